@@ -46,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
         Haptics = new RecordingHaptics();
         Analytics = new RecordingAnalytics();
         Social = new RecordingSocialSdk();
-        Engine = new Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             Log = options.Log ?? RecordingLog,
             Random = new SeededRandom(options.Seed),
@@ -59,7 +59,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public float FrameTime { get; set; }
 

@@ -7,7 +7,7 @@ namespace Ironwake.Engine.Scene;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly CallbackList<IFrameUpdate> frameList = new(static (c, slot) => c.FrameSlot = slot);
     private readonly CallbackList<IAfterFrameUpdate> afterFrameList = new(static (c, slot) => c.AfterFrameSlot = slot);
     private readonly CallbackList<IPhysicsStep> physicsList = new(static (c, slot) => c.PhysicsSlot = slot);
@@ -15,7 +15,7 @@ internal sealed class Lifecycle
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startKeep = new();
 
-    internal Lifecycle(Engine engine)
+    internal Lifecycle(GameEngine engine)
     {
         this.engine = engine;
     }
@@ -78,7 +78,7 @@ internal sealed class Lifecycle
             c.IsCreated = true;
             try
             {
-                c.OnCreate();
+                c.RunCreate();
             }
             catch (Exception ex)
             {
@@ -117,7 +117,7 @@ internal sealed class Lifecycle
 
         try
         {
-            c.OnEnable();
+            c.RunEnable();
         }
         catch (Exception ex)
         {
@@ -141,7 +141,7 @@ internal sealed class Lifecycle
         Unregister(c);
         try
         {
-            c.OnDisable();
+            c.RunDisable();
         }
         catch (Exception ex)
         {
@@ -222,7 +222,7 @@ internal sealed class Lifecycle
             {
                 try
                 {
-                    c.OnDestroy();
+                    c.RunDestroy();
                 }
                 catch (Exception ex)
                 {
@@ -259,7 +259,7 @@ internal sealed class Lifecycle
             c.IsStarted = true;
             try
             {
-                c.OnStart();
+                c.RunStart();
             }
             catch (Exception ex)
             {

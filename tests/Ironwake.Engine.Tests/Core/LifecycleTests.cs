@@ -8,7 +8,7 @@ public sealed class LifecycleTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly List<string> journal = new();
 
-    private Engine Engine => host.Engine;
+    private GameEngine Engine => host.Engine;
 
     public void Dispose() => host.Dispose();
 
@@ -210,6 +210,6 @@ public sealed class LifecycleTests : IDisposable
 
         public int Value { get; set; }
 
-        protected internal override void OnCreate() => Seen.Add(Value);
+        protected override void OnCreate() => Seen.Add(Value);
     }
 }

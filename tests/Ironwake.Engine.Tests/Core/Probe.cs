@@ -25,23 +25,23 @@ internal sealed class Probe : Component, IFrameUpdate
         OnFrameAction?.Invoke();
     }
 
-    protected internal override void OnCreate() => Journal.Add(Label + ".create");
+    protected override void OnCreate() => Journal.Add(Label + ".create");
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Journal.Add(Label + ".enable");
         OnEnableAction?.Invoke();
     }
 
-    protected internal override void OnStart() => Journal.Add(Label + ".start@" + Engine.Time.FrameCount);
+    protected override void OnStart() => Journal.Add(Label + ".start@" + Engine.Time.FrameCount);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Journal.Add(Label + ".disable");
         OnDisableAction?.Invoke();
     }
 
-    protected internal override void OnDestroy() => Journal.Add(Label + ".destroy");
+    protected override void OnDestroy() => Journal.Add(Label + ".destroy");
 
     /// <summary>A routine that writes a mark after each wait.</summary>
     public IEnumerator<Wait> Marks(params Wait[] waits)
