@@ -1,0 +1,486 @@
+using Ironwake.Engine.Input;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Services;
+using Ironwake.Engine.Time;
+
+namespace Ironwake.Engine;
+
+/// <summary>What an engine is made with: its services, all injectable.</summary>
+public sealed class EngineOptions
+{
+    public required ILogSink Log { get; init; }
+
+    public required IRandomSource Random { get; init; }
+
+    public required ILocalClock Clock { get; init; }
+
+    public required IHaptics Haptics { get; init; }
+
+    public required IAnalytics Analytics { get; init; }
+
+    public required ISocialSdk Social { get; init; }
+
+    /// <summary>The persistent data folder; every file the engine writes stays inside it.</summary>
+    public required string DataFolderPath { get; init; }
+}
+
+/// <summary>
+/// One engine instance: the scene graph, the clocks, routines, scenes, input and the built-in systems. Nothing in
+/// it is static, so several engines (one per test) never see each other. A host drives it one frame at a time.
+/// </summary>
+public sealed partial class GameEngine
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<SceneObject> detachQueue = new();
+    private readonly List<EngineSystem> systems = new();
+    private long nextObjectId;
+    private bool quitDone;
+
+    public GameEngine(EngineOptions options)
+    {
+        Options = options;
+        Log = options.Log;
+        Random = options.Random;
+        Clock = options.Clock;
+        Haptics = options.Haptics;
+        Analytics = options.Analytics;
+        Social = options.Social;
+        DataFolderPath = options.DataFolderPath;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        CreateTweenSystem();
+        CreateSimulationSystems();
+        CreateRenderingSystems();
+        CreateUiSystems();
+        CreatePersistence();
+    }
+
+    public EngineOptions Options { get; }
+
+    public ILogSink Log { get; }
+
+    public IRandomSource Random { get; }
+
+    public ILocalClock Clock { get; }
+
+    public IHaptics Haptics { get; }
+
+    public IAnalytics Analytics { get; }
+
+    public ISocialSdk Social { get; }
+
+    public string DataFolderPath { get; }
+
+    public EngineTime Time { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public CameraRegistry Cameras { get; } = new();
+
+    /// <summary>Exceptions caught from game callbacks since start-up; each one was logged with its stack trace.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Set by the game to ask the host to end the run.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Root objects, in creation order (persistent ones included).</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Adds a system; it takes part in every frame phase from the next frame on, after those added before it.</summary>
+    public T AddSystem<T>(T system)
+        where T : EngineSystem
+    {
+        systems.Add(system);
+        return system;
+    }
+
+    /// <summary>Creates an empty active object, under a parent or at the top level of the active scene.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        SceneObject obj = NewObject(name, parent);
+        Lifecycle.RefreshHierarchy(obj);
+        return obj;
+    }
+
+    /// <summary>Instantiates a template at the top level of the active scene or under a parent (local placement kept).</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    {
+        SceneObject obj = NewObject(template.Name, parent);
+        obj.UnderConstruction = true;
+        try
+        {
+            template.Build(obj);
+        }
+        catch (Exception ex)
+        {
+            ReportException(ex, null, "template " + template.Name);
+        }
+
+        obj.UnderConstruction = false;
+        if (!template.Active)
+        {
+            obj.ActiveSelf = false;
+        }
+
+        Lifecycle.RefreshHierarchy(obj);
+        return obj;
+    }
+
+    /// <summary>Instantiates a template and places it in the world before its handlers run.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        SceneObject obj = NewObject(template.Name, parent);
+        obj.UnderConstruction = true;
+        try
+        {
+            template.Build(obj);
+        }
+        catch (Exception ex)
+        {
+            ReportException(ex, null, "template " + template.Name);
+        }
+
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        obj.UnderConstruction = false;
+        if (!template.Active)
+        {
+            obj.ActiveSelf = false;
+        }
+
+        Lifecycle.RefreshHierarchy(obj);
+        return obj;
+    }
+
+    /// <summary>Destroys an object and its subtree. Idempotent; destroyed objects fail "still exists" at once.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        Lifecycle.Destroy(obj);
+    }
+
+    /// <summary>Keeps an object (through its root) across scene loads.</summary>
+    public void KeepAcrossScenes(SceneObject obj) => obj.Transform.Root.Object.PersistentRoot = true;
+
+    /// <summary>The first live object with a tag, searching every root depth first; for set-up code, not per frame.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            SceneObject? found = FindWithTag(roots[i], tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of a type on any live object; for set-up code, not per frame.</summary>
+    public T? FindFirst<T>()
+        where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].IsDestroyed)
+            {
+                continue;
+            }
+
+            T? found = roots[i].GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Tells every live component that the application quits. Runs once; later calls do nothing.</summary>
+    public void Quit()
+    {
+        if (quitDone)
+        {
+            return;
+        }
+
+        quitDone = true;
+        Lifecycle.RunApplicationEvent(quit: true);
+    }
+
+    /// <summary>Tells every live component that the application came back from the background.</summary>
+    public void ResumeFromBackground() => Lifecycle.RunApplicationEvent(quit: false);
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> real seconds, in this order:
+    /// 1 time; 2 physics steps for the game time accrued (none at scale 0, several above 1), component step
+    /// callbacks then systems (trigger notifications); 3 input and UI events; 4 first-frame handlers of components
+    /// that went live in an earlier frame; 5 frame callbacks in registration order; 6 routines resume; 7 tweens;
+    /// 8 simulation (agents, animators, particles, camera rigs); 9 after-frame callbacks, then systems; 10 render;
+    /// 11 end-of-frame routines, systems, detaching destroyed objects, and a finished scene load's swap.
+    /// </summary>
+    public void RunFrame(float realDelta, IFrameRenderer? renderer = null)
+    {
+        Time.BeginFrame(realDelta);
+        float dt = Time.DeltaTime;
+        float unscaled = Time.UnscaledDeltaTime;
+
+        RunPhysicsSteps();
+
+        Input.BeginFrame();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].InputPhase();
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, null, "input");
+            }
+        }
+
+        Lifecycle.RunStartHandlers();
+        Lifecycle.RunFrameCallbacks();
+        Routines.ResumeDue();
+
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].TweenPhase(dt, unscaled);
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, null, "tweens");
+            }
+        }
+
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].SimulationPhase(dt, unscaled);
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, null, "simulation");
+            }
+        }
+
+        Lifecycle.RunAfterFrameCallbacks();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].AfterFramePhase();
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, null, "after-frame");
+            }
+        }
+
+        if (renderer is not null)
+        {
+            try
+            {
+                renderer.Render(this);
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, null, "render");
+            }
+        }
+
+        Routines.ResumeEndOfFrame();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].EndOfFramePhase();
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, null, "end of frame");
+            }
+        }
+
+        FlushDetached();
+        Scenes.EndOfFrame();
+    }
+
+    /// <summary>Logs an exception caught from a callback with its stack trace and counts it.</summary>
+    public void ReportException(Exception ex, Component? where, string phase)
+    {
+        ErrorCount++;
+        string who = where is null ? string.Empty : " of " + where.GetType().Name + " on " + SafeName(where);
+        Log.Line("ERROR in " + phase + who + ": " + ex);
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!obj.IsDestroyed)
+        {
+            obj.RootSceneIndex = Scenes.ActiveSceneIndex;
+            roots.Add(obj);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal void QueueDetach(SceneObject obj) => detachQueue.Add(obj);
+
+    /// <summary>Destroys every root that is not kept across loads, in creation order, and detaches them.</summary>
+    internal void UnloadSceneObjects()
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            SceneObject root = roots[i];
+            if (!root.PersistentRoot && !root.IsDestroyed)
+            {
+                Destroy(root);
+            }
+        }
+
+        FlushDetached();
+    }
+
+    private static string SafeName(Component c)
+    {
+        try
+        {
+            return c.Object.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "(detached)";
+        }
+    }
+
+    private static SceneObject? FindWithTag(SceneObject obj, string tag)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.Tag == tag)
+        {
+            return obj;
+        }
+
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            SceneObject? found = FindWithTag(obj.Transform.GetChild(i).Object, tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private SceneObject NewObject(string name, Transform? parent)
+    {
+        var obj = new SceneObject(this, name, ++nextObjectId);
+        if (parent is null || parent.Object.IsDestroyed)
+        {
+            AddRoot(obj);
+        }
+        else
+        {
+            obj.UnderConstruction = true;
+            obj.Transform.SetParent(parent, false);
+            obj.UnderConstruction = false;
+        }
+
+        return obj;
+    }
+
+    private void RunPhysicsSteps()
+    {
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+
+        // The tolerance lets sixty 1/60 s frames give sixty steps despite rounding.
+        while (Time.PhysicsAccumulator >= step - 1e-7 && step > 0f)
+        {
+            if (steps >= Time.MaxPhysicsStepsPerFrame)
+            {
+                // Too far behind (a stall, or a huge time scale): drop the backlog rather than spiral.
+                Time.PhysicsAccumulator = 0;
+                break;
+            }
+
+            Time.PhysicsAccumulator -= step;
+            steps++;
+            Lifecycle.RunPhysicsCallbacks();
+            for (int i = 0; i < systems.Count; i++)
+            {
+                try
+                {
+                    systems[i].PhysicsStep(step);
+                }
+                catch (Exception ex)
+                {
+                    ReportException(ex, null, "physics");
+                }
+            }
+        }
+    }
+
+    private void FlushDetached()
+    {
+        if (detachQueue.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < detachQueue.Count; i++)
+        {
+            SceneObject obj = detachQueue[i];
+            if (obj.Transform.Parent is null)
+            {
+                roots.Remove(obj);
+            }
+            else if (!obj.Transform.Parent.Object.IsDestroyed)
+            {
+                obj.Transform.DetachFromParentForDestroy();
+            }
+        }
+
+        detachQueue.Clear();
+    }
+
+    // Each built-in facility wires itself in from its own file.
+    partial void CreateTweenSystem();
+
+    partial void CreateSimulationSystems();
+
+    partial void CreateRenderingSystems();
+
+    partial void CreateUiSystems();
+
+    partial void CreatePersistence();
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Ironwake.Engine.Input;
+
+/// <summary>Keys the game and the engine read.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Up, Down, Left, Right,
+    Space, Enter, Escape, Tab, Backspace,
+    LeftShift, RightShift, LeftControl, RightControl,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>
+/// The input of one frame. A host (the desktop window or a test) writes the raw state before each frame;
+/// at the input phase the engine derives "went down this frame" and "went up this frame" from the last frame.
+/// Pointer positions are screen pixels with the origin at the top-left corner and y growing downward, the same
+/// convention as the UI and camera rays.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.F12 + 1;
+    private readonly bool[] rawKeys = new bool[KeyCount];
+    private readonly bool[] keys = new bool[KeyCount];
+    private readonly bool[] previousKeys = new bool[KeyCount];
+    private bool rawPointerHeld;
+    private Vector2 rawPointer;
+    private bool previousPointerHeld;
+
+    /// <summary>Primary pointer position in screen pixels.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The primary pointer is held (true on the press frame too).</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Wheel movement this frame (positive away from the user).</summary>
+    public float Wheel { get; private set; }
+
+    private float rawWheel;
+
+    /// <summary>A gamepad's left stick, each axis in −1…1 (zero without a gamepad).</summary>
+    public Vector2 GamepadStick { get; private set; }
+
+    private Vector2 rawGamepadStick;
+
+    public bool IsKeyHeld(Key key) => keys[(int)key];
+
+    public bool IsKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+
+    public bool IsKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    /// <summary>Host side: sets the raw pointer state for the next frame.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        rawPointer = position;
+        rawPointerHeld = held;
+    }
+
+    /// <summary>Host side: sets a key's raw state for the next frame.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        if (key != Key.None)
+        {
+            rawKeys[(int)key] = held;
+        }
+    }
+
+    /// <summary>Host side: adds wheel movement for the next frame.</summary>
+    public void AddWheel(float amount) => rawWheel += amount;
+
+    /// <summary>Host side: sets the gamepad stick for the next frame.</summary>
+    public void SetGamepadStick(Vector2 stick) => rawGamepadStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+
+    /// <summary>Releases every key and the pointer (used when the window loses focus).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(rawKeys);
+        rawPointerHeld = false;
+        rawGamepadStick = Vector2.Zero;
+    }
+
+    internal void BeginFrame()
+    {
+        Array.Copy(keys, previousKeys, KeyCount);
+        Array.Copy(rawKeys, keys, KeyCount);
+        PointerPosition = rawPointer;
+        PointerHeld = rawPointerHeld;
+        PointerDown = rawPointerHeld && !previousPointerHeld;
+        PointerUp = !rawPointerHeld && previousPointerHeld;
+        previousPointerHeld = rawPointerHeld;
+        Wheel = rawWheel;
+        rawWheel = 0f;
+        GamepadStick = rawGamepadStick;
+    }
+}
+
+/// <summary>The size of the screen (window) in pixels.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public float Aspect => Height > 0 ? (float)Width / Height : 1f;
+
+    /// <summary>Host side: the window size changed.</summary>
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+}

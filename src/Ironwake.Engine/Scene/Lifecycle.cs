@@ -1,0 +1,486 @@
+namespace Ironwake.Engine.Scene;
+
+/// <summary>
+/// Runs component lifecycle transitions and keeps the per-phase callback lists. Lists keep registration order;
+/// removal blanks a slot and the list is compacted after the phase, so callbacks may add, remove, activate or
+/// destroy anything while a list is being walked.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameEngine engine;
+    private readonly CallbackList<IFrameUpdate> frameList = new(static (c, slot) => c.FrameSlot = slot);
+    private readonly CallbackList<IAfterFrameUpdate> afterFrameList = new(static (c, slot) => c.AfterFrameSlot = slot);
+    private readonly CallbackList<IPhysicsStep> physicsList = new(static (c, slot) => c.PhysicsSlot = slot);
+    private readonly CallbackList<IApplicationEvents> appEventsList = new(static (c, slot) => c.AppEventsSlot = slot);
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startKeep = new();
+
+    internal Lifecycle(GameEngine engine)
+    {
+        this.engine = engine;
+    }
+
+    internal int LiveFrameCallbacks => frameList.LiveCount;
+
+    /// <summary>Brings an object's subtree in line with its own flags and its parent's hierarchy state.</summary>
+    internal void RefreshHierarchy(SceneObject obj)
+    {
+        bool parentActive = obj.Transform.Parent?.Object.ActiveInHierarchy ?? true;
+        bool shouldBe = obj.ActiveSelf && parentActive && !obj.IsDestroyed && !obj.UnderConstruction;
+        if (shouldBe == obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        obj.ActiveInHierarchy = shouldBe;
+        IReadOnlyList<Component> comps = obj.Components;
+        if (shouldBe)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                Activate(comps[i]);
+                if (!obj.ActiveInHierarchy)
+                {
+                    // A handler hid the object again; that call already put everything back.
+                    return;
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                GoDormant(comps[i], stopRoutines: true);
+                if (obj.ActiveInHierarchy)
+                {
+                    return;
+                }
+            }
+        }
+
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            RefreshHierarchy(t.GetChild(i).Object);
+        }
+    }
+
+    /// <summary>Creates (once) and enables a component whose object is active in the hierarchy.</summary>
+    internal void Activate(Component c)
+    {
+        if (c.IsDestroyed || !c.Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            try
+            {
+                c.RunCreate();
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, c, "creation");
+            }
+
+            if (c.IsDestroyed || !c.Object.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        TryGoLive(c);
+    }
+
+    internal void TryGoLive(Component c)
+    {
+        if (c.IsLive || c.IsDestroyed || !c.Enabled || !c.Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!c.IsCreated)
+        {
+            Activate(c);
+            return;
+        }
+
+        c.IsLive = true;
+        Register(c);
+        if (!c.IsStarted && c.StartQueuedFrame < 0)
+        {
+            c.StartQueuedFrame = engine.Time.FrameCount;
+            startQueue.Add(c);
+        }
+
+        try
+        {
+            c.RunEnable();
+        }
+        catch (Exception ex)
+        {
+            engine.ReportException(ex, c, "enable");
+        }
+    }
+
+    internal void GoDormant(Component c, bool stopRoutines)
+    {
+        if (stopRoutines)
+        {
+            engine.Routines.StopAll(c);
+        }
+
+        if (!c.IsLive)
+        {
+            return;
+        }
+
+        c.IsLive = false;
+        Unregister(c);
+        try
+        {
+            c.RunDisable();
+        }
+        catch (Exception ex)
+        {
+            engine.ReportException(ex, c, "disable");
+        }
+
+        if (stopRoutines)
+        {
+            // A disable handler may have tried to start something on the object it is leaving.
+            engine.Routines.StopAll(c);
+        }
+    }
+
+    internal void OnReparented(SceneObject obj, Transform? oldParent)
+    {
+        if (oldParent is null && obj.Transform.Parent is not null)
+        {
+            engine.RemoveRoot(obj);
+        }
+        else if (oldParent is not null && obj.Transform.Parent is null)
+        {
+            engine.AddRoot(obj);
+        }
+
+        RefreshHierarchy(obj);
+    }
+
+    /// <summary>Destroys an object and its subtree: disable handlers, then destroy handlers, children first.</summary>
+    internal void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        // Disable the whole subtree first so every disable handler still sees a consistent, existing world.
+        if (obj.ActiveInHierarchy)
+        {
+            obj.ActiveSelf = false;
+            RefreshHierarchy(obj);
+        }
+
+        MarkDestroyed(obj);
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        obj.ActiveInHierarchy = false;
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            SceneObject child = t.GetChild(i).Object;
+            if (!child.IsDestroyed)
+            {
+                MarkDestroyed(child);
+            }
+        }
+
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            engine.Routines.StopAll(c);
+            if (c.IsLive)
+            {
+                c.IsLive = false;
+                Unregister(c);
+            }
+
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            c.IsDestroyed = true;
+            if (c.IsCreated)
+            {
+                try
+                {
+                    c.RunDestroy();
+                }
+                catch (Exception ex)
+                {
+                    engine.ReportException(ex, c, "destroy");
+                }
+            }
+        }
+
+        engine.QueueDetach(obj);
+    }
+
+    internal void RunStartHandlers()
+    {
+        long frame = engine.Time.FrameCount;
+        startKeep.Clear();
+        int count = startQueue.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = startQueue[i];
+            if (c.StartQueuedFrame >= frame)
+            {
+                // Became live during this frame: its first frame is the next one.
+                startKeep.Add(c);
+                continue;
+            }
+
+            c.StartQueuedFrame = -1;
+            if (c.IsStarted || !c.IsLive)
+            {
+                // Not live any more: queued again when it next goes live.
+                continue;
+            }
+
+            c.IsStarted = true;
+            try
+            {
+                c.RunStart();
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, c, "start");
+            }
+        }
+
+        // Anything queued while the handlers ran waits for the next frame.
+        for (int i = count; i < startQueue.Count; i++)
+        {
+            startKeep.Add(startQueue[i]);
+        }
+
+        startQueue.Clear();
+        startQueue.AddRange(startKeep);
+        startKeep.Clear();
+    }
+
+    internal void RunFrameCallbacks()
+    {
+        int count = frameList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            IFrameUpdate? u = frameList[i];
+            if (u is null || !((Component)u).IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                u.OnFrame();
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, (Component)u, "frame");
+            }
+        }
+
+        frameList.Compact();
+    }
+
+    internal void RunAfterFrameCallbacks()
+    {
+        int count = afterFrameList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            IAfterFrameUpdate? u = afterFrameList[i];
+            if (u is null || !((Component)u).IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                u.OnAfterFrame();
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, (Component)u, "after-frame");
+            }
+        }
+
+        afterFrameList.Compact();
+    }
+
+    internal void RunPhysicsCallbacks()
+    {
+        int count = physicsList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            IPhysicsStep? u = physicsList[i];
+            if (u is null || !((Component)u).IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                u.OnPhysicsStep();
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, (Component)u, "physics step");
+            }
+        }
+
+        physicsList.Compact();
+    }
+
+    internal void RunApplicationEvent(bool quit)
+    {
+        int count = appEventsList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            IApplicationEvents? u = appEventsList[i];
+            if (u is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (quit)
+                {
+                    u.OnApplicationQuit();
+                }
+                else
+                {
+                    u.OnApplicationResume();
+                }
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, (Component)u, quit ? "application quit" : "application resume");
+            }
+        }
+
+        appEventsList.Compact();
+    }
+
+    private void Register(Component c)
+    {
+        if (c is IFrameUpdate f)
+        {
+            c.FrameSlot = frameList.Add(f);
+        }
+
+        if (c is IAfterFrameUpdate a)
+        {
+            c.AfterFrameSlot = afterFrameList.Add(a);
+        }
+
+        if (c is IPhysicsStep p)
+        {
+            c.PhysicsSlot = physicsList.Add(p);
+        }
+
+        if (c is IApplicationEvents e)
+        {
+            c.AppEventsSlot = appEventsList.Add(e);
+        }
+    }
+
+    private void Unregister(Component c)
+    {
+        frameList.RemoveAt(ref c.FrameSlot);
+        afterFrameList.RemoveAt(ref c.AfterFrameSlot);
+        physicsList.RemoveAt(ref c.PhysicsSlot);
+        appEventsList.RemoveAt(ref c.AppEventsSlot);
+    }
+}
+
+/// <summary>
+/// A list of callbacks in registration order with O(1) removal. Removal blanks the slot; <see cref="Compact"/>
+/// closes the gaps afterwards and tells each item its new slot.
+/// </summary>
+internal sealed class CallbackList<T>
+    where T : class
+{
+    private readonly Action<Component, int> setSlot;
+    private T?[] items = new T?[64];
+    private int holes;
+
+    public CallbackList(Action<Component, int> setSlot)
+    {
+        this.setSlot = setSlot;
+    }
+
+    public int Count { get; private set; }
+
+    public int LiveCount => Count - holes;
+
+    public T? this[int index] => items[index];
+
+    public int Add(T item)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        items[Count] = item;
+        return Count++;
+    }
+
+    public void RemoveAt(ref int slot)
+    {
+        if (slot < 0)
+        {
+            return;
+        }
+
+        items[slot] = null;
+        holes++;
+        slot = -1;
+    }
+
+    public void Compact()
+    {
+        if (holes == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < Count; read++)
+        {
+            T? item = items[read];
+            if (item is null)
+            {
+                continue;
+            }
+
+            items[write] = item;
+            setSlot((Component)(object)item, write);
+            write++;
+        }
+
+        Array.Clear(items, write, Count - write);
+        Count = write;
+        holes = 0;
+    }
+}
