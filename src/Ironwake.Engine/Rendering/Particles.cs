@@ -99,6 +99,17 @@ public sealed class ParticleBatch : IParticleDrawSource
         }
     }
 
+    /// <summary>
+    /// Keeps only the first <paramref name="count"/> live entries; later adds go after them. Simulations that move
+    /// surviving particles to the front of <see cref="Live"/> use this to drop the dead ones.
+    /// </summary>
+    public void Truncate(int count)
+    {
+        count = Math.Clamp(count, 0, this.count);
+        this.count = count;
+        next = count % instances.Length;
+    }
+
     public void Clear()
     {
         count = 0;
