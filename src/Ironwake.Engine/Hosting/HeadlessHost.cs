@@ -34,19 +34,21 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? ownedFolder;
     private readonly ManualClock clock;
     private readonly DateTime startTime;
+    private readonly GameEngine? engine;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
         FrameTime = options.FrameTime;
         string folder = options.DataFolderPath ?? (ownedFolder = CreateTempFolder());
-        RecordingLog = new RecordingLog();
+        Func<float> gameTime = () => engine?.Time.GameTime ?? 0f;
+        RecordingLog = new RecordingLog(gameTime);
         startTime = options.StartTime;
         clock = new ManualClock(options.StartTime);
-        Haptics = new RecordingHaptics();
-        Analytics = new RecordingAnalytics();
-        Social = new RecordingSocialSdk();
-        Engine = new GameEngine(new EngineOptions
+        Haptics = new RecordingHaptics(gameTime);
+        Analytics = new RecordingAnalytics(gameTime);
+        Social = new RecordingSocialSdk(gameTime);
+        engine = new GameEngine(new EngineOptions
         {
             Log = options.Log ?? RecordingLog,
             Random = new SeededRandom(options.Seed),
@@ -56,10 +58,10 @@ public sealed class HeadlessHost : IDisposable
             Social = Social,
             DataFolderPath = folder,
         });
-        Engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => engine!;
 
     public float FrameTime { get; set; }
 

@@ -23,8 +23,8 @@ public enum PreferencesLoadState
 }
 
 /// <summary>
-/// A small key-value store of text and int values kept in one file of the data folder (platform section 17; the
-/// spec's login streak keys). A key holds one kind of value at a time: setting an int on a text key replaces it,
+/// A small key-value store of text and int values kept in one file of the data folder (the
+/// game's login streak keys). A key holds one kind of value at a time: setting an int on a text key replaces it,
 /// and reading a key as the other kind gives the default.
 /// </summary>
 /// <remarks>

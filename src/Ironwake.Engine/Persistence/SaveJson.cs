@@ -7,7 +7,7 @@ using System.Text.Json.Serialization.Metadata;
 namespace Ironwake.Engine.Persistence;
 
 /// <summary>
-/// The JSON form of saved records (spec Part 6.1, platform sections 17 and 23 trap 24), on System.Text.Json with
+/// The JSON form of saved records, on System.Text.Json with
 /// reflection. Not meant for per-frame use.
 /// </summary>
 /// <remarks>
@@ -35,7 +35,7 @@ namespace Ironwake.Engine.Persistence;
 /// Reading:
 /// <list type="bullet">
 /// <item>A record is made with its public parameterless constructor, so keys missing from the text keep the
-/// values of the constructor and the initializers. A type with only a parameterized constructor (like the spec's
+/// values of the constructor and the initializers. A type with only a parameterized constructor (like the game's
 /// <c>GameData</c>) is made through it, parameters matched to members by name; a missing key gives the
 /// parameter's default. Get-only members that a constructor parameter reads are stored too.</item>
 /// <item>Unknown keys are skipped; key names match exactly (case-sensitive); comments and trailing commas are

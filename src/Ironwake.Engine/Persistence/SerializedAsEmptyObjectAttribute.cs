@@ -8,7 +8,7 @@ namespace Ironwake.Engine.Persistence;
 /// Reading skips the value whatever it holds, so a member keeps what the record's constructor or initializer gave
 /// it (for an event: a fresh event with no listeners). Where the marked type appears anywhere else, for example as a
 /// list element, it reads back as a new instance made by its public parameterless constructor, or as null when it
-/// has none. Events inside saved records need this: see platform section 5 and spec Part 6.1, <c>OnEconomyChanged</c>.
+/// has none. Events inside saved records need this: for example the economy record's <c>OnEconomyChanged</c>.
 /// </remarks>
 [AttributeUsage(
     AttributeTargets.Class | AttributeTargets.Struct | AttributeTargets.Field | AttributeTargets.Property,

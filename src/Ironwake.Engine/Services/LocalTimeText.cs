@@ -4,7 +4,7 @@ namespace Ironwake.Engine.Services;
 
 /// <summary>
 /// Local dates and times as text, and the calendar sums the login check and the play-time missions need
-/// (platform section 18; spec Part 6.1 "LastLoginDate", <c>GetPlaytime</c>).
+/// (the "LastLoginDate" preference and play-time minutes).
 /// </summary>
 /// <remarks>
 /// The text form is the wall-clock reading with seven fraction digits and no offset,

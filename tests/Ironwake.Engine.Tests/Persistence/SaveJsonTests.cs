@@ -6,7 +6,7 @@ using Ironwake.Engine.Services;
 
 namespace Ironwake.Engine.Tests.Persistence;
 
-// The fixtures use the save format's own key spelling (spec Part 6.1 mixes camelCase and PascalCase keys), and
+// The fixtures use the save format's own key spelling (the save file mixes camelCase and PascalCase keys), and
 // some fields exist only to be left out of the output.
 #pragma warning disable IDE1006, CS0649, CS0169, CS0414, IDE0044, IDE0051, IDE0052
 
@@ -181,7 +181,7 @@ public class CaseKeys
     public int a = 1;
 }
 
-// Records shaped like spec Part 6.1 (only to pin the format; the game owns the real ones).
+// Records shaped like the save file's (only to pin the format; the game owns the real ones).
 public class SubData
 {
     public float UpgradeValue;
@@ -254,7 +254,7 @@ public class HoldsNode
     public Leaf? leaf;
 }
 
-/// <summary>Like spec Part 6.1's GameData: only a constructor taking the records in field order.</summary>
+/// <summary>Like the game's GameData: only a constructor taking the records in field order.</summary>
 public class CtorRoot
 {
     public CtorRoot(Leaf leaf, Settings settings, List<int> numbers)
