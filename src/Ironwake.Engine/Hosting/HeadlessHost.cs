@@ -19,6 +19,9 @@ public sealed class HeadlessHostOptions
 
     public ILogSink? Log { get; init; }
 
+    /// <summary>The local clock; null gives a manual clock that starts at <see cref="StartTime"/> and follows the frames.</summary>
+    public ILocalClock? Clock { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
@@ -52,7 +55,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Log = options.Log ?? RecordingLog,
             Random = new SeededRandom(options.Seed),
-            Clock = clock,
+            Clock = options.Clock ?? clock,
             Haptics = Haptics,
             Analytics = Analytics,
             Social = Social,
