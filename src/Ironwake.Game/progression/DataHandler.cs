@@ -112,6 +112,7 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
             if (SaveJson.TryDeserialize(read.Value ?? string.Empty, out GameData? loaded, out string? error))
             {
                 IsFirstTime = false;
+                TakeDefaultsForMissingRecords(read.Value ?? string.Empty, loaded);
                 return loaded;
             }
 
@@ -188,6 +189,41 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
         if (Data == this)
         {
             Data = null;
+        }
+    }
+
+    /// <summary>
+    /// A record missing from an older file takes its first-run default rather than an empty record, so an old
+    /// file without, say, the mission list still has every mission.
+    /// </summary>
+    private void TakeDefaultsForMissingRecords(string json, GameData loaded)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        System.Text.Json.JsonElement root = doc.RootElement;
+        bool Has(string key) => root.ValueKind == System.Text.Json.JsonValueKind.Object && root.TryGetProperty(key, out _);
+        if (!Has("playerData"))
+        {
+            loaded.PlayerData = playerData;
+        }
+
+        if (!Has("levelData"))
+        {
+            loaded.LevelData = levelData;
+        }
+
+        if (!Has("economyData"))
+        {
+            loaded.EconomyData = economyData;
+        }
+
+        if (!Has("gameSettingsData"))
+        {
+            loaded.GameSettingsData = gameSettingsData;
+        }
+
+        if (!Has("missionData"))
+        {
+            loaded.MissionData = missionData;
         }
     }
 
