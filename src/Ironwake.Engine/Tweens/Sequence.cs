@@ -15,7 +15,8 @@ namespace Ironwake.Engine.Tweens;
 /// Items are added while the sequence is being built, before its first update; later additions are ignored.
 /// A tween placed in a sequence is driven by it: its own ease and loops still shape it within its slot, its clock
 /// setting is ignored, and killing it through its own handle does nothing. Its start values are taken when the
-/// playhead first reaches it.
+/// playhead first reaches it. When the target of any of its tweens is destroyed, the whole sequence dies silently,
+/// so none of its callbacks can touch the destroyed object.
 /// <para>The sequence's ease reshapes the sequence's time, and each child's ease then shapes that child's
 /// progress within its slot, so the two compose. A sequence that names no ease runs linearly, not with
 /// <see cref="Easing.Default"/>: a default curve on the timeline would shift every child and callback.</para>

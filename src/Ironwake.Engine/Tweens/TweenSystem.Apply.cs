@@ -168,7 +168,8 @@ public sealed partial class TweenSystem
 
     private void ApplyShake(TweenRecord r, float e)
     {
-        if (r.LoopIndex != r.ShakeLoop)
+        // A new loop, or a rewind to the very start (a restarting sequence), shakes afresh from the start rotation.
+        if (r.LoopIndex != r.ShakeLoop || (e <= 0f && r.ShakeSegment > 0))
         {
             StartShakeLoop(r);
         }

@@ -21,7 +21,7 @@ public sealed partial class TweenSystem
             return;
         }
 
-        if (s.State != TweenState.Pending || c.State != TweenState.Pending || c.Parent is not null || c.IsSequence)
+        if (s.State != TweenState.Pending || c.State != TweenState.Pending || c.Parent is not null || c.IsSequence || c.System != this)
         {
             engine.Log.Line("Sequence item ignored: sequences take fresh tweens, before either has started");
             return;

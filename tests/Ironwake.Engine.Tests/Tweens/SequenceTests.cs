@@ -1,5 +1,6 @@
-using Ironwake.Engine.Tweens;
+using System.Numerics;
 using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
 
 namespace Ironwake.Engine.Tests.Tweens;
 
@@ -136,6 +137,24 @@ public sealed class SequenceTests : IDisposable
         world.Step(20);
         Assert.Equal(end, t.Position.X);
         Assert.Equal(journal, world.Journal);
+    }
+
+    [Fact]
+    public void A_shake_in_a_restarting_sequence_starts_over_from_its_start_rotation_each_loop()
+    {
+        Transform shaker = world.NewTransform();
+        world.Tweens.Sequence()
+            .Append(world.Tweens.ShakeRotation(shaker, 0.2f, new Vector3(20f), 20, 90f, false).SetEase(Ease.Linear))
+            .SetLoops(2);
+
+        // On the frame the second loop begins the playhead is a hair past its start: back on the start rotation,
+        // not on the last swing of the first loop.
+        world.Step(12);
+        Assert.True(Math.Abs(Quaternion.Dot(Quaternion.Identity, shaker.LocalRotation)) > 0.9999999f);
+        world.Step(3);
+        Assert.NotEqual(Quaternion.Identity, shaker.LocalRotation);
+        world.Step(9);
+        Assert.Equal(Quaternion.Identity, shaker.LocalRotation);
     }
 
     [Fact]
