@@ -61,6 +61,19 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Creation_handlers_of_a_template_see_the_whole_copy_active()
+    {
+        var seen = new List<bool>();
+        var template = new ObjectTemplate("t", root =>
+        {
+            root.AddComponent(new ChildWatcher { Seen = seen });
+            root.Engine.CreateObject("child", root.Transform).AddComponent(new Probe { Journal = journal });
+        });
+        Engine.Instantiate(template);
+        Assert.Equal(new[] { true }, seen);
+    }
+
+    [Fact]
     public void Activating_under_an_inactive_parent_stays_inactive_and_a_second_activation_does_nothing()
     {
         SceneObject parent = Engine.CreateObject("parent");
@@ -202,6 +215,13 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(first.Superseded);
         Assert.Equal(2, Engine.Scenes.ActiveSceneIndex);
         Assert.DoesNotContain(Engine.Roots, r => r.Name == "obj1");
+    }
+
+    private sealed class ChildWatcher : Component
+    {
+        public List<bool> Seen { get; set; } = new();
+
+        protected override void OnCreate() => Seen.Add(Object.FindChild("child")!.ActiveInHierarchy);
     }
 
     private sealed class FieldReader : Component
