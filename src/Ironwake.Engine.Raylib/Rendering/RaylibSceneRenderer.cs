@@ -56,7 +56,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private readonly CoreMesh defaultParticle;
     private readonly int litSurface;
     private readonly int spriteShape;
-    private readonly DepthComparer byDepth = new();
+    // A cached delegate: sorting through an IComparer makes the runtime wrap it in a new delegate on every call.
+    private readonly Comparison<Sortable> farToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
     private RlMaterial litMaterial;
     private RlMaterial spriteMaterial;
     private Sortable[] transparent = new Sortable[64];
@@ -331,7 +332,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
 
     private void DrawTransparentMeshes(int count, ref RenderStats stats)
     {
-        Array.Sort(transparent, 0, count, byDepth);
+        transparent.AsSpan(0, count).Sort(farToNear);
         for (int i = 0; i < count; i++)
         {
             var r = (MeshRenderer)transparent[i].Item;
@@ -394,7 +395,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             spriteOrder[count++] = new Sortable(i, (-s.SortOrder * 1e6f) + depth, s);
         }
 
-        Array.Sort(spriteOrder, 0, count, byDepth);
+        spriteOrder.AsSpan(0, count).Sort(farToNear);
 
         // Camera right and up in world space, for billboards, from the view matrix's columns.
         var right = new Vector3(view.M11, view.M21, view.M31);
@@ -516,10 +517,4 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     }
 
     private readonly record struct Sortable(int Index, float Depth, object Item);
-
-    /// <summary>Largest depth first: far to near.</summary>
-    private sealed class DepthComparer : IComparer<Sortable>
-    {
-        public int Compare(Sortable x, Sortable y) => y.Depth.CompareTo(x.Depth);
-    }
 }

@@ -25,7 +25,8 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly Dictionary<WorldText, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<WorldText> stale = new();
     private Visible[] visible = new Visible[64];
-    private readonly VisibleComparer comparer = new();
+    // Far to near, so nearer labels are drawn over farther ones. Cached: an IComparer would be wrapped anew per sort.
+    private readonly Comparison<Visible> farToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
 
     public TextDrawer()
     {
@@ -77,7 +78,7 @@ internal sealed unsafe class TextDrawer : IDisposable
             visible[count++] = new Visible(text, new Vector2(screen.X, screen.Y), MathF.Min(pixels, MaxPixels), screen.Z);
         }
 
-        Array.Sort(visible, 0, count, comparer);
+        visible.AsSpan(0, count).Sort(farToNear);
         for (int i = 0; i < count; i++)
         {
             DrawOne(visible[i], frame);
@@ -200,10 +201,4 @@ internal sealed unsafe class TextDrawer : IDisposable
     }
 
     private readonly record struct Visible(WorldText Text, Vector2 Screen, float Pixels, float Depth);
-
-    /// <summary>Far to near, so nearer labels are drawn over farther ones.</summary>
-    private sealed class VisibleComparer : IComparer<Visible>
-    {
-        public int Compare(Visible x, Visible y) => y.Depth.CompareTo(x.Depth);
-    }
 }
