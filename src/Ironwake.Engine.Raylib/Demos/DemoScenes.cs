@@ -131,6 +131,18 @@ public static class DemoScenes
 
         SceneObject main = AddCamera(engine, new Vector3(0f, 45f, -30f), Vector3.Zero, 50f);
         main.AddComponent(new FollowCamera { Target = ship.Transform, Offset = new Vector3(6f, 30f, -30f) });
+        // Markers on the water: the player's range circle, a landing marker and a ghosted (transparent) raider.
+        SceneObject range = engine.CreateObject("range", ship.Transform);
+        range.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        range.Transform.LocalScale = new Vector3(4f, 1f, 4f);
+        range.AddComponent(new SpriteRenderer { Shape = SpriteShape.Ring, RingWidth = 0.06f, Color = new Vector4(1f, 1f, 1f, 0.55f) });
+        SceneObject landing = engine.CreateObject("landing marker");
+        landing.Transform.Position = new Vector3(-12f, 0.4f, 14f);
+        landing.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        landing.AddComponent(new SpriteRenderer { Color = new Vector4(1f, 0.5f, 0.1f, 0.6f), SortOrder = 1 });
+        SceneObject ghost = AddModel(engine, "ghost", library.Get(ModelKind.RaiderBoat), new Vector3(10f, 0f, 12f), 200f);
+        ghost.GetComponent<MeshRenderer>()!.Material = new Material { Color = new Vector4(0.7f, 0.9f, 1f, 0.4f), Transparent = true };
+
         SceneObject label = engine.CreateObject("label", ship.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
         label.AddComponent(new WorldText { Text = "PLAYER", Size = 1.1f, Color = new Vector4(1f, 0.9f, 0.3f, 1f) });

@@ -63,12 +63,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private Sortable[] transparent = new Sortable[64];
     private Sortable[] spriteOrder = new Sortable[64];
     private Vector2 lastSurface = new(-1f, -1f);
-    private Vector4 frustumLeft;
-    private Vector4 frustumRight;
-    private Vector4 frustumBottom;
-    private Vector4 frustumTop;
-    private Vector4 frustumNear;
-    private Vector4 frustumFar;
+    private Frustum frustum;
     private long frame;
     private string? screenshotPath;
 
@@ -251,7 +246,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Matrix4x4 viewProjection = view * projection;
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
-        ExtractFrustum(viewProjection);
+        frustum = new Frustum(viewProjection);
 
         // BeginMode3D sets up the depth test and saves the 2D projection; then our own matrices replace its camera.
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
@@ -484,37 +479,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         LastScreenshot = path;
     }
 
-    /// <summary>Frustum planes from a row-vector view-projection with GL clip depth (−w ≤ z ≤ w).</summary>
-    private void ExtractFrustum(in Matrix4x4 m)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        frustumLeft = Normalize(c4 + c1);
-        frustumRight = Normalize(c4 - c1);
-        frustumBottom = Normalize(c4 + c2);
-        frustumTop = Normalize(c4 - c2);
-        frustumNear = Normalize(c4 + c3);
-        frustumFar = Normalize(c4 - c3);
-
-        static Vector4 Normalize(Vector4 plane)
-        {
-            float length = new Vector3(plane.X, plane.Y, plane.Z).Length();
-            return length > 1e-12f ? plane / length : plane;
-        }
-    }
-
-    private bool SphereVisible(Vector3 c, float radius)
-    {
-        var p = new Vector4(c, 1f);
-        return Vector4.Dot(frustumLeft, p) >= -radius
-            && Vector4.Dot(frustumRight, p) >= -radius
-            && Vector4.Dot(frustumBottom, p) >= -radius
-            && Vector4.Dot(frustumTop, p) >= -radius
-            && Vector4.Dot(frustumNear, p) >= -radius
-            && Vector4.Dot(frustumFar, p) >= -radius;
-    }
+    private bool SphereVisible(Vector3 center, float radius) => frustum.Intersects(center, radius);
 
     private readonly record struct Sortable(int Index, float Depth, object Item);
 }

@@ -89,10 +89,14 @@ internal sealed unsafe class WaterRenderer : IDisposable
         float z = MathF.Round(focus.Z / CellSize) * CellSize;
         Matrix4x4 placement = Matrix4x4.CreateTranslation(x, water.Transform.Position.Y, z);
 
-        // Seen from above and, for the underwater look, from below: draw both sides.
+        // Seen from above and, for the underwater look, from below: draw both sides. The sea writes no depth:
+        // markers, range circles and effects drawn after it lie at the surface and must not be cut by the swell.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         RL.DrawMesh(grid, material, Matrix4x4.Transpose(placement));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
