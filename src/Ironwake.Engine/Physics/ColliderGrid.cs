@@ -93,7 +93,7 @@ internal sealed class ColliderGrid
                 long key = Key(x, z);
                 if (!cells.TryGetValue(key, out List<Collider>? list))
                 {
-                    list = pool.Count > 0 ? pool.Pop() : new List<Collider>(8);
+                    list = pool.Count > 0 ? pool.Pop() : new List<Collider>(16);
                     cells.Add(key, list);
                 }
 

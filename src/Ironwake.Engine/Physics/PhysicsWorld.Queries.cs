@@ -141,7 +141,7 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         if (queryScratch.Count > 1)
         {
-            queryScratch.Sort(orderComparer);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(queryScratch).Sort(byOrder);
         }
     }
 

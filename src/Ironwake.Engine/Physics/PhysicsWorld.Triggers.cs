@@ -4,7 +4,7 @@ namespace Ironwake.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly PairComparer pairComparer = new();
+    private static readonly Comparison<TriggerPair> byPairOrder = static (x, y) => ComparePairs(x, y);
     private List<TriggerPair> previousPairs = new();
     private List<TriggerPair> currentPairs = new();
     private HashSet<ulong> previousKeys = new();
@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        currentPairs.Sort(pairComparer);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(byPairOrder);
         BuildNotes();
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         (previousKeys, currentKeys) = (currentKeys, previousKeys);
@@ -138,7 +138,7 @@ public sealed partial class PhysicsWorld
         int j = 0;
         while (i < previousPairs.Count || j < currentPairs.Count)
         {
-            int cmp = i >= previousPairs.Count ? 1 : j >= currentPairs.Count ? -1 : pairComparer.Compare(previousPairs[i], currentPairs[j]);
+            int cmp = i >= previousPairs.Count ? 1 : j >= currentPairs.Count ? -1 : ComparePairs(previousPairs[i], currentPairs[j]);
             if (cmp == 0)
             {
                 TriggerPair p = previousPairs[i];
@@ -246,12 +246,9 @@ public sealed partial class PhysicsWorld
         public bool StillValid => Self.Slot >= 0 && Self.Serial == SelfSerial && Other.Slot >= 0 && Other.Serial == OtherSerial;
     }
 
-    private sealed class PairComparer : IComparer<TriggerPair>
+    private static int ComparePairs(in TriggerPair x, in TriggerPair y)
     {
-        public int Compare(TriggerPair x, TriggerPair y)
-        {
-            int c = x.A.Order.CompareTo(y.A.Order);
-            return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
-        }
+        int c = x.A.Order.CompareTo(y.A.Order);
+        return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
     }
 }

@@ -33,7 +33,10 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     private readonly List<Collider> swept = new();
     private readonly List<Collider> candidates = new();
     private readonly List<Collider> queryScratch = new();
-    private readonly OrderComparer orderComparer = new();
+
+    // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
+    // new delegate on every call.
+    private static readonly Comparison<Collider> byOrder = static (x, y) => x.Order.CompareTo(y.Order);
     private ColliderGrid grid;
     private long nextOrder;
     private int nextSerial;
@@ -415,10 +418,5 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
 
         bodies.RemoveRange(write, bodies.Count - write);
         bodyHoles = 0;
-    }
-
-    private sealed class OrderComparer : IComparer<Collider>
-    {
-        public int Compare(Collider? x, Collider? y) => x!.Order.CompareTo(y!.Order);
     }
 }
