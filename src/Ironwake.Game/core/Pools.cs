@@ -26,12 +26,20 @@ public enum ParticlePoolIDs
     EnemyCurseDeadParticle = 10,
 }
 
+/// <summary>What every pool is set up with.</summary>
+public interface IPool
+{
+    int PoolSize { get; set; }
+
+    ObjectTemplate? PoolElementTemplate { get; set; }
+}
+
 /// <summary>
 /// A pool of pre-made objects. An element is free while its object is inactive in the hierarchy; a request
 /// returns the first free one in creation order, or grows the pool by one. Users activate what they get and
 /// deactivate it when done; deactivating is what gives it back.
 /// </summary>
-public abstract class PoolBase<T> : ObjectModel
+public abstract class PoolBase<T> : ObjectModel, IPool
     where T : ObjectModel
 {
     /// <summary>Elements made at initialization.</summary>
