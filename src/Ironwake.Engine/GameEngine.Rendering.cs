@@ -4,6 +4,6 @@ namespace Ironwake.Engine;
 
 public sealed partial class GameEngine
 {
-    /// <summary>What the backend draws (renderers, sprites, texts, particles, water), with fog, light and shader globals.</summary>
+    /// <summary>What the backend draws (renderers, sprites, texts, water), with fog, light and shader globals.</summary>
     public RenderRegistry Rendering { get; } = new();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwake.Engine;
 using Ironwake.Engine.Hosting;
+using Ironwake.Engine.Particles;
 using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
@@ -100,17 +101,18 @@ internal static class RenderScenario
             SceneObject obj = engine.CreateObject("emitter");
             obj.Transform.Position = layout.EmitterPosition(e);
             int capacity = layout.ParticlesPerEmitter;
-            obj.AddComponent(new DemoEmitter
+            obj.AddComponent(new ParticleAppearance { EndSizeFactor = 0.4f });
+            obj.AddComponent(new ParticleSystem
             {
-                Capacity = capacity,
-                Rate = capacity / (RenderLayout.ParticleLifetime * 0.8f),
-                Lifetime = RenderLayout.ParticleLifetime,
-                Velocity = RenderLayout.ParticleVelocity,
-                Spread = 3f,
+                Looping = true,
+                MaxParticles = capacity,
+                RateOverTime = capacity / (RenderLayout.ParticleLifetime * 0.8f),
+                StartLifetime = RenderLayout.ParticleLifetime,
+                StartSpeed = new ValueRange(5f, 9f),
+                ConeAngle = 30f,
                 StartSize = 0.4f,
-                EndSize = 0.15f,
                 StartColor = layout.EmitterColor(e),
-                EndColor = layout.EmitterColor(e) * new Vector4(1f, 1f, 1f, 0.2f),
+                GravityModifier = 1f,
             });
         }
 

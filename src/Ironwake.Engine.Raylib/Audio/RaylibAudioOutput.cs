@@ -1,22 +1,24 @@
+using Ironwake.Engine.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Ironwake.Engine.Raylib.Audio;
 
-/// <summary>A playable voice: one clip's sound, able to play while other voices of the same clip play too.</summary>
-public readonly record struct Voice(int Id);
-
 /// <summary>
-/// Plays sound through raylib when an audio device exists and stays silent otherwise: every call is then a
-/// harmless no-op and nothing reports as playing. Clips are 16-bit PCM held by the core (procedural sounds);
-/// each clip is loaded once, and every voice is an alias sharing its samples, so several sources can play
-/// the same clip at once. The core's audio-source state is mirrored onto voices by whoever owns it.
+/// Plays the engine's audio sources through raylib. The engine keeps the truth (what plays, for how long); this
+/// only makes it audible. Each clip's 16-bit samples are loaded once into a raylib sound, and each source plays
+/// through its own alias of that sound, so several sources can play one clip at the same time.
+/// Without an audio device <see cref="IsAvailable"/> is false, nothing is loaded and every call does nothing;
+/// the host then leaves the engine without an output, and the game runs silent.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IDisposable
+/// <remarks>
+/// Sound is flat stereo: spatial blend is not rendered on the desktop. raylib sounds do not loop by themselves,
+/// so <see cref="Tick"/> restarts looping voices that ran out; the host calls it once a frame.
+/// </remarks>
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private readonly Dictionary<short[], Sound> clips = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Sound> voices = new();
-    private readonly List<bool> aliases = new();
+    private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> voices = new();
     private bool disposed;
 
     /// <summary>Opens the default device; without one raylib logs a warning and this output stays silent.</summary>
@@ -30,68 +32,82 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
     public int ClipCount => clips.Count;
 
-    /// <summary>Master volume 0…1.</summary>
-    public void SetMasterVolume(float volume)
+    /// <summary>True while the source's voice is sounding (false without a device).</summary>
+    public bool IsSounding(int sourceId) => voices.TryGetValue(sourceId, out Voice? v) && v.Valid && RL.IsSoundPlaying(v.Sound);
+
+    public void Play(int sourceId, AudioClip clip, in AudioPlayback playback)
     {
-        if (IsAvailable)
-        {
-            RL.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
-        }
-    }
-
-    /// <summary>
-    /// A new voice for a clip of mono 16-bit samples. The clip is loaded on first use (keyed by the array) and
-    /// shared by every voice made from it. Without a device the voice exists but never sounds.
-    /// </summary>
-    public Voice CreateVoice(short[] samples, int sampleRate)
-    {
-        Sound sound = default;
-        bool alias = false;
-        if (IsAvailable && samples.Length > 0)
-        {
-            if (!clips.TryGetValue(samples, out Sound clip))
-            {
-                clip = Load(samples, sampleRate);
-                clips.Add(samples, clip);
-            }
-
-            // An alias of an invalid sound crashes raylib, so only alias a clip that loaded.
-            if (RL.IsSoundValid(clip))
-            {
-                sound = RL.LoadSoundAlias(clip);
-                alias = true;
-            }
-        }
-
-        voices.Add(sound);
-        aliases.Add(alias);
-        return new Voice(voices.Count - 1);
-    }
-
-    /// <summary>Starts the voice from the beginning (restarting it if it plays).</summary>
-    public void Play(Voice voice, float volume = 1f, float pitch = 1f, float pan = 0.5f)
-    {
-        if (!TryGet(voice, out Sound sound))
+        if (!IsAvailable || disposed)
         {
             return;
         }
 
-        RL.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        RL.SetSoundPitch(sound, Math.Max(pitch, 0.01f));
-        RL.SetSoundPan(sound, Math.Clamp(pan, 0f, 1f));
-        RL.StopSound(sound);
-        RL.PlaySound(sound);
+        if (!voices.TryGetValue(sourceId, out Voice? voice))
+        {
+            voice = new Voice();
+            voices.Add(sourceId, voice);
+        }
+
+        if (!ReferenceEquals(voice.Clip, clip))
+        {
+            voice.Release();
+            voice.Clip = clip;
+            Sound shared = SoundFor(clip);
+
+            // An alias of an invalid sound crashes raylib, so only alias a clip that loaded.
+            if (RL.IsSoundValid(shared))
+            {
+                voice.Sound = RL.LoadSoundAlias(shared);
+                voice.Valid = true;
+            }
+        }
+
+        if (!voice.Valid)
+        {
+            return;
+        }
+
+        voice.Loop = playback.Loop;
+        Apply(voice.Sound, playback);
+        RL.StopSound(voice.Sound);
+        RL.PlaySound(voice.Sound);
+        voice.Active = true;
     }
 
-    public void Stop(Voice voice)
+    public void Stop(int sourceId)
     {
-        if (TryGet(voice, out Sound sound))
+        if (voices.TryGetValue(sourceId, out Voice? voice) && voice.Valid)
         {
-            RL.StopSound(sound);
+            voice.Active = false;
+            RL.StopSound(voice.Sound);
         }
     }
 
-    public bool IsPlaying(Voice voice) => TryGet(voice, out Sound sound) && RL.IsSoundPlaying(sound);
+    public void Update(int sourceId, in AudioPlayback playback)
+    {
+        if (voices.TryGetValue(sourceId, out Voice? voice) && voice.Valid)
+        {
+            voice.Loop = playback.Loop;
+            Apply(voice.Sound, playback);
+        }
+    }
+
+    /// <summary>Restarts looping voices that reached their end. Allocation-free; call once a frame.</summary>
+    public void Tick()
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+
+        foreach (Voice voice in voices.Values)
+        {
+            if (voice.Active && voice.Loop && voice.Valid && !RL.IsSoundPlaying(voice.Sound))
+            {
+                RL.PlaySound(voice.Sound);
+            }
+        }
+    }
 
     public void Dispose()
     {
@@ -101,12 +117,9 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
 
         disposed = true;
-        for (int i = 0; i < voices.Count; i++)
+        foreach (Voice voice in voices.Values)
         {
-            if (aliases[i])
-            {
-                RL.UnloadSoundAlias(voices[i]);
-            }
+            voice.Release();
         }
 
         foreach (Sound clip in clips.Values)
@@ -122,8 +135,26 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
+    /// <summary>
+    /// raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right), as its mixer weights the left channel by
+    /// the pan value; the engine's runs from −1 (left) to 1 (right).
+    /// </summary>
+    internal static float ToRaylibPan(float stereoPan) => 0.5f - (0.5f * Math.Clamp(stereoPan, -1f, 1f));
+
+    private static void Apply(Sound sound, in AudioPlayback playback)
+    {
+        RL.SetSoundVolume(sound, Math.Clamp(playback.Volume, 0f, 1f));
+        RL.SetSoundPitch(sound, Math.Max(playback.Pitch, 0.01f));
+        RL.SetSoundPan(sound, ToRaylibPan(playback.StereoPan));
+    }
+
     private static Sound Load(short[] samples, int sampleRate)
     {
+        if (samples.Length == 0)
+        {
+            return default;
+        }
+
         // raylib copies the samples into the sound, so pinned managed memory is enough. The Wave must never be
         // passed to UnloadWave: that would free() memory the garbage collector owns.
         fixed (short* data = samples)
@@ -140,15 +171,35 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
-    private bool TryGet(Voice voice, out Sound sound)
+    private Sound SoundFor(AudioClip clip)
     {
-        if (IsAvailable && voice.Id >= 0 && voice.Id < voices.Count && aliases[voice.Id])
+        if (!clips.TryGetValue(clip, out Sound sound))
         {
-            sound = voices[voice.Id];
-            return true;
+            sound = Load(clip.Samples, clip.SampleRate);
+            clips.Add(clip, sound);
         }
 
-        sound = default;
-        return false;
+        return sound;
+    }
+
+    private sealed class Voice
+    {
+        public AudioClip? Clip;
+        public Sound Sound;
+        public bool Valid;
+        public bool Loop;
+        public bool Active;
+
+        public void Release()
+        {
+            if (Valid)
+            {
+                RL.UnloadSoundAlias(Sound);
+            }
+
+            Valid = false;
+            Active = false;
+            Sound = default;
+        }
     }
 }

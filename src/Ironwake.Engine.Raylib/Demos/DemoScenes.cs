@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Rendering.Models;
 using Ironwake.Engine.Scene;
@@ -158,34 +159,36 @@ public static class DemoScenes
         AddModel(engine, "raider", library.Get(ModelKind.RaiderBoat), new Vector3(-9f, 0f, 6f), 140f);
 
         Mesh cube = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Build("ParticleCube");
-        AddEmitter(engine, "sparks", new Vector3(-9f, 1f, 6f), new DemoEmitter
+        AddEmitter(engine, "sparks", new Vector3(-9f, 1f, 6f), new ParticleSystem
         {
-            Capacity = 300, BurstEvery = 1.2f, Blend = ParticleBlend.Additive, Velocity = new Vector3(0f, 5f, 0f), Spread = 7f,
-            Gravity = new Vector3(0f, -6f, 0f), Drag = 1.5f, Lifetime = 1.1f, StartSize = 0.5f, EndSize = 0.05f,
-            StartColor = new Vector4(1f, 0.85f, 0.3f, 1f), EndColor = new Vector4(1f, 0.25f, 0.05f, 0f),
-        });
-        AddEmitter(engine, "smoke", new Vector3(-9f, 1.5f, 6f), new DemoEmitter
+            Looping = true, Duration = 1.2f, RateOverTime = 0f, Bursts = [new ParticleBurst(0f, 160)], MaxParticles = 320,
+            Shape = EmitterShape.Sphere, ShapeRadius = 0.4f, StartSpeed = new ValueRange(4f, 10f), StartLifetime = new ValueRange(0.6f, 1.1f),
+            StartSize = new ValueRange(0.3f, 0.55f), StartColor = new Vector4(1f, 0.55f, 0.12f, 1f), GravityModifier = 0.5f,
+        }, new ParticleAppearance { EndSizeFactor = 0.2f });
+        AddEmitter(engine, "smoke", new Vector3(-9f, 1.5f, 6f), new ParticleSystem
         {
-            Capacity = 160, Rate = 50f, Velocity = new Vector3(0.8f, 2.5f, 0.5f), Spread = 0.7f, Gravity = Vector3.Zero,
-            Drag = 0.3f, Lifetime = 3f, StartSize = 0.6f, EndSize = 2.2f,
-            StartColor = new Vector4(0.35f, 0.35f, 0.38f, 0.8f), EndColor = new Vector4(0.7f, 0.7f, 0.72f, 0f),
-        });
-        AddEmitter(engine, "splash", new Vector3(6f, 0f, 4f), new DemoEmitter
+            Looping = true, RateOverTime = 45f, MaxParticles = 200, ConeAngle = 15f, ShapeRadius = 0.4f,
+            StartSpeed = new ValueRange(1.5f, 2.6f), StartLifetime = new ValueRange(2f, 3f), StartSize = new ValueRange(0.6f, 0.9f),
+            StartColor = new Vector4(0.38f, 0.38f, 0.42f, 0.75f),
+        }, new ParticleAppearance { EndSizeFactor = 3f, SpinDegreesPerSecond = 40f });
+        AddEmitter(engine, "splash", new Vector3(6f, 0f, 4f), new ParticleSystem
         {
-            Capacity = 240, Rate = 120f, Velocity = new Vector3(0f, 7f, 0f), Spread = 2.2f, Lifetime = 1.4f,
-            StartSize = 0.35f, EndSize = 0.15f, StartColor = new Vector4(0.9f, 0.97f, 1f, 0.95f), EndColor = new Vector4(0.7f, 0.9f, 1f, 0.2f),
-        });
-        AddEmitter(engine, "debris", new Vector3(2f, 1f, -6f), new DemoEmitter
+            Looping = true, RateOverTime = 110f, MaxParticles = 240, ConeAngle = 18f, ShapeRadius = 0.6f,
+            StartSpeed = new ValueRange(5f, 8.5f), StartLifetime = new ValueRange(1.1f, 1.5f), StartSize = new ValueRange(0.25f, 0.4f),
+            StartColor = new Vector4(0.9f, 0.97f, 1f, 0.95f), GravityModifier = 1f,
+        }, new ParticleAppearance { EndSizeFactor = 0.5f });
+        AddEmitter(engine, "debris", new Vector3(2f, 1f, -6f), new ParticleSystem
         {
-            Capacity = 120, BurstEvery = 2f, Mesh = cube, Lit = true, Velocity = new Vector3(0f, 8f, 0f), Spread = 4f,
-            Lifetime = 1.8f, StartSize = 0.45f, EndSize = 0.3f, StartColor = new Vector4(0.55f, 0.42f, 0.3f, 1f), EndColor = new Vector4(0.35f, 0.3f, 0.25f, 1f),
-        });
-        AddEmitter(engine, "glitter", new Vector3(10f, 1f, -4f), new DemoEmitter
+            Looping = true, Duration = 2f, RateOverTime = 0f, Bursts = [new ParticleBurst(0f, 60)], MaxParticles = 120,
+            Shape = EmitterShape.Sphere, ShapeRadius = 0.5f, StartSpeed = new ValueRange(4f, 8f), StartLifetime = new ValueRange(1.5f, 2f),
+            StartSize = new ValueRange(0.3f, 0.55f), StartColor = new Vector4(0.58f, 0.44f, 0.3f, 1f), GravityModifier = 1.2f, FadeOut = false,
+        }, new ParticleAppearance { Mesh = cube, Lit = true, SpinDegreesPerSecond = 360f });
+        AddEmitter(engine, "glitter", new Vector3(10f, 1f, -4f), new ParticleSystem
         {
-            Capacity = 180, Rate = 70f, Mesh = library.Get(ModelKind.ExperienceGem), Blend = ParticleBlend.Additive,
-            Velocity = new Vector3(0f, 2f, 0f), Spread = 1.2f, Gravity = new Vector3(0f, 0.5f, 0f), Lifetime = 2f,
-            StartSize = 0.7f, EndSize = 0.1f, StartColor = new Vector4(0.3f, 0.95f, 1f, 1f), EndColor = new Vector4(0.2f, 0.4f, 1f, 0f),
-        });
+            Looping = true, RateOverTime = 60f, MaxParticles = 200, Shape = EmitterShape.Sphere, ShapeRadius = 1.2f,
+            StartSpeed = new ValueRange(0.4f, 1.4f), StartLifetime = new ValueRange(1.5f, 2.5f), StartSize = new ValueRange(0.45f, 0.8f),
+            StartColor = new Vector4(0.3f, 0.95f, 1f, 1f), GravityModifier = -0.05f,
+        }, new ParticleAppearance { Mesh = library.Get(ModelKind.ExperienceGem), Blend = ParticleBlend.Additive, EndSizeFactor = 0.2f, SpinDegreesPerSecond = 180f });
 
         AddLabel(engine, "SPARKS + SMOKE", new Vector3(-9f, 7f, 6f), 1f);
         AddLabel(engine, "SPLASH", new Vector3(6f, 6f, 4f), 1f);
@@ -234,10 +237,11 @@ public static class DemoScenes
         AddLabel(engine, label, position + new Vector3(0f, 2.2f, 0f), 1.1f);
     }
 
-    private static void AddEmitter(GameEngine engine, string name, Vector3 position, DemoEmitter emitter)
+    private static void AddEmitter(GameEngine engine, string name, Vector3 position, ParticleSystem system, ParticleAppearance look)
     {
         SceneObject obj = engine.CreateObject(name);
         obj.Transform.Position = position;
-        obj.AddComponent(emitter);
+        obj.AddComponent(look);
+        obj.AddComponent(system);
     }
 }

@@ -33,6 +33,12 @@ public sealed class RaylibHost : IDisposable
         Input = input;
         Renderer = new RaylibSceneRenderer();
         Audio = new RaylibAudioOutput();
+        if (Audio.IsAvailable)
+        {
+            // Without a device the engine keeps no output: its sources still keep time, silently.
+            engine.Audio.Output = Audio;
+        }
+
         engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
@@ -57,6 +63,7 @@ public sealed class RaylibHost : IDisposable
         Input?.Poll(Engine);
         float dt = seconds ?? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
         Engine.RunFrame(dt, Renderer);
+        Audio.Tick();
         Frames++;
     }
 
@@ -79,6 +86,11 @@ public sealed class RaylibHost : IDisposable
         }
 
         disposed = true;
+        if (ReferenceEquals(Engine.Audio.Output, Audio))
+        {
+            Engine.Audio.Output = null;
+        }
+
         Renderer.Dispose();
         Audio.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
@@ -39,18 +40,21 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
     public ShaderProgram Program => program;
 
     /// <summary>
-    /// Draws <paramref name="instances"/> of <paramref name="mesh"/>. <paramref name="viewProjection"/> is in raylib's
-    /// layout (transposed from System.Numerics). The shader's scene uniforms must already be set.
+    /// Draws one copy of <paramref name="mesh"/> per particle of <paramref name="system"/>, styled by <paramref name="look"/>
+    /// (null: the defaults). <paramref name="viewProjection"/> is in raylib's layout (transposed from System.Numerics).
+    /// The shader's scene uniforms must already be set.
     /// </summary>
-    public void Draw(RlMesh mesh, ReadOnlySpan<ParticleInstance> instances, Matrix4x4 viewProjection, bool lit)
+    public void Draw(RlMesh mesh, ParticleSystem system, ParticleAppearance? look, Matrix4x4 viewProjection)
     {
-        int count = instances.Length;
+        ReadOnlySpan<Particle> particles = system.Particles;
+        int count = particles.Length;
         if (count == 0 || !program.IsValid || mesh.VaoId == 0)
         {
             return;
         }
 
-        Fill(instances);
+        Fill(particles, system.LocalToWorld, system.SizeScale, look);
+        bool lit = look?.Lit ?? false;
 
         // Anything raylib has batched must reach the GPU before we bind our own state.
         Rlgl.DrawRenderBatchActive();
@@ -115,35 +119,32 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
     }
 
     /// <summary>
-    /// Writes each instance as a System.Numerics matrix (row vectors) followed by its colour. Read as four
+    /// Writes each particle as a System.Numerics matrix (row vectors) followed by its colour. Read as four
     /// attribute columns, the shader sees the transpose, which is exactly the column-vector form it multiplies by.
     /// </summary>
-    private void Fill(ReadOnlySpan<ParticleInstance> instances)
+    private void Fill(ReadOnlySpan<Particle> particles, Matrix4x4 localToWorld, float sizeScale, ParticleAppearance? look)
     {
-        int needed = instances.Length * FloatsPerInstance;
+        int needed = particles.Length * FloatsPerInstance;
         if (staging.Length < needed)
         {
             staging = new float[Math.Max(needed, staging.Length * 2)];
         }
 
+        float endSize = look?.EndSizeFactor ?? 1f;
+        float spin = (look?.SpinDegreesPerSecond ?? 0f) * (MathF.PI / 180f);
         Span<float> floats = staging;
-        for (int i = 0; i < instances.Length; i++)
+        for (int i = 0; i < particles.Length; i++)
         {
-            ref readonly ParticleInstance p = ref instances[i];
-            Matrix4x4 m = Matrix4x4.CreateFromQuaternion(p.Rotation);
-            float s = p.Size;
-            m.M11 *= s;
-            m.M12 *= s;
-            m.M13 *= s;
-            m.M21 *= s;
-            m.M22 *= s;
-            m.M23 *= s;
-            m.M31 *= s;
-            m.M32 *= s;
-            m.M33 *= s;
-            m.M41 = p.Position.X;
-            m.M42 = p.Position.Y;
-            m.M43 = p.Position.Z;
+            ref readonly Particle p = ref particles[i];
+            float life = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 0f;
+            float size = p.Size * sizeScale * (1f + ((endSize - 1f) * life));
+
+            // Each particle gets a turn of its own from its (randomly drawn, never changing) lifetime, so puffs
+            // do not all face the same way, and it stays put even as the system reorders its particles.
+            float seed = p.Lifetime * 7919f;
+            Quaternion turn = Quaternion.CreateFromYawPitchRoll(seed % MathF.Tau, (seed * 0.37f) % MathF.Tau, spin * p.Age);
+            Matrix4x4 m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn);
+            m.Translation = Vector3.Transform(p.Position, localToWorld);
             int at = i * FloatsPerInstance;
             MemoryMarshal.Write(MemoryMarshal.AsBytes(floats.Slice(at, 16)), in m);
             floats[at + 16] = p.Color.X;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Rendering.Models;
 using Raylib_cs;
@@ -257,6 +258,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         lit.SetScene(registry.Light, registry.Fog, eye);
         lastSurface = new Vector2(-1f, -1f);
         int transparentCount = DrawOpaqueMeshes(registry.MeshRenderers, mask, eye, forward, ref stats);
+        DrawParticles(engine, mask, viewProjection, eye, solid: true, ref stats);
 
         WaterSurface? sea = registry.Water;
         if (drawWater && sea is { IsLive: true })
@@ -272,7 +274,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthMask();
         DrawTransparentMeshes(transparentCount, ref stats);
         DrawSprites(registry.Sprites, mask, eye, forward, view, ref stats);
-        DrawParticles(registry, mask, viewProjection, eye, ref stats);
+        DrawParticles(engine, mask, viewProjection, eye, solid: false, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -429,34 +431,44 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Array.Clear(spriteOrder, 0, count);
     }
 
-    private void DrawParticles(RenderRegistry registry, uint mask, Matrix4x4 viewProjection, Vector3 eye, ref RenderStats stats)
+    /// <summary>
+    /// Draws either the solid particles (lit: debris, drawn with the opaque scene so the sea covers sunken ones) or
+    /// the glowing and translucent ones (drawn after the sea without writing depth).
+    /// </summary>
+    private void DrawParticles(GameEngine engine, uint mask, Matrix4x4 viewProjection, Vector3 eye, bool solid, ref RenderStats stats)
     {
-        IReadOnlyList<IParticleDrawSource> sources = registry.ParticleSources;
-        if (sources.Count == 0)
+        IReadOnlyList<ParticleSystem> systems = engine.Particles.Systems;
+        if (systems.Count == 0)
         {
             return;
         }
 
+        RenderRegistry registry = engine.Rendering;
         instanced.Program.SetScene(registry.Light, registry.Fog, eye);
         Matrix4x4 vp = Matrix4x4.Transpose(viewProjection);
-        for (int i = 0; i < sources.Count; i++)
+        for (int i = 0; i < systems.Count; i++)
         {
-            IParticleDrawSource source = sources[i];
-            ReadOnlySpan<ParticleInstance> instances = source.Instances;
-            if (instances.Length == 0 || !RenderLayers.Contains(mask, source.Layer))
+            ParticleSystem system = systems[i];
+            if (system.ParticleCount == 0)
             {
                 continue;
             }
 
-            if (!meshes.TryGet(source.Mesh ?? defaultParticle, frame, out RlMesh gpu))
+            ParticleAppearance? look = system.GetComponent<ParticleAppearance>();
+            if ((look?.Lit ?? false) != solid)
             {
                 continue;
             }
 
-            Rlgl.SetBlendMode(source.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            instanced.Draw(gpu, instances, vp, source.Lit);
+            if (!RenderLayers.Contains(mask, look?.Layer ?? RenderLayers.Default) || !meshes.TryGet(look?.Mesh ?? defaultParticle, frame, out RlMesh gpu))
+            {
+                continue;
+            }
+
+            Rlgl.SetBlendMode(look?.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            instanced.Draw(gpu, system, look, vp);
             stats.ParticleBatches++;
-            stats.Particles += instances.Length;
+            stats.Particles += system.ParticleCount;
         }
 
         Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -1,7 +1,7 @@
 namespace Ironwake.Engine.Rendering;
 
 /// <summary>
-/// Everything the backend draws, kept up to date by the renderers themselves: each one registers in its enable
+/// Everything the backend draws apart from particles (those come from the engine's particle registry), kept up to date by the renderers themselves: each one registers in its enable
 /// handler and leaves in its disable handler, so drawing never scans the scene. The order inside a list is not
 /// meaningful (removal moves the last entry into the gap); the backend sorts what needs sorting.
 /// Also holds the render settings (fog, light), the shader globals and the render textures of one engine.
@@ -13,7 +13,6 @@ public sealed class RenderRegistry
     private readonly SlotList<WorldText> texts = new(static (r, slot) => r.RegistrySlot = slot, static r => r.RegistrySlot);
     private readonly SlotList<CameraTarget> targets = new(static (r, slot) => r.RegistrySlot = slot, static r => r.RegistrySlot);
     private readonly List<WaterSurface> waters = new();
-    private readonly List<IParticleDrawSource> particles = new();
     private readonly List<RenderTexture> renderTextures = new();
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshes.Items;
@@ -23,8 +22,6 @@ public sealed class RenderRegistry
     public IReadOnlyList<WorldText> Texts => texts.Items;
 
     public IReadOnlyList<CameraTarget> CameraTargets => targets.Items;
-
-    public IReadOnlyList<IParticleDrawSource> ParticleSources => particles;
 
     /// <summary>The sea surface to draw, if any: the most recently enabled live one.</summary>
     public WaterSurface? Water => waters.Count > 0 ? waters[^1] : null;
@@ -47,17 +44,6 @@ public sealed class RenderRegistry
         renderTextures.Add(texture);
         return texture;
     }
-
-    /// <summary>Adds a particle source; adding one twice keeps a single entry.</summary>
-    public void Add(IParticleDrawSource source)
-    {
-        if (!particles.Contains(source))
-        {
-            particles.Add(source);
-        }
-    }
-
-    public void Remove(IParticleDrawSource source) => particles.Remove(source);
 
     internal void Add(MeshRenderer renderer) => meshes.Add(renderer);
 

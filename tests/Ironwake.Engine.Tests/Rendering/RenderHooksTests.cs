@@ -140,23 +140,4 @@ public sealed class RenderHooksTests : IDisposable
         Assert.Null(Registry.Water);
         Assert.Empty(Registry.CameraTargets);
     }
-
-    [Fact]
-    public void ParticleBatchOverwritesTheOldestWhenFull()
-    {
-        var batch = new ParticleBatch(3);
-        for (int i = 1; i <= 5; i++)
-        {
-            batch.Add(new ParticleInstance(new Vector3(i, 0f, 0f), 1f, Vector4.One));
-        }
-
-        Assert.Equal(3, batch.Count);
-        Assert.Equal(new[] { 4f, 5f, 3f }, batch.Instances.ToArray().Select(p => p.Position.X));
-
-        Registry.Add(batch);
-        Registry.Add(batch);
-        Assert.Single(Registry.ParticleSources);
-        batch.Clear();
-        Assert.Equal(0, batch.Instances.Length);
-    }
 }
