@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
 
 namespace Ironwake.Engine.Rendering;
 
@@ -25,7 +26,7 @@ public static class RenderLayers
 /// <see cref="RenderRegistry"/> in its enable handler and leaves it in its disable handler. It draws nothing itself;
 /// the backend reads it.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget
 {
     private Material? material;
 
@@ -43,11 +44,18 @@ public sealed class MeshRenderer : Component
         set => material = value.Clone();
     }
 
-    /// <summary>Shortcut for the own material's colour.</summary>
+    /// <summary>Shortcut for the own material's colour; colour tweens drive this.</summary>
     public Vector4 Color
     {
         get => Material.Color;
         set => Material.Color = value;
+    }
+
+    /// <summary>Shortcut for the own material's alpha (visible when the material is transparent).</summary>
+    public float Alpha
+    {
+        get => Material.Alpha;
+        set => Material.Alpha = value;
     }
 
     /// <summary>The render layer (0…31), see <see cref="RenderLayers"/>.</summary>
@@ -72,7 +80,7 @@ public enum SpriteShape
 /// object's local x–z plane (or faces the camera when <see cref="Billboard"/> is set), is alpha-blended and
 /// scaled by its transform. Registered while live, like <see cref="MeshRenderer"/>.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
 {
     internal int RegistrySlot { get; set; } = -1;
 
@@ -80,6 +88,13 @@ public sealed class SpriteRenderer : Component
 
     /// <summary>RGBA, each 0…1.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
+
+    /// <summary>The alpha channel of <see cref="Color"/>.</summary>
+    public float Alpha
+    {
+        get => Color.W;
+        set => Color = new Vector4(Color.X, Color.Y, Color.Z, value);
+    }
 
     /// <summary>
     /// Width and depth in local units. The default 5 × 5 gives a disc of radius 2.5 at scale 1, which the
@@ -108,7 +123,7 @@ public sealed class SpriteRenderer : Component
 /// the right way round, centred on its object's position, its height scaling with distance like the world
 /// around it. Registered while live.
 /// </summary>
-public sealed class WorldText : Component
+public sealed class WorldText : Component, IColorTarget, IAlphaTarget
 {
     internal int RegistrySlot { get; set; } = -1;
 

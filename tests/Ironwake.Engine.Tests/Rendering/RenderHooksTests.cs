@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
 
 namespace Ironwake.Engine.Tests.Rendering;
 
@@ -85,6 +86,24 @@ public sealed class RenderHooksTests : IDisposable
         Assert.Equal(0.4f, ghost.Alpha);
         Assert.Equal(0.4f, second.Material.Alpha);
         Assert.NotSame(first.Material, second.Material);
+    }
+
+    [Fact]
+    public void ColourTweensOnARendererTintOnlyThatRenderer()
+    {
+        var template = new ObjectTemplate("enemy", o => o.AddComponent(new MeshRenderer { Material = new Material() }));
+        MeshRenderer hit = Engine.Instantiate(template).GetComponent<MeshRenderer>()!;
+        MeshRenderer other = Engine.Instantiate(template).GetComponent<MeshRenderer>()!;
+        SpriteRenderer marker = Engine.CreateObject("marker").AddComponent<SpriteRenderer>();
+
+        Engine.Tweens.Color(hit, new Vector4(1f, 0f, 0f, 1f), 1f);
+        Engine.Tweens.Fade((IColorTarget)marker, 0f, 1f);
+        host.RunSeconds(0.5f);
+
+        Assert.InRange(hit.Color.Y, 0.05f, 0.95f); // on its way, whatever the easing
+        Assert.Equal(Vector4.One, other.Color);
+        Assert.InRange(marker.Alpha, 0.05f, 0.95f);
+        Assert.Equal(1f, marker.Color.X);
     }
 
     [Theory]
