@@ -190,6 +190,11 @@ public static class DemoScenes
             StartColor = new Vector4(0.3f, 0.95f, 1f, 1f), GravityModifier = -0.05f,
         }, new ParticleAppearance { Mesh = library.Get(ModelKind.ExperienceGem), Blend = ParticleBlend.Additive, EndSizeFactor = 0.2f, SpinDegreesPerSecond = 180f });
 
+        // A camera-facing flash at the heart of the explosion.
+        SceneObject flash = engine.CreateObject("flash");
+        flash.Transform.Position = new Vector3(-9f, 1.6f, 6f);
+        flash.AddComponent(new SpriteRenderer { Billboard = true, Size = new Vector2(2.6f, 2.6f), Color = new Vector4(1f, 0.85f, 0.45f, 0.55f) });
+
         AddLabel(engine, "SPARKS + SMOKE", new Vector3(-9f, 7f, 6f), 1f);
         AddLabel(engine, "SPLASH", new Vector3(6f, 6f, 4f), 1f);
         AddLabel(engine, "DEBRIS", new Vector3(2f, 6f, -6f), 1f);
