@@ -35,14 +35,17 @@ public sealed class ScrollRect : UiComponent, IPointerHandler
 
     public float WheelStep { get; set; } = 60f;
 
-    /// <summary>How far the content is scrolled, in canvas units (positive moves the content up or left).</summary>
+    /// <summary>
+    /// How far the content is scrolled, in canvas units (positive moves the content up or left). The layout pass
+    /// clamps it to the overflow, so an offset set right after filling the list survives until the rows are laid out.
+    /// </summary>
     public Vector2 Offset
     {
         get => offset;
         set
         {
-            offset = Clamp(value);
-            Apply();
+            offset = Vector2.Max(Vector2.Zero, value);
+            Apply(clamp: false);
         }
     }
 
@@ -63,16 +66,16 @@ public sealed class ScrollRect : UiComponent, IPointerHandler
     public bool IsInteractable => IsLive && GroupsAllowInteraction();
 
     /// <summary>Scrolls by wheel notches (positive scrolls toward the top).</summary>
-    public void Scroll(float notches) => Offset = offset - new Vector2(Horizontal && !Vertical ? notches * WheelStep : 0f, Vertical ? notches * WheelStep : 0f);
+    public void Scroll(float notches) => Offset = Clamp(offset) - new Vector2(Horizontal && !Vertical ? notches * WheelStep : 0f, Vertical ? notches * WheelStep : 0f);
 
-    void IPointerHandler.OnPointerDown(PointerEvent e) => dragStartOffset = offset;
+    void IPointerHandler.OnPointerDown(PointerEvent e) => dragStartOffset = Clamp(offset);
 
     void IPointerHandler.OnPointerDrag(PointerEvent e)
     {
         Vector2 scale = Viewport.LastScale;
         Vector2 moved = e.Position - e.PressPosition;
         var units = new Vector2(scale.X != 0f ? moved.X / scale.X : 0f, scale.Y != 0f ? moved.Y / scale.Y : 0f);
-        Offset = dragStartOffset - new Vector2(Horizontal ? units.X : 0f, Vertical ? units.Y : 0f);
+        Offset = Clamp(dragStartOffset - new Vector2(Horizontal ? units.X : 0f, Vertical ? units.Y : 0f));
     }
 
     void IPointerHandler.OnPointerUp(PointerEvent e, bool over)
@@ -90,9 +93,13 @@ public sealed class ScrollRect : UiComponent, IPointerHandler
     }
 
     /// <summary>Keeps the offset inside the overflow and moves the content there (each layout pass).</summary>
-    internal void Apply()
+    internal void Apply(bool clamp = true)
     {
-        offset = Clamp(offset);
+        if (clamp)
+        {
+            offset = Clamp(offset);
+        }
+
         if (Content is null || Content.IsDestroyed)
         {
             return;

@@ -327,7 +327,17 @@ public sealed class UiSystem : EngineSystem
             size = node.ComputeSize(node.GetParentFrame().Size);
         }
 
-        node.AttachedScroll?.Apply();
+        if (node.AttachedScroll is { } scroll)
+        {
+            // The list's content must have its size for this frame before the offset is clamped to the overflow.
+            if (scroll.Content is { IsDestroyed: false } content && content.Transform.Parent == node.Transform &&
+                content.AttachedLayout is { } contentLayout)
+            {
+                contentLayout.Arrange(content.ComputeSize(size));
+            }
+
+            scroll.Apply();
+        }
 
         Vector2 localMin = node.LocalMin(size);
         Vector2 screenMin = pivotScreen + (localMin * scale);
