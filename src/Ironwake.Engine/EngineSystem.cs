@@ -3,7 +3,7 @@ namespace Ironwake.Engine;
 /// <summary>
 /// A built-in engine facility that takes part in the frame (physics, UI input, tweens, navigation, particles…).
 /// Systems run in registration order within each phase; override only the phases a system needs.
-/// See <see cref="Engine.RunFrame"/> for the phase order.
+/// See <see cref="GameEngine.RunFrame"/> for the phase order.
 /// </summary>
 public abstract class EngineSystem
 {
@@ -41,5 +41,5 @@ public abstract class EngineSystem
 /// <summary>Draws a finished frame. The desktop backend implements it; headless runs pass none.</summary>
 public interface IFrameRenderer
 {
-    void Render(Engine engine);
+    void Render(GameEngine engine);
 }

@@ -1,36 +1,80 @@
+using Ironwake.App;
+using Ironwake.Engine.Persistence;
+using Ironwake.Engine.Services;
+using Ironwake.Game.Content;
+
 namespace Ironwake;
 
+/// <summary>Reads the command line, loads the content and starts the game headless or in a window.</summary>
 internal static class Program
 {
+    private const int ContentError = 3;
+    private const int EnvironmentError = 4;
+
     private static int Main(string[] args)
     {
-        // Minimal demo hook until the full command line lands: --demo ui [--size WxH] [--screenshot FILE].
-        if (args.Length >= 2 && args[0] == "--demo" && args[1] == "ui")
+        AppOptions? options = CommandLine.Parse(args, out int exitCode);
+        if (options is null)
         {
-            int width = 1280;
-            int height = 720;
-            string? screenshot = null;
-            for (int i = 2; i + 1 < args.Length; i += 2)
-            {
-                if (args[i] == "--size")
-                {
-                    string[] parts = args[i + 1].Split('x');
-                    if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h))
-                    {
-                        width = w;
-                        height = h;
-                    }
-                }
-                else if (args[i] == "--screenshot")
-                {
-                    screenshot = args[i + 1];
-                }
-            }
-
-            return Engine.Raylib.Demos.UiDemoRunner.Run(width, height, screenshot);
+            return exitCode;
         }
 
-        Console.WriteLine("Ironwake");
-        return 0;
+        if (options.Demo == "ui")
+        {
+            // The UI demo needs only a window; the full demo command will take this over.
+            return Engine.Raylib.Demos.UiDemoRunner.Run(options.Width, options.Height, options.Screenshot);
+        }
+
+        DataFolder? folder = DataFolder.FromProcessEnvironment(options.DataDir);
+        if (folder is null || !folder.EnsureExists(out string? folderError))
+        {
+            Console.Error.WriteLine("ironwake: no usable data folder (set --data-dir, XDG_DATA_HOME or HOME)");
+            return EnvironmentError;
+        }
+
+        GameContent content;
+        try
+        {
+            content = GameContent.Load(GameContent.DefaultFolder);
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine("ironwake: " + ex.Message);
+            return ContentError;
+        }
+
+        using var logWriter = OpenLog(folder);
+        ILogSink log = new TextWriterLog(logWriter);
+        if (options.Headless)
+        {
+            return HeadlessRunner.Run(options, content, folder.Path, log);
+        }
+
+        Console.Error.WriteLine("ironwake: the window is not available in this build yet; use --headless");
+        return EnvironmentError;
+    }
+
+    private static StreamWriter OpenLog(DataFolder folder)
+    {
+        // One log per run, next to the save; the previous run's log is kept as ironwake.previous.log.
+        string path = Path.Combine(folder.Path, "ironwake.log");
+        string previous = Path.Combine(folder.Path, "ironwake.previous.log");
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, previous, overwrite: true);
+            }
+
+            return new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (IOException)
+        {
+            return new StreamWriter(Stream.Null);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return new StreamWriter(Stream.Null);
+        }
     }
 }

@@ -15,10 +15,10 @@ public sealed class UiDemo
 {
     private static readonly Vector4 panelColor = new(0.08f, 0.12f, 0.2f, 0.85f);
     private static readonly Vector4 accent = new(0.98f, 0.72f, 0.2f, 1f);
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly Transform root;
 
-    private UiDemo(Engine engine)
+    private UiDemo(GameEngine engine)
     {
         this.engine = engine;
         SceneObject canvasObject = engine.CreateObject("UiDemoCanvas");
@@ -46,7 +46,7 @@ public sealed class UiDemo
     public static Sprite Badge { get; } = new() { Name = "Badge", PixelSize = new(96, 64), Shape = SpriteShape.RoundedRectangle, CornerRoundness = 0.5f, Color = new(0.2f, 0.65f, 0.35f, 1f), Glyph = "×2", GlyphScale = 0.55f, OutlineWidth = 3f, OutlineColor = new(1f, 1f, 1f, 0.9f) };
 
     /// <summary>Builds the demo on a fresh engine whose screen size is already set.</summary>
-    public static UiDemo Build(Engine engine)
+    public static UiDemo Build(GameEngine engine)
     {
         var demo = new UiDemo(engine);
         demo.BuildPanels();

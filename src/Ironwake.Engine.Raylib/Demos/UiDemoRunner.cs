@@ -32,7 +32,7 @@ public static class UiDemoRunner
         int exitCode = 0;
         using (var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = GetScreenWidth(), ScreenHeight = GetScreenHeight(), Log = new ConsoleLog() }))
         {
-            Engine engine = host.Engine;
+            GameEngine engine = host.Engine;
             UiDemo demo = UiDemo.Build(engine);
             using var ui = new RaylibUiRenderer();
             var input = new RaylibInputSource();
@@ -80,7 +80,7 @@ public static class UiDemoRunner
 
         public bool ScreenshotSaved { get; private set; }
 
-        public void Render(Engine engine)
+        public void Render(GameEngine engine)
         {
             BeginDrawing();
             ClearBackground(new Color(20, 30, 45, 255));

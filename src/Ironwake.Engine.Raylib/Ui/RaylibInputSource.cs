@@ -59,7 +59,7 @@ public sealed class RaylibInputSource
         }
     }
 
-    public void Poll(Engine engine)
+    public void Poll(GameEngine engine)
     {
         InputState input = engine.Input;
         if (engine.Ui.FullscreenToggleRequested && fullscreenFrame != engine.Time.FrameCount)

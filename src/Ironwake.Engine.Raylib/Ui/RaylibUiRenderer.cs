@@ -30,7 +30,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     /// <summary>Where the last F12 screenshot went, if any.</summary>
     public string? LastScreenshotPath { get; private set; }
 
-    public void Draw(Engine engine)
+    public void Draw(GameEngine engine)
     {
         FontCache f = Fonts;
         long frame = engine.Time.FrameCount;

@@ -19,6 +19,9 @@ public sealed class HeadlessHostOptions
 
     public ILogSink? Log { get; init; }
 
+    /// <summary>The local clock; null gives a manual clock that starts at <see cref="StartTime"/> and follows the frames.</summary>
+    public ILocalClock? Clock { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
@@ -34,32 +37,34 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? ownedFolder;
     private readonly ManualClock clock;
     private readonly DateTime startTime;
+    private readonly GameEngine? engine;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
         FrameTime = options.FrameTime;
         string folder = options.DataFolderPath ?? (ownedFolder = CreateTempFolder());
-        RecordingLog = new RecordingLog();
+        Func<float> gameTime = () => engine?.Time.GameTime ?? 0f;
+        RecordingLog = new RecordingLog(gameTime);
         startTime = options.StartTime;
         clock = new ManualClock(options.StartTime);
-        Haptics = new RecordingHaptics();
-        Analytics = new RecordingAnalytics();
-        Social = new RecordingSocialSdk();
-        Engine = new Engine(new EngineOptions
+        Haptics = new RecordingHaptics(gameTime);
+        Analytics = new RecordingAnalytics(gameTime);
+        Social = new RecordingSocialSdk(gameTime);
+        engine = new GameEngine(new EngineOptions
         {
             Log = options.Log ?? RecordingLog,
             Random = new SeededRandom(options.Seed),
-            Clock = clock,
+            Clock = options.Clock ?? clock,
             Haptics = Haptics,
             Analytics = Analytics,
             Social = Social,
             DataFolderPath = folder,
         });
-        Engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine => engine!;
 
     public float FrameTime { get; set; }
 

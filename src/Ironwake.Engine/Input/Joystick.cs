@@ -100,7 +100,7 @@ public sealed class Joystick : UiComponent, IPointerHandler
 
     void IPointerHandler.OnPointerCancel() => Release();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         RememberRest();
@@ -111,7 +111,7 @@ public sealed class Joystick : UiComponent, IPointerHandler
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Engine.Ui.Unregister(this);

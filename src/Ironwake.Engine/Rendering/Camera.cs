@@ -113,9 +113,9 @@ public sealed class Camera : Component
         return new Ray(a, len > 0f ? dir / len : Transform.Forward);
     }
 
-    protected internal override void OnEnable() => Engine.Cameras.Add(this);
+    protected override void OnEnable() => Engine.Cameras.Add(this);
 
-    protected internal override void OnDisable() => Engine.Cameras.Remove(this);
+    protected override void OnDisable() => Engine.Cameras.Remove(this);
 
     private void ScreenInfoSize(out float width, out float height)
     {

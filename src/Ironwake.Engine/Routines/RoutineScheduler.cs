@@ -13,12 +13,12 @@ public sealed class RoutineScheduler
     // Times compare with a small tolerance so that sixty frames of 1/60 s make exactly one second.
     private const double TimeEpsilon = 1e-6;
 
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Routine?> running = new();
     private bool anyFinished;
     private bool resuming;
 
-    internal RoutineScheduler(Engine engine)
+    internal RoutineScheduler(GameEngine engine)
     {
         this.engine = engine;
     }

@@ -38,7 +38,7 @@ public abstract class Component
     public Transform Transform => Object.Transform;
 
     /// <summary>The engine that owns the object.</summary>
-    public Engine Engine => Object.Engine;
+    public GameEngine Engine => Object.Engine;
 
     /// <summary>True once <see cref="OnCreate"/> has run.</summary>
     public bool IsCreated { get; internal set; }
@@ -85,28 +85,40 @@ public abstract class Component
 
     internal void Attach(SceneObject obj) => owner = obj;
 
+    // The engine calls the lifecycle handlers through these, so subclasses in any assembly override them as
+    // plain protected members.
+    internal void RunCreate() => OnCreate();
+
+    internal void RunEnable() => OnEnable();
+
+    internal void RunStart() => OnStart();
+
+    internal void RunDisable() => OnDisable();
+
+    internal void RunDestroy() => OnDestroy();
+
     /// <summary>Runs once when the component comes into being on an active object.</summary>
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
     /// <summary>Runs each time the component becomes live.</summary>
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
     /// <summary>Runs once, on the frame after the component first became live.</summary>
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
     /// <summary>Runs each time the component stops being live.</summary>
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
     /// <summary>Runs once when the component's object is destroyed.</summary>
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 

@@ -7,7 +7,7 @@ namespace Ironwake.Engine.Scene;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly CallbackList<IFrameUpdate> frameList = new(static (c, slot) => c.FrameSlot = slot);
     private readonly CallbackList<IAfterFrameUpdate> afterFrameList = new(static (c, slot) => c.AfterFrameSlot = slot);
     private readonly CallbackList<IPhysicsStep> physicsList = new(static (c, slot) => c.PhysicsSlot = slot);
@@ -15,54 +15,95 @@ internal sealed class Lifecycle
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startKeep = new();
 
-    internal Lifecycle(Engine engine)
+    // Lists for RefreshHierarchy, which handlers may re-enter.
+    private readonly List<List<SceneObject>> listPool = new();
+
+    internal Lifecycle(GameEngine engine)
     {
         this.engine = engine;
     }
 
     internal int LiveFrameCallbacks => frameList.LiveCount;
 
-    /// <summary>Brings an object's subtree in line with its own flags and its parent's hierarchy state.</summary>
+    /// <summary>
+    /// Brings an object's subtree in line with its own flags and its parent's hierarchy state. The hierarchy flags
+    /// of the whole subtree change first, then the handlers run object by object (depth first), so every handler
+    /// already sees the final active state of its neighbours, as a freshly built template needs.
+    /// </summary>
     internal void RefreshHierarchy(SceneObject obj)
     {
-        bool parentActive = obj.Transform.Parent?.Object.ActiveInHierarchy ?? true;
-        bool shouldBe = obj.ActiveSelf && parentActive && !obj.IsDestroyed && !obj.UnderConstruction;
-        if (shouldBe == obj.ActiveInHierarchy)
+        List<SceneObject> changed = RentList();
+        bool nowActive = CollectChanges(obj, changed);
+        for (int i = 0; i < changed.Count; i++)
         {
-            return;
-        }
-
-        obj.ActiveInHierarchy = shouldBe;
-        IReadOnlyList<Component> comps = obj.Components;
-        if (shouldBe)
-        {
-            for (int i = 0; i < comps.Count; i++)
+            SceneObject o = changed[i];
+            if (o.ActiveInHierarchy != nowActive || o.IsDestroyed && nowActive)
             {
-                Activate(comps[i]);
-                if (!obj.ActiveInHierarchy)
-                {
-                    // A handler hid the object again; that call already put everything back.
-                    return;
-                }
+                // A handler flipped it back meanwhile; that call already ran what it needed.
+                continue;
             }
-        }
-        else
-        {
-            for (int i = 0; i < comps.Count; i++)
+
+            IReadOnlyList<Component> comps = o.Components;
+            for (int c = 0; c < comps.Count && o.ActiveInHierarchy == nowActive; c++)
             {
-                GoDormant(comps[i], stopRoutines: true);
-                if (obj.ActiveInHierarchy)
+                if (nowActive)
                 {
-                    return;
+                    Activate(comps[c]);
+                }
+                else
+                {
+                    GoDormant(comps[c], stopRoutines: true);
                 }
             }
         }
 
+        ReturnList(changed);
+    }
+
+    private static bool CollectChanges(SceneObject root, List<SceneObject> changed)
+    {
+        bool parentActive = root.Transform.Parent?.Object.ActiveInHierarchy ?? true;
+        bool shouldBe = root.ActiveSelf && parentActive && !root.IsDestroyed && !root.UnderConstruction;
+        if (shouldBe != root.ActiveInHierarchy)
+        {
+            Collect(root, shouldBe, changed);
+        }
+
+        return shouldBe;
+    }
+
+    private static void Collect(SceneObject obj, bool active, List<SceneObject> changed)
+    {
+        obj.ActiveInHierarchy = active;
+        changed.Add(obj);
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            RefreshHierarchy(t.GetChild(i).Object);
+            SceneObject child = t.GetChild(i).Object;
+            bool childShould = active && child.ActiveSelf && !child.IsDestroyed && !child.UnderConstruction;
+            if (childShould != child.ActiveInHierarchy)
+            {
+                Collect(child, childShould, changed);
+            }
         }
+    }
+
+    private List<SceneObject> RentList()
+    {
+        if (listPool.Count > 0)
+        {
+            List<SceneObject> list = listPool[^1];
+            listPool.RemoveAt(listPool.Count - 1);
+            return list;
+        }
+
+        return new List<SceneObject>();
+    }
+
+    private void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        listPool.Add(list);
     }
 
     /// <summary>Creates (once) and enables a component whose object is active in the hierarchy.</summary>
@@ -78,7 +119,7 @@ internal sealed class Lifecycle
             c.IsCreated = true;
             try
             {
-                c.OnCreate();
+                c.RunCreate();
             }
             catch (Exception ex)
             {
@@ -117,7 +158,7 @@ internal sealed class Lifecycle
 
         try
         {
-            c.OnEnable();
+            c.RunEnable();
         }
         catch (Exception ex)
         {
@@ -141,7 +182,7 @@ internal sealed class Lifecycle
         Unregister(c);
         try
         {
-            c.OnDisable();
+            c.RunDisable();
         }
         catch (Exception ex)
         {
@@ -222,7 +263,7 @@ internal sealed class Lifecycle
             {
                 try
                 {
-                    c.OnDestroy();
+                    c.RunDestroy();
                 }
                 catch (Exception ex)
                 {
@@ -259,7 +300,7 @@ internal sealed class Lifecycle
             c.IsStarted = true;
             try
             {
-                c.OnStart();
+                c.RunStart();
             }
             catch (Exception ex)
             {

@@ -5,7 +5,7 @@ namespace Ironwake.Engine.Scene;
 /// same initial state a deep copy of the template would have: its own components, records, lists and children.
 /// Data assets the builder captures stay shared. While the builder runs no lifecycle callback fires; afterwards
 /// the copy is activated when the template is active, so its creation and enable handlers run before
-/// <see cref="Engine.Instantiate(ObjectTemplate, Transform?)"/> returns.
+/// <see cref="GameEngine.Instantiate(ObjectTemplate, Transform?)"/> returns.
 /// </summary>
 public sealed class ObjectTemplate
 {

@@ -3,9 +3,9 @@ namespace Ironwake.Engine.Scene;
 /// <summary>An authored scene: a build index, a name, and a builder that creates its objects.</summary>
 public sealed class SceneDefinition
 {
-    private readonly Action<Engine> build;
+    private readonly Action<GameEngine> build;
 
-    public SceneDefinition(int buildIndex, string name, Action<Engine> build)
+    public SceneDefinition(int buildIndex, string name, Action<GameEngine> build)
     {
         BuildIndex = buildIndex;
         Name = name;
@@ -16,7 +16,7 @@ public sealed class SceneDefinition
 
     public string Name { get; }
 
-    internal void Build(Engine engine) => build(engine);
+    internal void Build(GameEngine engine) => build(engine);
 }
 
 /// <summary>

@@ -12,13 +12,13 @@ namespace Ironwake.Engine.Scene;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly Dictionary<int, SceneDefinition> scenes = new();
     private readonly List<SceneLoadOperation> waiting = new();
     private SceneLoadOperation? pending;
     private int pendingFrames;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(GameEngine engine)
     {
         this.engine = engine;
     }

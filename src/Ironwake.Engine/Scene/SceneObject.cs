@@ -2,14 +2,14 @@ namespace Ironwake.Engine.Scene;
 
 /// <summary>
 /// An object in the scene: a name, a tag, a transform, components and an own active flag. It is active in the
-/// hierarchy only when it and all its ancestors are active. Create objects through <see cref="Engine.CreateObject"/>
+/// hierarchy only when it and all its ancestors are active. Create objects through <see cref="GameEngine.CreateObject"/>
 /// or by instantiating an <see cref="ObjectTemplate"/>.
 /// </summary>
 public sealed class SceneObject
 {
     private readonly List<Component> components = new();
 
-    internal SceneObject(Engine engine, string name, long id)
+    internal SceneObject(GameEngine engine, string name, long id)
     {
         Engine = engine;
         Name = name;
@@ -18,7 +18,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The engine that owns this object.</summary>
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>A number unique within the engine, increasing in creation order.</summary>
     public long Id { get; }

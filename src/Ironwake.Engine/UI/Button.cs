@@ -108,14 +108,14 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook
         target.Tint = !IsInteractable ? DisabledTint : pressed && pointerOver ? PressedTint : pointerOver ? HoverTint : NormalTint;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Engine.Ui.RegisterLook(this);
         RefreshLook();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Engine.Ui.UnregisterLook(this);

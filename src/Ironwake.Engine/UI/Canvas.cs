@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Tweens;
 
 namespace Ironwake.Engine.UI;
 
@@ -110,7 +111,7 @@ public sealed class Canvas : UiComponent
 
     internal int RegistrationOrder;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         IsRootCanvas = Transform.Parent?.Object.GetComponentInParent<Canvas>() is null;
@@ -125,7 +126,7 @@ public sealed class Canvas : UiComponent
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Engine.Ui.Unregister(this);
@@ -176,7 +177,7 @@ public sealed class Canvas : UiComponent
 /// multiply), <see cref="Interactable"/> off disables every control below, and <see cref="BlocksRaycasts"/> off
 /// makes the subtree transparent to the pointer so touches reach what lies beneath.
 /// </summary>
-public sealed class CanvasGroup : UiComponent
+public sealed class CanvasGroup : UiComponent, IAlphaTarget
 {
     private float alpha = 1f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Tweens;
 
 namespace Ironwake.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace Ironwake.Engine.UI;
 /// 0…1; the drawn colour is <see cref="Color"/> × <see cref="Tint"/> × the alpha of the canvas groups above.
 /// A graphic that is a raycast target catches the pointer and hides whatever lies beneath it.
 /// </summary>
-public abstract class Graphic : UiComponent
+public abstract class Graphic : UiComponent, IColorTarget, IAlphaTarget
 {
     private Vector4 color = Vector4.One;
 
@@ -135,7 +136,7 @@ public enum FillOrigin
 /// A filled rectangle or shape, optionally showing a <see cref="Sprite"/>. Filled images show only a fraction
 /// (health bars, reload rings, cooldown pies).
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IFillTarget
 {
     private float fillAmount = 1f;
 

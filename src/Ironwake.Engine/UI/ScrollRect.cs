@@ -86,7 +86,7 @@ public sealed class ScrollRect : UiComponent, IPointerHandler
     {
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         EnsureMask();

@@ -157,7 +157,7 @@ public sealed class Slider : UiComponent, IPointerHandler, ISelectableLook
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Engine.Ui.RegisterLook(this);
@@ -165,7 +165,7 @@ public sealed class Slider : UiComponent, IPointerHandler, ISelectableLook
         RefreshLook();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Engine.Ui.UnregisterLook(this);

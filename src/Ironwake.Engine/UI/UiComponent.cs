@@ -24,9 +24,9 @@ public abstract class UiComponent : Component
         }
     }
 
-    protected internal override void OnEnable() => Attach(Rect, true);
+    protected override void OnEnable() => Attach(Rect, true);
 
-    protected internal override void OnDisable() => Attach(Rect, false);
+    protected override void OnDisable() => Attach(Rect, false);
 
     /// <summary>Sets or clears this component's slot on its rectangle.</summary>
     private protected abstract void Attach(RectTransform target, bool attach);

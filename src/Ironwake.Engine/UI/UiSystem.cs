@@ -30,7 +30,7 @@ public readonly record struct UiDrawItem(
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
     private readonly List<ISelectableLook> looks = new();
@@ -45,7 +45,7 @@ public sealed class UiSystem : EngineSystem
     private bool dragMoved;
     private ISelectableLook? hovered;
 
-    public UiSystem(Engine engine)
+    public UiSystem(GameEngine engine)
     {
         this.engine = engine;
     }
@@ -277,7 +277,7 @@ public sealed class UiSystem : EngineSystem
 
         if (canvas.ConstantScreenSize)
         {
-            Engine e = canvas.Engine;
+            GameEngine e = canvas.Engine;
             scale = canvas.Scaler.GetScale(e.Screen.Width, e.Screen.Height);
         }
         else

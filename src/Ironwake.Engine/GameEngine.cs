@@ -30,7 +30,7 @@ public sealed class EngineOptions
 /// One engine instance: the scene graph, the clocks, routines, scenes, input and the built-in systems. Nothing in
 /// it is static, so several engines (one per test) never see each other. A host drives it one frame at a time.
 /// </summary>
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> detachQueue = new();
@@ -38,7 +38,7 @@ public sealed partial class Engine
     private long nextObjectId;
     private bool quitDone;
 
-    public Engine(EngineOptions options)
+    public GameEngine(EngineOptions options)
     {
         Options = options;
         Log = options.Log;

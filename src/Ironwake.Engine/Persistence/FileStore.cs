@@ -1,0 +1,265 @@
+using System.Globalization;
+using System.Text;
+
+namespace Ironwake.Engine.Persistence;
+
+/// <summary>
+/// Whole-file operations inside a <see cref="DataFolder"/>. Every call returns a <see cref="FileResult"/>; none
+/// throws at the game. Names are relative to the folder (see <see cref="DataFolder.IsValidName"/>); the folder
+/// and any subfolder of a name are created on a write.
+/// </summary>
+/// <remarks>
+/// Text is UTF-8. Writing never emits a byte-order mark; reading accepts and drops one, and replaces byte
+/// sequences that are not UTF-8 with U+FFFD rather than failing.
+/// <para>
+/// <see cref="WriteAllText"/> is atomic: the bytes go to <c>name + ".partial"</c> in the same folder, are flushed
+/// to the disk, and that file is then renamed over the target in one step. A failure or a crash at any point
+/// leaves either the old target or the new one, never a mix; a stale <c>.partial</c> file from a crash is
+/// overwritten by the next write. Names ending in <c>.partial</c> are therefore reserved. The folder itself is
+/// not flushed after the rename, so a power cut just after a write may bring back the previous file (whole).
+/// </para>
+/// </remarks>
+public sealed class FileStore
+{
+    /// <summary>The suffix of the temporary file of an atomic write.</summary>
+    public const string PartialSuffix = ".partial";
+
+    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    private readonly FileOperations files;
+
+    /// <summary>A store over the real file system.</summary>
+    public FileStore(DataFolder folder)
+        : this(folder, FileOperations.Physical)
+    {
+    }
+
+    internal FileStore(DataFolder folder, FileOperations files)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(files);
+        Folder = folder;
+        this.files = files;
+    }
+
+    /// <summary>The folder every name is resolved in.</summary>
+    public DataFolder Folder { get; }
+
+    /// <summary>Whether the file exists; false for a refused name.</summary>
+    public bool Exists(string name) => TryResolve(name, out string path) && Guard(() => files.FileExists(path));
+
+    /// <summary>The whole file as text.</summary>
+    public FileResult<string> ReadAllText(string name)
+    {
+        FileResult<byte[]> bytes = ReadAllBytes(name);
+        return bytes.Ok
+            ? new FileResult<string>(FileStatus.Ok, DecodeText(bytes.Value!))
+            : FileResult<string>.Failed(bytes.WithoutValue);
+    }
+
+    /// <summary>The whole file as bytes.</summary>
+    public FileResult<byte[]> ReadAllBytes(string name)
+    {
+        if (!TryResolve(name, out string path))
+        {
+            return FileResult<byte[]>.Failed(FileResult.BadName(name));
+        }
+
+        try
+        {
+            return new FileResult<byte[]>(FileStatus.Ok, files.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new FileResult<byte[]>(FileStatus.NotFound, null, e.Message);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return new FileResult<byte[]>(FileStatus.IoError, null, e.Message);
+        }
+    }
+
+    /// <summary>Replaces the file with <paramref name="text"/> (UTF-8, no byte-order mark), atomically.</summary>
+    public FileResult WriteAllText(string name, string text) => WriteAllBytes(name, utf8.GetBytes(text ?? string.Empty));
+
+    /// <summary>Replaces the file with <paramref name="bytes"/>, atomically.</summary>
+    public FileResult WriteAllBytes(string name, ReadOnlySpan<byte> bytes)
+    {
+        if (!TryResolveWritable(name, out string path))
+        {
+            return FileResult.BadName(name);
+        }
+
+        string partial = path + PartialSuffix;
+        try
+        {
+            files.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            files.WriteAndFlush(partial, bytes);
+            files.Replace(partial, path);
+            return FileResult.Done;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            TryDelete(partial);
+            return new FileResult(FileStatus.IoError, e.Message);
+        }
+    }
+
+    /// <summary>Adds <paramref name="text"/> (UTF-8) at the end of the file, creating it when missing. Not atomic.</summary>
+    public FileResult AppendAllText(string name, string text)
+    {
+        if (!TryResolveWritable(name, out string path))
+        {
+            return FileResult.BadName(name);
+        }
+
+        try
+        {
+            files.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            files.Append(path, utf8.GetBytes(text ?? string.Empty));
+            return FileResult.Done;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return new FileResult(FileStatus.IoError, e.Message);
+        }
+    }
+
+    /// <summary>Deletes the file; <see cref="FileStatus.NotFound"/> when there was none.</summary>
+    public FileResult Delete(string name)
+    {
+        if (!TryResolve(name, out string path))
+        {
+            return FileResult.BadName(name);
+        }
+
+        try
+        {
+            if (!files.FileExists(path))
+            {
+                return new FileResult(FileStatus.NotFound);
+            }
+
+            files.Delete(path);
+            return FileResult.Done;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return new FileResult(FileStatus.IoError, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Renames the file to <paramref name="newName"/> inside the folder. Refuses to replace an existing file
+    /// (<see cref="FileStatus.AlreadyExists"/>).
+    /// </summary>
+    public FileResult MoveAside(string name, string newName)
+    {
+        if (!TryResolve(name, out string path))
+        {
+            return FileResult.BadName(name);
+        }
+
+        if (!TryResolveWritable(newName, out string target))
+        {
+            return FileResult.BadName(newName);
+        }
+
+        try
+        {
+            if (!files.FileExists(path))
+            {
+                return new FileResult(FileStatus.NotFound);
+            }
+
+            if (files.FileExists(target))
+            {
+                return new FileResult(FileStatus.AlreadyExists, $"'{newName}' exists.");
+            }
+
+            files.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            files.Move(path, target);
+            return FileResult.Done;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return new FileResult(FileStatus.IoError, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Keeps a damaged file: renames it to <c>name.corrupt-yyyyMMddTHHmmss</c> (the time is the caller's local
+    /// time), adding <c>-2</c>, <c>-3</c>, … when that name is taken. The value is the new name.
+    /// </summary>
+    public FileResult<string> MoveAsideAsCorrupt(string name, DateTime stamp)
+    {
+        string baseName = CorruptName(name, stamp);
+        for (int attempt = 1; attempt <= 100; attempt++)
+        {
+            string candidate = attempt == 1 ? baseName : baseName + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+            FileResult moved = MoveAside(name, candidate);
+            if (moved.Status != FileStatus.AlreadyExists)
+            {
+                return moved.Ok ? new FileResult<string>(FileStatus.Ok, candidate) : FileResult<string>.Failed(moved);
+            }
+        }
+
+        return new FileResult<string>(FileStatus.AlreadyExists, null, $"No free name for '{baseName}'.");
+    }
+
+    /// <summary>The name <see cref="MoveAsideAsCorrupt"/> tries first.</summary>
+    public static string CorruptName(string name, DateTime stamp) =>
+        name + ".corrupt-" + stamp.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+
+    /// <summary>Text from UTF-8 bytes, without a leading byte-order mark.</summary>
+    public static string DecodeText(ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (bytes.StartsWith(bom))
+        {
+            bytes = bytes[bom.Length..];
+        }
+
+        return utf8.GetString(bytes);
+    }
+
+    private static bool IsFileError(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
+
+    private bool Guard(Func<bool> query)
+    {
+        try
+        {
+            return query();
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return false;
+        }
+    }
+
+    private bool TryResolve(string name, out string path) => Folder.TryGetFullPath(name, out path);
+
+    private bool TryResolveWritable(string name, out string path)
+    {
+        path = string.Empty;
+        return name is not null
+            && !name.EndsWith(PartialSuffix, StringComparison.OrdinalIgnoreCase)
+            && TryResolve(name, out path);
+    }
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            if (files.FileExists(path))
+            {
+                files.Delete(path);
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // Best effort: a stale partial file is overwritten by the next write.
+        }
+    }
+}

@@ -1,0 +1,58 @@
+namespace Ironwake.Engine.Persistence;
+
+/// <summary>
+/// Appends one compact JSON object per line (JSON Lines) to a file of the data folder, for event logs such as the
+/// analytics stand-in's. Each record is written with <see cref="SaveJson"/>, so the same member rules hold; the
+/// compact form escapes line breaks inside strings, so one record is always one line. Failures come back as
+/// results; nothing throws. The file only grows: rotating or trimming it is the owner's business.
+/// </summary>
+public sealed class JsonLinesEventLog
+{
+    /// <summary>The default file name.</summary>
+    public const string DefaultFileName = "events.jsonl";
+
+    private readonly FileStore files;
+
+    /// <summary>A log writing to <paramref name="fileName"/> in the store's folder.</summary>
+    public JsonLinesEventLog(FileStore files, string fileName = DefaultFileName)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        this.files = files;
+        FileName = fileName;
+    }
+
+    /// <summary>The file name inside the folder.</summary>
+    public string FileName { get; }
+
+    /// <summary>How many records this instance appended.</summary>
+    public int Appended { get; private set; }
+
+    /// <summary>Appends <paramref name="record"/> as one line.</summary>
+    public FileResult Append<T>(T record)
+    {
+        if (!SaveJson.TrySerialize(record, out string json, out string? error))
+        {
+            return new FileResult(FileStatus.InvalidContent, error);
+        }
+
+        FileResult result = files.AppendAllText(FileName, json + "\n");
+        if (result.Ok)
+        {
+            Appended++;
+        }
+
+        return result;
+    }
+
+    /// <summary>The lines of the file, empty ones left out; an empty list when there is no file.</summary>
+    public IReadOnlyList<string> ReadLines()
+    {
+        FileResult<string> text = files.ReadAllText(FileName);
+        if (!text.Ok)
+        {
+            return [];
+        }
+
+        return text.Value!.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}

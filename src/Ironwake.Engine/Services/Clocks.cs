@@ -1,0 +1,36 @@
+namespace Ironwake.Engine.Services;
+
+/// <summary>
+/// The real local clock, reading "now" through a function the application supplies (the core itself may not
+/// touch the system clock): <c>new SystemLocalClock(() => DateTime.Now)</c>.
+/// </summary>
+public sealed class SystemLocalClock : ILocalClock
+{
+    private readonly Func<DateTime> now;
+
+    /// <summary>A clock that asks <paramref name="now"/> on every read.</summary>
+    public SystemLocalClock(Func<DateTime> now)
+    {
+        ArgumentNullException.ThrowIfNull(now);
+        this.now = now;
+    }
+
+    /// <inheritdoc/>
+    public DateTime Now => now();
+}
+
+/// <summary>A clock that tests set and move by hand. It never moves by itself.</summary>
+public sealed class ManualClock : ILocalClock
+{
+    /// <summary>A clock showing <paramref name="now"/>.</summary>
+    public ManualClock(DateTime now)
+    {
+        Now = now;
+    }
+
+    /// <inheritdoc/>
+    public DateTime Now { get; set; }
+
+    /// <summary>Moves the clock by <paramref name="by"/> (may be negative).</summary>
+    public void Advance(TimeSpan by) => Now += by;
+}

@@ -1,0 +1,123 @@
+using Ironwake.Engine;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
+using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game;
+
+/// <summary>Options of a game run that do not come from content.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Enables the development keys (A adds temporary gold, left Shift speeds the ship up).</summary>
+    public bool DevKeys { get; init; }
+}
+
+/// <summary>
+/// Puts the game into an engine: registers the four scenes and the persistent controllers template, forgets every
+/// static instance of an earlier game, and builds the first menu scene, which starts everything else.
+/// </summary>
+public sealed class IronwakeGame
+{
+    private readonly GameEngine engine;
+    private readonly GameContent content;
+    private readonly GameOptions options;
+
+    private IronwakeGame(GameEngine engine, GameContent content, GameOptions options)
+    {
+        this.engine = engine;
+        this.content = content;
+        this.options = options;
+        ControllersTemplate = new ObjectTemplate("Controllers", BuildControllers);
+    }
+
+    public ObjectTemplate ControllersTemplate { get; }
+
+    public GameContent Content => content;
+
+    /// <summary>Installs the game and builds the first scene (the summer main menu).</summary>
+    public static IronwakeGame Start(GameEngine engine, GameContent content, GameOptions? options = null)
+    {
+        ResetStatics();
+        var game = new IronwakeGame(engine, content, options ?? new GameOptions());
+        game.RegisterScenes();
+        engine.Scenes.LoadImmediate(SceneIndices.SummerMenu);
+        return game;
+    }
+
+    /// <summary>Every static instance of the game starts empty, so games in one process never see each other.</summary>
+    public static void ResetStatics()
+    {
+        GameController.ResetStatics();
+        DontDestroy.ResetStatics();
+        LevelController.ResetStatics();
+        SceneController.ResetStatics();
+        MissionController.ResetStatics();
+        DataHandler.ResetStatics();
+    }
+
+    private void RegisterScenes()
+    {
+        engine.Scenes.Register(new SceneDefinition(SceneIndices.SummerMenu, "Summer Menu", e => BuildMenuScene(e, Themes.Summer)));
+        engine.Scenes.Register(new SceneDefinition(SceneIndices.WinterMenu, "Winter Menu", e => BuildMenuScene(e, Themes.Winter)));
+        engine.Scenes.Register(new SceneDefinition(SceneIndices.SummerGameplay, "Summer Gameplay", e => BuildGameplayScene(e, Themes.Summer)));
+        engine.Scenes.Register(new SceneDefinition(SceneIndices.WinterGameplay, "Winter Gameplay", e => BuildGameplayScene(e, Themes.Winter)));
+    }
+
+    private void BuildMenuScene(GameEngine e, Themes theme)
+    {
+        SceneObject helperObject = e.CreateObject("MainMenuHelper");
+        helperObject.SetActive(false);
+        MainMenuHelper helper = helperObject.AddComponent<MainMenuHelper>();
+        helper.Controllers = ControllersTemplate;
+        helperObject.SetActive(true);
+        _ = theme;
+    }
+
+    private static void BuildGameplayScene(GameEngine e, Themes theme)
+    {
+        e.CreateObject(theme == Themes.Winter ? "Winter Sea" : "Summer Sea");
+    }
+
+    /// <summary>The persistent controllers object: one child per controller, initialized in a fixed order.</summary>
+    private void BuildControllers(SceneObject root)
+    {
+        root.AddComponent<DontDestroy>();
+        root.AddComponent<ProgressAnalytics>();
+        root.AddComponent<SocialSdkActivator>();
+
+        DataHandler data = Child<DataHandler>(root, "DataHandler");
+        data.SetDefaults(content.CreateDefaults());
+        data.DevKeysEnabled = options.DevKeys;
+        GameController game = Child<GameController>(root, "GameController");
+        LevelController levels = Child<LevelController>(root, "LevelController");
+        levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
+        foreach (LevelEntry level in content.Levels.Levels)
+        {
+            levels.Levels.Add(content.CreateLevel(level));
+        }
+
+        MissionController missions = Child<MissionController>(root, "MissionController");
+        missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
+        SceneController scenes = Child<SceneController>(root, "SceneController");
+
+        // Initialization order: the save data first (others read it), the game controller before anything that
+        // listens to its events, the level controller before what follows the levels, the scene controller last
+        // (its start-up load changes the state, which every controller must be ready for).
+        Initializer init = root.AddComponent<Initializer>();
+        init.InitType = InitiliazeType.OnAwake;
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, levels, missions, scenes });
+        init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
+
+        // Tick and state-change order.
+        game.Controllers.Add(levels);
+        game.Controllers.Add(missions);
+    }
+
+    private static T Child<T>(SceneObject root, string name)
+        where T : Component, new()
+    {
+        SceneObject child = root.Engine.CreateObject(name, root.Transform);
+        return child.AddComponent<T>();
+    }
+}

@@ -1,0 +1,255 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.Content;
+
+/// <summary>
+/// Everything the game is authored with, read from the JSON files of the content folder at start-up and checked.
+/// Loading throws <see cref="ContentException"/> naming the file and the field of the first problem.
+/// </summary>
+public sealed class GameContent
+{
+    public const string LevelsFileName = "levels.json";
+    public const string MissionsFileName = "missions.json";
+    public const string DefaultsFileName = "defaults.json";
+
+    private GameContent()
+    {
+    }
+
+    /// <summary>The content folder next to the executable.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public LevelsFile Levels { get; private init; } = null!;
+
+    public MissionsFile Missions { get; private init; } = null!;
+
+    public DefaultsFile Defaults { get; private init; } = null!;
+
+    public static GameContent Load(string folder)
+    {
+        var content = new GameContent
+        {
+            Levels = ContentFiles.Read<LevelsFile>(folder, LevelsFileName),
+            Missions = ContentFiles.Read<MissionsFile>(folder, MissionsFileName),
+            Defaults = ContentFiles.Read<DefaultsFile>(folder, DefaultsFileName),
+        };
+        content.Validate();
+        return content;
+    }
+
+    /// <summary>A level record with a template that builds the level's root and its wave table.</summary>
+    public LevelDataContainer CreateLevel(LevelEntry entry)
+    {
+        EnemySpawnDataSO waves = ToWaveAsset(entry);
+        int revive = entry.ReviveDiamonds;
+        var template = new ObjectTemplate("Level " + entry.LevelName, root =>
+        {
+            LevelModel model = root.AddComponent<LevelModel>();
+            model.EnemySpawnDataRef = waves;
+            model.LevelRetryDiamondCount = revive;
+        });
+        return new LevelDataContainer { LevelName = entry.LevelName, LevelTheme = entry.Theme, LevelTemplate = template };
+    }
+
+    /// <summary>The first-run save records, built fresh on every call.</summary>
+    public GameData CreateDefaults()
+    {
+        DefaultsFile d = Defaults;
+        var player = new PlayerData { CurrentShipID = d.CurrentShip };
+        foreach (DefaultShipEntry ship in d.Ships)
+        {
+            var entry = new ShipGeneralSaveDatas { ShipNameID = ship.Ship, IsShipOwned = ship.Owned };
+            for (int i = 0; i < ship.WeaponsOwned.Count; i++)
+            {
+                entry.ShipWeaponSaveDatas.Add(new WeaponSaveDatas { WeaponIndex = i, IsOwned = ship.WeaponsOwned[i] });
+            }
+
+            foreach (ShipBaseDataIDs stat in ship.UpgradableStats)
+            {
+                entry.ShipUpgradeSaveDatas.Add(new ShipUpgradeStatDatas { ID = stat });
+            }
+
+            player.ShipDatas.Add(entry);
+        }
+
+        var missions = new MissionData();
+        foreach (GlobalMission m in CreateMissions())
+        {
+            missions.Missions.Add(m);
+        }
+
+        foreach (ProgressBarMissionData p in CreateProgressBar())
+        {
+            missions.ProgressBarMissions.Add(p);
+        }
+
+        return new GameData(
+            player,
+            new LevelData { CurrentLevelIndex = d.CurrentLevelIndex },
+            new EconomyData { Gold = d.Gold, Diamond = d.Diamond, WeaponPart = d.WeaponPart },
+            new GameSettingsData { SoundFXVolume = d.SoundVolume, MusicVolume = d.MusicVolume, IsVibrationEnabled = d.Vibration },
+            new DailyLoginChecker(),
+            missions);
+    }
+
+    public List<GlobalMission> CreateMissions()
+    {
+        var list = new List<GlobalMission>();
+        foreach (MissionEntry m in Missions.Missions)
+        {
+            list.Add(new GlobalMission
+            {
+                MissionName = m.Name,
+                MissionDescription = m.Description,
+                CurrencyType = m.Currency,
+                RewardCurrency = m.Reward,
+                ProgressBarValue = m.Points,
+            });
+        }
+
+        return list;
+    }
+
+    public List<ProgressBarMissionData> CreateProgressBar()
+    {
+        var list = new List<ProgressBarMissionData>();
+        foreach (ProgressBarEntry p in Missions.ProgressBar)
+        {
+            list.Add(new ProgressBarMissionData { TargetProgressBarValue = p.Target, CurrencyType = p.Currency, RewardCurrency = p.Reward });
+        }
+
+        return list;
+    }
+
+    private static EnemySpawnDataSO ToWaveAsset(LevelEntry entry)
+    {
+        var asset = new EnemySpawnDataSO();
+        foreach (WaveEntry w in entry.Waves)
+        {
+            ClockText.TryParse(w.Trigger, out CustomTime trigger);
+            ClockText.TryParse(w.Finish, out CustomTime finish);
+            var wave = new EnemySpawnBaseData { EventTriggerTime = trigger, EventFinishTime = finish };
+            if (w.Survive is not null)
+            {
+                wave.SurviveDatas = new SurviveDataContainer
+                {
+                    IsSurvive = true,
+                    SurviveTime = w.Survive.Time,
+                    SurviveTimeMultiplier = w.Survive.Multiplier,
+                };
+            }
+
+            foreach (SpawnEntry e in w.Entries)
+            {
+                wave.EnemyDatas.Add(new EnemySpawnDataContainer
+                {
+                    EnemyID = e.Enemy,
+                    EnemySpawnType = e.Side,
+                    EnemyRadiusType = e.Ring,
+                    StatData = new EnemyStatData { Health = e.Health, Speed = e.Speed, AttackSpeed = e.AttackSpeed, Damage = e.Damage },
+                    Count = e.Count,
+                });
+            }
+
+            asset.DefaultWaveSpawnDatas.Add(wave);
+        }
+
+        return asset;
+    }
+
+    private void Validate()
+    {
+        ValidateLevel(Levels.Tutorial, "$.tutorial");
+        if (Levels.Levels.Count < 6)
+        {
+            throw new ContentException(LevelsFileName, "$.levels", "needs at least 6 levels (missions read levels 1, 3, 4 and 6)");
+        }
+
+        for (int i = 0; i < Levels.Levels.Count; i++)
+        {
+            ValidateLevel(Levels.Levels[i], "$.levels[" + i + "]");
+        }
+
+        if (Levels.Tutorial.Theme != Levels.Levels[0].Theme)
+        {
+            throw new ContentException(LevelsFileName, "$.tutorial.theme", "must match the first level's theme");
+        }
+
+        if (Missions.Missions.Count != 13)
+        {
+            throw new ContentException(MissionsFileName, "$.missions", "needs exactly 13 missions, in order");
+        }
+
+        if (Defaults.CurrentLevelIndex < 0 || Defaults.CurrentLevelIndex >= Levels.Levels.Count)
+        {
+            throw new ContentException(DefaultsFileName, "$.currentLevelIndex", "is not a level index");
+        }
+
+        bool currentOwned = false;
+        foreach (DefaultShipEntry ship in Defaults.Ships)
+        {
+            currentOwned |= ship.Ship == Defaults.CurrentShip && ship.Owned;
+        }
+
+        if (!currentOwned)
+        {
+            throw new ContentException(DefaultsFileName, "$.currentShip", "must name an owned ship");
+        }
+    }
+
+    private static void ValidateLevel(LevelEntry level, string path)
+    {
+        if (level.Waves.Count == 0)
+        {
+            throw new ContentException(LevelsFileName, path + ".waves", "needs at least one wave (the first one sets the level length)");
+        }
+
+        for (int w = 0; w < level.Waves.Count; w++)
+        {
+            WaveEntry wave = level.Waves[w];
+            string wavePath = path + ".waves[" + w + "]";
+            if (!ClockText.TryParse(wave.Trigger, out CustomTime trigger))
+            {
+                throw new ContentException(LevelsFileName, wavePath + ".trigger", "'" + wave.Trigger + "' is not a clock time m:ss");
+            }
+
+            if (!ClockText.TryParse(wave.Finish, out CustomTime finish))
+            {
+                throw new ContentException(LevelsFileName, wavePath + ".finish", "'" + wave.Finish + "' is not a clock time m:ss");
+            }
+
+            if (finish.TotalSeconds >= trigger.TotalSeconds)
+            {
+                throw new ContentException(LevelsFileName, wavePath + ".finish", "must be earlier on the countdown than the trigger");
+            }
+
+            if (trigger.TotalSeconds == 0)
+            {
+                throw new ContentException(LevelsFileName, wavePath + ".trigger", "no wave may start at 0:00");
+            }
+
+            if (wave.Entries.Count == 0)
+            {
+                throw new ContentException(LevelsFileName, wavePath + ".entries", "needs at least one entry");
+            }
+
+            for (int e = 0; e < wave.Entries.Count; e++)
+            {
+                SpawnEntry entry = wave.Entries[e];
+                string entryPath = wavePath + ".entries[" + e + "]";
+                if (entry.Count < 1)
+                {
+                    throw new ContentException(LevelsFileName, entryPath + ".count", "must be at least 1");
+                }
+
+                if (entry.Enemy == EnemyIDs.None)
+                {
+                    throw new ContentException(LevelsFileName, entryPath + ".enemy", "must name an enemy kind");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Text;
+using Ironwake.Game.Core;
+
+namespace Ironwake.App;
+
+/// <summary>Counts what a run did, for the one-line JSON summary of a headless run.</summary>
+internal sealed class RunStats
+{
+    public long Frames { get; set; }
+
+    public int LevelsStarted { get; private set; }
+
+    public int LevelsWon { get; private set; }
+
+    public int LevelsLost { get; private set; }
+
+    public int Kills { get; set; }
+
+    public int MaxShipLevel { get; set; }
+
+    public int SkillsTaken { get; set; }
+
+    public int Errors { get; set; }
+
+    public void OnStateChange(GameStates state)
+    {
+        switch (state)
+        {
+            case GameStates.GameplayInit:
+                LevelsStarted++;
+                break;
+            case GameStates.LevelSuccess:
+                LevelsWon++;
+                break;
+            case GameStates.LevelFail:
+                LevelsLost++;
+                break;
+        }
+    }
+
+    public string ToJson()
+    {
+        var sb = new StringBuilder("{");
+        Field(sb, "frames", Frames, first: true);
+        Field(sb, "levelsStarted", LevelsStarted);
+        Field(sb, "levelsWon", LevelsWon);
+        Field(sb, "levelsLost", LevelsLost);
+        Field(sb, "kills", Kills);
+        Field(sb, "maxShipLevel", MaxShipLevel);
+        Field(sb, "skillsTaken", SkillsTaken);
+        Field(sb, "errors", Errors);
+        return sb.Append('}').ToString();
+    }
+
+    private static void Field(StringBuilder sb, string name, long value, bool first = false)
+    {
+        if (!first)
+        {
+            sb.Append(',');
+        }
+
+        sb.Append('"').Append(name).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,166 @@
+using Ironwake.Engine.Hosting;
+using Ironwake.Engine.Routines;
+
+namespace Ironwake.Engine.Tests.Core;
+
+public sealed class RoutineTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> journal = new();
+    private readonly Probe probe;
+
+    public RoutineTests()
+    {
+        probe = host.Engine.CreateObject("owner").AddComponent(new Probe { Journal = journal, Label = "p" });
+        host.Step();
+        journal.Clear();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    // A wait never resumes in the frame it began; a timed wait lasts at least its duration in whole frames.
+    [InlineData(0f, 2)]
+    [InlineData(0.01f, 2)]
+    [InlineData(1f / 60f, 2)]
+    [InlineData(0.02f, 3)]
+    [InlineData(1f, 61)]
+    public void A_game_time_wait_resumes_on_the_first_frame_its_duration_has_passed(float seconds, long resumeFrame)
+    {
+        probe.StartRoutine(probe.Marks(Wait.Seconds(seconds)));
+        Assert.Equal("p.r0@1", RoutineMarks()[0]);
+        host.RunFrames(70);
+        Assert.Equal("p.r1@" + resumeFrame, RoutineMarks()[1]);
+    }
+
+    [Fact]
+    public void Waits_chain_frame_by_frame()
+    {
+        // A 1 s real-time wait followed by one frame: one step per 61 frames, as the level clock relies on.
+        probe.StartRoutine(probe.Marks(Wait.RealSeconds(1f), Wait.NextFrame, Wait.RealSeconds(1f), Wait.NextFrame));
+        host.RunFrames(130);
+        Assert.Equal(new[] { "p.r0@1", "p.r1@61", "p.r2@62", "p.r3@122", "p.r4@123" }, RoutineMarks());
+    }
+
+    [Fact]
+    public void Time_scale_zero_stalls_game_waits_but_not_real_or_frame_waits()
+    {
+        host.Engine.Time.TimeScale = 0f;
+        host.Step();
+        Assert.Equal(0f, host.Engine.Time.DeltaTime);
+        float gameTime = host.Engine.Time.GameTime;
+        journal.Clear();
+
+        var scaled = probe.StartRoutine(probe.Marks(Wait.Seconds(0.1f)));
+        var other = host.Engine.CreateObject("other").AddComponent(new Probe { Journal = journal, Label = "q" });
+        other.StartRoutine(other.Marks(Wait.RealSeconds(0.1f), Wait.NextFrame));
+        host.RunFrames(60);
+
+        Assert.True(scaled.IsRunning);
+        Assert.Equal(gameTime, host.Engine.Time.GameTime);
+        Assert.Contains(journal, e => e.StartsWith("q.r2", StringComparison.Ordinal));
+        Assert.DoesNotContain(journal, e => e.StartsWith("p.r1", StringComparison.Ordinal));
+        Assert.Contains(journal, e => e.StartsWith("p.frame", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_time_scale_change_counts_from_the_next_frame()
+    {
+        host.Step();
+        host.Engine.Time.TimeScale = 2f;
+        Assert.Equal(1f / 60f, host.Engine.Time.DeltaTime, 6);
+        host.Step();
+        Assert.Equal(2f / 60f, host.Engine.Time.DeltaTime, 6);
+    }
+
+    [Fact]
+    public void Stop_and_stop_all_end_routines_and_stale_stops_do_nothing()
+    {
+        Routine a = probe.StartRoutine(probe.Marks(Wait.Seconds(0.5f)));
+        Routine b = probe.StartRoutine(probe.Marks(Wait.Seconds(0.5f)));
+        Routine done = probe.StartRoutine(probe.Marks());
+        Assert.False(done.IsRunning);
+        done.Stop();
+
+        a.Stop();
+        a.Stop();
+        Assert.False(a.IsRunning);
+        Assert.True(b.IsRunning);
+        probe.StopAllRoutines();
+        Assert.False(b.IsRunning);
+        host.RunFrames(60);
+        Assert.DoesNotContain(journal, e => e.StartsWith("p.r1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Routines_started_in_one_frame_with_equal_waits_resume_in_start_order()
+    {
+        var order = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            probe.StartRoutine(Tagged(i, order));
+        }
+
+        host.RunFrames(40);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, order);
+    }
+
+    [Fact]
+    public void Starting_a_routine_on_an_inactive_object_runs_nothing_and_logs()
+    {
+        probe.Object.SetActive(false);
+        Routine r = probe.StartRoutine(probe.Marks(Wait.NextFrame));
+        Assert.False(r.IsRunning);
+        Assert.DoesNotContain(journal, e => e.StartsWith("p.r0", StringComparison.Ordinal));
+        Assert.Contains(host.RecordingLog.Lines, l => l.Contains("not started", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_another_and_an_end_of_frame_wait_resumes_the_same_frame()
+    {
+        Routine inner = probe.StartRoutine(probe.Marks(Wait.Seconds(0.05f)));
+        probe.StartRoutine(Outer(inner));
+        probe.StartRoutine(EndOfFrame());
+        host.RunFrames(10);
+        // Started after frame 1 ended, so the first end of frame it sees is frame 2's.
+        Assert.Contains("eof@2", journal);
+        int innerDone = journal.IndexOf(journal.First(e => e.StartsWith("p.r1", StringComparison.Ordinal)));
+        int outerDone = journal.IndexOf(journal.First(e => e.StartsWith("outer", StringComparison.Ordinal)));
+        Assert.True(outerDone > innerDone);
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_stopped_logged_and_counted()
+    {
+        Routine r = probe.StartRoutine(Throwing());
+        host.RunFrames(3);
+        Assert.False(r.IsRunning);
+        Assert.Equal(1, host.Engine.ErrorCount);
+    }
+
+    private List<string> RoutineMarks() => journal.Where(e => e.Contains(".r", StringComparison.Ordinal)).ToList();
+
+    private IEnumerator<Wait> Tagged(int tag, List<int> order)
+    {
+        yield return Wait.Seconds(0.3f);
+        order.Add(tag);
+    }
+
+    private IEnumerator<Wait> Outer(Routine inner)
+    {
+        yield return Wait.ForRoutine(inner);
+        journal.Add("outer@" + host.Engine.Time.FrameCount);
+    }
+
+    private IEnumerator<Wait> EndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        journal.Add("eof@" + host.Engine.Time.FrameCount);
+    }
+
+    private static IEnumerator<Wait> Throwing()
+    {
+        yield return Wait.NextFrame;
+        throw new InvalidOperationException("bad routine");
+    }
+}

@@ -1,0 +1,266 @@
+using System.Text;
+using Ironwake.Engine.Persistence;
+
+namespace Ironwake.Engine.Tests.Persistence;
+
+public sealed class FileStoreTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private string Root => temp.Combine("Ironwake");
+
+    private FileStore Store() => new(new DataFolder(Root));
+
+    /// <summary>Fails chosen steps of a write, like a full disk or a crash would.</summary>
+    private sealed class FailingOperations : FileOperations
+    {
+        public bool FailMidWrite { get; set; }
+
+        public bool FailReplace { get; set; }
+
+        public bool FailRead { get; set; }
+
+        public override void WriteAndFlush(string path, ReadOnlySpan<byte> bytes)
+        {
+            if (FailMidWrite)
+            {
+                // Half the bytes reach the partial file, then the disk "fills up".
+                base.WriteAndFlush(path, bytes[..(bytes.Length / 2)]);
+                throw new IOException("No space left on device");
+            }
+
+            base.WriteAndFlush(path, bytes);
+        }
+
+        public override void Replace(string source, string target)
+        {
+            if (FailReplace)
+            {
+                throw new UnauthorizedAccessException("rename refused");
+            }
+
+            base.Replace(source, target);
+        }
+
+        public override byte[] ReadAllBytes(string path) =>
+            FailRead ? throw new IOException("read error") : base.ReadAllBytes(path);
+    }
+
+    [Fact]
+    public void TextRoundTripsAsUtf8WithoutByteOrderMark()
+    {
+        FileStore store = Store();
+        Assert.False(Directory.Exists(Root));
+        Assert.False(store.Exists("gameData.json"));
+
+        Assert.True(store.WriteAllText("gameData.json", "{\"name\":\"Überfahrt ⚓\"}").Ok);
+
+        Assert.True(store.Exists("gameData.json"));
+        byte[] bytes = File.ReadAllBytes(Path.Combine(Root, "gameData.json"));
+        Assert.Equal((byte)'{', bytes[0]);
+        Assert.Equal("{\"name\":\"Überfahrt ⚓\"}", Encoding.UTF8.GetString(bytes));
+        FileResult<string> read = store.ReadAllText("gameData.json");
+        Assert.Equal(FileStatus.Ok, read.Status);
+        Assert.Equal("{\"name\":\"Überfahrt ⚓\"}", read.Value);
+        Assert.False(File.Exists(Path.Combine(Root, "gameData.json" + FileStore.PartialSuffix)));
+    }
+
+    [Fact]
+    public void WriteReplacesTheWholeFile()
+    {
+        FileStore store = Store();
+        store.WriteAllText("a.json", "a much longer first content");
+        store.WriteAllText("a.json", "short");
+        Assert.Equal("short", store.ReadAllText("a.json").Value);
+    }
+
+    [Fact]
+    public void ReadingDropsAByteOrderMark()
+    {
+        Directory.CreateDirectory(Root);
+        File.WriteAllBytes(Path.Combine(Root, "bom.json"), [0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}']);
+        Assert.Equal("{}", Store().ReadAllText("bom.json").Value);
+    }
+
+    [Fact]
+    public void MissingFilesAreReportedAsNotFound()
+    {
+        FileStore store = Store();
+        FileResult<string> read = store.ReadAllText("nothing.json");
+        Assert.Equal(FileStatus.NotFound, read.Status);
+        Assert.False(read.Ok);
+        Assert.Null(read.Value);
+        Assert.Equal(FileStatus.NotFound, store.Delete("nothing.json").Status);
+        Assert.Equal(FileStatus.NotFound, store.MoveAside("nothing.json", "other.json").Status);
+    }
+
+    [Fact]
+    public void DeleteRemovesTheFile()
+    {
+        FileStore store = Store();
+        store.WriteAllText("gameData.json", "{}");
+        Assert.True(store.Delete("gameData.json").Ok);
+        Assert.False(store.Exists("gameData.json"));
+    }
+
+    [Fact]
+    public void FailedWriteLeavesTheOldFileIntactAndNoPartialFile()
+    {
+        var operations = new FailingOperations();
+        var store = new FileStore(new DataFolder(Root), operations);
+        Assert.True(store.WriteAllText("gameData.json", "{\"Gold\":100}").Ok);
+
+        operations.FailMidWrite = true;
+        FileResult result = store.WriteAllText("gameData.json", "{\"Gold\":999999,\"more\":\"data that never fully lands\"}");
+
+        Assert.Equal(FileStatus.IoError, result.Status);
+        Assert.Contains("No space", result.Error, StringComparison.Ordinal);
+        Assert.Equal("{\"Gold\":100}", File.ReadAllText(Path.Combine(Root, "gameData.json")));
+        Assert.False(File.Exists(Path.Combine(Root, "gameData.json" + FileStore.PartialSuffix)));
+    }
+
+    [Fact]
+    public void FailedRenameLeavesTheOldFileIntact()
+    {
+        var operations = new FailingOperations();
+        var store = new FileStore(new DataFolder(Root), operations);
+        store.WriteAllText("gameData.json", "old");
+        operations.FailReplace = true;
+
+        Assert.Equal(FileStatus.IoError, store.WriteAllText("gameData.json", "new").Status);
+
+        Assert.Equal("old", store.ReadAllText("gameData.json").Value);
+        Assert.False(File.Exists(Path.Combine(Root, "gameData.json" + FileStore.PartialSuffix)));
+    }
+
+    [Fact]
+    public void FailedFirstWriteLeavesNoTarget()
+    {
+        var operations = new FailingOperations { FailMidWrite = true };
+        var store = new FileStore(new DataFolder(Root), operations);
+        Assert.False(store.WriteAllText("gameData.json", "{\"a\":1}").Ok);
+        Assert.False(store.Exists("gameData.json"));
+    }
+
+    [Fact]
+    public void StalePartialFileFromACrashIsOverwritten()
+    {
+        FileStore store = Store();
+        store.WriteAllText("gameData.json", "old");
+        File.WriteAllText(Path.Combine(Root, "gameData.json" + FileStore.PartialSuffix), "half-writ");
+
+        Assert.True(store.WriteAllText("gameData.json", "new").Ok);
+
+        Assert.Equal("new", store.ReadAllText("gameData.json").Value);
+        Assert.False(File.Exists(Path.Combine(Root, "gameData.json" + FileStore.PartialSuffix)));
+    }
+
+    [Fact]
+    public void ReadErrorsAreResults()
+    {
+        var operations = new FailingOperations();
+        var store = new FileStore(new DataFolder(Root), operations);
+        store.WriteAllText("a.txt", "x");
+        operations.FailRead = true;
+        FileResult<string> read = store.ReadAllText("a.txt");
+        Assert.Equal(FileStatus.IoError, read.Status);
+        Assert.Equal("read error", read.Error);
+    }
+
+    [Fact]
+    public void ReadingADirectoryIsAnErrorNotAThrow()
+    {
+        Directory.CreateDirectory(Path.Combine(Root, "dir"));
+        Assert.Equal(FileStatus.IoError, Store().ReadAllText("dir").Status);
+        Assert.Equal(FileStatus.IoError, Store().WriteAllText("dir", "x").Status);
+        Assert.False(Store().Exists("dir"));
+    }
+
+    [Theory]
+    [InlineData("../outside.json")]
+    [InlineData("/tmp/outside.json")]
+    [InlineData("a/../../outside.json")]
+    [InlineData("sub\\..\\..\\outside.json")]
+    public void NamesLeavingTheFolderAreRefusedAndNothingIsWritten(string name)
+    {
+        FileStore store = Store();
+        Assert.Equal(FileStatus.InvalidName, store.WriteAllText(name, "x").Status);
+        Assert.Equal(FileStatus.InvalidName, store.ReadAllText(name).Status);
+        Assert.Equal(FileStatus.InvalidName, store.Delete(name).Status);
+        Assert.Equal(FileStatus.InvalidName, store.AppendAllText(name, "x").Status);
+        Assert.False(store.Exists(name));
+        Assert.False(File.Exists(temp.Combine("outside.json")));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void PartialSuffixIsReserved()
+    {
+        FileStore store = Store();
+        Assert.Equal(FileStatus.InvalidName, store.WriteAllText("gameData.json.partial", "x").Status);
+        store.WriteAllText("a.json", "x");
+        Assert.Equal(FileStatus.InvalidName, store.MoveAside("a.json", "b.partial").Status);
+    }
+
+    [Fact]
+    public void SubfoldersAreCreatedOnWrite()
+    {
+        FileStore store = Store();
+        Assert.True(store.WriteAllText("logs/today/a.txt", "x").Ok);
+        Assert.True(File.Exists(Path.Combine(Root, "logs", "today", "a.txt")));
+    }
+
+    [Fact]
+    public void MoveAsideRenamesWithoutReplacing()
+    {
+        FileStore store = Store();
+        store.WriteAllText("a.json", "A");
+        store.WriteAllText("b.json", "B");
+
+        Assert.Equal(FileStatus.AlreadyExists, store.MoveAside("a.json", "b.json").Status);
+        Assert.Equal("B", store.ReadAllText("b.json").Value);
+
+        Assert.True(store.MoveAside("a.json", "c.json").Ok);
+        Assert.False(store.Exists("a.json"));
+        Assert.Equal("A", store.ReadAllText("c.json").Value);
+    }
+
+    [Fact]
+    public void CorruptFilesAreKeptUnderATimeStampedName()
+    {
+        FileStore store = Store();
+        var stamp = new DateTime(2025, 3, 7, 9, 5, 2);
+        store.WriteAllText("gameData.json", "broken 1");
+
+        FileResult<string> first = store.MoveAsideAsCorrupt("gameData.json", stamp);
+        Assert.True(first.Ok);
+        Assert.Equal("gameData.json.corrupt-20250307T090502", first.Value);
+        Assert.False(store.Exists("gameData.json"));
+
+        store.WriteAllText("gameData.json", "broken 2");
+        FileResult<string> second = store.MoveAsideAsCorrupt("gameData.json", stamp);
+        Assert.Equal("gameData.json.corrupt-20250307T090502-2", second.Value);
+        Assert.Equal("broken 1", store.ReadAllText(first.Value!).Value);
+        Assert.Equal("broken 2", store.ReadAllText(second.Value!).Value);
+    }
+
+    [Fact]
+    public void AppendAddsToTheEnd()
+    {
+        FileStore store = Store();
+        Assert.True(store.AppendAllText("log.txt", "one\n").Ok);
+        Assert.True(store.AppendAllText("log.txt", "two\n").Ok);
+        Assert.Equal("one\ntwo\n", store.ReadAllText("log.txt").Value);
+    }
+
+    [Fact]
+    public void BytesRoundTrip()
+    {
+        FileStore store = Store();
+        byte[] data = [0, 1, 2, 255];
+        Assert.True(store.WriteAllBytes("blob.bin", data).Ok);
+        Assert.Equal(data, store.ReadAllBytes("blob.bin").Value);
+    }
+}

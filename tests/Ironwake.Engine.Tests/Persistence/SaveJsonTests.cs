@@ -1,0 +1,714 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Ironwake.Engine.Persistence;
+using Ironwake.Engine.Services;
+
+namespace Ironwake.Engine.Tests.Persistence;
+
+// The fixtures use the save format's own key spelling (the save file mixes camelCase and PascalCase keys), and
+// some fields exist only to be left out of the output.
+#pragma warning disable IDE1006, CS0649, CS0169, CS0414, IDE0044, IDE0051, IDE0052
+
+public enum SampleIDs
+{
+    None = 0,
+    First = 1,
+    Second = 2,
+    Large = 700,
+}
+
+public class Interleaved
+{
+    public int a = 1;
+    public int B { get; set; } = 2;
+    public int c = 3;
+    public int D { get; set; } = 4;
+}
+
+public class Level0
+{
+    public int l0a = 1;
+    public int L0B { get; set; } = 2;
+}
+
+public class Level1 : Level0
+{
+    public int l1a = 3;
+}
+
+public class Level2 : Level1
+{
+    public int L2A { get; set; } = 4;
+    public int l2b = 5;
+}
+
+public class WithManualProperty
+{
+    private int backing = 9;
+    public int Manual { get => backing; set => backing = value; }
+    public int field1 = 1;
+    public int Auto { get; set; } = 2;
+}
+
+public class VirtualBase
+{
+    public int first = 1;
+    public virtual int Shared { get; set; } = 2;
+    public int last = 3;
+}
+
+public class VirtualDerived : VirtualBase
+{
+    public int own = 4;
+    public override int Shared { get; set; } = 20;
+}
+
+public class Absent
+{
+    public static int StaticField = 1;
+    public static int StaticProperty { get; set; } = 2;
+    public const int Constant = 3;
+    public int kept = 4;
+    [JsonIgnore] public int ignored = 5;
+    [NonSerialized] public int nonSerialized = 6;
+    private int privateField = 7;
+    internal int internalField = 8;
+    public readonly int readOnlyField = 9;
+    public int Computed => kept * 2;
+    public int GetOnly { get; } = 10;
+    public int PrivateSetter { get; private set; } = 11;
+    [JsonInclude] public int IncludedGetOnly { get; } = 12;
+}
+
+public class WithEnums
+{
+    public SampleIDs id = SampleIDs.Second;
+    public SampleIDs Large { get; set; } = SampleIDs.Large;
+    public List<SampleIDs> ids = [SampleIDs.First, SampleIDs.None];
+    public SampleIDs undefined = (SampleIDs)42;
+}
+
+public class Leaf
+{
+    public int value = 7;
+    public string label = "leaf";
+}
+
+public class Holder
+{
+    public Leaf? leaf;
+    public List<Leaf>? leaves;
+    public Leaf?[]? leafArray;
+    public List<int>? numbers;
+    public Dictionary<string, int>? table;
+    public string? text;
+}
+
+public class WithDefaults
+{
+    public int a = 1;
+    public int b = 7;
+    public Leaf nested = new() { value = 99 };
+    public List<int> list = [1, 2];
+    public string name = "start";
+}
+
+public class Scalars
+{
+    public bool yes = true;
+    public bool no;
+    public int integer = -12;
+    public long big = 1L << 40;
+    public float single = 0.5f;
+    public double twice = 0.25;
+    public string text = "a\"b\\c\nd";
+}
+
+public class Floats
+{
+    public float f;
+    public double d;
+}
+
+[SerializedAsEmptyObject]
+public class FakeEvent
+{
+    public int listenerCount;
+    public List<Action> listeners = [];
+
+    public void AddListener(Action listener)
+    {
+        listeners.Add(listener);
+        listenerCount++;
+    }
+}
+
+public class DerivedFakeEvent : FakeEvent
+{
+    public int extra = 5;
+}
+
+public class NotMarkedEvent
+{
+    public int listenerCount = 3;
+}
+
+public class WithEvents
+{
+    public int before = 1;
+    public FakeEvent OnChanged = new();
+    public FakeEvent? unset;
+    public readonly FakeEvent readOnlyEvent = new();
+    public DerivedFakeEvent derived = new();
+    [SerializedAsEmptyObject] public NotMarkedEvent memberMarked = new();
+    public List<FakeEvent> eventList = [new(), new()];
+    public int after = 2;
+}
+
+public class WithDelegate
+{
+    public Action? callback = () => { };
+}
+
+public class OnlyPrivate
+{
+    private DateTime todayLoginTime = new(2020, 1, 1);
+}
+
+public class CaseKeys
+{
+    public int a = 1;
+}
+
+// Records shaped like the save file's (only to pin the format; the game owns the real ones).
+public class SubData
+{
+    public float UpgradeValue;
+    public int UpgradeCost;
+}
+
+public class StatData
+{
+    public SampleIDs ID;
+    public int CurrentUpgradeLevel;
+    public List<SubData> UpgradeValues = [];
+}
+
+public class Economy
+{
+    public int Gold;
+    public int TempGold;
+    public FakeEvent OnEconomyChanged = new();
+    public FakeEvent OnTempEconomyChanged = new();
+}
+
+public class Settings
+{
+    public float SoundFXVolume = 1f;
+    public float MusicVolume = 0.8f;
+    public bool IsVibrationEnabled = true;
+}
+
+public class LoginChecker
+{
+    public static LoginChecker? Data;
+    private DateTime todayLoginTime;
+}
+
+public class Root
+{
+    public Economy economyData = new();
+    public Settings gameSettingsData = new();
+    public LoginChecker dailyLoginCheckerData = new();
+    public List<StatData> stats = [];
+}
+
+public class RenamedKeys
+{
+    [JsonPropertyName("zFirst")] public int First = 1;
+    public int Second = 2;
+    [JsonPropertyName("aThird")] public int Third { get; set; } = 3;
+}
+
+public class Node
+{
+    public int v;
+    public Node? next;
+    public List<Node> children = [];
+}
+
+public class CycleA
+{
+    public CycleB? b;
+}
+
+public class CycleB
+{
+    public CycleA? a;
+}
+
+public class HoldsNode
+{
+    public Node? node;
+    public Leaf? leaf;
+}
+
+/// <summary>Like the game's GameData: only a constructor taking the records in field order.</summary>
+public class CtorRoot
+{
+    public CtorRoot(Leaf leaf, Settings settings, List<int> numbers)
+    {
+        this.leaf = leaf;
+        this.settings = settings;
+        this.numbers = numbers;
+    }
+
+    public Leaf leaf;
+    public Settings settings;
+    public List<int> numbers;
+}
+
+public class Immutable
+{
+    public Immutable(int a, string name)
+    {
+        A = a;
+        Name = name;
+    }
+
+    public int A { get; }
+    public string Name { get; }
+}
+
+public class Callbacks : IJsonOnDeserialized
+{
+    public Leaf? leaf;
+    public bool sawLeaf;
+
+    public void OnDeserialized() => sawLeaf = leaf is not null;
+}
+
+public class FirstSeenConcurrently
+{
+    public Leaf? one;
+    public List<Leaf?> many = [null, null];
+    public string? text;
+}
+
+public sealed class SaveJsonTests
+{
+    [Fact]
+    public void SelfContainingRecordsStayNullInsteadOfExpandingForever()
+    {
+        Assert.Equal("""{"v":0,"next":null,"children":[]}""", SaveJson.Serialize(new Node()));
+        Assert.Equal("""{"b":null}""", SaveJson.Serialize(new CycleA()));
+        Assert.Equal("""{"node":null,"leaf":{"value":7,"label":"leaf"}}""", SaveJson.Serialize(new HoldsNode()));
+        var chain = new Node { v = 1, next = new Node { v = 2 } };
+        Node back = SaveJson.Deserialize<Node>(SaveJson.Serialize(chain))!;
+        Assert.Equal(2, back.next!.v);
+        Assert.Null(back.next.next);
+    }
+
+    [Fact]
+    public void ConstructorOnlyRootNeverReadsBackNull()
+    {
+        var root = new CtorRoot(null!, new Settings { MusicVolume = 0.5f }, null!);
+        string json = SaveJson.Serialize(root);
+        Assert.Equal(
+            """{"leaf":{"value":7,"label":"leaf"},"settings":{"SoundFXVolume":1,"MusicVolume":0.5,"IsVibrationEnabled":true},"numbers":[]}""",
+            json);
+
+        CtorRoot fromOldFile = SaveJson.Deserialize<CtorRoot>("""{"settings":{"MusicVolume":0.25}}""")!;
+        Assert.NotNull(fromOldFile.leaf);
+        Assert.Equal(7, fromOldFile.leaf.value);
+        Assert.Equal(0.25f, fromOldFile.settings.MusicVolume);
+        Assert.Equal(1f, fromOldFile.settings.SoundFXVolume);
+        Assert.NotNull(fromOldFile.numbers);
+        Assert.Equal(json, SaveJson.Serialize(SaveJson.Deserialize<CtorRoot>(json)));
+    }
+
+    [Fact]
+    public void GetOnlyMembersReadByAConstructorAreStored()
+    {
+        Assert.Equal("""{"A":5,"Name":"x"}""", SaveJson.Serialize(new Immutable(5, "x")));
+        Immutable back = SaveJson.Deserialize<Immutable>("""{"Name":"y","A":6}""")!;
+        Assert.Equal(6, back.A);
+        Assert.Equal("y", back.Name);
+    }
+
+    [Fact]
+    public void MissingKeysWithNullInitializersReadAsDefaults()
+    {
+        Holder back = SaveJson.Deserialize<Holder>("{}")!;
+        Assert.Equal(7, back.leaf!.value);
+        Assert.Empty(back.leaves!);
+        Assert.Empty(back.leafArray!);
+        Assert.Empty(back.numbers!);
+        Assert.Empty(back.table!);
+        Assert.Equal(string.Empty, back.text);
+    }
+
+    [Fact]
+    public void OwnAfterReadCallbacksSeeTheRepairedRecord()
+    {
+        Assert.True(SaveJson.Deserialize<Callbacks>("{}")!.sawLeaf);
+    }
+
+    [Fact]
+    public void FirstUseFromManyThreadsGivesTheSameText()
+    {
+        string[] results = new string[64];
+        Parallel.For(0, results.Length, i => results[i] = SaveJson.Serialize(new FirstSeenConcurrently()));
+        Assert.All(results, r => Assert.Equal(
+            """{"one":{"value":7,"label":"leaf"},"many":[{"value":7,"label":"leaf"},{"value":7,"label":"leaf"}],"text":""}""",
+            r));
+    }
+
+    [Fact]
+    public void RenamedMembersKeepTheirDeclarationPlace()
+    {
+        Assert.Equal("""{"zFirst":1,"Second":2,"aThird":3}""", SaveJson.Serialize(new RenamedKeys()));
+        RenamedKeys back = SaveJson.Deserialize<RenamedKeys>("""{"aThird":30,"zFirst":10}""")!;
+        Assert.Equal(10, back.First);
+        Assert.Equal(30, back.Third);
+    }
+
+    [Fact]
+    public void FieldsAndAutoPropertiesKeepDeclarationOrder()
+    {
+        Assert.Equal("""{"a":1,"B":2,"c":3,"D":4}""", SaveJson.Serialize(new Interleaved()));
+    }
+
+    [Fact]
+    public void InheritedMembersComeFirstBaseMost()
+    {
+        Assert.Equal("""{"l0a":1,"L0B":2,"l1a":3,"L2A":4,"l2b":5}""", SaveJson.Serialize(new Level2()));
+    }
+
+    [Fact]
+    public void PropertiesWithoutBackingFieldFollowTheFieldsOfTheirClass()
+    {
+        Assert.Equal("""{"field1":1,"Auto":2,"Manual":9}""", SaveJson.Serialize(new WithManualProperty()));
+    }
+
+    [Fact]
+    public void OverriddenPropertyKeepsThePlaceOfItsFirstDeclaration()
+    {
+        Assert.Equal("""{"first":1,"Shared":20,"last":3,"own":4}""", SaveJson.Serialize(new VirtualDerived()));
+    }
+
+    [Fact]
+    public void StaticIgnoredPrivateAndUnreadableMembersAreAbsent()
+    {
+        Assert.Equal("""{"kept":4,"IncludedGetOnly":12}""", SaveJson.Serialize(new Absent()));
+    }
+
+    [Fact]
+    public void AnonymousTypesAreWrittenWhole()
+    {
+        Assert.Equal("""{"z":1,"a":"x","Id":2}""", SaveJson.Serialize(new { z = 1, a = "x", Id = SampleIDs.Second }));
+    }
+
+    [Fact]
+    public void RecordWithOnlyPrivateStateIsAnEmptyObject()
+    {
+        Assert.Equal("{}", SaveJson.Serialize(new OnlyPrivate()));
+    }
+
+    [Fact]
+    public void EnumsAreWrittenAndReadAsIntegers()
+    {
+        string json = SaveJson.Serialize(new WithEnums());
+        Assert.Equal("""{"id":2,"Large":700,"ids":[1,0],"undefined":42}""", json);
+
+        WithEnums back = SaveJson.Deserialize<WithEnums>("""{"id":1,"Large":0,"ids":[2],"undefined":7}""")!;
+        Assert.Equal(SampleIDs.First, back.id);
+        Assert.Equal(SampleIDs.None, back.Large);
+        Assert.Equal([SampleIDs.Second], back.ids);
+        Assert.Equal((SampleIDs)7, back.undefined);
+    }
+
+    [Fact]
+    public void EnumNamesAreNotAccepted()
+    {
+        Assert.False(SaveJson.TryDeserialize<WithEnums>("""{"id":"First"}""", out _, out string? error));
+        Assert.NotNull(error);
+    }
+
+    [Fact]
+    public void OutputIsCompactOnOneLine()
+    {
+        string json = SaveJson.Serialize(new Scalars());
+        Assert.Equal("""{"yes":true,"no":false,"integer":-12,"big":1099511627776,"single":0.5,"twice":0.25,"text":"a\"b\\c\nd"}""", json);
+        Assert.DoesNotContain('\n', json);
+        Assert.DoesNotContain(' ', json);
+    }
+
+    [Fact]
+    public void Utf8BytesHaveNoByteOrderMarkAndNonAsciiIsWrittenAsItself()
+    {
+        byte[] bytes = SaveJson.SerializeToUtf8Bytes(new Leaf { label = "Überfahrt ⚓ <&>" });
+        Assert.NotEqual(0xEF, bytes[0]);
+        Assert.Equal((byte)'{', bytes[0]);
+        Assert.Equal("""{"value":7,"label":"Überfahrt ⚓ <&>"}""", Encoding.UTF8.GetString(bytes));
+        Assert.Equal("""{"value":7,"label":"Überfahrt ⚓ <&>"}""", SaveJson.Serialize(new Leaf { label = "Überfahrt ⚓ <&>" }));
+    }
+
+    [Fact]
+    public void NullRecordsListsAndStringsAreNeverWrittenAsNull()
+    {
+        string json = SaveJson.Serialize(new Holder());
+        Assert.Equal(
+            """{"leaf":{"value":7,"label":"leaf"},"leaves":[],"leafArray":[],"numbers":[],"table":{},"text":""}""",
+            json);
+    }
+
+    [Fact]
+    public void NullRecordsInsideListsAreWrittenAsDefaultObjectsWithoutChangingTheList()
+    {
+        var holder = new Holder
+        {
+            leaves = [new Leaf { value = 1 }, null!],
+            leafArray = [null, new Leaf { value = 2 }],
+        };
+        string json = SaveJson.Serialize(holder);
+        Assert.Contains("""
+            "leaves":[{"value":1,"label":"leaf"},{"value":7,"label":"leaf"}],"leafArray":[{"value":7,"label":"leaf"},{"value":2,"label":"leaf"}]
+            """, json, StringComparison.Ordinal);
+        Assert.Null(holder.leaves[1]);
+        Assert.Null(holder.leafArray[0]);
+    }
+
+    [Fact]
+    public void NullRootIsWrittenAsDefaultRecord()
+    {
+        Assert.Equal("""{"value":7,"label":"leaf"}""", SaveJson.Serialize<Leaf?>(null));
+    }
+
+    [Fact]
+    public void MissingKeysKeepConstructorAndInitializerDefaults()
+    {
+        WithDefaults back = SaveJson.Deserialize<WithDefaults>("""{"a":5}""")!;
+        Assert.Equal(5, back.a);
+        Assert.Equal(7, back.b);
+        Assert.Equal(99, back.nested.value);
+        Assert.Equal([1, 2], back.list);
+        Assert.Equal("start", back.name);
+
+        WithDefaults nestedPartly = SaveJson.Deserialize<WithDefaults>("""{"nested":{"label":"x"}}""")!;
+        Assert.Equal(7, nestedPartly.nested.value); // a new Leaf: its own initializer, not the outer one
+        Assert.Equal("x", nestedPartly.nested.label);
+    }
+
+    [Fact]
+    public void UnknownKeysAreIgnored()
+    {
+        WithDefaults back = SaveJson.Deserialize<WithDefaults>(
+            """{"zz":1,"a":3,"extra":{"deep":[1,{"x":null}]},"nested":{"value":4,"unknown":"u"},"more":[true]}""")!;
+        Assert.Equal(3, back.a);
+        Assert.Equal(4, back.nested.value);
+        Assert.Equal(7, back.b);
+    }
+
+    [Fact]
+    public void KeysAreCaseSensitive()
+    {
+        CaseKeys back = SaveJson.Deserialize<CaseKeys>("""{"A":5}""")!;
+        Assert.Equal(1, back.a);
+    }
+
+    [Fact]
+    public void NullInTheTextReadsAsDefaultRecordEmptyListAndEmptyString()
+    {
+        WithDefaults back = SaveJson.Deserialize<WithDefaults>("""{"nested":null,"list":null,"name":null}""")!;
+        Assert.NotNull(back.nested);
+        Assert.Equal(7, back.nested.value);
+        Assert.Empty(back.list);
+        Assert.Equal(string.Empty, back.name);
+    }
+
+    [Fact]
+    public void EventLikeMembersAreWrittenAsEmptyObjects()
+    {
+        var record = new WithEvents();
+        record.OnChanged.AddListener(() => { });
+        Assert.Equal(
+            """{"before":1,"OnChanged":{},"unset":{},"readOnlyEvent":{},"derived":{},"memberMarked":{},"eventList":[{},{}],"after":2}""",
+            SaveJson.Serialize(record));
+    }
+
+    [Fact]
+    public void EventLikeMembersIgnoreTheirContentOnRead()
+    {
+        WithEvents back = SaveJson.Deserialize<WithEvents>(
+            """{"before":5,"OnChanged":{"listenerCount":9,"x":[1]},"unset":{"listenerCount":1},"derived":{"extra":1},"memberMarked":{"listenerCount":8},"eventList":[{"listenerCount":4}],"after":6}""")!;
+        Assert.Equal(5, back.before);
+        Assert.Equal(6, back.after);
+        Assert.Equal(0, back.OnChanged.listenerCount);
+        Assert.Empty(back.OnChanged.listeners);
+        Assert.Null(back.unset); // keeps what the initializer gave: nothing
+        Assert.Equal(5, back.derived.extra);
+        Assert.Equal(3, back.memberMarked.listenerCount);
+        FakeEvent only = Assert.Single(back.eventList);
+        Assert.Equal(0, only.listenerCount);
+    }
+
+    [Fact]
+    public void EventLikeMembersTolerateAnyValueOnRead()
+    {
+        WithEvents back = SaveJson.Deserialize<WithEvents>("""{"OnChanged":null,"unset":[1,2],"derived":3,"after":9}""")!;
+        Assert.NotNull(back.OnChanged);
+        Assert.Equal(9, back.after);
+    }
+
+    [Fact]
+    public void SpecShapedRecordsMatchTheFileFormat()
+    {
+        var root = new Root
+        {
+            economyData = { Gold = 250, TempGold = 0 },
+            stats =
+            [
+                new StatData { ID = SampleIDs.First, CurrentUpgradeLevel = 2, UpgradeValues = [new SubData { UpgradeValue = 1.5f, UpgradeCost = 100 }] },
+            ],
+        };
+        Assert.Equal(
+            """{"economyData":{"Gold":250,"TempGold":0,"OnEconomyChanged":{},"OnTempEconomyChanged":{}},"gameSettingsData":{"SoundFXVolume":1,"MusicVolume":0.8,"IsVibrationEnabled":true},"dailyLoginCheckerData":{},"stats":[{"ID":1,"CurrentUpgradeLevel":2,"UpgradeValues":[{"UpgradeValue":1.5,"UpgradeCost":100}]}]}""",
+            SaveJson.Serialize(root));
+        root.dailyLoginCheckerData = null!;
+        Assert.Contains("\"dailyLoginCheckerData\":{}", SaveJson.Serialize(root), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SpecShapedRecordsRoundTrip()
+    {
+        var root = new Root
+        {
+            economyData = { Gold = 3, TempGold = 4 },
+            gameSettingsData = { SoundFXVolume = 0.3f, MusicVolume = 0f, IsVibrationEnabled = false },
+            stats = [new StatData { ID = SampleIDs.Second, CurrentUpgradeLevel = 5, UpgradeValues = [new SubData { UpgradeValue = 0.1f, UpgradeCost = 7 }] }],
+        };
+        string json = SaveJson.Serialize(root);
+        Root back = SaveJson.Deserialize<Root>(json)!;
+        Assert.Equal(json, SaveJson.Serialize(back));
+        Assert.Equal(0.3f, back.gameSettingsData.SoundFXVolume);
+        Assert.Equal(0.1f, back.stats[0].UpgradeValues[0].UpgradeValue);
+    }
+
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(-0f, "-0")]
+    [InlineData(1f, "1")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(1.1f, "1.1")]
+    [InlineData(-2.5f, "-2.5")]
+    [InlineData(123456789f, "123456790")]
+    [InlineData(1e7f, "10000000")]
+    [InlineData(1e14f, "100000000000000")]
+    [InlineData(1.5e20f, "150000000000000000000")]
+    [InlineData(1e20f, "100000000000000000000")]
+    [InlineData(1e-5f, "0.00001")]
+    [InlineData(1.25e-7f, "0.000000125")]
+    [InlineData(1e21f, "1E+21")]
+    [InlineData(3.4028235e38f, "3.4028235E+38")]
+    [InlineData(1e-8f, "1E-08")]
+    [InlineData(1.401298E-45f, "1E-45")]
+    public void FloatsAreShortestRoundTripTextPlainInTheUsualRange(float value, string expected)
+    {
+        Assert.Equal(expected, SaveNumberFormat.Format(value));
+        Assert.Equal($$"""{"f":{{expected}},"d":0}""", SaveJson.Serialize(new Floats { f = value }));
+        Floats back = SaveJson.Deserialize<Floats>($$"""{"f":{{expected}}}""")!;
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(back.f));
+    }
+
+    [Theory]
+    [InlineData(0.1, "0.1")]
+    [InlineData(1e16, "10000000000000000")]
+    [InlineData(1e20, "100000000000000000000")]
+    [InlineData(1e21, "1E+21")]
+    [InlineData(1e-7, "0.0000001")]
+    [InlineData(5e-324, "5E-324")]
+    public void DoublesFollowTheSameRule(double value, string expected)
+    {
+        Assert.Equal(expected, SaveNumberFormat.Format(value));
+        Floats back = SaveJson.Deserialize<Floats>($$"""{"d":{{expected}}}""")!;
+        Assert.Equal(value, back.d);
+    }
+
+    [Fact]
+    public void RandomFloatBitPatternsRoundTripExactly()
+    {
+        var random = new SeededRandom(1234);
+        for (int i = 0; i < 20000; i++)
+        {
+            float value = BitConverter.Int32BitsToSingle((int)random.NextUInt());
+            if (!float.IsFinite(value))
+            {
+                continue;
+            }
+
+            string json = SaveJson.Serialize(new Floats { f = value, d = value * 3.0 });
+            Floats back = SaveJson.Deserialize<Floats>(json)!;
+            Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(back.f));
+            Assert.Equal(value * 3.0, back.d);
+        }
+    }
+
+    [Fact]
+    public void NonFiniteNumbersAreWrittenAsNamedStringsAndReadBack()
+    {
+        string json = SaveJson.Serialize(new Floats { f = float.NaN, d = double.NegativeInfinity });
+        Assert.Equal("""{"f":"NaN","d":"-Infinity"}""", json);
+        Floats back = SaveJson.Deserialize<Floats>("""{"f":"Infinity","d":"NaN"}""")!;
+        Assert.Equal(float.PositiveInfinity, back.f);
+        Assert.True(double.IsNaN(back.d));
+    }
+
+    [Fact]
+    public void IntegersInTheTextReadIntoFloats()
+    {
+        Floats back = SaveJson.Deserialize<Floats>("""{"f":3,"d":-4}""")!;
+        Assert.Equal(3f, back.f);
+        Assert.Equal(-4.0, back.d);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("null")]
+    [InlineData("{")]
+    [InlineData("{\"a\":}")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"a\":\"text\"}")]
+    [InlineData("{\"name\":5}")]
+    [InlineData("{\"nested\":[]}")]
+    [InlineData("{\"list\":{}}")]
+    [InlineData("{\"a\":1,}")]
+    [InlineData("{\"a\":1 /* c */}")]
+    [InlineData("{\"a\":1}garbage")]
+    public void BadTextIsReportedNotThrown(string json)
+    {
+        Assert.False(SaveJson.TryDeserialize<WithDefaults>(json, out WithDefaults? value, out string? error));
+        Assert.Null(value);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void UnsupportedMembersAreReportedNotThrown()
+    {
+        Assert.False(SaveJson.TrySerialize(new WithDelegate(), out string json, out string? error));
+        Assert.Equal(string.Empty, json);
+        Assert.NotNull(error);
+    }
+
+    [Fact]
+    public void OptionsAreFrozenAndCopiesAreWritable()
+    {
+        Assert.True(SaveJson.Options.IsReadOnly);
+        JsonSerializerOptions copy = SaveJson.CreateOptions();
+        Assert.False(copy.IsReadOnly);
+        Assert.True(copy.IncludeFields);
+        Assert.Equal("""{"a":1,"B":2,"c":3,"D":4}""", JsonSerializer.Serialize(new Interleaved(), copy));
+    }
+}

@@ -1,0 +1,67 @@
+using Ironwake.Engine.Services;
+
+namespace Ironwake.Engine.Tests.Services;
+
+public sealed class LocalTimeTextTests
+{
+    [Fact]
+    public void TextIsCultureFreeAndRoundTripsToTheTick()
+    {
+        var when = new DateTime(2025, 3, 30, 2, 30, 15, DateTimeKind.Local).AddTicks(1234567);
+        string text = LocalTimeText.Format(when);
+        Assert.Equal("2025-03-30T02:30:15.1234567", text);
+        Assert.True(LocalTimeText.TryParse(text, out DateTime back));
+        Assert.Equal(when.Ticks, back.Ticks);
+    }
+
+    [Fact]
+    public void MinimumDateRoundTrips()
+    {
+        Assert.True(LocalTimeText.TryParse(LocalTimeText.Format(DateTime.MinValue), out DateTime back));
+        Assert.Equal(DateTime.MinValue, back);
+    }
+
+    [Fact]
+    public void RoundTripTextWithOffsetKeepsItsWallClockReading()
+    {
+        Assert.True(LocalTimeText.TryParse("2025-07-01T23:30:00.0000000+02:00", out DateTime back));
+        Assert.Equal(new DateTime(2025, 7, 1, 23, 30, 0), back);
+        Assert.True(LocalTimeText.TryParse("2025-07-01T23:30:00.0000000", out back));
+        Assert.Equal(new DateTime(2025, 7, 1, 23, 30, 0), back);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("yesterday")]
+    [InlineData("2025-13-01T00:00:00.0000000")]
+    [InlineData("01/02/2025 10:00:00")]
+    public void BadTextIsRefused(string? text)
+    {
+        Assert.False(LocalTimeText.TryParse(text, out DateTime value));
+        Assert.Equal(DateTime.MinValue, value);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(59.9, 0)]
+    [InlineData(60, 1)]
+    [InlineData(125, 2)]
+    [InlineData(-90, -1)]
+    public void WholeMinutesAreTruncated(double seconds, int minutes)
+    {
+        var start = new DateTime(2025, 1, 1, 12, 0, 0);
+        Assert.Equal(minutes, LocalTimeText.WholeMinutesBetween(start, start.AddSeconds(seconds)));
+    }
+
+    [Fact]
+    public void CalendarHelpers()
+    {
+        Assert.True(LocalTimeText.SameDate(new DateTime(2025, 1, 1, 0, 0, 0), new DateTime(2025, 1, 1, 23, 59, 59)));
+        Assert.False(LocalTimeText.SameDate(new DateTime(2025, 1, 1, 23, 59, 59), new DateTime(2025, 1, 2)));
+        Assert.Equal(new DateTime(2024, 12, 31), LocalTimeText.DayBefore(new DateTime(2025, 1, 1, 10, 0, 0)));
+        Assert.Equal(new DateTime(2024, 2, 29), LocalTimeText.DayBefore(new DateTime(2024, 3, 1)));
+        Assert.Equal(DateTime.MinValue, LocalTimeText.DayBefore(DateTime.MinValue));
+        Assert.Equal(int.MaxValue, LocalTimeText.WholeMinutesBetween(DateTime.MinValue, DateTime.MaxValue));
+    }
+}

@@ -1,0 +1,57 @@
+using Ironwake.Engine;
+using Ironwake.Engine.Hosting;
+using Ironwake.Game.Content;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Tests;
+
+/// <summary>A headless game from the shipped content, in its own temporary data folder.</summary>
+internal sealed class GameFixture : IDisposable
+{
+    private static readonly Lazy<GameContent> sharedContent = new(() => GameContent.Load(GameContent.DefaultFolder));
+
+    public GameFixture(string? dataFolder = null, DateTime? start = null, bool startGame = true)
+    {
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataFolderPath = DataFolder,
+            StartTime = start ?? new DateTime(2026, 3, 10, 9, 0, 0),
+        });
+        if (startGame)
+        {
+            Start();
+        }
+    }
+
+    public static GameContent Content => sharedContent.Value;
+
+    public string DataFolder { get; }
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    public IronwakeGame? Game { get; private set; }
+
+    public GameStates State => GameController.Instance?.CurrentGameState ?? GameStates.None;
+
+    public void Start() => Game = IronwakeGame.Start(Engine, Content);
+
+    /// <summary>Runs frames until the state machine reaches a state.</summary>
+    public void RunUntilState(GameStates state, int maxFrames = 2000) => Host.RunUntil(() => State == state, maxFrames);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        IronwakeGame.ResetStatics();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

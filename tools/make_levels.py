@@ -1,0 +1,72 @@
+#!/usr/bin/env python3
+"""Writes src/Ironwake.Game/content/levels.json: the tutorial and the regular levels with their wave tables.
+
+Run it after changing the tables below; the JSON it writes is the authored content the game loads."""
+import json, os
+
+BASE = {  # level-1 stats per kind: health, speed, attack interval, damage
+    "Enemy1": (20, 7, 0, 0), "Enemy2": (40, 6, 4, 20), "Enemy3": (60, 6, 0, 6),
+    "EnemyTNT": (30, 9, 0, 80), "EnemyIceThrower": (70, 5, 0, 5), "EnemyChainThrower": (90, 5, 0, 0),
+}
+RING = {"Enemy1": "One", "Enemy2": "Two", "Enemy3": "Two", "EnemyTNT": "One",
+        "EnemyIceThrower": "Three", "EnemyChainThrower": "Three"}
+
+def t(sec):
+    return f"{sec // 60}:{sec % 60:02d}"
+
+def entry(kind, count, level, side="Random"):
+    h, s, a, d = BASE[kind]
+    return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.3 * (level - 1)), 1),
+            "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.15 * (level - 1)), 1), "count": count}
+
+def level(idx, name, theme, length, kinds, survives):
+    """Waves tile the timeline in 30 s slices; density rises through the level and with the level number."""
+    lvl = idx + 1
+    waves = []
+    start = length
+    slice_len = 30
+    n = 0
+    while start > 0:
+        finish = max(0, start - slice_len)
+        duration = start - finish
+        progress = 1 - finish / length
+        rate = max(0.45, 1.0 - 0.06 * lvl - 0.3 * progress)  # seconds per enemy
+        total = max(4, int(duration / rate))
+        mix = kinds[: max(1, min(len(kinds), 1 + n // 2))]
+        entries = []
+        main = total
+        for k in mix[1:]:
+            c = max(2, total // (4 + len(mix)))
+            entries.append(entry(k, c, lvl))
+            main -= c
+        entries.insert(0, entry(kinds[0], max(2, main), lvl))
+        wave = {"trigger": t(start), "finish": t(finish), "entries": entries}
+        for (at, secs, mult) in survives:
+            if at == start:
+                wave["survive"] = {"time": secs, "multiplier": mult}
+                for e in wave["entries"]:
+                    e["count"] = int(e["count"] * 1.5)
+        waves.append(wave)
+        start = finish
+        n += 1
+    return {"levelName": name, "theme": theme, "reviveDiamonds": 100, "waves": waves}
+
+levels = [
+    level(0, "Calm Bay", "Summer", 180, ["Enemy1", "Enemy2"], []),
+    level(1, "Coral Reef", "Summer", 210, ["Enemy1", "Enemy2", "Enemy3"], [(150, 20, 1.25)]),
+    level(2, "Pirate Cove", "Summer", 240, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT"], [(120, 20, 1.25)]),
+    level(3, "Storm Coast", "Summer", 270, ["Enemy1", "Enemy2", "EnemyTNT", "Enemy3", "EnemyChainThrower"], [(180, 20, 1.25), (90, 20, 1.25)]),
+    level(4, "Frozen Strait", "Winter", 240, ["Enemy1", "Enemy2", "EnemyIceThrower", "EnemyTNT"], [(120, 25, 1.25)]),
+    level(5, "Ice Fields", "Winter", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyIceThrower", "EnemyChainThrower"], [(180, 25, 1.5), (90, 20, 1.25)]),
+    level(6, "Glacier Pass", "Winter", 300, ["Enemy1", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(210, 25, 1.5), (120, 25, 1.5)]),
+    level(7, "Polar Night", "Winter", 330, ["Enemy1", "EnemyTNT", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyChainThrower"], [(240, 30, 1.5), (120, 30, 1.5)]),
+]
+tutorial = {"levelName": "Tutorial", "theme": "Summer", "reviveDiamonds": 100, "waves": [
+    {"trigger": "2:00", "finish": "1:00", "entries": [dict(entry("Enemy1", 30, 1), health=10, speed=6)]},
+    {"trigger": "1:00", "finish": "0:00", "entries": [dict(entry("Enemy1", 45, 1), health=15, speed=6)]},
+]}
+out = os.path.join(os.path.dirname(__file__), "..", "src", "Ironwake.Game", "content", "levels.json")
+with open(out, "w") as f:
+    json.dump({"tutorial": tutorial, "levels": levels}, f, indent=2)
+    f.write("\n")
+print("wrote", os.path.normpath(out))
