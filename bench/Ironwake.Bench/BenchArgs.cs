@@ -10,6 +10,7 @@ internal sealed class BenchArgs
 
     public BenchArgs(string[] args)
     {
+        Raw = args;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -28,6 +29,9 @@ internal sealed class BenchArgs
             }
         }
     }
+
+    /// <summary>The options as given, for scenarios that read them themselves.</summary>
+    public string[] Raw { get; }
 
     public int Int(string name, int fallback)
     {

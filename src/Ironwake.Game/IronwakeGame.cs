@@ -32,15 +32,22 @@ public sealed class IronwakeGame
         ControllersTemplate = new ObjectTemplate("Controllers", BuildControllers);
     }
 
+    /// <summary>The running game (its content and sounds), for template builders.</summary>
+    public static IronwakeGame? Current { get; private set; }
+
     public ObjectTemplate ControllersTemplate { get; }
 
     public GameContent Content => content;
+
+    /// <summary>The game's synthesized sounds.</summary>
+    public GameSounds Sounds { get; } = new();
 
     /// <summary>Installs the game and builds the first scene (the summer main menu).</summary>
     public static IronwakeGame Start(GameEngine engine, GameContent content, GameOptions? options = null)
     {
         ResetStatics();
         var game = new IronwakeGame(engine, content, options ?? new GameOptions());
+        Current = game;
         game.RegisterScenes();
         engine.Scenes.LoadImmediate(SceneIndices.SummerMenu);
         return game;
@@ -49,11 +56,13 @@ public sealed class IronwakeGame
     /// <summary>Every static instance of the game starts empty, so games in one process never see each other.</summary>
     public static void ResetStatics()
     {
+        Current = null;
         GameController.ResetStatics();
         DontDestroy.ResetStatics();
         LevelController.ResetStatics();
         ShipController.ResetStatics();
         SceneController.ResetStatics();
+        SoundController.ResetStatics();
         MissionController.ResetStatics();
         DataHandler.ResetStatics();
     }
@@ -92,6 +101,9 @@ public sealed class IronwakeGame
         data.SetDefaults(content.CreateDefaults());
         data.DevKeysEnabled = options.DevKeys;
         GameController game = Child<GameController>(root, "GameController");
+        SoundController sound = Child<SoundController>(root, "SoundController");
+        sound.AddSharedSource(sound.Object, Sounds.Explosion);
+        sound.AddSharedSource(sound.Object, Sounds.UiClick);
         LevelController levels = Child<LevelController>(root, "LevelController");
         levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
         foreach (LevelEntry level in content.Levels.Levels)
@@ -112,7 +124,7 @@ public sealed class IronwakeGame
         // controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, levels, ships, missions, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, levels, ships, missions, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);

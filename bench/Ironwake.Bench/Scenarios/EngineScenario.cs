@@ -3,6 +3,7 @@ using Ironwake.Engine;
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
 
 namespace Ironwake.Bench.Scenarios;
 
@@ -31,6 +32,7 @@ internal static class EngineScenario
         {
             ["objects"] = objects,
             ["routines"] = engine.Routines.RunningCount,
+            ["tweens"] = engine.Tweens.ActiveCount,
         }.ToList()));
         return 0;
     }
@@ -49,6 +51,7 @@ internal static class EngineScenario
         protected override void OnStart()
         {
             StartRoutine(Pulse());
+            Engine.Tweens.LocalMoveY(Transform, 0.5f, 1f + (0.1f * (Object.Id % 7))).SetLoops(-1, LoopType.Yoyo);
         }
 
         private IEnumerator<Wait> Pulse()

@@ -6,5 +6,6 @@ internal static class ScenarioTable
     public static IReadOnlyDictionary<string, Func<BenchArgs, int>> All { get; } = new Dictionary<string, Func<BenchArgs, int>>
     {
         ["engine"] = EngineScenario.Run,
+        ["simulation"] = args => SimulationScenario.Run(args.Raw),
     };
 }

@@ -26,6 +26,12 @@ public sealed class Transform
     /// <summary>The object this transform places.</summary>
     public SceneObject Object { get; }
 
+    /// <summary>
+    /// Told when the world placement of this transform (or of an ancestor) may have changed since it was last read.
+    /// The physics world uses it to re-hash only the colliders that moved, instead of every collider per query.
+    /// </summary>
+    internal ITransformObserver? Observer { get; set; }
+
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent { get; private set; }
 
@@ -297,6 +303,7 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        Observer?.OnTransformChanged(this);
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
@@ -325,4 +332,11 @@ public sealed class Transform
 
         worldDirty = false;
     }
+}
+
+/// <summary>Receives placement changes of a transform; one observer per transform.</summary>
+internal interface ITransformObserver
+{
+    /// <summary>The world placement may have changed. Runs once until the transform is read again.</summary>
+    void OnTransformChanged(Transform transform);
 }

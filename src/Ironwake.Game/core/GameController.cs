@@ -48,6 +48,7 @@ public sealed class GameController : ControllerBaseModel, IFrameUpdate
         Instance = this;
         Engine.Time.TargetFrameRate = 60;
         PauseEvent.AddListener(SetPause);
+        Engine.Tweens.SetCapacity(500, 200);
     }
 
     public override void FirstRunAfterInit()

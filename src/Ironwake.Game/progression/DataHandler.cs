@@ -97,6 +97,7 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
         DailyLoginChecker.Data = dailyLoginCheckerData;
         dailyLoginCheckerData.Init(Engine.Preferences, Engine.Clock);
         MissionData.Data = missionData;
+        SoundController.SetGlobalSoundVolume(Engine, gameSettingsData.SoundFXVolume);
     }
 
     /// <summary>

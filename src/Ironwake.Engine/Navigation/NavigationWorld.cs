@@ -1,0 +1,504 @@
+using System.Numerics;
+
+namespace Ironwake.Engine.Navigation;
+
+/// <summary>
+/// The navigable sea: a rectangle on the x–z plane at <see cref="SurfaceHeight"/> minus the footprints of live
+/// <see cref="NavObstacle"/>s, and the agents that move over it. Runs in the simulation phase in game time.
+/// <para>One update: obstacles refresh their footprints; every agent (registration order) takes over outside moves
+/// of its object, then steers: toward the destination, around the first island in the way (by the tangent of the
+/// island's bounding circle; islands are assumed to be convex blobs, there is no path search), easing its
+/// velocity by its acceleration, braking into the destination and, with avoidance, not pressing into neighbours.
+/// Then overlapping agents with avoidance are pushed apart (two relaxation passes) through a spatial hash, so the
+/// cost grows with the number of agents and their neighbours. Finally every agent writes its object's position.</para>
+/// </summary>
+public sealed class NavigationWorld : EngineSystem
+{
+    private const int RelaxationPasses = 2;
+
+    private readonly List<NavAgent?> agents = new();
+    private readonly List<NavObstacle> obstacles = new();
+    private NavAgent[] live = new NavAgent[64];
+    private int[] cellHeads = new int[128];
+    private int[] nextInCell = new int[64];
+    private int liveCount;
+    private int holes;
+    private int stamp;
+    private float maxRadius;
+
+    public NavigationWorld(GameEngine engine)
+    {
+        _ = engine;
+    }
+
+    /// <summary>Lower corner (x, z) of the navigable rectangle.</summary>
+    public Vector2 AreaMin { get; private set; } = new(-1000f, -1000f);
+
+    /// <summary>Upper corner (x, z) of the navigable rectangle.</summary>
+    public Vector2 AreaMax { get; private set; } = new(1000f, 1000f);
+
+    /// <summary>The height of the sea; agents keep their objects at it.</summary>
+    public float SurfaceHeight { get; set; }
+
+    /// <summary>How far above or below the sea an object may be and still count as on it when its agent is enabled.</summary>
+    public float HeightTolerance { get; set; } = 1f;
+
+    /// <summary>Edge of a neighbour-hash cell; about the diameter of the common agent.</summary>
+    public float CellSize { get; set; } = 2f;
+
+    public int AgentCount => agents.Count - holes;
+
+    public IReadOnlyList<NavObstacle> Obstacles => obstacles;
+
+    /// <summary>Sets the navigable rectangle. Corners may come in any order; non-finite values are refused.</summary>
+    public void SetArea(Vector2 cornerA, Vector2 cornerB)
+    {
+        if (!float.IsFinite(cornerA.X) || !float.IsFinite(cornerA.Y) || !float.IsFinite(cornerB.X) || !float.IsFinite(cornerB.Y))
+        {
+            return;
+        }
+
+        AreaMin = Vector2.Min(cornerA, cornerB);
+        AreaMax = Vector2.Max(cornerA, cornerB);
+    }
+
+    /// <summary>True when a world point is on the navigable sea: inside the area, outside every island, near the surface height.</summary>
+    public bool IsNearSurface(Vector3 p)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z) || MathF.Abs(p.Y - SurfaceHeight) > HeightTolerance)
+        {
+            return false;
+        }
+
+        var flat = new Vector2(p.X, p.Z);
+        if (flat.X < AreaMin.X || flat.X > AreaMax.X || flat.Y < AreaMin.Y || flat.Y > AreaMax.Y)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            obstacles[i].Refresh();
+            if (obstacles[i].Contains(flat, 0f))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The sea point nearest to <paramref name="p"/> for an agent of radius <paramref name="clearance"/>.</summary>
+    public Vector2 NearestSurfacePoint(Vector2 p, float clearance)
+    {
+        for (int pass = 0; pass < 4; pass++)
+        {
+            p = ClampToArea(p, clearance);
+            bool moved = false;
+            for (int i = 0; i < obstacles.Count; i++)
+            {
+                NavObstacle o = obstacles[i];
+                if (o.Contains(p, clearance))
+                {
+                    p = o.PushOut(p, clearance + 1e-4f);
+                    moved = true;
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        return ClampToArea(p, clearance);
+    }
+
+    public override void SimulationPhase(float deltaTime, float unscaledDeltaTime)
+    {
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            obstacles[i].Refresh();
+        }
+
+        CollectLive();
+        for (int i = 0; i < liveCount; i++)
+        {
+            live[i].SyncFromTransform();
+        }
+
+        if (deltaTime > 0f)
+        {
+            BuildHash();
+            for (int i = 0; i < liveCount; i++)
+            {
+                Steer(live[i], deltaTime);
+            }
+
+            for (int pass = 0; pass < RelaxationPasses; pass++)
+            {
+                BuildHash();
+                Separate();
+            }
+        }
+
+        for (int i = 0; i < liveCount; i++)
+        {
+            NavAgent a = live[i];
+            if (!a.OnSurface)
+            {
+                continue;
+            }
+
+            if (deltaTime > 0f)
+            {
+                a.Turn(deltaTime);
+            }
+
+            a.WriteTransform();
+        }
+
+        Compact();
+    }
+
+    internal void Register(NavAgent a)
+    {
+        if (a.Slot < 0)
+        {
+            a.Slot = agents.Count;
+            agents.Add(a);
+        }
+    }
+
+    internal void Unregister(NavAgent a)
+    {
+        if (a.Slot >= 0)
+        {
+            agents[a.Slot] = null;
+            a.Slot = -1;
+            holes++;
+        }
+    }
+
+    internal void Register(NavObstacle o)
+    {
+        if (o.Slot < 0)
+        {
+            o.Slot = obstacles.Count;
+            obstacles.Add(o);
+            o.Refresh();
+        }
+    }
+
+    internal void Unregister(NavObstacle o)
+    {
+        if (o.Slot >= 0)
+        {
+            obstacles.RemoveAt(o.Slot);
+            for (int i = o.Slot; i < obstacles.Count; i++)
+            {
+                obstacles[i].Slot = i;
+            }
+
+            o.Slot = -1;
+        }
+    }
+
+    private Vector2 ClampToArea(Vector2 p, float clearance)
+    {
+        float minX = AreaMin.X + clearance;
+        float maxX = AreaMax.X - clearance;
+        float minZ = AreaMin.Y + clearance;
+        float maxZ = AreaMax.Y - clearance;
+        p.X = minX <= maxX ? Math.Clamp(p.X, minX, maxX) : (AreaMin.X + AreaMax.X) * 0.5f;
+        p.Y = minZ <= maxZ ? Math.Clamp(p.Y, minZ, maxZ) : (AreaMin.Y + AreaMax.Y) * 0.5f;
+        return p;
+    }
+
+    private void CollectLive()
+    {
+        liveCount = 0;
+        maxRadius = 0f;
+        if (live.Length < agents.Count)
+        {
+            Array.Resize(ref live, Math.Max(agents.Count, live.Length * 2));
+        }
+
+        for (int i = 0; i < agents.Count; i++)
+        {
+            NavAgent? a = agents[i];
+            if (a is not null)
+            {
+                live[liveCount++] = a;
+                maxRadius = MathF.Max(maxRadius, a.Radius);
+            }
+        }
+    }
+
+    private void Steer(NavAgent a, float dt)
+    {
+        if (!a.OnSurface)
+        {
+            return;
+        }
+
+        if (a.Speed <= 0f)
+        {
+            a.Velocity2 = Vector2.Zero;
+            return;
+        }
+
+        Vector2 desired = Vector2.Zero;
+        if (a.HasDestination)
+        {
+            Vector2 toDest = a.Destination2 - a.Position;
+            float dist = toDest.Length();
+            Vector2 heading = SteerAroundObstacles(a.Position, a.Destination2, a.Radius);
+            float brakeSpeed = MathF.Sqrt(2f * a.Acceleration * MathF.Max(0f, dist - a.StoppingDistance));
+            desired = heading * MathF.Min(a.Speed, MathF.Max(brakeSpeed, a.Acceleration * dt));
+        }
+
+        if (a.Avoidance != ObstacleAvoidance.None)
+        {
+            desired = YieldToNeighbours(a, desired);
+        }
+
+        Vector2 dv = desired - a.Velocity2;
+        float maxDv = a.Acceleration * dt;
+        float dvLen = dv.Length();
+        a.Velocity2 = dvLen <= maxDv ? desired : a.Velocity2 + (dv / dvLen * maxDv);
+
+        float stepLength = a.Velocity2.Length() * dt;
+        Vector2 before = a.Position;
+        a.Position = NearestSurfacePoint(a.Position + (a.Velocity2 * dt), a.Radius);
+        if (a.HasDestination)
+        {
+            // Passing the destination within this step counts as arriving on it.
+            a.ArriveIfClose(MathF.Max(stepLength, Vector2.Distance(before, a.Position)));
+        }
+    }
+
+    /// <summary>The unit heading from p toward dest that slips past the nearest island blocking the straight line.</summary>
+    private Vector2 SteerAroundObstacles(Vector2 p, Vector2 dest, float clearance)
+    {
+        Vector2 seg = dest - p;
+        float segLen = seg.Length();
+        if (segLen < 1e-6f)
+        {
+            return Vector2.Zero;
+        }
+
+        Vector2 dir = seg / segLen;
+        float bestT = float.MaxValue;
+        NavObstacle? blocker = null;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            NavObstacle o = obstacles[i];
+            float r = o.WorldRadius + clearance;
+            Vector2 toC = o.WorldCenter - p;
+            float along = Vector2.Dot(toC, dir);
+            if (along < -r || along > segLen + r)
+            {
+                continue;
+            }
+
+            float lateral2 = toC.LengthSquared() - (along * along);
+            if (lateral2 >= r * r || Vector2.DistanceSquared(dest, o.WorldCenter) < r * r * 0.25f)
+            {
+                // Clear of the line, or the destination itself lies on the island: head straight, the surface clamp stops us.
+                continue;
+            }
+
+            if (along < bestT)
+            {
+                bestT = along;
+                blocker = o;
+            }
+        }
+
+        if (blocker is null)
+        {
+            return dir;
+        }
+
+        Vector2 c = blocker.WorldCenter;
+        float radius = blocker.WorldRadius + clearance + 0.05f;
+        Vector2 fromP = c - p;
+        float d = fromP.Length();
+        float side = (fromP.X * seg.Y) - (fromP.Y * seg.X) >= 0f ? 1f : -1f;
+        if (d <= radius)
+        {
+            // Already hugging the island: slide along it on the destination's side.
+            Vector2 n = d > 1e-6f ? fromP / d : dir;
+            return new Vector2(-n.Y, n.X) * side;
+        }
+
+        // Turn away from the island's side of the line by the tangent angle.
+        float angle = MathF.Asin(Math.Clamp(radius / d, 0f, 1f)) * side;
+        Vector2 u = fromP / d;
+        float cos = MathF.Cos(angle);
+        float sin = MathF.Sin(angle);
+        return new Vector2((u.X * cos) - (u.Y * sin), (u.X * sin) + (u.Y * cos));
+    }
+
+    /// <summary>Removes the part of the desired velocity that presses into touching neighbours.</summary>
+    private Vector2 YieldToNeighbours(NavAgent a, Vector2 desired)
+    {
+        if (desired == Vector2.Zero)
+        {
+            return desired;
+        }
+
+        float reach = a.Radius + maxRadius;
+        int st = ++stamp;
+        a.Stamp = st;
+        ForCells(a.Position, reach, out int x0, out int x1, out int z0, out int z1);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int j = cellHeads[Bucket(x, z)]; j >= 0; j = nextInCell[j])
+                {
+                    NavAgent b = live[j];
+                    if (b.Stamp == st || b.Avoidance == ObstacleAvoidance.None || !b.OnSurface)
+                    {
+                        continue;
+                    }
+
+                    b.Stamp = st;
+                    Vector2 d = b.Position - a.Position;
+                    float touch = (a.Radius + b.Radius) * 1.05f;
+                    float dist2 = d.LengthSquared();
+                    if (dist2 >= touch * touch || dist2 < 1e-10f)
+                    {
+                        continue;
+                    }
+
+                    Vector2 n = d / MathF.Sqrt(dist2);
+                    float into = Vector2.Dot(desired, n);
+                    if (into > 0f)
+                    {
+                        desired -= n * into;
+                    }
+                }
+            }
+        }
+
+        return desired;
+    }
+
+    private void Separate()
+    {
+        for (int i = 0; i < liveCount; i++)
+        {
+            NavAgent a = live[i];
+            if (a.Avoidance == ObstacleAvoidance.None || !a.OnSurface)
+            {
+                continue;
+            }
+
+            float reach = a.Radius + maxRadius;
+            int st = ++stamp;
+            a.Stamp = st;
+            ForCells(a.Position, reach, out int x0, out int x1, out int z0, out int z1);
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int z = z0; z <= z1; z++)
+                {
+                    for (int j = cellHeads[Bucket(x, z)]; j >= 0; j = nextInCell[j])
+                    {
+                        // Each pair once: the later-registered agent of the two does the work.
+                        NavAgent b = live[j];
+                        if (j >= i || b.Stamp == st || b.Avoidance == ObstacleAvoidance.None || !b.OnSurface)
+                        {
+                            continue;
+                        }
+
+                        b.Stamp = st;
+                        Vector2 d = a.Position - b.Position;
+                        float min = a.Radius + b.Radius;
+                        float dist2 = d.LengthSquared();
+                        if (dist2 >= min * min)
+                        {
+                            continue;
+                        }
+
+                        float dist = MathF.Sqrt(dist2);
+                        Vector2 n = dist > 1e-6f ? d / dist : new Vector2(1f, 0f);
+                        Vector2 half = n * ((min - dist) * 0.5f);
+                        a.Position = NearestSurfacePoint(a.Position + half, a.Radius);
+                        b.Position = NearestSurfacePoint(b.Position - half, b.Radius);
+                    }
+                }
+            }
+        }
+    }
+
+    private void ForCells(Vector2 p, float reach, out int x0, out int x1, out int z0, out int z1)
+    {
+        float inv = 1f / MathF.Max(CellSize, 0.01f);
+
+        // Positions are always clamped into the area, so the cell range is finite; cap it anyway for giant radii.
+        x0 = (int)MathF.Floor((p.X - reach) * inv);
+        x1 = Math.Min((int)MathF.Floor((p.X + reach) * inv), x0 + 16);
+        z0 = (int)MathF.Floor((p.Y - reach) * inv);
+        z1 = Math.Min((int)MathF.Floor((p.Y + reach) * inv), z0 + 16);
+    }
+
+    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)(cellHeads.Length - 1));
+
+    private void BuildHash()
+    {
+        int want = 128;
+        while (want < liveCount * 2)
+        {
+            want <<= 1;
+        }
+
+        if (cellHeads.Length < want)
+        {
+            cellHeads = new int[want];
+        }
+
+        if (nextInCell.Length < liveCount)
+        {
+            nextInCell = new int[Math.Max(liveCount, nextInCell.Length * 2)];
+        }
+
+        Array.Fill(cellHeads, -1);
+        float inv = 1f / MathF.Max(CellSize, 0.01f);
+        for (int i = 0; i < liveCount; i++)
+        {
+            NavAgent a = live[i];
+            int b = Bucket((int)MathF.Floor(a.Position.X * inv), (int)MathF.Floor(a.Position.Y * inv));
+            nextInCell[i] = cellHeads[b];
+            cellHeads[b] = i;
+        }
+    }
+
+    private void Compact()
+    {
+        Array.Clear(live, 0, liveCount);
+        if (holes == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < agents.Count; read++)
+        {
+            NavAgent? a = agents[read];
+            if (a is null)
+            {
+                continue;
+            }
+
+            agents[write] = a;
+            a.Slot = write;
+            write++;
+        }
+
+        agents.RemoveRange(write, agents.Count - write);
+        holes = 0;
+    }
+}

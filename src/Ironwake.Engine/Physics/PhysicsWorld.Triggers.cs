@@ -1,0 +1,254 @@
+using Ironwake.Engine.Scene;
+
+namespace Ironwake.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private static readonly Comparison<TriggerPair> byPairOrder = static (x, y) => ComparePairs(x, y);
+    private List<TriggerPair> previousPairs = new();
+    private List<TriggerPair> currentPairs = new();
+    private HashSet<ulong> previousKeys = new();
+    private HashSet<ulong> currentKeys = new();
+    private readonly List<TriggerNote> exitNotes = new();
+    private readonly List<TriggerNote> enterNotes = new();
+    private readonly List<TriggerNote> stayNotes = new();
+
+    private enum NoteKind : byte
+    {
+        None = 0,
+        Enter = 1,
+        Stay = 2,
+        Exit = 3,
+    }
+
+    /// <summary>Live trigger pairs as of the last step.</summary>
+    public int TriggerPairCount => previousPairs.Count;
+
+    /// <summary>True when the two colliders overlapped at the last physics step (trigger pairs only).</summary>
+    public bool AreTouching(Collider a, Collider b)
+    {
+        if (a.Slot < 0 || b.Slot < 0)
+        {
+            return false;
+        }
+
+        return previousKeys.Contains(PairKey(a.Serial, b.Serial));
+    }
+
+    private static ulong PairKey(int serialA, int serialB)
+    {
+        uint lo = (uint)Math.Min(serialA, serialB);
+        uint hi = (uint)Math.Max(serialA, serialB);
+        return ((ulong)hi << 32) | lo;
+    }
+
+    private void UpdateTriggerPairs()
+    {
+        currentPairs.Clear();
+        currentKeys.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider a = colliders[i];
+            if (!a.Shape.Valid || !(a.IsTrigger || a.Shape.IsSwept))
+            {
+                continue;
+            }
+
+            candidates.Clear();
+            int st = ++stamp;
+            a.VisitStamp = st;
+            if (grid.TryCellRange(a.Shape.BoundsMin, a.Shape.BoundsMax, out int x0, out int x1, out int z0, out int z1))
+            {
+                grid.Gather(x0, x1, z0, z1, candidates, st);
+            }
+            else
+            {
+                GatherAll(st);
+            }
+
+            Transform rootA = a.Transform.Root;
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                Collider b = candidates[k];
+                if (!b.Shape.Valid)
+                {
+                    continue;
+                }
+
+                bool bSearches = b.IsTrigger || b.Shape.IsSwept;
+                if (bSearches && b.Order < a.Order)
+                {
+                    // b finds this pair from its own side; count it once.
+                    continue;
+                }
+
+                if ((!a.IsTrigger && !b.IsTrigger) || !BoundsOverlap(a, b) || b.Transform.Root == rootA)
+                {
+                    continue;
+                }
+
+                ulong key = PairKey(a.Serial, b.Serial);
+                bool touching = Geometry.Intersects(a.Shape, b.Shape, useSweep: false);
+                if (!touching && (a.Shape.IsSwept || b.Shape.IsSwept) && !previousKeys.Contains(key))
+                {
+                    // Only a new contact is taken from the sweep: a pair that already touched ends as soon as the
+                    // shapes part, instead of lingering one step on where the mover came from.
+                    touching = Geometry.Intersects(a.Shape, b.Shape, useSweep: true);
+                }
+
+                if (!touching || !currentKeys.Add(key))
+                {
+                    continue;
+                }
+
+                currentPairs.Add(a.Order < b.Order
+                    ? new TriggerPair(a, b, a.Serial, b.Serial)
+                    : new TriggerPair(b, a, b.Serial, a.Serial));
+            }
+        }
+
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(byPairOrder);
+        BuildNotes();
+        (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        (previousKeys, currentKeys) = (currentKeys, previousKeys);
+    }
+
+    private void GatherAll(int st)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (c.VisitStamp != st)
+            {
+                c.VisitStamp = st;
+                candidates.Add(c);
+            }
+        }
+    }
+
+    private static bool BoundsOverlap(Collider a, Collider b) =>
+        a.Shape.BoundsMin.X <= b.Shape.BoundsMax.X && b.Shape.BoundsMin.X <= a.Shape.BoundsMax.X &&
+        a.Shape.BoundsMin.Y <= b.Shape.BoundsMax.Y && b.Shape.BoundsMin.Y <= a.Shape.BoundsMax.Y &&
+        a.Shape.BoundsMin.Z <= b.Shape.BoundsMax.Z && b.Shape.BoundsMin.Z <= a.Shape.BoundsMax.Z;
+
+    /// <summary>Compares last step's pairs with this step's, both sorted by creation order, in one merge walk.</summary>
+    private void BuildNotes()
+    {
+        int i = 0;
+        int j = 0;
+        while (i < previousPairs.Count || j < currentPairs.Count)
+        {
+            int cmp = i >= previousPairs.Count ? 1 : j >= currentPairs.Count ? -1 : ComparePairs(previousPairs[i], currentPairs[j]);
+            if (cmp == 0)
+            {
+                TriggerPair p = previousPairs[i];
+                TriggerPair c = currentPairs[j];
+                if (p.SerialA == c.SerialA && p.SerialB == c.SerialB)
+                {
+                    AddNotes(stayNotes, c, NoteKind.Stay);
+                }
+                else
+                {
+                    // One side was re-enabled since: the old pair vanished silently and this is a fresh contact.
+                    AddNotes(enterNotes, c, NoteKind.Enter);
+                }
+
+                i++;
+                j++;
+            }
+            else if (cmp < 0)
+            {
+                TriggerPair p = previousPairs[i];
+                if (p.A.Slot >= 0 && p.B.Slot >= 0 && p.A.Serial == p.SerialA && p.B.Serial == p.SerialB)
+                {
+                    AddNotes(exitNotes, p, NoteKind.Exit);
+                }
+
+                i++;
+            }
+            else
+            {
+                AddNotes(enterNotes, currentPairs[j], NoteKind.Enter);
+                j++;
+            }
+        }
+    }
+
+    private static void AddNotes(List<TriggerNote> notes, in TriggerPair p, NoteKind kind)
+    {
+        notes.Add(new TriggerNote(p.A, p.B, p.SerialA, p.SerialB, kind));
+        notes.Add(new TriggerNote(p.B, p.A, p.SerialB, p.SerialA, kind));
+    }
+
+    private void DispatchTriggerNotes()
+    {
+        Deliver(exitNotes);
+        Deliver(enterNotes);
+        Deliver(stayNotes);
+        exitNotes.Clear();
+        enterNotes.Clear();
+        stayNotes.Clear();
+    }
+
+    private void Deliver(List<TriggerNote> notes)
+    {
+        for (int i = 0; i < notes.Count; i++)
+        {
+            TriggerNote note = notes[i];
+            if (!note.StillValid)
+            {
+                continue;
+            }
+
+            IReadOnlyList<Component> comps = note.Self.Object.Components;
+            int count = comps.Count;
+            for (int k = 0; k < count && k < comps.Count; k++)
+            {
+                Component comp = comps[k];
+                if (!comp.IsLive)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    switch (note.Kind)
+                    {
+                        case NoteKind.Enter when comp is ITriggerEnterHandler h:
+                            h.OnTriggerEnter(note.Other);
+                            break;
+                        case NoteKind.Stay when comp is ITriggerStayHandler h:
+                            h.OnTriggerStay(note.Other);
+                            break;
+                        case NoteKind.Exit when comp is ITriggerExitHandler h:
+                            h.OnTriggerExit(note.Other);
+                            break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    engine.ReportException(ex, comp, "trigger");
+                }
+
+                if (!note.StillValid)
+                {
+                    // A handler hid or disabled one side; the rest of the object's components are not told.
+                    break;
+                }
+            }
+        }
+    }
+
+    private readonly record struct TriggerPair(Collider A, Collider B, int SerialA, int SerialB);
+
+    private readonly record struct TriggerNote(Collider Self, Collider Other, int SelfSerial, int OtherSerial, NoteKind Kind)
+    {
+        public bool StillValid => Self.Slot >= 0 && Self.Serial == SelfSerial && Other.Slot >= 0 && Other.Serial == OtherSerial;
+    }
+
+    private static int ComparePairs(in TriggerPair x, in TriggerPair y)
+    {
+        int c = x.A.Order.CompareTo(y.A.Order);
+        return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
+    }
+}

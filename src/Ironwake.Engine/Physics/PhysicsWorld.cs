@@ -1,0 +1,422 @@
+using System.Numerics;
+using Ironwake.Engine.Scene;
+
+namespace Ironwake.Engine.Physics;
+
+/// <summary>
+/// The engine's physics: bodies, trigger pairs and queries. Runs in physics steps (game time: none at time scale 0,
+/// several per frame above 1).
+/// <para>One step, in this order: bodies move (registration order; pending moves, impulses, velocity, drag);
+/// solid colliders on non-kinematic bodies are pushed apart on the sea plane; trigger pairs are recomputed from the
+/// current transforms of every live collider, whatever moved them; then notifications are delivered: all exits,
+/// then all enters, then all stays, each group in pair order (by the colliders' creation order), the lower-ordered
+/// collider's object first. Notifications are collected before any is delivered, so handlers may destroy, spawn,
+/// move or query freely. A notification is dropped when either collider stopped being live (or was re-enabled)
+/// earlier in the same dispatch: a bullet that hides itself on its first hit hits nothing else.</para>
+/// <para>Pairs: between live colliders when at least one is a trigger and they are not in the same object tree.
+/// Trigger state changes only at steps; moving a collider between steps is seen at the next step.</para>
+/// <para>Queries (<see cref="OverlapSphere(Vector3, float, Collider[], int, bool)"/>, <see cref="Raycast"/>) read
+/// the current transforms at once and never allocate; results come in collider creation order.</para>
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
+{
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = -1;
+
+    /// <summary>The layers a click ray tests by default: all of them.</summary>
+    public const int DefaultRaycastLayers = AllLayers;
+
+    private readonly GameEngine engine;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody?> bodies = new();
+    private readonly List<Collider> dirty = new();
+    private readonly List<Collider> swept = new();
+    private readonly List<Collider> candidates = new();
+    private readonly List<Collider> queryScratch = new();
+
+    // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
+    // new delegate on every call.
+    private static readonly Comparison<Collider> byOrder = static (x, y) => x.Order.CompareTo(y.Order);
+    private ColliderGrid grid;
+    private long nextOrder;
+    private int nextSerial;
+    private int stamp;
+    private int bodyHoles;
+
+    public PhysicsWorld(GameEngine engine)
+    {
+        this.engine = engine;
+        grid = new ColliderGrid(4f);
+    }
+
+    /// <summary>Live colliders (any order).</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Physics steps run since start-up.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>
+    /// Edge of a spatial-hash cell on the sea plane. About twice the common collider size works best. Changing it
+    /// re-hashes every collider.
+    /// </summary>
+    public float CellSize
+    {
+        get => grid.CellSize;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0.01f || value == grid.CellSize)
+            {
+                return;
+            }
+
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                grid.Remove(colliders[i]);
+            }
+
+            grid = new ColliderGrid(value);
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                MarkDirty(colliders[i]);
+            }
+        }
+    }
+
+    public override void PhysicsStep(float fixedDelta)
+    {
+        StepCount++;
+        RefreshDirty();
+        MoveBodies(fixedDelta);
+        RefreshDirty();
+        SeparateSolids();
+        RefreshDirty();
+        UpdateTriggerPairs();
+
+        // Sweeps belong to this step only; queries and the next step see the plain shapes again.
+        for (int i = 0; i < swept.Count; i++)
+        {
+            Collider c = swept[i];
+            c.Shape.Sweep = Vector3.Zero;
+            if (c.Slot >= 0)
+            {
+                MarkDirty(c);
+            }
+        }
+
+        swept.Clear();
+        DispatchTriggerNotes();
+        CompactBodies();
+    }
+
+    void ITransformObserver.OnTransformChanged(Transform transform)
+    {
+        IReadOnlyList<Component> comps = transform.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c && c.Slot >= 0)
+            {
+                MarkDirty(c);
+            }
+        }
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Slot >= 0)
+        {
+            return;
+        }
+
+        c.Slot = colliders.Count;
+        colliders.Add(c);
+        c.Serial = ++nextSerial;
+        if (c.Order == 0)
+        {
+            c.Order = ++nextOrder;
+        }
+
+        Rigidbody? body = c.Object.GetComponent<Rigidbody>();
+        c.Body = body is not null && body.Slot >= 0 ? body : null;
+        c.Shape.Sweep = Vector3.Zero;
+        c.Transform.Observer = this;
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Slot < 0)
+        {
+            return;
+        }
+
+        grid.Remove(c);
+        int slot = c.Slot;
+        int last = colliders.Count - 1;
+        if (slot != last)
+        {
+            Collider moved = colliders[last];
+            colliders[slot] = moved;
+            moved.Slot = slot;
+        }
+
+        colliders.RemoveAt(last);
+        c.Slot = -1;
+        c.Serial = ++nextSerial;
+        c.Body = null;
+        c.Shape.Sweep = Vector3.Zero;
+
+        if (!HasRegisteredCollider(c.Object))
+        {
+            c.Transform.Observer = null;
+        }
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        if (b.Slot >= 0)
+        {
+            return;
+        }
+
+        b.Slot = bodies.Count;
+        bodies.Add(b);
+        SetBodyOnColliders(b.Object, b);
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        if (b.Slot < 0)
+        {
+            return;
+        }
+
+        bodies[b.Slot] = null;
+        bodyHoles++;
+        b.Slot = -1;
+        SetBodyOnColliders(b.Object, null);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (!c.QueuedDirty)
+        {
+            c.QueuedDirty = true;
+            dirty.Add(c);
+        }
+    }
+
+    /// <summary>Recomputes the world shapes of everything that moved or changed since the last refresh.</summary>
+    private void RefreshDirty()
+    {
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            Collider c = dirty[i];
+            c.QueuedDirty = false;
+            if (c.Slot < 0)
+            {
+                continue;
+            }
+
+            c.ComputeShape(c.Transform);
+            grid.Place(c);
+        }
+
+        dirty.Clear();
+    }
+
+    private static bool HasRegisteredCollider(SceneObject obj)
+    {
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider { Slot: >= 0 })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void SetBodyOnColliders(SceneObject obj, Rigidbody? body)
+    {
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider { Slot: >= 0 } c)
+            {
+                c.Body = body;
+            }
+        }
+    }
+
+    private void MoveBodies(float dt)
+    {
+        int count = bodies.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Rigidbody? b = bodies[i];
+            if (b is null || b.Slot < 0)
+            {
+                continue;
+            }
+
+            Vector3 moved;
+            try
+            {
+                moved = b.Integrate(dt);
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, b, "physics body");
+                continue;
+            }
+
+            if (moved == Vector3.Zero)
+            {
+                continue;
+            }
+
+            IReadOnlyList<Component> comps = b.Object.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is SphereCollider { Slot: >= 0 } sphere)
+                {
+                    if (!sphere.Shape.IsSwept)
+                    {
+                        swept.Add(sphere);
+                    }
+
+                    sphere.Shape.Sweep = moved;
+                    MarkDirty(sphere);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pushes overlapping solid colliders apart on the sea plane, one pass per step. Only colliders on
+    /// non-kinematic bodies are moved: two such bodies share the correction, against anything else the body
+    /// takes it all. Footprints are circles (boxes use the smaller half side).
+    /// </summary>
+    private void SeparateSolids()
+    {
+        int count = bodies.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Rigidbody? b = bodies[i];
+            if (b is null || b.Slot < 0 || b.IsKinematic)
+            {
+                continue;
+            }
+
+            IReadOnlyList<Component> comps = b.Object.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is Collider { Slot: >= 0, IsTrigger: false } s && s.Shape.Valid)
+                {
+                    SeparateOne(b, s);
+                }
+            }
+        }
+    }
+
+    private void SeparateOne(Rigidbody body, Collider s)
+    {
+        candidates.Clear();
+        int st = ++stamp;
+        s.VisitStamp = st;
+        if (grid.TryCellRange(s.Shape.BoundsMin, s.Shape.BoundsMax, out int x0, out int x1, out int z0, out int z1))
+        {
+            grid.Gather(x0, x1, z0, z1, candidates, st);
+        }
+        else
+        {
+            return;
+        }
+
+        Transform root = s.Transform.Root;
+        Footprint(s, out Vector2 sc, out float sr);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            Collider t = candidates[i];
+            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0 || t.Transform.Root == root)
+            {
+                continue;
+            }
+
+            bool otherDynamic = t.Body is { IsKinematic: false, Slot: >= 0 };
+            if (otherDynamic && t.Order < s.Order)
+            {
+                continue;
+            }
+
+            if (s.Shape.BoundsMax.Y < t.Shape.BoundsMin.Y || t.Shape.BoundsMax.Y < s.Shape.BoundsMin.Y)
+            {
+                continue;
+            }
+
+            Footprint(t, out Vector2 tc, out float tr);
+            Vector2 d = sc - tc;
+            float dist = d.Length();
+            float overlap = sr + tr - dist;
+            if (overlap <= 0f)
+            {
+                continue;
+            }
+
+            // Exactly coincident centres: part along x, the lower creation order to the negative side.
+            Vector2 dir = dist > 1e-5f ? d / dist : new Vector2(s.Order < t.Order ? -1f : 1f, 0f);
+            float share = otherDynamic ? 0.5f : 1f;
+            Vector2 push = dir * overlap * share;
+            body.Transform.Position += new Vector3(push.X, 0f, push.Y);
+            sc += push;
+            if (otherDynamic)
+            {
+                t.Body!.Transform.Position -= new Vector3(push.X, 0f, push.Y);
+            }
+        }
+    }
+
+    private static void Footprint(Collider c, out Vector2 center, out float radius)
+    {
+        ref WorldShape s = ref c.Shape;
+        if (s.Kind == ShapeKind.Box)
+        {
+            Vector3 e = (s.BoundsMax - s.BoundsMin) * 0.5f;
+            center = new Vector2(s.A.X, s.A.Z);
+            radius = MathF.Min(e.X, e.Z);
+            return;
+        }
+
+        Vector3 mid = (s.A + s.B) * 0.5f;
+        Vector3 half = (s.B - s.A) * 0.5f;
+        center = new Vector2(mid.X, mid.Z);
+        radius = s.Radius + new Vector2(half.X, half.Z).Length();
+    }
+
+    private void CompactBodies()
+    {
+        if (bodyHoles == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < bodies.Count; read++)
+        {
+            Rigidbody? b = bodies[read];
+            if (b is null)
+            {
+                continue;
+            }
+
+            bodies[write] = b;
+            b.Slot = write;
+            write++;
+        }
+
+        bodies.RemoveRange(write, bodies.Count - write);
+        bodyHoles = 0;
+    }
+}

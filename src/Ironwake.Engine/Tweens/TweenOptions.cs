@@ -1,0 +1,54 @@
+namespace Ironwake.Engine.Tweens;
+
+/// <summary>How a looping tween or sequence starts each new loop.</summary>
+public enum LoopType
+{
+    /// <summary>Not named: the same as <see cref="Restart"/>.</summary>
+    None = 0,
+
+    /// <summary>Every loop plays from the start value to the end value again.</summary>
+    Restart = 1,
+
+    /// <summary>Loops alternate direction: start → end, end → start, … An even loop count ends on the start value.</summary>
+    Yoyo = 2,
+}
+
+/// <summary>How a rotate tween travels toward its target Euler angles.</summary>
+public enum RotateMode
+{
+    /// <summary>Not named: <see cref="Shortest"/>.</summary>
+    None = 0,
+
+    /// <summary>
+    /// Interpolates the rotation itself along the shortest arc, never more than 180°. Targets that differ by
+    /// whole turns are the same rotation, so tweening pitch to x − 360 holds still. This is the default because it
+    /// is safe for the common case: Euler angles read back in 0…360, so a recoil from 350° back to 0° turns 10°.
+    /// </summary>
+    Shortest = 1,
+
+    /// <summary>
+    /// Interpolates each Euler angle as a plain number, from the angles read at the start (0…360) to the target
+    /// values as written. A target of x − 360 therefore spins a full turn about x. Use it on purpose, for
+    /// deliberate spins such as a somersault.
+    /// </summary>
+    EulerValues = 2,
+}
+
+/// <summary>How a rotation shake picks its successive directions.</summary>
+public enum ShakeRandomness
+{
+    /// <summary>Not named: <see cref="Full"/>.</summary>
+    None = 0,
+
+    /// <summary>
+    /// Each swing heads roughly back the way the last one came, turned by up to the full randomness angle, with a
+    /// random amplitude between half and full strength: a restless, irregular shake.
+    /// </summary>
+    Full = 1,
+
+    /// <summary>
+    /// Swings alternate almost straight back and forth (turned by at most a third of the randomness angle) at full
+    /// amplitude: a regular, rhythmic shake.
+    /// </summary>
+    Harmonic = 2,
+}

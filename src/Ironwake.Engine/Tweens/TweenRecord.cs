@@ -1,0 +1,226 @@
+using System.Numerics;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Scene;
+
+namespace Ironwake.Engine.Tweens;
+
+/// <summary>What a tween record drives.</summary>
+internal enum TweenKind : byte
+{
+    None = 0,
+    Position,
+    PositionAxis,
+    LocalPosition,
+    LocalPositionAxis,
+    Jump,
+    LocalJump,
+    Scale,
+    ScaleAxis,
+    RotateShortest,
+    RotateEuler,
+    LookAt,
+    ShakeRotation,
+    Color,
+    ColorAlpha,
+    Alpha,
+    Fill,
+    Value,
+    GetSetFloat,
+    GetSetVector3,
+    GetSetVector4,
+    Sequence,
+}
+
+internal enum TweenState : byte
+{
+    /// <summary>In a pool, owned by nobody.</summary>
+    Free = 0,
+
+    /// <summary>Built, waiting for its first update (start values not yet taken).</summary>
+    Pending,
+
+    Playing,
+    Completed,
+    Killed,
+}
+
+/// <summary>Where a sequence's playhead stands relative to one of its tweens.</summary>
+internal enum ChildRegion : byte
+{
+    Before = 0,
+    Inside,
+    After,
+}
+
+internal enum Placement : byte
+{
+    None = 0,
+    Append,
+    Join,
+    Callback,
+}
+
+/// <summary>One entry of a sequence's timeline: a tween or a callback, placed when the sequence first plays.</summary>
+internal struct SequenceItem
+{
+    public Placement Placement;
+    public TweenRecord? Tween;
+    public Action? Callback;
+    public float Start;
+    public bool Fired;
+}
+
+/// <summary>
+/// The state of one tween or sequence. Records are pooled: a record gets a fresh, never reused id every time it
+/// is handed out, and handles compare ids, so a handle to an ended tween can never reach the tween that reuses
+/// its record. One class for every kind keeps the pool single and the per-frame update a plain switch.
+/// </summary>
+internal sealed class TweenRecord : ICompletionSource
+{
+    public TweenRecord(TweenSystem system, bool isSequence)
+    {
+        System = system;
+        if (isSequence)
+        {
+            Items = new List<SequenceItem>(8);
+        }
+    }
+
+    public TweenSystem System { get; }
+
+    /// <summary>Non-null for sequence records only (they are pooled apart).</summary>
+    public List<SequenceItem>? Items { get; }
+
+    public long Id;
+    public TweenState State;
+    public TweenKind Kind;
+
+    // Timing. Duration is one loop; for a sequence it is set from the timeline when it first plays.
+    public float Duration;
+    public int Loops;
+    public LoopType LoopType;
+    public Ease Ease;
+    public bool RealTime;
+    public double Elapsed;
+    public long LoopIndex;
+    public bool Captured;
+
+    // Values. Scalars use X; vectors use XYZ; colours all four.
+    public Vector4 From;
+    public Vector4 To;
+    public Quaternion RotationFrom;
+    public Quaternion RotationTo;
+    public Vector3 Up;
+    public int Axis;
+    public float JumpHeight;
+    public int Hops;
+
+    // Targets, and what decides that they are gone.
+    public Transform? Transform;
+    public IColorTarget? ColorTarget;
+    public IAlphaTarget? AlphaTarget;
+    public IFillTarget? FillTarget;
+    public Component? OwnerComponent;
+    public ITweenLifetime? Lifetime;
+    public SceneObject? Link;
+    public Func<float>? GetFloat;
+    public Action<float>? SetFloat;
+    public Func<Vector3>? GetVector3;
+    public Action<Vector3>? SetVector3;
+    public Func<Vector4>? GetVector4;
+    public Action<Vector4>? SetVector4;
+
+    public Action? OnUpdate;
+    public Action? OnComplete;
+    public Action? OnKill;
+
+    // As a child of a sequence.
+    public TweenRecord? Parent;
+    public ChildRegion Region;
+
+    // As a sequence.
+    public bool LaidOut;
+    public long SequenceLoop;
+    public bool Forward;
+
+    // Rotation shake.
+    public Vector3 ShakeStrength;
+    public float ShakeRandomnessAngle;
+    public bool ShakeFadeOut;
+    public ShakeRandomness ShakeMode;
+    public int ShakeSegments;
+    public int ShakeSegment;
+    public long ShakeLoop;
+    public Vector3 ShakeFrom;
+    public Vector3 ShakeTo;
+    public Vector3 ShakeDirection;
+
+    public bool IsAlive => State is TweenState.Pending or TweenState.Playing;
+
+    public bool IsSequence => Items is not null;
+
+    /// <summary>True while the handle with this id still addresses a live tween.</summary>
+    public bool Matches(long id) => Id == id && IsAlive;
+
+    /// <summary>True while the tween is advancing: after its first update, or inside its slot of a running sequence.</summary>
+    public bool IsPlayingNow =>
+        Parent is null ? State == TweenState.Playing : Parent.State == TweenState.Playing && Region == ChildRegion.Inside;
+
+    // A wait on a tween ends when it completes or is killed; the record may be reused by then, so the id decides.
+    bool ICompletionSource.IsFinished(long id) => !Matches(id);
+
+    /// <summary>Clears everything so a pooled record holds no references to game objects or closures.</summary>
+    public void Reset()
+    {
+        State = TweenState.Free;
+        Kind = TweenKind.None;
+        Duration = 0f;
+        Loops = 1;
+        LoopType = LoopType.None;
+        Ease = Ease.None;
+        RealTime = false;
+        Elapsed = 0d;
+        LoopIndex = 0;
+        Captured = false;
+        From = default;
+        To = default;
+        RotationFrom = Quaternion.Identity;
+        RotationTo = Quaternion.Identity;
+        Up = Vector3.UnitY;
+        Axis = 0;
+        JumpHeight = 0f;
+        Hops = 1;
+        Transform = null;
+        ColorTarget = null;
+        AlphaTarget = null;
+        FillTarget = null;
+        OwnerComponent = null;
+        Lifetime = null;
+        Link = null;
+        GetFloat = null;
+        SetFloat = null;
+        GetVector3 = null;
+        SetVector3 = null;
+        GetVector4 = null;
+        SetVector4 = null;
+        OnUpdate = null;
+        OnComplete = null;
+        OnKill = null;
+        Parent = null;
+        Region = ChildRegion.Before;
+        LaidOut = false;
+        SequenceLoop = 0;
+        Forward = true;
+        ShakeStrength = default;
+        ShakeRandomnessAngle = 0f;
+        ShakeFadeOut = false;
+        ShakeMode = ShakeRandomness.None;
+        ShakeSegments = 0;
+        ShakeSegment = 0;
+        ShakeLoop = 0;
+        ShakeFrom = default;
+        ShakeTo = default;
+        ShakeDirection = default;
+        Items?.Clear();
+    }
+}

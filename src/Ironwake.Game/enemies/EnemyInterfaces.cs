@@ -1,0 +1,31 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Skills;
+
+namespace Ironwake.Game.Enemies;
+
+/// <summary>Something the ship's guns can aim at.</summary>
+public interface IEnemy
+{
+    /// <summary>Where the enemy is.</summary>
+    Transform GetTransform();
+}
+
+/// <summary>Something that takes damage: the enemies and the player's ship.</summary>
+public interface IDamagable
+{
+    /// <summary>
+    /// With <paramref name="modifiers"/> null, <paramref name="damage"/> is applied at once. With a list (even an
+    /// empty one) the damage is ignored and each record is applied in turn.
+    /// </summary>
+    void TakeDamage(float damage, List<SkillBulletModifierDatas>? modifiers);
+}
+
+/// <summary>What the ice skills tell an enemy.</summary>
+public interface IIce
+{
+    float IceChange { get; }
+
+    float IceEffectTime { get; }
+
+    float IceDamagePercentageEnemyHealth { get; }
+}

@@ -1,0 +1,17 @@
+namespace Ironwake.Game.Enemies;
+
+/// <summary>
+/// Base of every enemy kind, pooled per kind. This file holds what other subsystems read; the damage pipeline,
+/// status effects and animations live in the other part files of the class.
+/// </summary>
+public partial class EnemyModel : Core.ObjectModel
+{
+    /// <summary>The enemy is a boss.</summary>
+    public bool IsBoss { get; set; }
+
+    /// <summary>The boss is a mini-boss (only meaningful with <see cref="IsBoss"/>).</summary>
+    public bool IsMiniBoss { get; set; }
+
+    /// <summary>Set by the kind's death; damage is ignored from then on.</summary>
+    public bool IsDead { get; set; }
+}

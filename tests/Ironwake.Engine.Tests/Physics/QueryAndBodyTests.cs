@@ -1,0 +1,197 @@
+using System.Numerics;
+using Ironwake.Engine.Hosting;
+using Ironwake.Engine.Mathematics;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Scene;
+using static Ironwake.Engine.Tests.Physics.PhysicsScene;
+
+namespace Ironwake.Engine.Tests.Physics;
+
+public sealed class QueryTests
+{
+    [Fact]
+    public void OverlapSphereReturnsTouchingShapesInCreationOrderAndSkipsInactiveOnes()
+    {
+        using var host = new HeadlessHost();
+        GameEngine e = host.Engine;
+
+        // Far-but-touching first, near second: the order must not depend on distance or cell layout.
+        SphereCollider far = Sphere(e, "far", new Vector3(5.5f, 0, 0), 1f, trigger: false);
+        SphereCollider near = Sphere(e, "near", new Vector3(0.5f, 0, 0), 0.2f, trigger: true);
+        BoxCollider wall = e.CreateObject("wall").AddComponent<BoxCollider>();
+        wall.Transform.Position = new Vector3(-7, 0, 0);
+        wall.Size = new Vector3(4, 1, 1); // its centre is 7 away, its face 5
+        CapsuleCollider mast = e.CreateObject("mast").AddComponent<CapsuleCollider>();
+        mast.Transform.Position = new Vector3(0, 5.5f, 0); // upright, bottom cap reaches y = 4.5
+        mast.Height = 4f;
+        Sphere(e, "outside", new Vector3(0, 0, 6.1f), 1f, trigger: false);
+        Sphere(e, "hidden", Vector3.Zero, 1f, trigger: false).Object.SetActive(false);
+        Sphere(e, "disabled", Vector3.Zero, 1f, trigger: false).Enabled = false;
+        var results = new Collider[8];
+
+        int n = e.Physics.OverlapSphere(Vector3.Zero, 5f, results);
+
+        Assert.Equal(new Collider[] { far, near, wall, mast }, results.Take(n));
+
+        var list = new List<Collider> { near };
+        Assert.Equal(3, e.Physics.OverlapSphere(Vector3.Zero, 5f, list, includeTriggers: false));
+        Assert.Equal(new Collider[] { far, wall, mast }, list);
+    }
+
+    [Fact]
+    public void AShortBufferKeepsTheEarliestAndLayerMasksFilter()
+    {
+        using var host = new HeadlessHost();
+        GameEngine e = host.Engine;
+        SphereCollider a = Sphere(e, "a", Vector3.Zero, 1f, trigger: false);
+        SphereCollider b = Sphere(e, "b", Vector3.Zero, 1f, trigger: false);
+        SphereCollider c = Sphere(e, "c", Vector3.Zero, 1f, trigger: false);
+        b.Layer = 3;
+        var two = new Collider[2];
+
+        Assert.Equal(2, e.Physics.OverlapSphere(Vector3.Zero, 1f, two));
+        Assert.Equal(new Collider[] { a, b }, two);
+
+        Assert.Equal(1, e.Physics.OverlapSphere(Vector3.Zero, 1f, two, layerMask: 1 << 3));
+        Assert.Same(b, two[0]);
+
+        Assert.Equal(2, e.Physics.OverlapSphere(Vector3.Zero, 1f, two, layerMask: ~(1 << 3)));
+        Assert.Equal(new Collider[] { a, c }, two);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 2)]
+    [InlineData(float.NaN, 1f, 0)]
+    [InlineData(0f, float.NaN, 0)]
+    [InlineData(0f, -1f, 0)]
+    [InlineData(0f, 1e30f, 3)]
+    [InlineData(1e20f, 1f, 0)]
+    public void QueriesSurviveNaNAndHugeValues(float x, float radius, int expected)
+    {
+        using var host = new HeadlessHost();
+        GameEngine e = host.Engine;
+        Sphere(e, "a", Vector3.Zero, 1f, trigger: false);
+        Sphere(e, "lost", new Vector3(float.NaN, 0, 0), 1f, trigger: false);
+        Sphere(e, "giant", new Vector3(100, 0, 0), 1f, trigger: true).Radius = 1e12f;
+        Sphere(e, "far", new Vector3(3e4f, 0, 0), 1f, trigger: false);
+        host.Step();
+
+        Assert.Equal(expected, e.Physics.OverlapSphere(new Vector3(x, 0, 0), radius, new Collider[8]));
+    }
+
+    [Fact]
+    public void RaycastFindsTheNearestSolidAndSkipsTriggersUnlessAsked()
+    {
+        using var host = new HeadlessHost();
+        GameEngine e = host.Engine;
+        SphereCollider volume = Sphere(e, "volume", new Vector3(0, 0, 10), 5f, trigger: true);
+        BoxCollider mount = e.CreateObject("mount").AddComponent<BoxCollider>();
+        mount.Transform.Position = new Vector3(0, 0, 12);
+        Sphere(e, "behind", new Vector3(0, 0, 30), 1f, trigger: false);
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+
+        Assert.True(e.Physics.Raycast(ray, out RaycastHit hit));
+        Assert.Same(mount, hit.Collider);
+        Assert.Equal(11.5f, hit.Distance, 3);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+
+        Assert.True(e.Physics.Raycast(ray, out hit, includeTriggers: true));
+        Assert.Same(volume, hit.Collider);
+        Assert.Equal(5f, hit.Distance, 3);
+
+        Assert.False(e.Physics.Raycast(ray, out _, maxDistance: 11f));
+        Assert.False(e.Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitZ), out _));
+    }
+
+    [Fact]
+    public void AClickThroughTheMainCameraHitsWhatIsUnderThePointer()
+    {
+        using var host = new HeadlessHost();
+        GameEngine e = host.Engine;
+        SceneObject camObj = e.CreateObject("camera");
+        camObj.Tag = CameraRegistry.MainCameraTag;
+        camObj.Transform.Position = new Vector3(0, 30, -20);
+        camObj.Transform.LookAt(Vector3.Zero);
+        camObj.AddComponent<Camera>();
+        SceneObject gun = e.CreateObject("gun");
+        gun.Transform.Position = new Vector3(8, 0, 3);
+        gun.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        Vector3 screen = e.Cameras.Main!.WorldToScreen(gun.Transform.Position);
+
+        Ray ray = e.Cameras.Main.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+
+        Assert.True(e.Physics.Raycast(ray, out RaycastHit hit));
+        Assert.Same(gun, hit.Collider!.Object);
+    }
+}
+
+public sealed class BodyTests
+{
+    [Fact]
+    public void MovePositionLandsAtTheNextStepAndALaterRequestReplacesIt()
+    {
+        using var host = new HeadlessHost();
+        SceneObject bullet = host.Engine.CreateObject("bullet");
+        Rigidbody body = bullet.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        host.Step();
+
+        body.MovePosition(new Vector3(1, 0, 0));
+        body.MovePosition(new Vector3(2, 0, 0));
+        Assert.Equal(Vector3.Zero, bullet.Transform.Position);
+        host.Step();
+        Assert.Equal(new Vector3(2, 0, 0), bullet.Transform.Position);
+
+        host.Engine.Time.TimeScale = 0f;
+        host.Step();
+        body.MovePosition(new Vector3(5, 0, 0));
+        host.RunFrames(3);
+        Assert.Equal(new Vector3(2, 0, 0), bullet.Transform.Position);
+    }
+
+    [Fact]
+    public void AnImpulsePushesADynamicBodyThatDragSlowsAndAKinematicOneIgnores()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody enemy = host.Engine.CreateObject("enemy").AddComponent<Rigidbody>();
+        enemy.Drag = 5f;
+        Rigidbody pinned = host.Engine.CreateObject("pinned").AddComponent<Rigidbody>();
+        pinned.IsKinematic = true;
+
+        enemy.AddForce(new Vector3(20, 0, 0), ForceMode.Impulse);
+        pinned.AddForce(new Vector3(20, 0, 0), ForceMode.Impulse);
+        host.Step();
+        float afterOne = enemy.Transform.Position.X;
+        host.RunFrames(120);
+
+        Assert.InRange(afterOne, 0.2f, 0.34f);
+        Assert.InRange(enemy.Transform.Position.X, 3.5f, 4.5f); // about impulse / drag
+        Assert.True(enemy.Velocity.Length() < 0.01f);
+        Assert.Equal(Vector3.Zero, pinned.Transform.Position);
+    }
+
+    [Fact]
+    public void SolidBodiesCrowdWithoutOverlapping()
+    {
+        using var host = new HeadlessHost();
+        var hulls = new List<SphereCollider>();
+        for (int i = 0; i < 12; i++)
+        {
+            SphereCollider c = Sphere(host.Engine, "enemy" + i, new Vector3(i * 0.05f, 0, i * 0.03f), 0.5f, trigger: false);
+            c.Object.AddComponent<Rigidbody>();
+            hulls.Add(c);
+        }
+
+        host.RunFrames(120);
+
+        for (int i = 0; i < hulls.Count; i++)
+        {
+            for (int j = i + 1; j < hulls.Count; j++)
+            {
+                float d = VectorMath.FlatDistance(hulls[i].Transform.Position, hulls[j].Transform.Position);
+                Assert.True(d > 0.95f, $"enemy{i} and enemy{j} are {d} apart");
+            }
+        }
+    }
+}

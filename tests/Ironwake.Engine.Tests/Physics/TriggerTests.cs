@@ -1,0 +1,293 @@
+using System.Numerics;
+using Ironwake.Engine.Hosting;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Scene;
+using static Ironwake.Engine.Tests.Physics.PhysicsScene;
+
+namespace Ironwake.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    [Fact]
+    public void EnterOnceStayEveryStepExitWhenMovedAway()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Sphere(host.Engine, "zone", Vector3.Zero, 1f, trigger: true, log);
+        SphereCollider ship = Sphere(host.Engine, "ship", new Vector3(5, 0, 0), 0.5f, trigger: false, log);
+
+        host.Step();
+        Assert.Empty(log);
+
+        ship.Transform.Position = new Vector3(1.2f, 0, 0);
+        host.RunFrames(3);
+        Assert.Equal(
+            new[] { "enter zone>ship", "enter ship>zone", "stay zone>ship", "stay ship>zone", "stay zone>ship", "stay ship>zone" },
+            log);
+
+        log.Clear();
+        ship.Transform.Position = new Vector3(5, 0, 0);
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { "exit zone>ship", "exit ship>zone" }, log);
+    }
+
+    [Fact]
+    public void ResizingARunTimeRadiusEntersAndExits()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        SphereCollider pickup = Sphere(host.Engine, "pickup", Vector3.Zero, 1f, trigger: true, log);
+        Sphere(host.Engine, "coin", new Vector3(3, 0, 0), 0.25f, trigger: false);
+
+        host.Step();
+        pickup.Radius = 3f;
+        host.Step();
+        pickup.Radius = 1f;
+        host.Step();
+
+        Assert.Equal(new[] { "enter pickup>coin", "exit pickup>coin" }, log);
+    }
+
+    public enum Removal
+    {
+        None = 0,
+        HideObject = 1,
+        HideParent = 2,
+        DisableCollider = 3,
+    }
+
+    [Theory]
+    [InlineData(Removal.HideObject)]
+    [InlineData(Removal.HideParent)]
+    [InlineData(Removal.DisableCollider)]
+    public void LeavingByDeactivationIsSilentAndComingBackEntersAfresh(Removal how)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        SceneObject holder = host.Engine.CreateObject("holder");
+        Sphere(host.Engine, "arena", Vector3.Zero, 5f, trigger: true, log);
+        SceneObject ship = host.Engine.CreateObject("ship", holder.Transform);
+        SphereCollider hull = ship.AddComponent<SphereCollider>();
+        ship.AddComponent<TriggerLog>().Log = log;
+        host.Step();
+        log.Clear();
+
+        SetPresent(false);
+        host.RunFrames(3);
+        Assert.Empty(log);
+
+        SetPresent(true);
+        host.Step();
+        Assert.Equal(new[] { "enter arena>ship", "enter ship>arena" }, log);
+
+        void SetPresent(bool present)
+        {
+            switch (how)
+            {
+                case Removal.HideObject:
+                    ship.SetActive(present);
+                    break;
+                case Removal.HideParent:
+                    holder.SetActive(present);
+                    break;
+                default:
+                    hull.Enabled = present;
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void DestroyingOneSideGivesNoExit()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Sphere(host.Engine, "arena", Vector3.Zero, 5f, trigger: true, log);
+        SphereCollider ship = Sphere(host.Engine, "ship", Vector3.Zero, 1f, trigger: false, log);
+        host.Step();
+        log.Clear();
+
+        ship.Object.Destroy();
+        host.RunFrames(2);
+
+        Assert.Empty(log);
+        Assert.Equal(0, host.Engine.Physics.TriggerPairCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 1)]
+    [InlineData(2f, 2)]
+    [InlineData(3f, 3)]
+    public void StepsFollowTheTimeScale(float scale, int staysPerFrame)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Sphere(host.Engine, "zone", Vector3.Zero, 1f, trigger: true, log);
+        Sphere(host.Engine, "ship", Vector3.Zero, 1f, trigger: false);
+        host.RunFrames(2);
+        host.Engine.Time.TimeScale = scale;
+        host.Step(); // the scale applies from the next frame
+        log.Clear();
+
+        host.RunFrames(10);
+
+        Assert.Equal(10 * staysPerFrame, log.Count(l => l.StartsWith("stay", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AJumpFromOneIslandToAnotherExitsBeforeItEnters()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+
+        // The new island is created first, so a naive pair-order dispatch would report its enter first.
+        Sphere(host.Engine, "islandB", new Vector3(20, 0, 0), 2f, trigger: false);
+        Sphere(host.Engine, "islandA", Vector3.Zero, 2f, trigger: false);
+        SphereCollider point = Sphere(host.Engine, "point", Vector3.Zero, 0.5f, trigger: true, log);
+        host.Step();
+        log.Clear();
+
+        point.Transform.Position = new Vector3(20, 0, 0);
+        host.Step();
+
+        Assert.Equal(new[] { "exit point>islandA", "enter point>islandB" }, log);
+    }
+
+    [Fact]
+    public void ABulletThatHidesOnItsFirstHitHitsNothingElseThatStep()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Sphere(host.Engine, "enemy1", new Vector3(-0.5f, 0, 0), 1f, trigger: false, log);
+        Sphere(host.Engine, "enemy2", new Vector3(0.5f, 0, 0), 1f, trigger: false, log);
+        SphereCollider bullet = Sphere(host.Engine, "bullet", new Vector3(0, 0, 30), 0.2f, trigger: true, log);
+        bullet.Object.GetComponent<TriggerLog>()!.OnEnter = _ => bullet.Object.SetActive(false);
+        host.Step();
+
+        bullet.Transform.Position = Vector3.Zero;
+        host.Step();
+
+        Assert.Equal(new[] { "enter enemy1>bullet", "enter bullet>enemy1" }, log);
+    }
+
+    [Fact]
+    public void HandlersMayDestroyAndSpawnDuringDispatch()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        SphereCollider mine = Sphere(host.Engine, "mine", Vector3.Zero, 1f, trigger: true, log);
+        Sphere(host.Engine, "ship", Vector3.Zero, 1f, trigger: false, log);
+        int queried = -1;
+        mine.Object.GetComponent<TriggerLog>()!.OnEnter = other =>
+        {
+            if (other.Object.Name == "ship")
+            {
+                other.Object.Destroy();
+                Sphere(host.Engine, "debris", Vector3.Zero, 1f, trigger: false, log);
+                queried = host.Engine.Physics.OverlapSphere(Vector3.Zero, 0.1f, new Collider[4]);
+            }
+        };
+
+        host.RunFrames(3);
+
+        // The ship's own enter was dropped (it died first); the debris pairs from the next step on.
+        Assert.Equal(0, host.Engine.ErrorCount);
+        Assert.Equal(2, queried); // the mine and the new debris, not the dead ship
+        Assert.Equal(new[] { "enter mine>ship", "enter mine>debris", "enter debris>mine", "stay mine>debris", "stay debris>mine" }, log);
+    }
+
+    [Fact]
+    public void TriggerStateLagsAMoveUntilTheNextStepWhileQueriesSeeItAtOnce()
+    {
+        using var host = new HeadlessHost();
+        SphereCollider point = Sphere(host.Engine, "point", Vector3.Zero, 0.5f, trigger: true);
+        SphereCollider island = Sphere(host.Engine, "island", new Vector3(10, 0, 0), 2f, trigger: false);
+        var hits = new Collider[4];
+        host.Step();
+
+        point.Transform.Position = new Vector3(10, 0, 0);
+
+        Assert.False(host.Engine.Physics.AreTouching(point, island));
+        Assert.Equal(2, host.Engine.Physics.OverlapSphere(point.Transform.Position, 0.5f, hits));
+        host.Step();
+        Assert.True(host.Engine.Physics.AreTouching(point, island));
+    }
+
+    [Fact]
+    public void AChildVolumeReportsToItsOwnObjectAndNeverPairsWithItsTree()
+    {
+        using var host = new HeadlessHost();
+        var shipLog = new List<string>();
+        var pickupLog = new List<string>();
+        SphereCollider hull = Sphere(host.Engine, "ship", Vector3.Zero, 1f, trigger: true, shipLog);
+        SceneObject pickup = host.Engine.CreateObject("pickup", hull.Transform);
+        pickup.AddComponent<SphereCollider>().Radius = 4f;
+        pickup.GetComponent<SphereCollider>()!.IsTrigger = true;
+        pickup.AddComponent<TriggerLog>().Log = pickupLog;
+        Sphere(host.Engine, "coin", new Vector3(3, 0, 0), 0.2f, trigger: false);
+
+        host.Step();
+
+        Assert.Empty(shipLog);
+        Assert.Equal(new[] { "enter pickup>coin" }, pickupLog);
+    }
+
+    [Fact]
+    public void MovingAnAncestorCarriesTheColliderIntoAVolume()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        SceneObject ship = host.Engine.CreateObject("ship");
+        ship.Transform.Position = new Vector3(50, 0, 0);
+        Sphere(host.Engine, "zone", Vector3.Zero, 1f, trigger: true, log);
+        SphereCollider point = Sphere(host.Engine, "point", new Vector3(30, 0, 0), 0.3f, trigger: false);
+        host.Step();
+        point.Transform.SetParent(ship.Transform);
+        host.Step();
+
+        ship.Transform.Position = new Vector3(20, 0, 0);
+        host.Step();
+
+        Assert.Equal(new[] { "enter zone>point" }, log);
+    }
+
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(400f)]
+    public void AFastBulletMovedByItsBodyDoesNotTunnel(float speed)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        // Placed so that no step ends with the bullet inside: only the sweep can see the hit.
+        Sphere(host.Engine, "enemy", new Vector3(0, 0, 10.8f), 0.4f, trigger: false, log);
+        SphereCollider bullet = Sphere(host.Engine, "bullet", Vector3.Zero, 0.1f, trigger: true);
+        Rigidbody body = bullet.Object.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            body.MovePosition(bullet.Transform.Position + new Vector3(0, 0, speed / 60f));
+            host.Step();
+        }
+
+        Assert.Equal(new[] { "enter enemy>bullet", "exit enemy>bullet" }, log);
+    }
+
+    [Fact]
+    public void ATeleportedBodyIsNotSweptAcrossTheGap()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Sphere(host.Engine, "island", new Vector3(0, 0, 10), 1f, trigger: false, log);
+        SphereCollider point = Sphere(host.Engine, "point", Vector3.Zero, 0.2f, trigger: true);
+        point.Object.AddComponent<Rigidbody>().IsKinematic = true;
+        host.Step();
+
+        point.Transform.Position = new Vector3(0, 0, 20);
+        host.Step();
+
+        Assert.Empty(log);
+    }
+}
