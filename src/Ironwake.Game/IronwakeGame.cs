@@ -63,6 +63,7 @@ public sealed class IronwakeGame
         ShipController.ResetStatics();
         SceneController.ResetStatics();
         SoundController.ResetStatics();
+        PoolController.ResetStatics();
         MissionController.ResetStatics();
         DataHandler.ResetStatics();
     }
@@ -104,6 +105,11 @@ public sealed class IronwakeGame
         SoundController sound = Child<SoundController>(root, "SoundController");
         sound.AddSharedSource(sound.Object, Sounds.Explosion);
         sound.AddSharedSource(sound.Object, Sounds.UiClick);
+        PoolController pools = Child<PoolController>(root, "PoolController");
+
+        // Every pooled thing registers its pool here, one line per content module.
+        EffectTemplates.RegisterPools(pools);
+
         LevelController levels = Child<LevelController>(root, "LevelController");
         levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
         foreach (LevelEntry level in content.Levels.Levels)
@@ -124,13 +130,14 @@ public sealed class IronwakeGame
         // controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, levels, ships, missions, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, missions, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
 
         // Tick and state-change order.
         game.Controllers.Add(levels);
+        game.Controllers.Add(pools);
         game.Controllers.Add(ships);
         game.Controllers.Add(missions);
     }
