@@ -3,6 +3,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.Game;
 
@@ -59,8 +60,10 @@ public sealed class IronwakeGame
         GameController.ResetStatics();
         DontDestroy.ResetStatics();
         LevelController.ResetStatics();
+        ShipController.ResetStatics();
         SceneController.ResetStatics();
         SoundController.ResetStatics();
+        PoolController.ResetStatics();
         MissionController.ResetStatics();
         DataHandler.ResetStatics();
     }
@@ -102,6 +105,11 @@ public sealed class IronwakeGame
         SoundController sound = Child<SoundController>(root, "SoundController");
         sound.AddSharedSource(sound.Object, Sounds.Explosion);
         sound.AddSharedSource(sound.Object, Sounds.UiClick);
+        PoolController pools = Child<PoolController>(root, "PoolController");
+
+        // Every pooled thing registers its pool here, one line per content module.
+        EffectTemplates.RegisterPools(pools);
+
         LevelController levels = Child<LevelController>(root, "LevelController");
         levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
         foreach (LevelEntry level in content.Levels.Levels)
@@ -109,20 +117,28 @@ public sealed class IronwakeGame
             levels.Levels.Add(content.CreateLevel(level));
         }
 
+        ShipController ships = Child<ShipController>(root, "ShipController");
+        ships.ShipDataSOs.AddRange(content.CreateShipAssets());
+
         MissionController missions = Child<MissionController>(root, "MissionController");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         SceneController scenes = Child<SceneController>(root, "SceneController");
 
         // Initialization order: the save data first (others read it), the game controller before anything that
-        // listens to its events, the level controller before what follows the levels, the scene controller last
-        // (its start-up load changes the state, which every controller must be ready for).
+        // listens to its events, the level controller before what follows the levels, the ship roster before the
+        // missions that ask about it, the scene controller last (its start-up load changes the state, which every
+        // controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, levels, missions, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, missions, scenes });
+        // The roster hands itself to the missions once both exist, before the first state change.
+        init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
 
         // Tick and state-change order.
         game.Controllers.Add(levels);
+        game.Controllers.Add(pools);
+        game.Controllers.Add(ships);
         game.Controllers.Add(missions);
     }
 

@@ -19,19 +19,32 @@ public enum Key
 /// at the input phase the engine derives "went down this frame" and "went up this frame" from the last frame.
 /// Pointer positions are screen pixels with the origin at the top-left corner and y growing downward, the same
 /// convention as the UI and camera rays.
+/// <para>No press is lost between frames. The pointer button's changes are queued and each frame takes at most
+/// one, so a press and release that both happened since the last frame read as "down" this frame and "up" the
+/// next one. A key pressed and released between two frames likewise reads as held (and down) for one frame.</para>
 /// </summary>
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.F12 + 1;
+    private const int MaxQueuedPointerChanges = 4;
     private readonly bool[] rawKeys = new bool[KeyCount];
+    private readonly bool[] latchedKeyPresses = new bool[KeyCount];
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] previousKeys = new bool[KeyCount];
+    private readonly bool[] pointerChanges = new bool[MaxQueuedPointerChanges];
+    private int pointerChangeCount;
     private bool rawPointerHeld;
     private Vector2 rawPointer;
     private bool previousPointerHeld;
+    private float rawWheel;
+    private Vector2 rawGamepadStick;
+    private bool hasPointerPosition;
 
     /// <summary>Primary pointer position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the last frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
 
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PointerDown { get; private set; }
@@ -45,12 +58,8 @@ public sealed class InputState
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public float Wheel { get; private set; }
 
-    private float rawWheel;
-
-    /// <summary>A gamepad's left stick, each axis in −1…1 (zero without a gamepad).</summary>
+    /// <summary>A gamepad's left stick, each axis in −1…1, y positive when pushed up (zero without a gamepad).</summary>
     public Vector2 GamepadStick { get; private set; }
-
-    private Vector2 rawGamepadStick;
 
     public bool IsKeyHeld(Key key) => keys[(int)key];
 
@@ -58,19 +67,57 @@ public sealed class InputState
 
     public bool IsKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
-    /// <summary>Host side: sets the raw pointer state for the next frame.</summary>
+    /// <summary>Host side: sets the raw pointer state for the next frame. A change of the held state is queued.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
         rawPointer = position;
-        rawPointerHeld = held;
+        SetPointerHeld(held);
     }
+
+    /// <summary>Host side: the pointer button went down or up (each change counts, even several between frames).</summary>
+    public void SetPointerHeld(bool held)
+    {
+        if (held == rawPointerHeld)
+        {
+            return;
+        }
+
+        rawPointerHeld = held;
+        if (pointerChangeCount == MaxQueuedPointerChanges)
+        {
+            // Far behind (a stalled frame with many clicks): drop the oldest full press-and-release.
+            Array.Copy(pointerChanges, 2, pointerChanges, 0, MaxQueuedPointerChanges - 2);
+            pointerChangeCount -= 2;
+        }
+
+        pointerChanges[pointerChangeCount++] = held;
+    }
+
+    /// <summary>Host side: moves the pointer without changing the button.</summary>
+    public void SetPointerPosition(Vector2 position) => rawPointer = position;
 
     /// <summary>Host side: sets a key's raw state for the next frame.</summary>
     public void SetKey(Key key, bool held)
     {
-        if (key != Key.None)
+        if (key == Key.None || (int)key >= KeyCount)
         {
-            rawKeys[(int)key] = held;
+            return;
+        }
+
+        if (held && !rawKeys[(int)key])
+        {
+            latchedKeyPresses[(int)key] = true;
+        }
+
+        rawKeys[(int)key] = held;
+    }
+
+    /// <summary>Host side: a key went down and up again since the last frame; it reads as held for one frame.</summary>
+    public void TapKey(Key key)
+    {
+        if (key != Key.None && (int)key < KeyCount)
+        {
+            latchedKeyPresses[(int)key] = true;
         }
     }
 
@@ -84,19 +131,36 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(rawKeys);
-        rawPointerHeld = false;
+        Array.Clear(latchedKeyPresses);
+        SetPointerHeld(false);
         rawGamepadStick = Vector2.Zero;
     }
 
     internal void BeginFrame()
     {
         Array.Copy(keys, previousKeys, KeyCount);
-        Array.Copy(rawKeys, keys, KeyCount);
+        for (int i = 0; i < KeyCount; i++)
+        {
+            // A latched press that was already released still shows for this one frame.
+            keys[i] = rawKeys[i] || (latchedKeyPresses[i] && !previousKeys[i]);
+            latchedKeyPresses[i] = false;
+        }
+
+        bool held = previousPointerHeld;
+        if (pointerChangeCount > 0)
+        {
+            held = pointerChanges[0];
+            pointerChangeCount--;
+            Array.Copy(pointerChanges, 1, pointerChanges, 0, pointerChangeCount);
+        }
+
+        PointerDelta = hasPointerPosition ? rawPointer - PointerPosition : Vector2.Zero;
+        hasPointerPosition = true;
         PointerPosition = rawPointer;
-        PointerHeld = rawPointerHeld;
-        PointerDown = rawPointerHeld && !previousPointerHeld;
-        PointerUp = !rawPointerHeld && previousPointerHeld;
-        previousPointerHeld = rawPointerHeld;
+        PointerHeld = held;
+        PointerDown = held && !previousPointerHeld;
+        PointerUp = !held && previousPointerHeld;
+        previousPointerHeld = held;
         Wheel = rawWheel;
         rawWheel = 0f;
         GamepadStick = rawGamepadStick;

@@ -2,6 +2,8 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Content;
 
@@ -14,6 +16,8 @@ public sealed class GameContent
     public const string LevelsFileName = "levels.json";
     public const string MissionsFileName = "missions.json";
     public const string DefaultsFileName = "defaults.json";
+    public const string ShipsFileName = ShipContent.ShipsFileName;
+    public const string WeaponsFileName = ShipContent.WeaponsFileName;
 
     private GameContent()
     {
@@ -28,6 +32,10 @@ public sealed class GameContent
 
     public DefaultsFile Defaults { get; private init; } = null!;
 
+    public ShipsFile Ships { get; private init; } = null!;
+
+    public WeaponsFile Weapons { get; private init; } = null!;
+
     public static GameContent Load(string folder)
     {
         var content = new GameContent
@@ -35,6 +43,8 @@ public sealed class GameContent
             Levels = ContentFiles.Read<LevelsFile>(folder, LevelsFileName),
             Missions = ContentFiles.Read<MissionsFile>(folder, MissionsFileName),
             Defaults = ContentFiles.Read<DefaultsFile>(folder, DefaultsFileName),
+            Ships = ContentFiles.Read<ShipsFile>(folder, ShipsFileName),
+            Weapons = ContentFiles.Read<WeaponsFile>(folder, WeaponsFileName),
         };
         content.Validate();
         return content;
@@ -53,6 +63,29 @@ public sealed class GameContent
         });
         return new LevelDataContainer { LevelName = entry.LevelName, LevelTheme = entry.Theme, LevelTemplate = template };
     }
+
+    /// <summary>The roster's ship kinds in roster order; each template builds a ship with its own weapon records.</summary>
+    public List<ShipDataSO> CreateShipAssets() => ShipContent.CreateShipAssets(Ships, Weapons);
+
+    /// <summary>A fresh weapon record of a ship's weapon position, or null when there is none.</summary>
+    public WeaponSlot? CreateWeaponSlot(ShipNameIDs ship, int position)
+    {
+        foreach (ShipWeaponsEntry entry in Weapons.Ships)
+        {
+            if (entry.Ship == ship && position >= 0 && position < entry.Weapons.Count)
+            {
+                return ShipContent.CreateWeaponSlot(entry.Weapons[position]);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The names and logos of a ship's weapons on the skill offers, in slot order (for the weapon mounts).</summary>
+    public List<SlotSkillDescriptionDatas> CreateSkillOfferLabels(ShipNameIDs ship) => ShipContent.CreateSkillOfferLabels(Weapons, ship);
+
+    /// <summary>The display-only ships of the ship screen.</summary>
+    public List<PreviewShipDatas> CreatePreviewShips() => ShipContent.CreatePreviewShips(Ships);
 
     /// <summary>The first-run save records, built fresh on every call.</summary>
     public GameData CreateDefaults()
@@ -198,6 +231,8 @@ public sealed class GameContent
         {
             throw new ContentException(DefaultsFileName, "$.currentShip", "must name an owned ship");
         }
+
+        ShipContent.Validate(Ships, Weapons, Defaults, DefaultsFileName);
     }
 
     private static void ValidateLevel(LevelEntry level, string path)

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Ironwake.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ironwake.Engine.Raylib.Ui;
+
+/// <summary>
+/// Feeds the window's mouse, keyboard, first gamepad and size into <c>engine.Input</c> and <c>engine.Screen</c>.
+/// Call <see cref="Poll"/> once per frame before <c>Engine.RunFrame</c>. It also carries out the F11 request
+/// (fullscreen) raised by the engine in the previous frame; the F12 screenshot is saved by the UI renderer.
+/// <para>Short presses: raylib reports a button press that happened since the last poll through its
+/// pressed flag, and every change is handed to the engine's queue, which never drops a press. Keys pressed and
+/// released within one poll come from raylib's key queue and are passed on as one-frame taps.</para>
+/// </summary>
+public sealed class RaylibInputSource
+{
+    private const float StickDeadZone = 0.15f;
+    private readonly (Key Key, KeyboardKey Native)[] keyMap;
+    private readonly Dictionary<KeyboardKey, Key> reverse = new();
+    private long fullscreenFrame = -1;
+    private bool focused = true;
+
+    public RaylibInputSource()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        map.Add((Key.Up, KeyboardKey.Up));
+        map.Add((Key.Down, KeyboardKey.Down));
+        map.Add((Key.Left, KeyboardKey.Left));
+        map.Add((Key.Right, KeyboardKey.Right));
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.RightControl, KeyboardKey.RightControl));
+        keyMap = map.ToArray();
+        for (int i = 0; i < keyMap.Length; i++)
+        {
+            reverse[keyMap[i].Native] = keyMap[i].Key;
+        }
+    }
+
+    public void Poll(GameEngine engine)
+    {
+        InputState input = engine.Input;
+        if (engine.Ui.FullscreenToggleRequested && fullscreenFrame != engine.Time.FrameCount)
+        {
+            fullscreenFrame = engine.Time.FrameCount;
+            ToggleBorderlessWindowed();
+        }
+
+        int w = GetScreenWidth();
+        int h = GetScreenHeight();
+        if (w != engine.Screen.Width || h != engine.Screen.Height)
+        {
+            engine.Screen.Resize(w, h);
+        }
+
+        bool nowFocused = IsWindowFocused();
+        if (!nowFocused)
+        {
+            if (focused)
+            {
+                // Keys released while another window has focus would otherwise stay held.
+                input.ReleaseAll();
+            }
+
+            focused = false;
+            return;
+        }
+
+        focused = true;
+        input.SetPointerPosition(GetMousePosition());
+        if (IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.SetPointerHeld(true);
+        }
+
+        input.SetPointerHeld(IsMouseButtonDown(MouseButton.Left));
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.AddWheel(wheel);
+        }
+
+        for (int i = 0; i < keyMap.Length; i++)
+        {
+            input.SetKey(keyMap[i].Key, IsKeyDown(keyMap[i].Native));
+        }
+
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (reverse.TryGetValue((KeyboardKey)code, out Key key) && !IsKeyDown((KeyboardKey)code))
+            {
+                input.TapKey(key);
+            }
+        }
+
+        Vector2 stick = Vector2.Zero;
+        if (IsGamepadAvailable(0))
+        {
+            stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (stick.Length() < StickDeadZone)
+            {
+                stick = Vector2.Zero;
+            }
+        }
+
+        input.SetGamepadStick(stick);
+    }
+}

@@ -1,0 +1,343 @@
+using System.Numerics;
+using Ironwake.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using UiImage = Ironwake.Engine.UI.Image;
+using UiRect = Ironwake.Engine.UI.Rect;
+using UiText = Ironwake.Engine.UI.Text;
+
+namespace Ironwake.Engine.Raylib.Ui;
+
+/// <summary>
+/// Draws the engine's UI draw list: world-space canvases, then screen canvases, each in hierarchy order, with
+/// canvas-group alpha, fills (horizontal and vertical through the scissor, radial as circle sectors), rounded
+/// rectangles, circles, rings, glyph sprites, and texts with alignment, wrapping, outline and shadow. Scrolling
+/// lists clip through the scissor. Call <see cref="Draw"/> after the 3D pass and before <c>EndDrawing</c>; it
+/// also saves the screenshot asked for with F12 into the data folder. Needs an open window.
+/// </summary>
+public sealed unsafe class RaylibUiRenderer : IDisposable
+{
+    private const float LineHeightFactor = 1.15f;
+    private readonly TextCache texts = new();
+    private FontCache? fonts;
+    private bool scissorOn;
+    private UiRect scissor;
+    private long screenshotFrame = -1;
+
+    /// <summary>The fonts, loaded at the first draw.</summary>
+    public FontCache Fonts => fonts ??= new FontCache();
+
+    /// <summary>Where the last F12 screenshot went, if any.</summary>
+    public string? LastScreenshotPath { get; private set; }
+
+    public void Draw(GameEngine engine)
+    {
+        FontCache f = Fonts;
+        long frame = engine.Time.FrameCount;
+        ReadOnlySpan<UiDrawItem> items = engine.Ui.DrawItems;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly UiDrawItem item = ref items[i];
+            if (item.Alpha <= 0f || item.ScreenRect.Width < 0f || item.ScreenRect.Height < 0f)
+            {
+                continue;
+            }
+
+            SetClip(item.HasClip, item.Clip);
+            if (item.Graphic is UiImage image)
+            {
+                DrawImage(image, item);
+            }
+            else if (item.Graphic is UiText text)
+            {
+                DrawText(f, text, item.ScreenRect, item.Alpha, item.Scale, frame);
+            }
+        }
+
+        SetClip(false, default);
+        texts.Sweep(frame);
+
+        if (engine.Ui.ScreenshotRequested && screenshotFrame != frame)
+        {
+            screenshotFrame = frame;
+            string path = Path.Combine(engine.DataFolderPath, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+            if (SaveScreenshot(path))
+            {
+                LastScreenshotPath = path;
+                engine.Log.Line("SCREENSHOT " + path);
+            }
+        }
+    }
+
+    /// <summary>Saves the back buffer as drawn so far this frame (call before <c>EndDrawing</c>).</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // Draws are batched: flush what is pending, or the picture misses everything since the last state change.
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image shot = LoadImageFromScreen();
+        bool ok = ExportImage(shot, path);
+        UnloadImage(shot);
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        fonts?.Dispose();
+        fonts = null;
+    }
+
+    internal static Color ToColor(Vector4 c) => new(
+        (byte)(Math.Clamp(c.X, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.Y, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.Z, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.W, 0f, 1f) * 255f + 0.5f));
+
+    private static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static float StartAngle(FillOrigin origin) => origin switch
+    {
+        FillOrigin.Right => 0f,
+        FillOrigin.Bottom => 90f,
+        FillOrigin.Left => 180f,
+        _ => -90f, // raylib angles grow clockwise on screen from +x, so twelve o'clock is −90°
+    };
+
+    private void SetClip(bool on, UiRect clip)
+    {
+        if (on == scissorOn && (!on || clip == scissor))
+        {
+            return;
+        }
+
+        if (scissorOn)
+        {
+            EndScissorMode();
+        }
+
+        scissorOn = on;
+        scissor = clip;
+        if (on)
+        {
+            int x0 = (int)MathF.Floor(clip.X);
+            int y0 = (int)MathF.Floor(clip.Y);
+            int x1 = (int)MathF.Ceiling(clip.X + clip.Width);
+            int y1 = (int)MathF.Ceiling(clip.Y + clip.Height);
+            BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    private void DrawImage(UiImage image, in UiDrawItem item)
+    {
+        Sprite? sprite = image.Sprite;
+        Vector4 c = image.EffectiveColor * (sprite?.Color ?? Vector4.One);
+        c.W *= item.Alpha;
+        UiRect r = image.FitRect(item.ScreenRect);
+        SpriteShape shape = image.EffectiveShape;
+        Color color = ToColor(c);
+
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+        {
+            float fill = image.FillAmount;
+            if (fill <= 0f)
+            {
+                return;
+            }
+
+            if (image.FillMethod == FillMethod.Radial360)
+            {
+                DrawRadial(image, sprite, shape, r, fill, color, item);
+            }
+            else
+            {
+                UiRect part = FillPart(image, r, fill);
+                UiRect clip = item.HasClip ? item.Clip.Intersect(part) : part;
+                SetClip(true, clip);
+                DrawShape(image, sprite, shape, r, color, item.Scale);
+                SetClip(item.HasClip, item.Clip);
+            }
+        }
+        else if (c.W > 0f)
+        {
+            DrawShape(image, sprite, shape, r, color, item.Scale);
+        }
+
+        if (sprite is not null)
+        {
+            DrawSpriteExtras(image, sprite, shape, r, item);
+        }
+    }
+
+    private static UiRect FillPart(UiImage image, UiRect r, float fill)
+    {
+        if (image.FillMethod == FillMethod.Vertical)
+        {
+            float h = r.Height * fill;
+            return image.FillOrigin == FillOrigin.Top ? new UiRect(r.X, r.Y, r.Width, h) : new UiRect(r.X, r.Y + r.Height - h, r.Width, h);
+        }
+
+        float w = r.Width * fill;
+        return image.FillOrigin == FillOrigin.Right ? new UiRect(r.X + r.Width - w, r.Y, w, r.Height) : new UiRect(r.X, r.Y, w, r.Height);
+    }
+
+    private void DrawRadial(UiImage image, Sprite? sprite, SpriteShape shape, UiRect r, float fill, Color color, in UiDrawItem item)
+    {
+        float start = StartAngle(image.FillOrigin == FillOrigin.None ? FillOrigin.Top : image.FillOrigin);
+        float sweep = 360f * fill;
+        float a0 = image.FillClockwise ? start : start - sweep;
+        float a1 = image.FillClockwise ? start + sweep : start;
+        Vector2 center = r.Center;
+        float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+        switch (shape)
+        {
+            case SpriteShape.Circle:
+                DrawCircleSector(center, outer, a0, a1, 0, color);
+                break;
+            case SpriteShape.Ring:
+                DrawRing(center, outer - RingThickness(image, sprite, outer, item.Scale), outer, a0, a1, 0, color);
+                break;
+            default:
+                // A rectangle's pie: a sector big enough to cover the corners, cut to the rectangle.
+                SetClip(true, item.HasClip ? item.Clip.Intersect(r) : r);
+                float reach = MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height)) * 0.5f + 1f;
+                DrawCircleSector(center, reach, a0, a1, 0, color);
+                SetClip(item.HasClip, item.Clip);
+                break;
+        }
+    }
+
+    private static float RingThickness(UiImage image, Sprite? sprite, float outer, float scale) =>
+        Math.Clamp(sprite is not null ? outer * sprite.RingThickness : image.RingThickness * scale, 1f, outer);
+
+    private static void DrawShape(UiImage image, Sprite? sprite, SpriteShape shape, UiRect r, Color color, float scale)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        float shorter = MathF.Min(r.Width, r.Height);
+        switch (shape)
+        {
+            case SpriteShape.RoundedRectangle:
+                float roundness = sprite is not null ? sprite.CornerRoundness * 2f : shorter > 0f ? image.CornerRadius * scale * 2f / shorter : 0f;
+                DrawRectangleRounded(ToRectangle(r), Math.Clamp(roundness, 0f, 1f), 0, color);
+                break;
+            case SpriteShape.Circle:
+                DrawCircleV(r.Center, shorter * 0.5f, color);
+                break;
+            case SpriteShape.Ring:
+                float outer = shorter * 0.5f;
+                DrawRing(r.Center, outer - RingThickness(image, sprite, outer, scale), outer, 0f, 360f, 0, color);
+                break;
+            case SpriteShape.Glyph:
+                break;
+            default:
+                DrawRectangleRec(ToRectangle(r), color);
+                break;
+        }
+    }
+
+    private void DrawSpriteExtras(UiImage image, Sprite sprite, SpriteShape shape, UiRect r, in UiDrawItem item)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        float nativeShorter = MathF.Max(1f, MathF.Min(sprite.PixelSize.X, sprite.PixelSize.Y));
+        if (sprite.OutlineWidth > 0f)
+        {
+            Vector4 oc = sprite.OutlineColor * image.Tint;
+            oc.W *= item.Alpha * image.Color.W;
+            Color outline = ToColor(oc);
+            float thick = MathF.Max(1f, sprite.OutlineWidth * shorter / nativeShorter);
+            switch (shape)
+            {
+                case SpriteShape.Circle:
+                case SpriteShape.Ring:
+                    DrawRing(r.Center, shorter * 0.5f - thick, shorter * 0.5f, 0f, 360f, 0, outline);
+                    break;
+                case SpriteShape.RoundedRectangle:
+                    DrawRectangleRoundedLinesEx(ToRectangle(r), Math.Clamp(sprite.CornerRoundness * 2f, 0f, 1f), 0, thick, outline);
+                    break;
+                case SpriteShape.Rectangle:
+                    DrawRectangleLinesEx(ToRectangle(r), thick, outline);
+                    break;
+            }
+        }
+
+        if (sprite.Glyph is { Length: > 0 } glyph)
+        {
+            Vector4 gc = sprite.GlyphColor * image.EffectiveColor;
+            gc.W *= item.Alpha;
+            float size = shorter * sprite.GlyphScale;
+            Font font = Fonts.Pick(size, sprite.GlyphBold);
+            byte[] bytes = texts.Glyph(glyph);
+            float w = TextCache.Measure(font, bytes, size, 0f);
+            var pos = new Vector2(MathF.Round(r.Center.X - (w * 0.5f)), MathF.Round(r.Center.Y - (size * 0.5f)));
+            fixed (byte* p = bytes)
+            {
+                DrawTextEx(font, (sbyte*)p, pos, size, 0f, ToColor(gc));
+            }
+        }
+    }
+
+    private void DrawText(FontCache f, UiText text, UiRect r, float alpha, float scale, long frame)
+    {
+        float px = text.FontSize * scale;
+        if (px < 1f || text.Value.Length == 0)
+        {
+            return;
+        }
+
+        Font font = f.Pick(px, text.Bold);
+        float spacing = text.LetterSpacing * scale;
+        TextLayout layout = texts.Get(text, font, px, spacing, r.Width, frame);
+        Vector4 c = text.EffectiveColor;
+        c.W *= alpha;
+        Vector4 ec = text.EffectColor;
+        ec.W *= alpha * text.EffectiveColor.W;
+        Color main = ToColor(c);
+        Color effect = ToColor(ec);
+        float lineHeight = px * LineHeightFactor;
+        int count = layout.Lines.Count;
+        float total = (count * lineHeight) - (lineHeight - px);
+        float y0 = r.Y + ((r.Height - total) * text.Alignment.Vertical());
+        float h = text.Alignment.Horizontal();
+        Vector2 d = text.EffectDistance * scale;
+
+        for (int i = 0; i < count; i++)
+        {
+            float y = y0 + (i * lineHeight);
+            if (text.ClipVertically && y + px > r.Y + r.Height + 0.5f)
+            {
+                break;
+            }
+
+            // Whole pixels keep the glyph atlas sampling crisp.
+            var pos = new Vector2(MathF.Round(r.X + ((r.Width - layout.Widths[i]) * h)), MathF.Round(y));
+            fixed (byte* p = layout.Lines[i])
+            {
+                sbyte* s = (sbyte*)p;
+                if (text.Effect == TextEffect.Outline && effect.A > 0)
+                {
+                    float o = MathF.Max(1f, MathF.Round(d.X));
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float angle = k * MathF.PI / 4f;
+                        var offset = new Vector2(MathF.Round(MathF.Cos(angle) * o), MathF.Round(MathF.Sin(angle) * o));
+                        DrawTextEx(font, s, pos + offset, px, spacing, effect);
+                    }
+                }
+                else if (text.Effect == TextEffect.Shadow && effect.A > 0)
+                {
+                    DrawTextEx(font, s, pos + new Vector2(MathF.Round(d.X), MathF.Round(d.Y)), px, spacing, effect);
+                }
+
+                DrawTextEx(font, s, pos, px, spacing, main);
+            }
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Ironwake.Engine.Particles;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Content;
+
+/// <summary>
+/// The pooled particle effects. Each one hides its object when it has finished, which returns it to its pool, and
+/// restarts from scratch when shown. Effects sized by a blast radius are authored with a radius of 0.5 at scale 1.
+/// </summary>
+public static class EffectTemplates
+{
+    /// <summary>Initial pool sizes per effect.</summary>
+    private static readonly (ParticlePoolIDs Id, int Size)[] poolSizes =
+    {
+        (ParticlePoolIDs.Particle1, 15), (ParticlePoolIDs.Particle2, 40), (ParticlePoolIDs.Lightning1Particle, 30),
+        (ParticlePoolIDs.StormParticle, 20), (ParticlePoolIDs.FireMeteor, 5), (ParticlePoolIDs.ShipUpgradeParticle, 6),
+        (ParticlePoolIDs.EnemyTakeDamageParticle, 40), (ParticlePoolIDs.EnemyDeadParticle, 30),
+        (ParticlePoolIDs.EnemySpawnParticle, 30), (ParticlePoolIDs.EnemyCurseDeadParticle, 15),
+    };
+
+    /// <summary>Adds one pool per pooled effect.</summary>
+    public static void RegisterPools(PoolController pools)
+    {
+        foreach ((ParticlePoolIDs id, int size) in poolSizes)
+        {
+            pools.AddParticlePool(id, Template(id), size);
+        }
+    }
+
+    /// <summary>The template of a pooled effect.</summary>
+    public static ObjectTemplate Template(ParticlePoolIDs id) => id switch
+    {
+        // Explosion: a fireball of radius about 0.5, then smoke.
+        ParticlePoolIDs.Particle1 => Effect("Explosion", id, Burst(40, 0.6f, 1.2f, 0.45f, new Vector4(1f, 0.62f, 0.2f, 1f), 0.25f),
+            Burst(14, 1.1f, 0.5f, 0.6f, new Vector4(0.35f, 0.33f, 0.32f, 0.8f), 0.2f)),
+        ParticlePoolIDs.Particle2 => Effect("Spark", id, Burst(10, 0.25f, 6f, 0.18f, new Vector4(1f, 0.9f, 0.55f, 1f), 0.1f)),
+        ParticlePoolIDs.Lightning1Particle => Effect("Lightning Hit", id,
+            Burst(24, 0.35f, 9f, 0.22f, new Vector4(0.55f, 0.85f, 1f, 1f), 0.15f, EmitterShape.Cone, 12f)),
+        ParticlePoolIDs.StormParticle => Effect("Storm Hit", id, Burst(30, 0.5f, 5f, 0.3f, new Vector4(0.7f, 0.45f, 1f, 1f), 0.4f)),
+        ParticlePoolIDs.FireMeteor => Meteor(),
+        ParticlePoolIDs.ShipUpgradeParticle => Effect("Upgrade Sparkles", id,
+            Burst(36, 1.0f, 3f, 0.25f, new Vector4(0.45f, 1f, 0.5f, 1f), 1.2f, EmitterShape.Cone, 8f)),
+        ParticlePoolIDs.EnemyTakeDamageParticle => Effect("Hit Flash", id, Burst(12, 0.25f, 4f, 0.25f, new Vector4(1f, 0.95f, 0.9f, 1f), 0.2f)),
+        ParticlePoolIDs.EnemyDeadParticle => Effect("Wreck Burst", id,
+            Burst(30, 0.7f, 4.5f, 0.45f, new Vector4(1f, 0.5f, 0.15f, 1f), 0.4f),
+            Burst(16, 1.3f, 1.5f, 0.8f, new Vector4(0.2f, 0.2f, 0.22f, 0.85f), 0.5f)),
+        ParticlePoolIDs.EnemySpawnParticle => Effect("Splash", id,
+            Burst(36, 0.8f, 6f, 0.3f, new Vector4(0.85f, 0.95f, 1f, 0.95f), 1.2f, EmitterShape.Cone, 30f, gravity: 1.5f)),
+        ParticlePoolIDs.EnemyCurseDeadParticle => Effect("Curse Burst", id,
+            Burst(40, 0.8f, 5f, 0.4f, new Vector4(0.6f, 0.15f, 0.85f, 1f), 0.4f)),
+        _ => Effect("Effect", id, Burst(8, 0.3f, 3f, 0.2f, Vector4.One, 0.1f)),
+    };
+
+    private readonly record struct BurstSpec(int Count, float Lifetime, float Speed, float Size, Vector4 Color, float Radius,
+        EmitterShape Shape, float ConeAngle, float Gravity);
+
+    private static BurstSpec Burst(int count, float lifetime, float speed, float size, Vector4 color, float radius,
+        EmitterShape shape = EmitterShape.Sphere, float coneAngle = 25f, float gravity = 0f) =>
+        new(count, lifetime, speed, size, color, radius, shape, coneAngle, gravity);
+
+    private static ObjectTemplate Effect(string name, ParticlePoolIDs id, params BurstSpec[] layers) => new(name, root =>
+    {
+        ParticleModel model = root.AddComponent<ParticleModel>();
+        for (int i = 0; i < layers.Length; i++)
+        {
+            SceneObject holder = i == 0 ? root : root.Engine.CreateObject(name + " layer " + i, root.Transform);
+            ParticleSystem ps = holder.AddComponent<ParticleSystem>();
+            Configure(ps, layers[i]);
+            if (i == 0)
+            {
+                model.ParentParticle = ps;
+            }
+        }
+
+        _ = id;
+    });
+
+    private static void Configure(ParticleSystem ps, BurstSpec spec)
+    {
+        ps.Looping = false;
+        ps.PlayOnAwake = true;
+        ps.Duration = spec.Lifetime;
+        ps.RateOverTime = 0f;
+        ps.Bursts = new[] { new ParticleBurst(0f, spec.Count) };
+        ps.MaxParticles = spec.Count;
+        ps.StartLifetime = new ValueRange(spec.Lifetime * 0.6f, spec.Lifetime);
+        ps.StartSpeed = new ValueRange(spec.Speed * 0.5f, spec.Speed);
+        ps.StartSize = new ValueRange(spec.Size * 0.7f, spec.Size);
+        ps.StartColor = spec.Color;
+        ps.Shape = spec.Shape;
+        ps.ShapeRadius = spec.Radius;
+        ps.ConeAngle = spec.ConeAngle;
+        ps.GravityModifier = spec.Gravity;
+        ps.FadeOut = true;
+        ps.StopAction = ParticleStopAction.Disable;
+    }
+
+    /// <summary>The falling meteor: a fire trail that burns for as long as it is shown (the fire skill hides it).</summary>
+    private static ObjectTemplate Meteor() => new("Fire Meteor", root =>
+    {
+        ParticleModel model = root.AddComponent<ParticleModel>();
+        ParticleSystem ps = root.AddComponent<ParticleSystem>();
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.Duration = 1f;
+        ps.RateOverTime = 80f;
+        ps.MaxParticles = 120;
+        ps.StartLifetime = new ValueRange(0.3f, 0.6f);
+        ps.StartSpeed = new ValueRange(0.5f, 2f);
+        ps.StartSize = new ValueRange(0.5f, 1.1f);
+        ps.StartColor = new Vector4(1f, 0.45f, 0.1f, 1f);
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = 0.6f;
+        ps.FadeOut = true;
+        model.ParentParticle = ps;
+    });
+}

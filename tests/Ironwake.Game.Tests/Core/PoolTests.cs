@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ironwake.Engine.Hosting;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Tests.Core;
+
+public sealed class PoolTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly PoolModel pool;
+
+    public PoolTests()
+    {
+        var template = new ObjectTemplate("Point", o => o.AddComponent<ObjectModel>());
+        pool = host.Engine.CreateObject("pool").AddComponent<PoolModel>();
+        pool.PoolElementTemplate = template;
+        pool.PoolSize = 3;
+        pool.Initialize();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_first_inactive_element_is_returned_and_a_full_pool_grows_at_the_end()
+    {
+        Assert.Equal(3, pool.PoolElements.Count);
+        Assert.All(pool.PoolElements, e => Assert.Same(pool.Transform, e.DefaultParent));
+        pool.PoolElements[1].Object.SetActive(true);
+        Assert.Same(pool.PoolElements[0], pool.GetDeactiveItem());
+        foreach (ObjectModel e in pool.PoolElements)
+        {
+            e.Object.SetActive(true);
+        }
+
+        ObjectModel grown = pool.GetDeactiveItem()!;
+        Assert.Equal(4, pool.PoolElements.Count);
+        Assert.Same(pool.PoolElements[3], grown);
+        Assert.Null(grown.Object.Transform.Parent);
+
+        // A general pool's overflow lives at the scene's top level and is swept once destroyed.
+        grown.Object.Destroy();
+        pool.FindAndRemoveNullElements();
+        Assert.Equal(3, pool.PoolElements.Count);
+    }
+
+    [Fact]
+    public void Hiding_a_child_of_a_hidden_parent_frees_it_even_with_its_own_flag_on()
+    {
+        SceneObject ship = host.Engine.CreateObject("ship");
+        ObjectModel point = pool.GetDeactiveItem()!;
+        point.Object.SetActive(true);
+        point.Transform.SetParent(ship.Transform);
+        ship.SetActive(false);
+        Assert.True(point.Object.ActiveSelf);
+        Assert.Same(point, pool.GetDeactiveItem());
+    }
+
+    [Fact]
+    public void A_pooled_effect_comes_back_at_its_default_scale_and_returns_itself_when_it_ends()
+    {
+        var particles = host.Engine.CreateObject("particles").AddComponent<ParticlePoolModel>();
+        particles.PoolElementTemplate = EffectTemplates.Template(ParticlePoolIDs.Particle1);
+        particles.PoolSize = 1;
+        particles.Initialize();
+        ParticleModel effect = particles.GetDeactiveItem()!;
+        effect.PlayExplosionParticle(3f);
+        Assert.Equal(new Vector3(6f), effect.Transform.LocalScale);
+        host.RunSeconds(3f);
+        Assert.False(effect.Object.ActiveInHierarchy);
+        Assert.Same(effect, particles.GetDeactiveItem());
+        Assert.Equal(Vector3.One, effect.Transform.LocalScale);
+    }
+}

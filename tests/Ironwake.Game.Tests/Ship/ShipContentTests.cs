@@ -1,0 +1,116 @@
+using System.Text.RegularExpressions;
+using Ironwake.Game.Content;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Tests.Ship;
+
+public sealed class ShipContentTests
+{
+    // Each case breaks the first occurrence of a text in one shipped file; the load must name that file and field.
+    [Theory]
+    [InlineData("weapons.json", "\"bullet\": \"MachineGunBullet\"", "\"bullet\": \"LaserBullet\"", "$.ships[0].weapons[0].bullet")]
+    [InlineData("weapons.json", "\"bullet\": \"MachineGunBullet\"", "\"bullet\": \"None\"", "$.ships[0].weapons[0].bullet")]
+    [InlineData("weapons.json", "\"explodeAreaSize\": 6,", "", "$.ships[0].weapons[1].baseStats.explodeAreaSize")]
+    [InlineData("weapons.json", "\"fireRate\": {\"from\": 0.28, \"to\": 0.15}", "\"fireRate\": {\"from\": 0.28, \"to\": -0.1}", "$.ships[0].weapons[0].generatedUpgrades.fireRate")]
+    [InlineData("weapons.json", "\"damage\": 30,", "\"damage\": 29,", "$.ships[0].weapons[0].bestStats.damage")]
+    [InlineData("weapons.json", "\"weapon\": \"RocketLauncher\"", "\"weapon\": \"MachineGun\"", "$.ships[0].weapons[1].weapon")]
+    [InlineData("weapons.json", "\"ship\": \"Ship1\"", "\"ship\": \"Ship2\"", "$.ships[0].ship")]
+    [InlineData("weapons.json", "\"generatedUpgrades\"", "\"upgradeRows\": [], \"generatedUpgrades\"", "$.ships[0].weapons[0]")]
+    [InlineData("ships.json", "{\"stat\": \"DetectRange\", \"name\": \"Detect Range\", \"value\": 25},", "", "$.ships[0].stats")]
+    [InlineData("ships.json", "{\"stat\": \"Speed\", \"steps\"", "{\"stat\": \"Health\", \"steps\"", "$.ships[0].upgrades[1].stat")]
+    [InlineData("ships.json", "\"maxStars\": 3,", "\"maxStars\": 1,", "$.ships[0].maxStars")]
+    [InlineData("defaults.json", "[true, false, false, false]", "[false, false, false, false]", "$.ships[0].weaponsOwned[0]")]
+    [InlineData("defaults.json", "[true, false, false, false]", "[true, false, true, false]", "$.ships[0].weaponsOwned[2]")]
+    [InlineData("defaults.json", "[true, false, false, false]", "[true, false, false]", "$.ships[0].weaponsOwned")]
+    [InlineData("defaults.json", "[\"Health\", \"Speed\", \"Armor\"]", "[\"Health\", \"Armor\", \"Speed\"]", "$.ships[0].upgradableStats")]
+    public void A_broken_ship_or_weapon_file_is_reported_with_its_file_and_field(string file, string find, string replace, string field)
+    {
+        var ex = Assert.Throws<ContentException>(() => LoadEdited(file, text =>
+        {
+            int at = text.IndexOf(find, StringComparison.Ordinal);
+            Assert.True(at >= 0, "fixture text not found: " + find);
+            return text[..at] + replace + text[(at + find.Length)..];
+        }));
+        Assert.Equal(file, ex.File);
+        Assert.Equal(field, ex.Field);
+    }
+
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "$.ships[0].weapons[0].upgradeRows[1].stats.reloadTime")]
+    public void A_hand_written_table_loads_only_when_every_row_lists_every_stat(bool complete, string? field)
+    {
+        const string full = "\"damage\": 14, \"fireRate\": 0.25, \"bulletSpeed\": 70, \"detectRange\": 25, \"maxAmmo\": 30, " +
+            "\"explodeAreaSize\": 0, \"explodeDamageMultiplier\": 1";
+        string second = complete ? full.Replace("\"damage\": 14", "\"damage\": 30", StringComparison.Ordinal) + ", \"reloadTime\": 1.5"
+            : full.Replace("\"damage\": 14", "\"damage\": 30", StringComparison.Ordinal);
+        string rows = "\"upgradeRows\": [{\"cost\": 120, \"stats\": {" + full + ", \"reloadTime\": 2}}, " +
+            "{\"cost\": 400, \"bullet\": \"MiniBullet\", \"stats\": {" + second + "}}],";
+
+        GameContent Load() => LoadEdited("weapons.json", text =>
+            new Regex("\"generatedUpgrades\": \\{[^}]*(\\}[^}]*){5}\\},", RegexOptions.None, TimeSpan.FromSeconds(1)).Replace(text, rows, 1));
+
+        if (!complete)
+        {
+            var ex = Assert.Throws<ContentException>(Load);
+            Assert.Equal("weapons.json", ex.File);
+            Assert.Equal(field, ex.Field);
+            return;
+        }
+
+        WeaponSlot gun = Load().CreateWeaponSlot(ShipNameIDs.Ship1, 0)!;
+        Assert.Equal(new[] { 120, 400 }, gun.WeaponUpgradeDatas.Select(r => r.Cost));
+        Assert.Equal(new[] { "LEVEL 1", "LEVEL 2" }, gun.WeaponUpgradeDatas.Select(r => r.UpgradeName));
+        Assert.Equal(BulletIDs.MachineGunBullet, gun.WeaponUpgradeDatas[0].BulletID);
+        Assert.Equal(BulletIDs.MiniBullet, gun.WeaponUpgradeDatas[1].BulletID);
+        Assert.Equal(8, gun.WeaponUpgradeDatas[1].UpgradeStats.Count);
+    }
+
+    [Fact]
+    public void The_shipped_tables_reach_their_authored_best_values_at_the_last_level()
+    {
+        GameContent content = GameFixture.Content;
+        foreach (ShipDataSO asset in content.CreateShipAssets())
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                WeaponSlot slot = content.CreateWeaponSlot(asset.NameID, i)!;
+                WeaponUpgradeData last = slot.WeaponUpgradeDatas[^1];
+                Assert.Equal(10, last.UpgradeLevel);
+                foreach (WeaponBaseStatDataModel stat in last.UpgradeStats)
+                {
+                    Assert.Equal(slot.WeaponMaxStatsData.GetMaxStatData(stat.ID).Value, stat.Value, 3);
+                }
+            }
+        }
+
+        Assert.Equal(2, content.CreatePreviewShips().Count);
+        Assert.Equal("Torpedo", content.CreateSkillOfferLabels(ShipNameIDs.Ship2)[3].SlotName);
+    }
+
+    private static GameContent LoadEdited(string file, Func<string, string> edit)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-shipcontent-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (string f in Directory.GetFiles(GameContent.DefaultFolder))
+            {
+                File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+            }
+
+            string path = Path.Combine(folder, file);
+            string before = File.ReadAllText(path);
+            string after = edit(before);
+            Assert.NotEqual(before, after);
+            File.WriteAllText(path, after);
+            return GameContent.Load(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
