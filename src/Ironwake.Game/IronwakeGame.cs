@@ -3,6 +3,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.UI;
 using Ironwake.Game.Ship;
 
 namespace Ironwake.Game;
@@ -62,6 +63,7 @@ public sealed class IronwakeGame
         LevelController.ResetStatics();
         ShipController.ResetStatics();
         SceneController.ResetStatics();
+        ScreenController.ResetStatics();
         SoundController.ResetStatics();
         PoolController.ResetStatics();
         MissionController.ResetStatics();
@@ -122,7 +124,9 @@ public sealed class IronwakeGame
 
         MissionController missions = Child<MissionController>(root, "MissionController");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
+        ScreenController screens = Child<ScreenController>(root, "ScreenController");
         SceneController scenes = Child<SceneController>(root, "SceneController");
+        PersistentCanvas.Build(root, screens, scenes);
 
         // Initialization order: the save data first (others read it), the game controller before anything that
         // listens to its events, the level controller before what follows the levels, the ship roster before the
@@ -130,7 +134,7 @@ public sealed class IronwakeGame
         // controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, missions, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, missions, screens, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
