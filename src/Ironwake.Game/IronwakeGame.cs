@@ -5,6 +5,7 @@ using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game;
 
@@ -111,6 +112,7 @@ public sealed class IronwakeGame
 
         // Every pooled thing registers its pool here, one line per content module.
         EffectTemplates.RegisterPools(pools);
+        BulletTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
         levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
