@@ -1,4 +1,5 @@
 using Ironwake.App;
+using Ironwake.Engine;
 using Ironwake.Engine.Persistence;
 using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Services;
@@ -52,13 +53,31 @@ internal static class Program
 
         using var logWriter = OpenLog(folder);
         ILogSink log = new TextWriterLog(logWriter);
+        var clock = new SystemLocalClock(static () => DateTime.Now);
+        var events = new JsonLinesEventLog(new FileStore(folder));
+        var engineOptions = new EngineOptions
+        {
+            Log = log,
+            Random = new SeededRandom(options.Seed),
+            Clock = clock,
+            Haptics = new EventLogHaptics(events),
+            Analytics = new EventLogAnalytics(events, clock),
+            Social = new EventLogSocialSdk(events, clock),
+            DataFolderPath = folder.Path,
+        };
+
         if (options.Headless)
         {
-            return HeadlessRunner.Run(options, content, folder.Path, log);
+            return HeadlessRunner.Run(options, content, engineOptions);
         }
 
-        Console.Error.WriteLine("ironwake: the window is not available in this build yet; use --headless");
-        return EnvironmentError;
+        if (!Engine.Raylib.Hosting.DesktopWindow.CanOpen)
+        {
+            Console.Error.WriteLine("ironwake: no display to open a window on (DISPLAY is not set); run with --headless to play without one");
+            return EnvironmentError;
+        }
+
+        return WindowRunner.Run(options, content, engineOptions, folder.Path);
     }
 
     private static StreamWriter OpenLog(DataFolder folder)
