@@ -27,6 +27,7 @@ public sealed class DemoSmokeTests
     [InlineData("shapes")]
     [InlineData("water")]
     [InlineData("particles")]
+    [InlineData("ui")]
     public void DemoRendersAPictureWithRealContent(string demo)
     {
         string png = Path.Combine(Path.GetTempPath(), $"ironwake-smoke-{demo}-{Environment.ProcessId}.png");
@@ -81,7 +82,7 @@ public sealed class DemoSmokeTests
 
     [Theory]
     [InlineData(new[] { "--demo", "water", "--size", "800x600", "--frames", "5" }, true, "")]
-    [InlineData(new[] { "--demo", "volcano" }, false, "one of: shapes, water, particles")]
+    [InlineData(new[] { "--demo", "volcano" }, false, "one of: shapes, water, ui, particles")]
     [InlineData(new[] { "--demo", "water", "--size", "800" }, false, "WIDTHxHEIGHT")]
     [InlineData(new[] { "--demo", "water", "--size", "0x600" }, false, "WIDTHxHEIGHT")]
     [InlineData(new[] { "--demo", "water", "--frames", "-2" }, false, "--frames")]
