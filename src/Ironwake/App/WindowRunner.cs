@@ -11,7 +11,7 @@ namespace Ironwake.App;
 /// <summary>Runs the game in the desktop window: the scene, then the UI on top, with mouse, keyboard and gamepad.</summary>
 internal static class WindowRunner
 {
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, string dataFolder)
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions)
     {
         if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out string error))
         {
@@ -25,7 +25,6 @@ internal static class WindowRunner
         var host = new RaylibHost(engine, new InputAdapter(input));
         host.Renderer.AddOverlay(new UiOverlay(ui));
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev });
-        engine.Ui.Screenshot.AddListener(() => host.Renderer.RequestScreenshot(ScreenshotPath(dataFolder)));
 
         long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
         while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
@@ -46,9 +45,6 @@ internal static class WindowRunner
         DesktopWindow.Close();
         return 0;
     }
-
-    private static string ScreenshotPath(string dataFolder) =>
-        Path.Combine(dataFolder, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
 
     private sealed class InputAdapter : IHostInput
     {
