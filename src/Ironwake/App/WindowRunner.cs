@@ -4,6 +4,7 @@ using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.Ui;
 using Ironwake.Engine.Services;
 using Ironwake.Game;
+using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
 
 namespace Ironwake.App;
@@ -25,6 +26,11 @@ internal static class WindowRunner
         var host = new RaylibHost(engine, new InputAdapter(input));
         host.Renderer.AddOverlay(new UiOverlay(ui));
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev });
+        if (options.Autoplay)
+        {
+            // The pilot takes the pointer; the real mouse is not read.
+            host.Input = new PilotInput(new AutoplayPilot(engine, options.Seed));
+        }
 
         long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
         while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
@@ -53,6 +59,15 @@ internal static class WindowRunner
         public InputAdapter(RaylibInputSource source) => this.source = source;
 
         public void Poll(GameEngine engine) => source.Poll(engine);
+    }
+
+    private sealed class PilotInput : IHostInput
+    {
+        private readonly AutoplayPilot pilot;
+
+        public PilotInput(AutoplayPilot pilot) => this.pilot = pilot;
+
+        public void Poll(GameEngine engine) => pilot.BeforeFrame();
     }
 
     private sealed class UiOverlay : IOverlayRenderer
