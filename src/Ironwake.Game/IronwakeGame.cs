@@ -79,20 +79,9 @@ public sealed class IronwakeGame
         engine.Scenes.Register(new SceneDefinition(SceneIndices.WinterGameplay, "Winter Gameplay", e => BuildGameplayScene(e, Themes.Winter)));
     }
 
-    private void BuildMenuScene(GameEngine e, Themes theme)
-    {
-        SceneObject helperObject = e.CreateObject("MainMenuHelper");
-        helperObject.SetActive(false);
-        MainMenuHelper helper = helperObject.AddComponent<MainMenuHelper>();
-        helper.Controllers = ControllersTemplate;
-        helperObject.SetActive(true);
-        _ = theme;
-    }
+    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate);
 
-    private static void BuildGameplayScene(GameEngine e, Themes theme)
-    {
-        e.CreateObject(theme == Themes.Winter ? "Winter Sea" : "Summer Sea");
-    }
+    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
 
     /// <summary>The persistent controllers object: one child per controller, initialized in a fixed order.</summary>
     private void BuildControllers(SceneObject root)
@@ -100,6 +89,7 @@ public sealed class IronwakeGame
         root.AddComponent<DontDestroy>();
         root.AddComponent<ProgressAnalytics>();
         root.AddComponent<SocialSdkActivator>();
+        SceneBuilders.AddMainCamera(root);
 
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());

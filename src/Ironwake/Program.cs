@@ -1,4 +1,5 @@
 using Ironwake.App;
+using Ironwake.Engine;
 using Ironwake.Engine.Persistence;
 using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Services;
@@ -26,12 +27,6 @@ internal static class Program
             return exitCode;
         }
 
-        if (options.Demo == "ui")
-        {
-            // The UI demo needs only a window; the full demo command will take this over.
-            return Engine.Raylib.Demos.UiDemoRunner.Run(options.Width, options.Height, options.Screenshot);
-        }
-
         DataFolder? folder = DataFolder.FromProcessEnvironment(options.DataDir);
         if (folder is null || !folder.EnsureExists(out string? folderError))
         {
@@ -52,13 +47,31 @@ internal static class Program
 
         using var logWriter = OpenLog(folder);
         ILogSink log = new TextWriterLog(logWriter);
+        var clock = new SystemLocalClock(static () => DateTime.Now);
+        var events = new JsonLinesEventLog(new FileStore(folder));
+        var engineOptions = new EngineOptions
+        {
+            Log = log,
+            Random = new SeededRandom(options.Seed),
+            Clock = clock,
+            Haptics = new EventLogHaptics(events),
+            Analytics = new EventLogAnalytics(events, clock),
+            Social = new EventLogSocialSdk(events, clock),
+            DataFolderPath = folder.Path,
+        };
+
         if (options.Headless)
         {
-            return HeadlessRunner.Run(options, content, folder.Path, log);
+            return HeadlessRunner.Run(options, content, engineOptions);
         }
 
-        Console.Error.WriteLine("ironwake: the window is not available in this build yet; use --headless");
-        return EnvironmentError;
+        if (!Engine.Raylib.Hosting.DesktopWindow.CanOpen)
+        {
+            Console.Error.WriteLine("ironwake: no display to open a window on (DISPLAY is not set); run with --headless to play without one");
+            return EnvironmentError;
+        }
+
+        return WindowRunner.Run(options, content, engineOptions);
     }
 
     private static StreamWriter OpenLog(DataFolder folder)

@@ -164,7 +164,6 @@ public sealed class MainMenuCanvasController : ObjectModel
         Instance = this;
         for (int i = 0; i < UIElements.Count; i++)
         {
-            UIElements[i].Initialize();
             UIElements[i].Object.SetActive(false);
         }
 
