@@ -17,7 +17,7 @@ public static class BulletTemplates
     /// <summary>Initial landing markers; a volley of rockets takes one per tube.</summary>
     public const int AreaVisualizerPoolSize = 40;
 
-    private static readonly BulletSpec[] specs =
+    private static readonly BulletKind[] kinds =
     {
         new(BulletIDs.MachineGunBullet, "Tracer", ModelKind.Bullet, 2.6f, 0.45f, false, ParticlePoolIDs.Particle2, 80, Glow: 0.8f),
         new(BulletIDs.RocketLauncherBullet, "Rocket", ModelKind.Rocket, 2.2f, 0.6f, true, ParticlePoolIDs.Particle1, 40),
@@ -32,9 +32,9 @@ public static class BulletTemplates
     /// <summary>Adds one bullet pool per bullet kind and the landing-marker pool.</summary>
     public static void RegisterPools(PoolController pools)
     {
-        foreach (BulletSpec spec in specs)
+        foreach (BulletKind kind in kinds)
         {
-            pools.AddBulletPool(spec.Id, Template(spec.Id), spec.PoolSize);
+            pools.AddBulletPool(kind.Id, Template(kind.Id), kind.PoolSize);
         }
 
         pools.AddPool(PoolIDs.AreaVisualizer, AreaVisualizerTemplate(), AreaVisualizerPoolSize);
@@ -43,16 +43,16 @@ public static class BulletTemplates
     /// <summary>The template of a bullet kind (a plain tracer for an unknown one).</summary>
     public static ObjectTemplate Template(BulletIDs id)
     {
-        BulletSpec spec = specs[0];
-        foreach (BulletSpec s in specs)
+        BulletKind kind = kinds[0];
+        foreach (BulletKind s in kinds)
         {
             if (s.Id == id)
             {
-                spec = s;
+                kind = s;
             }
         }
 
-        return new ObjectTemplate(spec.Name, root => BuildBullet(root, spec));
+        return new ObjectTemplate(kind.Name, root => BuildBullet(root, kind));
     }
 
     /// <summary>The landing marker: a flat disc of radius 2.5 at scale 1, just above the water so it never flickers with it.</summary>
@@ -68,26 +68,26 @@ public static class BulletTemplates
         marker.Renderer = sprite;
     });
 
-    private static void BuildBullet(SceneObject root, BulletSpec spec)
+    private static void BuildBullet(SceneObject root, BulletKind kind)
     {
         BulletModel bullet = root.AddComponent<BulletModel>();
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.FreezeRotation = true;
         SphereCollider trigger = root.AddComponent<SphereCollider>();
-        trigger.Radius = spec.Radius;
+        trigger.Radius = kind.Radius;
         trigger.IsTrigger = true;
         bullet.BulletRB = body;
-        bullet.IsExplodedBullet = spec.Exploding;
-        bullet.OnDestroyParticle = spec.ImpactEffect;
+        bullet.IsExplodedBullet = kind.Exploding;
+        bullet.OnDestroyParticle = kind.ImpactEffect;
 
-        SceneObject model = root.Engine.CreateObject(spec.Name + " Model", root.Transform);
-        model.Transform.LocalScale = new Vector3(spec.ModelScale);
+        SceneObject model = root.Engine.CreateObject(kind.Name + " Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(kind.ModelScale);
         MeshRenderer renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = meshes.Get(spec.Model);
-        renderer.Material.Emission = spec.Glow;
+        renderer.Mesh = meshes.Get(kind.Model);
+        renderer.Material.Emission = kind.Glow;
     }
 
-    private readonly record struct BulletSpec(BulletIDs Id, string Name, ModelKind Model, float ModelScale, float Radius,
+    private readonly record struct BulletKind(BulletIDs Id, string Name, ModelKind Model, float ModelScale, float Radius,
         bool Exploding, ParticlePoolIDs ImpactEffect, int PoolSize, float Glow = 0f);
 }
