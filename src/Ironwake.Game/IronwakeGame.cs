@@ -3,6 +3,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.UI;
 using Ironwake.Game.Ship;
 
 namespace Ironwake.Game;
@@ -62,6 +63,7 @@ public sealed class IronwakeGame
         LevelController.ResetStatics();
         ShipController.ResetStatics();
         SceneController.ResetStatics();
+        ScreenController.ResetStatics();
         SoundController.ResetStatics();
         PoolController.ResetStatics();
         MissionController.ResetStatics();
@@ -76,20 +78,9 @@ public sealed class IronwakeGame
         engine.Scenes.Register(new SceneDefinition(SceneIndices.WinterGameplay, "Winter Gameplay", e => BuildGameplayScene(e, Themes.Winter)));
     }
 
-    private void BuildMenuScene(GameEngine e, Themes theme)
-    {
-        SceneObject helperObject = e.CreateObject("MainMenuHelper");
-        helperObject.SetActive(false);
-        MainMenuHelper helper = helperObject.AddComponent<MainMenuHelper>();
-        helper.Controllers = ControllersTemplate;
-        helperObject.SetActive(true);
-        _ = theme;
-    }
+    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate);
 
-    private static void BuildGameplayScene(GameEngine e, Themes theme)
-    {
-        e.CreateObject(theme == Themes.Winter ? "Winter Sea" : "Summer Sea");
-    }
+    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
 
     /// <summary>The persistent controllers object: one child per controller, initialized in a fixed order.</summary>
     private void BuildControllers(SceneObject root)
@@ -97,6 +88,7 @@ public sealed class IronwakeGame
         root.AddComponent<DontDestroy>();
         root.AddComponent<ProgressAnalytics>();
         root.AddComponent<SocialSdkActivator>();
+        SceneBuilders.AddMainCamera(root);
 
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());
@@ -122,7 +114,9 @@ public sealed class IronwakeGame
 
         MissionController missions = Child<MissionController>(root, "MissionController");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
+        ScreenController screens = Child<ScreenController>(root, "ScreenController");
         SceneController scenes = Child<SceneController>(root, "SceneController");
+        PersistentCanvas.Build(root, screens, scenes);
 
         // Initialization order: the save data first (others read it), the game controller before anything that
         // listens to its events, the level controller before what follows the levels, the ship roster before the
@@ -130,7 +124,7 @@ public sealed class IronwakeGame
         // controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, missions, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, missions, screens, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);

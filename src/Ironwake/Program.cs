@@ -1,5 +1,7 @@
 using Ironwake.App;
+using Ironwake.Engine;
 using Ironwake.Engine.Persistence;
+using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Services;
 using Ironwake.Game.Content;
 
@@ -13,6 +15,12 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // Renderer demos (--demo NAME) run before the game's own command line, which does not know them.
+        if (DemoCommand.TryRun(args, out int demoExit))
+        {
+            return demoExit;
+        }
+
         AppOptions? options = CommandLine.Parse(args, out int exitCode);
         if (options is null)
         {
@@ -45,13 +53,31 @@ internal static class Program
 
         using var logWriter = OpenLog(folder);
         ILogSink log = new TextWriterLog(logWriter);
+        var clock = new SystemLocalClock(static () => DateTime.Now);
+        var events = new JsonLinesEventLog(new FileStore(folder));
+        var engineOptions = new EngineOptions
+        {
+            Log = log,
+            Random = new SeededRandom(options.Seed),
+            Clock = clock,
+            Haptics = new EventLogHaptics(events),
+            Analytics = new EventLogAnalytics(events, clock),
+            Social = new EventLogSocialSdk(events, clock),
+            DataFolderPath = folder.Path,
+        };
+
         if (options.Headless)
         {
-            return HeadlessRunner.Run(options, content, folder.Path, log);
+            return HeadlessRunner.Run(options, content, engineOptions);
         }
 
-        Console.Error.WriteLine("ironwake: the window is not available in this build yet; use --headless");
-        return EnvironmentError;
+        if (!Engine.Raylib.Hosting.DesktopWindow.CanOpen)
+        {
+            Console.Error.WriteLine("ironwake: no display to open a window on (DISPLAY is not set); run with --headless to play without one");
+            return EnvironmentError;
+        }
+
+        return WindowRunner.Run(options, content, engineOptions, folder.Path);
     }
 
     private static StreamWriter OpenLog(DataFolder folder)

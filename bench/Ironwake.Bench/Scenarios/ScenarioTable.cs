@@ -7,5 +7,6 @@ internal static class ScenarioTable
     {
         ["engine"] = EngineScenario.Run,
         ["simulation"] = args => SimulationScenario.Run(args.Raw),
+        ["render"] = RenderScenario.Run,
     };
 }

@@ -53,14 +53,14 @@ public static class EffectTemplates
         _ => Effect("Effect", id, Burst(8, 0.3f, 3f, 0.2f, Vector4.One, 0.1f)),
     };
 
-    private readonly record struct BurstSpec(int Count, float Lifetime, float Speed, float Size, Vector4 Color, float Radius,
+    private readonly record struct BurstLayer(int Count, float Lifetime, float Speed, float Size, Vector4 Color, float Radius,
         EmitterShape Shape, float ConeAngle, float Gravity);
 
-    private static BurstSpec Burst(int count, float lifetime, float speed, float size, Vector4 color, float radius,
+    private static BurstLayer Burst(int count, float lifetime, float speed, float size, Vector4 color, float radius,
         EmitterShape shape = EmitterShape.Sphere, float coneAngle = 25f, float gravity = 0f) =>
         new(count, lifetime, speed, size, color, radius, shape, coneAngle, gravity);
 
-    private static ObjectTemplate Effect(string name, ParticlePoolIDs id, params BurstSpec[] layers) => new(name, root =>
+    private static ObjectTemplate Effect(string name, ParticlePoolIDs id, params BurstLayer[] layers) => new(name, root =>
     {
         ParticleModel model = root.AddComponent<ParticleModel>();
         for (int i = 0; i < layers.Length; i++)
@@ -77,22 +77,22 @@ public static class EffectTemplates
         _ = id;
     });
 
-    private static void Configure(ParticleSystem ps, BurstSpec spec)
+    private static void Configure(ParticleSystem ps, BurstLayer layer)
     {
         ps.Looping = false;
         ps.PlayOnAwake = true;
-        ps.Duration = spec.Lifetime;
+        ps.Duration = layer.Lifetime;
         ps.RateOverTime = 0f;
-        ps.Bursts = new[] { new ParticleBurst(0f, spec.Count) };
-        ps.MaxParticles = spec.Count;
-        ps.StartLifetime = new ValueRange(spec.Lifetime * 0.6f, spec.Lifetime);
-        ps.StartSpeed = new ValueRange(spec.Speed * 0.5f, spec.Speed);
-        ps.StartSize = new ValueRange(spec.Size * 0.7f, spec.Size);
-        ps.StartColor = spec.Color;
-        ps.Shape = spec.Shape;
-        ps.ShapeRadius = spec.Radius;
-        ps.ConeAngle = spec.ConeAngle;
-        ps.GravityModifier = spec.Gravity;
+        ps.Bursts = new[] { new ParticleBurst(0f, layer.Count) };
+        ps.MaxParticles = layer.Count;
+        ps.StartLifetime = new ValueRange(layer.Lifetime * 0.6f, layer.Lifetime);
+        ps.StartSpeed = new ValueRange(layer.Speed * 0.5f, layer.Speed);
+        ps.StartSize = new ValueRange(layer.Size * 0.7f, layer.Size);
+        ps.StartColor = layer.Color;
+        ps.Shape = layer.Shape;
+        ps.ShapeRadius = layer.Radius;
+        ps.ConeAngle = layer.ConeAngle;
+        ps.GravityModifier = layer.Gravity;
         ps.FadeOut = true;
         ps.StopAction = ParticleStopAction.Disable;
     }

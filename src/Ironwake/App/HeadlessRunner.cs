@@ -1,6 +1,4 @@
 using Ironwake.Engine;
-using Ironwake.Engine.Hosting;
-using Ironwake.Engine.Services;
 using Ironwake.Game;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
@@ -10,18 +8,12 @@ namespace Ironwake.App;
 /// <summary>Runs the game without a window: frames of exactly 1/60 s as fast as the machine allows.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(AppOptions options, GameContent content, string dataFolder, ILogSink log)
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            Seed = options.Seed,
-            DataFolderPath = dataFolder,
-            Log = log,
-            Clock = new SystemLocalClock(static () => DateTime.Now),
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        });
-        GameEngine engine = host.Engine;
+        var engine = new GameEngine(engineOptions);
+        engine.Screen.Resize(options.Width, options.Height);
         var stats = new RunStats();
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev });
         GameController.Instance?.OnStateChange.AddListener(stats.OnStateChange);
@@ -29,7 +21,7 @@ internal static class HeadlessRunner
         long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
         for (long i = 0; i < frames && !engine.QuitRequested; i++)
         {
-            host.Step();
+            engine.RunFrame(FrameTime);
             stats.Frames++;
         }
 

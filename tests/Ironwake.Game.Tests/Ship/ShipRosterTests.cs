@@ -17,7 +17,9 @@ public sealed class ShipRosterTests
         Assert.Equal(new[] { ShipNameIDs.Ship1, ShipNameIDs.Ship2 }, roster.AllShips.Select(s => s.ShipDataSo!.NameID));
         Assert.Equal(new[] { true, false }, roster.AllShips.Select(s => s.IsOwned));
         Assert.All(roster.AllShips, s => Assert.Equal(new[] { true, false, false, false }, s.ShipWeaponSlots.Select(w => w.IsOwned)));
-        Assert.All(roster.AllShips, s => Assert.False(s.Object.ActiveSelf));
+        // Only the current ship is shown, on the menu stand.
+        Assert.Equal(new[] { true, false }, roster.AllShips.Select(s => s.Object.ActiveSelf));
+        Assert.Same(roster.AllShips[0], roster.CurrentActiveShipModel);
         Assert.Same(roster, MissionController.Instance!.Roster);
         Assert.Same(roster, DataHandler.Data!.PlayerDataWriter);
         Assert.True(roster.IsShipOwnedAt(0));

@@ -1,0 +1,85 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ironwake.Engine.Raylib.Hosting;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class DesktopWindowOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>4× multisampling. Off by default: on the software renderer it costs about 8 ms a frame.</summary>
+    public bool Antialiasing { get; init; }
+
+    public string Title { get; init; } = "Ironwake";
+
+    /// <summary>Frames per second the loop is held to; the game's frame-counting rules assume 60. 0 removes the cap.</summary>
+    public int TargetFps { get; init; } = 60;
+}
+
+/// <summary>
+/// Opens and closes the one raylib window. GLFW crashes the process (it cannot be caught) when it is asked for
+/// a window without an X display, so <see cref="TryOpen"/> checks first and reports instead.
+/// </summary>
+public static class DesktopWindow
+{
+    /// <summary>True when a window can be opened: this raylib build talks to X11 only, so DISPLAY must be set.</summary>
+    public static bool CanOpen => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool IsOpen => RL.IsWindowReady();
+
+    /// <summary>Opens the window, or returns false with a one-line reason when there is no display.</summary>
+    public static bool TryOpen(DesktopWindowOptions options, out string error)
+    {
+        if (!CanOpen)
+        {
+            error = "Cannot open a window: no display (DISPLAY is not set). Run under an X server or xvfb-run.";
+            return false;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.VSyncHint;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            error = "Cannot open a window: the display refused it.";
+            return false;
+        }
+
+        // Escape belongs to the game (pause), not to raylib's quit shortcut.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(options.TargetFps);
+        if (options.Fullscreen && !RL.IsWindowFullscreen())
+        {
+            RL.ToggleFullscreen();
+        }
+
+        error = string.Empty;
+        return true;
+    }
+
+    public static void Close()
+    {
+        if (RL.IsWindowReady())
+        {
+            RL.CloseWindow();
+        }
+    }
+}

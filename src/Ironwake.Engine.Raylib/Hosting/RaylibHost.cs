@@ -1,0 +1,97 @@
+using Ironwake.Engine.Raylib.Audio;
+using Ironwake.Engine.Raylib.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Ironwake.Engine.Raylib.Hosting;
+
+/// <summary>Feeds the engine's input state from the window before each frame. The desktop input mapping plugs in here.</summary>
+public interface IHostInput
+{
+    void Poll(GameEngine engine);
+}
+
+/// <summary>
+/// Runs an engine in the desktop window: each frame it passes on the window size and the input, then runs the
+/// engine frame with the scene renderer, which draws and presents it. Open the window first
+/// (<see cref="DesktopWindow.TryOpen"/>); the host owns the renderer and the audio output and frees them.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    /// <summary>Longest frame passed to the engine: a stall (a window drag, a debugger) must not fling the game ahead.</summary>
+    public const float MaxFrameSeconds = 0.25f;
+
+    private bool disposed;
+
+    public RaylibHost(GameEngine engine, IHostInput? input = null)
+    {
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("Open the window (DesktopWindow.TryOpen) before creating the host.");
+        }
+
+        Engine = engine;
+        Input = input;
+        Renderer = new RaylibSceneRenderer();
+        Audio = new RaylibAudioOutput();
+        if (Audio.IsAvailable)
+        {
+            // Without a device the engine keeps no output: its sources still keep time, silently.
+            engine.Audio.Output = Audio;
+        }
+
+        engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    public GameEngine Engine { get; }
+
+    public RaylibSceneRenderer Renderer { get; }
+
+    public RaylibAudioOutput Audio { get; }
+
+    public IHostInput? Input { get; set; }
+
+    /// <summary>Frames run by this host.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>True once the window's close button was pressed or the game asked to quit.</summary>
+    public bool ShouldStop => RL.WindowShouldClose() || Engine.QuitRequested;
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>, or of the measured frame time when null.</summary>
+    public void RunFrame(float? seconds = null)
+    {
+        Engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Input?.Poll(Engine);
+        float dt = seconds ?? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
+        Engine.RunFrame(dt, Renderer);
+        Audio.Tick();
+        Frames++;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> have run (negative: no limit).</summary>
+    public void Run(long maxFrames = -1)
+    {
+        while (!ShouldStop && (maxFrames < 0 || Frames < maxFrames))
+        {
+            RunFrame();
+        }
+
+        Engine.Quit();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (ReferenceEquals(Engine.Audio.Output, Audio))
+        {
+            Engine.Audio.Output = null;
+        }
+
+        Renderer.Dispose();
+        Audio.Dispose();
+    }
+}

@@ -1,0 +1,497 @@
+using System.Numerics;
+using Ironwake.Engine.Particles;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Rendering.Models;
+using Raylib_cs;
+using CoreMesh = Ironwake.Engine.Rendering.Mesh;
+using Material = Ironwake.Engine.Rendering.Material;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Ironwake.Engine.Raylib.Rendering;
+
+/// <summary>Something drawn over the 3D scene each frame, in screen pixels: the UI canvas drawer plugs in here.</summary>
+public interface IOverlayRenderer
+{
+    /// <summary>Called inside the frame after the 3D scene and the world texts, before the frame is shown.</summary>
+    void Draw(GameEngine engine);
+}
+
+/// <summary>Counts from the last frame, for the benchmark and for checking that culling works.</summary>
+public struct RenderStats
+{
+    public int MeshesDrawn;
+    public int MeshesCulled;
+    public int Sprites;
+    public int ParticleBatches;
+    public int Particles;
+    public int Texts;
+}
+
+/// <summary>
+/// Draws a frame of the engine's scene through raylib: cameras with targets into their textures first, then the
+/// main camera's view: opaque meshes, the sea, transparent meshes far to near, sprites, particles, world texts,
+/// then the overlays (UI), then an optional screenshot. It only reads engine state.
+/// </summary>
+/// <remarks>
+/// Handedness: the core camera's matrices map the game's left-handed world straight to GL clip space, so
+/// raylib just loads them (transposed: raylib keeps column-vector matrices). That mirror turns front faces
+/// clockwise on screen, so the 3D pass culls GL's front faces, which are the meshes' back faces.
+/// Must be created after the window is open, and disposed before it closes.
+/// </remarks>
+public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly ShaderProgram lit;
+    private readonly ShaderProgram sprite;
+    private readonly InstancedMeshDrawer instanced;
+    private readonly WaterRenderer water;
+    private readonly TextDrawer texts;
+    private readonly Dictionary<int, RenderTexture2D> targets = new();
+    private readonly List<IOverlayRenderer> overlays = new();
+    private readonly CoreMesh quad;
+    private readonly CoreMesh defaultParticle;
+    private readonly int litSurface;
+    private readonly int spriteShape;
+    // A cached delegate: sorting through an IComparer makes the runtime wrap it in a new delegate on every call.
+    private readonly Comparison<Sortable> farToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
+    private RlMaterial litMaterial;
+    private RlMaterial spriteMaterial;
+    private Sortable[] transparent = new Sortable[64];
+    private Sortable[] spriteOrder = new Sortable[64];
+    private Vector2 lastSurface = new(-1f, -1f);
+    private Frustum frustum;
+    private long frame;
+    private string? screenshotPath;
+
+    public RaylibSceneRenderer()
+    {
+        lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        sprite = new ShaderProgram(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+        instanced = new InstancedMeshDrawer(new ShaderProgram(ShaderSources.InstancedVertex, ShaderSources.LitFragment));
+        water = new WaterRenderer();
+        texts = new TextDrawer();
+        litSurface = lit.Location("uSurface");
+        spriteShape = sprite.Location("uShape");
+        litMaterial = RL.LoadMaterialDefault();
+        spriteMaterial = RL.LoadMaterialDefault();
+        if (lit.IsValid)
+        {
+            litMaterial.Shader = lit.Shader;
+        }
+
+        if (sprite.IsValid)
+        {
+            spriteMaterial.Shader = sprite.Shader;
+        }
+
+        // A unit quad in the x–z plane for every sprite; the sprite shader cuts discs and rings out of it.
+        quad = new MeshBuilder().Face([new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)], Vector3.UnitY).Build("SpriteQuad");
+        defaultParticle = new MeshBuilder { Color = Rgba32.White }.Octahedron(Vector3.Zero, new Vector3(0.5f), 4).Build("ParticlePuff");
+    }
+
+    /// <summary>False when a shader failed to compile (raylib logged why); the scene then draws without it.</summary>
+    public bool ShadersValid => lit.IsValid && sprite.IsValid && instanced.Program.IsValid && water.Program.IsValid;
+
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>GPU mesh uploads so far; flat in steady state.</summary>
+    public int MeshUploads => meshes.Uploads;
+
+    /// <summary>Path of the last screenshot written, and whether writing it worked.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    public bool LastScreenshotWritten { get; private set; }
+
+    /// <summary>Drawn after the 3D scene, in the order added.</summary>
+    public void AddOverlay(IOverlayRenderer overlay) => overlays.Add(overlay);
+
+    public void RemoveOverlay(IOverlayRenderer overlay) => overlays.Remove(overlay);
+
+    /// <summary>Writes the next rendered frame to a PNG at <paramref name="path"/> (folders are created).</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public void Render(GameEngine engine)
+    {
+        frame++;
+        RenderRegistry registry = engine.Rendering;
+        var stats = default(RenderStats);
+
+        // Texture targets first, outside the screen frame, as raylib expects.
+        IReadOnlyList<CameraTarget> cameraTargets = registry.CameraTargets;
+        for (int i = 0; i < cameraTargets.Count; i++)
+        {
+            RenderToTarget(engine, cameraTargets[i]);
+        }
+
+        RL.BeginDrawing();
+        Camera? camera = MainCamera(engine);
+        Vector4 background = camera?.BackgroundColor ?? new Vector4(0.55f, 0.75f, 0.9f, 1f);
+        if (registry.Fog.Enabled)
+        {
+            background = registry.Fog.Color;
+        }
+
+        RL.ClearBackground(ToColor(background));
+        if (camera is not null)
+        {
+            float aspect = engine.Screen.Aspect;
+            DrawScene(engine, camera, camera.GetProjection(aspect), registry.MainCameraMask, drawWater: true, ref stats);
+            texts.Draw(registry.Texts, camera, engine.Screen.Height, frame);
+            stats.Texts = texts.DrawnLastFrame;
+        }
+
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            overlays[i].Draw(engine);
+        }
+
+        if (screenshotPath is not null)
+        {
+            WriteScreenshot(screenshotPath);
+            screenshotPath = null;
+        }
+
+        RL.EndDrawing();
+        Stats = stats;
+        if (frame % 600 == 0)
+        {
+            meshes.Sweep(frame, 1800);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (RenderTexture2D target in targets.Values)
+        {
+            RL.UnloadRenderTexture(target);
+        }
+
+        targets.Clear();
+        meshes.Dispose();
+        texts.Dispose();
+        water.Dispose();
+        instanced.Dispose();
+        instanced.Program.Dispose();
+
+        // The materials share our shaders: free their map arrays only, then the shaders once.
+        RL.MemFree(litMaterial.Maps);
+        RL.MemFree(spriteMaterial.Maps);
+        lit.Dispose();
+        sprite.Dispose();
+    }
+
+    /// <summary>The camera that draws to the screen: the tagged main camera, else the first live one without a target.</summary>
+    private static Camera? MainCamera(GameEngine engine)
+    {
+        IReadOnlyList<Camera> all = engine.Cameras.All;
+        Camera? fallback = null;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Camera c = all[i];
+            if (c.GetComponent<CameraTarget>() is { IsLive: true })
+            {
+                continue;
+            }
+
+            if (c.Object.Tag == CameraRegistry.MainCameraTag)
+            {
+                return c;
+            }
+
+            fallback ??= c;
+        }
+
+        return fallback;
+    }
+
+    private static Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Z * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.W * 255f + 0.5f), 0, 255));
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+        MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
+
+    private void RenderToTarget(GameEngine engine, CameraTarget target)
+    {
+        if (target.Texture is not { } texture || target.Camera is not { IsLive: true } camera)
+        {
+            return;
+        }
+
+        if (!targets.TryGetValue(texture.Id, out RenderTexture2D rt))
+        {
+            rt = RL.LoadRenderTexture(texture.Width, texture.Height);
+            RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            targets.Add(texture.Id, rt);
+        }
+
+        var ignored = default(RenderStats);
+        RL.BeginTextureMode(rt);
+        RL.ClearBackground(ToColor(target.ClearColor));
+        DrawScene(engine, camera, camera.GetProjection((float)texture.Width / texture.Height), target.CullingMask, drawWater: false, ref ignored);
+        RL.EndTextureMode();
+    }
+
+    private void DrawScene(GameEngine engine, Camera camera, Matrix4x4 projection, uint mask, bool drawWater, ref RenderStats stats)
+    {
+        RenderRegistry registry = engine.Rendering;
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 viewProjection = view * projection;
+        Vector3 eye = camera.Transform.Position;
+        Vector3 forward = camera.Transform.Forward;
+        frustum = new Frustum(viewProjection);
+
+        // BeginMode3D sets up the depth test and saves the 2D projection; then our own matrices replace its camera.
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetCullFace(CullFront);
+
+        lit.SetScene(registry.Light, registry.Fog, eye);
+        lastSurface = new Vector2(-1f, -1f);
+        int transparentCount = DrawOpaqueMeshes(registry.MeshRenderers, mask, eye, forward, ref stats);
+        DrawParticles(engine, mask, viewProjection, eye, solid: true, ref stats);
+
+        WaterSurface? sea = registry.Water;
+        if (drawWater && sea is { IsLive: true })
+        {
+            water.Program.SetScene(registry.Light, registry.Fog, eye);
+            Vector3 focus = eye + (new Vector3(forward.X, 0f, forward.Z) * 40f);
+            RenderTexture? effect = registry.Globals.GetTexture(WaterRenderer.EffectTextureName);
+            Texture2D? effectTexture = effect is not null && targets.TryGetValue(effect.Id, out RenderTexture2D rt) ? rt.Texture : null;
+            water.Draw(sea, focus, engine.Time.RealTime, effectTexture, registry.Globals);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawTransparentMeshes(transparentCount, ref stats);
+        DrawSprites(registry.Sprites, mask, eye, forward, view, ref stats);
+        DrawParticles(engine, mask, viewProjection, eye, solid: false, ref stats);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        Rlgl.SetCullFace(CullBack);
+        RL.EndMode3D();
+    }
+
+    /// <summary>Draws the opaque meshes and collects the visible transparent ones for sorting; returns how many.</summary>
+    private int DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> renderers, uint mask, Vector3 eye, Vector3 forward, ref RenderStats stats)
+    {
+        if (transparent.Length < renderers.Count)
+        {
+            transparent = new Sortable[Math.Max(renderers.Count, transparent.Length * 2)];
+        }
+
+        int transparentCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.Mesh is not { } mesh || !RenderLayers.Contains(mask, r.Layer))
+            {
+                continue;
+            }
+
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            MeshBounds bounds = mesh.Bounds;
+            Vector3 centre = Vector3.Transform(bounds.Center, world);
+            if (!SphereVisible(centre, bounds.Radius * MaxScale(world)))
+            {
+                stats.MeshesCulled++;
+                continue;
+            }
+
+            Material material = r.Material;
+            if (material.Transparent)
+            {
+                if (material.Color.W > 0.003f)
+                {
+                    transparent[transparentCount++] = new Sortable(i, Vector3.Dot(centre - eye, forward), r);
+                }
+
+                continue;
+            }
+
+            DrawMesh(mesh, material, world);
+            stats.MeshesDrawn++;
+        }
+
+        return transparentCount;
+    }
+
+    private void DrawTransparentMeshes(int count, ref RenderStats stats)
+    {
+        transparent.AsSpan(0, count).Sort(farToNear);
+        for (int i = 0; i < count; i++)
+        {
+            var r = (MeshRenderer)transparent[i].Item;
+            DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
+            stats.MeshesDrawn++;
+        }
+
+        Array.Clear(transparent, 0, count);
+    }
+
+    private void DrawMesh(CoreMesh mesh, Material material, Matrix4x4 world)
+    {
+        if (!lit.IsValid || !meshes.TryGet(mesh, frame, out RlMesh gpu))
+        {
+            return;
+        }
+
+        var surface = new Vector2(Math.Clamp(material.Emission, 0f, 1f), material.Unlit ? 1f : 0f);
+        if (surface != lastSurface)
+        {
+            lit.Set(litSurface, surface);
+            lastSurface = surface;
+        }
+
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(material.Color);
+        RL.DrawMesh(gpu, litMaterial, Matrix4x4.Transpose(world));
+    }
+
+    private void DrawSprites(IReadOnlyList<SpriteRenderer> sprites, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 view, ref RenderStats stats)
+    {
+        if (!sprite.IsValid || sprites.Count == 0 || !meshes.TryGet(quad, frame, out RlMesh gpu))
+        {
+            return;
+        }
+
+        if (spriteOrder.Length < sprites.Count)
+        {
+            spriteOrder = new Sortable[Math.Max(sprites.Count, spriteOrder.Length * 2)];
+        }
+
+        int count = 0;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            SpriteRenderer s = sprites[i];
+            if (s.Shape == SpriteShape.None || s.Color.W <= 0.003f || !RenderLayers.Contains(mask, s.Layer))
+            {
+                continue;
+            }
+
+            Vector3 position = s.Transform.Position;
+            Vector3 scale = s.Transform.LossyScale;
+            float radius = 0.75f * MathF.Max(s.Size.X * MathF.Abs(scale.X), s.Size.Y * MathF.Abs(scale.Z));
+            if (!SphereVisible(position, radius))
+            {
+                continue;
+            }
+
+            // Sort key: the sort order dominates, then far to near within one order.
+            float depth = Vector3.Dot(position - eye, forward);
+            spriteOrder[count++] = new Sortable(i, (-s.SortOrder * 1e6f) + depth, s);
+        }
+
+        spriteOrder.AsSpan(0, count).Sort(farToNear);
+
+        // Camera right and up in world space, for billboards, from the view matrix's columns.
+        var right = new Vector3(view.M11, view.M21, view.M31);
+        var up = new Vector3(view.M12, view.M22, view.M32);
+        var toCamera = new Vector3(-view.M13, -view.M23, -view.M33);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < count; i++)
+        {
+            var s = (SpriteRenderer)spriteOrder[i].Item;
+            Matrix4x4 world;
+            if (s.Billboard)
+            {
+                Vector3 scale = s.Transform.LossyScale;
+                Vector3 p = s.Transform.Position;
+                world = new Matrix4x4(
+                    right.X * s.Size.X * scale.X, right.Y * s.Size.X * scale.X, right.Z * s.Size.X * scale.X, 0f,
+                    toCamera.X, toCamera.Y, toCamera.Z, 0f,
+                    up.X * s.Size.Y * scale.Y, up.Y * s.Size.Y * scale.Y, up.Z * s.Size.Y * scale.Y, 0f,
+                    p.X, p.Y, p.Z, 1f);
+            }
+            else
+            {
+                world = Matrix4x4.CreateScale(s.Size.X, 1f, s.Size.Y) * s.Transform.LocalToWorld;
+            }
+
+            float inner = s.Shape == SpriteShape.Ring ? 1f - Math.Clamp(s.RingWidth, 0.001f, 1f) : 0f;
+            sprite.Set(spriteShape, new Vector2(s.Shape == SpriteShape.Quad ? 0f : 1f, inner));
+            spriteMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(s.Color);
+            RL.DrawMesh(gpu, spriteMaterial, Matrix4x4.Transpose(world));
+            stats.Sprites++;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Array.Clear(spriteOrder, 0, count);
+    }
+
+    /// <summary>
+    /// Draws either the solid particles (lit: debris, drawn with the opaque scene so the sea covers sunken ones) or
+    /// the glowing and translucent ones (drawn after the sea without writing depth).
+    /// </summary>
+    private void DrawParticles(GameEngine engine, uint mask, Matrix4x4 viewProjection, Vector3 eye, bool solid, ref RenderStats stats)
+    {
+        IReadOnlyList<ParticleSystem> systems = engine.Particles.Systems;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+
+        RenderRegistry registry = engine.Rendering;
+        instanced.Program.SetScene(registry.Light, registry.Fog, eye);
+        Matrix4x4 vp = Matrix4x4.Transpose(viewProjection);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            ParticleSystem system = systems[i];
+            if (system.ParticleCount == 0)
+            {
+                continue;
+            }
+
+            ParticleAppearance? look = system.GetComponent<ParticleAppearance>();
+            if ((look?.Lit ?? false) != solid)
+            {
+                continue;
+            }
+
+            if (!RenderLayers.Contains(mask, look?.Layer ?? RenderLayers.Default) || !meshes.TryGet(look?.Mesh ?? defaultParticle, frame, out RlMesh gpu))
+            {
+                continue;
+            }
+
+            Rlgl.SetBlendMode(look?.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            instanced.Draw(gpu, system, look, vp);
+            stats.ParticleBatches++;
+            stats.Particles += system.ParticleCount;
+        }
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // Read the back buffer of this frame before it is presented, after flushing what raylib still holds in
+        // its draw batch (the 2D text and UI), which would otherwise be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        Image image = RL.LoadImageFromScreen();
+        LastScreenshotWritten = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        LastScreenshot = path;
+    }
+
+    private bool SphereVisible(Vector3 center, float radius) => frustum.Intersects(center, radius);
+
+    private readonly record struct Sortable(int Index, float Depth, object Item);
+}

@@ -1,0 +1,227 @@
+namespace Ironwake.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The GLSL 330 programs. raylib binds the attribute names (vertexPosition, vertexNormal, vertexColor) and the
+/// uniforms mvp, matModel, matNormal and colDiffuse itself; everything named u… is ours.
+/// Lighting and fog live in one shared block so that meshes, particles, sprites and water agree exactly.
+/// </summary>
+internal static class ShaderSources
+{
+    /// <summary>Sun, ambient and fog, shared by every fragment shader.</summary>
+    private const string Common = """
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientGround;
+        uniform vec3 uViewPos;
+        uniform vec3 uFogColor;
+        uniform vec4 uFogParams; // mode (0 off, 1 linear, 2 exp, 3 exp squared), start, end, density
+
+        float fogAmount(float d) {
+            if (uFogParams.x < 0.5) return 0.0;
+            if (uFogParams.x < 1.5) return clamp((d - uFogParams.y) / max(uFogParams.z - uFogParams.y, 0.001), 0.0, 1.0);
+            if (uFogParams.x < 2.5) return 1.0 - exp(-uFogParams.w * d);
+            float k = uFogParams.w * d;
+            return 1.0 - exp(-k * k);
+        }
+
+        vec3 applyFog(vec3 color, vec3 world) {
+            return mix(color, uFogColor, fogAmount(length(uViewPos - world)));
+        }
+
+        // Hemispheric ambient, one sun and a faint sheen: all the flat-shaded look needs.
+        vec3 shade(vec3 albedo, vec3 n, vec3 world) {
+            float ndl = max(dot(n, -uSunDir), 0.0);
+            vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+            vec3 v = normalize(uViewPos - world);
+            vec3 h = normalize(v - uSunDir);
+            float sheen = pow(max(dot(n, h), 0.0), 24.0) * 0.06;
+            return albedo * (ambient + uSunColor * ndl * 0.62) + uSunColor * sheen;
+        }
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        void main() {
+            vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vNormal = normalize(mat3(matNormal) * vertexNormal);
+            vColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Instanced variant. The per-instance matrix sits at location 8 and the colour at 12, clear of raylib's
+    /// fixed attribute slots (0–7): the linker would otherwise put the matrix on the vertex-colour slot.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+        layout(location = 12) in vec4 instanceColor;
+        uniform mat4 mvp;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        void main() {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vWorld = world.xyz;
+            vNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            vColor = vertexColor * instanceColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = "#version 330\n" + Common + """
+
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        uniform vec4 colDiffuse;
+        uniform vec2 uSurface; // x: emission 0…1, y: 1 when unlit
+        out vec4 finalColor;
+        void main() {
+            vec4 base = colDiffuse * vColor;
+            vec3 color = uSurface.y > 0.5 ? base.rgb : mix(shade(base.rgb, normalize(vNormal), vWorld), base.rgb, uSurface.x);
+            finalColor = vec4(applyFog(color, vWorld), base.a);
+        }
+        """;
+
+    /// <summary>Flat shapes: a unit quad in the x–z plane whose fragment shader cuts out a disc or a ring.</summary>
+    public const string SpriteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec2 vLocal;
+        out vec3 vWorld;
+        void main() {
+            vLocal = vertexPosition.xz * 2.0;
+            vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SpriteFragment = "#version 330\n" + Common + """
+
+        in vec2 vLocal;
+        in vec3 vWorld;
+        uniform vec4 colDiffuse;
+        uniform vec2 uShape; // x: 0 quad, 1 disc or ring; y: inner radius (0 for a disc)
+        out vec4 finalColor;
+        void main() {
+            float alpha = 1.0;
+            if (uShape.x > 0.5) {
+                float r = length(vLocal);
+                float edge = max(fwidth(r), 0.002);
+                alpha = 1.0 - smoothstep(1.0 - edge, 1.0, r);
+                if (uShape.y > 0.0) alpha *= smoothstep(uShape.y - edge, uShape.y, r);
+            }
+            if (alpha <= 0.003) discard;
+            finalColor = vec4(applyFog(colDiffuse.rgb, vWorld), colDiffuse.a * alpha);
+        }
+        """;
+
+    /// <summary>
+    /// The sea: a grid displaced by a few crossing swells in world space (so it never swims as the grid follows
+    /// the camera), shaded per facet from screen-space derivatives for the low-poly look.
+    /// </summary>
+    public const string WaterVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float uTime;
+        uniform float uWaveScale;
+        out vec3 vWorld;
+        out float vCrest;
+
+        float swell(vec2 p, vec2 dir, float freq, float speed, float amp) {
+            return amp * sin(dot(p, dir) * freq + uTime * speed);
+        }
+
+        void main() {
+            vec4 w = matModel * vec4(vertexPosition, 1.0);
+            vec2 p = w.xz;
+            float h = swell(p, normalize(vec2(0.8, 0.6)), 0.16, 1.1, 0.42)
+                    + swell(p, normalize(vec2(-0.5, 0.86)), 0.27, 1.6, 0.22)
+                    + swell(p, normalize(vec2(0.2, -1.0)), 0.53, 2.3, 0.09)
+                    + swell(p, normalize(vec2(-0.95, -0.3)), 0.91, 3.1, 0.045);
+            h *= uWaveScale;
+            w.y += h;
+            vWorld = w.xyz;
+            vCrest = h / max(uWaveScale * 0.775, 0.001);
+            gl_Position = matProjection * matView * w;
+        }
+        """;
+
+    public const string WaterFragment = "#version 330\n" + Common + """
+
+        in vec3 vWorld;
+        in float vCrest;
+        uniform vec3 uDeep;
+        uniform vec3 uShallow;
+        uniform vec3 uFoam;
+        uniform float uClarity;
+        uniform float uTime;
+        uniform vec4 uEffect;       // centre x, centre z, half the covered width, 1 when the effect map is bound
+        uniform sampler2D texture0; // the wake and ripple map, through material map Albedo
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        // Smooth value noise: soft-edged patches, never the blocky cells of a raw hash.
+        float noise(vec2 p) {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        void main() {
+            // One normal per facet; its sign depends on the screen's handedness, and water always faces up.
+            vec3 n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
+            if (n.y < 0.0) n = -n;
+            vec3 v = normalize(uViewPos - vWorld);
+            float facing = max(dot(n, v), 0.0);
+            float fresnel = pow(1.0 - facing, 4.0);
+            float lift = clamp(vCrest * 0.5 + 0.5, 0.0, 1.0);
+            vec3 body = mix(uDeep, uShallow, lift * 0.6 + fresnel * 0.3);
+
+            // Facets turned to the sun read lighter and those turned away darker: the low-poly sea.
+            float ndl = max(dot(n, -uSunDir), 0.0);
+            vec3 color = body * (0.5 + 0.62 * ndl) + uAmbientSky * fresnel * 0.3;
+
+            // Sun glints: a tight highlight per facet makes the sea sparkle as the facets tilt.
+            vec3 r = reflect(uSunDir, n);
+            float glint = pow(max(dot(r, v), 0.0), 70.0);
+            color += uSunColor * glint * 1.1;
+
+            // Foam only on the highest crests, broken into drifting patches.
+            float patches = noise(vWorld.xz * 0.45 + vec2(uTime * 0.12, -uTime * 0.08));
+            float crestFoam = smoothstep(0.8, 0.97, lift) * smoothstep(0.45, 0.75, patches);
+
+            float effect = 0.0;
+            if (uEffect.w > 0.5) {
+                vec2 uv = vec2(vWorld.x - uEffect.x, vWorld.z - uEffect.y) / (2.0 * uEffect.z) + 0.5;
+                if (uv.x > 0.0 && uv.x < 1.0 && uv.y > 0.0 && uv.y < 1.0) effect = texture(texture0, uv).a;
+            }
+
+            color = mix(color, uFoam, clamp(crestFoam * 0.5 + effect, 0.0, 1.0));
+            float alpha = mix(1.0, 1.0 - uClarity, facing);
+            finalColor = vec4(applyFog(color, vWorld), alpha);
+        }
+        """;
+}

@@ -1,0 +1,228 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.Core;
+
+/// <summary>
+/// Registers the screens of the persistent canvas, switches the active one on every game-state change and forwards
+/// to the pause, settings and level-up panels.
+/// </summary>
+public sealed class ScreenController : ControllerBaseModel
+{
+    private static ScreenController? instance;
+
+    /// <summary>The current screen controller.</summary>
+    public static ScreenController? Instance => instance;
+
+    /// <summary>The screen shown now; its authored value is the first screen shown.</summary>
+    public ScreenElement? ActiveScreen { get; set; }
+
+    /// <summary>All screens, by index: 0 menu overlay, 1 HUD, 2 success, 3 failure, 4 level-up, 5 loading.</summary>
+    public List<ScreenElement> Screens { get; } = new();
+
+    /// <summary>Follow the game state automatically.</summary>
+    public bool AutoChangeScreens { get; set; } = true;
+
+    /// <summary>The pause panel.</summary>
+    public ScreenElement? UIPause { get; set; }
+
+    /// <summary>The settings panel.</summary>
+    public ScreenElement? UISettings { get; set; }
+
+    /// <summary>Shows the level-up panel with its offers; set by the level-up screen.</summary>
+    public Action<object?>? LevelUpPresenter { get; set; }
+
+    internal static void ResetStatics() => instance = null;
+
+    public override void Initialize()
+    {
+        if (instance is not null && instance != this && SceneObject.Exists(instance.Object))
+        {
+            instance.Object.Destroy();
+        }
+
+        instance = this;
+        for (int i = 0; i < Screens.Count; i++)
+        {
+            Screens[i].Initialize();
+            Screens[i].Object.SetActive(false);
+        }
+
+        ActiveScreen?.Show();
+        if (AutoChangeScreens)
+        {
+            GameController.Instance?.OnStateChange.AddListener(OnStateChanged);
+        }
+
+        EconomyData.Data?.OnEconomyChanged.AddListener(UpdateAllGUIs);
+    }
+
+    /// <summary>The screen index a state shows; -1 for states that keep the current screen.</summary>
+    public static int ScreenIndexFor(GameStates state) => state switch
+    {
+        GameStates.MainMenu => 0,
+        GameStates.Gameplay => 1,
+        GameStates.LevelSuccess => 2,
+        GameStates.LevelFail => 3,
+        GameStates.LoadingScreen => 5,
+        _ => -1,
+    };
+
+    /// <summary>Hides the active screen and shows another, at once or once the old one is disabled.</summary>
+    public static void ChangeScreen(bool showAfterHide, int index)
+    {
+        ScreenController? sc = instance;
+        if (sc is null || index < 0 || index >= sc.Screens.Count)
+        {
+            return;
+        }
+
+        ScreenElement next = sc.Screens[index];
+        ScreenElement? old = sc.ActiveScreen;
+        if (!showAfterHide)
+        {
+            old?.Hide(null);
+            sc.ActiveScreen = next;
+            next.Show();
+            return;
+        }
+
+        sc.ActiveScreen = next;
+        if (old is null)
+        {
+            next.Show();
+        }
+        else
+        {
+            old.Hide(next.Show);
+        }
+    }
+
+    /// <summary>The first screen whose type is exactly <typeparamref name="T"/>, or null.</summary>
+    public static T? GetScreen<T>()
+        where T : ScreenElement
+    {
+        ScreenController? sc = instance;
+        if (sc is null)
+        {
+            return null;
+        }
+
+        for (int i = 0; i < sc.Screens.Count; i++)
+        {
+            if (sc.Screens[i].GetType() == typeof(T))
+            {
+                return (T)sc.Screens[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The screen at an index, when it is a <typeparamref name="T"/>.</summary>
+    public static T? GetScreen<T>(int index)
+        where T : ScreenElement =>
+        instance is not null && index >= 0 && index < instance.Screens.Count ? instance.Screens[index] as T : null;
+
+    /// <summary>Refreshes every screen, in list order.</summary>
+    public void UpdateAllGUIs()
+    {
+        for (int i = 0; i < Screens.Count; i++)
+        {
+            Screens[i].UIUpdate();
+        }
+    }
+
+    /// <summary>Hook for the level-up panel, in Gameplay only.</summary>
+    public void ShowExpScreen(object? offers)
+    {
+        if (GameController.Instance?.CurrentGameState == GameStates.Gameplay)
+        {
+            LevelUpPresenter?.Invoke(offers);
+        }
+    }
+
+    /// <summary>Opens the pause panel, which hides the given screen while it is open.</summary>
+    public void ShowPausePanel(ScreenElement screenElement)
+    {
+        if (UIPause is IPausePanel pause)
+        {
+            pause.Open(screenElement);
+        }
+        else
+        {
+            UIPause?.Show();
+        }
+    }
+
+    /// <summary>Opens the settings panel.</summary>
+    public void ShowSettingsPanel(bool isComingFromPausePanel)
+    {
+        if (UISettings is ISettingsPanel settings)
+        {
+            settings.Open(isComingFromPausePanel);
+        }
+        else
+        {
+            UISettings?.Show();
+        }
+    }
+
+    /// <summary>Called by the game controller's state event.</summary>
+    private void OnStateChanged(GameStates state)
+    {
+        for (int i = 0; i < Screens.Count; i++)
+        {
+            if (Screens[i] is ILevelUpPanel)
+            {
+                Screens[i].Object.SetActive(false);
+            }
+        }
+
+        for (int i = 0; i < Screens.Count; i++)
+        {
+            if (Screens[i] is IGameplayHud hud)
+            {
+                hud.OnGameStateChanged(state);
+                break;
+            }
+        }
+
+        int index = ScreenIndexFor(state);
+        if (index >= 0)
+        {
+            ChangeScreen(false, index);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}
+
+/// <summary>The gameplay HUD: told of every state change before the screen switch.</summary>
+public interface IGameplayHud
+{
+    void OnGameStateChanged(GameStates state);
+}
+
+/// <summary>The level-up panel: hidden on every state change.</summary>
+public interface ILevelUpPanel
+{
+}
+
+/// <summary>The pause panel.</summary>
+public interface IPausePanel
+{
+    void Open(ScreenElement hiddenScreen);
+}
+
+/// <summary>The settings panel.</summary>
+public interface ISettingsPanel
+{
+    void Open(bool isComingFromPausePanel);
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Ironwake.Engine.Animation;
+using Ironwake.Engine.UI;
+
+namespace Ironwake.Game.Core;
+
+/// <summary>Base of interface elements: an object model with a rectangle transform.</summary>
+public class UIElement : ObjectModel
+{
+    /// <summary>The element's rectangle transform, found on its object.</summary>
+    public RectTransform? ElementTransform { get; private set; }
+
+    /// <summary>Deactivates the element's object.</summary>
+    public virtual void Disable() => SetDeactive();
+
+    protected override void OnCreate() => ElementTransform = GetComponent<RectTransform>();
+}
+
+/// <summary>
+/// Base of every full-screen panel: it needs a canvas group and an animator on its object. Showing activates it,
+/// makes it interactable and plays its show animation; hiding makes it non-interactable, starts the hide
+/// animation and deactivates it in the same frame.
+/// </summary>
+public class ScreenElement : UIElement
+{
+    private Action? onDisable;
+    private Vector3 cachedPos;
+
+    public CanvasGroup? CanvasGroup { get; private set; }
+
+    public Animator? Animator { get; private set; }
+
+    /// <summary>Name of the show animation; "Intro" when empty.</summary>
+    public string ShowAnimName { get; set; } = string.Empty;
+
+    /// <summary>Name of the hide animation; "Outro" when empty.</summary>
+    public string HideAnimName { get; set; } = string.Empty;
+
+    public virtual void Show()
+    {
+        SetActive();
+        if (CanvasGroup is not null)
+        {
+            CanvasGroup.Interactable = true;
+        }
+
+        if (Animator is { HasController: true })
+        {
+            Animator.Play(string.IsNullOrEmpty(ShowAnimName) ? "Intro" : ShowAnimName);
+        }
+    }
+
+    public virtual void Hide(Action? onDisableCallback)
+    {
+        onDisable = onDisableCallback;
+        if (CanvasGroup is not null)
+        {
+            CanvasGroup.Interactable = false;
+        }
+
+        if (Animator is { HasController: true })
+        {
+            Animator.Play(string.IsNullOrEmpty(HideAnimName) ? "Outro" : HideAnimName);
+        }
+
+        Disable();
+    }
+
+    public override void Disable()
+    {
+        Action? callback = onDisable;
+        onDisable = null;
+        callback?.Invoke();
+        base.Disable();
+    }
+
+    /// <summary>Refreshes the displayed values (currencies, progress).</summary>
+    public virtual void UIUpdate()
+    {
+    }
+
+    /// <summary>Moves the panel 2000 units to the right, keeping it active (and its routines running).</summary>
+    public virtual void TempHide()
+    {
+        cachedPos = Transform.LocalPosition;
+        Transform.LocalPosition = cachedPos + new Vector3(2000f, 0f, 0f);
+    }
+
+    /// <summary>Puts a temporarily hidden panel back.</summary>
+    public virtual void TempShow() => Transform.LocalPosition = cachedPos;
+
+    public virtual void ResetScreen()
+    {
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CanvasGroup = GetComponent<CanvasGroup>();
+        Animator = GetComponent<Animator>();
+    }
+
+    /// <summary>The show and hide animations every screen gets: a quick fade and pop in, the hide cut short.</summary>
+    public static AnimatorController CreateFadeController(CanvasGroup group, Engine.Scene.Transform panel)
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Idle", null);
+        controller.AddState("Intro", new AnimationClip("Intro", 0.25f, t =>
+        {
+            group.Alpha = t;
+            float s = 0.94f + (0.06f * t);
+            panel.LocalScale = new Vector3(s, s, 1f);
+        }));
+        controller.AddState("Outro", new AnimationClip("Outro", 0.2f, t => group.Alpha = 1f - t));
+        return controller;
+    }
+}

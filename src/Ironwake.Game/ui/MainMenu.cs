@@ -1,0 +1,362 @@
+using System.Numerics;
+using Ironwake.Engine.Audio;
+using Ironwake.Engine.Cameras;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>A scenery group raised for one menu state.</summary>
+public sealed class MenuProps
+{
+    public MainMenuStates MainMenuState { get; set; }
+
+    public SceneObject? Props { get; set; }
+}
+
+/// <summary>
+/// The menu's own state machine: it places the current ship on its stand, switches the camera rig and raises the
+/// scenery group of each menu state.
+/// </summary>
+public sealed class MainMenuController : ObjectModel
+{
+    public static MainMenuController? Instance { get; private set; }
+
+    /// <summary>Rig i is used for menu state i + 1 (home, ship upgrade, weapon upgrade).</summary>
+    public List<CameraRig> Cameras { get; } = new();
+
+    /// <summary>Where the shown ship stays.</summary>
+    public Transform? ShipStayPoint { get; set; }
+
+    public ShipModel? CurrentActiveShipModel { get; private set; }
+
+    public ParametrizedEvent<MainMenuStates> OnMainMenuStateChanged { get; } = new();
+
+    public MainMenuStates CurrentActiveMainMenuState { get; private set; }
+
+    public List<MenuProps> MenuPropList { get; } = new();
+
+    public MenuProps? CurrentActiveMenuProp { get; private set; }
+
+    public AudioSource? ButtonClickAudioSource { get; set; }
+
+    public AudioSource? IslandChangeAudioSource { get; set; }
+
+    public SceneObject? CurrentPreviewShipGO { get; set; }
+
+    internal static void ResetStatics() => Instance = null;
+
+    public override void Initialize()
+    {
+        Instance = this;
+        OnMainMenuStateChanged.AddListener(OnStateChanged);
+    }
+
+    public override void FirstRunAfterInit()
+    {
+        ChangeShip(PlayerData.Data?.CurrentShipID ?? ShipNameIDs.Ship1);
+        ChangeMainMenuState(MainMenuStates.MainMenu);
+    }
+
+    /// <summary>Raises the change (listeners still read the old state), then stores it.</summary>
+    public void ChangeMainMenuState(MainMenuStates state)
+    {
+        OnMainMenuStateChanged.Invoke(state);
+        CurrentActiveMainMenuState = state;
+    }
+
+    /// <summary>Makes a ship current and puts it on the stand with its in-level elements hidden.</summary>
+    public void ChangeShip(ShipNameIDs shipNameID)
+    {
+        ShipController? ships = ShipController.Instance;
+        if (ships is null)
+        {
+            return;
+        }
+
+        ships.ChangeShip(shipNameID);
+        ShipModel? ship = ships.CurrentActiveShipModel;
+        if (ship is null)
+        {
+            return;
+        }
+
+        ship.SetNavigationEnabled(false);
+        if (ShipStayPoint is not null)
+        {
+            ship.Transform.SetPositionAndRotation(ShipStayPoint.Position, ShipStayPoint.Rotation);
+        }
+
+        ship.HideInLevelElements();
+        CurrentActiveShipModel = ship;
+        CurrentPreviewShipGO = ship.Object;
+    }
+
+    public void PlayButtonClickSound() => ButtonClickAudioSource?.Play();
+
+    public void PlayIslandChangeSound() => IslandChangeAudioSource?.Play();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void OnStateChanged(MainMenuStates state)
+    {
+        int rig = (int)state - 1;
+        if (state is MainMenuStates.MainMenu or MainMenuStates.ShipUpgrade or MainMenuStates.WeaponUpgrade)
+        {
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                Cameras[i].Object.SetActive(i == rig);
+            }
+        }
+
+        if (state != MainMenuStates.Missions)
+        {
+            if (CurrentActiveMenuProp is { Props: { } raised } current && current.MainMenuState != state)
+            {
+                Engine.Tweens.MoveY(raised.Transform, -30f, 0.3f).SetEase(Ease.Linear).OnComplete(() => raised.SetActive(false));
+                CurrentActiveMenuProp = null;
+            }
+
+            for (int i = 0; i < MenuPropList.Count; i++)
+            {
+                MenuProps group = MenuPropList[i];
+                if (group.MainMenuState != state || group.Props is null)
+                {
+                    continue;
+                }
+
+                Vector3 p = group.Props.Transform.Position;
+                group.Props.Transform.Position = new Vector3(p.X, -15f, p.Z);
+                group.Props.SetActive(true);
+                Engine.Tweens.MoveY(group.Props.Transform, 0f, 0.3f).SetEase(Ease.InBounce);
+                CurrentActiveMenuProp = group;
+            }
+        }
+
+        PlayIslandChangeSound();
+    }
+}
+
+/// <summary>Shows the one menu screen that belongs to the menu state.</summary>
+public sealed class MainMenuCanvasController : ObjectModel
+{
+    public static MainMenuCanvasController? Instance { get; private set; }
+
+    /// <summary>In state order: home, ship upgrade, weapon upgrade, missions.</summary>
+    public List<ScreenElement> UIElements { get; } = new();
+
+    public Canvas? MainMenuCanvas { get; set; }
+
+    internal static void ResetStatics() => Instance = null;
+
+    public override void Initialize()
+    {
+        Instance = this;
+        for (int i = 0; i < UIElements.Count; i++)
+        {
+            UIElements[i].Object.SetActive(false);
+        }
+
+        MainMenuController.Instance?.OnMainMenuStateChanged.AddListener(OnStateChanged);
+    }
+
+    /// <summary>The first element whose type is exactly <typeparamref name="T"/>.</summary>
+    public static T? GetScreen<T>()
+        where T : ScreenElement
+    {
+        if (Instance is null)
+        {
+            return null;
+        }
+
+        foreach (ScreenElement e in Instance.UIElements)
+        {
+            if (e.GetType() == typeof(T))
+            {
+                return (T)e;
+            }
+        }
+
+        return null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void OnStateChanged(MainMenuStates state)
+    {
+        int index = (int)state - 1;
+        if (index < 0 || index > 3)
+        {
+            return;
+        }
+
+        for (int i = 0; i < UIElements.Count; i++)
+        {
+            UIElements[i].Hide(null);
+        }
+
+        if (index < UIElements.Count)
+        {
+            UIElements[index].Show();
+        }
+    }
+}
+
+/// <summary>The home screen: banked currencies, the selected level and the battle button.</summary>
+public sealed class MMMainMenu : ScreenElement
+{
+    private int menuLevelIndex;
+
+    public Text? WeaponPartText { get; private set; }
+
+    public Text? CoinText { get; private set; }
+
+    public Text? GemText { get; private set; }
+
+    public Text? LevelNameText { get; private set; }
+
+    public Button? BattleButton { get; private set; }
+
+    public Button? NextLevelButton { get; private set; }
+
+    public Button? PreviousLevelButton { get; private set; }
+
+    public Image? MissionHaveIndicatorImage { get; private set; }
+
+    public int MenuLevelIndex => menuLevelIndex;
+
+    public void Build()
+    {
+        CoinText = UiKit.CurrencyChip(Transform, "CoinText", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
+        GemText = UiKit.CurrencyChip(Transform, "GemText", UiKit.Diamond, new Vector2(1f, 0f), new Vector2(-196f, 16f));
+        WeaponPartText = UiKit.CurrencyChip(Transform, "WeaponPartText", UiKit.Gear, new Vector2(1f, 0f), new Vector2(-376f, 16f));
+
+        Text title = UiKit.Label(Transform, "Title", "IRONWAKE", 56f, Alignment.MiddleLeft, bold: true);
+        title.Color = UiKit.Accent;
+        title.Effect = TextEffect.Outline;
+        title.Rect.Place(new Vector2(0f, 0f), new Vector2(24f, 16f), new Vector2(420f, 70f));
+
+        Image levelCard = UiKit.Rounded(Transform, "LevelCard", UiKit.Panel, 22f);
+        levelCard.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 84f));
+        LevelNameText = UiKit.Label(levelCard.Transform, "LevelNameText", string.Empty, 34f, Alignment.MiddleCenter, bold: true);
+        LevelNameText.Rect.SetFullStretch();
+        PreviousLevelButton = UiKit.Button(levelCard.Transform, "PreviousLevelButton", "<", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
+        PreviousLevelButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(64f, 64f));
+        PreviousLevelButton.OnClick.AddBoundListener(OnPreviousLevelButtonClicked);
+        NextLevelButton = UiKit.Button(levelCard.Transform, "NextLevelButton", ">", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
+        NextLevelButton.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(64f, 64f));
+        NextLevelButton.OnClick.AddBoundListener(OnNextLevelButtonClicked);
+
+        BattleButton = UiKit.Button(Transform, "BattleButton", "BATTLE", UiKit.Good, new Vector2(320f, 86f), 40f);
+        BattleButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 86f));
+        BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
+
+        Button settings = UiKit.Button(Transform, "SettingsButton", "⚙", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
+        settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
+        settings.OnClick.AddBoundListener(OnSettingsButtonClicked);
+    }
+
+    public override void Initialize()
+    {
+        EconomyData.Data?.OnEconomyChanged.AddListener(UIUpdate);
+        menuLevelIndex = LevelData.Data?.CurrentLevelIndex ?? 0;
+        UIUpdate();
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        UIUpdate();
+    }
+
+    public override void UIUpdate()
+    {
+        if (Object.IsDestroyed)
+        {
+            return;
+        }
+
+        if (EconomyData.Data is { } economy)
+        {
+            WeaponPartText?.SetNumber(economy.WeaponPart);
+            CoinText?.SetNumber(economy.Gold);
+            GemText?.SetNumber(economy.Diamond);
+        }
+
+        List<LevelDataContainer>? levels = LevelController.Instance?.Levels;
+        if (levels is null || levels.Count == 0)
+        {
+            return;
+        }
+
+        menuLevelIndex = Math.Clamp(menuLevelIndex, 0, levels.Count - 1);
+        LevelNameText!.Value = levels[menuLevelIndex].LevelName;
+        int reached = LevelData.Data?.ReachedMaxLevelIndex ?? 0;
+        PreviousLevelButton!.Interactable = menuLevelIndex != 0;
+        NextLevelButton!.Interactable = menuLevelIndex <= reached && menuLevelIndex < levels.Count - 1;
+        BattleButton!.Interactable = menuLevelIndex <= reached;
+    }
+
+    public void OnPreviousLevelButtonClicked() => StepLevel(-1);
+
+    public void OnNextLevelButtonClicked() => StepLevel(+1);
+
+    public void OnBattleButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        SelectLevel();
+        SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
+    }
+
+    public void OnSettingsButtonClicked() => ScreenController.Instance?.ShowSettingsPanel(false);
+
+    protected override void OnDestroy() => EconomyData.Data?.OnEconomyChanged.RemoveListener(UIUpdate);
+
+    private void StepLevel(int step)
+    {
+        menuLevelIndex += step;
+        SelectLevel();
+        List<LevelDataContainer>? levels = LevelController.Instance?.Levels;
+        if (levels is not null && menuLevelIndex >= 0 && menuLevelIndex < levels.Count)
+        {
+            int active = Engine.Scenes.ActiveSceneIndex;
+            Themes theme = levels[menuLevelIndex].LevelTheme;
+            if (theme == Themes.Summer && active != SceneIndices.SummerMenu)
+            {
+                SceneController.Instance?.ChangeScene(SceneIndices.SummerMenu);
+            }
+            else if (theme == Themes.Winter && active != SceneIndices.WinterMenu)
+            {
+                SceneController.Instance?.ChangeScene(SceneIndices.WinterMenu);
+            }
+        }
+
+        UIUpdate();
+    }
+
+    private void SelectLevel()
+    {
+        if (LevelData.Data is { } data)
+        {
+            data.CurrentLevelIndex = menuLevelIndex;
+        }
+
+        LevelController.Instance?.SetPreviewLevelDatas(menuLevelIndex);
+    }
+}

@@ -1,0 +1,41 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>
+/// The persistent canvas on the controllers object: the six screens by index, then the pause and settings panels
+/// drawn above them, all handed to the screen controller.
+/// </summary>
+public static class PersistentCanvas
+{
+    public static void Build(SceneObject controllersRoot, ScreenController screens, SceneController scenes)
+    {
+        Canvas canvas = UiKit.ScreenCanvas(controllersRoot.Engine, "PersistentCanvas", 10, controllersRoot.Transform);
+        Transform root = canvas.Transform;
+
+        MenuOverlayScreen menu = UiKit.Screen<MenuOverlayScreen>(root, nameof(MenuOverlayScreen));
+        UIGameplay hud = UiKit.Screen<UIGameplay>(root, nameof(UIGameplay));
+        hud.Build();
+        UILevelSuccess success = UiKit.Screen<UILevelSuccess>(root, nameof(UILevelSuccess));
+        success.Build();
+        UILevelFailed failed = UiKit.Screen<UILevelFailed>(root, nameof(UILevelFailed));
+        failed.Build();
+        UILevelUp levelUp = UiKit.Screen<UILevelUp>(root, nameof(UILevelUp));
+        UILoadingScreen loading = UiKit.Screen<UILoadingScreen>(root, nameof(UILoadingScreen));
+        loading.Build(scenes);
+
+        screens.Screens.AddRange(new ScreenElement[] { menu, hud, success, failed, levelUp, loading });
+        screens.ActiveScreen = menu;
+
+        UIPause pause = UiKit.Screen<UIPause>(root, nameof(UIPause));
+        pause.Build();
+        pause.Object.SetActive(false);
+        UISettings settings = UiKit.Screen<UISettings>(root, nameof(UISettings));
+        settings.Build();
+        settings.Object.SetActive(false);
+        screens.UIPause = pause;
+        screens.UISettings = settings;
+    }
+}

@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Numerics;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>Builds the shared layout of the two result screens.</summary>
+internal static class ResultLayout
+{
+    public static Transform Card(ScreenElement screen, string title, Vector4 titleColor, out Text timer, out Text coins, out Text diamonds)
+    {
+        Image shade = UiKit.Image(screen.Transform, "Shade", UiKit.Shade);
+        shade.Rect.SetFullStretch();
+        Image card = UiKit.Rounded(screen.Transform, "Card", UiKit.Panel, 24f);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 470f));
+        Text heading = UiKit.Label(card.Transform, "Title", title, 52f, Alignment.MiddleCenter, bold: true);
+        heading.Color = titleColor;
+        heading.Effect = TextEffect.Outline;
+        heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(520f, 70f));
+        timer = UiKit.Label(card.Transform, "TimerText", "00:00", 40f, Alignment.MiddleCenter, bold: true);
+        timer.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(300f, 50f));
+        coins = UiKit.CurrencyChip(card.Transform, "CoinText", UiKit.Coin, new Vector2(0.5f, 0f), new Vector2(-95f, 175f));
+        diamonds = UiKit.CurrencyChip(card.Transform, "DiamondPartText", UiKit.Diamond, new Vector2(0.5f, 0f), new Vector2(95f, 175f));
+        return card.Transform;
+    }
+
+    public static string Clock(int totalSeconds) =>
+        (totalSeconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (totalSeconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>The first wave's trigger time of the running level: its nominal length.</summary>
+    public static Core.CustomTime? FirstWaveTime()
+    {
+        LevelModel? level = LevelController.Instance?.CurrentLevel;
+        var waves = level?.EnemySpawnDataRef.DefaultWaveSpawnDatas;
+        return waves is { Count: > 0 } ? waves[0].EventTriggerTime : null;
+    }
+}
+
+/// <summary>Screen 2: the level is won. Shows the level's time and earnings and banks them.</summary>
+public sealed class UILevelSuccess : ScreenElement
+{
+    public Text? TimerText { get; private set; }
+
+    public Text? CoinText { get; private set; }
+
+    public Text? DiamondPartText { get; private set; }
+
+    public Button? HomeButton { get; private set; }
+
+    public void Build()
+    {
+        Transform card = ResultLayout.Card(this, "VICTORY!", UiKit.Accent, out Text timer, out Text coins, out Text diamonds);
+        TimerText = timer;
+        CoinText = coins;
+        DiamondPartText = diamonds;
+        HomeButton = UiKit.Button(card, "HomeButton", "HOME", UiKit.Good, new Vector2(260f, 70f), 30f);
+        HomeButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(260f, 70f));
+        HomeButton.OnClick.AddBoundListener(OnHomeButtonClicked);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (ResultLayout.FirstWaveTime() is { } time)
+        {
+            TimerText!.Value = time.ToString();
+        }
+
+        EconomyData? economy = EconomyData.Data;
+        if (economy is null)
+        {
+            return;
+        }
+
+        CoinText!.SetNumber(economy.TempGold);
+        DiamondPartText!.SetNumber(economy.TempDiamond);
+        economy.ApplyTempDiamondToEconomy();
+        economy.ApplyTempGoldToEconomy();
+    }
+
+    public void OnHomeButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.MainMenu);
+}
+
+/// <summary>Screen 3: the ship was destroyed. Revive for diamonds, retry the level, or go home.</summary>
+public sealed class UILevelFailed : ScreenElement
+{
+    public Text? TimerText { get; private set; }
+
+    public Text? CoinText { get; private set; }
+
+    public Text? DiamondPartText { get; private set; }
+
+    public Text? ReviveWithDiamondText { get; private set; }
+
+    public Button? ReviveWithDiamondButton { get; private set; }
+
+    public Button? RetryButton { get; private set; }
+
+    public Button? HomeButton { get; private set; }
+
+    /// <summary>Brings the ship back after a paid revive; set by the ship controller.</summary>
+    public static Action? ReviveShip { get; set; }
+
+    public void Build()
+    {
+        Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds);
+        TimerText = timer;
+        CoinText = coins;
+        DiamondPartText = diamonds;
+        ReviveWithDiamondButton = UiKit.Button(card, "ReviveWithDiamondButton", "REVIVE", UiKit.Blue, new Vector2(480f, 64f), 24f);
+        ReviveWithDiamondButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(480f, 64f));
+        ReviveWithDiamondText = ReviveWithDiamondButton.Object.FindChild("Caption")!.GetComponent<Text>();
+        ReviveWithDiamondButton.OnClick.AddBoundListener(OnFreeReviveButtonClicked);
+        RetryButton = UiKit.Button(card, "RetryButton", "RETRY", UiKit.Accent, new Vector2(230f, 64f), 26f);
+        RetryButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-125f, -36f), new Vector2(230f, 64f));
+        RetryButton.OnClick.AddBoundListener(OnRetryButtonClicked);
+        HomeButton = UiKit.Button(card, "HomeButton", "HOME", UiKit.Good, new Vector2(230f, 64f), 26f);
+        HomeButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(125f, -36f), new Vector2(230f, 64f));
+        HomeButton.OnClick.AddBoundListener(OnHomeButtonClicked);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        CustomTime? first = ResultLayout.FirstWaveTime();
+        CustomTime? clock = LevelController.Instance?.CurrentLevelTimer;
+        if (first is not null && clock is not null)
+        {
+            int survived = (int)(first.TotalSeconds - clock.TotalSeconds);
+            TimerText!.Value = ResultLayout.Clock(survived);
+        }
+
+        EconomyData? economy = EconomyData.Data;
+        if (economy is null)
+        {
+            return;
+        }
+
+        CoinText!.SetNumber(economy.TempGold);
+        economy.ApplyTempDiamondToEconomy();
+        DiamondPartText!.SetNumber(economy.Diamond);
+        int price = RevivePrice();
+        ReviveWithDiamondButton!.Interactable = economy.Diamond >= price;
+        ReviveWithDiamondText!.Value = "REVIVE " + price.ToString(CultureInfo.InvariantCulture) + " DIAMONDS !";
+    }
+
+    public void OnFreeReviveButtonClicked()
+    {
+        int price = RevivePrice();
+        if (EconomyData.Data is not { } economy || economy.Diamond < price)
+        {
+            return;
+        }
+
+        economy.SpendDiamond(price);
+        GameController.ChangeGameState(GameStates.Gameplay);
+        ReviveShip?.Invoke();
+    }
+
+    public void OnRetryButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
+
+    public void OnHomeButtonClicked()
+    {
+        EconomyData.Data?.ApplyTempDiamondToEconomy();
+        EconomyData.Data?.ApplyTempGoldToEconomy();
+        SceneController.Instance?.ChangeScene(GameStates.MainMenu);
+    }
+
+    private static int RevivePrice() => LevelController.Instance?.CurrentLevel?.LevelRetryDiamondCount ?? 100;
+}
+
+/// <summary>The pause panel: resume, settings, retry or home. Its animations run on real time.</summary>
+public sealed class UIPause : ScreenElement, IPausePanel
+{
+    private ScreenElement? cachedScreenElement;
+
+    public void Build()
+    {
+        Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
+        shade.Rect.SetFullStretch();
+        Image card = UiKit.Rounded(Transform, "Card", UiKit.Panel, 24f);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 460f));
+        Text title = UiKit.Label(card.Transform, "Title", "PAUSED", 46f, Alignment.MiddleCenter, bold: true);
+        title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(380f, 60f));
+        AddButton(card.Transform, "ResumeButton", "RESUME", UiKit.Good, 110f, OnBackButtonClicked);
+        AddButton(card.Transform, "SettingsButton", "SETTINGS", UiKit.PanelLight, 195f, OnSettingsButtonClicked);
+        AddButton(card.Transform, "RetryButton", "RETRY", UiKit.Accent, 280f, OnRetryButtonClicked);
+        AddButton(card.Transform, "HomeButton", "HOME", UiKit.Blue, 365f, OnHomeButtonClicked);
+    }
+
+    /// <summary>Opens over a screen that is moved off while the panel is open.</summary>
+    public void Open(ScreenElement hiddenScreen) => ShowPausePanel(hiddenScreen);
+
+    public void ShowPausePanel(ScreenElement? screenElement)
+    {
+        SetActive();
+        Transform.LocalScale = Vector3.Zero;
+        Engine.Tweens.Scale(Transform, 1f, 0.2f).SetRealTime();
+        if (screenElement is not null)
+        {
+            cachedScreenElement = screenElement;
+            screenElement.TempHide();
+        }
+    }
+
+    public void OnBackButtonClicked()
+    {
+        Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
+        {
+            GameController.Instance?.SetGameSpeedSavedSpeed();
+            SetDeactive();
+            cachedScreenElement?.TempShow();
+            cachedScreenElement = null;
+        });
+    }
+
+    public void OnSettingsButtonClicked()
+    {
+        Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
+        {
+            ScreenController.Instance?.ShowSettingsPanel(true);
+            SetDeactive();
+        });
+    }
+
+    public void OnRetryButtonClicked()
+    {
+        RestoreHidden();
+        SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
+        SetDeactive();
+    }
+
+    public void OnHomeButtonClicked()
+    {
+        RestoreHidden();
+        SceneController.Instance?.ChangeScene(GameStates.MainMenu);
+        SetDeactive();
+    }
+
+    private void RestoreHidden()
+    {
+        // The hidden HUD is put back so that it is on screen again when the next level shows it.
+        cachedScreenElement?.TempShow();
+        cachedScreenElement = null;
+    }
+
+    private void AddButton(Transform card, string name, string caption, Vector4 color, float y, Action onClick)
+    {
+        Button button = UiKit.Button(card, name, caption, color, new Vector2(300f, 66f), 26f);
+        button.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(300f, 66f));
+        button.OnClick.AddBoundListener(onClick);
+    }
+}
+
+/// <summary>Screen 4's stand-in until the skill offers are built: the level-up panel.</summary>
+public sealed class UILevelUp : ScreenElement, ILevelUpPanel
+{
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Ironwake.Engine.Tweens;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
+using SceneTransform = Ironwake.Engine.Scene.Transform;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>
+/// The settings panel: sound and music sliders with mute buttons and the vibration switch. It saves when closed.
+/// Its animations run on real time.
+/// </summary>
+public sealed class UISettings : ScreenElement, ISettingsPanel
+{
+    private static readonly Sprite soundOn = Glyph("SoundOn", "♪", UiKit.White);
+    private static readonly Sprite soundOff = Glyph("SoundOff", "♪", new Vector4(0.5f, 0.5f, 0.55f, 1f));
+    private Tween toggleAnimation;
+
+    public bool IsComingFromPausePanel { get; private set; }
+
+    public Image? SoundImage { get; private set; }
+
+    public Slider? SoundSlider { get; private set; }
+
+    public Image? MusicImage { get; private set; }
+
+    public Slider? MusicSlider { get; private set; }
+
+    public Image? VibrationImage { get; private set; }
+
+    public Image? VibrationToggleImage { get; private set; }
+
+    public Image? VibrationBGImage { get; private set; }
+
+    public void Build()
+    {
+        Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
+        shade.Rect.SetFullStretch();
+        Image card = UiKit.Rounded(Transform, "Card", UiKit.Panel, 24f);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 440f));
+        Text title = UiKit.Label(card.Transform, "Title", "SETTINGS", 44f, Alignment.MiddleCenter, bold: true);
+        title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(500f, 60f));
+
+        (SoundImage, SoundSlider) = Row(card.Transform, "SOUND", 110f, OnSoundFXButtonClicked);
+        SoundSlider.OnValueChanged.AddBoundListener(OnSoundFXSliderValueChanged);
+        (MusicImage, MusicSlider) = Row(card.Transform, "MUSIC", 190f, OnMusicButtonClicked);
+        MusicSlider.OnValueChanged.AddBoundListener(OnMusicSliderValueChanged);
+
+        Text vibration = UiKit.Label(card.Transform, "VibrationLabel", "VIBRATION", 24f, Alignment.MiddleLeft, bold: true);
+        vibration.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, 270f), new Vector2(200f, 50f));
+        VibrationImage = UiKit.Icon(card.Transform, "VibrationImage", Glyph("Vibration", "≋", UiKit.White), new Vector2(40f, 40f));
+        VibrationImage.Rect.Place(new Vector2(0f, 0f), new Vector2(250f, 275f), new Vector2(40f, 40f));
+        VibrationBGImage = UiKit.Rounded(card.Transform, "VibrationBGImage", UiKit.Good, 24f);
+        VibrationBGImage.Rect.Place(new Vector2(1f, 0f), new Vector2(-40f, 272f), new Vector2(180f, 48f));
+        Button toggle = VibrationBGImage.Object.AddComponent<Button>();
+        toggle.OnClick.AddBoundListener(OnVibrationButtonClicked);
+        VibrationToggleImage = UiKit.Image(VibrationBGImage.Transform, "VibrationToggleImage", UiKit.White, SpriteShape.Circle);
+        VibrationToggleImage.RaycastTarget = false;
+        VibrationToggleImage.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+
+        Button back = UiKit.Button(card.Transform, "BackButton", "BACK", UiKit.Blue, new Vector2(240f, 64f), 26f);
+        back.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(240f, 64f));
+        back.OnClick.AddBoundListener(OnBackButtonClicked);
+    }
+
+    public void Open(bool isComingFromPausePanel) => ShowSettingsPanel(isComingFromPausePanel);
+
+    public void ShowSettingsPanel(bool isComingFromPausePanel)
+    {
+        IsComingFromPausePanel = isComingFromPausePanel;
+        SetActive();
+        Transform.LocalScale = Vector3.Zero;
+        Engine.Tweens.Scale(Transform, 1f, 0.2f).SetRealTime();
+        GameSettingsData? settings = GameSettingsData.Data;
+        if (settings is not null)
+        {
+            SoundSlider!.Value = settings.SoundFXVolume;
+            MusicSlider!.Value = settings.MusicVolume;
+        }
+
+        RefreshIcons();
+        PlayToggleButtonAnimation(false);
+    }
+
+    public void OnBackButtonClicked()
+    {
+        Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
+        {
+            SetDeactive();
+            if (IsComingFromPausePanel && ScreenController.Instance?.UIPause is UIPause pause)
+            {
+                pause.ShowPausePanel(null);
+            }
+
+            if (GameSettingsData.Data is { } settings)
+            {
+                settings.SoundFXVolume = SoundSlider!.Value;
+            }
+
+            DataHandler.Data?.SaveGameData();
+        });
+    }
+
+    public void OnSoundFXSliderValueChanged(float value)
+    {
+        SoundController.SetGlobalSoundVolume(Engine, value);
+        RefreshIcons();
+    }
+
+    public void OnMusicSliderValueChanged(float value) => RefreshIcons();
+
+    public void OnSoundFXButtonClicked()
+    {
+        SoundSlider!.Value = 0f;
+        RefreshIcons();
+    }
+
+    public void OnMusicButtonClicked()
+    {
+        MusicSlider!.Value = 0f;
+        RefreshIcons();
+    }
+
+    public void OnVibrationButtonClicked()
+    {
+        if (GameSettingsData.Data is { } settings)
+        {
+            settings.IsVibrationEnabled = !settings.IsVibrationEnabled;
+        }
+
+        PlayToggleButtonAnimation(true);
+        RefreshIcons();
+    }
+
+    /// <summary>Puts the switch knob at x = 50 (on) or −50 (off), jumping or sliding over 0.2 s.</summary>
+    public void PlayToggleButtonAnimation(bool isAnimationPlay)
+    {
+        if (VibrationToggleImage is null)
+        {
+            return;
+        }
+
+        bool on = GameSettingsData.Data?.IsVibrationEnabled ?? true;
+        float x = on ? 50f : -50f;
+        SceneTransform knob = VibrationToggleImage.Transform;
+        if (!isAnimationPlay)
+        {
+            knob.LocalPosition = new Vector3(x, 0f, 0f);
+            return;
+        }
+
+        toggleAnimation.Kill();
+        toggleAnimation = Engine.Tweens.LocalMoveX(knob, x, 0.2f).SetRealTime();
+    }
+
+    private void RefreshIcons()
+    {
+        if (SoundImage is not null)
+        {
+            SoundImage.Sprite = SoundSlider!.Value == 0f ? soundOff : soundOn;
+        }
+
+        if (MusicImage is not null)
+        {
+            MusicImage.Sprite = MusicSlider!.Value == 0f ? soundOff : soundOn;
+        }
+
+        bool on = GameSettingsData.Data?.IsVibrationEnabled ?? true;
+        if (VibrationBGImage is not null)
+        {
+            VibrationBGImage.Color = on ? UiKit.Good : new Vector4(0.35f, 0.37f, 0.42f, 1f);
+        }
+
+        if (VibrationImage is not null)
+        {
+            VibrationImage.Alpha = on ? 1f : 0.4f;
+        }
+    }
+
+    private static (Image Icon, Slider Slider) Row(SceneTransform card, string label, float y, Action mute)
+    {
+        Text text = UiKit.Label(card, label + "Label", label, 24f, Alignment.MiddleLeft, bold: true);
+        text.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, y), new Vector2(140f, 50f));
+        Slider slider = UiKit.Slider(card, label + "Slider", new Vector2(260f, 50f));
+        slider.Rect.Place(new Vector2(0f, 0f), new Vector2(180f, y), new Vector2(260f, 50f));
+        Image icon = UiKit.Image(card, label + "Image", UiKit.PanelLight, SpriteShape.Circle);
+        icon.Rect.Place(new Vector2(1f, 0f), new Vector2(-40f, y), new Vector2(50f, 50f));
+        Button button = icon.Object.AddComponent<Button>();
+        button.OnClick.AddBoundListener(mute);
+        return (icon, slider);
+    }
+
+    private static Sprite Glyph(string name, string glyph, Vector4 color) => new()
+    {
+        Name = name, PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = glyph, GlyphColor = color, GlyphScale = 0.8f,
+    };
+}

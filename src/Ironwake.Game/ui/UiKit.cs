@@ -1,0 +1,193 @@
+using System.Numerics;
+using Ironwake.Engine;
+using Ironwake.Engine.Animation;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>The game's look: colours, sprites and small builders so every screen is made the same way.</summary>
+public static class UiKit
+{
+    public static readonly Vector4 Panel = new(0.07f, 0.12f, 0.2f, 0.88f);
+    public static readonly Vector4 PanelLight = new(0.16f, 0.26f, 0.4f, 0.95f);
+    public static readonly Vector4 Accent = new(0.98f, 0.74f, 0.2f, 1f);
+    public static readonly Vector4 Good = new(0.3f, 0.78f, 0.42f, 1f);
+    public static readonly Vector4 Danger = new(0.9f, 0.28f, 0.26f, 1f);
+    public static readonly Vector4 Blue = new(0.2f, 0.55f, 0.95f, 1f);
+    public static readonly Vector4 White = Vector4.One;
+    public static readonly Vector4 Shade = new(0f, 0f, 0f, 0.55f);
+
+    public static Sprite Coin { get; } = new()
+    {
+        Name = "Coin", PixelSize = new(64, 64), Shape = SpriteShape.Circle, Color = new(0.98f, 0.78f, 0.15f, 1f), Glyph = "$",
+        GlyphColor = new(0.55f, 0.35f, 0f, 1f), GlyphScale = 0.6f, OutlineWidth = 4f, OutlineColor = new(0.7f, 0.45f, 0f, 1f),
+    };
+
+    public static Sprite Diamond { get; } = new()
+    {
+        Name = "Diamond", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "♦", GlyphColor = new(0.35f, 0.9f, 1f, 1f), GlyphScale = 0.95f,
+    };
+
+    public static Sprite Gear { get; } = new()
+    {
+        Name = "Part", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "⚙", GlyphColor = new(0.8f, 0.85f, 0.9f, 1f), GlyphScale = 0.9f,
+    };
+
+    public static Sprite Heart { get; } = new()
+    {
+        Name = "Heart", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "♥", GlyphColor = new(0.95f, 0.25f, 0.3f, 1f), GlyphScale = 0.95f,
+    };
+
+    public static Sprite Star { get; } = new()
+    {
+        Name = "Star", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "★", GlyphColor = new(0.98f, 0.74f, 0.2f, 1f), GlyphScale = 0.95f,
+    };
+
+    /// <summary>A screen canvas scaled from a 1280×720 design.</summary>
+    public static Canvas ScreenCanvas(GameEngine engine, string name, int sortOrder, Transform? parent = null)
+    {
+        SceneObject obj = engine.CreateObject(name, parent);
+        Canvas canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.Scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.Scaler.Match = 0.5f;
+        return canvas;
+    }
+
+    /// <summary>
+    /// A full-screen panel with the canvas group and animator every screen needs, and its component.
+    /// The panel starts active; the screen controller hides it at initialization.
+    /// </summary>
+    public static T Screen<T>(Transform canvas, string name)
+        where T : ScreenElement, new()
+    {
+        SceneObject obj = canvas.Object.Engine.CreateObject(name, canvas);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.SetFullStretch();
+        CanvasGroup group = obj.AddComponent<CanvasGroup>();
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Controller = ScreenElement.CreateFadeController(group, obj.Transform);
+        return obj.AddComponent<T>();
+    }
+
+    /// <summary>A plain rect child.</summary>
+    public static RectTransform Area(Transform parent, string name)
+    {
+        SceneObject obj = parent.Object.Engine.CreateObject(name, parent);
+        return obj.AddComponent<RectTransform>();
+    }
+
+    public static Image Image(Transform parent, string name, Vector4 color, SpriteShape shape = SpriteShape.Rectangle)
+    {
+        SceneObject obj = parent.Object.Engine.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>();
+        Image image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.Shape = shape;
+        return image;
+    }
+
+    public static Image Icon(Transform parent, string name, Sprite sprite, Vector2 size)
+    {
+        Image image = Image(parent, name, White);
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        image.Rect.SetSize(size);
+        return image;
+    }
+
+    public static Image Rounded(Transform parent, string name, Vector4 color, float radius = 14f)
+    {
+        Image image = Image(parent, name, color, SpriteShape.RoundedRectangle);
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string value, float size, Alignment alignment = Alignment.MiddleCenter, bool bold = false)
+    {
+        SceneObject obj = parent.Object.Engine.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>();
+        Text text = obj.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.Bold = bold;
+        text.Color = White;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A rounded button with a centred bold caption.</summary>
+    public static Button Button(Transform parent, string name, string caption, Vector4 color, Vector2 size, float fontSize = 26f)
+    {
+        Image image = Rounded(parent, name, color, 16f);
+        image.Rect.SetSize(size);
+        Button button = image.Object.AddComponent<Button>();
+        Text label = Label(image.Transform, "Caption", caption, fontSize, Alignment.MiddleCenter, bold: true);
+        label.Rect.SetFullStretch();
+        label.Effect = TextEffect.Shadow;
+        return button;
+    }
+
+    /// <summary>A horizontal bar: a dark track and a filled image on it.</summary>
+    public static Image Bar(Transform parent, string name, Vector4 color, out Image track)
+    {
+        track = Rounded(parent, name, new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 8f);
+        track.RaycastTarget = false;
+        Image fill = Rounded(track.Transform, "Fill", color, 8f);
+        fill.Rect.SetFullStretch();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
+    /// <summary>A horizontal slider with a track, a fill and a round handle, 0…1 by default.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 size)
+    {
+        RectTransform block = Area(parent, name);
+        block.SetSize(size);
+        Image track = Rounded(block.Transform, "Track", new Vector4(0.2f, 0.27f, 0.38f, 1f), 8f);
+        track.Rect.AnchorMin = new Vector2(0f, 0.5f);
+        track.Rect.AnchorMax = new Vector2(1f, 0.5f);
+        track.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        track.Rect.SizeDelta = new Vector2(-16f, 16f);
+        track.Rect.AnchoredPosition = Vector2.Zero;
+        Image fill = Rounded(track.Transform, "Fill", Good, 8f);
+        fill.RaycastTarget = false;
+        fill.Rect.SetFullStretch();
+        fill.Rect.Pivot = Vector2.Zero;
+        RectTransform handleArea = Area(track.Transform, "HandleArea");
+        handleArea.SetFullStretch();
+        Image handle = Image(handleArea.Transform, "Handle", White, SpriteShape.Circle);
+        RectTransform hr = handle.Rect;
+        hr.AnchorMin = new Vector2(0f, 0.5f);
+        hr.AnchorMax = new Vector2(0f, 0.5f);
+        hr.Pivot = new Vector2(0.5f, 0.5f);
+        hr.SizeDelta = new Vector2(32f, 32f);
+        hr.AnchoredPosition = Vector2.Zero;
+        Slider slider = block.Object.AddComponent<Slider>();
+        slider.FillRect = fill.Rect;
+        slider.HandleRect = hr;
+        slider.TargetGraphic = handle;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        return slider;
+    }
+
+    /// <summary>A currency chip: icon and amount.</summary>
+    public static Text CurrencyChip(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position)
+    {
+        Image chip = Rounded(parent, name, Panel, 20f);
+        chip.RaycastTarget = false;
+        chip.Rect.Place(anchor, position, new Vector2(170f, 46f));
+        Icon(chip.Transform, "Icon", icon, new Vector2(36f, 36f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(36f, 36f));
+        Text amount = Label(chip.Transform, "Amount", "0", 26f, Alignment.MiddleRight, bold: true);
+        amount.Rect.SetFullStretch();
+        amount.Rect.SizeDelta = new Vector2(-60f, 0f);
+        amount.Rect.AnchoredPosition = new Vector2(18f, 0f);
+        return amount;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using Ironwake.Engine.Raylib.Demos;
+using Ironwake.Engine.Raylib.Hosting;
+using RL = Raylib_cs.Raylib;
+
+namespace Ironwake.Engine.Tests.Desktop;
+
+/// <summary>A fact that needs an X display; without one it is skipped with the reason (CI runs it under xvfb-run).</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!DesktopWindow.CanOpen)
+        {
+            Skip = "No display: DISPLAY is not set, so no window can open. Run under xvfb-run to include this test.";
+        }
+    }
+}
+
+/// <summary>
+/// Runs the game's executable in a child process: a native crash in the window or GL layer then fails one test
+/// instead of killing the test run.
+/// </summary>
+public sealed class DemoSmokeTests
+{
+    [DisplayTheory]
+    [InlineData("shapes")]
+    [InlineData("water")]
+    [InlineData("particles")]
+    public void DemoRendersAPictureWithRealContent(string demo)
+    {
+        string png = Path.Combine(Path.GetTempPath(), $"ironwake-smoke-{demo}-{Environment.ProcessId}.png");
+        File.Delete(png);
+
+        (int exit, string output, string error) = RunGame(null, "--demo", demo, "--size", "640x360", "--frames", "20", "--screenshot", png);
+
+        Assert.True(exit == DemoCommand.Ok, $"exit {exit}\n{output}\n{error}");
+        Assert.True(File.Exists(png), "no screenshot written");
+
+        // raylib's image loader needs no window, so the test can read the picture back itself.
+        Raylib_cs.Image image = RL.LoadImage(png);
+        try
+        {
+            Assert.Equal(640, image.Width);
+            Assert.Equal(360, image.Height);
+            var counts = new Dictionary<int, int>();
+            int samples = 0;
+            for (int y = 0; y < image.Height; y += 3)
+            {
+                for (int x = 0; x < image.Width; x += 3)
+                {
+                    Raylib_cs.Color c = RL.GetImageColor(image, x, y);
+                    int key = (c.R << 16) | (c.G << 8) | c.B;
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                    samples++;
+                }
+            }
+
+            // A blank, cleared-only or single-shader frame has a handful of colours; a lit scene on a shaded sea has hundreds.
+            Assert.True(counts.Count > 200, $"only {counts.Count} distinct colours");
+            Assert.True(counts.Values.Max() < samples / 4, "one colour covers a quarter of the picture");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+            File.Delete(png);
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplayTheDemoReportsOneLineAndFailsCleanly()
+    {
+        (int exit, string output, string error) = RunGame(string.Empty, "--demo", "shapes", "--screenshot", "never.png");
+
+        // 3, not 139: the guard keeps GLFW from being asked for a window it would crash on.
+        Assert.Equal(DemoCommand.NoDisplay, exit);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("display", error, StringComparison.OrdinalIgnoreCase);
+        Assert.Empty(output);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--demo", "water", "--size", "800x600", "--frames", "5" }, true, "")]
+    [InlineData(new[] { "--demo", "volcano" }, false, "one of: shapes, water, particles")]
+    [InlineData(new[] { "--demo", "water", "--size", "800" }, false, "WIDTHxHEIGHT")]
+    [InlineData(new[] { "--demo", "water", "--size", "0x600" }, false, "WIDTHxHEIGHT")]
+    [InlineData(new[] { "--demo", "water", "--frames", "-2" }, false, "--frames")]
+    [InlineData(new[] { "--demo", "water", "--fast" }, false, "unknown option --fast")]
+    public void ParsesTheDemoCommandLine(string[] args, bool ok, string problemPart)
+    {
+        bool parsed = DemoCommand.TryParse(args, out DemoCommand.Options options, out string problem);
+
+        Assert.Equal(ok, parsed);
+        Assert.Contains(problemPart, problem, StringComparison.Ordinal);
+        if (ok)
+        {
+            Assert.Equal((800, 600, 5), (options.Width, options.Height, options.Frames));
+        }
+    }
+
+    /// <summary>Runs the built game with the given arguments; a non-null <paramref name="display"/> replaces DISPLAY (empty removes it).</summary>
+    private static (int Exit, string Output, string Error) RunGame(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(GameAssembly());
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (display is not null)
+        {
+            start.Environment.Remove("DISPLAY");
+            if (display.Length > 0)
+            {
+                start.Environment["DISPLAY"] = display;
+            }
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the demo did not finish within two minutes");
+        }
+
+        // raylib and ALSA chatter on the streams; keep only our own lines for the assertions.
+        return (process.ExitCode, OwnLines(output.Result), OwnLines(error.Result));
+    }
+
+    private static string OwnLines(string text) => string.Join('\n', text.Split('\n').Where(l =>
+        l.Length > 0 && !l.StartsWith("ALSA", StringComparison.Ordinal) && !l.StartsWith("WARNING", StringComparison.Ordinal)
+        && !l.StartsWith("INFO", StringComparison.Ordinal) && !l.StartsWith("stats", StringComparison.Ordinal) && !l.StartsWith("screenshot", StringComparison.Ordinal)));
+
+    /// <summary>The game's Ironwake.dll, built alongside this test assembly in the same configuration.</summary>
+    private static string GameAssembly()
+    {
+        // tests/Ironwake.Engine.Tests/bin/<Configuration>/<tfm>/ → src/Ironwake/bin/<Configuration>/<tfm>/Ironwake.dll
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = here.Name;
+        string configuration = here.Parent!.Name;
+        DirectoryInfo? root = here;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Ironwake.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.NotNull(root);
+        string path = Path.Combine(root.FullName, "src", "Ironwake", "bin", configuration, tfm, "Ironwake.dll");
+        Assert.True(File.Exists(path), "game not built at " + path);
+        return path;
+    }
+}
