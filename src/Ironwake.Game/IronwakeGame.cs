@@ -6,6 +6,7 @@ using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game;
 
@@ -103,6 +104,7 @@ public sealed class IronwakeGame
 
         // Every pooled thing registers its pool here, one line per content module.
         EffectTemplates.RegisterPools(pools);
+        BulletTemplates.RegisterPools(pools);
         EnemyTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");

@@ -27,12 +27,6 @@ internal static class Program
             return exitCode;
         }
 
-        if (options.Demo == "ui")
-        {
-            // The UI demo needs only a window; the full demo command will take this over.
-            return Engine.Raylib.Demos.UiDemoRunner.Run(options.Width, options.Height, options.Screenshot);
-        }
-
         DataFolder? folder = DataFolder.FromProcessEnvironment(options.DataDir);
         if (folder is null || !folder.EnsureExists(out string? folderError))
         {
@@ -77,7 +71,7 @@ internal static class Program
             return EnvironmentError;
         }
 
-        return WindowRunner.Run(options, content, engineOptions, folder.Path);
+        return WindowRunner.Run(options, content, engineOptions);
     }
 
     private static StreamWriter OpenLog(DataFolder folder)

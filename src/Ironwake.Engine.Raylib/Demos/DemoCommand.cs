@@ -2,6 +2,7 @@ using System.Globalization;
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
+using Ironwake.Engine.Raylib.Ui;
 
 namespace Ironwake.Engine.Raylib.Demos;
 
@@ -46,10 +47,30 @@ public static class DemoCommand
 
         try
         {
-            using var services = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = options.Width, ScreenHeight = options.Height });
+            using var services = new HeadlessHost(new HeadlessHostOptions
+            {
+                ScreenWidth = options.Width, ScreenHeight = options.Height, DataFolderPath = options.DataDir,
+            });
             GameEngine engine = services.Engine;
-            DemoScenes.TryBuild(options.Name, engine);
-            using var host = new RaylibHost(engine, new RaylibInputPoller());
+            UiDemo? uiDemo = null;
+            using var ui = new RaylibUiRenderer();
+            IHostInput input = new UiInput(new RaylibInputSource());
+            if (options.Name == "ui")
+            {
+                uiDemo = UiDemo.Build(engine);
+                if (options.Screenshot is not null)
+                {
+                    // A still picture shows a pressed button and a deflected joystick.
+                    input = new ScriptedInput(uiDemo);
+                }
+            }
+            else
+            {
+                DemoScenes.TryBuild(options.Name, engine);
+            }
+
+            using var host = new RaylibHost(engine, input);
+            host.Renderer.AddOverlay(new UiOverlay(ui));
             if (!host.Renderer.ShadersValid)
             {
                 error.WriteLine("A shader failed to compile; see the raylib warnings above.");
@@ -96,6 +117,10 @@ public static class DemoCommand
             {
                 case "--demo":
                     options.Name = value;
+                    i++;
+                    break;
+                case "--data-dir":
+                    options.DataDir = value.Length > 0 ? value : null;
                     i++;
                     break;
                 case "--screenshot":
@@ -153,6 +178,35 @@ public static class DemoCommand
 
         public string? Screenshot { get; set; }
 
+        public string? DataDir { get; set; }
+
         public int Frames { get; set; } = 30;
+    }
+
+    private sealed class UiInput : IHostInput
+    {
+        private readonly RaylibInputSource source;
+
+        public UiInput(RaylibInputSource source) => this.source = source;
+
+        public void Poll(GameEngine engine) => source.Poll(engine);
+    }
+
+    private sealed class ScriptedInput : IHostInput
+    {
+        private readonly UiDemo demo;
+
+        public ScriptedInput(UiDemo demo) => this.demo = demo;
+
+        public void Poll(GameEngine engine) => demo.ScriptInput();
+    }
+
+    private sealed class UiOverlay : IOverlayRenderer
+    {
+        private readonly RaylibUiRenderer ui;
+
+        public UiOverlay(RaylibUiRenderer ui) => this.ui = ui;
+
+        public void Draw(GameEngine engine) => ui.Draw(engine);
     }
 }

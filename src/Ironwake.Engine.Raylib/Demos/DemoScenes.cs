@@ -12,7 +12,7 @@ namespace Ironwake.Engine.Raylib.Demos;
 /// </summary>
 public static class DemoScenes
 {
-    public static IReadOnlyList<string> Names { get; } = ["shapes", "water", "particles"];
+    public static IReadOnlyList<string> Names { get; } = ["shapes", "water", "ui", "particles"];
 
     /// <summary>Builds the named demo; false when there is no such demo.</summary>
     public static bool TryBuild(string name, GameEngine engine)
