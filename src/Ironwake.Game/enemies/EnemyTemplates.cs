@@ -98,7 +98,7 @@ public static class EnemyTemplates
             // The blade lies flat at the bow and spins about the saw node's z axis, which points up.
             SceneObject saw = Child(root.Engine, "Saw", enemy.Visuals!, new Vector3(0f, 0.7f, 2.7f));
             saw.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-            SceneObject blade = Part(root.Engine, "Saw Blade", saw.Transform, ModelKind.SawBlade, Vector3.Zero, 1.6f);
+            SceneObject blade = Part(root.Engine, "Saw Blade", saw.Transform, ModelKind.SawBlade, Vector3.Zero, 1.25f);
             blade.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             enemy.Saw = saw.Transform;
         }),
