@@ -4,6 +4,8 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Services;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Tests.Enemies;
 
@@ -311,6 +313,24 @@ public sealed class WaveTests : IDisposable
         Assert.All(handler.SpawnPositionMainDatas, ring => Assert.All(ring.SpawnPositionDatas, side => Assert.Equal(18, side.SpawnPoints.Count)));
         Assert.Equal(EnemySpawnTypes.East, SpawnPositionHandler.SideOf(90f));
         Assert.Equal(EnemySpawnTypes.South, SpawnPositionHandler.SideOf(355f));
+    }
+
+    [Fact]
+    public void A_push_back_record_throws_the_enemy_away_from_the_ship_unless_it_stands_on_it()
+    {
+        Vector3 ship = ShipController.Instance!.CurrentActiveShipModel!.Transform.Position;
+        var push = new List<SkillBulletModifierDatas> { new() { IsBulletPushesBack = true } };
+        EnemyModel away = spawner.SpawnEnemy(EnemyIDs.Enemy1, EnemySpawnTypes.North, RadiusType.One)!;
+        away.Initialize(new EnemyStatData { Health = 100f, Speed = 0f });
+        EnemyModel onTop = spawner.SpawnEnemy(EnemyIDs.Enemy1, EnemySpawnTypes.South, RadiusType.One)!;
+        onTop.Initialize(new EnemyStatData { Health = 100f, Speed = 0f });
+
+        away.Transform.Position = ship + new Vector3(0f, 0f, -10f);
+        onTop.Transform.Position = ship;
+        away.TakeDamage(0f, push);
+        onTop.TakeDamage(0f, push);
+        Assert.Equal(new Vector3(0f, 0f, -EnemyModel.PushBackImpulse), away.Rb!.Velocity);
+        Assert.Equal(Vector3.Zero, onTop.Rb!.Velocity);
     }
 
     private LevelModel Level(params EnemySpawnBaseData[] waves)
