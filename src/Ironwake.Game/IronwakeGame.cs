@@ -2,6 +2,7 @@ using Ironwake.Engine;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
 using Ironwake.Game.Ship;
@@ -67,6 +68,7 @@ public sealed class IronwakeGame
         ScreenController.ResetStatics();
         SoundController.ResetStatics();
         PoolController.ResetStatics();
+        EnemyController.ResetStatics();
         MissionController.ResetStatics();
         DataHandler.ResetStatics();
     }
@@ -103,6 +105,7 @@ public sealed class IronwakeGame
         // Every pooled thing registers its pool here, one line per content module.
         EffectTemplates.RegisterPools(pools);
         BulletTemplates.RegisterPools(pools);
+        EnemyTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
         levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
@@ -113,6 +116,9 @@ public sealed class IronwakeGame
 
         ShipController ships = Child<ShipController>(root, "ShipController");
         ships.ShipDataSOs.AddRange(content.CreateShipAssets());
+
+        EnemyController enemies = Child<EnemyController>(root, "EnemyController");
+        enemies.SpawnPositionHandler = EnemyTemplates.BuildSpawnHandler(enemies.Transform);
 
         MissionController missions = Child<MissionController>(root, "MissionController");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
@@ -126,7 +132,7 @@ public sealed class IronwakeGame
         // controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, missions, screens, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, enemies, missions, screens, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
@@ -135,6 +141,7 @@ public sealed class IronwakeGame
         game.Controllers.Add(levels);
         game.Controllers.Add(pools);
         game.Controllers.Add(ships);
+        game.Controllers.Add(enemies);
         game.Controllers.Add(missions);
     }
 
