@@ -6,6 +6,7 @@ using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Skills;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game;
@@ -71,6 +72,7 @@ public sealed class IronwakeGame
         EnemyController.ResetStatics();
         MissionController.ResetStatics();
         DataHandler.ResetStatics();
+        SkillController.ResetStatics();
     }
 
     private void RegisterScenes()
@@ -116,6 +118,8 @@ public sealed class IronwakeGame
 
         ShipController ships = Child<ShipController>(root, "ShipController");
         ships.ShipDataSOs.AddRange(content.CreateShipAssets());
+        SkillController skills = Child<SkillController>(root, "SkillController");
+        content.ApplySkills(skills);
 
         EnemyController enemies = Child<EnemyController>(root, "EnemyController");
         enemies.SpawnPositionHandler = EnemyTemplates.BuildSpawnHandler(enemies.Transform);
@@ -132,7 +136,7 @@ public sealed class IronwakeGame
         // controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, enemies, missions, screens, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, skills, enemies, missions, screens, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
@@ -141,6 +145,10 @@ public sealed class IronwakeGame
         game.Controllers.Add(levels);
         game.Controllers.Add(pools);
         game.Controllers.Add(ships);
+
+        // After the ship: the ship's reset makes a new experience system at a level start, and the skills
+        // subscribe to the one that exists when they are told.
+        game.Controllers.Add(skills);
         game.Controllers.Add(enemies);
         game.Controllers.Add(missions);
     }

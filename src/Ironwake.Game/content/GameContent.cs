@@ -3,6 +3,7 @@ using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Skills;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Content;
@@ -18,6 +19,7 @@ public sealed class GameContent
     public const string DefaultsFileName = "defaults.json";
     public const string ShipsFileName = ShipContent.ShipsFileName;
     public const string WeaponsFileName = ShipContent.WeaponsFileName;
+    public const string SkillsFileName = SkillContent.SkillsFileName;
 
     private GameContent()
     {
@@ -36,6 +38,8 @@ public sealed class GameContent
 
     public WeaponsFile Weapons { get; private init; } = null!;
 
+    public SkillsFile Skills { get; private init; } = null!;
+
     public static GameContent Load(string folder)
     {
         var content = new GameContent
@@ -45,6 +49,7 @@ public sealed class GameContent
             Defaults = ContentFiles.Read<DefaultsFile>(folder, DefaultsFileName),
             Ships = ContentFiles.Read<ShipsFile>(folder, ShipsFileName),
             Weapons = ContentFiles.Read<WeaponsFile>(folder, WeaponsFileName),
+            Skills = ContentFiles.Read<SkillsFile>(folder, SkillsFileName),
         };
         content.Validate();
         return content;
@@ -86,6 +91,13 @@ public sealed class GameContent
 
     /// <summary>The display-only ships of the ship screen.</summary>
     public List<PreviewShipDatas> CreatePreviewShips() => ShipContent.CreatePreviewShips(Ships);
+
+    /// <summary>Authors the skill controller's ten families: every skill's values, name, icon and text, and the lightning field.</summary>
+    public void ApplySkills(SkillController skills)
+    {
+        SkillContent.Apply(Skills, skills.FamiliesInOrder());
+        skills.LightningData.LightningMultipleShoot.LightningAreaTemplate = SkillArt.LightningFieldTemplate();
+    }
 
     /// <summary>The first-run save records, built fresh on every call.</summary>
     public GameData CreateDefaults()
@@ -233,6 +245,7 @@ public sealed class GameContent
         }
 
         ShipContent.Validate(Ships, Weapons, Defaults, DefaultsFileName);
+        SkillContent.Validate(Skills);
     }
 
     private static void ValidateLevel(LevelEntry level, string path)

@@ -22,7 +22,7 @@ public static class PersistentCanvas
         success.Build();
         UILevelFailed failed = UiKit.Screen<UILevelFailed>(root, nameof(UILevelFailed));
         failed.Build();
-        UILevelUp levelUp = UiKit.Screen<UILevelUp>(root, nameof(UILevelUp));
+        UILevelUp levelUp = UILevelUp.Create(root);
         UILoadingScreen loading = UiKit.Screen<UILoadingScreen>(root, nameof(UILoadingScreen));
         loading.Build(scenes);
 

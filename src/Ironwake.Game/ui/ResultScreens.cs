@@ -255,8 +255,3 @@ public sealed class UIPause : ScreenElement, IPausePanel
         button.OnClick.AddBoundListener(onClick);
     }
 }
-
-/// <summary>Screen 4's stand-in until the skill offers are built: the level-up panel.</summary>
-public sealed class UILevelUp : ScreenElement, ILevelUpPanel
-{
-}

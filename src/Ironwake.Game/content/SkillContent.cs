@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Numerics;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Skills;
+
+namespace Ironwake.Game.Content;
+
+// The shape of skills.json and how it lands on the skill families: every skill's name, icon and text, and every
+// number a skill has, by the same names the skills declare. A family lists its four skills in level order; a
+// skill lists exactly the numbers it has, no more and no fewer, so a misspelt or forgotten value is an error at
+// start-up rather than a silent default.
+
+public sealed class SkillsFile
+{
+    public required SkillFamilyEntry Lightning { get; init; }
+
+    public required SkillFamilyEntry Ice { get; init; }
+
+    public required SkillFamilyEntry Fire { get; init; }
+
+    public required SkillFamilyEntry Bullet { get; init; }
+
+    public required SkillFamilyEntry Curse { get; init; }
+
+    public required SkillFamilyEntry PowerShot { get; init; }
+
+    public required SkillFamilyEntry Shield { get; init; }
+
+    public required SkillFamilyEntry Speed { get; init; }
+
+    public required SkillFamilyEntry Area { get; init; }
+
+    public required SkillFamilyEntry Refresh { get; init; }
+}
+
+public sealed class SkillFamilyEntry
+{
+    /// <summary>The icons' backing colour, "#rrggbb".</summary>
+    public required string Color { get; init; }
+
+    public required List<SkillEntry> Skills { get; init; }
+}
+
+public sealed class SkillEntry
+{
+    /// <summary>The skill's kind, which fixes its place in the family.</summary>
+    public required string Skill { get; init; }
+
+    public required string Name { get; init; }
+
+    public required string Description { get; init; }
+
+    /// <summary>The icon's symbol: characters the game's font carries.</summary>
+    public required string Glyph { get; init; }
+
+    public required Dictionary<string, float> Values { get; init; }
+}
+
+public static class SkillContent
+{
+    public const string SkillsFileName = "skills.json";
+
+    /// <summary>Longest description: the level-up panel shows two lines of text.</summary>
+    public const int MaxDescriptionLength = 90;
+
+    /// <summary>Longest skill name that fits an offer card.</summary>
+    public const int MaxNameLength = 22;
+
+    /// <summary>The symbols the game's font carries besides plain ASCII, so an icon never shows a missing glyph.</summary>
+    public const string IconGlyphs = "—–€→←↑↓×♥★☆•·…°±÷✓✔✗✕⚓⚡☠♦●○■□▲▼►◄⚙♪♫≋❄✦⚔⌛";
+
+    // Numbers used as periods, counts or triggers: zero would make a timer fire every frame or a trigger never
+    // reset, so they must be above zero.
+    private static readonly HashSet<string> positiveValues = new(StringComparer.Ordinal)
+    {
+        "skillShootCounter", "hitRate", "shieldTime", "extraShieldTime", "healthRegenTime", "eventTriggerKillCount",
+        "spawnBulletCount", "invisibleTime", "bulletSpeed",
+    };
+
+    /// <summary>The family entries in family order (lightning 0 … refresh 9), each with its content key.</summary>
+    public static IReadOnlyList<(string Key, SkillFamilyEntry Entry)> InFamilyOrder(SkillsFile file) => new[]
+    {
+        ("lightning", file.Lightning), ("ice", file.Ice), ("fire", file.Fire), ("bullet", file.Bullet), ("curse", file.Curse),
+        ("powerShot", file.PowerShot), ("shield", file.Shield), ("speed", file.Speed), ("area", file.Area), ("refresh", file.Refresh),
+    };
+
+    /// <summary>
+    /// Writes names, icons, texts and values onto the ten families, given in family order. Throws
+    /// <see cref="ContentException"/> at the first entry that does not fit its skill.
+    /// </summary>
+    public static void Apply(SkillsFile file, IReadOnlyList<MainSkill> families)
+    {
+        IReadOnlyList<(string Key, SkillFamilyEntry Entry)> entries = InFamilyOrder(file);
+        if (families.Count != entries.Count)
+        {
+            throw new ContentException(SkillsFileName, "$", "the game has " + families.Count + " skill families");
+        }
+
+        for (int f = 0; f < entries.Count; f++)
+        {
+            (string key, SkillFamilyEntry entry) = entries[f];
+            MainSkill family = families[f];
+            string path = "$." + key;
+            if (family.FamilyKey != key)
+            {
+                throw new ContentException(SkillsFileName, path, "is not the family at position " + f);
+            }
+
+            Vector4 color = ParseColor(entry.Color, path + ".color");
+            family.Init();
+            if (entry.Skills.Count != family.Skills.Count)
+            {
+                throw new ContentException(SkillsFileName, path + ".skills", "needs exactly " + family.Skills.Count + " skills, in level order");
+            }
+
+            for (int s = 0; s < entry.Skills.Count; s++)
+            {
+                ApplySkill(entry.Skills[s], family.Skills[s], color, path + ".skills[" + s + "]");
+            }
+        }
+    }
+
+    /// <summary>Checks the file against a fresh set of families.</summary>
+    public static void Validate(SkillsFile file)
+    {
+        var families = new List<MainSkill>
+        {
+            new LightningSkillsMainData(), new IceSkillsMainData(), new FireSkillsMainData(), new BulletSkillsMainData(),
+            new CurseSkillsMainData(), new PowerShootSkillsMainData(), new ShieldSkillsMainData(), new SpeedSkillsMainData(),
+            new AreaSkillsMainData(), new RefreshSkillsMainData(),
+        };
+        Apply(file, families);
+    }
+
+    private static void ApplySkill(SkillEntry entry, Skill skill, Vector4 color, string path)
+    {
+        string kind = skill.GetType().Name;
+        if (entry.Skill != kind)
+        {
+            throw new ContentException(SkillsFileName, path + ".skill", "'" + entry.Skill + "' found where the family has " + kind);
+        }
+
+        CheckText(entry.Name, MaxNameLength, path + ".name");
+        CheckText(entry.Description, MaxDescriptionLength, path + ".description");
+        CheckGlyph(entry.Glyph, path + ".glyph");
+
+        foreach (KeyValuePair<string, float> pair in entry.Values)
+        {
+            SkillValue? value = skill.FindValue(pair.Key);
+            string valuePath = path + ".values." + pair.Key;
+            if (value is null)
+            {
+                throw new ContentException(SkillsFileName, valuePath, kind + " has no such value");
+            }
+
+            float v = pair.Value;
+            if (!float.IsFinite(v) || v < 0f)
+            {
+                throw new ContentException(SkillsFileName, valuePath, "must be a number of 0 or more");
+            }
+
+            if (value.IsWhole && v != MathF.Floor(v))
+            {
+                throw new ContentException(SkillsFileName, valuePath, "must be a whole number");
+            }
+
+            if (v == 0f && positiveValues.Contains(pair.Key))
+            {
+                throw new ContentException(SkillsFileName, valuePath, "must be above 0");
+            }
+
+            value.Set(v);
+        }
+
+        for (int i = 0; i < skill.Values.Count; i++)
+        {
+            if (!entry.Values.ContainsKey(skill.Values[i].Name))
+            {
+                throw new ContentException(SkillsFileName, path + ".values", "misses '" + skill.Values[i].Name + "'");
+            }
+        }
+
+        skill.Description = new SkillDescription
+        {
+            SkillName = entry.Name,
+            DescriptionText = entry.Description,
+            Icon = SkillArt.SkillIcon(kind, entry.Glyph, color),
+        };
+    }
+
+    private static void CheckText(string text, int maxLength, string path)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw new ContentException(SkillsFileName, path, "must not be empty");
+        }
+
+        if (text.Length > maxLength)
+        {
+            throw new ContentException(SkillsFileName, path, "is longer than " + maxLength + " characters");
+        }
+    }
+
+    private static void CheckGlyph(string glyph, string path)
+    {
+        if (string.IsNullOrEmpty(glyph) || glyph.Length > 4)
+        {
+            throw new ContentException(SkillsFileName, path, "must be 1 to 4 characters");
+        }
+
+        foreach (char c in glyph)
+        {
+            bool ascii = c >= ' ' && c < (char)127;
+            if (!ascii && !IconGlyphs.Contains(c, StringComparison.Ordinal))
+            {
+                throw new ContentException(SkillsFileName, path, "'" + c + "' is not a symbol the game's font carries");
+            }
+        }
+    }
+
+    private static Vector4 ParseColor(string text, string path)
+    {
+        if (text.Length == 7 && text[0] == '#' &&
+            int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int rgb))
+        {
+            return new Vector4(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+        }
+
+        throw new ContentException(SkillsFileName, path, "'" + text + "' is not a colour #rrggbb");
+    }
+}

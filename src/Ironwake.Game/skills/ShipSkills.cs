@@ -1,0 +1,385 @@
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Skills;
+
+// The shield and refresh families act on the ship rather than on bullets. They subscribe to their mount's
+// volleys like every family but do nothing there; their timers tick only for their owned skills. Timers and kill
+// counters are not cleared by a reset: they carry on the next time the skill is owned, also in a later level.
+
+/// <summary>Shield (family 6): shields that absorb a hit each, renewed on timers, with bonuses while shielded.</summary>
+public sealed class ShieldSkillsMainData : MainSkill
+{
+    public ShieldIgnoreSkill ShieldIgnoreSkill { get; set; } = new();
+
+    public Untouchable Untouchable { get; set; } = new();
+
+    public ShieldMaster ShieldMaster { get; set; } = new();
+
+    public Invincible Invincible { get; set; } = new();
+
+    public override string FamilyKey => "shield";
+
+    public override void SkillUpdate(GameStates activeGameState) => UpdateOwnedSkills(activeGameState);
+
+    protected override IEnumerable<Skill> LevelOrder() => new Skill[] { ShieldIgnoreSkill, Untouchable, ShieldMaster, Invincible };
+}
+
+/// <summary>Refresh (family 9): repairs on timers and on kill counts, and at last a higher maximum health.</summary>
+public sealed class RefreshSkillsMainData : MainSkill
+{
+    public Refresh Refresh { get; set; } = new();
+
+    public ExtraHealth ExtraHealth { get; set; } = new();
+
+    public ExpertAngel ExpertAngel { get; set; } = new();
+
+    public Immortality Immortality { get; set; } = new();
+
+    public override string FamilyKey => "refresh";
+
+    public override void SkillUpdate(GameStates activeGameState) => UpdateOwnedSkills(activeGameState);
+
+    protected override IEnumerable<Skill> LevelOrder() => new Skill[] { Refresh, ExtraHealth, ExpertAngel, Immortality };
+}
+
+/// <summary>One shield at once and one more every <see cref="ShieldTime"/> seconds of play.</summary>
+public sealed class ShieldIgnoreSkill : Skill
+{
+    private float timer;
+
+    public ShieldIgnoreSkill()
+    {
+        Value("shieldTime", () => ShieldTime, v => ShieldTime = v);
+        Count("extraShieldValue", () => ExtraShieldValue, v => ExtraShieldValue = v);
+    }
+
+    public float ShieldTime { get; set; } = 90f;
+
+    public int ExtraShieldValue { get; set; } = 1;
+
+    /// <summary>Seconds of play since the last shield.</summary>
+    public float Timer => timer;
+
+    public override void ApplySkill(Slot slot)
+    {
+        base.ApplySkill(slot);
+        if (SkillEvents.CurrentShip is { } ship)
+        {
+            ShipSkillLink.SetMaxShieldCount(ship, 1);
+            ShipSkillLink.AddExtraShield(ship, ExtraShieldValue);
+        }
+    }
+
+    public override void SkillUpdate(GameStates state)
+    {
+        if (state != GameStates.Gameplay)
+        {
+            return;
+        }
+
+        timer += Engine?.Time.DeltaTime ?? 0f;
+        if (timer >= ShieldTime)
+        {
+            if (SkillEvents.CurrentShip is { } ship)
+            {
+                ShipSkillLink.AddExtraShield(ship, ExtraShieldValue);
+            }
+
+            timer = 0f;
+        }
+    }
+}
+
+/// <summary>While the ship holds a shield it sails faster and this family's weapon reloads faster.</summary>
+public sealed class Untouchable : Skill
+{
+    public Untouchable() => Value("shieldActiveExtraPercentage", () => ShieldActiveExtraPercentage, v => ShieldActiveExtraPercentage = v);
+
+    public float ShieldActiveExtraPercentage { get; set; } = 25f;
+
+    public override void ApplySkill(Slot slot)
+    {
+        base.ApplySkill(slot);
+        if (SkillEvents.CurrentShip is { } ship)
+        {
+            ShipSkillLink.SetIsShieldExtraMovementsActive(ship, ShieldActiveExtraPercentage);
+        }
+
+        slot.IsExtraReloadSpeedActive = true;
+    }
+}
+
+/// <summary>Two shields, renewed every <see cref="ExtraShieldTime"/> seconds; a breaking shield blasts the enemies around.</summary>
+public sealed class ShieldMaster : Skill
+{
+    private float timer;
+
+    public ShieldMaster()
+    {
+        Value("extraShieldTime", () => ExtraShieldTime, v => ExtraShieldTime = v);
+        Count("extraShieldCount", () => ExtraShieldCount, v => ExtraShieldCount = v);
+    }
+
+    public float ExtraShieldTime { get; set; } = 45f;
+
+    public int ExtraShieldCount { get; set; } = 2;
+
+    public float Timer => timer;
+
+    public override void ApplySkill(Slot slot)
+    {
+        base.ApplySkill(slot);
+        if (SkillEvents.CurrentShip is { } ship)
+        {
+            ShipSkillLink.SetMaxShieldCount(ship, 2);
+            ShipSkillLink.SetIsShieldBreakDamageEnable(ship);
+            ShipSkillLink.AddExtraShield(ship, ExtraShieldCount);
+        }
+    }
+
+    public override void SkillUpdate(GameStates state)
+    {
+        if (state != GameStates.Gameplay)
+        {
+            return;
+        }
+
+        timer += Engine?.Time.DeltaTime ?? 0f;
+        if (timer >= ExtraShieldTime)
+        {
+            if (SkillEvents.CurrentShip is { } ship)
+            {
+                ShipSkillLink.AddExtraShield(ship, ExtraShieldCount);
+            }
+
+            timer = 0f;
+        }
+    }
+}
+
+/// <summary>A breaking shield turns the ship invisible (immune to damage) for <see cref="InvisibleTime"/> seconds.</summary>
+public sealed class Invincible : Skill
+{
+    // Nothing gives this a time until it is authored; without one a break would make the ship invisible for no
+    // time at all, so the content must set it.
+    public Invincible() => Value("invisibleTime", () => InvisibleTime, v => InvisibleTime = v);
+
+    public float InvisibleTime { get; set; }
+
+    public override void ApplySkill(Slot slot)
+    {
+        base.ApplySkill(slot);
+        if (SkillEvents.CurrentShip is { } ship)
+        {
+            ShipSkillLink.SetIsShieldInvisibleActive(ship, InvisibleTime);
+        }
+    }
+}
+
+/// <summary>A repair of a share of the maximum health every <see cref="HealthRegenTime"/> seconds of play.</summary>
+public abstract class TimedRepairSkill : Skill
+{
+    private float timer;
+
+    protected TimedRepairSkill(float regenTime, float percentage)
+    {
+        HealthRegenTime = regenTime;
+        HealthPercentageValue = percentage;
+        Value("healthRegenTime", () => HealthRegenTime, v => HealthRegenTime = v);
+        Value("healthPercentageValue", () => HealthPercentageValue, v => HealthPercentageValue = v);
+    }
+
+    public float HealthRegenTime { get; set; }
+
+    public float HealthPercentageValue { get; set; }
+
+    public float Timer => timer;
+
+    public override void SkillUpdate(GameStates state)
+    {
+        if (state != GameStates.Gameplay)
+        {
+            return;
+        }
+
+        timer += Engine?.Time.DeltaTime ?? 0f;
+        if (timer >= HealthRegenTime)
+        {
+            // Even at full health the timer starts over.
+            if (SkillEvents.CurrentShip is { } ship)
+            {
+                ShipSkillLink.AddHealthPercentage(ship, HealthPercentageValue);
+            }
+
+            timer = 0f;
+        }
+    }
+}
+
+/// <summary>A quarter of the maximum health every 90 s.</summary>
+public sealed class Refresh : TimedRepairSkill
+{
+    public Refresh()
+        : base(90f, 25f)
+    {
+    }
+}
+
+/// <summary>A full repair every five minutes.</summary>
+public sealed class ExtraHealth : TimedRepairSkill
+{
+    public ExtraHealth()
+        : base(300f, 100f)
+    {
+    }
+}
+
+/// <summary>Counts every enemy death while owned, whoever killed it.</summary>
+public abstract class KillCountSkill : Skill
+{
+    private Action<EnemyModel>? onEnemyDie;
+    private EnemyController? subscribedTo;
+
+    /// <summary>Deaths counted toward the next reward; carried over a reset.</summary>
+    public int CurrentKillCounter { get; set; }
+
+    public override void ApplySkill(Slot slot)
+    {
+        base.ApplySkill(slot);
+        onEnemyDie ??= OnEnemyDie;
+        subscribedTo = SkillEvents.SubscribeToDeaths(onEnemyDie, subscribedTo);
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        SkillEvents.UnsubscribeFromDeaths(onEnemyDie, ref subscribedTo);
+    }
+
+    protected abstract void OnKillCounted(ShipModel ship);
+
+    private void OnEnemyDie(EnemyModel enemy)
+    {
+        if (!IsOwned)
+        {
+            return;
+        }
+
+        CurrentKillCounter++;
+        if (SkillEvents.CurrentShip is { } ship)
+        {
+            OnKillCounted(ship);
+        }
+    }
+}
+
+/// <summary>Half the maximum health repaired every 200 enemy deaths.</summary>
+public sealed class ExpertAngel : KillCountSkill
+{
+    public ExpertAngel()
+    {
+        Count("eventTriggerKillCount", () => EventTriggerKillCount, v => EventTriggerKillCount = v);
+        Value("healthPercentageValue", () => HealthPercentageValue, v => HealthPercentageValue = v);
+    }
+
+    public int EventTriggerKillCount { get; set; } = 200;
+
+    public float HealthPercentageValue { get; set; } = 50f;
+
+    protected override void OnKillCounted(ShipModel ship)
+    {
+        if (CurrentKillCounter >= EventTriggerKillCount)
+        {
+            ShipSkillLink.AddHealthPercentage(ship, HealthPercentageValue);
+            CurrentKillCounter = 0;
+        }
+    }
+}
+
+/// <summary>Every 150 enemy deaths the maximum health rises by 50 and the ship is fully repaired, at most three times a run.</summary>
+public sealed class Immortality : KillCountSkill
+{
+    public Immortality()
+    {
+        Count("eventTriggerKillCount", () => EventTriggerKillCount, v => EventTriggerKillCount = v);
+        Value("extraHealthValue", () => ExtraHealthValue, v => ExtraHealthValue = v);
+        Count("stackCount", () => StackCount, v => StackCount = v);
+    }
+
+    public int EventTriggerKillCount { get; set; } = 150;
+
+    public float ExtraHealthValue { get; set; } = 50f;
+
+    /// <summary>Raises granted per run of the game at most.</summary>
+    public int StackCount { get; set; } = 3;
+
+    /// <summary>Raises granted so far in this run; never cleared.</summary>
+    public int CurrentStackCounter { get; set; }
+
+    protected override void OnKillCounted(ShipModel ship)
+    {
+        if (CurrentKillCounter >= EventTriggerKillCount && CurrentStackCounter < StackCount)
+        {
+            ShipSkillLink.AddExtraHealth(ship, ExtraHealthValue);
+            CurrentKillCounter = 0;
+            CurrentStackCounter++;
+        }
+    }
+}
+
+/// <summary>
+/// The ship operations the shield and refresh skills use. The repairs also show the repair sparkle on the ship,
+/// so a heal is seen as well as read on the health bar; the ship's own side is joined in with the ship's health
+/// part.
+/// </summary>
+internal static partial class ShipSkillLink
+{
+    public static void SetMaxShieldCount(ShipModel ship, int count) => SetMaxShieldCountOnShip(ship, count);
+
+    public static void AddExtraShield(ShipModel ship, int count) => AddExtraShieldOnShip(ship, count);
+
+    public static void SetIsShieldExtraMovementsActive(ShipModel ship, float percentage) => SetShieldExtraMovementsOnShip(ship, percentage);
+
+    public static void SetIsShieldBreakDamageEnable(ShipModel ship) => SetShieldBreakDamageOnShip(ship);
+
+    public static void SetIsShieldInvisibleActive(ShipModel ship, float time) => SetShieldInvisibleOnShip(ship, time);
+
+    public static void AddHealthPercentage(ShipModel ship, float percentage)
+    {
+        AddHealthPercentageOnShip(ship, percentage);
+        ShowRepair(ship);
+    }
+
+    public static void AddExtraHealth(ShipModel ship, float extraHealth)
+    {
+        AddExtraHealthOnShip(ship, extraHealth);
+        ShowRepair(ship);
+    }
+
+    private static void ShowRepair(ShipModel ship)
+    {
+        ParticleModel? sparkle = PoolController.GetPooledParticle(ParticlePoolIDs.ShipUpgradeParticle);
+        if (sparkle is not null)
+        {
+            sparkle.Transform.Position = ship.Transform.Position;
+            sparkle.SetActive();
+        }
+    }
+
+    static partial void SetMaxShieldCountOnShip(ShipModel ship, int count);
+
+    static partial void AddExtraShieldOnShip(ShipModel ship, int count);
+
+    static partial void SetShieldExtraMovementsOnShip(ShipModel ship, float percentage);
+
+    static partial void SetShieldBreakDamageOnShip(ShipModel ship);
+
+    static partial void SetShieldInvisibleOnShip(ShipModel ship, float time);
+
+    static partial void AddHealthPercentageOnShip(ShipModel ship, float percentage);
+
+    static partial void AddExtraHealthOnShip(ShipModel ship, float extraHealth);
+}

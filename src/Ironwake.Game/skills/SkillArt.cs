@@ -1,0 +1,191 @@
+using System.Numerics;
+using Ironwake.Engine.Particles;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using UiShape = Ironwake.Engine.UI.SpriteShape;
+using WorldShape = Ironwake.Engine.Rendering.SpriteShape;
+
+namespace Ironwake.Game.Skills;
+
+/// <summary>
+/// The skills' pictures, drawn rather than loaded: the skill icons (a symbol on a disc of the family's colour),
+/// the level-up screen's backgrounds, markers and card backings, the weapon logos of the offers, and the
+/// lightning field that sits around a weapon.
+/// </summary>
+public static class SkillArt
+{
+    /// <summary>Native size of every skill icon.</summary>
+    public static readonly Vector2 IconPixelSize = new(64f, 64f);
+
+    private static readonly Vector4 fieldBlue = new(0.45f, 0.78f, 1f, 1f);
+
+    public static Sprite MachineGunBGSprite { get; } = Backdrop("levelup_bg_machineGun", new Vector4(0.16f, 0.3f, 0.46f, 0.97f));
+
+    public static Sprite BombLauncherBGSprite { get; } = Backdrop("levelup_bg_rocketLauncher", new Vector4(0.42f, 0.22f, 0.14f, 0.97f));
+
+    public static Sprite MissileRocketLauncherBGSprite { get; } = Backdrop("levelup_bg_missileLauncher", new Vector4(0.3f, 0.18f, 0.42f, 0.97f));
+
+    /// <summary>The backing of the panel before any weapon has set it (and kept by torpedo offers).</summary>
+    public static Sprite DefaultBGSprite { get; } = Backdrop("levelup_bg_default", new Vector4(0.1f, 0.2f, 0.3f, 0.97f));
+
+    public static Sprite SkillIsCurrentLevelSprite { get; } = new()
+    {
+        Name = "levelup_marker_current", PixelSize = new(96f, 96f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.3f,
+        Color = new Vector4(0.98f, 0.74f, 0.2f, 1f), OutlineWidth = 4f, OutlineColor = new Vector4(1f, 0.95f, 0.7f, 1f),
+    };
+
+    public static Sprite SkillDefaultLevelSprite { get; } = new()
+    {
+        Name = "levelup_marker_default", PixelSize = new(96f, 96f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.3f,
+        Color = new Vector4(0.05f, 0.1f, 0.16f, 0.9f), OutlineWidth = 2f, OutlineColor = new Vector4(0.3f, 0.42f, 0.55f, 1f),
+    };
+
+    public static Sprite ButtonClickedSprite { get; } = new()
+    {
+        Name = "levelup_card_clicked", PixelSize = new(200f, 220f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.12f,
+        Color = new Vector4(0.98f, 0.8f, 0.3f, 1f), OutlineWidth = 5f, OutlineColor = new Vector4(1f, 1f, 1f, 1f),
+    };
+
+    public static Sprite ButtonDefaultBGSprite { get; } = new()
+    {
+        Name = "levelup_card_default", PixelSize = new(200f, 220f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.12f,
+        Color = new Vector4(0.12f, 0.22f, 0.34f, 0.96f), OutlineWidth = 3f, OutlineColor = new Vector4(0.35f, 0.5f, 0.66f, 1f),
+    };
+
+    /// <summary>The tick shown on a level marker whose skill is owned.</summary>
+    public static Sprite OwnedSprite { get; } = new()
+    {
+        Name = "levelup_owned", PixelSize = new(36f, 36f), Shape = UiShape.Circle, Color = new Vector4(0.3f, 0.78f, 0.42f, 1f),
+        Glyph = "✔", GlyphColor = Vector4.One, GlyphScale = 0.7f, OutlineWidth = 2f, OutlineColor = Vector4.One,
+    };
+
+    /// <summary>A skill's icon: its symbol in white on a disc of its family's colour.</summary>
+    public static Sprite SkillIcon(string kind, string glyph, Vector4 familyColor) => new()
+    {
+        Name = "skill_" + kind,
+        PixelSize = IconPixelSize,
+        Shape = UiShape.Circle,
+        Color = familyColor,
+        Glyph = glyph,
+        GlyphColor = Vector4.One,
+        GlyphScale = glyph.Length > 2 ? 0.42f : glyph.Length == 2 ? 0.5f : 0.62f,
+        OutlineWidth = 3f,
+        OutlineColor = new Vector4(familyColor.X * 0.55f, familyColor.Y * 0.55f, familyColor.Z * 0.55f, 1f),
+    };
+
+    /// <summary>The logo of a weapon on the offers, by the picture name its mount carries.</summary>
+    public static Sprite WeaponLogo(string pictureName) => pictureName switch
+    {
+        "skill_machineGun" => machineGunLogo,
+        "skill_rocketLauncher" => rocketLauncherLogo,
+        "skill_missileLauncher" => missileLauncherLogo,
+        "skill_torpedo" => torpedoLogo,
+        _ => unknownWeaponLogo,
+    };
+
+    private static readonly Sprite machineGunLogo = WeaponGlyph("skill_machineGun", "•••", new Vector4(0.55f, 0.75f, 0.95f, 1f));
+    private static readonly Sprite rocketLauncherLogo = WeaponGlyph("skill_rocketLauncher", "▲", new Vector4(0.98f, 0.6f, 0.3f, 1f));
+    private static readonly Sprite missileLauncherLogo = WeaponGlyph("skill_missileLauncher", "►", new Vector4(0.8f, 0.6f, 1f, 1f));
+    private static readonly Sprite torpedoLogo = WeaponGlyph("skill_torpedo", "≋", new Vector4(0.4f, 0.9f, 0.85f, 1f));
+    private static readonly Sprite unknownWeaponLogo = WeaponGlyph("skill_weapon", "⚙", new Vector4(0.8f, 0.85f, 0.9f, 1f));
+
+    /// <summary>
+    /// The lightning field around a weapon: a faint disc and a bright rim of radius 2.5 at scale 1 (the skill
+    /// scales it to its radius), crackling with sparks, flaring each time it strikes.
+    /// </summary>
+    public static ObjectTemplate LightningFieldTemplate() => new("Lightning Field", root =>
+    {
+        LightningField field = root.AddComponent<LightningField>();
+
+        SceneObject disc = root.Engine.CreateObject("Field Disc", root.Transform);
+        disc.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        SpriteRenderer discSprite = disc.AddComponent<SpriteRenderer>();
+        discSprite.Shape = WorldShape.Disc;
+        discSprite.Color = new Vector4(0.35f, 0.65f, 1f, 0.14f);
+
+        SceneObject rim = root.Engine.CreateObject("Field Rim", root.Transform);
+        rim.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        SpriteRenderer rimSprite = rim.AddComponent<SpriteRenderer>();
+        rimSprite.Shape = WorldShape.Ring;
+        rimSprite.RingWidth = 0.08f;
+        rimSprite.SortOrder = 1;
+        rimSprite.Color = new Vector4(fieldBlue.X, fieldBlue.Y, fieldBlue.Z, 0.55f);
+
+        ParticleSystem crackle = root.AddComponent<ParticleSystem>();
+        crackle.Looping = true;
+        crackle.PlayOnAwake = true;
+        crackle.RateOverTime = 24f;
+        crackle.MaxParticles = 48;
+        crackle.StartLifetime = new ValueRange(0.15f, 0.35f);
+        crackle.StartSpeed = new ValueRange(1f, 3f);
+        crackle.StartSize = new ValueRange(0.12f, 0.25f);
+        crackle.StartColor = fieldBlue;
+        crackle.Shape = EmitterShape.Cone;
+        crackle.ShapeRadius = 2.4f;
+        crackle.ConeAngle = 10f;
+
+        SceneObject strikeHolder = root.Engine.CreateObject("Field Strike", root.Transform);
+        ParticleSystem strike = strikeHolder.AddComponent<ParticleSystem>();
+        strike.Looping = false;
+        strike.PlayOnAwake = false;
+        strike.Duration = 0.3f;
+        strike.RateOverTime = 0f;
+        strike.Bursts = new[] { new ParticleBurst(0f, 40) };
+        strike.MaxParticles = 40;
+        strike.StartLifetime = new ValueRange(0.15f, 0.3f);
+        strike.StartSpeed = new ValueRange(4f, 9f);
+        strike.StartSize = new ValueRange(0.15f, 0.3f);
+        strike.StartColor = new Vector4(0.8f, 0.93f, 1f, 1f);
+        strike.Shape = EmitterShape.Cone;
+        strike.ShapeRadius = 2.5f;
+        strike.ConeAngle = 20f;
+
+        field.Rim = rimSprite;
+        field.Strike = strike;
+    });
+
+    private static Sprite Backdrop(string name, Vector4 color) => new()
+    {
+        Name = name, PixelSize = new(860f, 300f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.08f, Color = color,
+        OutlineWidth = 3f, OutlineColor = new Vector4(color.X * 1.6f, color.Y * 1.6f, color.Z * 1.6f, 1f),
+    };
+
+    private static Sprite WeaponGlyph(string name, string glyph, Vector4 color) => new()
+    {
+        Name = name, PixelSize = new(72f, 72f), Shape = UiShape.Circle, Color = new Vector4(0.05f, 0.1f, 0.16f, 1f),
+        Glyph = glyph, GlyphColor = color, GlyphScale = glyph.Length > 1 ? 0.45f : 0.62f, OutlineWidth = 3f, OutlineColor = color,
+    };
+}
+
+/// <summary>The visible lightning field: its rim flares and sparks fly each time it strikes.</summary>
+public sealed class LightningField : ObjectModel
+{
+    /// <summary>Seconds the rim takes to flare up (and again to settle).</summary>
+    public const float FlareTime = 0.08f;
+
+    private Tween flare;
+
+    public SpriteRenderer? Rim { get; set; }
+
+    public ParticleSystem? Strike { get; set; }
+
+    /// <summary>Counts the strikes shown, for checks.</summary>
+    public int PulseCount { get; private set; }
+
+    public void Pulse()
+    {
+        PulseCount++;
+        Strike?.Play();
+        if (Rim is null)
+        {
+            return;
+        }
+
+        flare.Kill();
+        Rim.Alpha = 0.55f;
+        flare = Engine.Tweens.Fade((IAlphaTarget)Rim, 1f, FlareTime).SetLoops(2, LoopType.Yoyo).LinkTo(Object);
+    }
+}
