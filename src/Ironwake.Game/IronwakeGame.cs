@@ -5,6 +5,7 @@ using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game;
 
@@ -103,6 +104,7 @@ public sealed class IronwakeGame
 
         // Every pooled thing registers its pool here, one line per content module.
         EffectTemplates.RegisterPools(pools);
+        BulletTemplates.RegisterPools(pools);
         ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
@@ -135,8 +137,8 @@ public sealed class IronwakeGame
 
         // Initialization order: the save data first (others read it), the game controller before anything that
         // listens to its events, the level controller before what follows the levels, the ship roster before the
-        // camera that follows its ships and the missions that ask about it, the scene controller last (its start-up load changes the state, which every
-        // controller must be ready for).
+        // camera that follows its ships and the missions that ask about it, the scene controller last (its start-up
+        // load changes the state, which every controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
         init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, missions, screens, scenes });

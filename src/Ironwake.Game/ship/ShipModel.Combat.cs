@@ -382,7 +382,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     /// <summary>Every living enemy within the detect range takes the total damage of the owned weapons.</summary>
     public void ShieldBreakBlast()
     {
-        float damage = OwnedWeaponsDamage();
+        float damage = GetAllWeaponsTotalDamage();
         List<EnemyModel> enemies = GetNearbyEnemies(Transform.Position, GetCalculatedDetectRange());
         for (int i = 0; i < enemies.Count; i++)
         {
@@ -392,13 +392,6 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
                 target.TakeDamage(damage, null);
             }
         }
-    }
-
-    private float OwnedWeaponsDamage()
-    {
-        float total = 0f;
-        SumOwnedWeaponsDamage(ref total);
-        return total;
     }
 
     private void StartInvisibility(float time)
@@ -606,6 +599,12 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         ResetFeedback();
     }
 
-    // The weapon side sums the base damage of the owned mounts here.
-    partial void SumOwnedWeaponsDamage(ref float total);
+    // A weapon given the shield bonus reloads faster by the bonus percentage while the ship holds a shield.
+    partial void ShortenReloadByShieldBonus(ref float reloadTime)
+    {
+        if (ShieldCount > 0 && IsShieldExtraMovementsActive)
+        {
+            reloadTime -= reloadTime * ShieldExtraMovementsMultiplier / 100f;
+        }
+    }
 }

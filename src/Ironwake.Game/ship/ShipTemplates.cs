@@ -10,6 +10,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 
@@ -18,7 +19,7 @@ namespace Ironwake.Game.Ship;
 /// node, the body, colliders and navigation agent on the root, the motor, the wake, the range circle, the pickup
 /// sphere, the enemy marker, the shield rings, the ice block and the hit-number parent.
 /// </summary>
-public static partial class ShipTemplates
+public static class ShipTemplates
 {
     /// <summary>Initial size of the experience point pool.</summary>
     public const int ExpPointPoolSize = 100;
@@ -100,7 +101,7 @@ public static partial class ShipTemplates
         MeshRenderer hull = Child(engine, "Hull", visuals.Transform, Vector3.Zero)
             .AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(HullOf(kind)), Material = opaque });
         ship.OnDamageGlowMeshes.Add(hull);
-        BuildWeaponMounts(ship, visuals.Transform, kind);
+        WeaponMounts.Build(visuals, ship, MountLayout.For(HullOf(kind)));
 
         // The motor: a looping hum, running while the ship is in play.
         ship.MotorSoundAudio = Child(engine, "Motor", root.Transform, Vector3.Zero)
@@ -179,9 +180,6 @@ public static partial class ShipTemplates
         ship.DamageTextParent = Child(engine, "DamageTexts", root.Transform, new Vector3(0f, DamageTextHeight, 0f)).Transform;
         ship.DamageTextTemplate = DamageTextTemplate;
     }
-
-    // The weapon side places its mounts on the visual node here, one per weapon record and in record order.
-    static partial void BuildWeaponMounts(ShipModel ship, Transform visuals, ShipNameIDs kind);
 
     private static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
     {

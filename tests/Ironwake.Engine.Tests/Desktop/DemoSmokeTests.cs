@@ -24,11 +24,13 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 public sealed class DemoSmokeTests
 {
     [DisplayTheory]
-    [InlineData("shapes")]
-    [InlineData("water")]
-    [InlineData("particles")]
-    [InlineData("ui")]
-    public void DemoRendersAPictureWithRealContent(string demo)
+    // A blank, cleared-only or single-shader frame has a handful of colours; a lit scene on a shaded sea has
+    // hundreds; the flat-coloured UI panels have fewer but still dozens (text edges, fills, icons).
+    [InlineData("shapes", 200, 0.25)]
+    [InlineData("water", 200, 0.25)]
+    [InlineData("particles", 200, 0.25)]
+    [InlineData("ui", 40, 0.6)]
+    public void DemoRendersAPictureWithRealContent(string demo, int minColours, double maxShare)
     {
         string png = Path.Combine(Path.GetTempPath(), $"ironwake-smoke-{demo}-{Environment.ProcessId}.png");
         File.Delete(png);
@@ -57,9 +59,8 @@ public sealed class DemoSmokeTests
                 }
             }
 
-            // A blank, cleared-only or single-shader frame has a handful of colours; a lit scene on a shaded sea has hundreds.
-            Assert.True(counts.Count > 200, $"only {counts.Count} distinct colours");
-            Assert.True(counts.Values.Max() < samples / 4, "one colour covers a quarter of the picture");
+            Assert.True(counts.Count > minColours, $"only {counts.Count} distinct colours");
+            Assert.True(counts.Values.Max() < samples * maxShare, "one colour covers too much of the picture");
         }
         finally
         {
