@@ -1,4 +1,5 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
@@ -91,7 +92,7 @@ public sealed class IronwakeGame
         root.AddComponent<DontDestroy>();
         root.AddComponent<ProgressAnalytics>();
         root.AddComponent<SocialSdkActivator>();
-        Engine.Rendering.Camera mainCamera = SceneBuilders.AddMainCamera(root);
+        Camera mainCamera = SceneBuilders.AddMainCamera(root);
 
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());

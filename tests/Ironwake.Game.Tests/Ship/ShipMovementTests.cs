@@ -116,6 +116,24 @@ public sealed class ShipMovementTests : IDisposable
     }
 
     [Fact]
+    public void A_visual_move_runs_out_and_back_and_ignores_requests_meanwhile()
+    {
+        Transform visuals = Ship.Visuals!;
+        Ship.VisualsMoveAnimation(new Vector3(0f, -1f, 0f), 0.2f);
+        Ship.VisualsMoveAnimation(new Vector3(0f, 5f, 0f), 0.2f);
+        world.Host.RunSeconds(0.2f);
+        Assert.Equal(-1f, visuals.LocalPosition.Y, 2);
+        Ship.VisualsMoveAnimation(new Vector3(0f, 5f, 0f), 0.2f);
+        world.Host.RunSeconds(0.2f);
+        Assert.Equal(0f, visuals.LocalPosition.Y, 3);
+
+        // Once back, a new request is taken.
+        Ship.VisualsMoveAnimation(new Vector3(0f, 2f, 0f), 0.1f);
+        world.Host.RunSeconds(0.1f);
+        Assert.InRange(visuals.LocalPosition.Y, 1.5f, 2f);
+    }
+
+    [Fact]
     public void A_press_clicks_the_clickable_collider_under_the_pointer_and_a_miss_does_nothing()
     {
         SceneObject cameraObject = world.Engine.CreateObject("Main Camera");
