@@ -1,4 +1,5 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
@@ -65,6 +66,8 @@ public sealed class IronwakeGame
         DontDestroy.ResetStatics();
         LevelController.ResetStatics();
         ShipController.ResetStatics();
+        InputController.ResetStatics();
+        CameraController.ResetStatics();
         SceneController.ResetStatics();
         ScreenController.ResetStatics();
         SoundController.ResetStatics();
@@ -93,7 +96,7 @@ public sealed class IronwakeGame
         root.AddComponent<DontDestroy>();
         root.AddComponent<ProgressAnalytics>();
         root.AddComponent<SocialSdkActivator>();
-        SceneBuilders.AddMainCamera(root);
+        Camera mainCamera = SceneBuilders.AddMainCamera(root);
 
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());
@@ -108,6 +111,7 @@ public sealed class IronwakeGame
         EffectTemplates.RegisterPools(pools);
         BulletTemplates.RegisterPools(pools);
         EnemyTemplates.RegisterPools(pools);
+        ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
         levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
@@ -118,6 +122,9 @@ public sealed class IronwakeGame
 
         ShipController ships = Child<ShipController>(root, "ShipController");
         ships.ShipDataSOs.AddRange(content.CreateShipAssets());
+        InputController input = Child<InputController>(root, "InputController");
+        CameraController cameras = Child<CameraController>(root, "CameraController");
+        cameras.BuildRigs(mainCamera);
         SkillController skills = Child<SkillController>(root, "SkillController");
         content.ApplySkills(skills);
 
@@ -130,16 +137,26 @@ public sealed class IronwakeGame
         SceneController scenes = Child<SceneController>(root, "SceneController");
         PersistentCanvas.Build(root, screens, scenes);
 
+        // The ship steers with the joystick the gameplay HUD hosts.
+        foreach (ScreenElement screen in screens.Screens)
+        {
+            if (screen is UIGameplay hud)
+            {
+                input.SteeringJoystick = hud.SteeringJoystick;
+            }
+        }
+
         // Initialization order: the save data first (others read it), the game controller before anything that
         // listens to its events, the level controller before what follows the levels, the ship roster before the
-        // missions that ask about it, the scene controller last (its start-up load changes the state, which every
-        // controller must be ready for).
+        // camera that follows its ships and the missions that ask about it, the scene controller last (its start-up
+        // load changes the state, which every controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, skills, enemies, missions, screens, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, skills, enemies, missions, screens, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
+        init.OnInitComplete.AddBoundListener(cameras.FirstRunAfterInit);
 
         // Tick and state-change order.
         game.Controllers.Add(levels);
@@ -150,6 +167,8 @@ public sealed class IronwakeGame
         // subscribe to the one that exists when they are told.
         game.Controllers.Add(skills);
         game.Controllers.Add(enemies);
+        game.Controllers.Add(cameras);
+        game.Controllers.Add(input);
         game.Controllers.Add(missions);
     }
 

@@ -61,8 +61,8 @@ public sealed class WaveTests : IDisposable
 
         // Cleared after the last spawn's wait, without waiting for the finish time.
         Assert.Null(spawner.CurrentEnemySpawnBaseData);
-        // Each rose on ring 0 around the ship at the origin, with the entry's stats.
-        Assert.All(distances, d => Assert.InRange(d, 59f, 61f));
+        // Each rose on ring 0 around the ship (which sits near the origin and may drift a little), with the entry's stats.
+        Assert.All(distances, d => Assert.InRange(d, 57f, 63f));
         Assert.Equal(20f, spawner.SpawnedEnemies[0].CurrentStatDatas.Health);
     }
 

@@ -1,0 +1,71 @@
+using Ironwake.Game.Content;
+using Ironwake.Game.Skills;
+
+namespace Ironwake.Game.Tests.Skills;
+
+public sealed class SkillContentTests
+{
+    [Fact]
+    public void Every_one_of_the_forty_skills_has_a_name_an_icon_and_a_text_and_the_authored_values()
+    {
+        var families = new List<MainSkill>
+        {
+            new LightningSkillsMainData(), new IceSkillsMainData(), new FireSkillsMainData(), new BulletSkillsMainData(),
+            new CurseSkillsMainData(), new PowerShootSkillsMainData(), new ShieldSkillsMainData(), new SpeedSkillsMainData(),
+            new AreaSkillsMainData(), new RefreshSkillsMainData(),
+        };
+        SkillContent.Apply(GameFixture.Content.Skills, families);
+
+        List<Skill> skills = families.SelectMany(f => f.Skills).ToList();
+        Assert.Equal(40, skills.Count);
+        Assert.All(skills, s => Assert.False(string.IsNullOrWhiteSpace(s.Description.SkillName)));
+        Assert.All(skills, s => Assert.False(string.IsNullOrWhiteSpace(s.Description.DescriptionText)));
+        Assert.All(skills, s => Assert.NotNull(s.Description.Icon?.Glyph));
+        Assert.Equal(40, skills.Select(s => s.Description.SkillName).Distinct().Count());
+        Assert.Equal(40, skills.Select(s => s.Description.Icon!.Name).Distinct().Count());
+
+        // The open points as authored: the invincibility lasts 2 s and the storm hits for half the fire damage.
+        var shield = (ShieldSkillsMainData)families[6];
+        var fire = (FireSkillsMainData)families[2];
+        Assert.Equal(2f, shield.Invincible.InvisibleTime);
+        Assert.Equal(50f, fire.FireMaster.StormDamagePercentageMultipler);
+        Assert.Equal(3, ((LightningSkillsMainData)families[0]).LightningSkill.SkillShootCounter);
+    }
+
+    [Theory]
+    [InlineData("\"skillShootCounter\": 3, \"skillDamagePercentage\": 25}", "\"skillShootCounter\": 3, \"skillDamagePercentage\": 25, \"range\": 2}",
+        "$.lightning.skills[0].values.range")]
+    [InlineData("\"values\": {\"iceDamagePercentageEnemyHealth\": 5}", "\"values\": {}", "$.ice.skills[1].values")]
+    [InlineData("\"skill\": \"FireMeteor\"", "\"skill\": \"FireMaster\"", "$.fire.skills[1].skill")]
+    [InlineData("\"glyph\": \"☠\"", "\"glyph\": \"♣\"", "$.curse.skills[0].glyph")]
+    [InlineData("\"spawnBulletCount\": 3", "\"spawnBulletCount\": 2.5", "$.powerShot.skills[1].values.spawnBulletCount")]
+    [InlineData("\"invisibleTime\": 2", "\"invisibleTime\": 0", "$.shield.skills[3].values.invisibleTime")]
+    [InlineData("\"color\": \"#e05b8c\"", "\"color\": \"pink\"", "$.refresh.color")]
+    [InlineData("\"name\": \"Refresh\"", "\"name\": \"\"", "$.refresh.skills[0].name")]
+    public void A_broken_skill_file_is_reported_with_its_field(string find, string replace, string field)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-skills-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (string f in Directory.GetFiles(GameContent.DefaultFolder))
+            {
+                File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+            }
+
+            string path = Path.Combine(folder, GameContent.SkillsFileName);
+            string text = File.ReadAllText(path);
+            int at = text.IndexOf(find, StringComparison.Ordinal);
+            Assert.True(at >= 0, "fixture text not found: " + find);
+            File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+
+            var ex = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+            Assert.Equal(GameContent.SkillsFileName, ex.File);
+            Assert.Equal(field, ex.Field);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
