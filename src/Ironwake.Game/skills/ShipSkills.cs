@@ -332,30 +332,29 @@ public sealed class Immortality : KillCountSkill
 
 /// <summary>
 /// The ship operations the shield and refresh skills use. The repairs also show the repair sparkle on the ship,
-/// so a heal is seen as well as read on the health bar; the ship's own side is joined in with the ship's health
-/// part.
+/// so a heal is seen as well as read on the health bar.
 /// </summary>
-internal static partial class ShipSkillLink
+internal static class ShipSkillLink
 {
-    public static void SetMaxShieldCount(ShipModel ship, int count) => SetMaxShieldCountOnShip(ship, count);
+    public static void SetMaxShieldCount(ShipModel ship, int count) => ship.MaxShieldCount = count;
 
-    public static void AddExtraShield(ShipModel ship, int count) => AddExtraShieldOnShip(ship, count);
+    public static void AddExtraShield(ShipModel ship, int count) => ship.AddExtraShield(count);
 
-    public static void SetIsShieldExtraMovementsActive(ShipModel ship, float percentage) => SetShieldExtraMovementsOnShip(ship, percentage);
+    public static void SetIsShieldExtraMovementsActive(ShipModel ship, float percentage) => ship.SetIsShieldExtraMovementsActive(percentage);
 
-    public static void SetIsShieldBreakDamageEnable(ShipModel ship) => SetShieldBreakDamageOnShip(ship);
+    public static void SetIsShieldBreakDamageEnable(ShipModel ship) => ship.SetIsShieldBreakDamageEnable();
 
-    public static void SetIsShieldInvisibleActive(ShipModel ship, float time) => SetShieldInvisibleOnShip(ship, time);
+    public static void SetIsShieldInvisibleActive(ShipModel ship, float time) => ship.SetIsShieldInvisibleActive(time);
 
     public static void AddHealthPercentage(ShipModel ship, float percentage)
     {
-        AddHealthPercentageOnShip(ship, percentage);
+        ship.AddHealthPercentage(percentage);
         ShowRepair(ship);
     }
 
     public static void AddExtraHealth(ShipModel ship, float extraHealth)
     {
-        AddExtraHealthOnShip(ship, extraHealth);
+        ship.AddExtraHealth(extraHealth);
         ShowRepair(ship);
     }
 
@@ -368,18 +367,4 @@ internal static partial class ShipSkillLink
             sparkle.SetActive();
         }
     }
-
-    static partial void SetMaxShieldCountOnShip(ShipModel ship, int count);
-
-    static partial void AddExtraShieldOnShip(ShipModel ship, int count);
-
-    static partial void SetShieldExtraMovementsOnShip(ShipModel ship, float percentage);
-
-    static partial void SetShieldBreakDamageOnShip(ShipModel ship);
-
-    static partial void SetShieldInvisibleOnShip(ShipModel ship, float time);
-
-    static partial void AddHealthPercentageOnShip(ShipModel ship, float percentage);
-
-    static partial void AddExtraHealthOnShip(ShipModel ship, float extraHealth);
 }

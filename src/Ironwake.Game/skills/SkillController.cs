@@ -13,7 +13,7 @@ namespace Ironwake.Game.Skills;
 /// offers what several skills share: meteor strikes, bursts of mini-bullets, the nearby-enemy query and the
 /// magnetic-storm damage.
 /// </summary>
-public sealed partial class SkillController : ControllerBaseModel, IMagneticStormSource
+public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
 {
     /// <summary>Written once per draw pass that finds nothing left to offer.</summary>
     public const string SkillsDoneLog = "SKILLS DONE";
@@ -30,6 +30,7 @@ public sealed partial class SkillController : ControllerBaseModel, IMagneticStor
     private readonly List<UpgradeLevelUpElementData> upgradableScratch = new();
     private readonly List<MeteorStrike> meteorStrikes = new();
     private Action<int>? onPlayerLevelUp;
+    private ShipExpSystem? subscribedExpSystem;
 
     public static SkillController? Instance { get; private set; }
 
@@ -410,11 +411,16 @@ public sealed partial class SkillController : ControllerBaseModel, IMagneticStor
     }
 
     /// <summary>A short shake of the gameplay view (a meteor landing).</summary>
-    internal void ShakeCamera() => ShakeGameplayCamera();
+    internal void ShakeCamera() => CameraController.Instance?.Shake();
 
-    // The level-up event of the ship's experience system; joined in by the ship side of the controller.
-    partial void SubscribeToShipLevelUps(Action<int> handler);
-
-    // The gameplay camera's shake; joined in with the camera side.
-    partial void ShakeGameplayCamera();
+    // The ship's reset made a fresh experience system for this level; the handler leaves the old one and joins the
+    // new one once, so a retry never offers twice per level-up.
+    private void SubscribeToShipLevelUps(Action<int> handler)
+    {
+        subscribedExpSystem?.OnLevelUp.RemoveListener(handler);
+        ShipExpSystem? system = ShipController.Instance?.CurrentActiveShipModel?.ExpSystem;
+        system?.OnLevelUp.RemoveListener(handler);
+        system?.OnLevelUp.AddListener(handler);
+        subscribedExpSystem = system;
+    }
 }

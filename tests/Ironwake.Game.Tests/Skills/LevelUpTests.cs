@@ -121,7 +121,8 @@ public sealed class LevelUpTests : IDisposable
 
         int done = world.CountLog(SkillController.SkillsDoneLog);
         string clock = LevelController.Instance!.CurrentLevelTimer.ToString();
-        Skills.OnPlayerLevelUp(42);
+        // Through the ship, whose experience system announces the pause after its listeners have run.
+        world.Ship.ExpSystem.LevelUpInstantly();
         Assert.Equal(done + 3, world.CountLog(SkillController.SkillsDoneLog));
         Assert.False(Screen.IsChoosing);
 
@@ -189,6 +190,32 @@ public sealed class LevelUpTests : IDisposable
         // The picture blinks out and fades back in on real time.
         world.RunFrames(15);
         Assert.Equal(1f, Screen.BGImage.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_ship_level_up_draws_the_offers_once_also_after_a_retry()
+    {
+        GameController.ChangeGameState(GameStates.GameplayInit);
+        world.Game.RunUntilState(GameStates.Gameplay);
+        int shown = 0;
+        Action<object?> presenter = ScreenController.Instance!.LevelUpPresenter!;
+        ScreenController.Instance.LevelUpPresenter = offers =>
+        {
+            shown++;
+            presenter(offers);
+        };
+
+        world.Ship.ExpSystem.LevelUpInstantly();
+        Assert.Equal(1, shown);
+        Assert.True(Screen.IsChoosing);
+        Assert.Equal(0f, world.Engine.Time.TimeScale);
+        Assert.True(GameController.PauseState);
+
+        world.RunFrames(OpenFrames);
+        world.Press(Screen.SelectButton!);
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
+        Assert.False(GameController.PauseState);
+        Assert.Single(Skills.SelectedSkills);
     }
 
     [Fact]
