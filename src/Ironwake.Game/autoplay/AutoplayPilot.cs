@@ -14,6 +14,9 @@ namespace Ironwake.Game.Autoplay;
 /// </summary>
 public sealed class AutoplayPilot
 {
+    // The level-up screen grows in over 0.3 s; its buttons are pressed once it stands at full size.
+    private const int LevelUpOpenFrames = 24;
+
     private readonly GameEngine engine;
     private readonly IRandomSource random;
     private readonly Steering steering;
@@ -23,6 +26,7 @@ public sealed class AutoplayPilot
     private bool steeringHeld;
     private Vector2 stickAnchor;
     private int failuresInARow;
+    private int cardsRead;
 
     public AutoplayPilot(GameEngine engine, int seed)
     {
@@ -58,6 +62,14 @@ public sealed class AutoplayPilot
                 PlayMenu();
                 break;
             case GameStates.Gameplay:
+                if (ScreenController.GetScreen<UILevelUp>() is { IsChoosing: true } levelUp)
+                {
+                    ReleaseStick();
+                    ChooseSkill(levelUp);
+                    break;
+                }
+
+                cardsRead = 0;
                 PlayLevel();
                 break;
             case GameStates.LevelSuccess:
@@ -142,6 +154,28 @@ public sealed class AutoplayPilot
         // Screen y grows downward while the stick's vertical axis points up.
         Vector2 target = stickAnchor + (new Vector2(wish.X, -wish.Y) * reach);
         engine.Input.SetPointer(target, true);
+    }
+
+    // At a level-up: wait for the screen to open, read one card at random, then take it with the select button.
+    private void ChooseSkill(UILevelUp levelUp)
+    {
+        if (cardsRead == 0)
+        {
+            cardsRead = 1;
+            waitFrames = LevelUpOpenFrames;
+            return;
+        }
+
+        if (cardsRead == 1)
+        {
+            cardsRead = 2;
+            int offers = levelUp.CachedData.Count;
+            Press(levelUp.SkillUpgradeElementButtons[random.Range(offers)].ElementButton, settle: 20);
+            return;
+        }
+
+        cardsRead = 0;
+        Press(levelUp.SelectButton, settle: 10);
     }
 
     private void Press(Button? button, int settle)
