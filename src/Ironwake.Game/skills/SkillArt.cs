@@ -5,6 +5,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.Weapons;
 using UiShape = Ironwake.Engine.UI.SpriteShape;
 using WorldShape = Ironwake.Engine.Rendering.SpriteShape;
 
@@ -76,15 +77,30 @@ public static class SkillArt
         OutlineColor = new Vector4(familyColor.X * 0.55f, familyColor.Y * 0.55f, familyColor.Z * 0.55f, 1f),
     };
 
-    /// <summary>The logo of a weapon on the offers, by the picture name its mount carries.</summary>
-    public static Sprite WeaponLogo(string pictureName) => pictureName switch
+    /// <summary>
+    /// The logo of a weapon on the offers, by the picture name its mount carries ("skill_…" or "weapon_…" and the
+    /// weapon's key); a name the game has no picture for falls back to the weapon's kind.
+    /// </summary>
+    public static Sprite WeaponLogo(string pictureName, WeaponIDs weapon)
     {
-        "skill_machineGun" => machineGunLogo,
-        "skill_rocketLauncher" => rocketLauncherLogo,
-        "skill_missileLauncher" => missileLauncherLogo,
-        "skill_torpedo" => torpedoLogo,
-        _ => unknownWeaponLogo,
-    };
+        int cut = pictureName.IndexOf('_', StringComparison.Ordinal);
+        string key = cut >= 0 ? pictureName[(cut + 1)..] : pictureName;
+        return key switch
+        {
+            "machineGun" => machineGunLogo,
+            "rocketLauncher" => rocketLauncherLogo,
+            "missileLauncher" => missileLauncherLogo,
+            "torpedo" => torpedoLogo,
+            _ => weapon switch
+            {
+                WeaponIDs.MachineGun => machineGunLogo,
+                WeaponIDs.RocketLauncher => rocketLauncherLogo,
+                WeaponIDs.MissileRocketLauncher => missileLauncherLogo,
+                WeaponIDs.Torpedo => torpedoLogo,
+                _ => unknownWeaponLogo,
+            },
+        };
+    }
 
     private static readonly Sprite machineGunLogo = WeaponGlyph("skill_machineGun", "•••", new Vector4(0.55f, 0.75f, 0.95f, 1f));
     private static readonly Sprite rocketLauncherLogo = WeaponGlyph("skill_rocketLauncher", "▲", new Vector4(0.98f, 0.6f, 0.3f, 1f));

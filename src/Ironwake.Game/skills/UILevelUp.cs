@@ -71,6 +71,8 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
 
     public const string NewFamilyTag = "NEW";
 
+    private static readonly Vector4 litTagColor = new(0.2f, 0.12f, 0.02f, 1f);
+
     private static readonly string[] levelTags = { "LV 1", "LV 2", "LV 3", "LV 4" };
 
     private readonly List<UpgradeLevelUpElementData> cachedData = new();
@@ -226,7 +228,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         SlotSkillDescriptionDatas weaponLabel = offer.UpgradeSlot.SlotSkillDescriptionDatas;
         if (SlotImageLogo is not null)
         {
-            SlotImageLogo.Sprite = SkillArt.WeaponLogo(weaponLabel.SlotLogo);
+            SlotImageLogo.Sprite = SkillArt.WeaponLogo(weaponLabel.SlotLogo, offer.UpgradeSlot.WeaponID);
         }
 
         if (WeaponNameText is not null)
@@ -272,9 +274,17 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         CurrentSelectedData = offer;
         for (int i = 0; i < SkillUpgradeElementButtons.Count; i++)
         {
-            if (SkillUpgradeElementButtons[i].ButtonImage is { } backing)
+            SkillUpgradeElementButton card = SkillUpgradeElementButtons[i];
+            bool lit = i == clickedButtonIndex;
+            if (card.ButtonImage is { } backing)
             {
-                backing.Sprite = i == clickedButtonIndex ? ButtonClickedSprite : ButtonDefaultBGSprite;
+                backing.Sprite = lit ? ButtonClickedSprite : ButtonDefaultBGSprite;
+            }
+
+            // The tag reads dark on the lit card's gold and gold on the others.
+            if (card.LevelTagText is { } tag)
+            {
+                tag.Color = lit ? litTagColor : UiKit.Accent;
             }
         }
 
@@ -371,7 +381,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         BGImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(860f, 300f));
         Transform panel = BGImage.Transform;
 
-        SlotImageLogo = UiKit.Icon(panel, "SlotImageLogo", SkillArt.WeaponLogo(string.Empty), new Vector2(72f, 72f));
+        SlotImageLogo = UiKit.Icon(panel, "SlotImageLogo", SkillArt.WeaponLogo(string.Empty, WeaponIDs.None), new Vector2(72f, 72f));
         SlotImageLogo.Rect.Place(new Vector2(0f, 0f), new Vector2(34f, 40f), new Vector2(72f, 72f));
         WeaponNameText = UiKit.Label(panel, "WeaponNameText", string.Empty, 20f, Alignment.MiddleCenter, bold: true);
         WeaponNameText.Color = UiKit.Accent;
