@@ -119,6 +119,11 @@ public sealed class LevelUpTests : IDisposable
         Assert.Empty(Skills.AvailableSkills);
         Assert.Equal(10, Skills.SelectedSkills.Count);
 
+        // A finished family answers its last skill and does not rise further.
+        Skills.LightningData.UpgradeSkill();
+        Assert.Equal(3, Skills.LightningData.SkillCurrentLevel);
+        Assert.Same(Skills.LightningData.Skills[3], Skills.LightningData.GetNextSkill());
+
         int done = world.CountLog(SkillController.SkillsDoneLog);
         string clock = LevelController.Instance!.CurrentLevelTimer.ToString();
         // Through the ship, whose experience system announces the pause after its listeners have run.
