@@ -235,6 +235,25 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void ObjectsThatOnlyShareAParentStillMeet()
+    {
+        // Pooled bullets and enemies all hang under the persistent pool nodes; they must hit each other.
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        SceneObject pools = host.Engine.CreateObject("pools");
+        SphereCollider bullet = Sphere(host.Engine, "bullet", Vector3.Zero, 0.5f, trigger: true, log);
+        bullet.Transform.SetParent(pools.Transform);
+        bullet.Object.AddComponent<Rigidbody>().IsKinematic = true;
+        SphereCollider enemy = Sphere(host.Engine, "enemy", new Vector3(0.8f, 0, 0), 0.5f, trigger: false);
+        enemy.Transform.SetParent(pools.Transform);
+        enemy.Object.AddComponent<Rigidbody>();
+
+        host.Step();
+
+        Assert.Equal(new[] { "enter bullet>enemy" }, log);
+    }
+
+    [Fact]
     public void MovingAnAncestorCarriesTheColliderIntoAVolume()
     {
         using var host = new HeadlessHost();

@@ -27,6 +27,12 @@ public sealed class WaveTests : IDisposable
         LevelController.Instance!.CheckPauseState(true);
         spawner = EnemyController.Instance!;
         spawner.ResetEnemies();
+
+        // The ship's guns would sink what the spawner puts out; these tests watch the spawner alone.
+        foreach (Ironwake.Game.Weapons.Slot slot in ShipController.Instance!.CurrentActiveShipModel!.WeaponSlots)
+        {
+            slot.ShootOnlyEnemyInRangeArea = false;
+        }
     }
 
     public void Dispose() => game.Dispose();
@@ -48,7 +54,9 @@ public sealed class WaveTests : IDisposable
             {
                 kinds.Add(spawner.SpawnedEnemies[seen].GetType().Name);
                 frames.Add(game.Engine.Time.FrameCount);
-                distances.Add(spawner.SpawnedEnemies[seen].Transform.Position.Length());
+                // The ring is centred on the ship, which the enemies' agents may nudge off the origin.
+                Vector3 centre = spawner.SpawnPositionHandler!.Transform.Position;
+                distances.Add(Vector3.Distance(spawner.SpawnedEnemies[seen].Transform.Position, centre));
                 seen++;
             }
         }
@@ -61,8 +69,8 @@ public sealed class WaveTests : IDisposable
 
         // Cleared after the last spawn's wait, without waiting for the finish time.
         Assert.Null(spawner.CurrentEnemySpawnBaseData);
-        // Each rose on ring 0 around the ship (which sits near the origin and may drift a little), with the entry's stats.
-        Assert.All(distances, d => Assert.InRange(d, 57f, 63f));
+        // Each rose on ring 0 around the ship, with the entry's stats.
+        Assert.All(distances, d => Assert.InRange(d, 59f, 61f));
         Assert.Equal(20f, spawner.SpawnedEnemies[0].CurrentStatDatas.Health);
     }
 
