@@ -66,7 +66,6 @@ public sealed partial class PhysicsWorld
                 GatherAll(st);
             }
 
-            Transform rootA = a.Transform.Root;
             for (int k = 0; k < candidates.Count; k++)
             {
                 Collider b = candidates[k];
@@ -82,7 +81,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                if ((!a.IsTrigger && !b.IsTrigger) || !BoundsOverlap(a, b) || b.Transform.Root == rootA)
+                if ((!a.IsTrigger && !b.IsTrigger) || !BoundsOverlap(a, b) || SameBranch(a, b))
                 {
                     continue;
                 }
