@@ -13,7 +13,9 @@ namespace Ironwake.Engine.Physics;
 /// collider's object first. Notifications are collected before any is delivered, so handlers may destroy, spawn,
 /// move or query freely. A notification is dropped when either collider stopped being live (or was re-enabled)
 /// earlier in the same dispatch: a bullet that hides itself on its first hit hits nothing else.</para>
-/// <para>Pairs: between live colliders when at least one is a trigger and they are not in the same object tree.
+/// <para>Pairs: between live colliders when at least one is a trigger and neither collider's object is the other's
+/// or an ancestor of it, so an object's own volumes (a ship's hull and the pickup sphere under it) never meet,
+/// while siblings under one shared parent (pooled bullets and enemies under the persistent pools) do.
 /// Trigger state changes only at steps; moving a collider between steps is seen at the next step.</para>
 /// <para>Queries (<see cref="OverlapSphere(Vector3, float, Collider[], int, bool)"/>, <see cref="Raycast"/>) read
 /// the current transforms at once and never allocate; results come in collider creation order.</para>

@@ -33,6 +33,29 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void SiblingsUnderOneParentMeetButAnObjectsOwnVolumesNeverDo()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+
+        // Everything pooled lives under one persistent parent: a bullet and an enemy there must still meet.
+        SceneObject pools = host.Engine.CreateObject("pools");
+        SphereCollider bullet = Sphere(host.Engine, "bullet", new Vector3(0.5f, 0, 0), 0.5f, trigger: true, log);
+        SphereCollider enemy = Sphere(host.Engine, "enemy", Vector3.Zero, 1f, trigger: false, log);
+        bullet.Transform.SetParent(pools.Transform);
+        enemy.Transform.SetParent(pools.Transform);
+
+        // A ship's pickup sphere under it overlaps its hull without a pair.
+        SphereCollider hull = Sphere(host.Engine, "hull", new Vector3(20, 0, 0), 1f, trigger: true, log);
+        SphereCollider pickup = Sphere(host.Engine, "pickup", new Vector3(20, 0, 0), 3f, trigger: true, log);
+        pickup.Transform.SetParent(hull.Transform);
+        hull.Transform.SetParent(pools.Transform);
+
+        host.Step();
+        Assert.Equal(new[] { "enter bullet>enemy", "enter enemy>bullet" }, log);
+    }
+
+    [Fact]
     public void ResizingARunTimeRadiusEntersAndExits()
     {
         using var host = new HeadlessHost();
