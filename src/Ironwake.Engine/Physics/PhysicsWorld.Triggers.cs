@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
                 GatherAll(st);
             }
 
-            Transform rootA = a.Transform.Root;
+            Transform rootA = a.BodyTree;
             for (int k = 0; k < candidates.Count; k++)
             {
                 Collider b = candidates[k];
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                if ((!a.IsTrigger && !b.IsTrigger) || !BoundsOverlap(a, b) || b.Transform.Root == rootA)
+                if ((!a.IsTrigger && !b.IsTrigger) || !BoundsOverlap(a, b) || SameBody(rootA, b.BodyTree))
                 {
                     continue;
                 }

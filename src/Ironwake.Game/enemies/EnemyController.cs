@@ -38,7 +38,7 @@ public sealed class EnemyController : ControllerBaseModel
     public List<EnemyModel> SpawnedEnemies { get; } = new();
 
     /// <summary>Experience points dropped and not yet collected; a collected point removes itself.</summary>
-    public List<IExpDrop> SpawnedExpPoints { get; } = new();
+    public List<ExpPoint> SpawnedExpPoints { get; } = new();
 
     /// <summary>Where the spawn points come from.</summary>
     public SpawnPositionHandler? SpawnPositionHandler { get; set; }
@@ -231,7 +231,7 @@ public sealed class EnemyController : ControllerBaseModel
     /// </summary>
     public void OnEnemyDie(EnemyModel enemy)
     {
-        if (PoolController.GetPooledItem<IExpDrop>(PoolIDs.ExpPoint) is { } point)
+        if (PoolController.GetPooledItem<ExpPoint>(PoolIDs.ExpPoint) is { } point)
         {
             point.Spawn(enemy);
             SpawnedExpPoints.Add(point);
@@ -314,7 +314,7 @@ public sealed class EnemyController : ControllerBaseModel
         SpawnedEnemies.Clear();
         for (int i = 0; i < SpawnedExpPoints.Count; i++)
         {
-            ObjectModel point = SpawnedExpPoints[i].Model;
+            ExpPoint point = SpawnedExpPoints[i];
             if (SceneObject.Exists(point.Object))
             {
                 point.Transform.SetParent(point.DefaultParent);

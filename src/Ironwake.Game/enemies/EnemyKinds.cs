@@ -84,7 +84,7 @@ public sealed class EnemyChainThrower : EnemyKindModel
         if (ChainThrower?.StartedShootRoutine is { } throwRoutine)
         {
             ChainThrower.StopRoutine(throwRoutine);
-            ShipController.Instance?.CurrentActiveShipModel?.GetComponent<IChainable>()?.Chain(false);
+            ShipController.Instance?.CurrentActiveShipModel?.Chain(false);
         }
     }
 

@@ -4,6 +4,7 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Enemies;
@@ -100,18 +101,23 @@ public partial class EnemyModel
     }
 
     /// <summary>Shows the spawn hit text of an amount on a text that has just been initialized.</summary>
-    public void SpawnHitText(IHitText damageText, float damage)
+    public void SpawnHitText(DamageText damageText, float damage)
     {
-        damageText.SetContent(HitTextOf(damage), hitTextColor);
+        damageText.SetText(HitTextOf(damage));
+        if (damageText.ObjectText is not null)
+        {
+            damageText.ObjectText.Color = hitTextColor;
+        }
+
         TextAnimationSequence.Kill();
-        Transform t = damageText.Model.Transform;
+        Transform t = damageText.Transform;
         float scale = IsBoss ? 3f : 1.3f;
         Sequence sequence = Engine.Tweens.Sequence()
             .Append(Engine.Tweens.LocalMoveY(t, 2.5f, 0.5f).SetEase(Ease.OutQuad))
             .Join(Engine.Tweens.Scale(t, scale, 0.5f).SetEase(Ease.OutQuad));
-        if (damageText.FadeTarget is { } fade)
+        if (damageText.ObjectText is { } text)
         {
-            sequence.Join(Engine.Tweens.Fade(fade, 0f, 0.5f).SetEase(Ease.OutQuad));
+            sequence.Join(Engine.Tweens.Fade((IAlphaTarget)text, 0f, 0.5f).SetEase(Ease.OutQuad));
         }
 
         TextAnimationSequence = sequence.OnComplete(hitTextDone ??= HitTextDone);
@@ -291,10 +297,10 @@ public partial class EnemyModel
             return;
         }
 
-        IHitText? text = null;
+        DamageText? text = null;
         for (int i = 0; i < DamageTexts.Count; i++)
         {
-            if (!DamageTexts[i].Model.Object.ActiveSelf && !DamageTexts[i].Model.Object.IsDestroyed)
+            if (!DamageTexts[i].Object.ActiveSelf && !DamageTexts[i].Object.IsDestroyed)
             {
                 text = DamageTexts[i];
                 break;
@@ -312,7 +318,7 @@ public partial class EnemyModel
         SpawnHitText(text, amount);
     }
 
-    private IHitText? CrateText()
+    private DamageText? CrateText()
     {
         if (DamageTextTemplate is null)
         {
@@ -320,7 +326,7 @@ public partial class EnemyModel
         }
 
         SceneObject obj = Engine.Instantiate(DamageTextTemplate, DamageTextParent ?? Transform);
-        IHitText? text = obj.GetComponent<IHitText>();
+        DamageText? text = obj.GetComponent<DamageText>();
         if (text is not null)
         {
             DamageTexts.Add(text);
@@ -331,17 +337,17 @@ public partial class EnemyModel
 
     private void HitTextDone()
     {
-        IHitText? text = CurrentActiveDamageText;
+        DamageText? text = CurrentActiveDamageText;
         CurrentActiveDamageText = null;
         if (text is null)
         {
             return;
         }
 
-        Transform t = text.Model.Transform;
+        Transform t = text.Transform;
         t.LocalPosition = Vector3.Zero;
         t.LocalScale = Vector3.One;
-        text.Model.Object.SetActive(false);
+        text.Object.SetActive(false);
     }
 
     private void HideIceBlock() => FreezeMeshParent?.SetActive(false);

@@ -5,6 +5,7 @@ using Ironwake.Engine.Physics;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Enemies;
 
@@ -33,7 +34,7 @@ public partial class EnemyModel : IEnemy, IDamagable
     public ObjectTemplate? DamageTextTemplate { get; set; }
 
     /// <summary>The hit texts made for this enemy so far, reused (inactive ones first).</summary>
-    public List<IHitText> DamageTexts { get; } = new();
+    public List<DamageText> DamageTexts { get; } = new();
 
     /// <summary>Raised at the end of every <see cref="ResetInGameVariables"/>.</summary>
     public EventModel OnReset { get; } = new();
@@ -93,7 +94,7 @@ public partial class EnemyModel : IEnemy, IDamagable
     public SceneObject? CurseMesh { get; set; }
 
     /// <summary>The text rising now; hits while it rises add to it.</summary>
-    public IHitText? CurrentActiveDamageText { get; set; }
+    public DamageText? CurrentActiveDamageText { get; set; }
 
     /// <summary>The animation of the rising text.</summary>
     public Sequence TextAnimationSequence { get; private set; }

@@ -8,6 +8,7 @@ using Ironwake.Engine.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Enemies;
 
@@ -38,7 +39,8 @@ public static class EnemyTemplates
         WorldText text = root.AddComponent<WorldText>();
         text.Size = 1.1f;
         text.Color = new Vector4(1f, 0f, 0f, 1f);
-        root.AddComponent<EnemyHitText>().ObjectText = text;
+        text.OutlineWidth = 0.1f;
+        root.AddComponent<DamageText>().ObjectText = text;
     }, active: false);
 
     /// <summary>A spawn point: free until an island's collider overlaps its radius-3 trigger.</summary>

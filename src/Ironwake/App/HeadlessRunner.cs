@@ -17,7 +17,7 @@ internal static class HeadlessRunner
         engine.Screen.Resize(options.Width, options.Height);
         var stats = new RunStats();
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev });
-        GameController.Instance?.OnStateChange.AddListener(stats.OnStateChange);
+        stats.Attach();
         AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
 
         long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
@@ -26,6 +26,7 @@ internal static class HeadlessRunner
             pilot?.BeforeFrame();
             engine.RunFrame(FrameTime);
             stats.Frames++;
+            stats.AfterFrame();
         }
 
         // Quitting saves, as a player closing the window would.

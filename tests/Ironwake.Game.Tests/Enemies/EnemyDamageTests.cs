@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Rendering;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Tests.Enemies;
@@ -188,7 +189,7 @@ public sealed class EnemyDamageTests : IDisposable
     public void Hits_while_a_text_rises_add_to_it_and_a_later_hit_reuses_the_faded_text()
     {
         enemy.TakeDamage(12.7f, null);
-        var text = (EnemyHitText)enemy.CurrentActiveDamageText!;
+        DamageText text = enemy.CurrentActiveDamageText!;
         Assert.Equal("-12", text.ObjectText!.Text);
         Assert.Equal(new Vector4(1f, 0f, 0f, 1f), text.ObjectText.Color);
         enemy.TakeDamage(5f, null);

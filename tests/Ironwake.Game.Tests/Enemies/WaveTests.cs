@@ -27,6 +27,12 @@ public sealed class WaveTests : IDisposable
         LevelController.Instance!.CheckPauseState(true);
         spawner = EnemyController.Instance!;
         spawner.ResetEnemies();
+
+        // The ship's guns would sink what the spawner puts out; these tests watch the spawner alone.
+        foreach (Ironwake.Game.Weapons.Slot slot in ShipController.Instance!.CurrentActiveShipModel!.WeaponSlots)
+        {
+            slot.ShootOnlyEnemyInRangeArea = false;
+        }
     }
 
     public void Dispose() => game.Dispose();
@@ -48,7 +54,9 @@ public sealed class WaveTests : IDisposable
             {
                 kinds.Add(spawner.SpawnedEnemies[seen].GetType().Name);
                 frames.Add(game.Engine.Time.FrameCount);
-                distances.Add(spawner.SpawnedEnemies[seen].Transform.Position.Length());
+                // The ring is centred on the ship, which the enemies' agents may nudge off the origin.
+                Vector3 centre = spawner.SpawnPositionHandler!.Transform.Position;
+                distances.Add(Vector3.Distance(spawner.SpawnedEnemies[seen].Transform.Position, centre));
                 seen++;
             }
         }
@@ -61,8 +69,8 @@ public sealed class WaveTests : IDisposable
 
         // Cleared after the last spawn's wait, without waiting for the finish time.
         Assert.Null(spawner.CurrentEnemySpawnBaseData);
-        // Each rose on ring 0 around the ship (which sits near the origin and may drift a little), with the entry's stats.
-        Assert.All(distances, d => Assert.InRange(d, 57f, 63f));
+        // Each rose on ring 0 around the ship, with the entry's stats.
+        Assert.All(distances, d => Assert.InRange(d, 59f, 61f));
         Assert.Equal(20f, spawner.SpawnedEnemies[0].CurrentStatDatas.Health);
     }
 
@@ -150,7 +158,7 @@ public sealed class WaveTests : IDisposable
     [Fact]
     public void A_failed_level_stops_every_enemy_and_spawning_and_a_revive_lets_them_go_again_cleared_of_effects()
     {
-        Level(Wave(3, 0, 2, 0, Entry(EnemyIDs.Enemy1, 60)));
+        Level(Wave(3, 0, 2, 0, Entry(EnemyIDs.Enemy1, 60, speed: 7f)));
         spawner.OnTimeChanged(new CustomTime(3, 0));
         game.Host.RunSeconds(3.5f);
         EnemyModel enemy = spawner.SpawnedEnemies[0];
@@ -180,13 +188,22 @@ public sealed class WaveTests : IDisposable
         spawner.OnTimeChanged(new CustomTime(3, 0));
         game.Host.RunSeconds(3.5f);
         EnemyModel enemy = spawner.SpawnedEnemies[0];
-        spawner.SpawnedEnemies[1].TakeDamage(1000f, null);
+        EnemyModel killed = spawner.SpawnedEnemies[1];
+        killed.TakeDamage(1000f, null);
         Assert.Equal(1, spawner.KilledEnemiesCount);
+
+        // The drop rises where the enemy was.
+        ExpPoint drop = Assert.Single(spawner.SpawnedExpPoints);
+        Assert.True(drop.Object.ActiveInHierarchy);
+        Assert.Equal(killed.Transform.Position.X, drop.Transform.Position.X, 3);
 
         GameController.ChangeGameState(GameStates.MainMenu);
         Assert.Empty(spawner.SpawnedEnemies);
         Assert.False(enemy.Object.ActiveSelf);
         Assert.Equal(0, spawner.KilledEnemiesCount);
+        Assert.Empty(spawner.SpawnedExpPoints);
+        Assert.False(drop.Object.ActiveInHierarchy);
+        Assert.Same(drop.DefaultParent, drop.Transform.Parent);
         Assert.Null(spawner.CurrentEnemySpawnBaseData);
         Assert.True(spawner.IsSpawnPaused);
     }
@@ -333,6 +350,21 @@ public sealed class WaveTests : IDisposable
         Assert.Equal(Vector3.Zero, onTop.Rb!.Velocity);
     }
 
+    [Fact]
+    public void A_point_dropped_next_to_the_ship_is_collected_and_leaves_the_dropped_list()
+    {
+        Vector3 ship = ShipController.Instance!.CurrentActiveShipModel!.Transform.Position;
+        EnemyModel enemy = spawner.SpawnEnemy(EnemyIDs.Enemy1, EnemySpawnTypes.North, RadiusType.One)!;
+        enemy.Initialize(new EnemyStatData { Health = 10f, Speed = 0f });
+        enemy.Transform.Position = ship + new Vector3(2f, 0f, 0f);
+        enemy.TakeDamage(50f, null);
+        ExpPoint drop = Assert.Single(spawner.SpawnedExpPoints);
+
+        game.Host.RunSeconds(3f);
+        Assert.Empty(spawner.SpawnedExpPoints);
+        Assert.False(drop.Object.ActiveInHierarchy);
+    }
+
     private LevelModel Level(params EnemySpawnBaseData[] waves)
     {
         LevelModel level = game.Engine.CreateObject("Test Level").AddComponent<LevelModel>();
@@ -355,12 +387,13 @@ public sealed class WaveTests : IDisposable
         return wave;
     }
 
-    private static EnemySpawnDataContainer Entry(EnemyIDs id, int count) => new()
+    // The enemies stand still unless a test wants them to move: chasers would reach and sink the ship in a long run.
+    private static EnemySpawnDataContainer Entry(EnemyIDs id, int count, float speed = 0f) => new()
     {
         EnemyID = id,
         EnemySpawnType = EnemySpawnTypes.Random,
         EnemyRadiusType = RadiusType.One,
-        StatData = new EnemyStatData { Health = 20f, Speed = 7f },
+        StatData = new EnemyStatData { Health = 20f, Speed = speed },
         Count = count,
     };
 
