@@ -146,6 +146,19 @@ public sealed class SkillFamilyTests : IDisposable
     }
 
     [Fact]
+    public void The_real_gun_hands_its_volleys_to_the_family_and_its_bullets_set_the_enemy_burning()
+    {
+        world.Take(Skills.FireData, Gun);
+        Set(Skills.FireData.FireAttack, "fireChange", 100f);
+        EnemyModel enemy = world.Enemy(Ship.Transform.Position + new Vector3(0f, 0f, 12f), 5000f);
+        Gun.ShootOnlyEnemyInRangeArea = true;
+        world.RunSeconds(1.5f);
+
+        Assert.True(enemy.IsFire);
+        Assert.True(enemy.CurrentStatDatas.Health < 5000f);
+    }
+
+    [Fact]
     public void No_meteor_falls_without_an_enemy_in_range()
     {
         world.TakeTo(Skills.FireData, Gun, 1);
