@@ -7,6 +7,7 @@ internal static class ScenarioTable
     {
         ["engine"] = EngineScenario.Run,
         ["simulation"] = args => SimulationScenario.Run(args.Raw),
+        ["battle"] = BattleScenario.Run,
         ["render"] = RenderScenario.Run,
     };
 }

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Ironwake.Engine;
+using Ironwake.Engine.Hosting;
+using Ironwake.Engine.Scene;
+using Ironwake.Game;
+using Ironwake.Game.Content;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Bench.Scenarios;
+
+/// <summary>
+/// The real gameplay scene headless, held at N live enemies chasing the ship and M live bullets. Enemies are made
+/// too tough to sink and the ship too tough to lose, so the counts stay put; bullets that hit or expire are fired
+/// again from the pool. <c>--compare</c> also runs half the counts in the same process and reports the ratio.
+/// </summary>
+internal static class BattleScenario
+{
+    public static int Run(BenchArgs args)
+    {
+        int enemies = args.Int("enemies", 200);
+        int bullets = args.Int("bullets", 1000);
+        int frames = args.Int("frames", 600);
+        bool compare = args.Flag("compare");
+        GameContent content = GameContent.Load(GameContent.DefaultFolder);
+
+        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames) : default;
+        Result result = Measure(content, enemies, bullets, frames);
+        var extra = new Dictionary<string, object>
+        {
+            ["enemies"] = enemies,
+            ["bullets"] = bullets,
+            ["liveEnemies"] = result.LiveEnemies,
+            ["liveBulletsAverage"] = result.LiveBullets,
+            ["enemyPoolSize"] = result.EnemyPool,
+            ["bulletPoolSize"] = result.BulletPool,
+            ["particlePoolSize"] = result.ParticlePool,
+            ["errors"] = result.Errors,
+        };
+        if (compare)
+        {
+            extra["halfMsPerFrameMedian"] = Math.Round(small.Timer.Median, 4);
+            extra["ratio"] = Math.Round(result.Timer.Median / small.Timer.Median, 3);
+        }
+
+        Console.WriteLine(result.Timer.ToJson("battle", extra.ToList()));
+        return 0;
+    }
+
+    private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors);
+
+    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7 });
+        GameEngine engine = host.Engine;
+        IronwakeGame.Start(engine, content);
+        host.RunUntil(() => !engine.Scenes.IsLoading && GameController.Instance?.CurrentGameState == GameStates.MainMenu, 5000);
+        host.RunFrames(70);
+        DataHandlerFirstRunOff();
+        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
+        host.RunUntil(() => GameController.Instance!.CurrentGameState == GameStates.Gameplay, 5000);
+
+        // Hold the level: no clock, no waves; the bench places the enemies itself.
+        LevelController.Instance!.CheckPauseState(true);
+        EnemyController spawner = EnemyController.Instance!;
+        spawner.ResetEnemies();
+        ShipModel ship = ShipController.Instance!.CurrentActiveShipModel!;
+        ship.ShipMaxHealth = ship.ShipCurrentHealth = 1e12f;
+
+        var stats = new EnemyStatData { Health = 1e12f, Speed = 6f };
+        for (int i = 0; i < enemyCount; i++)
+        {
+            EnemyModel? enemy = spawner.SpawnEnemy(EnemyIDs.Enemy1, EnemySpawnTypes.Random, (RadiusType)(i % 3));
+            enemy?.Initialize(stats);
+        }
+
+        var live = new List<BulletModel>(bulletCount);
+        List<EnemyModel> targets = spawner.SpawnedEnemies;
+        void TopUpBullets()
+        {
+            for (int i = live.Count - 1; i >= 0; i--)
+            {
+                if (!live[i].Object.ActiveInHierarchy)
+                {
+                    live.RemoveAt(i);
+                }
+            }
+
+            while (live.Count < bulletCount)
+            {
+                BulletModel? bullet = PoolController.GetPooledBullet(BulletIDs.MachineGunBullet);
+                if (bullet is null)
+                {
+                    break;
+                }
+
+                // Bullets cross the battle well above the enemies, so they stay in flight for their whole
+                // five seconds and the count holds; the ship's own guns supply the hits.
+                float heading = engine.Random.Range(0f, 360f);
+                Vector3 dir = Engine.Mathematics.Angles.HeadingToDirection(heading);
+                Vector3 start = new(engine.Random.Range(-80f, 80f), 25f, engine.Random.Range(-80f, 80f));
+                bullet.Transform.Position = start;
+                bullet.Transform.Rotation = Engine.Mathematics.Angles.LookRotation(dir, Vector3.UnitY);
+                bullet.SetBulletData(null, 12f, 1f, true, 0f, 1f, Vector3.One);
+                bullet.StartMovement(false);
+                live.Add(bullet);
+            }
+        }
+
+        long bulletSamples = 0;
+        long sampledFrames = 0;
+        void Frame()
+        {
+            TopUpBullets();
+            host.Step();
+            if (engine.Time.FrameCount % 30 == 0)
+            {
+                // Sampled, not summed every frame, so counting adds little to the frame being measured.
+                for (int i = 0; i < live.Count; i++)
+                {
+                    bulletSamples += live[i].Object.ActiveInHierarchy ? 1 : 0;
+                }
+
+                sampledFrames++;
+            }
+        }
+
+        var timer = new FrameTimer(frames);
+        timer.Run(300, Frame);
+        int liveEnemies = 0;
+        foreach (EnemyModel e in targets)
+        {
+            liveEnemies += e.Object.ActiveInHierarchy && !e.IsDead ? 1 : 0;
+        }
+
+        PoolController pools = PoolController.Instance!;
+        int liveBullets = sampledFrames == 0 ? 0 : (int)(bulletSamples / sampledFrames);
+
+        int enemyPool = 0;
+        foreach (EnemyPoolModel p in pools.AllEnemyPools)
+        {
+            enemyPool += p.PoolElements.Count;
+        }
+
+        int bulletPool = 0;
+        foreach (BulletPoolModel p in pools.AllBulletPools)
+        {
+            bulletPool += p.PoolElements.Count;
+        }
+
+        int particlePool = 0;
+        foreach (ParticlePoolModel p in pools.AllParticlePools)
+        {
+            particlePool += p.PoolElements.Count;
+        }
+
+        return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount);
+    }
+
+    private static void DataHandlerFirstRunOff()
+    {
+        // A first run would play the tutorial; the bench wants a regular level.
+        if (Ironwake.Game.Progression.DataHandler.Data is { } data)
+        {
+            data.IsFirstTime = false;
+        }
+    }
+}
