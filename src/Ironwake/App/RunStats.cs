@@ -32,9 +32,20 @@ internal sealed class RunStats
         EnemyController.Instance?.OnEnemyDieEvent.AddListener(_ => Kills++);
     }
 
-    /// <summary>Reads what can only be read at the end of a frame (the ship's level).</summary>
+    private int selectedInLevel;
+
+    /// <summary>Reads what can only be read at the end of a frame (the ship's level, the skills taken).</summary>
     public void AfterFrame()
     {
+        int selected = Ironwake.Game.Skills.SkillController.Instance?.SelectedSkills.Count ?? 0;
+        if (selected > selectedInLevel)
+        {
+            SkillsTaken += selected - selectedInLevel;
+        }
+
+        // The list empties when a level starts.
+        selectedInLevel = selected;
+
         int level = ShipController.Instance?.CurrentActiveShipModel?.ExpSystem.CurrentLevel ?? 0;
         if (level > MaxShipLevel)
         {
