@@ -46,50 +46,63 @@ public sealed partial class PhysicsWorld
     {
         currentPairs.Clear();
         currentKeys.Clear();
+        const HotFlags searches = HotFlags.Trigger | HotFlags.Swept;
+
+        // Only the dense per-slot data is read here, except the transform roots, which are looked up for the few
+        // candidates whose bounds overlap.
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider a = colliders[i];
-            if (!a.Shape.Valid || !(a.IsTrigger || a.Shape.IsSwept))
+            ref readonly HotCollider ha = ref hot[i];
+            if ((ha.Flags & HotFlags.Valid) == 0 || (ha.Flags & searches) == 0)
             {
                 continue;
             }
 
             candidates.Clear();
             int st = ++stamp;
-            a.VisitStamp = st;
-            if (grid.TryCellRange(a.Shape.BoundsMin, a.Shape.BoundsMax, out int x0, out int x1, out int z0, out int z1))
+            stamps[i] = st;
+            if (grid.TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
             {
-                grid.Gather(x0, x1, z0, z1, candidates, st);
+                grid.Gather(x0, x1, z0, z1, candidates, stamps, st);
             }
             else
             {
                 GatherAll(st);
             }
 
-            Transform rootA = a.Transform.Root;
+            bool aTrigger = (ha.Flags & HotFlags.Trigger) != 0;
+            Collider a = colliders[i];
+            Transform? rootA = null;
             for (int k = 0; k < candidates.Count; k++)
             {
-                Collider b = candidates[k];
-                if (!b.Shape.Valid)
+                int j = candidates[k];
+                ref readonly HotCollider hb = ref hot[j];
+                if ((hb.Flags & HotFlags.Valid) == 0)
                 {
                     continue;
                 }
 
-                bool bSearches = b.IsTrigger || b.Shape.IsSwept;
-                if (bSearches && b.Order < a.Order)
+                if ((hb.Flags & searches) != 0 && j < i)
                 {
-                    // b finds this pair from its own side; count it once.
+                    // b searched before a in this pass and found this pair from its own side; count it once.
                     continue;
                 }
 
-                if ((!a.IsTrigger && !b.IsTrigger) || !BoundsOverlap(a, b) || b.Transform.Root == rootA)
+                if ((!aTrigger && (hb.Flags & HotFlags.Trigger) == 0) || !BoundsOverlap(ha, hb))
                 {
                     continue;
                 }
 
-                ulong key = PairKey(a.Serial, b.Serial);
+                Collider b = colliders[j];
+                rootA ??= a.Transform.Root;
+                if (b.Transform.Root == rootA)
+                {
+                    continue;
+                }
+
+                ulong key = PairKey(ha.Serial, hb.Serial);
                 bool touching = Geometry.Intersects(a.Shape, b.Shape, useSweep: false);
-                if (!touching && (a.Shape.IsSwept || b.Shape.IsSwept) && !previousKeys.Contains(key))
+                if (!touching && ((ha.Flags | hb.Flags) & HotFlags.Swept) != 0 && !previousKeys.Contains(key))
                 {
                     // Only a new contact is taken from the sweep: a pair that already touched ends as soon as the
                     // shapes part, instead of lingering one step on where the mover came from.
@@ -102,8 +115,8 @@ public sealed partial class PhysicsWorld
                 }
 
                 currentPairs.Add(a.Order < b.Order
-                    ? new TriggerPair(a, b, a.Serial, b.Serial)
-                    : new TriggerPair(b, a, b.Serial, a.Serial));
+                    ? new TriggerPair(a, b, ha.Serial, hb.Serial, a.Order, b.Order)
+                    : new TriggerPair(b, a, hb.Serial, ha.Serial, b.Order, a.Order));
             }
         }
 
@@ -117,19 +130,18 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider c = colliders[i];
-            if (c.VisitStamp != st)
+            if (stamps[i] != st)
             {
-                c.VisitStamp = st;
-                candidates.Add(c);
+                stamps[i] = st;
+                candidates.Add(i);
             }
         }
     }
 
-    private static bool BoundsOverlap(Collider a, Collider b) =>
-        a.Shape.BoundsMin.X <= b.Shape.BoundsMax.X && b.Shape.BoundsMin.X <= a.Shape.BoundsMax.X &&
-        a.Shape.BoundsMin.Y <= b.Shape.BoundsMax.Y && b.Shape.BoundsMin.Y <= a.Shape.BoundsMax.Y &&
-        a.Shape.BoundsMin.Z <= b.Shape.BoundsMax.Z && b.Shape.BoundsMin.Z <= a.Shape.BoundsMax.Z;
+    private static bool BoundsOverlap(in HotCollider a, in HotCollider b) =>
+        a.BoundsMin.X <= b.BoundsMax.X && b.BoundsMin.X <= a.BoundsMax.X &&
+        a.BoundsMin.Y <= b.BoundsMax.Y && b.BoundsMin.Y <= a.BoundsMax.Y &&
+        a.BoundsMin.Z <= b.BoundsMax.Z && b.BoundsMin.Z <= a.BoundsMax.Z;
 
     /// <summary>Compares last step's pairs with this step's, both sorted by creation order, in one merge walk.</summary>
     private void BuildNotes()
@@ -239,7 +251,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly record struct TriggerPair(Collider A, Collider B, int SerialA, int SerialB);
+    // The orders are copied in so that sorting and merging the pairs reads no collider objects.
+    private readonly record struct TriggerPair(Collider A, Collider B, int SerialA, int SerialB, long OrderA, long OrderB);
 
     private readonly record struct TriggerNote(Collider Self, Collider Other, int SelfSerial, int OtherSerial, NoteKind Kind)
     {
@@ -248,7 +261,7 @@ public sealed partial class PhysicsWorld
 
     private static int ComparePairs(in TriggerPair x, in TriggerPair y)
     {
-        int c = x.A.Order.CompareTo(y.A.Order);
-        return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
+        int c = x.OrderA.CompareTo(y.OrderA);
+        return c != 0 ? c : x.OrderB.CompareTo(y.OrderB);
     }
 }
