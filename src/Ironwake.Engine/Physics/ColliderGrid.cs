@@ -8,10 +8,11 @@ namespace Ironwake.Engine.Physics;
 /// coordinates) are kept in a short "large" list that every search includes, so a giant or runaway shape can
 /// never make the hash walk millions of cells.
 /// <para>Cells hold collider slots (indices into the world's collider list), not the colliders, so a search reads
-/// only a few dense int arrays and never touches a collider object. The entries of all cells share one pool of
-/// linked nodes: a busy cell borrows nodes that a quiet one gave back, so moving things around allocates nothing
-/// once the total number of (collider, cell) memberships has reached its high-water mark, however the crowd
-/// shifts between cells. Within a cell, entries keep the order they were added in.</para>
+/// a few dense arrays and never touches a collider object; it marks what it found in the per-slot
+/// <see cref="HotCollider"/> records, which the caller then reads for the bounds anyway. The entries of all cells
+/// share one pool of linked nodes: a busy cell borrows nodes that a quiet one gave back, so moving things around
+/// allocates nothing once the total number of (collider, cell) memberships has reached its high-water mark,
+/// however the crowd shifts between cells. Within a cell, entries keep the order they were added in.</para>
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -21,19 +22,13 @@ internal sealed class ColliderGrid
     private const float MaxCoordinate = 1e8f;
     private const int None = -1;
 
-    // Cell key → cell id. A cell id indexes cellHead/cellTail; an empty cell is removed and its id reused.
     private readonly CellMap cells = new();
     private readonly List<Collider> large = new();
-    private int[] cellHead = new int[256];
-    private int[] cellTail = new int[256];
-    private int cellIds;
-    private int freeCell = None;
 
-    // Entry nodes: the slot they hold and the next node in the same cell (or in the free list).
-    private int[] entrySlot = new int[1024];
-    private int[] entryNext = new int[1024];
-    private int entryIds;
-    private int freeEntry = None;
+    // Entry nodes: the slot they hold and the next node in the same cell (or in the free list), side by side.
+    private Node[] nodes = new Node[1024];
+    private int nodeCount;
+    private int freeNode = None;
 
     private float inverseCell;
     private int occupiedMinX = int.MaxValue;
@@ -106,7 +101,7 @@ internal sealed class ColliderGrid
         {
             for (int z = z0; z <= z1; z++)
             {
-                Append(CellFor(Key(x, z)), c.Slot);
+                Append(Key(x, z), c.Slot);
             }
         }
 
@@ -135,12 +130,10 @@ internal sealed class ColliderGrid
         {
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                long key = Key(x, z);
-                if (cells.TryGetValue(key, out int cell) && Unlink(cell, c.Slot) && cellHead[cell] == None)
+                int cell = cells.IndexOf(Key(x, z));
+                if (cell >= 0 && Unlink(ref cells[cell], c.Slot) && cells[cell].Head == None)
                 {
-                    cells.Remove(key);
-                    cellHead[cell] = freeCell;
-                    freeCell = cell;
+                    cells.RemoveAt(cell);
                 }
             }
         }
@@ -164,16 +157,12 @@ internal sealed class ColliderGrid
         {
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                if (!cells.TryGetValue(Key(x, z), out int cell))
+                int cell = cells.IndexOf(Key(x, z));
+                for (int e = cell >= 0 ? cells[cell].Head : None; e != None; e = nodes[e].Next)
                 {
-                    continue;
-                }
-
-                for (int e = cellHead[cell]; e != None; e = entryNext[e])
-                {
-                    if (entrySlot[e] == from)
+                    if (nodes[e].Slot == from)
                     {
-                        entrySlot[e] = c.Slot;
+                        nodes[e].Slot = c.Slot;
                         break;
                     }
                 }
@@ -182,39 +171,47 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Appends the slot of each collider in the cells of a range once (marked in <paramref name="stamps"/> with
+    /// Appends the slot of each collider in the cells of a range once (marked in <paramref name="hot"/> with
     /// <paramref name="stamp"/>), plus the large ones. The caller tests the exact shapes.
     /// </summary>
-    public void Gather(int x0, int x1, int z0, int z1, List<int> results, int[] stamps, int stamp)
+    public void Gather(int x0, int x1, int z0, int z1, List<int> results, HotCollider[] hot, int stamp)
     {
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
             {
-                if (cells.TryGetValue(Key(x, z), out int cell))
-                {
-                    GatherEntries(cell, results, stamps, stamp);
-                }
+                GatherCell(x, z, results, hot, stamp);
             }
         }
 
         for (int i = 0; i < large.Count; i++)
         {
             int slot = large[i].Slot;
-            if (stamps[slot] != stamp)
+            if (hot[slot].Stamp != stamp)
             {
-                stamps[slot] = stamp;
+                hot[slot].Stamp = stamp;
                 results.Add(slot);
             }
         }
     }
 
     /// <summary>Appends the slots of one cell (no large ones) that were not yet seen under this stamp.</summary>
-    public void GatherCell(int x, int z, List<int> results, int[] stamps, int stamp)
+    public void GatherCell(int x, int z, List<int> results, HotCollider[] hot, int stamp)
     {
-        if (cells.TryGetValue(Key(x, z), out int cell))
+        int cell = cells.IndexOf(Key(x, z));
+        if (cell < 0)
         {
-            GatherEntries(cell, results, stamps, stamp);
+            return;
+        }
+
+        for (int e = cells[cell].Head; e != None; e = nodes[e].Next)
+        {
+            int slot = nodes[e].Slot;
+            if (hot[slot].Stamp != stamp)
+            {
+                hot[slot].Stamp = stamp;
+                results.Add(slot);
+            }
         }
     }
 
@@ -230,112 +227,101 @@ internal sealed class ColliderGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private void GatherEntries(int cell, List<int> results, int[] stamps, int stamp)
-    {
-        for (int e = cellHead[cell]; e != None; e = entryNext[e])
-        {
-            int slot = entrySlot[e];
-            if (stamps[slot] != stamp)
-            {
-                stamps[slot] = stamp;
-                results.Add(slot);
-            }
-        }
-    }
-
-    private int CellFor(long key)
-    {
-        if (cells.TryGetValue(key, out int cell))
-        {
-            return cell;
-        }
-
-        if (freeCell != None)
-        {
-            cell = freeCell;
-            freeCell = cellHead[cell];
-        }
-        else
-        {
-            if (cellIds == cellHead.Length)
-            {
-                Array.Resize(ref cellHead, cellIds * 2);
-                Array.Resize(ref cellTail, cellIds * 2);
-            }
-
-            cell = cellIds++;
-        }
-
-        cellHead[cell] = None;
-        cellTail[cell] = None;
-        cells.Add(key, cell);
-        return cell;
-    }
-
-    private void Append(int cell, int slot)
+    private void Append(long key, int slot)
     {
         int e;
-        if (freeEntry != None)
+        if (freeNode != None)
         {
-            e = freeEntry;
-            freeEntry = entryNext[e];
+            e = freeNode;
+            freeNode = nodes[e].Next;
         }
         else
         {
-            if (entryIds == entrySlot.Length)
+            if (nodeCount == nodes.Length)
             {
-                Array.Resize(ref entrySlot, entryIds * 2);
-                Array.Resize(ref entryNext, entryIds * 2);
+                Array.Resize(ref nodes, nodeCount * 2);
             }
 
-            e = entryIds++;
+            e = nodeCount++;
         }
 
-        entrySlot[e] = slot;
-        entryNext[e] = None;
-        if (cellTail[cell] == None)
+        nodes[e] = new Node { Slot = slot, Next = None };
+        int index = cells.IndexOf(key);
+        if (index < 0)
         {
-            cellHead[cell] = e;
+            index = cells.Add(key);
+        }
+
+        ref CellMap.Cell cell = ref cells[index];
+        if (cell.Tail == None)
+        {
+            cell.Head = e;
         }
         else
         {
-            entryNext[cellTail[cell]] = e;
+            nodes[cell.Tail].Next = e;
         }
 
-        cellTail[cell] = e;
+        cell.Tail = e;
     }
 
     /// <summary>Removes a slot's entry from a cell, keeping the others in order. False when it was not there.</summary>
-    private bool Unlink(int cell, int slot)
+    private bool Unlink(ref CellMap.Cell cell, int slot)
     {
         int previous = None;
-        for (int e = cellHead[cell]; e != None; previous = e, e = entryNext[e])
+        for (int e = cell.Head; e != None; previous = e, e = nodes[e].Next)
         {
-            if (entrySlot[e] != slot)
+            if (nodes[e].Slot != slot)
             {
                 continue;
             }
 
-            int next = entryNext[e];
+            int next = nodes[e].Next;
             if (previous == None)
             {
-                cellHead[cell] = next;
+                cell.Head = next;
             }
             else
             {
-                entryNext[previous] = next;
+                nodes[previous].Next = next;
             }
 
-            if (cellTail[cell] == e)
+            if (cell.Tail == e)
             {
-                cellTail[cell] = previous;
+                cell.Tail = previous;
             }
 
-            entryNext[e] = freeEntry;
-            freeEntry = e;
+            nodes[e].Next = freeNode;
+            freeNode = e;
             return true;
         }
 
         return false;
     }
+
+    private struct Node
+    {
+        public int Slot;
+        public int Next;
+    }
+}
+
+/// <summary>
+/// The searches' view of one registered collider, indexed by its slot: world bounds and flags as of its last
+/// refresh, and the stamp of the last search that found it. 32 bytes, two to a cache line.
+/// </summary>
+internal struct HotCollider
+{
+    public Vector3 BoundsMin;
+    public Vector3 BoundsMax;
+    public HotFlags Flags;
+    public int Stamp;
+}
+
+[Flags]
+internal enum HotFlags : int
+{
+    Valid = 1,
+    Trigger = 2,
+    Swept = 4,
 }

@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld
         List<Collider> large = grid.Large;
         for (int i = 0; i < large.Count; i++)
         {
-            stamps[large[i].Slot] = st;
+            hot[large[i].Slot].Stamp = st;
             TestRay(large[i], ray.Origin, dir, layerMask, includeTriggers, ref best, ref bestCollider, ref bestNormal);
         }
 
@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
         Vector3 r = new(radius);
         if (grid.TryCellRange(center - r, center + r, out int x0, out int x1, out int z0, out int z1))
         {
-            grid.Gather(x0, x1, z0, z1, candidates, stamps, st);
+            grid.Gather(x0, x1, z0, z1, candidates, hot, st);
         }
         else
         {
@@ -124,23 +124,9 @@ public sealed partial class PhysicsWorld
             GatherAll(st);
         }
 
-        // Candidates whose bounds are clear of the sphere's box are dropped on the dense data, so only the few
-        // near ones are read from their objects. The box is widened by far more than any rounding in the bounds or
-        // in the exact test, so this never drops a collider that the exact test would keep.
-        float margin = 1e-4f * (1f + radius + MathF.Max(MathF.Abs(center.X), MathF.Max(MathF.Abs(center.Y), MathF.Abs(center.Z))));
-        Vector3 boxMin = center - new Vector3(radius + margin);
-        Vector3 boxMax = center + new Vector3(radius + margin);
         for (int i = 0; i < candidates.Count; i++)
         {
             int slot = candidates[i];
-            ref readonly HotCollider h = ref hot[slot];
-            if (h.BoundsMin.X > boxMax.X || h.BoundsMax.X < boxMin.X ||
-                h.BoundsMin.Y > boxMax.Y || h.BoundsMax.Y < boxMin.Y ||
-                h.BoundsMin.Z > boxMax.Z || h.BoundsMax.Z < boxMin.Z)
-            {
-                continue;
-            }
-
             Collider c = colliders[slot];
             if ((!includeTriggers && c.IsTrigger) || !LayerMatches(c, layerMask))
             {
@@ -213,7 +199,7 @@ public sealed partial class PhysicsWorld
         for (int n = 0; n < guard; n++)
         {
             candidates.Clear();
-            grid.GatherCell(cx, cz, candidates, stamps, st);
+            grid.GatherCell(cx, cz, candidates, hot, st);
             for (int i = 0; i < candidates.Count; i++)
             {
                 TestRay(colliders[candidates[i]], origin, dir, mask, includeTriggers, ref best, ref bestCollider, ref bestNormal);

@@ -60,10 +60,10 @@ public sealed partial class PhysicsWorld
 
             candidates.Clear();
             int st = ++stamp;
-            stamps[i] = st;
+            hot[i].Stamp = st;
             if (grid.TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
             {
-                grid.Gather(x0, x1, z0, z1, candidates, stamps, st);
+                grid.Gather(x0, x1, z0, z1, candidates, hot, st);
             }
             else
             {
@@ -82,7 +82,8 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                if ((hb.Flags & searches) != 0 && j < i)
+                bool bSearches = (hb.Flags & searches) != 0;
+                if (bSearches && j < i)
                 {
                     // b searched before a in this pass and found this pair from its own side; count it once.
                     continue;
@@ -100,13 +101,18 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                ulong key = PairKey(ha.Serial, hb.Serial);
-                bool touching = Geometry.Intersects(a.Shape, b.Shape, useSweep: false);
+                // The exact test takes the searcher first and, of two searchers, the earlier-created one, whichever
+                // side found the pair, so a borderline contact rounds the same way however the slots are arranged.
+                ulong key = PairKey(a.Serial, b.Serial);
+                bool swap = bSearches && b.Order < a.Order;
+                ref WorldShape first = ref swap ? ref b.Shape : ref a.Shape;
+                ref WorldShape second = ref swap ? ref a.Shape : ref b.Shape;
+                bool touching = Geometry.Intersects(first, second, useSweep: false);
                 if (!touching && ((ha.Flags | hb.Flags) & HotFlags.Swept) != 0 && !previousKeys.Contains(key))
                 {
                     // Only a new contact is taken from the sweep: a pair that already touched ends as soon as the
                     // shapes part, instead of lingering one step on where the mover came from.
-                    touching = Geometry.Intersects(a.Shape, b.Shape, useSweep: true);
+                    touching = Geometry.Intersects(first, second, useSweep: true);
                 }
 
                 if (!touching || !currentKeys.Add(key))
@@ -115,8 +121,8 @@ public sealed partial class PhysicsWorld
                 }
 
                 currentPairs.Add(a.Order < b.Order
-                    ? new TriggerPair(a, b, ha.Serial, hb.Serial, a.Order, b.Order)
-                    : new TriggerPair(b, a, hb.Serial, ha.Serial, b.Order, a.Order));
+                    ? new TriggerPair(a, b, a.Serial, b.Serial, a.Order, b.Order)
+                    : new TriggerPair(b, a, b.Serial, a.Serial, b.Order, a.Order));
             }
         }
 
@@ -130,9 +136,9 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < colliders.Count; i++)
         {
-            if (stamps[i] != st)
+            if (hot[i].Stamp != st)
             {
-                stamps[i] = st;
+                hot[i].Stamp = st;
                 candidates.Add(i);
             }
         }

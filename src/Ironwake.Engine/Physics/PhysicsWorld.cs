@@ -37,14 +37,13 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     // so it does not grow during play.
     private readonly List<int> candidates = new(256);
 
-    // Per-slot copies of what searches read for every candidate (bounds, flags, serial) and the search stamps.
-    // Kept dense and small so a search walks a few arrays instead of thousands of scattered collider objects:
-    // the cost per object then stays flat as the scene grows instead of climbing once the data no longer fits
-    // in the cache. Collider objects are read only for candidates whose bounds overlap. The arrays follow the
-    // colliders list (same slots, same swap on removal) and are written when a collider is refreshed; every
-    // search refreshes first, so they are never stale when read.
+    // Per-slot copies of what searches read for every candidate (bounds, flags) and the search stamps. Kept
+    // dense and small so a search walks a few arrays instead of thousands of scattered collider objects: the cost
+    // per object then stays flat as the scene grows instead of climbing once the data no longer fits in the
+    // cache. Collider objects are read only for candidates whose bounds overlap. The records follow the colliders
+    // list (same slots, same swap on removal) and are written when a collider is refreshed; every search
+    // refreshes first, so they are never stale when read.
     private HotCollider[] hot = new HotCollider[64];
-    private int[] stamps = new int[64];
 
     // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
     // new delegate on every call.
@@ -150,12 +149,10 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         if (hot.Length < colliders.Count)
         {
             Array.Resize(ref hot, hot.Length * 2);
-            Array.Resize(ref stamps, stamps.Length * 2);
         }
 
         // Not valid until its first refresh, which comes before any search can find it.
-        hot[c.Slot] = new HotCollider { Serial = c.Serial };
-        stamps[c.Slot] = 0;
+        hot[c.Slot] = default;
 
         Rigidbody? body = c.Object.GetComponent<Rigidbody>();
         c.Body = body is not null && body.Slot >= 0 ? body : null;
@@ -180,7 +177,6 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             colliders[slot] = moved;
             moved.Slot = slot;
             hot[slot] = hot[last];
-            stamps[slot] = stamps[last];
             grid.Reslot(moved, last);
         }
 
@@ -354,10 +350,10 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     {
         candidates.Clear();
         int st = ++stamp;
-        stamps[s.Slot] = st;
+        hot[s.Slot].Stamp = st;
         if (grid.TryCellRange(s.Shape.BoundsMin, s.Shape.BoundsMax, out int x0, out int x1, out int z0, out int z1))
         {
-            grid.Gather(x0, x1, z0, z1, candidates, stamps, st);
+            grid.Gather(x0, x1, z0, z1, candidates, hot, st);
         }
         else
         {
@@ -447,22 +443,5 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
 
         bodies.RemoveRange(write, bodies.Count - write);
         bodyHoles = 0;
-    }
-
-    [Flags]
-    private enum HotFlags : int
-    {
-        Valid = 1,
-        Trigger = 2,
-        Swept = 4,
-    }
-
-    /// <summary>The broad phase's view of one collider, refreshed with its world shape (32 bytes, two per cache line).</summary>
-    private struct HotCollider
-    {
-        public Vector3 BoundsMin;
-        public Vector3 BoundsMax;
-        public int Serial;
-        public HotFlags Flags;
     }
 }
