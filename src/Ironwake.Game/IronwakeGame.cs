@@ -1,10 +1,13 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game;
 
@@ -62,10 +65,13 @@ public sealed class IronwakeGame
         DontDestroy.ResetStatics();
         LevelController.ResetStatics();
         ShipController.ResetStatics();
+        InputController.ResetStatics();
+        CameraController.ResetStatics();
         SceneController.ResetStatics();
         ScreenController.ResetStatics();
         SoundController.ResetStatics();
         PoolController.ResetStatics();
+        EnemyController.ResetStatics();
         MissionController.ResetStatics();
         DataHandler.ResetStatics();
     }
@@ -88,7 +94,7 @@ public sealed class IronwakeGame
         root.AddComponent<DontDestroy>();
         root.AddComponent<ProgressAnalytics>();
         root.AddComponent<SocialSdkActivator>();
-        SceneBuilders.AddMainCamera(root);
+        Camera mainCamera = SceneBuilders.AddMainCamera(root);
 
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());
@@ -101,6 +107,9 @@ public sealed class IronwakeGame
 
         // Every pooled thing registers its pool here, one line per content module.
         EffectTemplates.RegisterPools(pools);
+        BulletTemplates.RegisterPools(pools);
+        EnemyTemplates.RegisterPools(pools);
+        ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
         levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
@@ -111,6 +120,12 @@ public sealed class IronwakeGame
 
         ShipController ships = Child<ShipController>(root, "ShipController");
         ships.ShipDataSOs.AddRange(content.CreateShipAssets());
+        InputController input = Child<InputController>(root, "InputController");
+        CameraController cameras = Child<CameraController>(root, "CameraController");
+        cameras.BuildRigs(mainCamera);
+
+        EnemyController enemies = Child<EnemyController>(root, "EnemyController");
+        enemies.SpawnPositionHandler = EnemyTemplates.BuildSpawnHandler(enemies.Transform);
 
         MissionController missions = Child<MissionController>(root, "MissionController");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
@@ -118,21 +133,34 @@ public sealed class IronwakeGame
         SceneController scenes = Child<SceneController>(root, "SceneController");
         PersistentCanvas.Build(root, screens, scenes);
 
+        // The ship steers with the joystick the gameplay HUD hosts.
+        foreach (ScreenElement screen in screens.Screens)
+        {
+            if (screen is UIGameplay hud)
+            {
+                input.SteeringJoystick = hud.SteeringJoystick;
+            }
+        }
+
         // Initialization order: the save data first (others read it), the game controller before anything that
         // listens to its events, the level controller before what follows the levels, the ship roster before the
-        // missions that ask about it, the scene controller last (its start-up load changes the state, which every
-        // controller must be ready for).
+        // camera that follows its ships and the missions that ask about it, the scene controller last (its start-up
+        // load changes the state, which every controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, missions, screens, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, enemies, missions, screens, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
+        init.OnInitComplete.AddBoundListener(cameras.FirstRunAfterInit);
 
         // Tick and state-change order.
         game.Controllers.Add(levels);
         game.Controllers.Add(pools);
         game.Controllers.Add(ships);
+        game.Controllers.Add(enemies);
+        game.Controllers.Add(cameras);
+        game.Controllers.Add(input);
         game.Controllers.Add(missions);
     }
 

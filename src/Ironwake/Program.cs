@@ -71,7 +71,7 @@ internal static class Program
             return EnvironmentError;
         }
 
-        return WindowRunner.Run(options, content, engineOptions, folder.Path);
+        return WindowRunner.Run(options, content, engineOptions);
     }
 
     private static StreamWriter OpenLog(DataFolder folder)

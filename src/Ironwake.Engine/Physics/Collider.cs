@@ -29,6 +29,9 @@ public abstract class Collider : Component
     internal bool InCells;
     internal Rigidbody? Body;
 
+    /// <summary>The object this collider moves with (see <c>PhysicsWorld.RefreshBodyTrees</c>), refreshed every step.</summary>
+    internal Transform BodyTree = null!;
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {

@@ -48,8 +48,8 @@ public sealed partial class PhysicsWorld
         currentKeys.Clear();
         const HotFlags searches = HotFlags.Trigger | HotFlags.Swept;
 
-        // Only the dense per-slot data is read here, except the transform roots, which are looked up for the few
-        // candidates whose bounds overlap.
+        // Only the dense per-slot data is read here; the collider objects (body trees, exact shapes) are read for
+        // the few candidates whose bounds overlap.
         for (int i = 0; i < colliders.Count; i++)
         {
             ref readonly HotCollider ha = ref hot[i];
@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
 
             bool aTrigger = (ha.Flags & HotFlags.Trigger) != 0;
             Collider a = colliders[i];
-            Transform? rootA = null;
+            Transform? treeA = null;
             for (int k = 0; k < candidates.Count; k++)
             {
                 int j = candidates[k];
@@ -95,8 +95,8 @@ public sealed partial class PhysicsWorld
                 }
 
                 Collider b = colliders[j];
-                rootA ??= a.Transform.Root;
-                if (b.Transform.Root == rootA)
+                treeA ??= a.BodyTree;
+                if (SameBody(treeA, b.BodyTree))
                 {
                     continue;
                 }

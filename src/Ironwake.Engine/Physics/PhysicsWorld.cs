@@ -13,7 +13,9 @@ namespace Ironwake.Engine.Physics;
 /// collider's object first. Notifications are collected before any is delivered, so handlers may destroy, spawn,
 /// move or query freely. A notification is dropped when either collider stopped being live (or was re-enabled)
 /// earlier in the same dispatch: a bullet that hides itself on its first hit hits nothing else.</para>
-/// <para>Pairs: between live colliders when at least one is a trigger and they are not in the same object tree.
+/// <para>Pairs: between live colliders when at least one is a trigger and neither collider's object is the other's
+/// or an ancestor of it, so an object's own volumes (a ship's hull and the pickup sphere under it) never meet,
+/// while siblings under one shared parent (pooled bullets and enemies under the persistent pools) do.
 /// Trigger state changes only at steps; moving a collider between steps is seen at the next step.</para>
 /// <para>Queries (<see cref="OverlapSphere(Vector3, float, Collider[], int, bool)"/>, <see cref="Raycast"/>) read
 /// the current transforms at once and never allocate; results come in collider creation order.</para>
@@ -96,6 +98,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     public override void PhysicsStep(float fixedDelta)
     {
         StepCount++;
+        RefreshBodyTrees();
         RefreshDirty();
         MoveBodies(fixedDelta);
         RefreshDirty();
@@ -156,6 +159,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
 
         Rigidbody? body = c.Object.GetComponent<Rigidbody>();
         c.Body = body is not null && body.Slot >= 0 ? body : null;
+        c.BodyTree = c.Transform;
         c.Shape.Sweep = Vector3.Zero;
         c.Transform.Observer = this;
         MarkDirty(c);
@@ -263,6 +267,37 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         return false;
     }
 
+    /// <summary>
+    /// Finds, for every collider, the object whose body it moves with: the nearest ancestor (or itself) carrying a
+    /// rigid body, else its own object. Colliders of one such body never pair with each other (a ship's pickup
+    /// sphere does not touch the ship), while unrelated objects that merely share a parent (pooled enemies and
+    /// bullets under one pool node) meet as usual. Re-parenting between steps is picked up here.
+    /// </summary>
+    private void RefreshBodyTrees()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            Transform owner = c.Transform;
+            for (Transform? t = c.Transform; t is not null; t = t.Parent)
+            {
+                if (t.Object.GetComponent<Rigidbody>() is not null)
+                {
+                    owner = t;
+                    break;
+                }
+            }
+
+            c.BodyTree = owner;
+        }
+    }
+
+    /// <summary>
+    /// True when two colliders belong to one moving thing: the same body, or one of them placed under the other
+    /// (a volume on a child of a bodiless object).
+    /// </summary>
+    private static bool SameBody(Transform a, Transform b) => a == b || a.IsChildOf(b) || b.IsChildOf(a);
+
     private static void SetBodyOnColliders(SceneObject obj, Rigidbody? body)
     {
         IReadOnlyList<Component> comps = obj.Components;
@@ -360,12 +395,12 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             return;
         }
 
-        Transform root = s.Transform.Root;
+        Transform root = s.BodyTree;
         Footprint(s, out Vector2 sc, out float sr);
         for (int i = 0; i < candidates.Count; i++)
         {
             Collider t = colliders[candidates[i]];
-            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0 || t.Transform.Root == root)
+            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0 || SameBody(root, t.BodyTree))
             {
                 continue;
             }

@@ -262,6 +262,7 @@ internal static class ShipContent
 
             List<WeaponEntry> shipWeapons = WeaponsOf(weapons, ship.Ship);
             bool available = ship.Available;
+            ShipNameIDs kind = ship.Ship;
             var template = new ObjectTemplate("Ship " + ship.DisplayName, root =>
             {
                 ShipModel model = root.AddComponent<ShipModel>();
@@ -270,6 +271,8 @@ internal static class ShipContent
                 {
                     model.ShipWeaponSlots.Add(CreateWeaponSlot(weapon));
                 }
+
+                ShipTemplates.Build(root, model, kind);
             });
             list.Add(new ShipDataSO
             {

@@ -121,6 +121,7 @@ public sealed partial class ShipModel : ObjectModel
     public override void ResetObject()
     {
         ResetInLevelParts();
+        ResetWeaponMounts();
         DetectRangeMultipliers = new List<float>();
         CollectRangeMultipliers = new List<float>();
         MovementSpeedMultipliers = new List<float>();
@@ -196,6 +197,7 @@ public sealed partial class ShipModel : ObjectModel
     private void OnShipStatUpgraded()
     {
         float detectRange = GetCalculatedDetectRange();
+        RefreshWeaponMountRanges(detectRange);
         if (RangeVisual is not null)
         {
             float scale = RangeVisualScalePerUnit * detectRange;
@@ -217,6 +219,10 @@ public sealed partial class ShipModel : ObjectModel
     partial void ResetInLevelParts();
 
     partial void UpdateWeaponMounts(GameStates gameState);
+
+    partial void RefreshWeaponMountRanges(float detectRange);
+
+    partial void ResetWeaponMounts();
 
     partial void UpdateMovement(GameStates gameState);
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Ironwake.Engine.Input;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Tweens;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
@@ -88,58 +93,489 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         PauseButton.OnClick.AddBoundListener(OnPauseClicked);
     }
 
+    public Text? LevelTextShadow { get; private set; }
+
+    public RectTransform? CoinAnimationFinalPoint { get; private set; }
+
+    public List<CoinIconInGame> CoinIconPool { get; } = new();
+
+    public List<GunInfoUI> GunInfoUIs { get; } = new();
+
+    public RectTransform? SurviveParent { get; private set; }
+
+    public Text? SurviveTimeCounterText { get; private set; }
+
+    public Image? SurviveDangerScreenBorder { get; private set; }
+
+    public Text? FullScreenText { get; private set; }
+
+    public Text? LastTenSecondsText { get; private set; }
+
+    public RectTransform? BossParent { get; private set; }
+
+    public Image? BossHealthFillAmountImage { get; private set; }
+
+    public Text? BossHealthText { get; private set; }
+
+    private Tween expBarTween;
+    private Tween screenWarningBorderTween;
+    private float cachedBossMaxHealth;
+    private EnemyModel? cachedBoss;
+    private ShipModel? subscribedShip;
+
+    /// <summary>Builds the event texts, the boss bar, the border and the weapon panels (called after <see cref="Build"/>).</summary>
+    public void BuildEventParts()
+    {
+        SurviveDangerScreenBorder = UiKit.Image(Transform, "SurviveDangerScreenBorder", new Vector4(0.9f, 0.1f, 0.1f, 0.35f), SpriteShape.Ring);
+        SurviveDangerScreenBorder.RingThickness = 28f;
+        SurviveDangerScreenBorder.Shape = SpriteShape.RoundedRectangle;
+        SurviveDangerScreenBorder.RaycastTarget = false;
+        SurviveDangerScreenBorder.Rect.SetFullStretch();
+        SurviveDangerScreenBorder.Object.SetActive(false);
+
+        FullScreenText = UiKit.Label(Transform, "FullScreenText", string.Empty, 84f, Alignment.MiddleCenter, bold: true);
+        FullScreenText.Color = UiKit.Accent;
+        FullScreenText.Effect = TextEffect.Outline;
+        FullScreenText.Rect.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 120f));
+        FullScreenText.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        LastTenSecondsText = UiKit.Label(Transform, "LastTenSecondsText", string.Empty, 110f, Alignment.MiddleCenter, bold: true);
+        LastTenSecondsText.Color = UiKit.Danger;
+        LastTenSecondsText.Effect = TextEffect.Outline;
+        LastTenSecondsText.Rect.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(300f, 150f));
+        LastTenSecondsText.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        LastTenSecondsText.Object.SetActive(false);
+
+        Image survive = UiKit.Rounded(Transform, "SurviveParent", UiKit.Panel, 18f);
+        survive.RaycastTarget = false;
+        survive.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(240f, 56f));
+        survive.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        SurviveParent = survive.Rect;
+        Text surviveLabel = UiKit.Label(survive.Transform, "Label", "SURVIVE", 22f, Alignment.MiddleLeft, bold: true);
+        surviveLabel.Rect.SetFullStretch();
+        surviveLabel.Rect.AnchoredPosition = new Vector2(18f, 0f);
+        SurviveTimeCounterText = UiKit.Label(survive.Transform, "SurviveTimeCounterText", "30", 30f, Alignment.MiddleRight, bold: true);
+        SurviveTimeCounterText.Color = UiKit.Accent;
+        SurviveTimeCounterText.Rect.SetFullStretch();
+        SurviveTimeCounterText.Rect.AnchoredPosition = new Vector2(-18f, 0f);
+        survive.Object.SetActive(false);
+
+        Image boss = UiKit.Rounded(Transform, "BossParent", UiKit.Panel, 16f);
+        boss.RaycastTarget = false;
+        boss.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 54f));
+        boss.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        BossParent = boss.Rect;
+        Image skull = UiKit.Icon(boss.Transform, "BossIcon", new Sprite { Name = "Skull", Shape = SpriteShape.Glyph, Glyph = "☠", GlyphColor = UiKit.Danger, GlyphScale = 0.9f }, new Vector2(40f, 40f));
+        skull.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
+        skull.Object.AddComponent<ObjectShaker>();
+        BossHealthFillAmountImage = UiKit.Bar(boss.Transform, "BossHealthFillAmountImage", UiKit.Danger, out Image bossTrack);
+        bossTrack.Rect.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(440f, 24f));
+        BossHealthText = UiKit.Label(bossTrack.Transform, "BossHealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
+        BossHealthText.Rect.SetFullStretch();
+        BossHealthText.Effect = TextEffect.Shadow;
+        boss.Object.SetActive(false);
+
+        LevelTextShadow = LevelText;
+        RectTransform final = UiKit.Area(Transform, "CoinAnimationFinalPoint");
+        final.Place(new Vector2(1f, 0f), new Vector2(-150f, 38f), new Vector2(4f, 4f));
+        CoinAnimationFinalPoint = final;
+
+        string[] names = { "MACHINE GUN", "ROCKETS", "MISSILES", "TORPEDO" };
+        WeaponIDs[] ids = { WeaponIDs.MachineGun, WeaponIDs.RocketLauncher, WeaponIDs.MissileRocketLauncher, WeaponIDs.Torpedo };
+        for (int i = 0; i < ids.Length; i++)
+        {
+            GunInfoUI panel = GunInfoUI.Create(GunPanels!.Transform, ids[i], names[i]);
+            panel.Object.SetActive(false);
+            GunInfoUIs.Add(panel);
+        }
+    }
+
     public override void Initialize()
     {
-        LevelController.Instance?.OnTimeChanged.AddListener(OnTimeChanged);
-        EconomyData.Data?.OnTempEconomyChanged.AddListener(RefreshCurrencies);
+        LevelController.Instance?.OnLevelCreated.AddListener(OnLevelCreated);
+        if (EnemyController.Instance is { } enemies)
+        {
+            enemies.OnEnemyDieEvent.AddListener(OnEnemyDie);
+            enemies.OnSurviveEvent.AddListener(OnSurvive);
+            enemies.OnBossSpawnedEvent.AddListener(OnBossSpawn);
+        }
     }
 
     public void OnGameStateChanged(GameStates state)
     {
-        if (state == GameStates.GameplayInit)
+        if (state == GameStates.Gameplay)
         {
-            EconomyData? economy = EconomyData.Data;
-            if (economy is not null)
-            {
-                economy.TempGold = 0;
-                economy.TempDiamond = 0;
-                economy.OnTempEconomyChanged.Invoke();
-            }
-
-            SteeringJoystick?.Reset();
-            if (LevelController.Instance is { } levels)
-            {
-                OnTimeChanged(levels.CurrentLevelTimer);
-            }
+            RegisterGunInfoUIs();
+        }
+        else if (state == GameStates.GameplayInit)
+        {
+            SetGUIGameplayInit();
         }
     }
 
-    public override void UIUpdate() => RefreshCurrencies();
-
-    protected override void OnEnable()
+    public override void Show()
     {
-        RefreshCurrencies();
-        if (LevelController.Instance is { } levels)
+        base.Show();
+        TempShow();
+        FullScreenText?.Object.SetActive(false);
+        SurviveParent?.Object.SetActive(false);
+        SurviveDangerScreenBorder?.Object.SetActive(false);
+        if (LevelProgressBar is not null)
         {
-            OnTimeChanged(levels.CurrentLevelTimer);
+            LevelProgressBar.FillAmount = 0f;
         }
+
+        SetLevelTexts(CurrentShip()?.ExpSystem.CurrentLevel ?? 1);
+        UIUpdate();
     }
 
-    private void OnTimeChanged(CustomTime time)
-    {
-        if (TimerText is not null && Object.ActiveInHierarchy)
-        {
-            TimerText.Value = time.ToString();
-        }
-    }
-
-    private void RefreshCurrencies()
+    public override void UIUpdate()
     {
         if (EconomyData.Data is { } economy)
         {
             GoldText?.SetNumber(economy.TempGold);
             DiamondText?.SetNumber(economy.TempDiamond);
         }
+
+        KillCounterText?.SetNumber(EnemyController.Instance?.KilledEnemiesCount ?? 0);
+        ShipModel? ship = CurrentShip();
+        if (ship is not null)
+        {
+            if (HealthProgressBar is not null)
+            {
+                HealthProgressBar.FillAmount = ship.ShipMaxHealth > 0f ? ship.ShipCurrentHealth / ship.ShipMaxHealth : 0f;
+            }
+
+            if (HealthText is not null)
+            {
+                HealthText.Value = TextFormat.General(ship.ShipCurrentHealth);
+            }
+        }
+    }
+
+    /// <summary>Shows or hides the pulsing border that warns the ship is outside the boss arena.</summary>
+    public void SetScreenWarningBorder(bool isEnable)
+    {
+        if (SurviveDangerScreenBorder is null)
+        {
+            return;
+        }
+
+        if (isEnable)
+        {
+            SurviveDangerScreenBorder.Object.SetActive(true);
+            SurviveDangerScreenBorder.Alpha = 0f;
+            screenWarningBorderTween.Kill();
+            screenWarningBorderTween = Engine.Tweens.Fade((IAlphaTarget)SurviveDangerScreenBorder, 1f, 0.3f).SetLoops(-1, LoopType.Yoyo);
+        }
+        else
+        {
+            screenWarningBorderTween.Kill();
+            SurviveDangerScreenBorder.Object.SetActive(false);
+        }
+    }
+
+    /// <summary>Starts a flying icon for a destroyed enemy: a diamond for a main boss, coins otherwise.</summary>
+    public void PlayCoinAnimation(EnemyModel enemy)
+    {
+        CoinIconInGame? icon = null;
+        for (int i = 0; i < CoinIconPool.Count; i++)
+        {
+            if (!CoinIconPool[i].Object.ActiveInHierarchy)
+            {
+                icon = CoinIconPool[i];
+                break;
+            }
+        }
+
+        if (icon is null)
+        {
+            icon = Engine.Instantiate(CoinIconInGame.Template, Transform).GetComponent<CoinIconInGame>()!;
+            CoinIconPool.Add(icon);
+        }
+
+        icon.Initialize();
+        bool diamond = enemy.IsBoss && !enemy.IsMiniBoss;
+        icon.StartCoinAnimation(enemy.Transform.Position, CoinAnimationFinalPoint?.Transform.Position ?? Vector3.Zero, diamond, RewardValue(enemy));
+    }
+
+    /// <summary>Coins per kill: 1 up to 1000 spawn health, then one more per whole thousand; a main boss gives 15.</summary>
+    public static int RewardValue(EnemyModel enemy)
+    {
+        if (enemy.IsBoss)
+        {
+            return enemy.IsMiniBoss ? 1 : 15;
+        }
+
+        float health = enemy.OnSpawnedCachedStatDatas.Health;
+        return health <= 1000f ? 1 : ((int)health / 1000) + 1;
+    }
+
+    private static ShipModel? CurrentShip() => ShipController.Instance?.CurrentActiveShipModel;
+
+    private void SetGUIGameplayInit()
+    {
+        BossParent?.Object.SetActive(false);
+        ShipModel? ship = CurrentShip();
+        if (ship is not null)
+        {
+            ship.ExpSystem.OnExpCollect.AddListener(OnPlayerTakeExp);
+            ship.ExpSystem.OnLevelUp.AddListener(OnPlayerLevelUp);
+            if (subscribedShip is not null)
+            {
+                // One subscription per ship: the ships live for the whole run, levels come and go.
+                subscribedShip.OnShipHealthChanged.RemoveListener(OnShipHealthChanged);
+            }
+
+            ship.OnShipHealthChanged.AddListener(OnShipHealthChanged);
+            subscribedShip = ship;
+        }
+
+        SteeringJoystick?.Reset();
+        if (EconomyData.Data is { } economy)
+        {
+            economy.TempDiamond = 0;
+            economy.TempGold = 0;
+        }
+
+        UIUpdate();
+    }
+
+    private void OnShipHealthChanged(float health) => UIUpdate();
+
+    private void OnLevelCreated(LevelModel level)
+    {
+        LevelController? levels = LevelController.Instance;
+        if (levels is not null)
+        {
+            levels.OnTimeChanged.RemoveListener(OnTimeChanged);
+            levels.OnTimeChanged.AddListener(OnTimeChanged);
+        }
+
+        if (EconomyData.Data is { } economy)
+        {
+            economy.OnTempEconomyChanged.RemoveListener(OnGoldChanged);
+            economy.OnTempEconomyChanged.AddListener(OnGoldChanged);
+        }
+
+        LastTenSecondsText?.Object.SetActive(false);
+        if (levels is not null)
+        {
+            TimerText!.Value = levels.CurrentLevelTimer.ToString();
+        }
+
+        UIUpdate();
+    }
+
+    private void RegisterGunInfoUIs()
+    {
+        for (int i = 0; i < GunInfoUIs.Count; i++)
+        {
+            GunInfoUIs[i].Object.SetActive(false);
+        }
+
+        ShipModel? ship = CurrentShip();
+        if (ship is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < ship.WeaponSlots.Count && i < GunInfoUIs.Count; i++)
+        {
+            Slot slot = ship.WeaponSlots[i];
+            if (slot.WeaponSlotData is { IsOwned: true })
+            {
+                GunInfoUIs[i].RegisterSlot(slot);
+            }
+        }
+    }
+
+    private void OnPlayerTakeExp()
+    {
+        ShipModel? ship = CurrentShip();
+        if (ship is null || LevelProgressBar is null)
+        {
+            return;
+        }
+
+        expBarTween.Kill();
+        expBarTween = Engine.Tweens.Fill(LevelProgressBar, ship.ExpSystem.Progress, 0.1f).SetEase(Ease.Linear);
+    }
+
+    private void OnPlayerLevelUp(int level)
+    {
+        expBarTween.Kill();
+        if (LevelProgressBar is not null)
+        {
+            LevelProgressBar.FillAmount = 0f;
+        }
+
+        SetLevelTexts(CurrentShip()?.ExpSystem.CurrentLevel ?? level);
+    }
+
+    private void SetLevelTexts(int level)
+    {
+        string text = "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (LevelText is not null)
+        {
+            LevelText.Value = text;
+        }
+
+        if (LevelTextShadow is not null && LevelTextShadow != LevelText)
+        {
+            LevelTextShadow.Value = text;
+        }
+    }
+
+    private void OnTimeChanged(CustomTime time)
+    {
+        if (!Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        TimerText!.Value = time.ToString();
+        if (time.Minutes == 0 && time.Seconds == 10)
+        {
+            StartRoutine(LastTenSeconds());
+        }
+    }
+
+    private IEnumerator<Wait> LastTenSeconds()
+    {
+        Text text = LastTenSecondsText!;
+        text.Object.SetActive(true);
+        int count = 10;
+        do
+        {
+            text.SetNumber(count);
+            text.Transform.LocalScale = Vector3.Zero;
+            Tween pop = Engine.Tweens.Scale(text.Transform, 1f, 1f);
+            yield return pop.WaitForCompletion();
+            count--;
+        }
+        while (count > 0);
+
+        text.Object.SetActive(false);
+    }
+
+    private void OnGoldChanged()
+    {
+        if (EconomyData.Data is { } economy)
+        {
+            GoldText?.SetNumber(economy.TempGold);
+            DiamondText?.SetNumber(economy.TempDiamond);
+        }
+    }
+
+    private void OnEnemyDie(EnemyModel enemy)
+    {
+        KillCounterText?.SetNumber(EnemyController.Instance?.KilledEnemiesCount ?? 0);
+        PlayCoinAnimation(enemy);
+    }
+
+    private void OnSurvive(SurviveDataContainer data)
+    {
+        if (Object.ActiveInHierarchy)
+        {
+            StartRoutine(SurviveCountdown(data));
+        }
+    }
+
+    private IEnumerator<Wait> SurviveCountdown(SurviveDataContainer data)
+    {
+        Text text = FullScreenText!;
+        text.Object.SetActive(true);
+        SurviveParent!.Object.SetActive(false);
+        int count = 3;
+        int before;
+        do
+        {
+            text.SetNumber(count);
+            text.Transform.LocalScale = Vector3.Zero;
+            yield return Engine.Tweens.Scale(text.Transform, 1f, 1f).WaitForCompletion();
+            before = count;
+            count--;
+        }
+        while (before >= 2);
+
+        text.Transform.LocalScale = Vector3.Zero;
+        text.Value = "SURVIVE!";
+        yield return Engine.Tweens.Scale(text.Transform, 1f, 1f).WaitForCompletion();
+
+        Engine.Tweens.Scale(text.Transform, 0f, 0.3f);
+        GameController.Instance?.ChangeGameSpeed(data.SurviveTimeMultiplier);
+        SurviveParent.Object.SetActive(true);
+        SurviveTimeCounterText!.Value = TextFormat.General(data.SurviveTime);
+        SurviveParent.Transform.LocalScale = new Vector3(8f);
+        Engine.Tweens.Scale(SurviveParent.Transform, 1f, 0.3f);
+        float timer = data.SurviveTime;
+        while (timer > 0f)
+        {
+            timer -= 1f;
+            yield return Wait.Seconds(1f);
+            SurviveTimeCounterText.Value = TextFormat.Truncated(timer);
+            yield return Wait.NextFrame;
+        }
+
+        RectTransform block = SurviveParent;
+        Engine.Tweens.Scale(block.Transform, 0f, 0.3f).OnComplete(() => block.Object.SetActive(false));
+        GameController.Instance?.ChangeGameSpeed(1f);
+    }
+
+    private void OnBossSpawn(EnemyModel enemy, bool isSpawn)
+    {
+        if (enemy.IsMiniBoss)
+        {
+            PopFullScreenText("Special Warning!");
+            return;
+        }
+
+        RectTransform? block = BossParent;
+        if (block is null)
+        {
+            return;
+        }
+
+        if (isSpawn)
+        {
+            cachedBoss = enemy;
+            enemy.OnTakeDamage.AddListener(OnBossTakeDamage);
+            block.Object.SetActive(true);
+            block.Transform.LocalScale = Vector3.Zero;
+            Engine.Tweens.Scale(block.Transform, 1f, 0.3f).SetRealTime();
+            BossHealthFillAmountImage!.FillAmount = 1f;
+            cachedBossMaxHealth = enemy.CurrentStatDatas.Health;
+            string max = TextFormat.General(cachedBossMaxHealth);
+            BossHealthText!.Value = max + "/" + max;
+        }
+        else
+        {
+            cachedBoss = null;
+            block.Transform.LocalScale = Vector3.Zero;
+            Engine.Tweens.Scale(block.Transform, 0f, 0.3f).SetRealTime().OnComplete(() => block.Object.SetActive(false));
+        }
+    }
+
+    private void OnBossTakeDamage(float damage)
+    {
+        EnemyModel? boss = cachedBoss;
+        if (boss is null || BossHealthFillAmountImage is null)
+        {
+            return;
+        }
+
+        float health = boss.CurrentStatDatas.Health;
+        Engine.Tweens.Fill(BossHealthFillAmountImage, cachedBossMaxHealth > 0f ? health / cachedBossMaxHealth : 0f, 0.1f);
+        BossHealthText!.Value = TextFormat.Truncated(health) + "/" + TextFormat.General(cachedBossMaxHealth);
+    }
+
+    private void PopFullScreenText(string value)
+    {
+        Text text = FullScreenText!;
+        text.Object.SetActive(true);
+        text.Value = value;
+        text.Transform.LocalScale = Vector3.Zero;
+        Engine.Tweens.Scale(text.Transform, 1f, 1f).OnComplete(() => Engine.Tweens.Scale(text.Transform, 0f, 1f));
     }
 
     private void OnPauseClicked()

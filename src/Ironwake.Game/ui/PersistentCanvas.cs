@@ -18,6 +18,7 @@ public static class PersistentCanvas
         MenuOverlayScreen menu = UiKit.Screen<MenuOverlayScreen>(root, nameof(MenuOverlayScreen));
         UIGameplay hud = UiKit.Screen<UIGameplay>(root, nameof(UIGameplay));
         hud.Build();
+        hud.BuildEventParts();
         UILevelSuccess success = UiKit.Screen<UILevelSuccess>(root, nameof(UILevelSuccess));
         success.Build();
         UILevelFailed failed = UiKit.Screen<UILevelFailed>(root, nameof(UILevelFailed));

@@ -1,5 +1,6 @@
 using Ironwake.Engine;
 using Ironwake.Game;
+using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 
@@ -16,13 +17,16 @@ internal static class HeadlessRunner
         engine.Screen.Resize(options.Width, options.Height);
         var stats = new RunStats();
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev });
-        GameController.Instance?.OnStateChange.AddListener(stats.OnStateChange);
+        stats.Attach();
+        AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
 
         long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
         for (long i = 0; i < frames && !engine.QuitRequested; i++)
         {
+            pilot?.BeforeFrame();
             engine.RunFrame(FrameTime);
             stats.Frames++;
+            stats.AfterFrame();
         }
 
         // Quitting saves, as a player closing the window would.

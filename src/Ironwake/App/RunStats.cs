@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.App;
 
@@ -22,6 +24,23 @@ internal sealed class RunStats
     public int SkillsTaken { get; set; }
 
     public int Errors { get; set; }
+
+    /// <summary>Listens to the game's own events for the counts the summary reports.</summary>
+    public void Attach()
+    {
+        GameController.Instance?.OnStateChange.AddListener(OnStateChange);
+        EnemyController.Instance?.OnEnemyDieEvent.AddListener(_ => Kills++);
+    }
+
+    /// <summary>Reads what can only be read at the end of a frame (the ship's level).</summary>
+    public void AfterFrame()
+    {
+        int level = ShipController.Instance?.CurrentActiveShipModel?.ExpSystem.CurrentLevel ?? 0;
+        if (level > MaxShipLevel)
+        {
+            MaxShipLevel = level;
+        }
+    }
 
     public void OnStateChange(GameStates state)
     {

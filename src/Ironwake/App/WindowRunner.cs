@@ -4,6 +4,7 @@ using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.Ui;
 using Ironwake.Engine.Services;
 using Ironwake.Game;
+using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
 
 namespace Ironwake.App;
@@ -11,7 +12,7 @@ namespace Ironwake.App;
 /// <summary>Runs the game in the desktop window: the scene, then the UI on top, with mouse, keyboard and gamepad.</summary>
 internal static class WindowRunner
 {
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, string dataFolder)
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions)
     {
         if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out string error))
         {
@@ -25,7 +26,11 @@ internal static class WindowRunner
         var host = new RaylibHost(engine, new InputAdapter(input));
         host.Renderer.AddOverlay(new UiOverlay(ui));
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev });
-        engine.Ui.Screenshot.AddListener(() => host.Renderer.RequestScreenshot(ScreenshotPath(dataFolder)));
+        if (options.Autoplay)
+        {
+            // The pilot takes the pointer; the real mouse is not read.
+            host.Input = new PilotInput(new AutoplayPilot(engine, options.Seed));
+        }
 
         long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
         while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
@@ -47,9 +52,6 @@ internal static class WindowRunner
         return 0;
     }
 
-    private static string ScreenshotPath(string dataFolder) =>
-        Path.Combine(dataFolder, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
-
     private sealed class InputAdapter : IHostInput
     {
         private readonly RaylibInputSource source;
@@ -57,6 +59,15 @@ internal static class WindowRunner
         public InputAdapter(RaylibInputSource source) => this.source = source;
 
         public void Poll(GameEngine engine) => source.Poll(engine);
+    }
+
+    private sealed class PilotInput : IHostInput
+    {
+        private readonly AutoplayPilot pilot;
+
+        public PilotInput(AutoplayPilot pilot) => this.pilot = pilot;
+
+        public void Poll(GameEngine engine) => pilot.BeforeFrame();
     }
 
     private sealed class UiOverlay : IOverlayRenderer

@@ -33,6 +33,29 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void SiblingsUnderOneParentMeetButAnObjectsOwnVolumesNeverDo()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+
+        // Everything pooled lives under one persistent parent: a bullet and an enemy there must still meet.
+        SceneObject pools = host.Engine.CreateObject("pools");
+        SphereCollider bullet = Sphere(host.Engine, "bullet", new Vector3(0.5f, 0, 0), 0.5f, trigger: true, log);
+        SphereCollider enemy = Sphere(host.Engine, "enemy", Vector3.Zero, 1f, trigger: false, log);
+        bullet.Transform.SetParent(pools.Transform);
+        enemy.Transform.SetParent(pools.Transform);
+
+        // A ship's pickup sphere under it overlaps its hull without a pair.
+        SphereCollider hull = Sphere(host.Engine, "hull", new Vector3(20, 0, 0), 1f, trigger: true, log);
+        SphereCollider pickup = Sphere(host.Engine, "pickup", new Vector3(20, 0, 0), 3f, trigger: true, log);
+        pickup.Transform.SetParent(hull.Transform);
+        hull.Transform.SetParent(pools.Transform);
+
+        host.Step();
+        Assert.Equal(new[] { "enter bullet>enemy", "enter enemy>bullet" }, log);
+    }
+
+    [Fact]
     public void ResizingARunTimeRadiusEntersAndExits()
     {
         using var host = new HeadlessHost();
@@ -232,6 +255,25 @@ public sealed class TriggerTests
 
         Assert.Empty(shipLog);
         Assert.Equal(new[] { "enter pickup>coin" }, pickupLog);
+    }
+
+    [Fact]
+    public void ObjectsThatOnlyShareAParentStillMeet()
+    {
+        // Pooled bullets and enemies all hang under the persistent pool nodes; they must hit each other.
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        SceneObject pools = host.Engine.CreateObject("pools");
+        SphereCollider bullet = Sphere(host.Engine, "bullet", Vector3.Zero, 0.5f, trigger: true, log);
+        bullet.Transform.SetParent(pools.Transform);
+        bullet.Object.AddComponent<Rigidbody>().IsKinematic = true;
+        SphereCollider enemy = Sphere(host.Engine, "enemy", new Vector3(0.8f, 0, 0), 0.5f, trigger: false);
+        enemy.Transform.SetParent(pools.Transform);
+        enemy.Object.AddComponent<Rigidbody>();
+
+        host.Step();
+
+        Assert.Equal(new[] { "enter bullet>enemy" }, log);
     }
 
     [Fact]

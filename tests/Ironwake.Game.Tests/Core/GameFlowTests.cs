@@ -1,6 +1,7 @@
 using Ironwake.Engine.Services;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.UI;
 
 namespace Ironwake.Game.Tests.Core;
 
@@ -55,6 +56,41 @@ public sealed class GameFlowTests : IDisposable
         GameController.ChangeGameState(GameStates.LevelSuccess);
         Assert.Equal(0, LevelData.Data!.CurrentLevelIndex);
         Assert.True(levels.TutorialLevel.IsComplete);
+
+        // The success screen's home button, pressed through the UI, leads back to the menu.
+        game.Host.RunFrames(2);
+        UILevelSuccess success = ScreenController.GetScreen<UILevelSuccess>()!;
+        Assert.Same(success, ScreenController.Instance!.ActiveScreen);
+        game.Host.Click(success.HomeButton!.Rect.LastScreenRectPixels.Center);
+        Assert.Equal(GameStates.LoadingScreen, game.State);
+        game.RunUntilState(GameStates.MainMenu);
+        Assert.Equal(SceneIndices.SummerMenu, game.Engine.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_failure_screen_retries_the_level_and_revives_only_with_enough_diamonds()
+    {
+        StartLevel();
+        EconomyData.Data!.AddTempDiamond(5);
+        GameController.ChangeGameState(GameStates.LevelFail);
+        game.Host.RunFrames(2);
+        UILevelFailed failed = ScreenController.GetScreen<UILevelFailed>()!;
+        Assert.Equal("REVIVE 100 DIAMONDS !", failed.ReviveWithDiamondText!.Value);
+        Assert.Equal(25, EconomyData.Data.Diamond);
+        Assert.False(failed.ReviveWithDiamondButton!.Interactable);
+        failed.OnFreeReviveButtonClicked();
+        Assert.Equal(GameStates.LevelFail, game.State);
+
+        EconomyData.Data.AddDiamond(100);
+        failed.OnFreeReviveButtonClicked();
+        Assert.Equal(GameStates.Gameplay, game.State);
+        Assert.Equal(25, EconomyData.Data.Diamond);
+
+        GameController.ChangeGameState(GameStates.LevelFail);
+        game.Host.RunFrames(2);
+        game.Host.Click(failed.RetryButton!.Rect.LastScreenRectPixels.Center);
+        game.RunUntilState(GameStates.GameplayInit);
+        Assert.Equal(SceneIndices.SummerGameplay, game.Engine.Scenes.ActiveSceneIndex);
     }
 
     [Fact]

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Ironwake.Engine;
+using Ironwake.Engine.Services;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using Ironwake.Game.UI;
+
+namespace Ironwake.Game.Autoplay;
+
+/// <summary>
+/// Plays the game as a person would, through the real interface: it moves the pointer and presses it, so the
+/// same buttons and the same on-screen joystick receive the same events a player's mouse would give them.
+/// Call <see cref="BeforeFrame"/> before every engine frame. With the same seed a run repeats exactly.
+/// </summary>
+public sealed class AutoplayPilot
+{
+    private readonly GameEngine engine;
+    private readonly IRandomSource random;
+    private readonly Steering steering;
+    private Button? clicking;
+    private int clickPhase;
+    private int waitFrames;
+    private bool steeringHeld;
+    private Vector2 stickAnchor;
+    private int failuresInARow;
+
+    public AutoplayPilot(GameEngine engine, int seed)
+    {
+        this.engine = engine;
+        random = new SeededRandom(seed);
+        steering = new Steering(engine, random);
+    }
+
+    /// <summary>Buttons pressed so far.</summary>
+    public int Clicks { get; private set; }
+
+    /// <summary>Sets the pointer (and keys) for the coming frame.</summary>
+    public void BeforeFrame()
+    {
+        if (clicking is not null)
+        {
+            ContinueClick();
+            return;
+        }
+
+        if (waitFrames > 0)
+        {
+            waitFrames--;
+            ReleaseStick();
+            return;
+        }
+
+        GameStates state = GameController.Instance?.CurrentGameState ?? GameStates.None;
+        switch (state)
+        {
+            case GameStates.MainMenu:
+                ReleaseStick();
+                PlayMenu();
+                break;
+            case GameStates.Gameplay:
+                PlayLevel();
+                break;
+            case GameStates.LevelSuccess:
+                ReleaseStick();
+                failuresInARow = 0;
+                Press(ScreenController.GetScreen<UILevelSuccess>()?.HomeButton, settle: 60);
+                break;
+            case GameStates.LevelFail:
+                ReleaseStick();
+                PlayFailure();
+                break;
+            default:
+                ReleaseStick();
+                break;
+        }
+    }
+
+    private void PlayMenu()
+    {
+        MMMainMenu? home = MainMenuCanvasController.GetScreen<MMMainMenu>();
+        if (home is null || !home.Object.ActiveInHierarchy || engine.Scenes.IsLoading)
+        {
+            return;
+        }
+
+        if (home.BattleButton is { Interactable: true })
+        {
+            Press(home.BattleButton, settle: 30);
+        }
+        else
+        {
+            // The selected level is beyond the reached one: step back to a playable level.
+            Press(home.PreviousLevelButton, settle: 10);
+        }
+    }
+
+    private void PlayFailure()
+    {
+        UILevelFailed? failed = ScreenController.GetScreen<UILevelFailed>();
+        if (failed is null)
+        {
+            return;
+        }
+
+        failuresInARow++;
+        if (failed.ReviveWithDiamondButton is { Interactable: true })
+        {
+            Press(failed.ReviveWithDiamondButton, settle: 30);
+        }
+        else if (failuresInARow <= 2)
+        {
+            Press(failed.RetryButton, settle: 30);
+        }
+        else
+        {
+            failuresInARow = 0;
+            Press(failed.HomeButton, settle: 30);
+        }
+    }
+
+    private void PlayLevel()
+    {
+        UIGameplay? hud = ScreenController.GetScreen<UIGameplay>();
+        if (hud?.SteeringJoystick is null || !hud.Object.ActiveInHierarchy)
+        {
+            ReleaseStick();
+            return;
+        }
+
+        Vector2 wish = steering.Direction();
+        var screen = new Vector2(engine.Screen.Width, engine.Screen.Height);
+        if (!steeringHeld)
+        {
+            // Press well inside the joystick's area; the stick appears under the pointer.
+            stickAnchor = new Vector2(screen.X * 0.5f, screen.Y * 0.8f);
+            engine.Input.SetPointer(stickAnchor, true);
+            steeringHeld = true;
+            return;
+        }
+
+        float reach = hud.SteeringJoystick.HandleRange * (hud.SteeringJoystick.Rect?.PixelScale.X ?? 1f);
+        // Screen y grows downward while the stick's vertical axis points up.
+        Vector2 target = stickAnchor + (new Vector2(wish.X, -wish.Y) * reach);
+        engine.Input.SetPointer(target, true);
+    }
+
+    private void Press(Button? button, int settle)
+    {
+        if (button is null || !button.Interactable || !button.Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        clicking = button;
+        clickPhase = 0;
+        waitFrames = settle;
+    }
+
+    private void ContinueClick()
+    {
+        Button button = clicking!;
+        Vector2 centre = button.Rect.LastScreenRectPixels.Center;
+        if (clickPhase == 0)
+        {
+            ReleaseStick();
+            engine.Input.SetPointer(centre, false);
+            clickPhase = 1;
+            return;
+        }
+
+        if (clickPhase == 1)
+        {
+            engine.Input.SetPointer(centre, true);
+            clickPhase = 2;
+            return;
+        }
+
+        engine.Input.SetPointer(centre, false);
+        Clicks++;
+        clicking = null;
+    }
+
+    private void ReleaseStick()
+    {
+        if (steeringHeld)
+        {
+            engine.Input.SetPointer(stickAnchor, false);
+            steeringHeld = false;
+        }
+    }
+}

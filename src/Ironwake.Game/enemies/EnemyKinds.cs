@@ -1,0 +1,100 @@
+using System.Numerics;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.Enemies;
+
+/// <summary>The saw boat: no weapons; it rams the ship with a spinning saw, which stops while it is frozen.</summary>
+public sealed class Enemy1 : EnemyKindModel
+{
+    /// <summary>Spin speed of the saw, degrees per second.</summary>
+    public float SawRotateSpeed { get; set; } = 720f;
+
+    /// <summary>The saw node; it turns about its own z axis.</summary>
+    public Transform? Saw { get; set; }
+
+    protected override bool HasWeapons => false;
+
+    public override void EnemyUpdate(GameStates state)
+    {
+        UpdateStatusTimers();
+        if (state != GameStates.Gameplay || IsFreeze)
+        {
+            return;
+        }
+
+        Movement();
+        if (Saw is not null)
+        {
+            Saw.Rotate(Vector3.UnitZ, -SawRotateSpeed * Engine.Time.DeltaTime);
+        }
+    }
+}
+
+/// <summary>The rocket boat: chases the ship and fights with the weapons on its template.</summary>
+public sealed class Enemy2 : EnemyKindModel
+{
+}
+
+/// <summary>The water-cannon boat: chases the ship and fights with the weapons on its template.</summary>
+public sealed class Enemy3 : EnemyKindModel
+{
+}
+
+/// <summary>The ice-thrower boat: chases the ship and fights with the weapons on its template.</summary>
+public sealed class EnemyIceThrower : EnemyKindModel
+{
+}
+
+/// <summary>
+/// The chain-thrower boat: stands still whenever its chain thrower asks, and on death lets go of the ship if its
+/// thrower ever threw.
+/// </summary>
+public sealed class EnemyChainThrower : EnemyKindModel
+{
+    private bool listening;
+
+    /// <summary>Its chain thrower; the template also lists it among the weapons.</summary>
+    public ChainThrower? ChainThrower { get; set; }
+
+    /// <summary>Speed 0 while the thrower aims and throws, the stat speed otherwise.</summary>
+    public void CheckShipStop(bool isStop)
+    {
+        if (NavigationAgent is not null)
+        {
+            NavigationAgent.Speed = isStop ? 0f : CurrentStatDatas.Speed;
+        }
+    }
+
+    public override void ResetInGameVariables()
+    {
+        base.ResetInGameVariables();
+        ChainThrower?.ResetInGameVariables();
+    }
+
+    public override void Dead()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        base.Dead();
+        if (ChainThrower?.StartedShootRoutine is { } throwRoutine)
+        {
+            ChainThrower.StopRoutine(throwRoutine);
+            ShipController.Instance?.CurrentActiveShipModel?.Chain(false);
+        }
+    }
+
+    // Subscribed once, at the first activation: a pooled enemy shown again must not listen twice.
+    protected override void OnStart()
+    {
+        if (!listening && ChainThrower is not null)
+        {
+            ChainThrower.StopOwnerShipMovement.AddListener(CheckShipStop);
+            listening = true;
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Services;
+using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Skills;
+
+namespace Ironwake.Game.Enemies;
+
+/// <summary>
+/// The damage pipeline: plain hits, lists of modifier records applied one after another, damage over time and
+/// damage by a share of the current health. Every path ends in the same hit step.
+/// </summary>
+public partial class EnemyModel
+{
+    /// <summary>Time between two records of one modifier list.</summary>
+    public const float ModifierInterval = 0.15f;
+
+    /// <summary>Strength of the push-back impulse, away from the ship.</summary>
+    public const float PushBackImpulse = 20f;
+
+    /// <summary>
+    /// Hurts the enemy. Without records the damage lands at once; with a list (even an empty one) the damage is
+    /// ignored and each record is applied in turn. A dead enemy ignores both.
+    /// </summary>
+    public virtual void TakeDamage(float damage, List<SkillBulletModifierDatas>? modifiers)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        if (modifiers is not null)
+        {
+            StartRoutine(ApplyModifiersDamage(modifiers));
+            return;
+        }
+
+        HitStep(damage);
+    }
+
+    /// <summary>A tick of damage over time or the end of a curse; the curse end also lifts the curse flag.</summary>
+    public void TakeDamageWithDamageType(float damage, SkillDamageTypes damageType)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        HitStep(damage);
+        if (damageType == SkillDamageTypes.Curse)
+        {
+            IsCursed = false;
+        }
+    }
+
+    /// <summary>Takes a percentage of the current (not the maximum) health.</summary>
+    public void TakeDamageHealthPercantage(float percantage, SkillDamageTypes damageType)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        _ = damageType;
+        HitStep(CurrentStatDatas.Health * percantage / 100f);
+    }
+
+    /// <summary>
+    /// The one place health goes down. The amount is never clamped: health may go below zero and later hits keep
+    /// lowering it, and a kind's death ignores repeated calls.
+    /// </summary>
+    private void HitStep(float amount)
+    {
+        CurrentStatDatas.Health -= amount;
+        OnTakeDamage.Invoke(amount);
+        if (CurrentStatDatas.Health <= 0f)
+        {
+            Dead();
+        }
+
+        SpawnText(amount);
+        PlayHitFlash();
+    }
+
+    // The list is copied so a bullet refilling its own list later changes nothing here, but the records are the
+    // same objects: each one is read when its turn comes. Once started, every record applies, even after death.
+    private IEnumerator<Wait> ApplyModifiersDamage(List<SkillBulletModifierDatas> modifiers)
+    {
+        var copy = new List<SkillBulletModifierDatas>(modifiers);
+        for (int i = 0; i < copy.Count; i++)
+        {
+            ApplyModifier(copy[i]);
+            yield return Wait.Seconds(ModifierInterval);
+        }
+
+        yield return Wait.NextFrame;
+    }
+
+    private void ApplyModifier(SkillBulletModifierDatas m)
+    {
+        if (m.SkillDamageType == SkillDamageTypes.Ice && m.IsFreezeEnemy)
+        {
+            Freeze(m.FreezeTime);
+            if (m.HealthReductionPercantage > 0f)
+            {
+                StartRoutine(TakeDamageHealthPercantageRoutine(m.HealthReductionPercantage, m.FreezeTime, m.SkillDamageType));
+            }
+        }
+
+        if (m.SkillDamageType == SkillDamageTypes.Fire && m.IsFireEnemy)
+        {
+            Fire(m.FireTime);
+            if (m.FireDamagePerSecond > 0f)
+            {
+                StartRoutine(TakeDamageRoutine(m.FireDamagePerSecond, m.FireTime, m.SkillDamageType));
+            }
+        }
+
+        if (m.SkillDamageType == SkillDamageTypes.Lightning)
+        {
+            GameController.DoHaptic(HapticPreset.LightImpact, false);
+            if (IsFire && MagneticStorm is { IsMagneticStormActive: true } storm)
+            {
+                ShowPooledParticle(ParticlePoolIDs.StormParticle, Transform.Position);
+                HitStep(storm.GetMagneticStormDamage());
+            }
+        }
+
+        if (m.SkillDamageType == SkillDamageTypes.Curse && m.IsCursedBullet && !IsCursed)
+        {
+            StartRoutine(StartCurseRoutine(m.CurseEffectTime, m.CurseDamage));
+        }
+
+        if (m.IsBulletPushesBack)
+        {
+            PushBack();
+        }
+
+        ShowPooledParticle(m.ParticleID, Transform.Position);
+        HitStep(m.Damage);
+    }
+
+    private void PushBack()
+    {
+        ShipModel? ship = ShipController.Instance?.CurrentActiveShipModel;
+        if (ship is null || Rb is null)
+        {
+            return;
+        }
+
+        // An enemy standing exactly on the ship has no direction to be pushed in.
+        Vector3 away = Transform.Position - ship.Transform.Position;
+        Vector3 direction = away.Length() > 1e-5f ? Vector3.Normalize(away) : Vector3.Zero;
+        Rb.AddForce(direction * PushBackImpulse, ForceMode.Impulse);
+    }
+
+    // Damage over time: the first tick lands at once, then one per second while time is left, so 2.5 s gives
+    // three ticks. It stops as soon as the enemy dies.
+    private IEnumerator<Wait> TakeDamageRoutine(float damage, float time, SkillDamageTypes damageType)
+    {
+        float timer = time;
+        while (timer > 0f && !IsDead)
+        {
+            TakeDamageWithDamageType(damage, damageType);
+            yield return Wait.Seconds(1f);
+            timer -= 1f;
+        }
+    }
+
+    // The same loop by a share of the current health; the tick itself does nothing on a dead enemy.
+    private IEnumerator<Wait> TakeDamageHealthPercantageRoutine(float percantage, float time, SkillDamageTypes damageType)
+    {
+        float timer = time;
+        while (timer > 0f)
+        {
+            TakeDamageHealthPercantage(percantage, damageType);
+            yield return Wait.Seconds(1f);
+            timer -= 1f;
+        }
+    }
+
+    /// <summary>Takes an effect from its pool, if one serves the id, and shows it at a point.</summary>
+    protected static void ShowPooledParticle(ParticlePoolIDs id, Vector3 position)
+    {
+        ParticleModel? particle = PoolController.GetPooledParticle(id);
+        if (particle is null)
+        {
+            return;
+        }
+
+        particle.Transform.Position = position;
+        particle.SetActive();
+    }
+}

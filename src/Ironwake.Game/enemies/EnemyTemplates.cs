@@ -1,0 +1,301 @@
+using System.Numerics;
+using Ironwake.Engine;
+using Ironwake.Engine.Navigation;
+using Ironwake.Engine.Particles;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Rendering.Models;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
+using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.Enemies;
+
+/// <summary>
+/// The regular enemy kinds as object templates, and their pools. Every kind is a raider hull with its own tint,
+/// size and deck gear; the root carries the kind's component, a solid collider and a body (for the push-back), the
+/// navigation agent, and the children the damage pipeline drives: the visuals that rise from the sea, the ice
+/// block, the fire and curse effects, the wake and the hit-text anchor.
+/// </summary>
+public static class EnemyTemplates
+{
+    /// <summary>Solid radius of a regular enemy.</summary>
+    public const float BodyRadius = 2.2f;
+
+    /// <summary>Initial pool sizes per kind; pools grow when a wave asks for more.</summary>
+    private static readonly (EnemyIDs Id, int Size)[] poolSizes =
+    {
+        (EnemyIDs.Enemy1, 80), (EnemyIDs.Enemy2, 30), (EnemyIDs.Enemy3, 25), (EnemyIDs.EnemyTNT, 15),
+        (EnemyIDs.EnemyIceThrower, 10), (EnemyIDs.EnemyChainThrower, 10),
+    };
+
+    private static readonly Vector4 damageColor = new(1f, 0.25f, 0.2f, 1f);
+    private static readonly Vector4 curseColor = new(0.62f, 0.3f, 0.9f, 1f);
+
+    /// <summary>The hit number over an enemy: red, rising from its anchor; hidden until the first hit.</summary>
+    public static ObjectTemplate HitText { get; } = new("Damage Text", root =>
+    {
+        WorldText text = root.AddComponent<WorldText>();
+        text.Size = 1.1f;
+        text.Color = new Vector4(1f, 0f, 0f, 1f);
+        text.OutlineWidth = 0.1f;
+        root.AddComponent<DamageText>().ObjectText = text;
+    }, active: false);
+
+    /// <summary>A spawn point: free until an island's collider overlaps its radius-3 trigger.</summary>
+    public static ObjectTemplate SpawnPoint { get; } = new("Spawn Point", root =>
+    {
+        root.AddComponent<SpawnPositionElement>();
+        SphereCollider trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = 3f;
+        trigger.IsTrigger = true;
+    });
+
+    /// <summary>Adds one pool per regular kind.</summary>
+    public static void RegisterPools(PoolController pools)
+    {
+        foreach ((EnemyIDs id, int size) in poolSizes)
+        {
+            if (Template(id) is { } template)
+            {
+                pools.AddEnemyPool(id, template, size);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The spawn rings under a parent: radii 60, 80 and 100, each ring with the four sides North, East, West and
+    /// South, 18 points per side.
+    /// </summary>
+    public static SpawnPositionHandler BuildSpawnHandler(Transform parent)
+    {
+        SceneObject obj = parent.Object.Engine.CreateObject("SpawnPositionHandler", parent);
+        SpawnPositionHandler handler = obj.AddComponent<SpawnPositionHandler>();
+        handler.SpawnPointTemplate = SpawnPoint;
+        handler.SpawnPositionRadiusDatas.AddRange(new[] { 60f, 80f, 100f });
+        for (int ring = 0; ring < 3; ring++)
+        {
+            var main = new SpawnPositionMainDatas();
+            foreach (EnemySpawnTypes side in new[] { EnemySpawnTypes.North, EnemySpawnTypes.East, EnemySpawnTypes.West, EnemySpawnTypes.South })
+            {
+                main.SpawnPositionDatas.Add(new SpawnPositionDataModel { SpawnType = side });
+            }
+
+            handler.SpawnPositionMainDatas.Add(main);
+        }
+
+        handler.GeneratePoints();
+        return handler;
+    }
+
+    /// <summary>The template of a regular kind; null for the kinds that have none yet.</summary>
+    public static ObjectTemplate? Template(EnemyIDs id) => id switch
+    {
+        EnemyIDs.Enemy1 => new ObjectTemplate("Enemy1 Saw Boat", root =>
+        {
+            Enemy1 enemy = Build<Enemy1>(root, new Vector4(1f, 0.78f, 0.62f, 1f), 0.9f);
+            enemy.SawRotateSpeed = 720f;
+
+            // The blade lies flat at the bow and spins about the saw node's z axis, which points up.
+            SceneObject saw = Child(root.Engine, "Saw", enemy.Visuals!, new Vector3(0f, 0.7f, 2.7f));
+            saw.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            SceneObject blade = Part(root.Engine, "Saw Blade", saw.Transform, ModelKind.SawBlade, Vector3.Zero, 1.25f);
+            blade.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            enemy.Saw = saw.Transform;
+        }),
+        EnemyIDs.Enemy2 => new ObjectTemplate("Enemy2 Rocket Boat", root =>
+        {
+            Enemy2 enemy = Build<Enemy2>(root, new Vector4(0.82f, 0.88f, 1f, 1f), 1f);
+            Part(root.Engine, "Rocket Pod", WeaponMount(enemy), ModelKind.RocketPod, Vector3.Zero, 1.3f);
+        }),
+        EnemyIDs.Enemy3 => new ObjectTemplate("Enemy3 Water Boat", root =>
+        {
+            Enemy3 enemy = Build<Enemy3>(root, new Vector4(0.62f, 0.86f, 0.95f, 1f), 1.05f);
+            Part(root.Engine, "Water Cannon", WeaponMount(enemy), ModelKind.WaterCannon, Vector3.Zero, 1.4f);
+        }),
+        EnemyIDs.EnemyTNT => new ObjectTemplate("EnemyTNT Powder Boat", root =>
+        {
+            EnemyTNT enemy = Build<EnemyTNT>(root, new Vector4(1f, 0.7f, 0.5f, 1f), 0.85f);
+            enemy.ExplodeAreaSize = 8f;
+            enemy.ExplodeTime = 2f;
+            enemy.AnimationCount = 3f;
+
+            // The barrels on deck are what pulses during the fuse.
+            SceneObject cargo = Child(root.Engine, "Powder Kegs", enemy.Visuals!, new Vector3(0f, 0.6f, -0.2f));
+            Part(root.Engine, "Keg", cargo.Transform, ModelKind.TntBarrel, new Vector3(0f, 0f, 0.6f), 1.1f);
+            Part(root.Engine, "Keg", cargo.Transform, ModelKind.TntBarrel, new Vector3(-0.45f, 0f, -0.4f), 1f);
+            Part(root.Engine, "Keg", cargo.Transform, ModelKind.TntBarrel, new Vector3(0.45f, 0f, -0.4f), 1f);
+            enemy.ScaleObject = cargo.Transform;
+
+            SceneObject area = Child(root.Engine, "Blast Area", root.Transform, new Vector3(0f, 0.06f, 0f));
+            SpriteRenderer circle = area.AddComponent<SpriteRenderer>();
+            circle.Shape = SpriteShape.Disc;
+            circle.Color = new Vector4(1f, 0.2f, 0.1f, 0.35f);
+            area.Transform.LocalScale = Vector3.Zero;
+            area.SetActive(false);
+            enemy.ExplodeAreaVisualizer = area.Transform;
+
+            // The fuse is lit by the ship touching this volume, a little wider than the hull.
+            SphereCollider fuseTrigger = root.AddComponent<SphereCollider>();
+            fuseTrigger.Radius = 3f;
+            fuseTrigger.Center = new Vector3(0f, 0.6f, 0f);
+            fuseTrigger.IsTrigger = true;
+        }),
+        EnemyIDs.EnemyIceThrower => new ObjectTemplate("EnemyIceThrower Frost Boat", root =>
+        {
+            EnemyIceThrower enemy = Build<EnemyIceThrower>(root, new Vector4(0.78f, 0.95f, 1f, 1f), 1.1f);
+            Part(root.Engine, "Ice Cannon", WeaponMount(enemy), ModelKind.IceCannon, Vector3.Zero, 1.4f);
+        }),
+        EnemyIDs.EnemyChainThrower => new ObjectTemplate("EnemyChainThrower Harpoon Boat", root =>
+        {
+            EnemyChainThrower enemy = Build<EnemyChainThrower>(root, new Vector4(0.8f, 0.95f, 0.72f, 1f), 1.15f);
+            Transform mount = WeaponMount(enemy);
+            Part(root.Engine, "Crossbow", mount, ModelKind.Crossbow, Vector3.Zero, 1.3f);
+            Part(root.Engine, "Harpoon", mount, ModelKind.Harpoon, new Vector3(0f, 0.25f, 0.3f), 1.3f);
+        }),
+        _ => null,
+    };
+
+    /// <summary>The deck node a kind's weapon sits on; its weapon component goes on the same node.</summary>
+    public static Transform WeaponMount(EnemyModel enemy) =>
+        Child(enemy.Engine, "Weapon Mount", enemy.Visuals!, new Vector3(0f, 0.62f, 0.7f)).Transform;
+
+    private static T Build<T>(SceneObject root, Vector4 tint, float size)
+        where T : EnemyKindModel, new()
+    {
+        GameEngine engine = root.Engine;
+        T enemy = root.AddComponent<T>();
+
+        SphereCollider body = root.AddComponent<SphereCollider>();
+        body.Radius = BodyRadius * size;
+        body.Center = new Vector3(0f, 0.6f, 0f);
+        Rigidbody rb = root.AddComponent<Rigidbody>();
+        rb.FreezeRotation = true;
+        rb.Drag = 3f;
+        enemy.Rb = rb;
+        NavAgent agent = root.AddComponent<NavAgent>();
+        agent.Radius = 1.5f * size;
+        agent.Avoidance = ObstacleAvoidance.Low;
+        agent.Acceleration = 14f;
+        agent.AngularSpeed = 300f;
+        enemy.NavigationAgent = agent;
+
+        SceneObject visuals = Child(engine, "Visuals", root.Transform, Vector3.Zero);
+        enemy.Visuals = visuals.Transform;
+        SceneObject hull = Part(engine, "Hull", visuals.Transform, ModelKind.RaiderBoat, Vector3.Zero, size);
+        MeshRenderer hullRenderer = hull.GetComponent<MeshRenderer>()!;
+        hullRenderer.Color = tint;
+        enemy.OnDamageGlowMeshes.Add(hullRenderer);
+        enemy.OriginalColor = tint;
+        enemy.DamageColor = damageColor;
+        enemy.CurseColor = curseColor;
+        enemy.DamageTweenDuration = 0.5f;
+
+        SceneObject wake = Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -2.4f * size));
+        Wake(wake.AddComponent<ParticleSystem>());
+        enemy.ResetParticlesObject.Add(wake);
+
+        SceneObject ice = Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 3.4f * size);
+        MeshRenderer iceRenderer = ice.GetComponent<MeshRenderer>()!;
+        iceRenderer.Material = new Material("Ice") { Transparent = true, Color = new Vector4(0.85f, 0.95f, 1f, 0.7f) };
+        ice.SetActive(false);
+        enemy.FreezeMeshParent = ice;
+        enemy.FreezeMeshDefaultStayPointY = -0.8f;
+        SceneObject iceBurst = Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 1f, 0f));
+        ParticleSystem burst = iceBurst.AddComponent<ParticleSystem>();
+        Burst(burst, 28, 0.6f, 6f, 0.4f, new Vector4(0.8f, 0.95f, 1f, 1f), 1.4f);
+        iceBurst.SetActive(false);
+        enemy.FreezeMeshParticle = burst;
+
+        SceneObject fire = Child(engine, "Fire", root.Transform, new Vector3(0f, 1.2f, -0.4f));
+        ParticleModel fireModel = fire.AddComponent<ParticleModel>();
+        ParticleSystem flames = fire.AddComponent<ParticleSystem>();
+        Flames(flames);
+        fireModel.ParentParticle = flames;
+        fire.SetActive(false);
+        enemy.FireParticle = fireModel;
+
+        SceneObject curse = Child(engine, "Curse Mark", root.Transform, new Vector3(0f, 0.08f, 0f));
+        SpriteRenderer ring = curse.AddComponent<SpriteRenderer>();
+        ring.Shape = SpriteShape.Ring;
+        ring.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
+        ring.RingWidth = 0.18f;
+        curse.Transform.LocalScale = new Vector3(1.3f * size);
+        curse.SetActive(false);
+        enemy.CurseMesh = curse;
+
+        enemy.DamageTextParent = Child(engine, "Damage Texts", root.Transform, new Vector3(0f, 3f, 0f)).Transform;
+        enemy.DamageTextTemplate = HitText;
+        return enemy;
+    }
+
+    private static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
+    {
+        SceneObject obj = engine.CreateObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        return obj;
+    }
+
+    private static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
+    {
+        SceneObject obj = Child(engine, name, parent, localPosition);
+        obj.Transform.LocalScale = new Vector3(scale);
+        obj.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(kind) });
+        return obj;
+    }
+
+    private static void Wake(ParticleSystem ps)
+    {
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.Duration = 1f;
+        ps.RateOverTime = 14f;
+        ps.MaxParticles = 24;
+        ps.StartLifetime = new ValueRange(0.6f, 1f);
+        ps.StartSpeed = new ValueRange(0.3f, 0.8f);
+        ps.StartSize = new ValueRange(0.5f, 0.9f);
+        ps.StartColor = new Vector4(0.95f, 0.98f, 1f, 0.7f);
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = 0.6f;
+        ps.FadeOut = true;
+    }
+
+    // A burning effect that loops while the enemy burns; once told to stop it lets its flames fade and then hides
+    // itself, so the next burn shows it afresh.
+    private static void Flames(ParticleSystem ps)
+    {
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.Duration = 1f;
+        ps.RateOverTime = 30f;
+        ps.MaxParticles = 40;
+        ps.StartLifetime = new ValueRange(0.35f, 0.7f);
+        ps.StartSpeed = new ValueRange(1f, 2.5f);
+        ps.StartSize = new ValueRange(0.5f, 1f);
+        ps.StartColor = new Vector4(1f, 0.5f, 0.12f, 1f);
+        ps.Shape = EmitterShape.Cone;
+        ps.ShapeRadius = 0.7f;
+        ps.ConeAngle = 15f;
+        ps.FadeOut = true;
+        ps.StopAction = ParticleStopAction.Disable;
+    }
+
+    private static void Burst(ParticleSystem ps, int count, float lifetime, float speed, float size, Vector4 color, float radius)
+    {
+        ps.Looping = false;
+        ps.PlayOnAwake = true;
+        ps.Duration = lifetime;
+        ps.RateOverTime = 0f;
+        ps.Bursts = new[] { new ParticleBurst(0f, count) };
+        ps.MaxParticles = count;
+        ps.StartLifetime = new ValueRange(lifetime * 0.6f, lifetime);
+        ps.StartSpeed = new ValueRange(speed * 0.5f, speed);
+        ps.StartSize = new ValueRange(size * 0.7f, size);
+        ps.StartColor = color;
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = radius;
+        ps.FadeOut = true;
+        ps.StopAction = ParticleStopAction.Disable;
+    }
+}

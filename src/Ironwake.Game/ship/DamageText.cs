@@ -1,0 +1,63 @@
+using System.Globalization;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Ship;
+
+/// <summary>A floating hit number: "-" and the damage, added to while it floats.</summary>
+public sealed class DamageText : ObjectModel
+{
+    /// <summary>The text element.</summary>
+    public WorldText? ObjectText { get; set; }
+
+    /// <summary>The damage shown so far.</summary>
+    public float CachedDamage { get; private set; }
+
+    /// <summary>"-" followed by an amount in its general number format, without thousands separators.</summary>
+    public static string Format(float damage) => "-" + damage.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the text with a first amount.</summary>
+    public void Init(float damage)
+    {
+        Object.SetActive(true);
+        CachedDamage = damage;
+    }
+
+    /// <summary>Adds a hit to the running total and shows the total.</summary>
+    public void UpdateText(float extraDamage)
+    {
+        CachedDamage += extraDamage;
+        SetText(Format(CachedDamage));
+    }
+
+    public void SetText(string text)
+    {
+        if (ObjectText is not null)
+        {
+            ObjectText.Text = text;
+        }
+    }
+}
+
+/// <summary>Turns a world-space label toward the camera after each frame's updates.</summary>
+public sealed class WSCanvasCameraLook : Component, IAfterFrameUpdate
+{
+    private Camera? cam;
+
+    protected override void OnCreate() => cam = Engine.Cameras.Main;
+
+    public void OnAfterFrame()
+    {
+        if (cam is null || cam.IsDestroyed)
+        {
+            cam = Engine.Cameras.Main;
+            if (cam is null)
+            {
+                return;
+            }
+        }
+
+        Transform.LookAt(cam.Transform.Position);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Ironwake.Engine.Audio;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+
+namespace Ironwake.Game.Ship;
+
+/// <summary>
+/// The experience point a destroyed enemy drops: it rises, settles on the sea, and when the ship's pickup sphere
+/// reaches it, jumps to the ship and gives its experience. A boss's point gives a whole ship level instead.
+/// </summary>
+public sealed partial class ExpPoint : ObjectModel, ICollectable
+{
+    /// <summary>Height the point rises to when dropped.</summary>
+    public const float SpawnRiseHeight = 7f;
+
+    private float expPoint;
+    private bool isCollectable;
+    private bool isSpawnedFromBoss;
+    private Sequence spawnSequence;
+    private Sequence collectSequence;
+    private ShipExpSystem? collectingSystem;
+    private Action? onCollected;
+
+    public Vector4 DefaultExpPointColor { get; set; } = new(0.3f, 0.95f, 1f, 1f);
+
+    public Vector4 BossExpPointColor { get; set; } = new(1f, 0.8f, 0.2f, 1f);
+
+    /// <summary>The pickup sound.</summary>
+    public AudioSource? AudioSource { get; set; }
+
+    /// <summary>The visible gem.</summary>
+    public MeshRenderer? Visual { get; set; }
+
+    /// <summary>Experience this point gives (taken when it is collected).</summary>
+    public float ExpValue => expPoint;
+
+    public bool IsCollectable => isCollectable;
+
+    public bool IsSpawnedFromBoss => isSpawnedFromBoss;
+
+    /// <summary>The point's own component (what the enemy controller tidies away).</summary>
+    public ObjectModel Model => this;
+
+    /// <summary>Drops the point where the enemy was: collectable, in the colour of its kind, rising and settling.</summary>
+    public void Spawn(EnemyModel enemyModel)
+    {
+        // A point hidden while it was flying to a ship that was then put away may still hang under that ship.
+        if (DefaultParent is not null && Transform.Parent != DefaultParent)
+        {
+            Transform.SetParent(DefaultParent);
+        }
+
+        isCollectable = true;
+        if (Visual is not null)
+        {
+            Visual.Enabled = true;
+        }
+
+        Transform.Position = enemyModel.Transform.Position;
+        isSpawnedFromBoss = enemyModel.IsBoss && !enemyModel.IsMiniBoss;
+        if (Visual is not null)
+        {
+            Visual.Color = isSpawnedFromBoss ? BossExpPointColor : DefaultExpPointColor;
+        }
+
+        PlaySpawnAnimation();
+        SetActive();
+    }
+
+    /// <summary>Sets the experience for the system's current level.</summary>
+    public void InitExpPoint(ShipExpSystem expSystem) => expPoint = ShipExpSystem.ExpPerPoint(expSystem.CurrentLevel);
+
+    /// <summary>Once only: the point follows the ship, jumps onto its pickup sphere, then gives its experience.</summary>
+    public void Collect(Transform collectableHandler, ShipExpSystem system)
+    {
+        if (!isCollectable)
+        {
+            return;
+        }
+
+        isCollectable = false;
+        Transform.SetParent(collectableHandler);
+        InitExpPoint(system);
+        collectingSystem = system;
+        StartRoutine(PickupSoundRoutine());
+        spawnSequence.Kill();
+        onCollected ??= OnCollected;
+        collectSequence = Engine.Tweens.Sequence()
+            .Append(Engine.Tweens.LocalJump(Transform, Vector3.Zero, 3f, 1, 0.5f).SetEase(Ease.Linear))
+            .OnComplete(onCollected);
+    }
+
+    protected override void OnDisable() => collectSequence.Kill();
+
+    private void PlaySpawnAnimation()
+    {
+        spawnSequence.Kill();
+        Vector3 p = Transform.Position;
+        spawnSequence = Engine.Tweens.Sequence()
+            .Append(Engine.Tweens.MoveY(Transform, SpawnRiseHeight, 0.3f))
+            .Append(Engine.Tweens.Move(Transform, new Vector3(p.X, 0f, p.Z), 0.3f));
+    }
+
+    private void OnCollected()
+    {
+        ShipExpSystem? system = collectingSystem;
+        collectingSystem = null;
+        if (system is not null)
+        {
+            if (isSpawnedFromBoss)
+            {
+                system.LevelUpInstantly();
+            }
+            else
+            {
+                system.TakeExp(expPoint);
+            }
+        }
+
+        if (DefaultParent is not null && !DefaultParent.Object.IsDestroyed)
+        {
+            Transform.SetParent(DefaultParent);
+        }
+        else
+        {
+            Transform.SetParent(null);
+        }
+
+        if (Object.ActiveInHierarchy)
+        {
+            StartRoutine(HideRoutine());
+        }
+    }
+
+    private IEnumerator<Wait> PickupSoundRoutine()
+    {
+        yield return Wait.Seconds(0.2f);
+        AudioSource?.Play();
+    }
+
+    private IEnumerator<Wait> HideRoutine()
+    {
+        if (Visual is not null)
+        {
+            Visual.Enabled = false;
+        }
+
+        yield return Wait.Seconds(0.3f);
+        LeaveSpawnedList();
+        SetDeactive();
+    }
+
+    // The enemy controller keeps the dropped points it has to tidy away; a hidden point leaves that list here.
+    partial void LeaveSpawnedList();
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ironwake.Engine.Input;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Rendering;
+using Ironwake.Game.Core;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Ship;
+
+/// <summary>
+/// The primary pointer as the game reads it: where it went down, where it is while held, where it was released,
+/// with a notification for each. Polled once per frame by the input controller.
+/// </summary>
+public sealed class PointerController
+{
+    public Vector2 PointerDownPosition { get; private set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerUpPosition { get; private set; }
+
+    public EventModel OnPointerDownEvent { get; } = new();
+
+    public EventModel OnPointerEvent { get; } = new();
+
+    public EventModel OnPointerUpEvent { get; } = new();
+
+    /// <summary>How far the held pointer is from where it went down, as a fraction of the screen on each axis.</summary>
+    public Vector2 DeltaPosition { get; private set; }
+
+    /// <summary>
+    /// One frame of the pointer: the press, then the hold (the press frame included), then the release, in that
+    /// order when they fall in the same frame.
+    /// </summary>
+    public void Poll(InputState input, ScreenInfo screen)
+    {
+        if (input.PointerDown)
+        {
+            PointerDownPosition = input.PointerPosition;
+            OnPointerDownEvent.Invoke();
+        }
+
+        if (input.PointerHeld)
+        {
+            PointerPosition = input.PointerPosition;
+            DeltaPosition = new Vector2(
+                screen.Width > 0 ? (PointerPosition.X - PointerDownPosition.X) / screen.Width : 0f,
+                screen.Height > 0 ? (PointerPosition.Y - PointerDownPosition.Y) / screen.Height : 0f);
+            OnPointerEvent.Invoke();
+        }
+
+        if (input.PointerUp)
+        {
+            PointerUpPosition = input.PointerPosition;
+            OnPointerUpEvent.Invoke();
+        }
+    }
+}
+
+/// <summary>
+/// Turns the player's hands into the game's two inputs: the steering joystick's axes, and a pointer press that is
+/// tested against clickable objects of the scene. Without a joystick (before the HUD hands it over) the keyboard
+/// and gamepad, which the joystick would merge anyway, steer on their own.
+/// </summary>
+public sealed class InputController : ControllerBaseModel
+{
+    public static InputController? Instance { get; private set; }
+
+    public PointerController PointerController { get; } = new();
+
+    /// <summary>The on-screen joystick; the gameplay HUD hosts it and hands it over.</summary>
+    public Joystick? SteeringJoystick { get; set; }
+
+    internal static void ResetStatics() => Instance = null;
+
+    public override void Initialize()
+    {
+        Instance = this;
+        PointerController.OnPointerDownEvent.AddListener(CheckForClickableObject);
+    }
+
+    public override void ControllerUpdate(GameStates gameState) => PointerController.Poll(Engine.Input, Engine.Screen);
+
+    public float GetJoystickHorizontal() => ReadAxes().X;
+
+    public float GetJoystickVertical() => ReadAxes().Y;
+
+    public Vector2 GetPointerPosition() => PointerController.PointerPosition;
+
+    /// <summary>A press on a clickable collider clicks it; a miss does nothing.</summary>
+    public void CheckForClickableObject()
+    {
+        Camera? camera = Engine.Cameras.Main;
+        if (camera is null)
+        {
+            return;
+        }
+
+        Ray ray = camera.ScreenPointToRay(Engine.Input.PointerPosition);
+        if (Engine.Physics.Raycast(ray, out RaycastHit hit) && hit.Collider is not null)
+        {
+            hit.Collider.Object.GetComponent<IClickable>()?.OnClick();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private Vector2 ReadAxes()
+    {
+        if (SteeringJoystick is { IsDestroyed: false })
+        {
+            return SteeringJoystick.Direction;
+        }
+
+        // The same merge the joystick makes: the arrow and WASD keys plus the gamepad's left stick, within the
+        // unit circle.
+        var input = Engine.Input;
+        float x = (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right) ? 1f : 0f) - (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left) ? 1f : 0f);
+        float y = (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up) ? 1f : 0f) - (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down) ? 1f : 0f);
+        Vector2 v = new Vector2(x, y) + input.GamepadStick;
+        return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+    }
+}

@@ -1,0 +1,371 @@
+using System.Numerics;
+using Ironwake.Engine.Mathematics;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Skills;
+
+namespace Ironwake.Game.Weapons;
+
+/// <summary>
+/// A projectile's numbers, its three motions (straight, curving homing, ballistic arc), its hits and explosions and
+/// its return to the pool. A bullet ends by hitting, by landing at the end of an arc, or 5 seconds after it was
+/// shown; it then plays its impact effect, hurts what it must, clears itself and hides, which gives it back.
+/// </summary>
+public partial class BulletModel : ITriggerEnterHandler
+{
+    /// <summary>Seconds a shown bullet lives at most.</summary>
+    public const float SelfDestroyTime = 5f;
+
+    /// <summary>An arc takes this many units of "speed seconds": its flight lasts this / <see cref="Speed"/> seconds.</summary>
+    public const float ArcFlightLength = 15f;
+
+    /// <summary>The landing marker grows to this part of the explosion radius (the disc has radius 2.5 at scale 1).</summary>
+    public const float AreaVisualizerScalePerRadius = 0.4f;
+
+    /// <summary>An enemy bullet's blast reaches the ship only within this part of its radius.</summary>
+    public const float EnemyBlastReach = 0.7f;
+
+    private const float CurvedTurnGrowthPerFrame = 0.2f;
+    private const float AreaVisualizerStartScale = 0.01f;
+
+    private readonly List<Collider> blastBuffer = new();
+    private readonly List<IEnemy> blastEnemies = new();
+    private Sequence jumpSequence;
+    private Tween areaVisualizerScaleTween;
+    private AreaVisualizer? areaVisualizer;
+    private Transform? followTarget;
+    private Action? onJumpLanded;
+    private Action? onFollowLanded;
+    private Action? onJumpKilled;
+    private Action? onFollowUpdate;
+
+    /// <summary>Moved every frame by the straight and curved motions.</summary>
+    public Rigidbody? BulletRB { get; set; }
+
+    /// <summary>The impact effect's pool.</summary>
+    public ParticlePoolIDs OnDestroyParticle { get; set; }
+
+    /// <summary>The bullet explodes on impact and on landing.</summary>
+    public bool IsExplodedBullet { get; set; }
+
+    /// <summary>Blast radius.</summary>
+    public float ExplodeAreaSize { get; set; }
+
+    /// <summary>Travels with the bullet; no damage rule reads it.</summary>
+    public float ExplodeDamageMultiplier { get; set; }
+
+    /// <summary>What the straight and curved motions steer at.</summary>
+    public Transform? Target { get; set; }
+
+    public float Damage { get; set; }
+
+    /// <summary>Units per second; an arc lasts 15 / speed seconds.</summary>
+    public float Speed { get; set; }
+
+    /// <summary>Fired by the player (hurts enemies) rather than by an enemy (hurts the ship).</summary>
+    public bool IsOwnerPlayer { get; set; }
+
+    /// <summary>Raised when a player bullet hits an enemy.</summary>
+    public ParametrizedEvent<EnemyModel> OnBulletHitEnemy { get; } = new();
+
+    /// <summary>The modifier records skills attached; when there are any, the enemy takes theirs instead of the bullet's damage.</summary>
+    public List<SkillBulletModifierDatas> SkillBulletModifiers { get; } = new();
+
+    /// <summary>This bullet emptied its gun's magazine.</summary>
+    public bool IsLastBullet { get; set; }
+
+    /// <summary>The pending self-destroy of the current flight.</summary>
+    public Routine? SelfDestroyRoutine { get; private set; }
+
+    /// <summary>The landing marker of the running arc, if any.</summary>
+    public AreaVisualizer? CurrentAreaVisualizer => areaVisualizer;
+
+    /// <summary>
+    /// Shows the bullet (which starts its 5-second timer) and hands it its numbers. The caller has placed and
+    /// turned it already.
+    /// </summary>
+    public void SetBulletData(Transform? target, float speed, float damage, bool isOwnerPlayer, float explodeAreaSize,
+        float explodeDamageMultiplier, Vector3 bulletSize)
+    {
+        SetActive();
+        Target = target;
+        Damage = damage;
+        Speed = speed;
+        IsOwnerPlayer = isOwnerPlayer;
+        ExplodeAreaSize = explodeAreaSize;
+        ExplodeDamageMultiplier = explodeDamageMultiplier;
+        Transform.LocalScale = bulletSize;
+    }
+
+    /// <summary>Starts the curving homing flight, or the straight one.</summary>
+    public void StartMovement(bool isCurved) => StartRoutine(isCurved ? CurvedMovement() : StraightMovement());
+
+    /// <summary>
+    /// A ballistic arc to a fixed point, with a landing marker there that grows while the bullet flies. Landing
+    /// plays the impact and the blast; the marker goes whenever the arc ends, also when a hit cuts it short.
+    /// </summary>
+    public void JumpTargetPoint(Vector3 targetPoint, float jumpPower, Vector4 indicatorColor)
+    {
+        areaVisualizerScaleTween.Kill();
+        jumpSequence.Kill();
+        float duration = ArcFlightLength / Speed;
+        TweenSystem tweens = Engine.Tweens;
+
+        areaVisualizer = PoolController.GetPooledItem<AreaVisualizer>(PoolIDs.AreaVisualizer);
+        Sequence sequence = tweens.Sequence().SetEase(Ease.Linear);
+        sequence.Append(tweens.Jump(Transform, targetPoint, jumpPower, 1, duration).SetEase(Ease.Linear));
+        if (areaVisualizer is not null)
+        {
+            areaVisualizer.Spawn(targetPoint, indicatorColor);
+            areaVisualizer.Transform.LocalScale = new Vector3(AreaVisualizerStartScale);
+            areaVisualizerScaleTween = tweens.Scale(areaVisualizer.Transform, ExplodeAreaSize * AreaVisualizerScalePerRadius, duration)
+                .SetEase(Ease.Linear);
+            sequence.Join(areaVisualizerScaleTween);
+        }
+
+        onJumpLanded ??= OnJumpLanded;
+        onJumpKilled ??= HideAreaVisualizer;
+        jumpSequence = sequence.OnComplete(onJumpLanded).OnKill(onJumpKilled);
+    }
+
+    /// <summary>
+    /// A ballistic arc to where <paramref name="target"/> stands now, the bullet turning to face the target while
+    /// it flies; landing plays the impact and the blast.
+    /// </summary>
+    public void JumpAndFollowTargetTransform(Transform target, float jumpPower)
+    {
+        jumpSequence.Kill();
+        followTarget = target;
+        TweenSystem tweens = Engine.Tweens;
+        onFollowUpdate ??= FaceFollowTarget;
+        onFollowLanded ??= OnFollowLanded;
+        jumpSequence = tweens.Sequence()
+            .Append(tweens.Jump(Transform, target.Position, jumpPower, 1, ArcFlightLength / Speed))
+            .OnUpdate(onFollowUpdate)
+            .OnComplete(onFollowLanded);
+    }
+
+    /// <summary>Attaches a skill's modifier record (shared, not copied).</summary>
+    public void AddSkillBulletModifier(SkillBulletModifierDatas data) => SkillBulletModifiers.Add(data);
+
+    /// <summary>Clears what a flight left: hit listeners, modifier records, velocity, the last-bullet mark and the owner.</summary>
+    public virtual void ResetBullet()
+    {
+        OnBulletHitEnemy.RemoveAllListeners();
+        SkillBulletModifiers.Clear();
+        if (BulletRB is not null)
+        {
+            BulletRB.Velocity = Vector3.Zero;
+        }
+
+        IsLastBullet = false;
+        IsOwnerPlayer = false;
+    }
+
+    /// <summary>A trigger contact: a player bullet stops on a live enemy, an enemy bullet on the ship; anything else it passes.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        SceneObject hit = other.Object;
+        if (IsOwnerPlayer)
+        {
+            IEnemy? enemy = hit.GetComponent<IEnemy>();
+            EnemyModel? model = hit.GetComponent<EnemyModel>();
+            if (enemy is null || (model?.IsDead ?? false))
+            {
+                return;
+            }
+
+            jumpSequence.Kill();
+            PlayImpactEffect();
+            Explode();
+            DamageEnemy(hit.GetComponent<IDamagable>());
+            if (model is not null)
+            {
+                OnBulletHitEnemy.Invoke(model);
+            }
+        }
+        else
+        {
+            if (hit.GetComponent<ShipModel>() is null)
+            {
+                return;
+            }
+
+            Engine.Log.Line("HIT THE PLAYER");
+            jumpSequence.Kill();
+            hit.GetComponent<IDamagable>()?.TakeDamage(Damage, null);
+            PlayImpactEffect();
+        }
+
+        ResetBullet();
+        SetDeactive();
+    }
+
+    /// <summary>Every showing restarts the 5-second timer, so a reused bullet never inherits an old countdown.</summary>
+    protected override void OnEnable()
+    {
+        StopRoutine(SelfDestroyRoutine);
+        SelfDestroyRoutine = StartRoutine(SelfDestroy());
+    }
+
+    /// <summary>A hidden bullet's arc ends with it (its routines end by themselves).</summary>
+    protected override void OnDisable() => jumpSequence.Kill();
+
+    private IEnumerator<Wait> SelfDestroy()
+    {
+        yield return Wait.Seconds(SelfDestroyTime);
+        ResetBullet();
+        SetDeactive();
+    }
+
+    // Homes onto the target every frame while it exists (a hidden target still counts); without one it flies
+    // along its facing, which this motion never changes.
+    private IEnumerator<Wait> StraightMovement()
+    {
+        while (true)
+        {
+            Vector3 position = Transform.Position;
+            Vector3 direction = Target is not null && SceneObject.Exists(Target.Object) ? Target.Position - position : Transform.Forward;
+            direction = direction.Length() > 1e-5f ? Vector3.Normalize(direction) : Vector3.Zero;
+            BulletRB?.MovePosition(position + (direction * Speed * Engine.Time.DeltaTime));
+            yield return Wait.NextFrame;
+        }
+    }
+
+    // Leaves along its launch direction and bends harder each frame: the turn fraction grows by 0.2 per frame,
+    // not per second. Once the target is gone the bullet stays where it is until its timer ends.
+    private IEnumerator<Wait> CurvedMovement()
+    {
+        float turn = 0f;
+        if (BulletRB is not null)
+        {
+            BulletRB.IsKinematic = false;
+        }
+
+        while (Target is not null && SceneObject.Exists(Target.Object))
+        {
+            float dt = Engine.Time.DeltaTime;
+            Vector3 toTarget = Target.Position - Transform.Position;
+            if (!VectorMath.IsZero(toTarget))
+            {
+                Quaternion look = Angles.LookRotation(toTarget, Vector3.UnitY);
+                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(dt * turn, 0f, 1f));
+            }
+
+            BulletRB?.MovePosition(Transform.Position + (Transform.Forward * Speed * dt));
+            turn += CurvedTurnGrowthPerFrame;
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private void OnJumpLanded()
+    {
+        PlayImpactEffect();
+        Explode();
+        ResetBullet();
+        SetDeactive();
+        HideAreaVisualizer();
+    }
+
+    private void OnFollowLanded()
+    {
+        PlayImpactEffect();
+        Explode();
+        ResetBullet();
+        SetDeactive();
+    }
+
+    private void FaceFollowTarget()
+    {
+        if (followTarget is not null && followTarget.Object.ActiveInHierarchy)
+        {
+            Transform.LookAt(followTarget.Position);
+        }
+    }
+
+    // The marker goes back to its pool; forgetting it keeps a later arc of this bullet from hiding a marker that
+    // another bullet has taken since.
+    private void HideAreaVisualizer()
+    {
+        areaVisualizer?.SetDeactive();
+        areaVisualizer = null;
+    }
+
+    private void PlayImpactEffect()
+    {
+        ParticleModel? effect = PoolController.GetPooledParticle(OnDestroyParticle);
+        if (effect is null)
+        {
+            return;
+        }
+
+        effect.Transform.Position = Transform.Position;
+        if (IsExplodedBullet)
+        {
+            effect.PlayExplosionParticle(ExplodeAreaSize);
+        }
+        else
+        {
+            effect.PlayParticle();
+        }
+    }
+
+    // A player blast hurts every enemy it touches once, dead ones included (they ignore it); an enemy blast hurts
+    // the ship when it lands close enough, and only one ship.
+    private void Explode()
+    {
+        if (!IsExplodedBullet)
+        {
+            return;
+        }
+
+        Vector3 centre = Transform.Position;
+        if (IsOwnerPlayer)
+        {
+            blastEnemies.Clear();
+            Engine.Physics.OverlapSphere(centre, ExplodeAreaSize, blastBuffer);
+            for (int i = 0; i < blastBuffer.Count; i++)
+            {
+                SceneObject obj = blastBuffer[i].Object;
+                IEnemy? enemy = obj.GetComponent<IEnemy>();
+                if (enemy is null || blastEnemies.Contains(enemy))
+                {
+                    continue;
+                }
+
+                blastEnemies.Add(enemy);
+                DamageEnemy(obj.GetComponent<IDamagable>());
+            }
+
+            blastEnemies.Clear();
+        }
+        else
+        {
+            Engine.Physics.OverlapSphere(centre, ExplodeAreaSize * EnemyBlastReach, blastBuffer);
+            for (int i = 0; i < blastBuffer.Count; i++)
+            {
+                SceneObject obj = blastBuffer[i].Object;
+                if (obj.GetComponent<ShipModel>() is not null)
+                {
+                    obj.GetComponent<IDamagable>()?.TakeDamage(Damage, null);
+                    break;
+                }
+            }
+        }
+
+        blastBuffer.Clear();
+    }
+
+    private void DamageEnemy(IDamagable? enemy) =>
+        enemy?.TakeDamage(Damage, SkillBulletModifiers.Count > 0 ? SkillBulletModifiers : null);
+}

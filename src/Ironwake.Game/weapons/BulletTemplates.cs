@@ -1,0 +1,93 @@
+using System.Numerics;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Rendering.Models;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Weapons;
+
+/// <summary>
+/// The pooled projectiles, one template per bullet kind, and the landing marker. A bullet is a kinematic body with
+/// a sphere trigger on the same object (bodies sweep their spheres, so fast rounds do not skip through an enemy
+/// between steps) and a low-poly model, nose along +z, in a child scaled up to read from the gameplay camera.
+/// </summary>
+public static class BulletTemplates
+{
+    /// <summary>Initial landing markers; a volley of rockets takes one per tube.</summary>
+    public const int AreaVisualizerPoolSize = 40;
+
+    private static readonly BulletKind[] kinds =
+    {
+        new(BulletIDs.MachineGunBullet, "Tracer", ModelKind.Bullet, 2.6f, 0.45f, false, ParticlePoolIDs.Particle2, 80, Glow: 0.8f),
+        new(BulletIDs.RocketLauncherBullet, "Rocket", ModelKind.Rocket, 2.2f, 0.6f, true, ParticlePoolIDs.Particle1, 40),
+        new(BulletIDs.MissileRocketLauncherBullet, "Missile", ModelKind.Missile, 2.2f, 0.6f, true, ParticlePoolIDs.Particle1, 20),
+        new(BulletIDs.TorpedoBullet, "Torpedo", ModelKind.Torpedo, 2f, 0.6f, false, ParticlePoolIDs.Particle2, 20),
+        new(BulletIDs.MiniBullet, "Mini Bullet", ModelKind.MiniBullet, 2.2f, 0.4f, false, ParticlePoolIDs.Particle2, 80, Glow: 0.6f),
+        new(BulletIDs.RockBossBullet, "Boss Rock", ModelKind.Boulder, 2f, 1f, true, ParticlePoolIDs.Particle1, 10),
+    };
+
+    private static readonly MeshLibrary meshes = new();
+
+    /// <summary>Adds one bullet pool per bullet kind and the landing-marker pool.</summary>
+    public static void RegisterPools(PoolController pools)
+    {
+        foreach (BulletKind kind in kinds)
+        {
+            pools.AddBulletPool(kind.Id, Template(kind.Id), kind.PoolSize);
+        }
+
+        pools.AddPool(PoolIDs.AreaVisualizer, AreaVisualizerTemplate(), AreaVisualizerPoolSize);
+    }
+
+    /// <summary>The template of a bullet kind (a plain tracer for an unknown one).</summary>
+    public static ObjectTemplate Template(BulletIDs id)
+    {
+        BulletKind kind = kinds[0];
+        foreach (BulletKind s in kinds)
+        {
+            if (s.Id == id)
+            {
+                kind = s;
+            }
+        }
+
+        return new ObjectTemplate(kind.Name, root => BuildBullet(root, kind));
+    }
+
+    /// <summary>The landing marker: a flat disc of radius 2.5 at scale 1, just above the water so it never flickers with it.</summary>
+    public static ObjectTemplate AreaVisualizerTemplate() => new("Area Visualizer", root =>
+    {
+        AreaVisualizer marker = root.AddComponent<AreaVisualizer>();
+        SceneObject disc = root.Engine.CreateObject("Disc", root.Transform);
+        disc.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        SpriteRenderer sprite = disc.AddComponent<SpriteRenderer>();
+        sprite.Shape = SpriteShape.Disc;
+        sprite.SortOrder = 1;
+        sprite.Color = new Vector4(1f, 0.55f, 0.1f, 0.5f);
+        marker.Renderer = sprite;
+    });
+
+    private static void BuildBullet(SceneObject root, BulletKind kind)
+    {
+        BulletModel bullet = root.AddComponent<BulletModel>();
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.FreezeRotation = true;
+        SphereCollider trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = kind.Radius;
+        trigger.IsTrigger = true;
+        bullet.BulletRB = body;
+        bullet.IsExplodedBullet = kind.Exploding;
+        bullet.OnDestroyParticle = kind.ImpactEffect;
+
+        SceneObject model = root.Engine.CreateObject(kind.Name + " Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(kind.ModelScale);
+        MeshRenderer renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = meshes.Get(kind.Model);
+        renderer.Material.Emission = kind.Glow;
+    }
+
+    private readonly record struct BulletKind(BulletIDs Id, string Name, ModelKind Model, float ModelScale, float Radius,
+        bool Exploding, ParticlePoolIDs ImpactEffect, int PoolSize, float Glow = 0f);
+}

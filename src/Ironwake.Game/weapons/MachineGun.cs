@@ -1,0 +1,142 @@
+using System.Numerics;
+using Ironwake.Engine.Mathematics;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+
+namespace Ironwake.Game.Weapons;
+
+/// <summary>
+/// The machine gun: a turret that snaps onto its last target and fires one homing straight bullet per volley
+/// (plus one from each triple-shot point while that skill is on).
+/// </summary>
+public sealed class MachineGun : Slot, IShootable
+{
+    // The turret turns by frame time × this toward its target: in practice a snap, the fraction capping at 1.
+    private const float TurretTurnRate = 500f;
+
+    private readonly List<BulletModel> shotList = new();
+
+    /// <summary>The turret part that turns toward the target.</summary>
+    public Transform? RotationObjectParent { get; set; }
+
+    /// <summary>Carried for the template; the game does not turn it.</summary>
+    public Transform? MachineGunWheel { get; set; }
+
+    public Transform? BulletSpawnPoint { get; set; }
+
+    public List<Transform> TripleBulletSpawnPoints { get; } = new();
+
+    private IEnemy? closestEnemy;
+
+    /// <summary>The target of the last volley.</summary>
+    public IEnemy? ClosestEnemy => closestEnemy;
+
+    /// <summary>Game time gathered toward the next volley; carries over between levels.</summary>
+    public float FireTimer { get; set; }
+
+    private BulletModel? lastSpawnedBullet;
+
+    /// <summary>The main bullet of the last volley.</summary>
+    public BulletModel? LastSpawnedBullet => lastSpawnedBullet;
+
+    public override void GunUpdate(GameStates gameState)
+    {
+        if (!IsOwned || gameState != GameStates.Gameplay || !IsWeaponActive)
+        {
+            return;
+        }
+
+        TurnToTarget();
+        FireTimer += Engine.Time.DeltaTime;
+        if (FireTimer >= GetFireRate() && !IsReloading)
+        {
+            FireTimer = 0f;
+            Shoot();
+        }
+    }
+
+    public void Shoot()
+    {
+        if (!ShootOnlyEnemyInRangeArea)
+        {
+            return;
+        }
+
+        closestEnemy = GetClosestEnemy(Transform.Position);
+        if (closestEnemy is null)
+        {
+            return;
+        }
+
+        CountVolley();
+        Transform target = closestEnemy.GetTransform();
+        shotList.Clear();
+        if (BulletSpawnPoint is not null)
+        {
+            lastSpawnedBullet = FireBullet(BulletSpawnPoint.Position, BulletSpawnPoint.Rotation, target);
+            if (lastSpawnedBullet is not null)
+            {
+                lastSpawnedBullet.StartMovement(false);
+                shotList.Add(lastSpawnedBullet);
+            }
+        }
+
+        if (IsTripleBulletActive)
+        {
+            for (int i = 0; i < TripleBulletSpawnPoints.Count; i++)
+            {
+                Transform point = TripleBulletSpawnPoints[i];
+                FireBullet(point.Position, point.Rotation, target)?.StartMovement(false);
+            }
+        }
+
+        if (IsMagazineEmpty())
+        {
+            if (lastSpawnedBullet is not null)
+            {
+                lastSpawnedBullet.IsLastBullet = true;
+            }
+
+            Reload();
+        }
+
+        PlayShootSong();
+        OnShoot.Invoke(shotList);
+    }
+
+    public void Reload() => StartRoutine(ReloadRoutine(announce: true));
+
+    /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
+    public void ResetGun()
+    {
+        FireTimer = 0f;
+        IsReloading = false;
+        BulletCounter = 0;
+    }
+
+    private void TurnToTarget()
+    {
+        if (RotationObjectParent is null || closestEnemy is null)
+        {
+            return;
+        }
+
+        Transform target = closestEnemy.GetTransform();
+        if (!SceneObject.Exists(target.Object))
+        {
+            return;
+        }
+
+        Vector3 flat = target.Position - RotationObjectParent.Position;
+        flat.Y = 0f;
+        if (flat == Vector3.Zero)
+        {
+            return;
+        }
+
+        Quaternion look = Angles.LookRotation(flat, Vector3.UnitY);
+        float t = Math.Clamp(Engine.Time.DeltaTime * TurretTurnRate, 0f, 1f);
+        RotationObjectParent.Rotation = Quaternion.Slerp(RotationObjectParent.Rotation, look, t);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+
+namespace Ironwake.Game.Weapons;
+
+/// <summary>
+/// The rocket launcher: a recoil animation whose middle fires one arcing rocket from every tube. It needs an enemy
+/// in range to fire, but the rockets land straight ahead of the launcher at the detect range, not on the enemy.
+/// </summary>
+public sealed class RocketLauncher : Slot, IShootable
+{
+    private readonly List<BulletModel> shotList = new();
+    private IEnemy? closestEnemy;
+    private Action? fireRockets;
+
+    /// <summary>Tilted back for the recoil.</summary>
+    public Transform? RotationObjectParent { get; set; }
+
+    /// <summary>The tubes; the rockets start here and land ahead of the launcher.</summary>
+    public List<Transform> BulletSpawnPoints { get; } = new();
+
+    /// <summary>Squashed for the recoil.</summary>
+    public Transform? RocketLauncherObject { get; set; }
+
+    /// <summary>Arc height.</summary>
+    public float BulletJumpPower { get; set; }
+
+    /// <summary>Landing marker colour.</summary>
+    public Vector4 AreaIndicatorColor { get; set; } = new(1f, 0.55f, 0.1f, 0.5f);
+
+    public List<Transform> TripleBulletSpawnPoints { get; } = new();
+
+    /// <summary>Recoil tilt, degrees about the local x axis.</summary>
+    public float AnimationXAngle { get; set; }
+
+    /// <summary>Recoil scale.</summary>
+    public Vector3 AnimationScale { get; set; } = Vector3.One;
+
+    /// <summary>Game time gathered toward the next volley; carries over between levels.</summary>
+    public float FireTimer { get; set; }
+
+    /// <summary>The running recoil; a new volley kills the previous one.</summary>
+    public Sequence ShootSequence { get; private set; }
+
+    /// <summary>The main rockets of the last volley (this launcher's own list, refilled every volley).</summary>
+    public List<BulletModel> LastSpawnedBullets => shotList;
+
+    /// <summary>The enemy whose presence let the last volley fire.</summary>
+    public IEnemy? ClosestEnemy => closestEnemy;
+
+    public override void GunUpdate(GameStates gameState)
+    {
+        if (!IsOwned || gameState != GameStates.Gameplay || !IsWeaponActive)
+        {
+            return;
+        }
+
+        FireTimer += Engine.Time.DeltaTime;
+        if (FireTimer >= GetFireRate() && !IsReloading)
+        {
+            FireTimer = 0f;
+            Shoot();
+        }
+    }
+
+    /// <summary>
+    /// The recoil: tilt over f / 6 with a squash over f / 9 alongside, the rockets, then back over f / 9, where f is
+    /// the fire interval. The rockets leave when the longer of the first pair ends, at f / 6. The sound starts
+    /// with the recoil.
+    /// </summary>
+    public void Shoot()
+    {
+        if (!ShootOnlyEnemyInRangeArea)
+        {
+            return;
+        }
+
+        closestEnemy = GetClosestEnemy(Transform.Position);
+        if (closestEnemy is null)
+        {
+            return;
+        }
+
+        ShootSequence.Kill();
+        float f = GetFireRate();
+        TweenSystem tweens = Engine.Tweens;
+        fireRockets ??= FireRockets;
+        Sequence sequence = tweens.Sequence();
+        if (RotationObjectParent is not null)
+        {
+            sequence.Append(tweens.LocalRotate(RotationObjectParent, new Vector3(AnimationXAngle, 0f, 0f), f / 6f));
+        }
+
+        if (RocketLauncherObject is not null)
+        {
+            sequence.Join(tweens.Scale(RocketLauncherObject, AnimationScale, f / 9f));
+        }
+
+        sequence.AppendCallback(fireRockets);
+        if (RotationObjectParent is not null)
+        {
+            sequence.Append(tweens.LocalRotate(RotationObjectParent, Vector3.Zero, f / 9f));
+        }
+
+        if (RocketLauncherObject is not null)
+        {
+            sequence.Join(tweens.Scale(RocketLauncherObject, Vector3.One, f / 9f));
+        }
+
+        ShootSequence = sequence;
+        PlayShootSong();
+    }
+
+    public void Reload() => StartRoutine(ReloadRoutine(announce: true));
+
+    /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
+    public void ResetGun()
+    {
+        FireTimer = 0f;
+        IsReloading = false;
+        BulletCounter = 0;
+    }
+
+    protected override void OnDestroy() => ShootSequence.Kill();
+
+    private void FireRockets()
+    {
+        CountVolley();
+        shotList.Clear();
+        float range = DetectRange;
+        Vector3 forward = Transform.Forward;
+        for (int i = 0; i < BulletSpawnPoints.Count; i++)
+        {
+            Vector3 start = BulletSpawnPoints[i].Position;
+            BulletModel? rocket = FireBullet(start, null, null);
+            if (rocket is not null)
+            {
+                rocket.JumpTargetPoint(start + (forward * range), BulletJumpPower, AreaIndicatorColor);
+                shotList.Add(rocket);
+            }
+        }
+
+        if (IsTripleBulletActive)
+        {
+            for (int i = 0; i < TripleBulletSpawnPoints.Count; i++)
+            {
+                Transform point = TripleBulletSpawnPoints[i];
+                Vector3 start = point.Position;
+                FireBullet(start, point.Rotation, null)?.JumpTargetPoint(start + (point.Forward * range), BulletJumpPower, AreaIndicatorColor);
+            }
+        }
+
+        if (IsMagazineEmpty())
+        {
+            if (shotList.Count > 0)
+            {
+                shotList[0].IsLastBullet = true;
+            }
+
+            Reload();
+        }
+
+        OnShoot.Invoke(shotList);
+    }
+}

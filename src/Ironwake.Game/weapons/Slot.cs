@@ -1,0 +1,389 @@
+using System.Numerics;
+using Ironwake.Engine.Audio;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.Weapons;
+
+/// <summary>
+/// A weapon mount on the ship: the live numbers of its weapon record, the modifiers skills push onto it, the
+/// effective stats the guns fire with, the target search within the ship's detect range and the magazine count.
+/// After every volley it raises <see cref="OnShoot"/> with the main bullets; when a reload starts,
+/// <see cref="OnReload"/> with its length. The four guns derive from it.
+/// </summary>
+public abstract class Slot : ObjectModel, IClickable
+{
+    // A candidate this far away or farther is never a target; the search starts from it.
+    private const float NoTargetDistance = 1000f;
+
+    private readonly List<Collider> queryBuffer = new();
+    private readonly List<IEnemy> nearbyEnemies = new();
+    private Action? onWeaponDataUpgraded;
+
+    /// <summary>Which weapon record this mount takes.</summary>
+    public WeaponIDs WeaponID { get; set; }
+
+    /// <summary>The guns fire only while this is set.</summary>
+    public bool ShootOnlyEnemyInRangeArea { get; set; }
+
+    /// <summary>Search radius for targets: the ship's calculated detect range, refreshed with the ship's stats.</summary>
+    public float DetectRange { get; set; }
+
+    /// <summary>The weapon record, bound by <see cref="SlotInit"/>.</summary>
+    public WeaponSlot? WeaponSlotData { get; private set; }
+
+    /// <summary>Name and logo of this weapon on the level-up skill offers.</summary>
+    public SlotSkillDescriptionDatas SlotSkillDescriptionDatas { get; set; } = new();
+
+    public BulletIDs BulletID { get; set; }
+
+    public float Damage { get; set; }
+
+    /// <summary>Seconds between two volleys.</summary>
+    public float FireRate { get; set; }
+
+    public float BulletSpeed { get; set; }
+
+    public float MaxAmmo { get; set; }
+
+    public float ReloadTime { get; set; }
+
+    public float ExplodeAreaSize { get; set; }
+
+    public float ExplodeDamageMultiplier { get; set; }
+
+    /// <summary>Shot sound players; several let shots overlap.</summary>
+    public List<AudioSource> AudioSources { get; } = new();
+
+    /// <summary>The mount's visible weapon parts. <see cref="SlotInit"/> hands them to the record, which shows them only while owned.</summary>
+    public List<SceneObject> MountMeshes { get; } = new();
+
+    public List<float> DamageMultipliers { get; private set; } = new();
+
+    public List<float> FireRateMultipliers { get; private set; } = new();
+
+    public List<float> BulletSpeedMultipliers { get; private set; } = new();
+
+    /// <summary>Extra shots per magazine (counts, not percentages).</summary>
+    public List<float> MaxAmmoCounters { get; private set; } = new();
+
+    public List<float> ReloadTimeMultipliers { get; private set; } = new();
+
+    public List<float> BulletSizeMultipliers { get; private set; } = new();
+
+    /// <summary>Percent chance that a volley does not use up ammunition.</summary>
+    public float FreeAmmoChance { get; set; }
+
+    /// <summary>A reload is running; the guns hold fire meanwhile.</summary>
+    public bool IsReloading { get; set; }
+
+    /// <summary>Volleys taken from the current magazine.</summary>
+    public int BulletCounter { get; set; }
+
+    /// <summary>The gun's switch (which guns test it differs per gun).</summary>
+    public bool IsWeaponActive { get; set; }
+
+    /// <summary>
+    /// Raised after each volley with its main bullets. The list is the gun's own and is refilled by the next
+    /// volley, so listeners read it at once and do not keep it.
+    /// </summary>
+    public ParametrizedEvent<List<BulletModel>> OnShoot { get; } = new();
+
+    /// <summary>Raised when a reload starts, with the reload time.</summary>
+    public ParametrizedEvent<float> OnReload { get; } = new();
+
+    /// <summary>Range rings and other objects skills made for this mount; destroyed at reset.</summary>
+    public List<SceneObject> SkillRequirementObjects { get; } = new();
+
+    /// <summary>Each volley also fires from the triple-shot points.</summary>
+    public bool IsTripleBulletActive { get; set; }
+
+    /// <summary>This mount takes the ship's shield reload bonus.</summary>
+    public bool IsExtraReloadSpeedActive { get; set; }
+
+    /// <summary>The weapon record is bought.</summary>
+    public bool IsOwned => WeaponSlotData?.IsOwned ?? false;
+
+    public float GetDamage() => Compound(Damage, DamageMultipliers, 1f);
+
+    /// <summary>The interval between volleys; each modifier shrinks it by its percentage.</summary>
+    public float GetFireRate() => Compound(FireRate, FireRateMultipliers, -1f);
+
+    public float GetBulletSpeed() => Compound(BulletSpeed, BulletSpeedMultipliers, 1f);
+
+    public float GetMaxAmmo()
+    {
+        float v = MaxAmmo;
+        for (int i = 0; i < MaxAmmoCounters.Count; i++)
+        {
+            v += MaxAmmoCounters[i];
+        }
+
+        return v;
+    }
+
+    /// <summary>
+    /// The reload time with its modifiers, then the ship's shield bonus, which counts only while the current ship
+    /// holds a shield, has the shield bonus on and this mount takes it.
+    /// </summary>
+    public float GetReloadTime()
+    {
+        float v = Compound(ReloadTime, ReloadTimeMultipliers, -1f);
+        if (IsExtraReloadSpeedActive && ShipController.Instance?.CurrentActiveShipModel is { } ship)
+        {
+            v = ship.ApplyShieldReloadBonus(v);
+        }
+
+        return v;
+    }
+
+    /// <summary>The bullet scale on all three axes, from 1 grown by each size modifier in turn.</summary>
+    public Vector3 GetBulletSize() => new(Compound(1f, BulletSizeMultipliers, 1f));
+
+    public void AddDamageMultiplier(float damageMultiplier) => DamageMultipliers.Add(damageMultiplier);
+
+    public void AddFireRateMultiplier(float fireRateMultiplier) => FireRateMultipliers.Add(fireRateMultiplier);
+
+    public void AddBulletSpeedMultiplier(float bulletSpeedMultiplier) => BulletSpeedMultipliers.Add(bulletSpeedMultiplier);
+
+    public void AddMaxAmmoCounter(float maxAmmo) => MaxAmmoCounters.Add(maxAmmo);
+
+    public void AddReloadTimeMultiplier(float reloadTimeMultiplier) => ReloadTimeMultipliers.Add(reloadTimeMultiplier);
+
+    public void AddBulletSizeMultiplier(float bulletSizeMultiplier) => BulletSizeMultipliers.Add(bulletSizeMultiplier);
+
+    public void SetTripleBulletActive(bool isActive) => IsTripleBulletActive = isActive;
+
+    /// <summary>A draw of 0…100 below <see cref="FreeAmmoChance"/>: this volley costs no ammunition.</summary>
+    public bool IsFreeAmmo() => Engine.Random.Range(0f, 100f) < FreeAmmoChance;
+
+    /// <summary>
+    /// The live enemies whose colliders touch the sphere, in the order the physics query returns them, each once.
+    /// The returned list is this mount's own buffer, refilled by the next call.
+    /// </summary>
+    public List<IEnemy> GetNearbyEnemies(Vector3 position, float radius)
+    {
+        nearbyEnemies.Clear();
+        Engine.Physics.OverlapSphere(position, radius, queryBuffer);
+        for (int i = 0; i < queryBuffer.Count; i++)
+        {
+            IEnemy? enemy = queryBuffer[i].Object.GetComponent<IEnemy>();
+            if (enemy is null || IsDeadEnemy(enemy) || nearbyEnemies.Contains(enemy))
+            {
+                continue;
+            }
+
+            nearbyEnemies.Add(enemy);
+        }
+
+        queryBuffer.Clear();
+        return nearbyEnemies;
+    }
+
+    /// <summary>
+    /// The live enemy within the detect range of this mount that is nearest to <paramref name="position"/>. Only a
+    /// strictly nearer candidate replaces the best so far, so of two at the same distance the one the query found
+    /// first wins. Null when none is in range.
+    /// </summary>
+    public IEnemy? GetClosestEnemy(Vector3 position)
+    {
+        List<IEnemy> candidates = GetNearbyEnemies(Transform.Position, DetectRange);
+        IEnemy? best = null;
+        float bestDistance = NoTargetDistance;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            float distance = Vector3.Distance(candidates[i].GetTransform().Position, position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = candidates[i];
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Binds the weapon record: follows its upgrades, takes its stats now and shows its meshes only while it is owned.</summary>
+    public void SlotInit(WeaponSlot slotData)
+    {
+        onWeaponDataUpgraded ??= OnWeaponDataUpgraded;
+        WeaponSlotData?.OnWeaponUpgraded.RemoveListener(onWeaponDataUpgraded);
+        WeaponSlotData = slotData;
+        slotData.OnWeaponUpgraded.AddListener(onWeaponDataUpgraded);
+        OnWeaponDataUpgraded();
+        for (int i = 0; i < MountMeshes.Count; i++)
+        {
+            if (!slotData.WeaponMeshes.Contains(MountMeshes[i]))
+            {
+                slotData.WeaponMeshes.Add(MountMeshes[i]);
+            }
+        }
+
+        for (int i = 0; i < slotData.WeaponMeshes.Count; i++)
+        {
+            slotData.WeaponMeshes[i].SetActive(slotData.IsOwned);
+        }
+    }
+
+    /// <summary>Copies the record's stats in force (an absent stat reads 0) and plays the upgrade sparkle at the mount.</summary>
+    public void OnWeaponDataUpgraded()
+    {
+        WeaponSlot? record = WeaponSlotData;
+        if (record is null)
+        {
+            return;
+        }
+
+        WeaponStats current = record.WeaponCurrentDatas;
+        Damage = current.GetStat(WeaponBaseDataIDs.Damage);
+        FireRate = current.GetStat(WeaponBaseDataIDs.FireRate);
+        BulletSpeed = current.GetStat(WeaponBaseDataIDs.BulletSpeed);
+        MaxAmmo = current.GetStat(WeaponBaseDataIDs.MaxAmmo);
+        ReloadTime = current.GetStat(WeaponBaseDataIDs.ReloadTime);
+        ExplodeAreaSize = current.GetStat(WeaponBaseDataIDs.ExplodeAreaSize);
+        ExplodeDamageMultiplier = current.GetStat(WeaponBaseDataIDs.ExplodeDamageMultiplier);
+        BulletID = current.BulletID;
+
+        ParticleModel? sparkle = PoolController.GetPooledParticle(ParticlePoolIDs.ShipUpgradeParticle);
+        if (sparkle is not null)
+        {
+            sparkle.Transform.Position = Transform.Position;
+            sparkle.SetActive();
+        }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="area"/> under this mount, placed at the current ship and scaled, kept until the
+    /// next reset: range rings that travel with the ship.
+    /// </summary>
+    public SceneObject GenerateSkillArea(ObjectTemplate area, Vector3 scale)
+    {
+        SceneObject copy = Engine.Instantiate(area, Transform);
+        if (ShipController.Instance?.CurrentActiveShipModel is { } ship)
+        {
+            copy.Transform.Position = ship.Transform.Position;
+        }
+
+        copy.Transform.LocalScale = scale;
+        SkillRequirementObjects.Add(copy);
+        return copy;
+    }
+
+    /// <summary>Starts the first shot sound player that is not already playing; when all are busy nothing plays.</summary>
+    public virtual void PlayShootSong()
+    {
+        for (int i = 0; i < AudioSources.Count; i++)
+        {
+            if (!AudioSources[i].IsPlaying)
+            {
+                AudioSources[i].Play();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Clicking a mount only notes it in the log.</summary>
+    public virtual void OnClick() => Engine.Log.Line(Object.Name + " CLICKED");
+
+    /// <summary>One frame of the gun; each gun brings its own fire loop.</summary>
+    public virtual void GunUpdate(GameStates gameState)
+    {
+    }
+
+    /// <summary>
+    /// Clears everything a level put on the mount: modifiers, free-ammo chance, magazine and reload flag, the
+    /// skills' listeners, the skill flags and the objects skills made. The base stats and the record stay; so does
+    /// a gun's shot timer.
+    /// </summary>
+    public override void ResetObject()
+    {
+        DamageMultipliers = new List<float>();
+        FireRateMultipliers = new List<float>();
+        BulletSpeedMultipliers = new List<float>();
+        MaxAmmoCounters = new List<float>();
+        ReloadTimeMultipliers = new List<float>();
+        BulletSizeMultipliers = new List<float>();
+        FreeAmmoChance = 0f;
+        IsReloading = false;
+        BulletCounter = 0;
+        OnShoot.RemoveAllListeners();
+        OnReload.RemoveAllListeners();
+        IsTripleBulletActive = false;
+        IsExtraReloadSpeedActive = false;
+        for (int i = 0; i < SkillRequirementObjects.Count; i++)
+        {
+            SkillRequirementObjects[i].Destroy();
+        }
+
+        SkillRequirementObjects.Clear();
+    }
+
+    /// <summary>Counts a volley against the magazine unless the free-ammo draw spares it.</summary>
+    protected void CountVolley()
+    {
+        if (!IsFreeAmmo())
+        {
+            BulletCounter++;
+        }
+    }
+
+    /// <summary>True when the magazine is used up and a reload is due.</summary>
+    protected bool IsMagazineEmpty() => GetMaxAmmo() <= BulletCounter;
+
+    /// <summary>
+    /// A bullet of this mount's kind, placed (turned too when <paramref name="rotation"/> is given), shown and given
+    /// the mount's numbers; null when its pool is missing.
+    /// </summary>
+    protected BulletModel? FireBullet(Vector3 position, Quaternion? rotation, Transform? target)
+    {
+        BulletModel? bullet = PoolController.GetPooledBullet(BulletID);
+        if (bullet is null)
+        {
+            return null;
+        }
+
+        // Some launchers place their bullets by position only; the bullet then keeps its facing.
+        bullet.Transform.Position = position;
+        if (rotation is { } r)
+        {
+            bullet.Transform.Rotation = r;
+        }
+
+        bullet.SetBulletData(target, GetBulletSpeed(), GetDamage(), true, ExplodeAreaSize, ExplodeDamageMultiplier, GetBulletSize());
+        return bullet;
+    }
+
+    /// <summary>
+    /// The reload: the flag goes up, listeners learn the reload time (unless <paramref name="announce"/> is
+    /// false), and after that time, read again when the wait begins, the magazine is full again.
+    /// </summary>
+    protected IEnumerator<Wait> ReloadRoutine(bool announce)
+    {
+        IsReloading = true;
+        if (announce)
+        {
+            OnReload.Invoke(GetReloadTime());
+        }
+
+        yield return Wait.Seconds(GetReloadTime());
+        BulletCounter = 0;
+        IsReloading = false;
+    }
+
+    private static bool IsDeadEnemy(IEnemy enemy) => enemy is EnemyModel model && model.IsDead;
+
+    // Percentages compound: each one acts on the running value (sign −1 shrinks it, for intervals and times).
+    private static float Compound(float value, List<float> percentages, float sign)
+    {
+        for (int i = 0; i < percentages.Count; i++)
+        {
+            value += sign * value * percentages[i] / 100f;
+        }
+
+        return value;
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Ironwake.Engine.Audio;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Rendering.Models;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.Weapons;
+
+/// <summary>Where the four weapon mounts sit on a hull, in the hull model's own space (bow along +z).</summary>
+public sealed record MountLayout(
+    Vector3 MachineGun,
+    Vector3 RocketLauncher,
+    float RocketLauncherScale,
+    Vector3 MissileLauncher,
+    float MissileLauncherScale,
+    Vector3 Torpedo,
+    float TorpedoSideOffset)
+{
+    /// <summary>The patrol boat: gun on the bow ring, rockets on the stern deck, missiles on the cabin roof, torpedoes beside the cabin.</summary>
+    public static MountLayout PatrolBoat { get; } = new(
+        MachineGun: new Vector3(0f, 0.85f, 1.55f),
+        RocketLauncher: new Vector3(0f, 0.7f, -1.95f),
+        RocketLauncherScale: 0.8f,
+        MissileLauncher: new Vector3(0f, 1.92f, -0.1f),
+        MissileLauncherScale: 0.75f,
+        Torpedo: new Vector3(0f, 0.72f, -0.9f),
+        TorpedoSideOffset: 0.9f);
+
+    /// <summary>The gunboat: gun on the bow ring, rockets on the stern ring, missiles on the deckhouse, torpedoes beside it.</summary>
+    public static MountLayout Gunboat { get; } = new(
+        MachineGun: new Vector3(0f, 0.96f, 2.2f),
+        RocketLauncher: new Vector3(0f, 0.88f, -3.0f),
+        RocketLauncherScale: 1f,
+        MissileLauncher: new Vector3(0f, 1.6f, -0.7f),
+        MissileLauncherScale: 0.6f,
+        Torpedo: new Vector3(0f, 0.85f, -1.2f),
+        TorpedoSideOffset: 1.18f);
+
+    /// <summary>The layout for a hull model; unknown hulls take the patrol boat's.</summary>
+    public static MountLayout For(ModelKind hull) => hull == ModelKind.Gunboat ? Gunboat : PatrolBoat;
+}
+
+/// <summary>
+/// Puts the four weapon mounts on a ship template: machine gun, rocket launcher, missile launcher and torpedo
+/// launcher, in that order (the order of the weapon records, so weapon panel i shows mount i). Each mount sits on
+/// an always-active node that carries its spawn points and sound players; its turret model hangs below it and is
+/// handed to the weapon record, which shows it only while the weapon is owned.
+/// </summary>
+public static class WeaponMounts
+{
+    /// <summary>Sound players per mount, so quick shots can overlap.</summary>
+    public const int ShotSoundPlayers = 3;
+
+    private static readonly MeshLibrary meshes = new();
+
+    /// <summary>Builds the mounts under <paramref name="shipVisuals"/> for the patrol boat's layout.</summary>
+    public static List<Slot> Build(SceneObject shipVisuals, ShipModel ship) => Build(shipVisuals, ship, MountLayout.PatrolBoat);
+
+    /// <summary>
+    /// Builds the four mounts under <paramref name="shipVisuals"/> at <paramref name="layout"/> and appends them to
+    /// the ship's <see cref="ShipModel.WeaponSlots"/>. Returns them in mount order.
+    /// </summary>
+    public static List<Slot> Build(SceneObject shipVisuals, ShipModel ship, MountLayout layout)
+    {
+        var mounts = new List<Slot>
+        {
+            BuildMachineGun(shipVisuals, layout),
+            BuildRocketLauncher(shipVisuals, layout),
+            BuildMissileLauncher(shipVisuals, layout),
+            BuildTorpedo(shipVisuals, layout),
+        };
+        ship.WeaponSlots.AddRange(mounts);
+        return mounts;
+    }
+
+    private static MachineGun BuildMachineGun(SceneObject visuals, MountLayout layout)
+    {
+        MachineGun gun = Mount<MachineGun>(visuals, "Machine Gun Mount", layout.MachineGun, WeaponIDs.MachineGun, "Machine Gun", "weapon_machineGun",
+            IronwakeGame.Current?.Sounds.GunShot);
+        Transform turret = Node(gun.Transform, "Turret", Vector3.Zero);
+        gun.RotationObjectParent = turret;
+        gun.MountMeshes.Add(Model(turret, "Machine Gun Model", ModelKind.MachineGun, Vector3.Zero, Vector3.One));
+        gun.MachineGunWheel = turret;
+        gun.BulletSpawnPoint = Node(turret, "Muzzle", new Vector3(0f, 0.3f, 1f));
+        gun.TripleBulletSpawnPoints.Add(Node(turret, "Triple Muzzle L", new Vector3(-0.15f, 0.3f, 0.95f), -15f));
+        gun.TripleBulletSpawnPoints.Add(Node(turret, "Triple Muzzle R", new Vector3(0.15f, 0.3f, 0.95f), 15f));
+        return gun;
+    }
+
+    private static RocketLauncher BuildRocketLauncher(SceneObject visuals, MountLayout layout)
+    {
+        RocketLauncher launcher = Mount<RocketLauncher>(visuals, "Rocket Launcher Mount", layout.RocketLauncher, WeaponIDs.RocketLauncher,
+            "Rocket Launcher", "weapon_rocketLauncher", IronwakeGame.Current?.Sounds.Launch);
+        float s = layout.RocketLauncherScale;
+        Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
+        Transform pod = Node(tilt, "Pod", Vector3.Zero);
+        launcher.RotationObjectParent = tilt;
+        launcher.RocketLauncherObject = pod;
+        launcher.MountMeshes.Add(Model(pod, "Rocket Pod Model", ModelKind.RocketPod, Vector3.Zero, new Vector3(s)));
+
+        // The four tubes face the bow: the rockets come down straight ahead at the detect range.
+        for (int i = 0; i < 4; i++)
+        {
+            launcher.BulletSpawnPoints.Add(Node(launcher.Transform, "Tube " + (i + 1), new Vector3((-0.33f + (0.22f * i)) * s, 0.55f * s, 0.5f * s)));
+        }
+
+        launcher.TripleBulletSpawnPoints.Add(Node(launcher.Transform, "Triple Tube L", new Vector3(-0.3f * s, 0.6f * s, 0.5f * s), -20f));
+        launcher.TripleBulletSpawnPoints.Add(Node(launcher.Transform, "Triple Tube R", new Vector3(0.3f * s, 0.6f * s, 0.5f * s), 20f));
+        launcher.BulletJumpPower = 8f;
+        launcher.AreaIndicatorColor = new Vector4(1f, 0.55f, 0.1f, 0.5f);
+        launcher.AnimationXAngle = -15f;
+        launcher.AnimationScale = new Vector3(1.15f, 0.9f, 1.15f);
+        return launcher;
+    }
+
+    private static MissileRocketLauncher BuildMissileLauncher(SceneObject visuals, MountLayout layout)
+    {
+        MissileRocketLauncher launcher = Mount<MissileRocketLauncher>(visuals, "Missile Launcher Mount", layout.MissileLauncher,
+            WeaponIDs.MissileRocketLauncher, "Missile Launcher", "weapon_missileLauncher", IronwakeGame.Current?.Sounds.Launch);
+        float s = layout.MissileLauncherScale;
+        Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
+        Transform box = Node(tilt, "Box", Vector3.Zero);
+        launcher.RotationObjectParent = tilt;
+        launcher.RocketLauncherObject = box;
+        launcher.MountMeshes.Add(Model(box, "Missile Launcher Model", ModelKind.MissileLauncher, Vector3.Zero, new Vector3(s)));
+        launcher.BulletSpawnPoint = Node(launcher.Transform, "Cell", new Vector3(0f, 0.7f * s, 0.5f * s));
+        launcher.TripleBulletSpawnPoints.Add(Node(launcher.Transform, "Triple Cell L", new Vector3(-0.35f * s, 0.7f * s, 0.5f * s)));
+        launcher.TripleBulletSpawnPoints.Add(Node(launcher.Transform, "Triple Cell R", new Vector3(0.35f * s, 0.7f * s, 0.5f * s)));
+        launcher.BulletJumpPower = 10f;
+        launcher.AnimationXAngle = -15f;
+        launcher.AnimationScale = new Vector3(1.1f, 0.9f, 1.1f);
+        return launcher;
+    }
+
+    private static Torpedo BuildTorpedo(SceneObject visuals, MountLayout layout)
+    {
+        Torpedo launcher = Mount<Torpedo>(visuals, "Torpedo Mount", layout.Torpedo, WeaponIDs.Torpedo, "Torpedo", "weapon_torpedo",
+            IronwakeGame.Current?.Sounds.Launch);
+        var tubeScale = new Vector3(0.55f, 0.6f, 0.6f);
+        for (float side = -1f; side <= 1f; side += 2f)
+        {
+            float x = side * layout.TorpedoSideOffset;
+            string name = side < 0f ? "Port" : "Starboard";
+            launcher.MountMeshes.Add(Model(launcher.Transform, name + " Torpedo Tubes", ModelKind.TorpedoTubes, new Vector3(x, 0f, 0f), tubeScale));
+            launcher.BulletSpawnPoints.Add(Node(launcher.Transform, name + " Tube", new Vector3(x, 0.2f, 0.4f)));
+            launcher.TripleBulletSpawnPoints.Add(Node(launcher.Transform, name + " Triple Tube", new Vector3(x, 0.2f, 0.4f), side * 20f));
+        }
+
+        return launcher;
+    }
+
+    private static T Mount<T>(SceneObject visuals, string name, Vector3 position, WeaponIDs id, string title, string logo, AudioClip? shot)
+        where T : Slot, new()
+    {
+        SceneObject node = visuals.Engine.CreateObject(name, visuals.Transform);
+        node.Transform.LocalPosition = position;
+        T mount = node.AddComponent<T>();
+        mount.WeaponID = id;
+        mount.ShootOnlyEnemyInRangeArea = true;
+        mount.IsWeaponActive = true;
+        mount.SlotSkillDescriptionDatas = new SlotSkillDescriptionDatas { SlotName = title, SlotLogo = logo };
+        for (int i = 0; i < ShotSoundPlayers; i++)
+        {
+            AudioSource source = node.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.Clip = shot;
+            source.Volume = 0.6f;
+            mount.AudioSources.Add(source);
+        }
+
+        return mount;
+    }
+
+    private static Transform Node(Transform parent, string name, Vector3 localPosition, float yaw = 0f)
+    {
+        SceneObject node = parent.Object.Engine.CreateObject(name, parent);
+        node.Transform.LocalPosition = localPosition;
+        node.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        return node.Transform;
+    }
+
+    private static SceneObject Model(Transform parent, string name, ModelKind kind, Vector3 localPosition, Vector3 scale)
+    {
+        SceneObject model = parent.Object.Engine.CreateObject(name, parent);
+        model.Transform.LocalPosition = localPosition;
+        model.Transform.LocalScale = scale;
+        model.AddComponent<MeshRenderer>().Mesh = meshes.Get(kind);
+        return model;
+    }
+}
