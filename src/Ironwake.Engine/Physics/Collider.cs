@@ -20,7 +20,6 @@ public abstract class Collider : Component
     internal int Slot = -1;
     internal int Serial;
     internal long Order;
-    internal int VisitStamp;
     internal bool QueuedDirty;
     internal bool InLargeList;
     internal int CellMinX;

@@ -6,8 +6,13 @@ namespace Ironwake.Engine.Physics;
 /// A uniform spatial hash of colliders on the sea plane (x–z). Each collider sits in every cell its bounds touch.
 /// Colliders whose bounds would cover more than <see cref="MaxCellsPerCollider"/> cells (or hold huge
 /// coordinates) are kept in a short "large" list that every search includes, so a giant or runaway shape can
-/// never make the hash walk millions of cells. Cell lists are pooled, so moving things around allocates nothing
-/// once the pool has warmed up.
+/// never make the hash walk millions of cells.
+/// <para>Cells hold collider slots (indices into the world's collider list), not the colliders, so a search reads
+/// a few dense arrays and never touches a collider object; it marks what it found in the per-slot
+/// <see cref="HotCollider"/> records, which the caller then reads for the bounds anyway. The entries of all cells
+/// share one pool of linked nodes: a busy cell borrows nodes that a quiet one gave back, so moving things around
+/// allocates nothing once the total number of (collider, cell) memberships has reached its high-water mark,
+/// however the crowd shifts between cells. Within a cell, entries keep the order they were added in.</para>
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -15,10 +20,16 @@ internal sealed class ColliderGrid
 
     // Beyond this, cell coordinates would overflow an int; such bounds go to the large list.
     private const float MaxCoordinate = 1e8f;
+    private const int None = -1;
 
-    private readonly Dictionary<long, List<Collider>> cells = new();
-    private readonly Stack<List<Collider>> pool = new();
+    private readonly CellMap cells = new();
     private readonly List<Collider> large = new();
+
+    // Entry nodes: the slot they hold and the next node in the same cell (or in the free list), side by side.
+    private Node[] nodes = new Node[1024];
+    private int nodeCount;
+    private int freeNode = None;
+
     private float inverseCell;
     private int occupiedMinX = int.MaxValue;
     private int occupiedMaxX = int.MinValue;
@@ -54,7 +65,7 @@ internal sealed class ColliderGrid
         return count > 0 && count <= MaxCellsPerCollider;
     }
 
-    /// <summary>Puts a collider in (or moves it to) the cells of its current bounds.</summary>
+    /// <summary>Puts a registered collider in (or moves it to) the cells of its current bounds.</summary>
     public void Place(Collider c)
     {
         if (!c.Shape.Valid)
@@ -90,14 +101,7 @@ internal sealed class ColliderGrid
         {
             for (int z = z0; z <= z1; z++)
             {
-                long key = Key(x, z);
-                if (!cells.TryGetValue(key, out List<Collider>? list))
-                {
-                    list = pool.Count > 0 ? pool.Pop() : new List<Collider>(16);
-                    cells.Add(key, list);
-                }
-
-                list.Add(c);
+                Append(Key(x, z), c.Slot);
             }
         }
 
@@ -107,6 +111,7 @@ internal sealed class ColliderGrid
         occupiedMaxZ = Math.Max(occupiedMaxZ, z1);
     }
 
+    /// <summary>Takes a collider out of the hash; its <see cref="Collider.Slot"/> must still be the one it was placed with.</summary>
     public void Remove(Collider c)
     {
         if (c.InLargeList)
@@ -125,15 +130,10 @@ internal sealed class ColliderGrid
         {
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                long key = Key(x, z);
-                if (cells.TryGetValue(key, out List<Collider>? list))
+                int cell = cells.IndexOf(Key(x, z));
+                if (cell >= 0 && Unlink(ref cells[cell], c.Slot) && cells[cell].Head == None)
                 {
-                    list.Remove(c);
-                    if (list.Count == 0)
-                    {
-                        cells.Remove(key);
-                        pool.Push(list);
-                    }
+                    cells.RemoveAt(cell);
                 }
             }
         }
@@ -145,59 +145,72 @@ internal sealed class ColliderGrid
         }
     }
 
+    /// <summary>Rewrites a placed collider's entries after the world moved it from slot <paramref name="from"/> to its current one.</summary>
+    public void Reslot(Collider c, int from)
+    {
+        if (!c.InCells)
+        {
+            return;
+        }
+
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+        {
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                int cell = cells.IndexOf(Key(x, z));
+                for (int e = cell >= 0 ? cells[cell].Head : None; e != None; e = nodes[e].Next)
+                {
+                    if (nodes[e].Slot == from)
+                    {
+                        nodes[e].Slot = c.Slot;
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>
-    /// Appends each collider in the cells of a range once (marked with <paramref name="stamp"/>), plus the large
-    /// ones. The caller tests the exact shapes.
+    /// Appends the slot of each collider in the cells of a range once (marked in <paramref name="hot"/> with
+    /// <paramref name="stamp"/>), plus the large ones. The caller tests the exact shapes.
     /// </summary>
-    public void Gather(int x0, int x1, int z0, int z1, List<Collider> results, int stamp)
+    public void Gather(int x0, int x1, int z0, int z1, List<int> results, HotCollider[] hot, int stamp)
     {
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
             {
-                if (!cells.TryGetValue(Key(x, z), out List<Collider>? list))
-                {
-                    continue;
-                }
-
-                for (int i = 0; i < list.Count; i++)
-                {
-                    Collider c = list[i];
-                    if (c.VisitStamp != stamp)
-                    {
-                        c.VisitStamp = stamp;
-                        results.Add(c);
-                    }
-                }
+                GatherCell(x, z, results, hot, stamp);
             }
         }
 
         for (int i = 0; i < large.Count; i++)
         {
-            Collider c = large[i];
-            if (c.VisitStamp != stamp)
+            int slot = large[i].Slot;
+            if (hot[slot].Stamp != stamp)
             {
-                c.VisitStamp = stamp;
-                results.Add(c);
+                hot[slot].Stamp = stamp;
+                results.Add(slot);
             }
         }
     }
 
-    /// <summary>Appends the colliders of one cell (no large ones) that were not yet seen under this stamp.</summary>
-    public void GatherCell(int x, int z, List<Collider> results, int stamp)
+    /// <summary>Appends the slots of one cell (no large ones) that were not yet seen under this stamp.</summary>
+    public void GatherCell(int x, int z, List<int> results, HotCollider[] hot, int stamp)
     {
-        if (!cells.TryGetValue(Key(x, z), out List<Collider>? list))
+        int cell = cells.IndexOf(Key(x, z));
+        if (cell < 0)
         {
             return;
         }
 
-        for (int i = 0; i < list.Count; i++)
+        for (int e = cells[cell].Head; e != None; e = nodes[e].Next)
         {
-            Collider c = list[i];
-            if (c.VisitStamp != stamp)
+            int slot = nodes[e].Slot;
+            if (hot[slot].Stamp != stamp)
             {
-                c.VisitStamp = stamp;
-                results.Add(c);
+                hot[slot].Stamp = stamp;
+                results.Add(slot);
             }
         }
     }
@@ -213,4 +226,102 @@ internal sealed class ColliderGrid
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private void Append(long key, int slot)
+    {
+        int e;
+        if (freeNode != None)
+        {
+            e = freeNode;
+            freeNode = nodes[e].Next;
+        }
+        else
+        {
+            if (nodeCount == nodes.Length)
+            {
+                Array.Resize(ref nodes, nodeCount * 2);
+            }
+
+            e = nodeCount++;
+        }
+
+        nodes[e] = new Node { Slot = slot, Next = None };
+        int index = cells.IndexOf(key);
+        if (index < 0)
+        {
+            index = cells.Add(key);
+        }
+
+        ref CellMap.Cell cell = ref cells[index];
+        if (cell.Tail == None)
+        {
+            cell.Head = e;
+        }
+        else
+        {
+            nodes[cell.Tail].Next = e;
+        }
+
+        cell.Tail = e;
+    }
+
+    /// <summary>Removes a slot's entry from a cell, keeping the others in order. False when it was not there.</summary>
+    private bool Unlink(ref CellMap.Cell cell, int slot)
+    {
+        int previous = None;
+        for (int e = cell.Head; e != None; previous = e, e = nodes[e].Next)
+        {
+            if (nodes[e].Slot != slot)
+            {
+                continue;
+            }
+
+            int next = nodes[e].Next;
+            if (previous == None)
+            {
+                cell.Head = next;
+            }
+            else
+            {
+                nodes[previous].Next = next;
+            }
+
+            if (cell.Tail == e)
+            {
+                cell.Tail = previous;
+            }
+
+            nodes[e].Next = freeNode;
+            freeNode = e;
+            return true;
+        }
+
+        return false;
+    }
+
+    private struct Node
+    {
+        public int Slot;
+        public int Next;
+    }
+}
+
+/// <summary>
+/// The searches' view of one registered collider, indexed by its slot: world bounds and flags as of its last
+/// refresh, and the stamp of the last search that found it. 32 bytes, two to a cache line.
+/// </summary>
+internal struct HotCollider
+{
+    public Vector3 BoundsMin;
+    public Vector3 BoundsMax;
+    public HotFlags Flags;
+    public int Stamp;
+}
+
+[Flags]
+internal enum HotFlags : int
+{
+    Valid = 1,
+    Trigger = 2,
+    Swept = 4,
 }

@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld
         List<Collider> large = grid.Large;
         for (int i = 0; i < large.Count; i++)
         {
-            large[i].VisitStamp = st;
+            hot[large[i].Slot].Stamp = st;
             TestRay(large[i], ray.Origin, dir, layerMask, includeTriggers, ref best, ref bestCollider, ref bestNormal);
         }
 
@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
         Vector3 r = new(radius);
         if (grid.TryCellRange(center - r, center + r, out int x0, out int x1, out int z0, out int z1))
         {
-            grid.Gather(x0, x1, z0, z1, candidates, st);
+            grid.Gather(x0, x1, z0, z1, candidates, hot, st);
         }
         else
         {
@@ -126,7 +126,8 @@ public sealed partial class PhysicsWorld
 
         for (int i = 0; i < candidates.Count; i++)
         {
-            Collider c = candidates[i];
+            int slot = candidates[i];
+            Collider c = colliders[slot];
             if ((!includeTriggers && c.IsTrigger) || !LayerMatches(c, layerMask))
             {
                 continue;
@@ -198,10 +199,10 @@ public sealed partial class PhysicsWorld
         for (int n = 0; n < guard; n++)
         {
             candidates.Clear();
-            grid.GatherCell(cx, cz, candidates, st);
+            grid.GatherCell(cx, cz, candidates, hot, st);
             for (int i = 0; i < candidates.Count; i++)
             {
-                TestRay(candidates[i], origin, dir, mask, includeTriggers, ref best, ref bestCollider, ref bestNormal);
+                TestRay(colliders[candidates[i]], origin, dir, mask, includeTriggers, ref best, ref bestCollider, ref bestNormal);
             }
 
             float tNext = MathF.Min(tMaxX, tMaxZ);

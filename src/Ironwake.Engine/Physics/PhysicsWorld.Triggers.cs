@@ -46,54 +46,73 @@ public sealed partial class PhysicsWorld
     {
         currentPairs.Clear();
         currentKeys.Clear();
+        const HotFlags searches = HotFlags.Trigger | HotFlags.Swept;
+
+        // Only the dense per-slot data is read here; the collider objects (body trees, exact shapes) are read for
+        // the few candidates whose bounds overlap.
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider a = colliders[i];
-            if (!a.Shape.Valid || !(a.IsTrigger || a.Shape.IsSwept))
+            ref readonly HotCollider ha = ref hot[i];
+            if ((ha.Flags & HotFlags.Valid) == 0 || (ha.Flags & searches) == 0)
             {
                 continue;
             }
 
             candidates.Clear();
             int st = ++stamp;
-            a.VisitStamp = st;
-            if (grid.TryCellRange(a.Shape.BoundsMin, a.Shape.BoundsMax, out int x0, out int x1, out int z0, out int z1))
+            hot[i].Stamp = st;
+            if (grid.TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
             {
-                grid.Gather(x0, x1, z0, z1, candidates, st);
+                grid.Gather(x0, x1, z0, z1, candidates, hot, st);
             }
             else
             {
                 GatherAll(st);
             }
 
-            Transform rootA = a.BodyTree;
+            bool aTrigger = (ha.Flags & HotFlags.Trigger) != 0;
+            Collider a = colliders[i];
+            Transform? treeA = null;
             for (int k = 0; k < candidates.Count; k++)
             {
-                Collider b = candidates[k];
-                if (!b.Shape.Valid)
+                int j = candidates[k];
+                ref readonly HotCollider hb = ref hot[j];
+                if ((hb.Flags & HotFlags.Valid) == 0)
                 {
                     continue;
                 }
 
-                bool bSearches = b.IsTrigger || b.Shape.IsSwept;
-                if (bSearches && b.Order < a.Order)
+                bool bSearches = (hb.Flags & searches) != 0;
+                if (bSearches && j < i)
                 {
-                    // b finds this pair from its own side; count it once.
+                    // b searched before a in this pass and found this pair from its own side; count it once.
                     continue;
                 }
 
-                if ((!a.IsTrigger && !b.IsTrigger) || !BoundsOverlap(a, b) || SameBody(rootA, b.BodyTree))
+                if ((!aTrigger && (hb.Flags & HotFlags.Trigger) == 0) || !BoundsOverlap(ha, hb))
                 {
                     continue;
                 }
 
+                Collider b = colliders[j];
+                treeA ??= a.BodyTree;
+                if (SameBody(treeA, b.BodyTree))
+                {
+                    continue;
+                }
+
+                // The exact test takes the searcher first and, of two searchers, the earlier-created one, whichever
+                // side found the pair, so a borderline contact rounds the same way however the slots are arranged.
                 ulong key = PairKey(a.Serial, b.Serial);
-                bool touching = Geometry.Intersects(a.Shape, b.Shape, useSweep: false);
-                if (!touching && (a.Shape.IsSwept || b.Shape.IsSwept) && !previousKeys.Contains(key))
+                bool swap = bSearches && b.Order < a.Order;
+                ref WorldShape first = ref swap ? ref b.Shape : ref a.Shape;
+                ref WorldShape second = ref swap ? ref a.Shape : ref b.Shape;
+                bool touching = Geometry.Intersects(first, second, useSweep: false);
+                if (!touching && ((ha.Flags | hb.Flags) & HotFlags.Swept) != 0 && !previousKeys.Contains(key))
                 {
                     // Only a new contact is taken from the sweep: a pair that already touched ends as soon as the
                     // shapes part, instead of lingering one step on where the mover came from.
-                    touching = Geometry.Intersects(a.Shape, b.Shape, useSweep: true);
+                    touching = Geometry.Intersects(first, second, useSweep: true);
                 }
 
                 if (!touching || !currentKeys.Add(key))
@@ -102,8 +121,8 @@ public sealed partial class PhysicsWorld
                 }
 
                 currentPairs.Add(a.Order < b.Order
-                    ? new TriggerPair(a, b, a.Serial, b.Serial)
-                    : new TriggerPair(b, a, b.Serial, a.Serial));
+                    ? new TriggerPair(a, b, a.Serial, b.Serial, a.Order, b.Order)
+                    : new TriggerPair(b, a, b.Serial, a.Serial, b.Order, a.Order));
             }
         }
 
@@ -117,19 +136,18 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider c = colliders[i];
-            if (c.VisitStamp != st)
+            if (hot[i].Stamp != st)
             {
-                c.VisitStamp = st;
-                candidates.Add(c);
+                hot[i].Stamp = st;
+                candidates.Add(i);
             }
         }
     }
 
-    private static bool BoundsOverlap(Collider a, Collider b) =>
-        a.Shape.BoundsMin.X <= b.Shape.BoundsMax.X && b.Shape.BoundsMin.X <= a.Shape.BoundsMax.X &&
-        a.Shape.BoundsMin.Y <= b.Shape.BoundsMax.Y && b.Shape.BoundsMin.Y <= a.Shape.BoundsMax.Y &&
-        a.Shape.BoundsMin.Z <= b.Shape.BoundsMax.Z && b.Shape.BoundsMin.Z <= a.Shape.BoundsMax.Z;
+    private static bool BoundsOverlap(in HotCollider a, in HotCollider b) =>
+        a.BoundsMin.X <= b.BoundsMax.X && b.BoundsMin.X <= a.BoundsMax.X &&
+        a.BoundsMin.Y <= b.BoundsMax.Y && b.BoundsMin.Y <= a.BoundsMax.Y &&
+        a.BoundsMin.Z <= b.BoundsMax.Z && b.BoundsMin.Z <= a.BoundsMax.Z;
 
     /// <summary>Compares last step's pairs with this step's, both sorted by creation order, in one merge walk.</summary>
     private void BuildNotes()
@@ -239,7 +257,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly record struct TriggerPair(Collider A, Collider B, int SerialA, int SerialB);
+    // The orders are copied in so that sorting and merging the pairs reads no collider objects.
+    private readonly record struct TriggerPair(Collider A, Collider B, int SerialA, int SerialB, long OrderA, long OrderB);
 
     private readonly record struct TriggerNote(Collider Self, Collider Other, int SelfSerial, int OtherSerial, NoteKind Kind)
     {
@@ -248,7 +267,7 @@ public sealed partial class PhysicsWorld
 
     private static int ComparePairs(in TriggerPair x, in TriggerPair y)
     {
-        int c = x.A.Order.CompareTo(y.A.Order);
-        return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
+        int c = x.OrderA.CompareTo(y.OrderA);
+        return c != 0 ? c : x.OrderB.CompareTo(y.OrderB);
     }
 }

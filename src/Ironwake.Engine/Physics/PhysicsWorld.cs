@@ -33,8 +33,19 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     private readonly List<Rigidbody?> bodies = new();
     private readonly List<Collider> dirty = new();
     private readonly List<Collider> swept = new();
-    private readonly List<Collider> candidates = new();
-    private readonly List<Collider> queryScratch = new();
+    private readonly List<Collider> queryScratch = new(64);
+
+    // Slots of the colliders a search found. Sized well past what a cell neighbourhood holds in a crowded scene,
+    // so it does not grow during play.
+    private readonly List<int> candidates = new(256);
+
+    // Per-slot copies of what searches read for every candidate (bounds, flags) and the search stamps. Kept
+    // dense and small so a search walks a few arrays instead of thousands of scattered collider objects: the cost
+    // per object then stays flat as the scene grows instead of climbing once the data no longer fits in the
+    // cache. Collider objects are read only for candidates whose bounds overlap. The records follow the colliders
+    // list (same slots, same swap on removal) and are written when a collider is refreshed; every search
+    // refreshes first, so they are never stale when read.
+    private HotCollider[] hot = new HotCollider[64];
 
     // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
     // new delegate on every call.
@@ -138,6 +149,14 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             c.Order = ++nextOrder;
         }
 
+        if (hot.Length < colliders.Count)
+        {
+            Array.Resize(ref hot, hot.Length * 2);
+        }
+
+        // Not valid until its first refresh, which comes before any search can find it.
+        hot[c.Slot] = default;
+
         Rigidbody? body = c.Object.GetComponent<Rigidbody>();
         c.Body = body is not null && body.Slot >= 0 ? body : null;
         c.BodyTree = c.Transform;
@@ -161,6 +180,8 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             Collider moved = colliders[last];
             colliders[slot] = moved;
             moved.Slot = slot;
+            hot[slot] = hot[last];
+            grid.Reslot(moved, last);
         }
 
         colliders.RemoveAt(last);
@@ -222,6 +243,10 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             }
 
             c.ComputeShape(c.Transform);
+            ref HotCollider h = ref hot[c.Slot];
+            h.BoundsMin = c.Shape.BoundsMin;
+            h.BoundsMax = c.Shape.BoundsMax;
+            h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0);
             grid.Place(c);
         }
 
@@ -360,10 +385,10 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     {
         candidates.Clear();
         int st = ++stamp;
-        s.VisitStamp = st;
+        hot[s.Slot].Stamp = st;
         if (grid.TryCellRange(s.Shape.BoundsMin, s.Shape.BoundsMax, out int x0, out int x1, out int z0, out int z1))
         {
-            grid.Gather(x0, x1, z0, z1, candidates, st);
+            grid.Gather(x0, x1, z0, z1, candidates, hot, st);
         }
         else
         {
@@ -374,7 +399,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         Footprint(s, out Vector2 sc, out float sr);
         for (int i = 0; i < candidates.Count; i++)
         {
-            Collider t = candidates[i];
+            Collider t = colliders[candidates[i]];
             if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0 || SameBody(root, t.BodyTree))
             {
                 continue;
