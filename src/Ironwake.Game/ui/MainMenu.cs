@@ -250,7 +250,8 @@ public sealed class MMMainMenu : ScreenElement
         Text title = UiKit.Label(Transform, "Title", "IRONWAKE", 56f, Alignment.MiddleLeft, bold: true);
         title.Color = UiKit.Accent;
         title.Effect = TextEffect.Outline;
-        title.Rect.Place(new Vector2(0f, 0f), new Vector2(24f, 16f), new Vector2(420f, 70f));
+        // Under the currency chips, so a narrow portrait window keeps them apart.
+        title.Rect.Place(new Vector2(0f, 0f), new Vector2(24f, 74f), new Vector2(420f, 70f));
 
         Image levelCard = UiKit.Rounded(Transform, "LevelCard", UiKit.Panel, 22f);
         levelCard.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 84f));
