@@ -64,6 +64,17 @@ public static class SceneBuilders
         MainMenuCanvasController canvasController = helperObject.AddComponent<MainMenuCanvasController>();
         canvasController.MainMenuCanvas = canvas;
         canvasController.UIElements.Add(homeScreen);
+
+        // The missions screen is element 3 (menu state Missions); empty screens hold the places of screens not
+        // built yet, so each state still shows its own element.
+        while (canvasController.UIElements.Count < (int)MainMenuStates.Missions - 1)
+        {
+            canvasController.UIElements.Add(UiKit.Screen<ScreenElement>(canvas.Transform, "EmptyScreen"));
+        }
+
+        MMMissions missionsScreen = UiKit.Screen<MMMissions>(canvas.Transform, nameof(MMMissions));
+        missionsScreen.Build();
+        canvasController.UIElements.Add(missionsScreen);
         MainMenuHelper helper = helperObject.AddComponent<MainMenuHelper>();
         helper.Controllers = controllers;
         helper.InitElements.AddRange(new ObjectModel[] { menu, canvasController, homeScreen });

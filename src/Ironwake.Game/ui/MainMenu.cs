@@ -240,6 +240,8 @@ public sealed class MMMainMenu : ScreenElement
 
     public Image? MissionHaveIndicatorImage { get; private set; }
 
+    public Button? MissionsButton { get; private set; }
+
     public int MenuLevelIndex => menuLevelIndex;
 
     public void Build()
@@ -268,6 +270,15 @@ public sealed class MMMainMenu : ScreenElement
         BattleButton = UiKit.Button(Transform, "BattleButton", "BATTLE", UiKit.Good, new Vector2(320f, 86f), 40f);
         BattleButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 86f));
         BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
+
+        Button missions = UiKit.Button(Transform, "MissionsButton", "MISSIONS", UiKit.Blue, new Vector2(200f, 64f), 26f);
+        missions.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(200f, 64f));
+        missions.OnClick.AddBoundListener(OnMissionsButtonClicked);
+        MissionsButton = missions;
+        MissionHaveIndicatorImage = UiKit.Image(missions.Transform, "MissionHaveIndicatorImage", UiKit.Danger, SpriteShape.Circle);
+        MissionHaveIndicatorImage.RaycastTarget = false;
+        MissionHaveIndicatorImage.Rect.Place(new Vector2(1f, 0f), new Vector2(8f, -8f), new Vector2(26f, 26f));
+        UiKit.Label(MissionHaveIndicatorImage.Transform, "Mark", "!", 20f, Alignment.MiddleCenter, bold: true).Rect.SetFullStretch();
 
         Button settings = UiKit.Button(Transform, "SettingsButton", "⚙", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
@@ -303,6 +314,8 @@ public sealed class MMMainMenu : ScreenElement
             GemText?.SetNumber(economy.Diamond);
         }
 
+        MissionHaveIndicatorImage?.Object.SetActive(MainMenuCanvasController.GetScreen<MMMissions>()?.IsPlayerHaveClaimableMission() ?? false);
+
         List<LevelDataContainer>? levels = LevelController.Instance?.Levels;
         if (levels is null || levels.Count == 0)
         {
@@ -331,6 +344,12 @@ public sealed class MMMainMenu : ScreenElement
         MainMenuController.Instance?.PlayButtonClickSound();
         SelectLevel();
         SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
+    }
+
+    public void OnMissionsButtonClicked()
+    {
+        MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.Missions);
+        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     public void OnSettingsButtonClicked() => ScreenController.Instance?.ShowSettingsPanel(false);

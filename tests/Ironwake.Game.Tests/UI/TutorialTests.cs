@@ -150,14 +150,8 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void A_launch_with_a_save_file_shows_no_tutorial_and_the_first_kill_is_ordinary()
     {
-        SettleInMenu();
-        DataHandler.Data!.SaveGameData();
-        string save = File.ReadAllText(Path.Combine(game.DataFolder, DataHandler.SaveFileName));
         game.Dispose();
-        string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, DataHandler.SaveFileName), save);
-        game = new GameFixture(folder);
+        game = ReturningPlayer();
 
         SettleInMenu();
         Assert.False(DataHandler.Data!.IsFirstTime);
@@ -207,6 +201,23 @@ public sealed class TutorialTests : IDisposable
         Assert.False(DataHandler.Data.IsFirstTime);
         Assert.Equal(GameStates.Gameplay, game.State);
         Assert.Single(SkillController.Instance!.SelectedSkills);
+    }
+
+    /// <summary>A game started on the save file a first launch leaves behind.</summary>
+    internal static GameFixture ReturningPlayer()
+    {
+        string save;
+        using (var first = new GameFixture())
+        {
+            first.Host.RunUntil(() => first.State == GameStates.MainMenu && !first.Engine.Scenes.IsLoading);
+            DataHandler.Data!.SaveGameData();
+            save = File.ReadAllText(Path.Combine(first.DataFolder, DataHandler.SaveFileName));
+        }
+
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DataHandler.SaveFileName), save);
+        return new GameFixture(folder);
     }
 
     private static Vector2 Centre(Button button) => button.Rect.LastScreenRectPixels.Center;
