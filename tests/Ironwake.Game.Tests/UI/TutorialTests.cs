@@ -187,20 +187,28 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void The_autoplay_pilot_gets_through_the_whole_first_run_tutorial()
+    public void The_autoplay_pilot_gets_through_the_first_run_pressing_just_what_the_tutorial_asks()
     {
         var pilot = new AutoplayPilot(game.Engine, 7);
+        int clicksAtLevelUp = -1;
         int frames = 0;
         while (DataHandler.Data!.IsFirstTime && frames < 60 * 90)
         {
             pilot.BeforeFrame();
             game.Host.Step();
             frames++;
+            if (clicksAtLevelUp < 0 && Tutorial.IsSkillTutorialActive)
+            {
+                clicksAtLevelUp = pilot.Clicks;
+            }
         }
 
         Assert.False(DataHandler.Data.IsFirstTime);
         Assert.Equal(GameStates.Gameplay, game.State);
         Assert.Single(SkillController.Instance!.SelectedSkills);
+
+        // Three cards and the select button, no press wasted on the overlay.
+        Assert.Equal(TutorialController.CardCount + 1, pilot.Clicks - clicksAtLevelUp);
     }
 
     /// <summary>A game started on the save file a first launch leaves behind.</summary>
