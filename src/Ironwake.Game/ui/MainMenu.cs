@@ -239,6 +239,8 @@ public sealed class MMMainMenu : ScreenElement
 
     public Image? MissionHaveIndicatorImage { get; private set; }
 
+    public Button? ShipsButton { get; private set; }
+
     public int MenuLevelIndex => menuLevelIndex;
 
     public void Build()
@@ -267,6 +269,11 @@ public sealed class MMMainMenu : ScreenElement
         BattleButton = UiKit.Button(Transform, "BattleButton", "BATTLE", UiKit.Good, new Vector2(320f, 86f), 40f);
         BattleButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 86f));
         BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
+
+        // The harbour's side doors sit left of the battle button, clear of the currency chips in either orientation.
+        ShipsButton = UiKit.Button(Transform, "ShipsButton", "SHIPS", UiKit.Blue, new Vector2(150f, 64f), 28f);
+        ShipsButton.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -100f), new Vector2(150f, 64f));
+        ShipsButton.OnClick.AddBoundListener(OnShipsButtonClicked);
 
         Button settings = UiKit.Button(Transform, "SettingsButton", "⚙", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
@@ -323,6 +330,12 @@ public sealed class MMMainMenu : ScreenElement
         MainMenuController.Instance?.PlayButtonClickSound();
         SelectLevel();
         SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
+    }
+
+    public void OnShipsButtonClicked()
+    {
+        MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.ShipUpgrade);
+        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     public void OnSettingsButtonClicked() => ScreenController.Instance?.ShowSettingsPanel(false);

@@ -45,6 +45,28 @@ public static class UiKit
         Name = "Star", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "★", GlyphColor = new(0.98f, 0.74f, 0.2f, 1f), GlyphScale = 0.95f,
     };
 
+    public static Sprite Bolt { get; } = new()
+    {
+        Name = "Bolt", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "⚡", GlyphColor = new(0.45f, 0.85f, 1f, 1f), GlyphScale = 0.95f,
+    };
+
+    public static Sprite Anchor { get; } = new()
+    {
+        Name = "Anchor", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "⚓", GlyphColor = new(0.75f, 0.82f, 0.9f, 1f), GlyphScale = 0.95f,
+    };
+
+    /// <summary>The look of a purchase button the player can afford.</summary>
+    public static Sprite ButtonActive { get; } = new()
+    {
+        Name = "ButtonActive", PixelSize = new(224, 56), Shape = SpriteShape.RoundedRectangle, Color = Good, CornerRoundness = 0.28f,
+    };
+
+    /// <summary>The look of a purchase button out of reach (short of gold, or nothing left to buy).</summary>
+    public static Sprite ButtonInactive { get; } = new()
+    {
+        Name = "ButtonInactive", PixelSize = new(224, 56), Shape = SpriteShape.RoundedRectangle, Color = new(0.36f, 0.4f, 0.46f, 1f), CornerRoundness = 0.28f,
+    };
+
     /// <summary>A screen canvas scaled from a 1280×720 design.</summary>
     public static Canvas ScreenCanvas(GameEngine engine, string name, int sortOrder, Transform? parent = null)
     {
