@@ -59,6 +59,8 @@ public static class SceneBuilders
         MMShipUpgrade shipScreen = UiKit.Screen<MMShipUpgrade>(canvas.Transform, nameof(MMShipUpgrade));
         shipScreen.Build();
         AddPreviewShips(shipScreen);
+        MMWeaponUpgrade weaponScreen = UiKit.Screen<MMWeaponUpgrade>(canvas.Transform, nameof(MMWeaponUpgrade));
+        weaponScreen.Build();
 
         SceneObject helperObject = engine.CreateObject("MainMenuHelper");
         helperObject.SetActive(false);
@@ -69,9 +71,10 @@ public static class SceneBuilders
         canvasController.MainMenuCanvas = canvas;
         canvasController.UIElements.Add(homeScreen);
         canvasController.UIElements.Add(shipScreen);
+        canvasController.UIElements.Add(weaponScreen);
         MainMenuHelper helper = helperObject.AddComponent<MainMenuHelper>();
         helper.Controllers = controllers;
-        helper.InitElements.AddRange(new ObjectModel[] { menu, canvasController, homeScreen, shipScreen });
+        helper.InitElements.AddRange(new ObjectModel[] { menu, canvasController, homeScreen, shipScreen, weaponScreen });
         helper.FirstRunAfterInitAction = menu.FirstRunAfterInit;
         helperObject.SetActive(true);
     }

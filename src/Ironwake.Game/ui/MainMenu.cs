@@ -241,6 +241,8 @@ public sealed class MMMainMenu : ScreenElement
 
     public Button? ShipsButton { get; private set; }
 
+    public Button? GunsButton { get; private set; }
+
     public int MenuLevelIndex => menuLevelIndex;
 
     public void Build()
@@ -274,6 +276,9 @@ public sealed class MMMainMenu : ScreenElement
         ShipsButton = UiKit.Button(Transform, "ShipsButton", "SHIPS", UiKit.Blue, new Vector2(150f, 64f), 28f);
         ShipsButton.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -100f), new Vector2(150f, 64f));
         ShipsButton.OnClick.AddBoundListener(OnShipsButtonClicked);
+        GunsButton = UiKit.Button(Transform, "GunsButton", "GUNS", UiKit.Blue, new Vector2(150f, 64f), 28f);
+        GunsButton.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -24f), new Vector2(150f, 64f));
+        GunsButton.OnClick.AddBoundListener(OnGunsButtonClicked);
 
         Button settings = UiKit.Button(Transform, "SettingsButton", "⚙", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
@@ -335,6 +340,12 @@ public sealed class MMMainMenu : ScreenElement
     public void OnShipsButtonClicked()
     {
         MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.ShipUpgrade);
+        MainMenuController.Instance?.PlayButtonClickSound();
+    }
+
+    public void OnGunsButtonClicked()
+    {
+        MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.WeaponUpgrade);
         MainMenuController.Instance?.PlayButtonClickSound();
     }
 
