@@ -272,12 +272,13 @@ public sealed class MMMainMenu : ScreenElement
         BattleButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 86f));
         BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
 
-        // The harbour's side doors sit left of the battle button, clear of the currency chips in either orientation.
+        // The shop doors stand at mid-height on the left: clear of the title, the level card and the settings
+        // button in either orientation.
         ShipsButton = UiKit.Button(Transform, "ShipsButton", "SHIPS", UiKit.Blue, new Vector2(150f, 64f), 28f);
-        ShipsButton.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -100f), new Vector2(150f, 64f));
+        ShipsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, -40f), new Vector2(150f, 64f));
         ShipsButton.OnClick.AddBoundListener(OnShipsButtonClicked);
         GunsButton = UiKit.Button(Transform, "GunsButton", "GUNS", UiKit.Blue, new Vector2(150f, 64f), 28f);
-        GunsButton.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -24f), new Vector2(150f, 64f));
+        GunsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 40f), new Vector2(150f, 64f));
         GunsButton.OnClick.AddBoundListener(OnGunsButtonClicked);
 
         Button settings = UiKit.Button(Transform, "SettingsButton", "⚙", UiKit.PanelLight, new Vector2(64f, 64f), 34f);

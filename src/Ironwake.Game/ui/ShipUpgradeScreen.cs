@@ -469,16 +469,20 @@ public sealed class MMShipUpgrade : ScreenElement
         StarMainSlider = StarSlider(track.Transform, "StarMainSlider", UiKit.Accent);
     }
 
-    // Each star lights when the rating reaches its half, dims when only the ship's maximum reaches it, and is dark
-    // beyond what the ship can ever reach.
+    // Each star lights when the rating covers it, glows faintly from its half, dims when only the ship's maximum
+    // reaches it, and is dark beyond what the ship can ever reach.
     private void RefreshStarIcons(float maxStars, float stars)
     {
         for (int i = 0; i < starIcons.Length; i++)
         {
             Image icon = starIcons[i];
-            if (stars >= i + 0.5f)
+            if (stars >= i + 1f)
             {
                 icon.Color = UiKit.White;
+            }
+            else if (stars >= i + 0.5f)
+            {
+                icon.Color = new Vector4(1f, 0.85f, 0.6f, 0.7f);
             }
             else if (maxStars >= i + 0.5f)
             {

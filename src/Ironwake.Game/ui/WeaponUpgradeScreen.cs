@@ -360,7 +360,7 @@ public sealed class MMWeaponUpgradeInfoPopup : ScreenElement
     {
         // Above the rows rather than over them, so another row can be tapped while the card is open.
         ElementTransform?.Place(new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(600f, 314f));
-        Image card = UiKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 0.97f), 22f);
+        Image card = UiKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 1f), 22f);
         card.Rect.SetFullStretch();
 
         // The name twice: a shadow copy under the bright one gives the title its depth.
@@ -527,7 +527,7 @@ public sealed class DescriptionItem : Component
         item.LevelText = UiKit.Label(back.Transform, "LevelText", string.Empty, 18f, Alignment.MiddleLeft, bold: true);
         item.LevelText.Color = UiKit.Accent;
         item.LevelText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(90f, 30f));
-        item.DescriptionText = UiKit.Label(back.Transform, "DescriptionText", string.Empty, 18f, Alignment.MiddleLeft);
+        item.DescriptionText = UiKit.Label(back.Transform, "DescriptionText", string.Empty, 16f, Alignment.MiddleLeft);
         item.DescriptionText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(126f, 0f), new Vector2(426f, 30f));
         return item;
     }
