@@ -222,6 +222,7 @@ public sealed class MainMenuCanvasController : ObjectModel
 public sealed class MMMainMenu : ScreenElement
 {
     private int menuLevelIndex;
+    private Action<GameStates>? onGameStateChanged;
 
     public Text? WeaponPartText { get; private set; }
 
@@ -289,6 +290,8 @@ public sealed class MMMainMenu : ScreenElement
     public override void Initialize()
     {
         EconomyData.Data?.OnEconomyChanged.AddListener(UIUpdate);
+        onGameStateChanged ??= OnGameStateChanged;
+        GameController.Instance?.OnStateChange.AddListener(onGameStateChanged);
         menuLevelIndex = LevelData.Data?.CurrentLevelIndex ?? 0;
         UIUpdate();
     }
@@ -333,6 +336,11 @@ public sealed class MMMainMenu : ScreenElement
 
     public void OnBattleButtonClicked()
     {
+        if (TutorialController.Instance is { IsBattleTutorialActive: true } tutorial)
+        {
+            tutorial.FinishBattleButtonTutorial();
+        }
+
         MainMenuController.Instance?.PlayButtonClickSound();
         SelectLevel();
         SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
@@ -352,7 +360,23 @@ public sealed class MMMainMenu : ScreenElement
 
     public void OnSettingsButtonClicked() => ScreenController.Instance?.ShowSettingsPanel(false);
 
-    protected override void OnDestroy() => EconomyData.Data?.OnEconomyChanged.RemoveListener(UIUpdate);
+    protected override void OnDestroy()
+    {
+        EconomyData.Data?.OnEconomyChanged.RemoveListener(UIUpdate);
+        if (onGameStateChanged is not null)
+        {
+            GameController.Instance?.OnStateChange.RemoveListener(onGameStateChanged);
+        }
+    }
+
+    // A first run points at the battle button as soon as the menu is entered.
+    private void OnGameStateChanged(GameStates state)
+    {
+        if (state == GameStates.MainMenu && DataHandler.Data is { IsFirstTime: true } && BattleButton is { } battle)
+        {
+            TutorialController.Instance?.SetBattleButtonTutorial(battle.Object);
+        }
+    }
 
     private void StepLevel(int step)
     {
