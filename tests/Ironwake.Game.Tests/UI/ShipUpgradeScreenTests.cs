@@ -11,14 +11,7 @@ namespace Ironwake.Game.Tests.UI;
 /// <summary>The shipyard, driven the way a player drives it: pressing the buttons on the rendered screen.</summary>
 public sealed class ShipUpgradeScreenTests : IDisposable
 {
-    private readonly GameFixture game = new();
-
-    public ShipUpgradeScreenTests()
-    {
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-        Assert.Equal(GameStates.MainMenu, game.State);
-    }
+    private readonly GameFixture game = ReturningPlayer.Start();
 
     public void Dispose() => game.Dispose();
 

@@ -13,13 +13,7 @@ namespace Ironwake.Game.Tests.UI;
 /// <summary>The armoury, driven through its buttons on the rendered screen.</summary>
 public sealed class WeaponUpgradeScreenTests : IDisposable
 {
-    private readonly GameFixture game = new();
-
-    public WeaponUpgradeScreenTests()
-    {
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-    }
+    private readonly GameFixture game = ReturningPlayer.Start();
 
     public void Dispose() => game.Dispose();
 
