@@ -654,7 +654,7 @@ public sealed class MMShipUpgradePopup : ScreenElement
     public void Build()
     {
         ElementTransform?.Place(new Vector2(0.5f, 1f), new Vector2(0f, -308f), new Vector2(460f, 132f));
-        Image card = UiKit.Rounded(Transform, "Card", UiKit.Panel, 20f);
+        Image card = UiKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 1f), 20f);
         card.Rect.SetFullStretch();
         StatLogo = UiKit.Icon(Transform, "StatLogo", HealthIcon, new Vector2(64f, 64f));
         StatLogo.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f));
