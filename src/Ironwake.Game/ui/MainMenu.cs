@@ -240,6 +240,10 @@ public sealed class MMMainMenu : ScreenElement
 
     public Image? MissionHaveIndicatorImage { get; private set; }
 
+    public Button? ShipsButton { get; private set; }
+
+    public Button? GunsButton { get; private set; }
+
     public Button? MissionsButton { get; private set; }
 
     public int MenuLevelIndex => menuLevelIndex;
@@ -270,6 +274,15 @@ public sealed class MMMainMenu : ScreenElement
         BattleButton = UiKit.Button(Transform, "BattleButton", "BATTLE", UiKit.Good, new Vector2(320f, 86f), 40f);
         BattleButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 86f));
         BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
+
+        // The shop doors stand at mid-height on the left: clear of the title, the level card and the settings
+        // button in either orientation.
+        ShipsButton = UiKit.Button(Transform, "ShipsButton", "SHIPS", UiKit.Blue, new Vector2(150f, 64f), 28f);
+        ShipsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, -40f), new Vector2(150f, 64f));
+        ShipsButton.OnClick.AddBoundListener(OnShipsButtonClicked);
+        GunsButton = UiKit.Button(Transform, "GunsButton", "GUNS", UiKit.Blue, new Vector2(150f, 64f), 28f);
+        GunsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 40f), new Vector2(150f, 64f));
+        GunsButton.OnClick.AddBoundListener(OnGunsButtonClicked);
 
         Button missions = UiKit.Button(Transform, "MissionsButton", "MISSIONS", UiKit.Blue, new Vector2(200f, 64f), 26f);
         missions.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(200f, 64f));
@@ -344,6 +357,18 @@ public sealed class MMMainMenu : ScreenElement
         MainMenuController.Instance?.PlayButtonClickSound();
         SelectLevel();
         SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
+    }
+
+    public void OnShipsButtonClicked()
+    {
+        MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.ShipUpgrade);
+        MainMenuController.Instance?.PlayButtonClickSound();
+    }
+
+    public void OnGunsButtonClicked()
+    {
+        MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.WeaponUpgrade);
+        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     public void OnMissionsButtonClicked()

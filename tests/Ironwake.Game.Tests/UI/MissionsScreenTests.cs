@@ -14,9 +14,7 @@ public sealed class MissionsScreenTests : IDisposable
     public MissionsScreenTests()
     {
         // A returning player: on a first run the tutorial's overlay keeps every button but the battle one covered.
-        game = TutorialTests.ReturningPlayer();
-        game.Host.RunUntil(() => game.State == GameStates.MainMenu && !game.Engine.Scenes.IsLoading);
-        game.Host.RunFrames(70);
+        game = ReturningPlayer.Start();
     }
 
     public void Dispose() => game.Dispose();

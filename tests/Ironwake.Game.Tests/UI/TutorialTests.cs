@@ -151,7 +151,7 @@ public sealed class TutorialTests : IDisposable
     public void A_launch_with_a_save_file_shows_no_tutorial_and_the_first_kill_is_ordinary()
     {
         game.Dispose();
-        game = ReturningPlayer();
+        game = ReturningPlayer.Start();
 
         SettleInMenu();
         Assert.False(DataHandler.Data!.IsFirstTime);
@@ -209,23 +209,6 @@ public sealed class TutorialTests : IDisposable
 
         // Three cards and the select button, no press wasted on the overlay.
         Assert.Equal(TutorialController.CardCount + 1, pilot.Clicks - clicksAtLevelUp);
-    }
-
-    /// <summary>A game started on the save file a first launch leaves behind.</summary>
-    internal static GameFixture ReturningPlayer()
-    {
-        string save;
-        using (var first = new GameFixture())
-        {
-            first.Host.RunUntil(() => first.State == GameStates.MainMenu && !first.Engine.Scenes.IsLoading);
-            DataHandler.Data!.SaveGameData();
-            save = File.ReadAllText(Path.Combine(first.DataFolder, DataHandler.SaveFileName));
-        }
-
-        string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, DataHandler.SaveFileName), save);
-        return new GameFixture(folder);
     }
 
     private static Vector2 Centre(Button button) => button.Rect.LastScreenRectPixels.Center;
