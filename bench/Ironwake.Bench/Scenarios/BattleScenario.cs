@@ -20,7 +20,7 @@ internal static class BattleScenario
 {
     private const int WarmupFrames = 600;
     private const float InnerRing = 12f;
-    private const float SeaAreaPerEnemy = 4f;
+    private const float SeaAreaPerEnemy = 16f;
     private const float BulletField = 80f;
     private const int BulletFieldCount = 3000;
 
