@@ -76,6 +76,7 @@ public sealed class IronwakeGame
         MissionController.ResetStatics();
         DataHandler.ResetStatics();
         SkillController.ResetStatics();
+        TutorialController.ResetStatics();
     }
 
     private void RegisterScenes()
@@ -131,11 +132,12 @@ public sealed class IronwakeGame
         EnemyController enemies = Child<EnemyController>(root, "EnemyController");
         enemies.SpawnPositionHandler = EnemyTemplates.BuildSpawnHandler(enemies.Transform);
 
+        TutorialController tutorial = Child<TutorialController>(root, "TutorialController");
         MissionController missions = Child<MissionController>(root, "MissionController");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         SceneController scenes = Child<SceneController>(root, "SceneController");
-        PersistentCanvas.Build(root, screens, scenes);
+        PersistentCanvas.Build(root, screens, scenes, tutorial);
 
         // The ship steers with the joystick the gameplay HUD hosts.
         foreach (ScreenElement screen in screens.Screens)
@@ -152,7 +154,7 @@ public sealed class IronwakeGame
         // load changes the state, which every controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, skills, enemies, missions, screens, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, skills, enemies, missions, screens, tutorial, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
@@ -170,6 +172,7 @@ public sealed class IronwakeGame
         game.Controllers.Add(cameras);
         game.Controllers.Add(input);
         game.Controllers.Add(missions);
+        game.Controllers.Add(tutorial);
     }
 
     private static T Child<T>(SceneObject root, string name)

@@ -166,6 +166,17 @@ public sealed class AutoplayPilot
             return;
         }
 
+        // The first-run walkthrough lets only the card or button it points at take the press.
+        if (TutorialController.Instance is { IsSkillTutorialActive: true } tutorial)
+        {
+            if (tutorial.HighlightedButton is { } asked)
+            {
+                Press(asked, settle: 20);
+            }
+
+            return;
+        }
+
         if (cardsRead == 1)
         {
             cardsRead = 2;

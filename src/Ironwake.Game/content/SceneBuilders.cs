@@ -5,6 +5,7 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
 using Ironwake.Game.UI;
 
 namespace Ironwake.Game.Content;
@@ -55,6 +56,13 @@ public static class SceneBuilders
         var canvas = UiKit.ScreenCanvas(engine, "MainMenuCanvas", 5);
         MMMainMenu homeScreen = UiKit.Screen<MMMainMenu>(canvas.Transform, nameof(MMMainMenu));
         homeScreen.Build();
+        MMShipUpgrade shipScreen = UiKit.Screen<MMShipUpgrade>(canvas.Transform, nameof(MMShipUpgrade));
+        shipScreen.Build();
+        AddPreviewShips(shipScreen);
+        MMWeaponUpgrade weaponScreen = UiKit.Screen<MMWeaponUpgrade>(canvas.Transform, nameof(MMWeaponUpgrade));
+        weaponScreen.Build();
+        MMMissions missionsScreen = UiKit.Screen<MMMissions>(canvas.Transform, nameof(MMMissions));
+        missionsScreen.Build();
 
         SceneObject helperObject = engine.CreateObject("MainMenuHelper");
         helperObject.SetActive(false);
@@ -64,11 +72,34 @@ public static class SceneBuilders
         MainMenuCanvasController canvasController = helperObject.AddComponent<MainMenuCanvasController>();
         canvasController.MainMenuCanvas = canvas;
         canvasController.UIElements.Add(homeScreen);
+        canvasController.UIElements.Add(shipScreen);
+        canvasController.UIElements.Add(weaponScreen);
+        canvasController.UIElements.Add(missionsScreen);
         MainMenuHelper helper = helperObject.AddComponent<MainMenuHelper>();
         helper.Controllers = controllers;
-        helper.InitElements.AddRange(new ObjectModel[] { menu, canvasController, homeScreen });
+        helper.InitElements.AddRange(new ObjectModel[] { menu, canvasController, homeScreen, shipScreen, weaponScreen });
         helper.FirstRunAfterInitAction = menu.FirstRunAfterInit;
         helperObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The shipyard's display-only ships: bigger hulls than any the player can sail yet, one model per authored
+    /// preview entry, in the same order.
+    /// </summary>
+    private static void AddPreviewShips(MMShipUpgrade screen)
+    {
+        List<PreviewShipDatas> previews = IronwakeGame.Current?.Content.CreatePreviewShips() ?? new List<PreviewShipDatas>();
+        for (int i = 0; i < previews.Count; i++)
+        {
+            float scale = 1.35f + (0.3f * i);
+            screen.PreviewShipDatas.Add(previews[i]);
+            screen.PreviewShips.Add(new ObjectTemplate("Preview " + previews[i].PreviewShipName, root =>
+            {
+                SceneObject hull = root.Engine.CreateObject("Visual", root.Transform);
+                hull.Transform.LocalScale = new Vector3(scale);
+                hull.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(ModelKind.Gunboat, 1) });
+            }));
+        }
     }
 
     public static void BuildGameplay(GameEngine engine, Themes theme)

@@ -222,6 +222,7 @@ public sealed class MainMenuCanvasController : ObjectModel
 public sealed class MMMainMenu : ScreenElement
 {
     private int menuLevelIndex;
+    private Action<GameStates>? onGameStateChanged;
 
     public Text? WeaponPartText { get; private set; }
 
@@ -238,6 +239,12 @@ public sealed class MMMainMenu : ScreenElement
     public Button? PreviousLevelButton { get; private set; }
 
     public Image? MissionHaveIndicatorImage { get; private set; }
+
+    public Button? ShipsButton { get; private set; }
+
+    public Button? GunsButton { get; private set; }
+
+    public Button? MissionsButton { get; private set; }
 
     public int MenuLevelIndex => menuLevelIndex;
 
@@ -268,6 +275,24 @@ public sealed class MMMainMenu : ScreenElement
         BattleButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 86f));
         BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
 
+        // The shop doors stand at mid-height on the left: clear of the title, the level card and the settings
+        // button in either orientation.
+        ShipsButton = UiKit.Button(Transform, "ShipsButton", "SHIPS", UiKit.Blue, new Vector2(150f, 64f), 28f);
+        ShipsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, -40f), new Vector2(150f, 64f));
+        ShipsButton.OnClick.AddBoundListener(OnShipsButtonClicked);
+        GunsButton = UiKit.Button(Transform, "GunsButton", "GUNS", UiKit.Blue, new Vector2(150f, 64f), 28f);
+        GunsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 40f), new Vector2(150f, 64f));
+        GunsButton.OnClick.AddBoundListener(OnGunsButtonClicked);
+
+        Button missions = UiKit.Button(Transform, "MissionsButton", "MISSIONS", UiKit.Blue, new Vector2(200f, 64f), 26f);
+        missions.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(200f, 64f));
+        missions.OnClick.AddBoundListener(OnMissionsButtonClicked);
+        MissionsButton = missions;
+        MissionHaveIndicatorImage = UiKit.Image(missions.Transform, "MissionHaveIndicatorImage", UiKit.Danger, SpriteShape.Circle);
+        MissionHaveIndicatorImage.RaycastTarget = false;
+        MissionHaveIndicatorImage.Rect.Place(new Vector2(1f, 0f), new Vector2(8f, -8f), new Vector2(26f, 26f));
+        UiKit.Label(MissionHaveIndicatorImage.Transform, "Mark", "!", 20f, Alignment.MiddleCenter, bold: true).Rect.SetFullStretch();
+
         Button settings = UiKit.Button(Transform, "SettingsButton", "⚙", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
         settings.OnClick.AddBoundListener(OnSettingsButtonClicked);
@@ -276,6 +301,8 @@ public sealed class MMMainMenu : ScreenElement
     public override void Initialize()
     {
         EconomyData.Data?.OnEconomyChanged.AddListener(UIUpdate);
+        onGameStateChanged ??= OnGameStateChanged;
+        GameController.Instance?.OnStateChange.AddListener(onGameStateChanged);
         menuLevelIndex = LevelData.Data?.CurrentLevelIndex ?? 0;
         UIUpdate();
     }
@@ -300,6 +327,8 @@ public sealed class MMMainMenu : ScreenElement
             GemText?.SetNumber(economy.Diamond);
         }
 
+        MissionHaveIndicatorImage?.Object.SetActive(MainMenuCanvasController.GetScreen<MMMissions>()?.IsPlayerHaveClaimableMission() ?? false);
+
         List<LevelDataContainer>? levels = LevelController.Instance?.Levels;
         if (levels is null || levels.Count == 0)
         {
@@ -320,14 +349,53 @@ public sealed class MMMainMenu : ScreenElement
 
     public void OnBattleButtonClicked()
     {
+        if (TutorialController.Instance is { IsBattleTutorialActive: true } tutorial)
+        {
+            tutorial.FinishBattleButtonTutorial();
+        }
+
         MainMenuController.Instance?.PlayButtonClickSound();
         SelectLevel();
         SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
     }
 
+    public void OnShipsButtonClicked()
+    {
+        MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.ShipUpgrade);
+        MainMenuController.Instance?.PlayButtonClickSound();
+    }
+
+    public void OnGunsButtonClicked()
+    {
+        MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.WeaponUpgrade);
+        MainMenuController.Instance?.PlayButtonClickSound();
+    }
+
+    public void OnMissionsButtonClicked()
+    {
+        MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.Missions);
+        MainMenuController.Instance?.PlayButtonClickSound();
+    }
+
     public void OnSettingsButtonClicked() => ScreenController.Instance?.ShowSettingsPanel(false);
 
-    protected override void OnDestroy() => EconomyData.Data?.OnEconomyChanged.RemoveListener(UIUpdate);
+    protected override void OnDestroy()
+    {
+        EconomyData.Data?.OnEconomyChanged.RemoveListener(UIUpdate);
+        if (onGameStateChanged is not null)
+        {
+            GameController.Instance?.OnStateChange.RemoveListener(onGameStateChanged);
+        }
+    }
+
+    // A first run points at the battle button as soon as the menu is entered.
+    private void OnGameStateChanged(GameStates state)
+    {
+        if (state == GameStates.MainMenu && DataHandler.Data is { IsFirstTime: true } && BattleButton is { } battle)
+        {
+            TutorialController.Instance?.SetBattleButtonTutorial(battle.Object);
+        }
+    }
 
     private void StepLevel(int step)
     {

@@ -6,11 +6,11 @@ namespace Ironwake.Game.UI;
 
 /// <summary>
 /// The persistent canvas on the controllers object: the six screens by index, then the pause and settings panels
-/// drawn above them, all handed to the screen controller.
+/// drawn above them, all handed to the screen controller, and the first-run tutorial's overlay above everything.
 /// </summary>
 public static class PersistentCanvas
 {
-    public static void Build(SceneObject controllersRoot, ScreenController screens, SceneController scenes)
+    public static void Build(SceneObject controllersRoot, ScreenController screens, SceneController scenes, TutorialController? tutorial = null)
     {
         Canvas canvas = UiKit.ScreenCanvas(controllersRoot.Engine, "PersistentCanvas", 10, controllersRoot.Transform);
         Transform root = canvas.Transform;
@@ -38,5 +38,8 @@ public static class PersistentCanvas
         settings.Object.SetActive(false);
         screens.UIPause = pause;
         screens.UISettings = settings;
+
+        // Last, so the first-run overlay draws above every screen and panel.
+        tutorial?.BuildOverlay(root);
     }
 }

@@ -45,6 +45,55 @@ public static class UiKit
         Name = "Star", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "★", GlyphColor = new(0.98f, 0.74f, 0.2f, 1f), GlyphScale = 0.95f,
     };
 
+    public static Sprite Bolt { get; } = new()
+    {
+        Name = "Bolt", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "⚡", GlyphColor = new(0.45f, 0.85f, 1f, 1f), GlyphScale = 0.95f,
+    };
+
+    public static Sprite Anchor { get; } = new()
+    {
+        Name = "Anchor", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "⚓", GlyphColor = new(0.75f, 0.82f, 0.9f, 1f), GlyphScale = 0.95f,
+    };
+
+    /// <summary>The look of a purchase button the player can afford.</summary>
+    public static Sprite ButtonActive { get; } = new()
+    {
+        Name = "ButtonActive", PixelSize = new(224, 56), Shape = SpriteShape.RoundedRectangle, Color = Good, CornerRoundness = 0.28f,
+    };
+
+    /// <summary>The look of a purchase button out of reach (short of gold, or nothing left to buy).</summary>
+    public static Sprite ButtonInactive { get; } = new()
+    {
+        Name = "ButtonInactive", PixelSize = new(224, 56), Shape = SpriteShape.RoundedRectangle, Color = new(0.36f, 0.4f, 0.46f, 1f), CornerRoundness = 0.28f,
+    };
+
+    /// <summary>The background of a shop row whose purchase is within reach.</summary>
+    public static Sprite RowActive { get; } = new()
+    {
+        Name = "RowActive", PixelSize = new(640, 70), Shape = SpriteShape.RoundedRectangle, Color = PanelLight, CornerRoundness = 0.2f,
+    };
+
+    /// <summary>The background of a shop row with nothing affordable to buy.</summary>
+    public static Sprite RowInactive { get; } = new()
+    {
+        Name = "RowInactive", PixelSize = new(640, 70), Shape = SpriteShape.RoundedRectangle, Color = new(0.11f, 0.15f, 0.22f, 0.95f), CornerRoundness = 0.2f,
+    };
+
+    private static readonly Sprite machineGunSprite = WeaponGlyph("MachineGun", "⚔", new(0.85f, 0.88f, 0.95f, 1f));
+    private static readonly Sprite rocketSprite = WeaponGlyph("Rocket", "▲", new(0.98f, 0.55f, 0.25f, 1f));
+    private static readonly Sprite missileSprite = WeaponGlyph("Missile", "✦", new(0.95f, 0.35f, 0.35f, 1f));
+    private static readonly Sprite torpedoSprite = WeaponGlyph("Torpedo", "≋", new(0.4f, 0.8f, 1f, 1f));
+
+    /// <summary>The picture of a weapon kind (the content names pictures; the game draws them as glyphs).</summary>
+    public static Sprite WeaponSprite(Weapons.WeaponIDs id) => id switch
+    {
+        Weapons.WeaponIDs.MachineGun => machineGunSprite,
+        Weapons.WeaponIDs.RocketLauncher => rocketSprite,
+        Weapons.WeaponIDs.MissileRocketLauncher => missileSprite,
+        Weapons.WeaponIDs.Torpedo => torpedoSprite,
+        _ => Star,
+    };
+
     /// <summary>A screen canvas scaled from a 1280×720 design.</summary>
     public static Canvas ScreenCanvas(GameEngine engine, string name, int sortOrder, Transform? parent = null)
     {
@@ -190,4 +239,10 @@ public static class UiKit
         amount.Rect.AnchoredPosition = new Vector2(18f, 0f);
         return amount;
     }
+
+    private static Sprite WeaponGlyph(string name, string glyph, Vector4 color) => new()
+    {
+        Name = name, PixelSize = new(64, 64), Shape = SpriteShape.Circle, Color = new(0.1f, 0.16f, 0.26f, 1f), Glyph = glyph, GlyphColor = color,
+        GlyphScale = 0.62f, OutlineWidth = 3f, OutlineColor = color,
+    };
 }

@@ -24,6 +24,9 @@ public sealed class WaveTests : IDisposable
         game.Host.RunFrames(70);
         SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
         game.RunUntilState(GameStates.Gameplay);
+
+        // The tutorial level's waves, without the first-run guide stopping the game at the first kill.
+        Ironwake.Game.Progression.DataHandler.Data!.IsFirstTime = false;
         LevelController.Instance!.CheckPauseState(true);
         spawner = EnemyController.Instance!;
         spawner.ResetEnemies();

@@ -26,6 +26,9 @@ internal sealed class SkillWorld : IDisposable
         game.Host.RunSeconds(0.5f);
         SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
         game.RunUntilState(GameStates.Gameplay);
+
+        // The first-run guide would stop the game at the first kill; these tests take their skills themselves.
+        Ironwake.Game.Progression.DataHandler.Data!.IsFirstTime = false;
         LevelController.Instance!.CurrentLevel!.CurrentDefaultEnemySpawnBaseDatas.Clear();
         foreach (Slot mount in Ship.WeaponSlots)
         {

@@ -1,0 +1,402 @@
+using System.Numerics;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>One mission row: title, description, reward, the points it adds to the bar, and its claim button.</summary>
+public sealed class MissionItem : ObjectModel
+{
+    public const string ClaimCaption = "CLAIM";
+    public const string ClaimedCaption = "CLAIMED";
+
+    private GlobalMission? cachedData;
+    private MMMissions? cachedMMMissions;
+
+    public Sprite CoinsSprite { get; set; } = UiKit.Coin;
+
+    public Sprite DiamondsSprite { get; set; } = UiKit.Diamond;
+
+    public Text? ProgressBarGiftValueText { get; set; }
+
+    public Text? RewardText { get; set; }
+
+    public Text? InteractionButtonText { get; set; }
+
+    public Text? MissionNameText { get; set; }
+
+    public Text? MissionDescriptionText { get; set; }
+
+    public Image? RewardImage { get; set; }
+
+    public Button? InteractionButton { get; set; }
+
+    /// <summary>The glow shown while the mission can be claimed.</summary>
+    public SceneObject? ReadyForClaimParticle { get; set; }
+
+    public GlobalMission? CachedData => cachedData;
+
+    public void SetItem(GlobalMission mission, MMMissions screen)
+    {
+        cachedData = mission;
+        cachedMMMissions = screen;
+        ReadyForClaimParticle?.SetActive(false);
+        InteractionButton?.OnClick.AddListener(OnClaimClicked);
+        UpdateItem();
+    }
+
+    public void UpdateItem()
+    {
+        if (cachedData is not { } mission)
+        {
+            return;
+        }
+
+        ProgressBarGiftValueText?.SetNumber(mission.ProgressBarValue);
+        if (RewardImage is not null)
+        {
+            RewardImage.Sprite = mission.CurrencyType == CurrencyTypes.Gold ? CoinsSprite : DiamondsSprite;
+        }
+
+        RewardText?.SetNumber(mission.RewardCurrency);
+        if (MissionNameText is not null)
+        {
+            MissionNameText.Value = mission.MissionName;
+        }
+
+        if (MissionDescriptionText is not null)
+        {
+            MissionDescriptionText.Value = mission.MissionDescription;
+        }
+
+        bool claimable = mission.ClaimCondition();
+        ReadyForClaimParticle?.SetActive(claimable);
+        if (InteractionButton is not null)
+        {
+            InteractionButton.Interactable = claimable;
+        }
+
+        if (InteractionButtonText is not null)
+        {
+            InteractionButtonText.Value = !claimable && mission.IsClaimed ? ClaimedCaption : ClaimCaption;
+        }
+    }
+
+    private void OnClaimClicked()
+    {
+        // The button is only interactable while the condition holds; a stale press after the claim does nothing.
+        if (cachedData is not { IsClaimed: false } mission || !mission.ClaimCondition())
+        {
+            return;
+        }
+
+        mission.SetComplete();
+        cachedMMMissions?.UIUpdate();
+    }
+}
+
+/// <summary>A reward marker on the progress bar, placed at its threshold.</summary>
+public sealed class SliderMissionItem : Component
+{
+    private ProgressBarMissionData? cachedMissionData;
+    private MMMissions? cachedMMMissions;
+
+    public Sprite CoinsSprite { get; set; } = UiKit.Coin;
+
+    public Sprite DiamondsSprite { get; set; } = UiKit.Diamond;
+
+    public Image? RewardImage { get; set; }
+
+    public Image? ClaimedImage { get; set; }
+
+    public Text? RewardText { get; set; }
+
+    public Button? InteractionButton { get; set; }
+
+    public SceneObject? ReadyForClaimParticle { get; set; }
+
+    public ProgressBarMissionData? CachedMissionData => cachedMissionData;
+
+    public void SetItem(ProgressBarMissionData reward, MMMissions screen)
+    {
+        cachedMissionData = reward;
+        cachedMMMissions = screen;
+        ClaimedImage?.Object.SetActive(false);
+        ReadyForClaimParticle?.SetActive(false);
+        InteractionButton?.OnClick.AddListener(OnClaimClicked);
+        UpdateItem(screen.CurrentSliderValue);
+    }
+
+    public void UpdateItem(int progressValue)
+    {
+        if (cachedMissionData is not { } reward)
+        {
+            return;
+        }
+
+        if (RewardImage is not null)
+        {
+            RewardImage.Sprite = reward.CurrencyType == CurrencyTypes.Gold ? CoinsSprite : DiamondsSprite;
+        }
+
+        RewardText?.SetNumber(reward.RewardCurrency);
+        bool claimable = reward.ClaimCondition(progressValue);
+        if (claimable)
+        {
+            Engine.Log.Line(reward.TargetProgressBarValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        ReadyForClaimParticle?.SetActive(claimable);
+        if (InteractionButton is not null)
+        {
+            InteractionButton.Interactable = claimable;
+        }
+
+        if (reward.IsClaimed)
+        {
+            ClaimedImage?.Object.SetActive(true);
+        }
+    }
+
+    private void OnClaimClicked()
+    {
+        if (cachedMissionData is not { } reward || cachedMMMissions is null || !reward.ClaimCondition(cachedMMMissions.CurrentSliderValue))
+        {
+            return;
+        }
+
+        reward.SetComplete();
+        UpdateItem(cachedMMMissions.CurrentSliderValue);
+    }
+}
+
+/// <summary>
+/// The missions screen: a row per mission with its claim button, and the shared progress bar with a marker per
+/// bar reward at its threshold. It also tells the home screen whether anything can be claimed.
+/// </summary>
+public sealed class MMMissions : ScreenElement
+{
+    private readonly List<MissionItem> generatedMissionItems = new();
+    private readonly List<SliderMissionItem> generatedProgressMissions = new();
+    private Slider? progressBarSlider;
+    private bool isMissionsGenerated;
+
+    public Transform? MissionLayoutParent { get; private set; }
+
+    public int CurrentSliderValue { get; private set; }
+
+    public Slider? ProgressBarSlider => progressBarSlider;
+
+    public IReadOnlyList<MissionItem> GeneratedMissionItems => generatedMissionItems;
+
+    public IReadOnlyList<SliderMissionItem> GeneratedProgressMissions => generatedProgressMissions;
+
+    public Button? BackButton { get; private set; }
+
+    public void Build()
+    {
+        Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
+        shade.Rect.SetFullStretch();
+
+        Text title = UiKit.Label(Transform, "Title", "MISSIONS", 48f, Alignment.MiddleCenter, bold: true);
+        title.Color = UiKit.Accent;
+        title.Effect = TextEffect.Outline;
+        title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(500f, 60f));
+
+        BackButton = UiKit.Button(Transform, "BackButton", "<", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
+        BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
+        BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
+
+        // The bar runs from 0 to 1; code sets it, the player never drags it.
+        progressBarSlider = UiKit.Slider(Transform, "ProgressBar", new Vector2(900f, 40f));
+        progressBarSlider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 40f));
+        progressBarSlider.Interactable = false;
+
+        Image viewportImage = UiKit.Rounded(Transform, "MissionList", UiKit.Panel, 18f);
+        viewportImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(960f, 510f));
+        ScrollRect scroll = viewportImage.Object.AddComponent<ScrollRect>();
+        RectTransform content = UiKit.Area(viewportImage.Transform, "MissionLayoutParent");
+        content.AnchorMin = new Vector2(0f, 0f);
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.Pivot = new Vector2(0.5f, 0f);
+        content.SizeDelta = new Vector2(0f, 100f);
+        content.AnchoredPosition = Vector2.Zero;
+        VerticalLayoutGroup layout = content.Object.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 8f;
+        layout.Padding = new Padding(10f, 10f, 10f, 10f);
+        layout.ControlChildWidth = true;
+        layout.FitToContent = true;
+        scroll.Content = content;
+        scroll.Viewport = viewportImage.Rect;
+        MissionLayoutParent = content.Transform;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (!isMissionsGenerated)
+        {
+            GenerateItems();
+        }
+
+        UIUpdate();
+    }
+
+    public override void UIUpdate()
+    {
+        UpdateProgress();
+        for (int i = 0; i < generatedMissionItems.Count; i++)
+        {
+            generatedMissionItems[i].UpdateItem();
+        }
+
+        for (int i = 0; i < generatedProgressMissions.Count; i++)
+        {
+            generatedProgressMissions[i].UpdateItem(CurrentSliderValue);
+        }
+    }
+
+    /// <summary>The sum of the progress points of the claimed missions; the bar shows it out of 100.</summary>
+    public int UpdateProgress()
+    {
+        int sum = 0;
+        if (MissionController.Instance is { } missions)
+        {
+            for (int i = 0; i < missions.GlobalMissions.Count; i++)
+            {
+                if (missions.GlobalMissions[i].IsClaimed)
+                {
+                    sum += missions.GlobalMissions[i].ProgressBarValue;
+                }
+            }
+        }
+
+        CurrentSliderValue = sum;
+        if (progressBarSlider is not null)
+        {
+            progressBarSlider.Value = sum / 100f;
+        }
+
+        return sum;
+    }
+
+    /// <summary>Any mission, or any bar reward for the current progress, can be claimed now (the home badge).</summary>
+    public bool IsPlayerHaveClaimableMission()
+    {
+        if (MissionController.Instance is not { } missions)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < missions.GlobalMissions.Count; i++)
+        {
+            if (missions.GlobalMissions[i].ClaimCondition())
+            {
+                return true;
+            }
+        }
+
+        for (int i = 0; i < missions.ProgressBarMissions.Count; i++)
+        {
+            if (missions.ProgressBarMissions[i].ClaimCondition(UpdateProgress()))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void OnBackButtonClicked()
+    {
+        MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.MainMenu);
+        MainMenuController.Instance?.PlayButtonClickSound();
+    }
+
+    private void GenerateItems()
+    {
+        isMissionsGenerated = true;
+        if (MissionController.Instance is not { } missions || MissionLayoutParent is null || progressBarSlider is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < missions.GlobalMissions.Count; i++)
+        {
+            MissionItem row = BuildRow(MissionLayoutParent, i);
+            generatedMissionItems.Add(row);
+            row.SetItem(missions.GlobalMissions[i], this);
+        }
+
+        for (int i = 0; i < missions.ProgressBarMissions.Count; i++)
+        {
+            ProgressBarMissionData reward = missions.ProgressBarMissions[i];
+            SliderMissionItem marker = BuildMarker(i);
+            generatedProgressMissions.Add(marker);
+
+            // The slider's handle follows the value at once, so it shows where the threshold sits on the bar.
+            progressBarSlider.Value = reward.TargetProgressBarValue / 100f;
+            if (progressBarSlider.HandleRect is { } handle)
+            {
+                marker.Transform.Position = handle.Transform.Position;
+            }
+
+            progressBarSlider.Value = 0f;
+            marker.SetItem(reward, this);
+        }
+    }
+
+    private static MissionItem BuildRow(Transform parent, int index)
+    {
+        Image backing = UiKit.Rounded(parent, "MissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.PanelLight, 14f);
+        backing.RaycastTarget = false;
+        backing.Rect.SetSize(new Vector2(900f, 86f));
+        MissionItem row = backing.Object.AddComponent<MissionItem>();
+
+        Image glow = UiKit.Rounded(backing.Transform, "ReadyForClaimParticle", new Vector4(0.98f, 0.74f, 0.2f, 0.25f), 14f);
+        glow.RaycastTarget = false;
+        glow.Rect.SetFullStretch();
+        row.ReadyForClaimParticle = glow.Object;
+
+        row.MissionNameText = UiKit.Label(backing.Transform, "MissionNameText", string.Empty, 26f, Alignment.MiddleLeft, bold: true);
+        row.MissionNameText.Rect.Place(new Vector2(0f, 0f), new Vector2(20f, 8f), new Vector2(520f, 34f));
+        row.MissionDescriptionText = UiKit.Label(backing.Transform, "MissionDescriptionText", string.Empty, 20f, Alignment.MiddleLeft);
+        row.MissionDescriptionText.Rect.Place(new Vector2(0f, 0f), new Vector2(20f, 44f), new Vector2(520f, 30f));
+
+        row.RewardImage = UiKit.Icon(backing.Transform, "RewardImage", UiKit.Coin, new Vector2(36f, 36f));
+        row.RewardImage.Rect.Place(new Vector2(0f, 0.5f), new Vector2(560f, 0f), new Vector2(36f, 36f));
+        row.RewardText = UiKit.Label(backing.Transform, "RewardText", "0", 24f, Alignment.MiddleLeft, bold: true);
+        row.RewardText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(602f, 0f), new Vector2(90f, 34f));
+        row.ProgressBarGiftValueText = UiKit.Label(backing.Transform, "ProgressBarGiftValueText", "0", 20f, Alignment.MiddleCenter, bold: true);
+        row.ProgressBarGiftValueText.Color = UiKit.Good;
+        row.ProgressBarGiftValueText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(690f, 0f), new Vector2(44f, 34f));
+
+        row.InteractionButton = UiKit.Button(backing.Transform, "InteractionButton", MissionItem.ClaimCaption, UiKit.Good, new Vector2(150f, 56f), 22f);
+        row.InteractionButton.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(150f, 56f));
+        row.InteractionButtonText = row.InteractionButton.Object.GetComponentInChildren<Text>();
+        return row;
+    }
+
+    private SliderMissionItem BuildMarker(int index)
+    {
+        RectTransform holder = UiKit.Area(Transform, "SliderMissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        holder.SetSize(new Vector2(64f, 64f));
+        SliderMissionItem marker = holder.Object.AddComponent<SliderMissionItem>();
+        Image glow = UiKit.Image(holder.Transform, "ReadyForClaimParticle", new Vector4(0.98f, 0.74f, 0.2f, 0.45f), SpriteShape.Circle);
+        glow.RaycastTarget = false;
+        glow.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
+        marker.ReadyForClaimParticle = glow.Object;
+        Image disc = UiKit.Image(holder.Transform, "InteractionButton", UiKit.Panel, SpriteShape.Circle);
+        disc.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58f, 58f));
+        marker.InteractionButton = disc.Object.AddComponent<Button>();
+        marker.RewardImage = UiKit.Icon(disc.Transform, "RewardImage", UiKit.Coin, new Vector2(30f, 30f));
+        marker.RewardImage.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(30f, 30f));
+        marker.RewardText = UiKit.Label(disc.Transform, "RewardText", "0", 16f, Alignment.MiddleCenter, bold: true);
+        marker.RewardText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(80f, 22f));
+        marker.ClaimedImage = UiKit.Icon(disc.Transform, "ClaimedImage", UiKit.Star, new Vector2(40f, 40f));
+        marker.ClaimedImage.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        return marker;
+    }
+}

@@ -1,0 +1,827 @@
+using System.Globalization;
+using System.Numerics;
+using Ironwake.Engine.Input;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>
+/// The shipyard: browse the roster (and, after the last real ship, the display-only preview ships), buy or equip a
+/// ship, and buy up its health, speed and armor. Browsing only changes which model stands on the stand; the ship for
+/// play changes only through the equip button.
+/// </summary>
+public sealed class MMShipUpgrade : ScreenElement
+{
+    /// <summary>Slider units per star: the gauges run 0…100 for five stars.</summary>
+    public const float StarUnits = 20f;
+
+    public const float MaxStars = 5f;
+
+    private readonly List<SceneObject> generatedPreviewShips = new();
+    private readonly Image[] starIcons = new Image[(int)MaxStars];
+    private int cachedShipIndex;
+    private int previewShipIndex;
+    private ShipModel? cachedShipData;
+    private PreviewShipDatas? cachedPreviewShipData;
+
+    public MMShipUpgradePopup? ShipUpgradePopup { get; set; }
+
+    public Text? ShipDisplayNameText { get; private set; }
+
+    public List<ShipCategoryItem> ShipCategoryItems { get; } = new();
+
+    public Text? CoinText { get; private set; }
+
+    public List<ObjectTemplate> PreviewShips { get; } = new();
+
+    public List<PreviewShipDatas> PreviewShipDatas { get; } = new();
+
+    public Sprite ButtonsActiveImage { get; set; } = UiKit.ButtonActive;
+
+    public Sprite ButtonsDeactiveImage { get; set; } = UiKit.ButtonInactive;
+
+    public Button? EquipButton { get; private set; }
+
+    public Button? BuyButton { get; private set; }
+
+    public RectTransform? BuyButtonParent { get; private set; }
+
+    public Text? BuyButtonCostText { get; private set; }
+
+    public Slider? StarMainSlider { get; private set; }
+
+    public Slider? StarCalculatedMaxValueSlider { get; private set; }
+
+    public Button? LeftArrowButton { get; private set; }
+
+    public Button? RightArrowButton { get; private set; }
+
+    public Button? BackButton { get; private set; }
+
+    /// <summary>The full-screen area behind the controls that turns the ship when dragged.</summary>
+    public MMShipRotator? Rotator { get; private set; }
+
+    public bool IsPreviewActive { get; private set; }
+
+    /// <summary>The real ship on the stand, or null while a preview ship is shown.</summary>
+    public ShipModel? ShownShip => cachedShipData;
+
+    /// <summary>The preview ship on the stand, or null while a real ship is shown.</summary>
+    public PreviewShipDatas? ShownPreviewShip => cachedPreviewShipData;
+
+    public IReadOnlyList<SceneObject> GeneratedPreviewShips => generatedPreviewShips;
+
+    /// <summary>Lays out the screen; the rows get their stat from the order health, speed, armor.</summary>
+    public void Build()
+    {
+        // The drag area is made first so every control lies above it and takes its own presses.
+        Image dragArea = UiKit.Image(Transform, "ShipDragArea", new Vector4(0f, 0f, 0f, 0f));
+        dragArea.Rect.SetFullStretch();
+        Rotator = dragArea.Object.AddComponent<MMShipRotator>();
+
+        BackButton = UiKit.Button(Transform, "BackButton", "◄", UiKit.PanelLight, new Vector2(64f, 64f), 30f);
+        BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
+        BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
+        CoinText = UiKit.CurrencyChip(Transform, "CoinText", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
+
+        ShipDisplayNameText = UiKit.Label(Transform, "ShipDisplayNameText", string.Empty, 44f, Alignment.MiddleCenter, bold: true);
+        ShipDisplayNameText.Effect = TextEffect.Outline;
+        ShipDisplayNameText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(440f, 56f));
+        BuildStarGauge();
+
+        LeftArrowButton = UiKit.Button(Transform, "LeftArrowButton", "◄", UiKit.PanelLight, new Vector2(72f, 96f), 40f);
+        LeftArrowButton.Rect.Place(new Vector2(0f, 0.42f), new Vector2(16f, 0f), new Vector2(72f, 96f));
+        LeftArrowButton.OnClick.AddBoundListener(OnLeftArrowButtonClicked);
+        RightArrowButton = UiKit.Button(Transform, "RightArrowButton", "►", UiKit.PanelLight, new Vector2(72f, 96f), 40f);
+        RightArrowButton.Rect.Place(new Vector2(1f, 0.42f), new Vector2(-16f, 0f), new Vector2(72f, 96f));
+        RightArrowButton.OnClick.AddBoundListener(OnRightArrowButtonClicked);
+
+        Image rows = UiKit.Rounded(Transform, "ShipCategoryItems", UiKit.Panel, 20f);
+        rows.RaycastTarget = false;
+        rows.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 196f));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Health, "HEALTH", UiKit.Heart, 0));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UiKit.Bolt, 1));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UiKit.Anchor, 2));
+
+        EquipButton = UiKit.Button(Transform, "EquipButton", "EQUIP", UiKit.Blue, new Vector2(300f, 72f), 34f);
+        EquipButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 72f));
+        EquipButton.OnClick.AddBoundListener(OnEquipButtonClicked);
+
+        // The buy block takes the rows' place: a ship not owned has nothing to upgrade yet.
+        BuyButtonParent = UiKit.Area(Transform, "BuyButtonParent");
+        BuyButtonParent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(420f, 120f));
+        Text buyTitle = UiKit.Label(BuyButtonParent.Transform, "BuyTitle", "BUY SHIP", 26f, Alignment.MiddleCenter, bold: true);
+        buyTitle.Effect = TextEffect.Shadow;
+        buyTitle.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 36f));
+        BuyButton = UiKit.Button(BuyButtonParent.Transform, "BuyButton", string.Empty, UiKit.White, new Vector2(320f, 76f), 34f);
+        BuyButton.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(320f, 76f));
+        BuyButton.OnClick.AddBoundListener(OnBuyButtonClicked);
+        BuyButtonCostText = BuyButton.Object.GetComponentInChildren<Text>();
+        UiKit.Icon(BuyButton.Transform, "Coin", UiKit.Coin, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 40f));
+
+        ShipUpgradePopup = UiKit.Screen<MMShipUpgradePopup>(Transform, nameof(MMShipUpgradePopup));
+        ShipUpgradePopup.Build();
+    }
+
+    public override void Initialize()
+    {
+        EconomyData.Data?.OnEconomyChanged.AddListener(UIUpdate);
+        foreach (ShipCategoryItem item in ShipCategoryItems)
+        {
+            item.Initialize(this);
+        }
+
+        ShipUpgradePopup?.Object.SetActive(false);
+        for (int i = 0; i < PreviewShips.Count; i++)
+        {
+            SceneObject preview = Engine.Instantiate(PreviewShips[i]);
+            preview.SetActive(false);
+            generatedPreviewShips.Add(preview);
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        ShipController? ships = ShipController.Instance;
+        cachedShipData = ships?.CurrentActiveShipModel;
+        cachedPreviewShipData = null;
+        IsPreviewActive = false;
+        cachedShipIndex = cachedShipData is null || ships is null ? 0 : Math.Max(0, ships.IndexOf(cachedShipData));
+        UIUpdate();
+    }
+
+    public override void UIUpdate()
+    {
+        if (Object.IsDestroyed)
+        {
+            return;
+        }
+
+        int gold = EconomyData.Data?.Gold ?? 0;
+        CoinText?.SetNumber(gold);
+        if (cachedShipData is { ShipDataSo: { } asset } ship)
+        {
+            ShipDisplayNameText!.Value = asset.DisplayName;
+            SetStars(asset.ShipMaxStarLevel, CalculateShipStars(ship));
+            bool owned = ship.IsOwned;
+            EquipButton!.Object.SetActive(owned && ship != ShipController.Instance?.CurrentActiveShipModel);
+            SetRowsActive(owned);
+            BuyButtonParent!.Object.SetActive(!owned);
+            if (!owned)
+            {
+                SetBuyBlock(asset.Price, gold);
+            }
+
+            foreach (ShipCategoryItem item in ShipCategoryItems)
+            {
+                item.CategoryItemUIUpdate(ship);
+            }
+        }
+        else if (cachedPreviewShipData is { } preview)
+        {
+            ShipDisplayNameText!.Value = preview.PreviewShipName;
+            SetStars(preview.MaxStarLevel, preview.DefaultStarLevel);
+            SetRowsActive(false);
+            EquipButton!.Object.SetActive(false);
+            BuyButtonParent!.Object.SetActive(true);
+            SetBuyBlock(preview.PreviewShipCost, gold);
+        }
+    }
+
+    /// <summary>
+    /// A real ship's rating: from its default to its maximum stars in equal steps per bought upgrade, counted from
+    /// the saved levels. A ship with no upgrade steps at all keeps its default rating.
+    /// </summary>
+    public static float CalculateShipStars(ShipModel ship)
+    {
+        ShipDataSO? asset = ship.ShipDataSo;
+        if (asset is null)
+        {
+            return 0f;
+        }
+
+        List<ShipUpgradeStatDatas> ladders = asset.ShipBaseDatas.ShipUpgradeDatas;
+        int total = 0;
+        for (int i = 0; i < ladders.Count; i++)
+        {
+            total += ladders[i].UpgradeValues.Count;
+        }
+
+        int bought = 0;
+        ShipGeneralSaveDatas? saved = PlayerData.Data?.Find(asset.NameID);
+        if (saved is not null)
+        {
+            for (int i = 0; i < ladders.Count && i < saved.ShipUpgradeSaveDatas.Count; i++)
+            {
+                bought += saved.ShipUpgradeSaveDatas[i].CurrentUpgradeLevel;
+            }
+        }
+
+        if (total == 0)
+        {
+            return asset.ShipDefaultStarLevel;
+        }
+
+        return asset.ShipDefaultStarLevel + ((asset.ShipMaxStarLevel - asset.ShipDefaultStarLevel) / total * bought);
+    }
+
+    public void OnRightArrowButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        ShipUpgradePopup?.Hide(null);
+        ShipController? ships = ShipController.Instance;
+        if (ships is null)
+        {
+            return;
+        }
+
+        if (!IsPreviewActive)
+        {
+            HideAllPreviewShips();
+            int next = cachedShipIndex + 1;
+            if (next >= ships.AllShips.Count && generatedPreviewShips.Count > 0)
+            {
+                IsPreviewActive = true;
+                ships.SetAllShipsUnvisible();
+                previewShipIndex = 0;
+                ShowPreviewShip(0);
+            }
+            else
+            {
+                cachedShipIndex = next >= ships.AllShips.Count ? 0 : next;
+                ShowRealShip(cachedShipIndex);
+            }
+        }
+        else
+        {
+            previewShipIndex++;
+            if (previewShipIndex >= generatedPreviewShips.Count)
+            {
+                cachedShipIndex = 0;
+                previewShipIndex = 0;
+                IsPreviewActive = false;
+                HideAllPreviewShips();
+                ShowRealShip(0);
+            }
+            else
+            {
+                ships.SetAllShipsUnvisible();
+                ShowPreviewShip(previewShipIndex);
+            }
+        }
+
+        UIUpdate();
+    }
+
+    public void OnLeftArrowButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        ShipUpgradePopup?.Hide(null);
+        ShipController? ships = ShipController.Instance;
+        if (ships is null)
+        {
+            return;
+        }
+
+        if (IsPreviewActive)
+        {
+            previewShipIndex--;
+            if (previewShipIndex < 0)
+            {
+                previewShipIndex = 0;
+                IsPreviewActive = false;
+                cachedShipIndex = Math.Max(0, ships.AllShips.Count - 1);
+                HideAllPreviewShips();
+                ShowRealShip(cachedShipIndex);
+            }
+            else
+            {
+                ShowPreviewShip(previewShipIndex);
+            }
+        }
+        else
+        {
+            HideAllPreviewShips();
+            cachedShipIndex--;
+            if (cachedShipIndex >= 0)
+            {
+                ShowRealShip(cachedShipIndex);
+            }
+            else if (generatedPreviewShips.Count > 0)
+            {
+                cachedShipIndex = 0;
+                IsPreviewActive = true;
+                previewShipIndex = generatedPreviewShips.Count - 1;
+                ShowPreviewShip(previewShipIndex);
+            }
+            else
+            {
+                // Without preview ships the roster simply wraps round to its last ship.
+                cachedShipIndex = Math.Max(0, ships.AllShips.Count - 1);
+                ShowRealShip(cachedShipIndex);
+            }
+        }
+
+        UIUpdate();
+    }
+
+    public void OnEquipButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        if (cachedShipData is { IsOwned: true, ShipDataSo: { } asset })
+        {
+            ShipController.Instance?.ChangeShip(asset.NameID);
+            UIUpdate();
+        }
+    }
+
+    public void OnBuyButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        if (cachedShipData is { IsOwned: false, ShipDataSo: { } asset } ship && EconomyData.Data is { } economy &&
+            economy.Gold >= asset.Price && ShipController.Instance is { } ships)
+        {
+            // The gold is taken before the purchase saves, so the file never holds a ship that was not paid for.
+            ships.TryBuyShip(ship, economy);
+            UIUpdate();
+        }
+    }
+
+    public void OnBackButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        cachedShipData = null;
+        cachedShipIndex = 0;
+        previewShipIndex = 0;
+        cachedPreviewShipData = null;
+        IsPreviewActive = false;
+        ShipUpgradePopup?.Hide(null);
+        HideAllPreviewShips();
+        MainMenuController? menu = MainMenuController.Instance;
+        if (menu is not null)
+        {
+            menu.ChangeShip(PlayerData.Data?.CurrentShipID ?? ShipNameIDs.Ship1);
+            menu.CurrentActiveShipModel?.PlayVisualsDropAnimation();
+            menu.ChangeMainMenuState(MainMenuStates.MainMenu);
+        }
+    }
+
+    protected override void OnDestroy() => EconomyData.Data?.OnEconomyChanged.RemoveListener(UIUpdate);
+
+    private void ShowRealShip(int index)
+    {
+        ShipModel? ship = ShipController.Instance?.ChangeShipPreview(index);
+        cachedShipData = ship;
+        cachedPreviewShipData = null;
+        if (ship is not null && MainMenuController.Instance is { } menu)
+        {
+            menu.CurrentPreviewShipGO = ship.Object;
+        }
+    }
+
+    private void ShowPreviewShip(int index)
+    {
+        ShipController? ships = ShipController.Instance;
+        ships?.SetAllShipsUnvisible();
+        for (int i = 0; i < generatedPreviewShips.Count; i++)
+        {
+            generatedPreviewShips[i].SetActive(i == index);
+        }
+
+        cachedShipData = null;
+        cachedPreviewShipData = index < PreviewShipDatas.Count ? PreviewShipDatas[index] : null;
+        if (index < 0 || index >= generatedPreviewShips.Count)
+        {
+            return;
+        }
+
+        SceneObject preview = generatedPreviewShips[index];
+        if (ships?.CurrentActiveShipModel is { } current)
+        {
+            preview.Transform.SetPositionAndRotation(current.Transform.Position, current.Transform.Rotation);
+        }
+
+        // The same rise from under the water as a real ship's entrance.
+        Vector3 rest = preview.Transform.Position;
+        preview.Transform.Position = new Vector3(rest.X, -20f, rest.Z);
+        Engine.Tweens.Move(preview.Transform, rest, 0.3f).SetEase(Ease.Linear);
+        if (MainMenuController.Instance is { } menu)
+        {
+            menu.CurrentPreviewShipGO = preview;
+        }
+    }
+
+    private void HideAllPreviewShips()
+    {
+        foreach (SceneObject preview in generatedPreviewShips)
+        {
+            preview.SetActive(false);
+        }
+    }
+
+    private void SetRowsActive(bool active)
+    {
+        foreach (ShipCategoryItem item in ShipCategoryItems)
+        {
+            item.Object.SetActive(active);
+        }
+
+        Transform? parent = ShipCategoryItems.Count > 0 ? ShipCategoryItems[0].Transform.Parent : null;
+        parent?.Object.SetActive(active);
+    }
+
+    private void SetBuyBlock(int price, int gold)
+    {
+        BuyButtonCostText!.SetNumber(price);
+        if (BuyButton!.TargetGraphic is Image look)
+        {
+            look.Sprite = gold >= price ? ButtonsActiveImage : ButtonsDeactiveImage;
+        }
+    }
+
+    private void SetStars(float maxStars, float stars)
+    {
+        StarCalculatedMaxValueSlider!.Value = maxStars * StarUnits;
+        StarMainSlider!.Value = stars * StarUnits;
+        RefreshStarIcons(maxStars, stars);
+    }
+
+    private void BuildStarGauge()
+    {
+        RectTransform gauge = UiKit.Area(Transform, "StarGauge");
+        gauge.Place(new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(300f, 64f));
+        for (int i = 0; i < starIcons.Length; i++)
+        {
+            starIcons[i] = UiKit.Icon(gauge.Transform, "Star" + i, UiKit.Star, new Vector2(52f, 48f));
+            starIcons[i].Rect.Place(new Vector2(0f, 0f), new Vector2(4f + (i * 60f), 0f), new Vector2(52f, 48f));
+        }
+
+        Image track = UiKit.Rounded(gauge.Transform, "Track", new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 5f);
+        track.RaycastTarget = false;
+        track.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 12f));
+        StarCalculatedMaxValueSlider = StarSlider(track.Transform, "StarCalculatedMaxValueSlider", new Vector4(0.45f, 0.38f, 0.2f, 1f));
+        StarMainSlider = StarSlider(track.Transform, "StarMainSlider", UiKit.Accent);
+    }
+
+    // Each star lights when the rating covers it, glows faintly from its half, dims when only the ship's maximum
+    // reaches it, and is dark beyond what the ship can ever reach.
+    private void RefreshStarIcons(float maxStars, float stars)
+    {
+        for (int i = 0; i < starIcons.Length; i++)
+        {
+            Image icon = starIcons[i];
+            if (stars >= i + 1f)
+            {
+                icon.Color = UiKit.White;
+            }
+            else if (stars >= i + 0.5f)
+            {
+                icon.Color = new Vector4(1f, 0.85f, 0.6f, 0.7f);
+            }
+            else if (maxStars >= i + 0.5f)
+            {
+                icon.Color = new Vector4(0.55f, 0.5f, 0.45f, 0.9f);
+            }
+            else
+            {
+                icon.Color = new Vector4(0.2f, 0.22f, 0.26f, 0.8f);
+            }
+        }
+    }
+
+    private static Slider StarSlider(Transform parent, string name, Vector4 color)
+    {
+        RectTransform block = UiKit.Area(parent, name);
+        block.SetFullStretch();
+        Image fill = UiKit.Image(block.Transform, "Fill", color);
+        fill.RaycastTarget = false;
+        fill.Rect.SetFullStretch();
+        fill.Rect.Pivot = Vector2.Zero;
+        Slider slider = block.Object.AddComponent<Slider>();
+        slider.FillRect = fill.Rect;
+        slider.MinValue = 0f;
+        slider.MaxValue = MaxStars * StarUnits;
+        slider.Interactable = false;
+        return slider;
+    }
+}
+
+/// <summary>One upgrade row of the shipyard: the stat, its level and the price of its next step.</summary>
+public sealed class ShipCategoryItem : ObjectModel
+{
+    public const string MaxLevelText = "MAX LEVEL";
+
+    private ShipBaseDataIDs dataID;
+    private MMShipUpgrade? screen;
+    private ShipModel? cachedShip;
+    private ShipUpgradeStatDatas? cachedShipUpgrade;
+
+    public ShipBaseDataIDs DataID => dataID;
+
+    public Button? SelectButton { get; private set; }
+
+    public Text? LevelText { get; private set; }
+
+    public Button? UpgradeButton { get; private set; }
+
+    public Text? CostText { get; private set; }
+
+    public Sprite ButtonActiveImage { get; set; } = UiKit.ButtonActive;
+
+    public Sprite ButtonDeActiveImage { get; set; } = UiKit.ButtonInactive;
+
+    /// <summary>Builds row <paramref name="position"/> (from the top) of the row panel.</summary>
+    public static ShipCategoryItem Create(Transform parent, ShipBaseDataIDs id, string statName, Sprite icon, int position)
+    {
+        RectTransform row = UiKit.Area(parent, "ShipCategoryItem " + statName);
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f + (position * 62f)), new Vector2(620f, 56f));
+        ShipCategoryItem item = row.Object.AddComponent<ShipCategoryItem>();
+        item.dataID = id;
+
+        item.SelectButton = UiKit.Button(row.Transform, "SelectButton", string.Empty, UiKit.PanelLight, new Vector2(300f, 56f));
+        item.SelectButton.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 56f));
+        UiKit.Icon(item.SelectButton.Transform, "Icon", icon, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
+        Text name = UiKit.Label(item.SelectButton.Transform, "StatName", statName, 26f, Alignment.MiddleLeft, bold: true);
+        name.Rect.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(160f, 50f));
+        Text info = UiKit.Label(item.SelectButton.Transform, "Info", "?", 24f, Alignment.MiddleCenter, bold: true);
+        info.Color = UiKit.Accent;
+        info.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(36f, 50f));
+
+        Text lv = UiKit.Label(row.Transform, "LevelCaption", "LV", 18f, Alignment.MiddleCenter);
+        lv.Rect.Place(new Vector2(0f, 0.5f), new Vector2(304f, -12f), new Vector2(84f, 24f));
+        item.LevelText = UiKit.Label(row.Transform, "LevelText", "0", 30f, Alignment.MiddleCenter, bold: true);
+        item.LevelText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(304f, 10f), new Vector2(84f, 34f));
+
+        item.UpgradeButton = UiKit.Button(row.Transform, "UpgradeButton", string.Empty, UiKit.White, new Vector2(224f, 56f), 26f);
+        item.UpgradeButton.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(224f, 56f));
+        item.CostText = item.UpgradeButton.Object.GetComponentInChildren<Text>();
+        item.CostText!.Rect.SizeDelta = new Vector2(-40f, 0f);
+        item.CostText.Rect.AnchoredPosition = new Vector2(18f, 0f);
+        UiKit.Icon(item.UpgradeButton.Transform, "Coin", UiKit.Coin, new Vector2(32f, 32f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(32f, 32f));
+        return item;
+    }
+
+    public void Initialize(MMShipUpgrade owner)
+    {
+        screen = owner;
+        SelectButton?.OnClick.AddBoundListener(OnSelectItemButtonClicked);
+        UpgradeButton?.OnClick.AddBoundListener(OnUpgradeButtonClicked);
+    }
+
+    /// <summary>Shows the row for a ship: the level of its ladder of this stat and the next step's price.</summary>
+    public void CategoryItemUIUpdate(ShipModel ship)
+    {
+        cachedShip = ship;
+        cachedShipUpgrade = ship.ShipCurrentDatas.GetUpgradeStatData(dataID);
+        if (cachedShipUpgrade is null)
+        {
+            return;
+        }
+
+        LevelText!.SetNumber(cachedShipUpgrade.CurrentUpgradeLevel);
+        Image? look = UpgradeButton!.TargetGraphic as Image;
+        ShipUpgradeSubData? next = ship.ShipCurrentDatas.GetShipCurrentUpgradeSubData(dataID);
+        if (ship.ShipCurrentDatas.IsStatMaxLevel(dataID) || next is null)
+        {
+            CostText!.Value = MaxLevelText;
+            look?.Sprite = ButtonDeActiveImage;
+            return;
+        }
+
+        CostText!.SetNumber(next.UpgradeCost);
+        look?.Sprite = (EconomyData.Data?.Gold ?? 0) >= next.UpgradeCost ? ButtonActiveImage : ButtonDeActiveImage;
+    }
+
+    public void OnSelectItemButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        if (cachedShip is not null)
+        {
+            screen?.ShipUpgradePopup?.OpenPopup(cachedShip, dataID);
+        }
+    }
+
+    public void OnUpgradeButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        if (cachedShip is null || cachedShip.ShipCurrentDatas.IsStatMaxLevel(dataID))
+        {
+            return;
+        }
+
+        ShipUpgradeSubData? next = cachedShip.ShipCurrentDatas.GetShipCurrentUpgradeSubData(dataID);
+        if (next is not null && EconomyData.Data is { } economy && economy.Gold >= next.UpgradeCost &&
+            cachedShip.TryUpgradeStat(dataID, economy))
+        {
+            screen?.ShipUpgradePopup?.UpdateData();
+            CategoryItemUIUpdate(cachedShip);
+        }
+
+        screen?.UIUpdate();
+    }
+}
+
+/// <summary>The small card that explains one stat of the shown ship: its name, level and current value.</summary>
+public sealed class MMShipUpgradePopup : ScreenElement
+{
+    private ShipBaseDataIDs cachedID;
+    private ShipModel? cachedShip;
+
+    public Sprite HealthIcon { get; set; } = UiKit.Heart;
+
+    public Sprite SpeedIcon { get; set; } = UiKit.Bolt;
+
+    public Sprite ArmorIcon { get; set; } = UiKit.Anchor;
+
+    public Text? StatNameText { get; private set; }
+
+    public Text? LevelText { get; private set; }
+
+    public Text? InfoText { get; private set; }
+
+    public Image? StatLogo { get; private set; }
+
+    public Button? CloseButton { get; private set; }
+
+    public ShipBaseDataIDs CachedID => cachedID;
+
+    public void Build()
+    {
+        ElementTransform?.Place(new Vector2(0.5f, 1f), new Vector2(0f, -308f), new Vector2(460f, 132f));
+        Image card = UiKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 1f), 20f);
+        card.Rect.SetFullStretch();
+        StatLogo = UiKit.Icon(Transform, "StatLogo", HealthIcon, new Vector2(64f, 64f));
+        StatLogo.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f));
+        StatNameText = UiKit.Label(Transform, "StatNameText", string.Empty, 30f, Alignment.MiddleLeft, bold: true);
+        StatNameText.Color = UiKit.Accent;
+        StatNameText.Rect.Place(new Vector2(0f, 0f), new Vector2(100f, 12f), new Vector2(220f, 40f));
+        LevelText = UiKit.Label(Transform, "LevelText", string.Empty, 26f, Alignment.MiddleRight, bold: true);
+        LevelText.Rect.Place(new Vector2(1f, 0f), new Vector2(-70f, 12f), new Vector2(100f, 40f));
+        InfoText = UiKit.Label(Transform, "InfoText", string.Empty, 26f, Alignment.MiddleLeft);
+        InfoText.Rect.Place(new Vector2(0f, 1f), new Vector2(100f, -18f), new Vector2(340f, 48f));
+        CloseButton = UiKit.Button(Transform, "CloseButton", "✕", UiKit.Danger, new Vector2(48f, 48f), 26f);
+        CloseButton.Rect.Place(new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(48f, 48f));
+        CloseButton.OnClick.AddBoundListener(OnCloseButtonClicked);
+    }
+
+    /// <summary>Opens the card for a stat; a second tap on the row of the stat already shown closes it.</summary>
+    public void OpenPopup(ShipModel ship, ShipBaseDataIDs id)
+    {
+        if (!Object.ActiveSelf)
+        {
+            cachedID = id;
+            cachedShip = ship;
+            UpdateData();
+            Show();
+        }
+        else if (cachedID != id)
+        {
+            cachedID = id;
+            cachedShip = ship;
+            UpdateData();
+        }
+        else
+        {
+            Hide(null);
+            cachedID = ShipBaseDataIDs.None;
+        }
+    }
+
+    public void UpdateData()
+    {
+        string name;
+        string prefix;
+        Sprite icon;
+        switch (cachedID)
+        {
+            case ShipBaseDataIDs.Health:
+                (name, prefix, icon) = ("HEALTH", "MAX HEALTH ", HealthIcon);
+                break;
+            case ShipBaseDataIDs.Speed:
+                (name, prefix, icon) = ("SPEED", "MAX SPEED ", SpeedIcon);
+                break;
+            case ShipBaseDataIDs.Armor:
+                (name, prefix, icon) = ("ARMOR", "MAX ARMOR ", ArmorIcon);
+                break;
+            default:
+                return;
+        }
+
+        StatNameText!.Value = name;
+        StatLogo!.Sprite = icon;
+        if (cachedShip is null)
+        {
+            return;
+        }
+
+        ShipUpgradeStatDatas? ladder = cachedShip.ShipCurrentDatas.GetUpgradeStatData(cachedID);
+        LevelText!.Value = ladder is null ? string.Empty : ladder.CurrentUpgradeLevel + "/" + ladder.UpgradeValues.Count;
+        InfoText!.Value = prefix + cachedShip.ShipCurrentDatas.GetStat(cachedID).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnCloseButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        Hide(null);
+    }
+}
+
+/// <summary>
+/// Sits on the shipyard's drag area: a drag across it turns the shown ship about its vertical axis, and the shown
+/// ship rocks gently on the water all the time.
+/// </summary>
+public sealed class MMShipRotator : Component, IFrameUpdate, IPointerHandler
+{
+    private Vector2 lastMousePosition;
+    private float rotationSpeed = 2f;
+    private bool isRotateActive;
+    private float shakeFrequencyX = 3f;
+    private float shakeAmplitudeX = 0.05f;
+    private float shakeFrequencyZ = 3f;
+    private float shakeAmplitudeZ = 0.05f;
+
+    public float RotationSpeed
+    {
+        get => rotationSpeed;
+        set => rotationSpeed = value;
+    }
+
+    public bool IsRotateActive => isRotateActive;
+
+    public bool HandlesDrag => true;
+
+    public bool IsInteractable => IsLive;
+
+    public void OnPointerDown() => isRotateActive = true;
+
+    public void OnPointerUp() => isRotateActive = false;
+
+    // The press position is taken here too, so the first held frame never turns the ship by a stale distance.
+    void IPointerHandler.OnPointerDown(PointerEvent e)
+    {
+        lastMousePosition = e.Position;
+        OnPointerDown();
+    }
+
+    void IPointerHandler.OnPointerDrag(PointerEvent e)
+    {
+    }
+
+    void IPointerHandler.OnPointerUp(PointerEvent e, bool over) => OnPointerUp();
+
+    void IPointerHandler.OnPointerCancel() => OnPointerUp();
+
+    public void OnFrame()
+    {
+        SceneObject? ship = MainMenuController.Instance?.CurrentPreviewShipGO;
+        if (ship is null || ship.IsDestroyed)
+        {
+            return;
+        }
+
+        Rock(ship.Transform);
+        if (!isRotateActive)
+        {
+            return;
+        }
+
+        InputState input = Engine.Input;
+        if (input.PointerDown)
+        {
+            lastMousePosition = input.PointerPosition;
+            return;
+        }
+
+        if (!input.PointerHeld)
+        {
+            return;
+        }
+
+        Vector3 euler = ship.Transform.EulerAngles;
+        float yaw = Wrap(euler.Y) - ((input.PointerPosition.X - lastMousePosition.X) * rotationSpeed * Engine.Time.DeltaTime);
+        ship.Transform.EulerAngles = new Vector3(Wrap(euler.X), yaw, Wrap(euler.Z));
+        lastMousePosition = input.PointerPosition;
+    }
+
+    protected override void OnDisable() => isRotateActive = false;
+
+    // The turns add up frame by frame, which gives the slow swell-like sway rather than a fixed tilt.
+    private void Rock(Transform ship)
+    {
+        float t = Engine.Time.GameTime;
+        ship.Rotate(Vector3.UnitX, shakeAmplitudeX * MathF.Sin(t * shakeFrequencyX));
+        ship.Rotate(Vector3.UnitZ, shakeAmplitudeZ * MathF.Sin(t * shakeFrequencyZ));
+    }
+
+    private static float Wrap(float degrees)
+    {
+        float d = degrees % 360f;
+        return d < 0f ? d + 360f : d;
+    }
+}
