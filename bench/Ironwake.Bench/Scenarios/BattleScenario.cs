@@ -18,6 +18,12 @@ namespace Ironwake.Bench.Scenarios;
 /// </summary>
 internal static class BattleScenario
 {
+    private const int WarmupFrames = 600;
+    private const float InnerRing = 12f;
+    private const float SeaAreaPerEnemy = 16f;
+    private const float BulletField = 80f;
+    private const int BulletFieldCount = 3000;
+
     public static int Run(BenchArgs args)
     {
         int enemies = args.Int("enemies", 200);
@@ -76,8 +82,36 @@ internal static class BattleScenario
             enemy?.Initialize(stats);
         }
 
-        var live = new List<BulletModel>(bulletCount);
+        // Fair at every size: enemies keep chasing, but each is held out on its own ring around the ship, the rings
+        // spaced so every enemy has the same sea area whatever the count (doubling the enemies widens the crowd
+        // instead of packing it twice as tight); likewise the bullets' field grows with their number. Without
+        // this, a bigger battle piles everyone on the ship and the per-object cost grows with the count.
         List<EnemyModel> targets = spawner.SpawnedEnemies;
+        var rings = new float[enemyCount];
+        for (int i = 0; i < rings.Length; i++)
+        {
+            rings[i] = MathF.Sqrt((InnerRing * InnerRing) + (SeaAreaPerEnemy * i / MathF.PI));
+        }
+
+        float field = BulletField * MathF.Sqrt(bulletCount / (float)BulletFieldCount);
+        void HoldRings()
+        {
+            Vector3 centre = ship.Transform.Position;
+            for (int i = 0; i < targets.Count && i < rings.Length; i++)
+            {
+                Transform t = targets[i].Transform;
+                Vector3 offset = t.Position - centre;
+                offset.Y = 0f;
+                float distance = offset.Length();
+                if (distance < rings[i])
+                {
+                    Vector3 outward = distance > 1e-3f ? offset / distance : Vector3.UnitX;
+                    t.Position = new Vector3(centre.X, t.Position.Y, centre.Z) + (outward * rings[i]);
+                }
+            }
+        }
+
+        var live = new List<BulletModel>(bulletCount);
         void TopUpBullets()
         {
             for (int i = live.Count - 1; i >= 0; i--)
@@ -100,7 +134,7 @@ internal static class BattleScenario
                 // five seconds and the count holds; the ship's own guns supply the hits.
                 float heading = engine.Random.Range(0f, 360f);
                 Vector3 dir = Engine.Mathematics.Angles.HeadingToDirection(heading);
-                Vector3 start = new(engine.Random.Range(-80f, 80f), 25f, engine.Random.Range(-80f, 80f));
+                Vector3 start = new(engine.Random.Range(-field, field), 25f, engine.Random.Range(-field, field));
                 bullet.Transform.Position = start;
                 bullet.Transform.Rotation = Engine.Mathematics.Angles.LookRotation(dir, Vector3.UnitY);
                 bullet.SetBulletData(null, 12f, 1f, true, 0f, 1f, Vector3.One);
@@ -115,6 +149,7 @@ internal static class BattleScenario
         {
             TopUpBullets();
             host.Step();
+            HoldRings();
             if (engine.Time.FrameCount % 30 == 0)
             {
                 // Sampled, not summed every frame, so counting adds little to the frame being measured.
@@ -128,7 +163,8 @@ internal static class BattleScenario
         }
 
         var timer = new FrameTimer(frames);
-        timer.Run(300, Frame);
+        // Two bullet lifetimes, so the pools, grids and lists have reached their high-water marks.
+        timer.Run(WarmupFrames, Frame);
         int liveEnemies = 0;
         foreach (EnemyModel e in targets)
         {

@@ -3,16 +3,19 @@ using Ironwake.Engine.Scene;
 namespace Ironwake.Engine.Routines;
 
 /// <summary>
-/// A handle to a timed routine. Handles are never reused: once a routine has finished or was stopped its handle
-/// stays finished, and stopping it again does nothing.
+/// A handle to a timed routine. Handles from <see cref="Component.StartRoutine"/> are never reused: once a routine
+/// has finished or was stopped its handle stays finished, and stopping it again does nothing. A component that
+/// starts the same kind of routine again and again may hand its finished handle back to
+/// <see cref="Component.RestartRoutine"/>, which runs the new body under the same handle so that nothing is
+/// allocated; waits on the earlier run still see that run as finished.
 /// </summary>
 public sealed class Routine : ICompletionSource
 {
-    private readonly RoutineScheduler? scheduler;
+    internal RoutineScheduler? Scheduler { get; }
 
     internal Routine(RoutineScheduler? scheduler, Component? owner, IEnumerator<Wait>? body)
     {
-        this.scheduler = scheduler;
+        Scheduler = scheduler;
         Owner = owner;
         Body = body;
     }
@@ -25,6 +28,9 @@ public sealed class Routine : ICompletionSource
 
     internal IEnumerator<Wait>? Body { get; set; }
 
+    /// <summary>Counts the runs of this handle; a wait on a routine remembers the run it waited for.</summary>
+    internal long Run { get; set; }
+
     internal Wait Current { get; set; }
 
     internal double WaitStartTime { get; set; }
@@ -32,7 +38,7 @@ public sealed class Routine : ICompletionSource
     internal long WaitStartFrame { get; set; }
 
     /// <summary>Stops the routine where it stands; the rest of its body never runs.</summary>
-    public void Stop() => scheduler?.Stop(this);
+    public void Stop() => Scheduler?.Stop(this);
 
-    bool ICompletionSource.IsFinished(long id) => !IsRunning;
+    bool ICompletionSource.IsFinished(long id) => id != Run || !IsRunning;
 }

@@ -14,7 +14,9 @@ public sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-6;
 
     private readonly GameEngine engine;
-    private readonly List<Routine?> running = new();
+    // Each entry remembers the run it was listed for: a restarted handle is listed again at the end (its new start
+    // order) and its old entry goes stale.
+    private readonly List<Entry> running = new();
     private bool anyFinished;
     private bool resuming;
 
@@ -26,20 +28,41 @@ public sealed class RoutineScheduler
     /// <summary>Number of routines currently running.</summary>
     public int RunningCount { get; private set; }
 
-    internal Routine Start(Component owner, IEnumerator<Wait> body)
+    internal Routine Start(Component owner, IEnumerator<Wait> body, Routine? reuse = null)
     {
+        bool reusable = reuse is not null && !reuse.IsRunning && reuse.Owner == owner && reuse.Scheduler == this;
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
             engine.Log.Line("Routine not started: " + owner.Object.Name + " is inactive");
+            if (reusable)
+            {
+                // Still a finished handle, but a newer run: waits on the earlier run stay ended either way.
+                reuse!.Run++;
+                return reuse;
+            }
+
             return new Routine(this, owner, null);
         }
 
-        var routine = new Routine(this, owner, body) { IsRunning = true };
+        Routine routine;
+        if (reusable)
+        {
+            routine = reuse!;
+            routine.Run++;
+            routine.Body = body;
+            routine.Current = default;
+            routine.IsRunning = true;
+        }
+        else
+        {
+            routine = new Routine(this, owner, body) { IsRunning = true };
+        }
+
         (owner.OwnedRoutines ??= new List<Routine>()).Add(routine);
         RunningCount++;
 
         // Listed before its body runs, so a routine started from inside it comes later in the resume order.
-        running.Add(routine);
+        running.Add(new Entry(routine, routine.Run));
         Advance(routine);
         return routine;
     }
@@ -97,8 +120,9 @@ public sealed class RoutineScheduler
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
-            Routine? r = running[i];
-            if (r is null || !r.IsRunning)
+            Entry entry = running[i];
+            Routine r = entry.Routine;
+            if (!entry.IsLive)
             {
                 continue;
             }
@@ -133,7 +157,7 @@ public sealed class RoutineScheduler
 
         if (anyFinished)
         {
-            running.RemoveAll(static r => r is null || !r.IsRunning);
+            running.RemoveAll(static e => !e.IsLive);
             anyFinished = false;
         }
 
@@ -149,6 +173,7 @@ public sealed class RoutineScheduler
             return;
         }
 
+        long run = r.Run;
         bool more;
         try
         {
@@ -160,9 +185,10 @@ public sealed class RoutineScheduler
             more = false;
         }
 
-        if (!r.IsRunning)
+        if (!r.IsRunning || r.Run != run)
         {
-            // Stopped from inside its own body (for example by hiding its object).
+            // Stopped from inside its own body (for example by hiding its object), or stopped and restarted
+            // there: the new run has already advanced to its own first wait.
             return;
         }
 
@@ -193,5 +219,10 @@ public sealed class RoutineScheduler
         // The body is dropped without Dispose: a stopped routine runs none of its remaining code, not even
         // finally blocks.
         r.Body = null;
+    }
+
+    private readonly record struct Entry(Routine Routine, long Run)
+    {
+        public bool IsLive => Routine.IsRunning && Routine.Run == Run;
     }
 }

@@ -66,5 +66,5 @@ public readonly struct Wait
     public static Wait Until(ICompletionSource source, long id) => new(WaitKind.Completion, 0f, source, id);
 
     /// <summary>Until another routine has finished or was stopped.</summary>
-    public static Wait ForRoutine(Routine routine) => new(WaitKind.Completion, 0f, routine, 0);
+    public static Wait ForRoutine(Routine routine) => new(WaitKind.Completion, 0f, routine, routine.Run);
 }

@@ -128,6 +128,13 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> body) => Engine.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a timed routine like <see cref="StartRoutine"/>, reusing <paramref name="handle"/> when it is a
+    /// finished routine of this component; otherwise (no handle, a running one, or a foreign one) a new handle is
+    /// made. Meant for components that keep their own handle and restart the same routine often.
+    /// </summary>
+    public Routine RestartRoutine(Routine? handle, IEnumerator<Wait> body) => Engine.Routines.Start(this, body, handle);
+
     /// <summary>Stops one routine of this component. Stopping a finished or foreign routine does nothing.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -270,21 +270,34 @@ public partial class EnemyModel
     {
         if (IsGlowAnimationDone && Object.ActiveInHierarchy)
         {
-            StartRoutine(OnTakeDamagePlayVFX());
+            // Enemies flash on nearly every hit, so each rewinds one flash body under one handle; a flash still
+            // running (its done mark set from outside) gets a body of its own, as a one-off routine would.
+            if (hitFlashRoutine is { IsRunning: true })
+            {
+                StartRoutine(new HitFlashSteps(this));
+                return;
+            }
+
+            hitFlashSteps ??= new HitFlashSteps(this);
+            hitFlashRoutine = RestartRoutine(hitFlashRoutine, hitFlashSteps.Restart());
         }
     }
 
-    private IEnumerator<Wait> OnTakeDamagePlayVFX()
+    private bool BeginHitFlash()
     {
         if (!IsGlowAnimationDone)
         {
-            yield break;
+            return false;
         }
 
         ShowPooledParticle(ParticlePoolIDs.EnemyTakeDamageParticle, Transform.Position + Vector3.UnitY);
         IsGlowAnimationDone = false;
         TweenGlowColor(DamageColor, DamageTweenDuration);
-        yield return Wait.Seconds(DamageTweenDuration);
+        return true;
+    }
+
+    private void EndHitFlash()
+    {
         TweenGlowColor(IsCursed ? CurseColor : OriginalColor, DamageTweenDuration * 3f);
         IsGlowAnimationDone = true;
     }

@@ -8,6 +8,10 @@ namespace Ironwake.Game.Ship;
 /// <summary>A floating hit number: "-" and the damage, added to while it floats.</summary>
 public sealed class DamageText : ObjectModel
 {
+    private const int MaxFormattedTexts = 4096;
+
+    private static readonly Dictionary<int, string> formatted = new();
+
     /// <summary>The text element.</summary>
     public WorldText? ObjectText { get; set; }
 
@@ -15,7 +19,25 @@ public sealed class DamageText : ObjectModel
     public float CachedDamage { get; private set; }
 
     /// <summary>"-" followed by an amount in its general number format, without thousands separators.</summary>
-    public static string Format(float damage) => "-" + damage.ToString(CultureInfo.InvariantCulture);
+    public static string Format(float damage)
+    {
+        // A running total is formatted on every hit; in a fight the totals repeat (multiples of a gun's damage),
+        // so their texts are kept. Keyed by the exact bits, so 0 and -0 keep their own texts; capped so odd
+        // totals cannot grow the cache without end.
+        int bits = BitConverter.SingleToInt32Bits(damage);
+        if (formatted.TryGetValue(bits, out string? text))
+        {
+            return text;
+        }
+
+        text = "-" + damage.ToString(CultureInfo.InvariantCulture);
+        if (formatted.Count < MaxFormattedTexts)
+        {
+            formatted.Add(bits, text);
+        }
+
+        return text;
+    }
 
     /// <summary>Shows the text with a first amount.</summary>
     public void Init(float damage)

@@ -43,6 +43,9 @@ public partial class BulletModel : ITriggerEnterHandler
     private Action? onFollowLanded;
     private Action? onJumpKilled;
     private Action? onFollowUpdate;
+    private FlightSteps? flightSteps;
+    private SelfDestroySteps? selfDestroySteps;
+    private Routine? flightRoutine;
 
     /// <summary>Moved every frame by the straight and curved motions.</summary>
     public Rigidbody? BulletRB { get; set; }
@@ -103,7 +106,19 @@ public partial class BulletModel : ITriggerEnterHandler
     }
 
     /// <summary>Starts the curving homing flight, or the straight one.</summary>
-    public void StartMovement(bool isCurved) => StartRoutine(isCurved ? CurvedMovement() : StraightMovement());
+    public void StartMovement(bool isCurved)
+    {
+        // Bullets fly many times from the pool, so each keeps one flight body and one handle. A second flight on a
+        // bullet that is still flying runs alongside the first, as it always has, and gets a body of its own.
+        if (flightRoutine is { IsRunning: true })
+        {
+            StartRoutine(new FlightSteps(this).Restart(isCurved));
+            return;
+        }
+
+        flightSteps ??= new FlightSteps(this);
+        flightRoutine = RestartRoutine(flightRoutine, flightSteps.Restart(isCurved));
+    }
 
     /// <summary>
     /// A ballistic arc to a fixed point, with a landing marker there that grows while the bullet flies. Landing
@@ -215,57 +230,52 @@ public partial class BulletModel : ITriggerEnterHandler
     protected override void OnEnable()
     {
         StopRoutine(SelfDestroyRoutine);
-        SelfDestroyRoutine = StartRoutine(SelfDestroy());
+        selfDestroySteps ??= new SelfDestroySteps(this);
+        SelfDestroyRoutine = RestartRoutine(SelfDestroyRoutine, selfDestroySteps.Restart());
     }
 
     /// <summary>A hidden bullet's arc ends with it (its routines end by themselves).</summary>
     protected override void OnDisable() => jumpSequence.Kill();
 
-    private IEnumerator<Wait> SelfDestroy()
+    private void SelfDestroyNow()
     {
-        yield return Wait.Seconds(SelfDestroyTime);
         ResetBullet();
         SetDeactive();
     }
 
     // Homes onto the target every frame while it exists (a hidden target still counts); without one it flies
     // along its facing, which this motion never changes.
-    private IEnumerator<Wait> StraightMovement()
+    private void StepStraight()
     {
-        while (true)
-        {
-            Vector3 position = Transform.Position;
-            Vector3 direction = Target is not null && SceneObject.Exists(Target.Object) ? Target.Position - position : Transform.Forward;
-            direction = direction.Length() > 1e-5f ? Vector3.Normalize(direction) : Vector3.Zero;
-            BulletRB?.MovePosition(position + (direction * Speed * Engine.Time.DeltaTime));
-            yield return Wait.NextFrame;
-        }
+        Vector3 position = Transform.Position;
+        Vector3 direction = Target is not null && SceneObject.Exists(Target.Object) ? Target.Position - position : Transform.Forward;
+        direction = direction.Length() > 1e-5f ? Vector3.Normalize(direction) : Vector3.Zero;
+        BulletRB?.MovePosition(position + (direction * Speed * Engine.Time.DeltaTime));
     }
 
     // Leaves along its launch direction and bends harder each frame: the turn fraction grows by 0.2 per frame,
     // not per second. Once the target is gone the bullet stays where it is until its timer ends.
-    private IEnumerator<Wait> CurvedMovement()
+    private void StartCurved()
     {
-        float turn = 0f;
         if (BulletRB is not null)
         {
             BulletRB.IsKinematic = false;
         }
+    }
 
-        while (Target is not null && SceneObject.Exists(Target.Object))
+    private bool HasLiveTarget => Target is not null && SceneObject.Exists(Target.Object);
+
+    private void StepCurved(float turn)
+    {
+        float dt = Engine.Time.DeltaTime;
+        Vector3 toTarget = Target!.Position - Transform.Position;
+        if (!VectorMath.IsZero(toTarget))
         {
-            float dt = Engine.Time.DeltaTime;
-            Vector3 toTarget = Target.Position - Transform.Position;
-            if (!VectorMath.IsZero(toTarget))
-            {
-                Quaternion look = Angles.LookRotation(toTarget, Vector3.UnitY);
-                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(dt * turn, 0f, 1f));
-            }
-
-            BulletRB?.MovePosition(Transform.Position + (Transform.Forward * Speed * dt));
-            turn += CurvedTurnGrowthPerFrame;
-            yield return Wait.NextFrame;
+            Quaternion look = Angles.LookRotation(toTarget, Vector3.UnitY);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(dt * turn, 0f, 1f));
         }
+
+        BulletRB?.MovePosition(Transform.Position + (Transform.Forward * Speed * dt));
     }
 
     private void OnJumpLanded()

@@ -114,7 +114,7 @@ public sealed class RocketLauncher : Slot, IShootable
         PlayShootSong();
     }
 
-    public void Reload() => StartRoutine(ReloadRoutine(announce: true));
+    public void Reload() => StartReload(announce: true);
 
     /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
     public void ResetGun()

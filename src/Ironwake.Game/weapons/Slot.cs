@@ -15,7 +15,7 @@ namespace Ironwake.Game.Weapons;
 /// After every volley it raises <see cref="OnShoot"/> with the main bullets; when a reload starts,
 /// <see cref="OnReload"/> with its length. The four guns derive from it.
 /// </summary>
-public abstract class Slot : ObjectModel, IClickable
+public abstract partial class Slot : ObjectModel, IClickable
 {
     // A candidate this far away or farther is never a target; the search starts from it.
     private const float NoTargetDistance = 1000f;
@@ -355,23 +355,6 @@ public abstract class Slot : ObjectModel, IClickable
 
         bullet.SetBulletData(target, GetBulletSpeed(), GetDamage(), true, ExplodeAreaSize, ExplodeDamageMultiplier, GetBulletSize());
         return bullet;
-    }
-
-    /// <summary>
-    /// The reload: the flag goes up, listeners learn the reload time (unless <paramref name="announce"/> is
-    /// false), and after that time, read again when the wait begins, the magazine is full again.
-    /// </summary>
-    protected IEnumerator<Wait> ReloadRoutine(bool announce)
-    {
-        IsReloading = true;
-        if (announce)
-        {
-            OnReload.Invoke(GetReloadTime());
-        }
-
-        yield return Wait.Seconds(GetReloadTime());
-        BulletCounter = 0;
-        IsReloading = false;
     }
 
     private static bool IsDeadEnemy(IEnemy enemy) => enemy is EnemyModel model && model.IsDead;

@@ -91,7 +91,7 @@ public sealed class Torpedo : Slot, IShootable
         OnShoot.Invoke(shotList);
     }
 
-    public void Reload() => StartRoutine(ReloadRoutine(announce: false));
+    public void Reload() => StartReload(announce: false);
 
     /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
     public void ResetGun()

@@ -138,6 +138,66 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(1, host.Engine.ErrorCount);
     }
 
+    [Fact]
+    public void A_restarted_handle_resumes_after_routines_started_before_it_and_ends_waits_on_its_old_run()
+    {
+        var order = new List<int>();
+        Routine reused = probe.StartRoutine(Tagged(1, order));
+        Routine waiter = probe.StartRoutine(Outer(reused));
+        probe.StopRoutine(reused);
+        probe.StartRoutine(Tagged(2, order));
+
+        // Restarted in the same frame it was stopped, while its old entry is still listed.
+        Routine again = probe.RestartRoutine(reused, Tagged(3, order));
+        host.RunFrames(30);
+
+        Assert.Same(reused, again);
+        Assert.Equal(new[] { 2, 3 }, order);
+        Assert.False(waiter.IsRunning);
+        Assert.Contains("outer@2", journal);
+    }
+
+    [Fact]
+    public void Restarting_needs_a_finished_handle_of_the_same_component()
+    {
+        var other = host.Engine.CreateObject("other").AddComponent(new Probe { Journal = journal, Label = "q" });
+        Routine running = probe.StartRoutine(probe.Marks(Wait.Seconds(1f)));
+        Routine foreign = other.StartRoutine(other.Marks(Wait.NextFrame));
+        host.RunFrames(3);
+
+        Routine fresh = probe.RestartRoutine(running, probe.Marks(Wait.NextFrame));
+        Routine own = probe.RestartRoutine(foreign, probe.Marks(Wait.NextFrame));
+
+        Assert.NotSame(running, fresh);
+        Assert.True(running.IsRunning);
+        Assert.NotSame(foreign, own);
+    }
+
+    [Fact]
+    public void A_body_that_stops_and_restarts_its_own_handle_leaves_the_new_run_going()
+    {
+        Routine? handle = null;
+        int runs = 0;
+        IEnumerator<Wait> Body()
+        {
+            runs++;
+            yield return Wait.NextFrame;
+            if (runs == 1)
+            {
+                probe.StopRoutine(handle);
+                handle = probe.RestartRoutine(handle, Body());
+            }
+        }
+
+        handle = probe.StartRoutine(Body());
+        host.Step();
+
+        Assert.Equal(2, runs);
+        Assert.True(handle.IsRunning);
+        host.RunFrames(2);
+        Assert.False(handle.IsRunning);
+    }
+
     private List<string> RoutineMarks() => journal.Where(e => e.Contains(".r", StringComparison.Ordinal)).ToList();
 
     private IEnumerator<Wait> Tagged(int tag, List<int> order)

@@ -35,6 +35,35 @@ public sealed class BulletTests : IDisposable
         Assert.Equal(Quaternion.Identity, bullet.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bullet_shot_again_from_the_pool_flies_anew_and_lives_five_seconds_from_its_new_showing(bool curved)
+    {
+        SceneObject marker = world.Engine.CreateObject("Target");
+        marker.Transform.Position = new Vector3(0f, 0f, 400f);
+        BulletModel first = world.Bullet(BulletIDs.MachineGunBullet, Vector3.Zero, marker.Transform, speed: 6f);
+        first.StartMovement(curved);
+        world.Host.RunFrames(100);
+        first.ResetBullet();
+        first.SetDeactive();
+
+        BulletModel again = world.Bullet(BulletIDs.MachineGunBullet, Vector3.Zero, marker.Transform, speed: 12f);
+        Assert.Same(first, again);
+        again.StartMovement(curved);
+        long shown = world.Engine.Time.FrameCount;
+        world.Host.RunFrames(60);
+
+        // One second at the new speed: a fresh flight, not the old one carried on (nor two flights at once).
+        Assert.InRange(again.Transform.Position.Z, 11f, 12.5f);
+        while (again.Object.ActiveSelf && world.Engine.Time.FrameCount < shown + 400)
+        {
+            world.Host.Step();
+        }
+
+        Assert.Equal(shown + 300, world.Engine.Time.FrameCount);
+    }
+
     [Fact]
     public void A_straight_bullet_whose_target_is_destroyed_flies_on_along_its_facing()
     {

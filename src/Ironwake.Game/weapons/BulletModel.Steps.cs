@@ -1,0 +1,125 @@
+using System.Collections;
+using Ironwake.Engine.Routines;
+
+namespace Ironwake.Game.Weapons;
+
+/// <summary>
+/// The bullet's two timed routines as reusable bodies. A bullet is shot thousands of times from its pool, so it
+/// rewinds these instead of making a new routine body per shot; each steps exactly like a one-off routine would:
+/// its first step runs when the routine starts, and every later one in the routine phase of the frame it is due.
+/// </summary>
+public partial class BulletModel
+{
+    /// <summary>The straight or curving flight: one movement step per frame.</summary>
+    private sealed class FlightSteps : IEnumerator<Wait>
+    {
+        private readonly BulletModel bullet;
+        private bool curved;
+        private bool started;
+        private bool ended;
+        private float turn;
+
+        public FlightSteps(BulletModel bullet)
+        {
+            this.bullet = bullet;
+        }
+
+        public Wait Current => Wait.NextFrame;
+
+        object IEnumerator.Current => Current;
+
+        public FlightSteps Restart(bool isCurved)
+        {
+            curved = isCurved;
+            started = false;
+            ended = false;
+            turn = 0f;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (ended)
+            {
+                return false;
+            }
+
+            if (!curved)
+            {
+                // The straight flight never ends by itself: the bullet's hit or timer hides it.
+                bullet.StepStraight();
+                return true;
+            }
+
+            if (!started)
+            {
+                started = true;
+                bullet.StartCurved();
+            }
+
+            if (!bullet.HasLiveTarget)
+            {
+                ended = true;
+                return false;
+            }
+
+            bullet.StepCurved(turn);
+            turn += CurvedTurnGrowthPerFrame;
+            return true;
+        }
+
+        public void Reset() => Restart(curved);
+
+        public void Dispose()
+        {
+        }
+    }
+
+    /// <summary>Waits the five seconds of a shown bullet, then clears and hides it.</summary>
+    private sealed class SelfDestroySteps : IEnumerator<Wait>
+    {
+        private readonly BulletModel bullet;
+        private int step;
+
+        public SelfDestroySteps(BulletModel bullet)
+        {
+            this.bullet = bullet;
+        }
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public SelfDestroySteps Restart()
+        {
+            step = 0;
+            Current = default;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    Current = Wait.Seconds(SelfDestroyTime);
+                    return true;
+                case 1:
+                    // Marked done first: hiding the bullet may show it again from the pool at once, which
+                    // rewinds this body for the new showing.
+                    step = 2;
+                    bullet.SelfDestroyNow();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
+
+        public void Dispose()
+        {
+        }
+    }
+}

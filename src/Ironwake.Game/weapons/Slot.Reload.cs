@@ -1,0 +1,91 @@
+using System.Collections;
+using Ironwake.Engine.Routines;
+
+namespace Ironwake.Game.Weapons;
+
+/// <summary>The reload as a rewindable routine body: a gun reloads every magazine, and that should make nothing new.</summary>
+public abstract partial class Slot
+{
+    private ReloadSteps? reloadSteps;
+    private Routine? reloadRoutine;
+
+    /// <summary>
+    /// The reload: the flag goes up, listeners learn the reload time (unless <paramref name="announce"/> is
+    /// false), and after that time, read again when the wait begins, the magazine is full again.
+    /// </summary>
+    protected Routine StartReload(bool announce)
+    {
+        // A reload asked for while one is running runs alongside it, as it always has, with a body of its own.
+        if (reloadRoutine is { IsRunning: true })
+        {
+            return StartRoutine(new ReloadSteps(this).Restart(announce));
+        }
+
+        reloadSteps ??= new ReloadSteps(this);
+        reloadRoutine = RestartRoutine(reloadRoutine, reloadSteps.Restart(announce));
+        return reloadRoutine;
+    }
+
+    private void BeginReload(bool announce)
+    {
+        IsReloading = true;
+        if (announce)
+        {
+            OnReload.Invoke(GetReloadTime());
+        }
+    }
+
+    private void EndReload()
+    {
+        BulletCounter = 0;
+        IsReloading = false;
+    }
+
+    private sealed class ReloadSteps : IEnumerator<Wait>
+    {
+        private readonly Slot slot;
+        private bool announce;
+        private int step;
+
+        public ReloadSteps(Slot slot)
+        {
+            this.slot = slot;
+        }
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public ReloadSteps Restart(bool announceReload)
+        {
+            announce = announceReload;
+            step = 0;
+            Current = default;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    slot.BeginReload(announce);
+                    Current = Wait.Seconds(slot.GetReloadTime());
+                    return true;
+                case 1:
+                    step = 2;
+                    slot.EndReload();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart(announce);
+
+        public void Dispose()
+        {
+        }
+    }
+}
