@@ -4,7 +4,7 @@ namespace Ironwake.Engine.Rendering.Models;
 
 public static partial class LowPolyModels
 {
-    /// <summary>A summer island about 20 across: sand beach, grassy hill, palms and shore rocks. The shape follows the seed.</summary>
+    /// <summary>A summer island about 20 across: sand beach, grassy hill, palms and shore rocks. The shape follows its seed argument.</summary>
     public static Mesh IslandSummer(int seed = 1)
     {
         var b = new MeshBuilder(seed + 5000) { ShadeJitter = 0.05f };
