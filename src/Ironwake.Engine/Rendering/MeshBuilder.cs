@@ -12,7 +12,7 @@ namespace Ironwake.Engine.Rendering;
 /// Primitives orient their faces themselves (outward normal = <c>cross(b − a, c − a)</c>, see <see cref="Mesh"/>),
 /// so callers never think about winding. A transform stack places parts: <see cref="Push(Matrix4x4)"/> applies
 /// its matrix to everything added until the matching <see cref="Pop"/>. Mirroring transforms are allowed; the
-/// winding is flipped back so faces still point outward. All randomness comes from the seed argument given here.
+/// winding is flipped back so faces still point outward. All randomness comes from its seed argument.
 /// Build-time only: this allocates freely and is not meant for per-frame use.
 /// </remarks>
 public sealed class MeshBuilder
@@ -29,7 +29,7 @@ public sealed class MeshBuilder
 
     public MeshBuilder(int seed = 1)
     {
-        // xorshift needs a non-zero state; mixing the seed value keeps nearby seeds from giving similar sequences.
+        // xorshift needs a non-zero state; mixing seed values keeps nearby seeds from giving similar sequences.
         randomState = (uint)seed * 2654435761u ^ 0x9E3779B9u;
         if (randomState == 0)
         {
