@@ -26,6 +26,7 @@ public sealed class AutoplayPilot
     private bool steeringHeld;
     private Vector2 stickAnchor;
     private int failuresInARow;
+    private bool shoppedThisVisit;
     private int cardsRead;
 
     public AutoplayPilot(GameEngine engine, int seed)
@@ -61,6 +62,10 @@ public sealed class AutoplayPilot
                 ReleaseStick();
                 PlayMenu();
                 break;
+            case GameStates.LoadingScreen:
+                ReleaseStick();
+                shoppedThisVisit = false;
+                break;
             case GameStates.Gameplay:
                 if (ScreenController.GetScreen<UILevelUp>() is { IsChoosing: true } levelUp)
                 {
@@ -89,9 +94,25 @@ public sealed class AutoplayPilot
 
     private void PlayMenu()
     {
+        MMShipUpgrade? shipyard = MainMenuCanvasController.GetScreen<MMShipUpgrade>();
+        if (shipyard is not null && shipyard.Object.ActiveInHierarchy && !engine.Scenes.IsLoading)
+        {
+            Shop(shipyard);
+            return;
+        }
+
         MMMainMenu? home = MainMenuCanvasController.GetScreen<MMMainMenu>();
         if (home is null || !home.Object.ActiveInHierarchy || engine.Scenes.IsLoading)
         {
+            return;
+        }
+
+        // Between levels, spend gold on the ship the way a player saving up would: one visit per menu stay.
+        bool firstRun = Progression.DataHandler.Data?.IsFirstTime ?? false;
+        if (!firstRun && !shoppedThisVisit && AffordableUpgrade() is not null && home.ShipsButton is { Interactable: true })
+        {
+            shoppedThisVisit = true;
+            Press(home.ShipsButton, settle: 20);
             return;
         }
 
@@ -104,6 +125,55 @@ public sealed class AutoplayPilot
             // The selected level is beyond the reached one: step back to a playable level.
             Press(home.PreviousLevelButton, settle: 10);
         }
+    }
+
+    /// <summary>Buys the cheapest affordable stat step of the shown ship, then goes back home.</summary>
+    private void Shop(MMShipUpgrade shipyard)
+    {
+        Progression.ShipBaseDataIDs? id = AffordableUpgrade();
+        if (id is not null)
+        {
+            foreach (ShipCategoryItem row in shipyard.ShipCategoryItems)
+            {
+                if (row.DataID == id && row.UpgradeButton is { Interactable: true })
+                {
+                    Press(row.UpgradeButton, settle: 15);
+                    return;
+                }
+            }
+        }
+
+        Press(shipyard.BackButton, settle: 20);
+    }
+
+    /// <summary>The stat of the current ship whose next step is the cheapest one the banked gold pays for.</summary>
+    private static Progression.ShipBaseDataIDs? AffordableUpgrade()
+    {
+        Ship.ShipModel? ship = Ship.ShipController.Instance?.CurrentActiveShipModel;
+        Progression.EconomyData? economy = Progression.EconomyData.Data;
+        if (ship is null || economy is null)
+        {
+            return null;
+        }
+
+        Progression.ShipBaseDataIDs? best = null;
+        int bestCost = int.MaxValue;
+        foreach (Progression.ShipUpgradeStatDatas stat in ship.ShipCurrentDatas.ShipUpgradeDatas)
+        {
+            if (ship.ShipCurrentDatas.IsStatMaxLevel(stat.ID))
+            {
+                continue;
+            }
+
+            Progression.ShipUpgradeSubData? next = ship.ShipCurrentDatas.GetShipCurrentUpgradeSubData(stat.ID);
+            if (next is not null && next.UpgradeCost <= economy.Gold && next.UpgradeCost < bestCost)
+            {
+                bestCost = next.UpgradeCost;
+                best = stat.ID;
+            }
+        }
+
+        return best;
     }
 
     private void PlayFailure()
