@@ -1,4 +1,3 @@
-using System.Collections;
 using Ironwake.Engine.Routines;
 
 namespace Ironwake.Game.Enemies;
@@ -10,43 +9,37 @@ public partial class EnemyModel
     private Routine? hitFlashRoutine;
 
     /// <summary>Flashes the damage colour, waits the flash time, then fades back and marks the flash done.</summary>
-    private sealed class HitFlashSteps : IEnumerator<Wait>
+    private sealed class HitFlashSteps : RoutineSteps
     {
         private readonly EnemyModel enemy;
-        private int step;
 
         public HitFlashSteps(EnemyModel enemy)
         {
             this.enemy = enemy;
         }
 
-        public Wait Current { get; private set; }
-
-        object IEnumerator.Current => Current;
-
         public HitFlashSteps Restart()
         {
-            step = 0;
-            Current = default;
+            Rewind();
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
-            switch (step)
+            switch (Step)
             {
                 case 0:
-                    step = 1;
+                    Step = 1;
                     if (!enemy.BeginHitFlash())
                     {
-                        step = 2;
+                        Step = 2;
                         return false;
                     }
 
                     Current = Wait.Seconds(enemy.DamageTweenDuration);
                     return true;
                 case 1:
-                    step = 2;
+                    Step = 2;
                     enemy.EndHitFlash();
                     return false;
                 default:
@@ -54,10 +47,6 @@ public partial class EnemyModel
             }
         }
 
-        public void Reset() => Restart();
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => Restart();
     }
 }

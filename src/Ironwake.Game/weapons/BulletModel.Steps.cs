@@ -1,4 +1,3 @@
-using System.Collections;
 using Ironwake.Engine.Routines;
 
 namespace Ironwake.Game.Weapons;
@@ -11,7 +10,7 @@ namespace Ironwake.Game.Weapons;
 public partial class BulletModel
 {
     /// <summary>The straight or curving flight: one movement step per frame.</summary>
-    private sealed class FlightSteps : IEnumerator<Wait>
+    private sealed class FlightSteps : RoutineSteps
     {
         private readonly BulletModel bullet;
         private bool curved;
@@ -24,9 +23,7 @@ public partial class BulletModel
             this.bullet = bullet;
         }
 
-        public Wait Current => Wait.NextFrame;
-
-        object IEnumerator.Current => Current;
+        // Current stays the default wait, one frame, for every step of the flight.
 
         public FlightSteps Restart(bool isCurved)
         {
@@ -37,7 +34,7 @@ public partial class BulletModel
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (ended)
             {
@@ -68,47 +65,37 @@ public partial class BulletModel
             return true;
         }
 
-        public void Reset() => Restart(curved);
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => Restart(curved);
     }
 
     /// <summary>Waits the five seconds of a shown bullet, then clears and hides it.</summary>
-    private sealed class SelfDestroySteps : IEnumerator<Wait>
+    private sealed class SelfDestroySteps : RoutineSteps
     {
         private readonly BulletModel bullet;
-        private int step;
 
         public SelfDestroySteps(BulletModel bullet)
         {
             this.bullet = bullet;
         }
 
-        public Wait Current { get; private set; }
-
-        object IEnumerator.Current => Current;
-
         public SelfDestroySteps Restart()
         {
-            step = 0;
-            Current = default;
+            Rewind();
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
-            switch (step)
+            switch (Step)
             {
                 case 0:
-                    step = 1;
+                    Step = 1;
                     Current = Wait.Seconds(SelfDestroyTime);
                     return true;
                 case 1:
                     // Marked done first: hiding the bullet may show it again from the pool at once, which
                     // rewinds this body for the new showing.
-                    step = 2;
+                    Step = 2;
                     bullet.SelfDestroyNow();
                     return false;
                 default:
@@ -116,10 +103,6 @@ public partial class BulletModel
             }
         }
 
-        public void Reset() => Restart();
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => Restart();
     }
 }

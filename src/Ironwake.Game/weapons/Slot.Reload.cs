@@ -1,4 +1,3 @@
-using System.Collections;
 using Ironwake.Engine.Routines;
 
 namespace Ironwake.Game.Weapons;
@@ -41,40 +40,34 @@ public abstract partial class Slot
         IsReloading = false;
     }
 
-    private sealed class ReloadSteps : IEnumerator<Wait>
+    private sealed class ReloadSteps : RoutineSteps
     {
         private readonly Slot slot;
         private bool announce;
-        private int step;
 
         public ReloadSteps(Slot slot)
         {
             this.slot = slot;
         }
 
-        public Wait Current { get; private set; }
-
-        object IEnumerator.Current => Current;
-
         public ReloadSteps Restart(bool announceReload)
         {
             announce = announceReload;
-            step = 0;
-            Current = default;
+            Rewind();
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
-            switch (step)
+            switch (Step)
             {
                 case 0:
-                    step = 1;
+                    Step = 1;
                     slot.BeginReload(announce);
                     Current = Wait.Seconds(slot.GetReloadTime());
                     return true;
                 case 1:
-                    step = 2;
+                    Step = 2;
                     slot.EndReload();
                     return false;
                 default:
@@ -82,10 +75,6 @@ public abstract partial class Slot
             }
         }
 
-        public void Reset() => Restart(announce);
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => Restart(announce);
     }
 }
