@@ -17,6 +17,9 @@ public sealed class GameOptions
 {
     /// <summary>Enables the development keys (A adds temporary gold, left Shift speeds the ship up).</summary>
     public bool DevKeys { get; init; }
+
+    /// <summary>Skill families opened at every level start, for looking at them (development only).</summary>
+    public IReadOnlyList<DevSkillGrant> DevSkills { get; init; } = Array.Empty<DevSkillGrant>();
 }
 
 /// <summary>
@@ -173,6 +176,12 @@ public sealed class IronwakeGame
         game.Controllers.Add(input);
         game.Controllers.Add(missions);
         game.Controllers.Add(tutorial);
+
+        // Development aids last: at a level start they open families on the mounts the ship has just reset.
+        DevSkills devSkills = Child<DevSkills>(root, "DevSkills");
+        devSkills.Grants.AddRange(options.DevSkills);
+        devSkills.LevelUpKeyEnabled = options.DevKeys;
+        game.Controllers.Add(devSkills);
     }
 
     private static T Child<T>(SceneObject root, string name)

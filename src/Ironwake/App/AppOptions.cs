@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.App;
 
@@ -28,6 +29,9 @@ internal sealed class AppOptions
     public string? Demo { get; init; }
 
     public bool Dev { get; init; }
+
+    /// <summary>Families opened at every level start (from --dev-skills).</summary>
+    public IReadOnlyList<DevSkillGrant> DevSkills { get; init; } = Array.Empty<DevSkillGrant>();
 }
 
 /// <summary>The command line, parsed with System.CommandLine. A bad option gives one line and exit code 2.</summary>
@@ -48,11 +52,12 @@ internal static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --seconds: write a PNG of the last frame, then exit", HelpName = "FILE" };
         var demo = new Option<string?>("--demo") { Description = "Render a named demo scene (shapes, water, ui, particles)", HelpName = "NAME" };
-        var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up" };
+        var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
+        var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills,
         };
 
         ParseResult result = root.Parse(args);
@@ -95,6 +100,25 @@ internal static class CommandLine
             return null;
         }
 
+        var grants = new List<DevSkillGrant>();
+        string? devSkillsText = result.GetValue(devSkills);
+        if (devSkillsText is not null)
+        {
+            if (!result.GetValue(dev))
+            {
+                Console.Error.WriteLine("ironwake: --dev-skills needs --dev");
+                exitCode = UsageError;
+                return null;
+            }
+
+            if (!DevSkills.TryParse(devSkillsText, grants, out string error))
+            {
+                Console.Error.WriteLine("ironwake: --dev-skills: " + error);
+                exitCode = UsageError;
+                return null;
+            }
+        }
+
         return new AppOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -108,6 +132,7 @@ internal static class CommandLine
             Screenshot = screenshotValue,
             Demo = result.GetValue(demo),
             Dev = result.GetValue(dev),
+            DevSkills = grants,
         };
     }
 
