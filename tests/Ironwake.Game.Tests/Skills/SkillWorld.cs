@@ -18,10 +18,11 @@ namespace Ironwake.Game.Tests.Skills;
 /// </summary>
 internal sealed class SkillWorld : IDisposable
 {
-    private readonly GameFixture game = new();
+    private readonly GameFixture game;
 
-    public SkillWorld(bool ownAllWeapons = false)
+    public SkillWorld(bool ownAllWeapons = false, GameOptions? options = null)
     {
+        game = new GameFixture(options: options);
         game.RunUntilState(GameStates.MainMenu);
         game.Host.RunSeconds(0.5f);
         SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
