@@ -71,6 +71,13 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
 
     public const string NewFamilyTag = "NEW";
 
+    /// <summary>Canvas width the upper panel and the row of offers are laid out in, and what is kept free beside them.</summary>
+    public const float PanelWidth = 860f;
+
+    public const float CardsWidth = 760f;
+
+    public const float FitMargin = 24f;
+
     private static readonly Vector4 litTagColor = new(0.2f, 0.12f, 0.02f, 1f);
 
     private static readonly string[] levelTags = { "LV 1", "LV 2", "LV 3", "LV 4" };
@@ -180,6 +187,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
 
     public void InitLevelUpUI(List<UpgradeLevelUpElementData> levelUpDatas)
     {
+        FitToWidth();
         cachedData.Clear();
         cachedData.AddRange(levelUpDatas);
         for (int i = 0; i < SkillUpgradeElementButtons.Count; i++)
@@ -371,6 +379,29 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         fadeInTween = Engine.Tweens.Fade((IAlphaTarget)BGImage, 1f, FadeInTime).SetRealTime();
     }
 
+    /// <summary>
+    /// Shrinks the upper panel and the row of offers to the width of the canvas when it is narrower than they were
+    /// laid out for: a portrait window is about 720 wide on the canvas, and the 860-wide panel lost the weapon
+    /// logo and name off its left edge.
+    /// </summary>
+    private void FitToWidth()
+    {
+        Canvas? canvas = Object.GetComponentInParent<Canvas>();
+        if (canvas is null || BGImage is null || SkillCardsParent is null)
+        {
+            return;
+        }
+
+        // The canvas width in layout units: the window width over the canvas's scale for this window.
+        float screenWidth = Engine.Screen.Width;
+        float canvasScale = canvas.Scaler.GetScale(screenWidth, Engine.Screen.Height);
+        float width = canvasScale > 0f ? screenWidth / canvasScale : 0f;
+        float panel = width > 0f ? MathF.Min(1f, (width - FitMargin) / PanelWidth) : 1f;
+        float cards = width > 0f ? MathF.Min(1f, (width - FitMargin) / CardsWidth) : 1f;
+        BGImage.Transform.LocalScale = new Vector3(panel, panel, 1f);
+        SkillCardsParent.LocalScale = new Vector3(cards, cards, 1f);
+    }
+
     private void Build()
     {
         Image shade = UiKit.Image(Transform, "Shade", new Vector4(0f, 0f, 0f, 0.6f));
@@ -378,7 +409,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
 
         BGImage = UiKit.Image(Transform, "BGImage", UiKit.White);
         BGImage.Sprite = SkillArt.DefaultBGSprite;
-        BGImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(860f, 300f));
+        BGImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(PanelWidth, 300f));
         Transform panel = BGImage.Transform;
 
         SlotImageLogo = UiKit.Icon(panel, "SlotImageLogo", SkillArt.WeaponLogo(string.Empty, WeaponIDs.None), new Vector2(72f, 72f));
@@ -400,7 +431,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         }
 
         RectTransform cards = UiKit.Area(Transform, "SkillCards");
-        cards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(760f, 230f));
+        cards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(CardsWidth, 230f));
         SkillCardsParent = cards.Transform;
         for (int i = 0; i < SkillController.OffersPerLevelUp; i++)
         {
