@@ -117,6 +117,12 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
 
     public Text? BossHealthText { get; private set; }
 
+    private static readonly Sprite dangerBorderSprite = new()
+    {
+        Name = "DangerBorder", PixelSize = new(64, 64), Shape = SpriteShape.RoundedRectangle, Color = Vector4.Zero, CornerRoundness = 0.04f,
+        OutlineWidth = 2.5f, OutlineColor = new Vector4(0.95f, 0.12f, 0.1f, 0.85f),
+    };
+
     private Tween expBarTween;
     private Tween screenWarningBorderTween;
     private float cachedBossMaxHealth;
@@ -126,9 +132,9 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
     /// <summary>Builds the event texts, the boss bar, the border and the weapon panels (called after <see cref="Build"/>).</summary>
     public void BuildEventParts()
     {
-        SurviveDangerScreenBorder = UiKit.Image(Transform, "SurviveDangerScreenBorder", new Vector4(0.9f, 0.1f, 0.1f, 0.35f), SpriteShape.Ring);
-        SurviveDangerScreenBorder.RingThickness = 28f;
-        SurviveDangerScreenBorder.Shape = SpriteShape.RoundedRectangle;
+        // Only the screen's edge glows: a hollow frame, so the pulse up to full strength never hides the battle.
+        SurviveDangerScreenBorder = UiKit.Image(Transform, "SurviveDangerScreenBorder", UiKit.White);
+        SurviveDangerScreenBorder.Sprite = dangerBorderSprite;
         SurviveDangerScreenBorder.RaycastTarget = false;
         SurviveDangerScreenBorder.Rect.SetFullStretch();
         SurviveDangerScreenBorder.Object.SetActive(false);
@@ -136,12 +142,13 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         FullScreenText = UiKit.Label(Transform, "FullScreenText", string.Empty, 84f, Alignment.MiddleCenter, bold: true);
         FullScreenText.Color = UiKit.Accent;
         FullScreenText.Effect = TextEffect.Outline;
-        FullScreenText.Rect.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 120f));
+        // The announcement sits above the last-ten-seconds count, which can run while a survive wave is announced.
+        FullScreenText.Rect.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(900f, 120f));
         FullScreenText.Rect.Pivot = new Vector2(0.5f, 0.5f);
         LastTenSecondsText = UiKit.Label(Transform, "LastTenSecondsText", string.Empty, 110f, Alignment.MiddleCenter, bold: true);
         LastTenSecondsText.Color = UiKit.Danger;
         LastTenSecondsText.Effect = TextEffect.Outline;
-        LastTenSecondsText.Rect.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(300f, 150f));
+        LastTenSecondsText.Rect.Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(300f, 150f));
         LastTenSecondsText.Rect.Pivot = new Vector2(0.5f, 0.5f);
         LastTenSecondsText.Object.SetActive(false);
 
