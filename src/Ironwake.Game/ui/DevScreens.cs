@@ -26,6 +26,8 @@ public sealed class DevScreenDirector
 
     private const int PlayFrames = 90;
 
+    private const int SurviveAnnouncementFrames = 280;
+
     private readonly GameEngine engine;
     private readonly string name;
     private int step;
@@ -185,8 +187,19 @@ public sealed class DevScreenDirector
         switch (name)
         {
             case "hud-events":
-                ShowEvents(hud);
-                Finish();
+                // The survive wave first: its counter shows after a three-second count and its announcement.
+                if (step == 2 && EnemyController.Instance is { } waves)
+                {
+                    waves.OnSurviveEvent.Invoke(new SurviveDataContainer { IsSurvive = true, SurviveTime = 30f });
+                    step++;
+                    wait = SurviveAnnouncementFrames;
+                }
+                else if (EnemyController.Instance is { SpawnedEnemies.Count: > 0 })
+                {
+                    ShowEvents(hud);
+                    Finish();
+                }
+
                 break;
             case "levelup":
                 ship?.ExpSystem.LevelUpInstantly();
@@ -237,8 +250,8 @@ public sealed class DevScreenDirector
     }
 
     /// <summary>
-    /// The level's rare moments at once: the clock set to pass ten seconds left, a survive wave, the danger border,
-    /// and the boss bar over the nearest enemy.
+    /// The level's other rare moments at once: the clock set to pass ten seconds left, the danger border, and the
+    /// boss bar over the first enemy out.
     /// </summary>
     private static void ShowEvents(UIGameplay? hud)
     {
@@ -248,13 +261,9 @@ public sealed class DevScreenDirector
             levels.CurrentLevelTimer.Seconds = 11;
         }
 
-        if (EnemyController.Instance is { } enemies)
+        if (EnemyController.Instance is { SpawnedEnemies.Count: > 0 } enemies)
         {
-            enemies.OnSurviveEvent.Invoke(new SurviveDataContainer { IsSurvive = true, SurviveTime = 30f });
-            if (enemies.SpawnedEnemies.Count > 0)
-            {
-                enemies.OnBossSpawnedEvent.Invoke(enemies.SpawnedEnemies[0], true);
-            }
+            enemies.OnBossSpawnedEvent.Invoke(enemies.SpawnedEnemies[0], true);
         }
 
         hud?.SetScreenWarningBorder(true);

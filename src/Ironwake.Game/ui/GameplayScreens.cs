@@ -71,14 +71,15 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         GoldText = UiKit.CurrencyChip(Transform, "Gold", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
         DiamondText = UiKit.CurrencyChip(Transform, "Diamonds", UiKit.Diamond, new Vector2(1f, 0f), new Vector2(-16f, 70f));
 
-        // Ship level and health under the clock.
+        // Ship level and health under the clock, narrow enough to pass between the pause button and the diamond
+        // chip in a portrait window.
         LevelProgressBar = UiKit.Bar(Transform, "LevelProgressBar", UiKit.Blue, out Image levelTrack);
-        levelTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(420f, 18f));
+        levelTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(320f, 18f));
         LevelText = UiKit.Label(levelTrack.Transform, "LevelText", "LEVEL 1", 18f, Alignment.MiddleCenter, bold: true);
         LevelText.Rect.SetFullStretch();
         LevelText.Effect = TextEffect.Shadow;
         HealthProgressBar = UiKit.Bar(Transform, "HealthProgressBar", UiKit.Good, out Image healthTrack);
-        healthTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 102f), new Vector2(420f, 22f));
+        healthTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 102f), new Vector2(320f, 22f));
         HealthText = UiKit.Label(healthTrack.Transform, "HealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         HealthText.Rect.SetFullStretch();
         HealthText.Effect = TextEffect.Shadow;
@@ -154,7 +155,8 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
 
         Image survive = UiKit.Rounded(Transform, "SurviveParent", UiKit.Panel, 18f);
         survive.RaycastTarget = false;
-        survive.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(240f, 56f));
+        // Below the boss bar: a boss may come out while a survive wave runs.
+        survive.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 206f), new Vector2(240f, 56f));
         survive.Rect.Pivot = new Vector2(0.5f, 0.5f);
         SurviveParent = survive.Rect;
         Text surviveLabel = UiKit.Label(survive.Transform, "Label", "SURVIVE", 22f, Alignment.MiddleLeft, bold: true);

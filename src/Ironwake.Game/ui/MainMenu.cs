@@ -262,7 +262,7 @@ public sealed class MMMainMenu : ScreenElement
 
         Image levelCard = UiKit.Rounded(Transform, "LevelCard", UiKit.Panel, 22f);
         // A free band between the level card and the battle button holds the first-run caption over the button.
-        levelCard.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(520f, 84f));
+        levelCard.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(520f, 84f));
         LevelNameText = UiKit.Label(levelCard.Transform, "LevelNameText", string.Empty, 34f, Alignment.MiddleCenter, bold: true);
         LevelNameText.Rect.SetFullStretch();
         PreviousLevelButton = UiKit.Button(levelCard.Transform, "PreviousLevelButton", "<", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
