@@ -26,7 +26,8 @@ public sealed class AutoplayPilot
     private bool steeringHeld;
     private Vector2 stickAnchor;
     private int failuresInARow;
-    private bool shoppedThisVisit;
+    private bool shipyardVisited;
+    private bool armouryVisited;
     private int cardsRead;
 
     public AutoplayPilot(GameEngine engine, int seed)
@@ -64,7 +65,8 @@ public sealed class AutoplayPilot
                 break;
             case GameStates.LoadingScreen:
                 ReleaseStick();
-                shoppedThisVisit = false;
+                shipyardVisited = false;
+                armouryVisited = false;
                 break;
             case GameStates.Gameplay:
                 if (ScreenController.GetScreen<UILevelUp>() is { IsChoosing: true } levelUp)
@@ -94,26 +96,50 @@ public sealed class AutoplayPilot
 
     private void PlayMenu()
     {
-        MMShipUpgrade? shipyard = MainMenuCanvasController.GetScreen<MMShipUpgrade>();
-        if (shipyard is not null && shipyard.Object.ActiveInHierarchy && !engine.Scenes.IsLoading)
+        if (engine.Scenes.IsLoading)
         {
-            Shop(shipyard);
+            return;
+        }
+
+        MMShipUpgrade? shipyard = MainMenuCanvasController.GetScreen<MMShipUpgrade>();
+        if (shipyard is not null && shipyard.Object.ActiveInHierarchy)
+        {
+            ShopShipyard(shipyard);
+            return;
+        }
+
+        MMWeaponUpgrade? armoury = MainMenuCanvasController.GetScreen<MMWeaponUpgrade>();
+        if (armoury is not null && armoury.Object.ActiveInHierarchy)
+        {
+            ShopArmoury(armoury);
             return;
         }
 
         MMMainMenu? home = MainMenuCanvasController.GetScreen<MMMainMenu>();
-        if (home is null || !home.Object.ActiveInHierarchy || engine.Scenes.IsLoading)
+        if (home is null || !home.Object.ActiveInHierarchy)
         {
             return;
         }
 
-        // Between levels, spend gold on the ship the way a player saving up would: one visit per menu stay.
+        // Between levels, spend gold the way a player saving up would: each shop screen at most once per menu stay,
+        // so a purchase the screen refuses can never send the pilot back and forth.
         bool firstRun = Progression.DataHandler.Data?.IsFirstTime ?? false;
-        if (!firstRun && !shoppedThisVisit && AffordableUpgrade() is not null && home.ShipsButton is { Interactable: true })
+        if (!firstRun)
         {
-            shoppedThisVisit = true;
-            Press(home.ShipsButton, settle: 20);
-            return;
+            Purchase next = Purchases.Next();
+            if (next.Kind == PurchaseKind.ShipStat && !shipyardVisited && home.ShipsButton is { Interactable: true })
+            {
+                shipyardVisited = true;
+                Press(home.ShipsButton, settle: 20);
+                return;
+            }
+
+            if (next.Kind == PurchaseKind.Weapon && !armouryVisited && home.GunsButton is { Interactable: true })
+            {
+                armouryVisited = true;
+                Press(home.GunsButton, settle: 20);
+                return;
+            }
         }
 
         if (home.BattleButton is { Interactable: true })
@@ -127,15 +153,15 @@ public sealed class AutoplayPilot
         }
     }
 
-    /// <summary>Buys the cheapest affordable stat step of the shown ship, then goes back home.</summary>
-    private void Shop(MMShipUpgrade shipyard)
+    /// <summary>Buys ship stat steps while they are the next purchase, then goes back home.</summary>
+    private void ShopShipyard(MMShipUpgrade shipyard)
     {
-        Progression.ShipBaseDataIDs? id = AffordableUpgrade();
-        if (id is not null)
+        Purchase next = Purchases.Next();
+        if (next.Kind == PurchaseKind.ShipStat)
         {
             foreach (ShipCategoryItem row in shipyard.ShipCategoryItems)
             {
-                if (row.DataID == id && row.UpgradeButton is { Interactable: true })
+                if (row.DataID == next.Stat && row.UpgradeButton is { Interactable: true })
                 {
                     Press(row.UpgradeButton, settle: 15);
                     return;
@@ -146,34 +172,23 @@ public sealed class AutoplayPilot
         Press(shipyard.BackButton, settle: 20);
     }
 
-    /// <summary>The stat of the current ship whose next step is the cheapest one the banked gold pays for.</summary>
-    private static Progression.ShipBaseDataIDs? AffordableUpgrade()
+    /// <summary>Buys or upgrades weapons on their rows while they are the next purchase, then goes back home.</summary>
+    private void ShopArmoury(MMWeaponUpgrade armoury)
     {
-        Ship.ShipModel? ship = Ship.ShipController.Instance?.CurrentActiveShipModel;
-        Progression.EconomyData? economy = Progression.EconomyData.Data;
-        if (ship is null || economy is null)
+        Purchase next = Purchases.Next();
+        if (next.Kind == PurchaseKind.Weapon)
         {
-            return null;
-        }
-
-        Progression.ShipBaseDataIDs? best = null;
-        int bestCost = int.MaxValue;
-        foreach (Progression.ShipUpgradeStatDatas stat in ship.ShipCurrentDatas.ShipUpgradeDatas)
-        {
-            if (ship.ShipCurrentDatas.IsStatMaxLevel(stat.ID))
+            foreach (WeaponCategoryItem row in armoury.CategoryItems)
             {
-                continue;
-            }
-
-            Progression.ShipUpgradeSubData? next = ship.ShipCurrentDatas.GetShipCurrentUpgradeSubData(stat.ID);
-            if (next is not null && next.UpgradeCost <= economy.Gold && next.UpgradeCost < bestCost)
-            {
-                bestCost = next.UpgradeCost;
-                best = stat.ID;
+                if (row.Slot == next.Slot && row.UpgradeButton is { Interactable: true })
+                {
+                    Press(row.UpgradeButton, settle: 15);
+                    return;
+                }
             }
         }
 
-        return best;
+        Press(armoury.BackButton, settle: 20);
     }
 
     private void PlayFailure()
