@@ -17,7 +17,7 @@ def t(sec):
 def entry(kind, count, level, side="Random"):
     h, s, a, d = BASE[kind]
     return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.3 * (level - 1)), 1),
-            "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.2 * (level - 1)), 1), "count": count}
+            "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.15 * (level - 1)), 1), "count": count}
 
 def level(idx, name, theme, length, kinds, survives):
     """Waves tile the timeline in 30 s slices; density rises through the level and with the level number."""
@@ -30,7 +30,7 @@ def level(idx, name, theme, length, kinds, survives):
         finish = max(0, start - slice_len)
         duration = start - finish
         progress = 1 - finish / length
-        rate = max(0.4, 1.1 - 0.07 * lvl - 0.3 * progress)  # seconds per enemy
+        rate = max(0.5, 1.35 - 0.07 * lvl - 0.3 * progress)  # seconds per enemy
         total = max(4, int(duration / rate))
         mix = kinds[: max(1, min(len(kinds), 1 + n // 2))]
         entries = []

@@ -265,14 +265,52 @@ public sealed class AutoplayPilot
         if (cardsRead == 1)
         {
             cardsRead = 2;
-            int offers = levelUp.CachedData.Count;
-            Press(levelUp.SkillUpgradeElementButtons[random.Range(offers)].ElementButton, settle: 20);
+            Press(levelUp.SkillUpgradeElementButtons[PickCard(levelUp)].ElementButton, settle: 20);
             return;
         }
 
         cardsRead = 0;
         Press(levelUp.SelectButton, settle: 10);
     }
+
+    /// <summary>
+    /// The card a sensible player takes: raising a family already held compounds what the guns do, and families
+    /// that add damage to every volley come before those that only help now and then; a small random share keeps
+    /// runs with different seeds apart.
+    /// </summary>
+    private int PickCard(UILevelUp levelUp)
+    {
+        IReadOnlyList<Skills.UpgradeLevelUpElementData> offers = levelUp.CachedData;
+        int count = Math.Min(offers.Count, levelUp.SkillUpgradeElementButtons.Count);
+        int best = 0;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < count; i++)
+        {
+            Skills.MainSkill skill = offers[i].MainSkill;
+            float score = FamilyWorth(skill.FamilyKey) + (skill.IsOwned ? 2f : 0f) + random.Range(0f, 1.5f);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    private static float FamilyWorth(string family) => family switch
+    {
+        "bullet" => 5f,
+        "speed" => 4.5f,
+        "lightning" => 4f,
+        "fire" => 4f,
+        "area" => 3.5f,
+        "shield" => 3.5f,
+        "ice" => 3f,
+        "powerShot" => 3f,
+        "curse" => 2.5f,
+        _ => 2f,
+    };
 
     private void Press(Button? button, int settle)
     {
