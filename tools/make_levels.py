@@ -16,7 +16,7 @@ def t(sec):
 
 def entry(kind, count, level, side="Random"):
     h, s, a, d = BASE[kind]
-    return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.3 * (level - 1)), 1),
+    return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.2 * (level - 1)), 1),
             "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.15 * (level - 1)), 1), "count": count}
 
 def level(idx, name, theme, length, kinds, survives):
@@ -55,7 +55,7 @@ levels = [
     level(0, "Calm Bay", "Summer", 180, ["Enemy1", "Enemy2"], []),
     level(1, "Coral Reef", "Summer", 210, ["Enemy1", "Enemy2", "Enemy3"], [(150, 20, 1.25)]),
     level(2, "Pirate Cove", "Summer", 240, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT"], [(120, 20, 1.25)]),
-    level(3, "Storm Coast", "Summer", 270, ["Enemy1", "Enemy2", "EnemyTNT", "Enemy3", "EnemyChainThrower"], [(180, 20, 1.25), (90, 20, 1.25)]),
+    level(3, "Storm Coast", "Summer", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(180, 20, 1.25), (90, 20, 1.25)]),
     level(4, "Frozen Strait", "Winter", 240, ["Enemy1", "Enemy2", "EnemyIceThrower", "EnemyTNT"], [(120, 25, 1.25)]),
     level(5, "Ice Fields", "Winter", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyIceThrower", "EnemyChainThrower"], [(180, 25, 1.5), (90, 20, 1.25)]),
     level(6, "Glacier Pass", "Winter", 300, ["Enemy1", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(210, 25, 1.5), (120, 25, 1.5)]),

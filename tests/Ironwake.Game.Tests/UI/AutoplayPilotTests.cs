@@ -14,8 +14,8 @@ public sealed class AutoplayPilotTests
     // Ship1 with only the machine gun: the rocket launcher costs 400 and the machine gun's first step 100.
     [Theory]
     [InlineData(400, true, 0, 0)] // a new gun as soon as the gold covers it
-    [InlineData(300, false, 1, 200)] // saving for the gun, a small step that keeps half its price in the bank
-    [InlineData(150, false, 0, 150)] // below that reserve nothing is bought
+    [InlineData(300, false, 1, 200)] // saving for the gun, a small step that keeps a quarter of its price in the bank
+    [InlineData(199, false, 0, 199)] // below that reserve nothing is bought
     public void Between_levels_the_pilot_spends_on_weapons_through_the_armoury_and_then_sails(
         int gold, bool rocketsOwned, int machineGunLevel, int goldLeft)
     {
