@@ -30,7 +30,7 @@ def level(idx, name, theme, length, kinds, survives):
         finish = max(0, start - slice_len)
         duration = start - finish
         progress = 1 - finish / length
-        rate = max(0.5, 1.35 - 0.07 * lvl - 0.3 * progress)  # seconds per enemy
+        rate = max(0.5, 1.35 - 0.05 * lvl - 0.3 * progress)  # seconds per enemy
         total = max(4, int(duration / rate))
         mix = kinds[: max(1, min(len(kinds), 1 + n // 2))]
         entries = []
