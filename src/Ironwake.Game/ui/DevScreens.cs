@@ -251,7 +251,7 @@ public sealed class DevScreenDirector
 
     /// <summary>
     /// The level's other rare moments at once: the clock set to pass ten seconds left, the danger border, and the
-    /// boss bar over the first enemy out.
+    /// boss bar over the newest enemy.
     /// </summary>
     private static void ShowEvents(UIGameplay? hud)
     {
@@ -263,7 +263,8 @@ public sealed class DevScreenDirector
 
         if (EnemyController.Instance is { SpawnedEnemies.Count: > 0 } enemies)
         {
-            enemies.OnBossSpawnedEvent.Invoke(enemies.SpawnedEnemies[0], true);
+            // The newest enemy: the oldest may be about to sink.
+            enemies.OnBossSpawnedEvent.Invoke(enemies.SpawnedEnemies[^1], true);
         }
 
         hud?.SetScreenWarningBorder(true);

@@ -378,7 +378,9 @@ public sealed class MMMissions : ScreenElement
         row.RewardText = UiKit.Label(backing.Transform, "RewardText", "0", 24f, Alignment.MiddleLeft, bold: true);
         row.RewardText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(602f, 0f), new Vector2(90f, 34f));
         row.ProgressBarGiftValueText = UiKit.Label(backing.Transform, "ProgressBarGiftValueText", "0", 20f, Alignment.MiddleCenter, bold: true);
-        row.ProgressBarGiftValueText.Color = UiKit.Good;
+        // A lighter green with a shadow: the plain one sank into the gold glow of a row ready to claim.
+        row.ProgressBarGiftValueText.Color = new Vector4(0.55f, 0.95f, 0.6f, 1f);
+        row.ProgressBarGiftValueText.Effect = TextEffect.Shadow;
         row.ProgressBarGiftValueText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(690f, 0f), new Vector2(44f, 34f));
 
         row.InteractionButton = UiKit.Button(backing.Transform, "InteractionButton", MissionItem.ClaimCaption, UiKit.Good, new Vector2(150f, 56f), 22f);
