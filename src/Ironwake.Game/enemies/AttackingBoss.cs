@@ -14,14 +14,29 @@ namespace Ironwake.Game.Enemies;
 /// </summary>
 public abstract class AttackingBoss : EnemyKindModel
 {
-    private bool listening;
+    private BossRangeHelper? rangeHelper;
+    private Action<ShipModel, bool>? rangeListener;
     private Tween rangeMarkerTween;
 
     /// <summary>Plays the attack on the trigger "Attack".</summary>
     public Animator? BossAC { get; set; }
 
-    /// <summary>The attack range.</summary>
-    public BossRangeHelper? RangeHelper { get; set; }
+    /// <summary>
+    /// The attack range. The boss listens to it from the moment it is set, not from its first start: that start
+    /// comes only after the first physics step of an arrival, so a ship already within reach when the boss rises
+    /// (a boss put at the origin when no spawn point was free) would go unheard until it left and came back.
+    /// </summary>
+    public BossRangeHelper? RangeHelper
+    {
+        get => rangeHelper;
+        set
+        {
+            rangeListener ??= OnPlayerRangeEvent;
+            rangeHelper?.OnPlayerRangeEvent.RemoveListener(rangeListener);
+            rangeHelper = value;
+            rangeHelper?.OnPlayerRangeEvent.AddListener(rangeListener);
+        }
+    }
 
     /// <summary>Pause after an attack, seconds.</summary>
     public float AttackCooldown { get; set; } = 3f;
@@ -137,16 +152,6 @@ public abstract class AttackingBoss : EnemyKindModel
     {
         CanAttack = true;
         currentActiveAttackRoutine = null;
-    }
-
-    /// <summary>Runs once, at the first activation: the boss listens to its range from then on.</summary>
-    protected override void OnStart()
-    {
-        if (!listening && RangeHelper is not null)
-        {
-            RangeHelper.OnPlayerRangeEvent.AddListener(OnPlayerRangeEvent);
-            listening = true;
-        }
     }
 
     // Hidden at the end of its death animation (or by a level reset): the engine has ended its routines. The

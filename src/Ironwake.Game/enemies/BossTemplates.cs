@@ -166,9 +166,12 @@ public static class BossTemplates
         boss.IsBoss = true;
         boss.IsMiniBoss = true;
 
-        // Where the weapons on its back sit: rockets over the shell's front, the water cannon at the head.
-        Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.2f, 0.6f));
-        Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.4f, 4.6f));
+        // The weapons on its back: a three-muzzle rocket launcher fanned over the shell's front and a water cannon
+        // at the head. Both take the turtle's scaled stats at each arrival.
+        Transform rockets = Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.1f, 0.4f)).Transform;
+        boss.EnemyWeapons.Add(EnemyWeaponParts.AddRocketLauncher(rockets, muzzleCount: 3, fanDegrees: 40f, modelScale: 1.8f));
+        Transform water = Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, 4.4f)).Transform;
+        boss.EnemyWeapons.Add(EnemyWeaponParts.AddWaterThrower(water, modelScale: 1.6f));
     }
 
     // The attack range: a trigger sphere on a child of the boss and the disc that fades in before each attack, with
