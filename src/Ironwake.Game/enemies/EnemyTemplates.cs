@@ -150,9 +150,9 @@ public static class EnemyTemplates
         EnemyIDs.EnemyChainThrower => new ObjectTemplate("EnemyChainThrower Harpoon Boat", root =>
         {
             EnemyChainThrower enemy = Build<EnemyChainThrower>(root, new Vector4(0.8f, 0.95f, 0.72f, 1f), 1.15f);
-            Transform mount = WeaponMount(enemy);
-            Part(root.Engine, "Crossbow", mount, ModelKind.Crossbow, Vector3.Zero, 1.3f);
-            Part(root.Engine, "Harpoon", mount, ModelKind.Harpoon, new Vector3(0f, 0.25f, 0.3f), 1.3f);
+            ChainThrower thrower = EnemyWeaponParts.AddChainThrower(WeaponMount(enemy));
+            enemy.ChainThrower = thrower;
+            enemy.EnemyWeapons.Add(thrower);
         }),
         _ => null,
     };

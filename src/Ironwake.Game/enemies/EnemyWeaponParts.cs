@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine;
+using Ironwake.Engine.Animation;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Particles;
 using Ironwake.Engine.Physics;
@@ -26,6 +27,9 @@ public static class EnemyWeaponParts
 
     /// <summary>Radius of an ice thrower's spray zone; its nozzle turns, so the zone goes all round.</summary>
     public const float IceZoneRadius = 22f;
+
+    /// <summary>Radius of a chain thrower's range: the ship within it draws a throw, and leaving it breaks the chain.</summary>
+    public const float ChainRangeRadius = 20f;
 
     /// <summary>Shot sound players per launcher, so that close volleys of many launchers overlap.</summary>
     public const int ShotSoundPlayers = 2;
@@ -103,6 +107,68 @@ public static class EnemyWeaponParts
 
         Vector3 nozzleTip = new(0f, 0.45f * modelScale, 1.05f * modelScale);
         thrower.IceThrowParticle = Spray(engine, "Ice Spray", nozzle.Transform, nozzleTip, iceSprayColor, speed: 15f, gravity: 0.15f);
+        return thrower;
+    }
+
+    /// <summary>
+    /// A chain thrower on <paramref name="mount"/>: the bow, a range volume of <see cref="ChainRangeRadius"/>, the
+    /// arrow with its hit volume, its rest and drawn-back points, the aiming marker on the water and the chain.
+    /// </summary>
+    /// <remarks>
+    /// The arrow flies along its frame's local x, which is turned to point over the bow. The frame is scaled so
+    /// that the arrow's full range lands exactly where the fully paid-out chain ends; the marker, sized in the same
+    /// frame, shows that reach on the water, and the chain, pivoted at the bow, meets the arrow all through the
+    /// flight.
+    /// </remarks>
+    public static ChainThrower AddChainThrower(Transform mount, float modelScale = 1.3f)
+    {
+        GameEngine engine = mount.Object.Engine;
+        ChainThrower thrower = mount.Object.AddComponent<ChainThrower>();
+        SphereCollider range = mount.Object.AddComponent<SphereCollider>();
+        range.IsTrigger = true;
+        range.Radius = ChainRangeRadius;
+
+        SceneObject bow = Part(engine, "Crossbow", mount, ModelKind.Crossbow, Vector3.Zero, modelScale);
+        thrower.ArrowSMR = bow.AddComponent<BlendShapes>();
+
+        float reach = thrower.ArrowRange - ChainThrower.ChainRangeShortfall;
+        float frameScale = reach / thrower.ArrowRange;
+        Vector3 pivot = new(0f, 0.42f * modelScale, 0.2f * modelScale);
+        SceneObject frame = engine.CreateObject("Arrow Frame", mount);
+        frame.Transform.LocalPosition = pivot;
+        frame.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        frame.Transform.LocalScale = new Vector3(frameScale);
+
+        SceneObject rest = engine.CreateObject("Arrow Rest", frame.Transform);
+        thrower.ArrowDefaultPosition = rest.Transform;
+        SceneObject back = engine.CreateObject("Arrow Drawn", frame.Transform);
+        back.Transform.LocalPosition = new Vector3(-0.7f / frameScale, 0f, 0f);
+        thrower.ArrowBackPosition = back.Transform;
+
+        SceneObject arrow = engine.CreateObject("Chain Arrow", frame.Transform);
+        SceneObject harpoon = Part(engine, "Harpoon", arrow.Transform, ModelKind.Harpoon, Vector3.Zero, modelScale * 1.4f / frameScale);
+        harpoon.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        ChainHitInfoHandler hit = arrow.AddComponent<ChainHitInfoHandler>();
+        arrow.AddComponent(new SphereCollider { IsTrigger = true, Radius = 1.6f / frameScale });
+        hit.OnChainHitPlayerEvent.AddBoundListener(thrower.OnChainHitPlayer);
+        thrower.ArrowObject = arrow.Transform;
+
+        // The marker node is 10 long along its x from the bow; the strip itself is centred half-way.
+        SceneObject indicator = engine.CreateObject("Aim Marker", frame.Transform);
+        indicator.Transform.LocalPosition = new Vector3(0f, -(pivot.Y + 0.55f) / frameScale, 0f);
+        SceneObject strip = engine.CreateObject("Aim Strip", indicator.Transform);
+        strip.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        SpriteRenderer sprite = strip.AddComponent<SpriteRenderer>();
+        sprite.Shape = SpriteShape.Quad;
+        sprite.Size = new Vector2(10f, 2.4f / frameScale);
+        sprite.Color = new Vector4(1f, 0.25f, 0.15f, 0.45f);
+        sprite.SortOrder = 1;
+        indicator.SetActive(false);
+        thrower.Indicator = indicator.Transform;
+
+        SceneObject chain = Part(engine, "Chain", mount, ModelKind.Chain, pivot, 1f);
+        chain.SetActive(false);
+        thrower.Chain = chain.Transform;
         return thrower;
     }
 
