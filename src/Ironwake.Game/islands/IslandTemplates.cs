@@ -68,7 +68,8 @@ public static class IslandTemplates
     private static readonly Lazy<Mesh> lamp = new(LowPolyModels.SignalLamp);
     private static readonly Lazy<Mesh> flag = new(LowPolyModels.IslandFlag);
 
-    private static readonly Vector4 buyAreaColor = new(1f, 0.84f, 0.2f, 0.32f);
+    private static readonly Vector4 buyAreaColor = new(1f, 0.8f, 0.15f, 0.45f);
+    private static readonly Vector4 buyAreaEdge = new(1f, 0.9f, 0.35f, 0.9f);
     private static readonly Vector4 playerActive = new(0.8f, 1f, 1f, 1f);
     private static readonly Vector4 enemyActive = new(1f, 0.5f, 0.45f, 1f);
     private static readonly Vector4 unarmed = new(0.42f, 0.42f, 0.47f, 1f);
@@ -154,9 +155,9 @@ public static class IslandTemplates
         IslandRocketLauncher turret = BuildTurret(engine, root.Transform, e, top, toMiddle, island);
         island.IslandWeapon = turret;
 
-        Prop(engine, root.Transform, lamp.Value, (toMiddle * (LandRadius * 0.8f * e.Size)) + (side * 3f) + new Vector3(0f, 0.4f, 0f), 1f, island);
-        Prop(engine, root.Transform, lamp.Value, (toMiddle * (LandRadius * 0.8f * e.Size)) - (side * 3f) + new Vector3(0f, 0.4f, 0f), 1f, island);
-        Prop(engine, root.Transform, flag.Value, (side * 2.6f) + new Vector3(0f, top - 0.3f, 0f), 1.2f, island);
+        Prop(engine, root.Transform, lamp.Value, (toMiddle * (LandRadius * 0.8f * e.Size)) + (side * 3f) + new Vector3(0f, 0.4f, 0f), 1.8f, island);
+        Prop(engine, root.Transform, lamp.Value, (toMiddle * (LandRadius * 0.8f * e.Size)) - (side * 3f) + new Vector3(0f, 0.4f, 0f), 1.8f, island);
+        Prop(engine, root.Transform, flag.Value, (side * 2.6f) + new Vector3(0f, top - 0.3f, 0f), 1.6f, island);
 
         // The reach marker: a ring on the water as wide as the turret's reach.
         SceneObject attack = engine.CreateObject("Attack Area", root.Transform);
@@ -170,6 +171,7 @@ public static class IslandTemplates
         buy.AddComponent(new SphereCollider { IsTrigger = true, Radius = e.BuyAreaRadius });
         IslandAttackArea area = buy.AddComponent<IslandAttackArea>();
         area.Indicator = Marker(engine, buy.Transform, SpriteShape.Disc, e.BuyAreaRadius, buyAreaColor, 0.06f);
+        Marker(engine, area.Indicator.Transform, SpriteShape.Ring, e.BuyAreaRadius, buyAreaEdge, 0.01f).RingWidth = 0.06f;
         island.IslandBuyAreaEvent = area;
         island.IslanBuyAreaIndicator = area.Indicator;
         island.BuyAreaTransform = buy.Transform;
@@ -182,6 +184,7 @@ public static class IslandTemplates
         SceneObject coinIcon = engine.CreateObject("Coin Icon", cost.Transform);
         coinIcon.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         coinIcon.Transform.LocalScale = new Vector3(2f);
+        coinIcon.Transform.LocalEulerAngles = new Vector3(-56f, 0f, 0f);
         coinIcon.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(ModelKind.Coin) });
         island.CoinAnimationFinalPoint = cost.Transform;
         island.CoinIconInGame = CoinTemplate;
