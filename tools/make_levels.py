@@ -16,8 +16,8 @@ def t(sec):
 
 def entry(kind, count, level, side="Random"):
     h, s, a, d = BASE[kind]
-    return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.3 * (level - 1)), 1),
-            "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.2 * (level - 1)), 1), "count": count}
+    return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.2 * (level - 1)), 1),
+            "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.15 * (level - 1)), 1), "count": count}
 
 def level(idx, name, theme, length, kinds, survives):
     """Waves tile the timeline in 30 s slices; density rises through the level and with the level number."""
@@ -30,7 +30,7 @@ def level(idx, name, theme, length, kinds, survives):
         finish = max(0, start - slice_len)
         duration = start - finish
         progress = 1 - finish / length
-        rate = max(0.4, 1.1 - 0.07 * lvl - 0.3 * progress)  # seconds per enemy
+        rate = max(0.5, 1.35 - 0.05 * lvl - 0.3 * progress)  # seconds per enemy
         total = max(4, int(duration / rate))
         mix = kinds[: max(1, min(len(kinds), 1 + n // 2))]
         entries = []
@@ -55,7 +55,7 @@ levels = [
     level(0, "Calm Bay", "Summer", 180, ["Enemy1", "Enemy2"], []),
     level(1, "Coral Reef", "Summer", 210, ["Enemy1", "Enemy2", "Enemy3"], [(150, 20, 1.25)]),
     level(2, "Pirate Cove", "Summer", 240, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT"], [(120, 20, 1.25)]),
-    level(3, "Storm Coast", "Summer", 270, ["Enemy1", "Enemy2", "EnemyTNT", "Enemy3", "EnemyChainThrower"], [(180, 20, 1.25), (90, 20, 1.25)]),
+    level(3, "Storm Coast", "Summer", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(180, 20, 1.25), (90, 20, 1.25)]),
     level(4, "Frozen Strait", "Winter", 240, ["Enemy1", "Enemy2", "EnemyIceThrower", "EnemyTNT"], [(120, 25, 1.25)]),
     level(5, "Ice Fields", "Winter", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyIceThrower", "EnemyChainThrower"], [(180, 25, 1.5), (90, 20, 1.25)]),
     level(6, "Glacier Pass", "Winter", 300, ["Enemy1", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(210, 25, 1.5), (120, 25, 1.5)]),
