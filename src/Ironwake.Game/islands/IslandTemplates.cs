@@ -57,6 +57,12 @@ public static class IslandTemplates
     /// <summary>Islands keep this far from the middle, where the ship starts and enemies fall back to when no spawn point is free.</summary>
     public const float MinDistanceFromOrigin = 35f;
 
+    /// <summary>The highest price an island can ask; every number the price can show is made up front.</summary>
+    public const int MaxBuyCost = 9999;
+
+    /// <summary>Room kept between the buy area and the middle, so the ship never starts a level inside one.</summary>
+    public const float BuyAreaClearance = 5f;
+
     /// <summary>Radius of the land at size 1.</summary>
     public const float LandRadius = 10f;
 
@@ -93,6 +99,11 @@ public static class IslandTemplates
                 throw new ContentException(file, at + ".buyCost", "a player island needs a price of at least 1 coin");
             }
 
+            if (e.BuyCost > MaxBuyCost)
+            {
+                throw new ContentException(file, at + ".buyCost", "must not be above " + MaxBuyCost);
+            }
+
             if (!e.PlayerIsland && e.BuyCost != 0)
             {
                 throw new ContentException(file, at + ".buyCost", "an enemy island is not for sale");
@@ -107,6 +118,14 @@ public static class IslandTemplates
             if (e.JumpPower < 0f || !float.IsFinite(e.JumpPower))
             {
                 throw new ContentException(file, at + ".jumpPower", "must not be negative");
+            }
+
+            // An island only hears of the ship entering its buy area after it has started, so a ship that begins
+            // the level inside one would never pay.
+            float buyCentre = MathF.Sqrt((e.X * e.X) + (e.Z * e.Z)) - BuyAreaOffset(e);
+            if (buyCentre - e.BuyAreaRadius < BuyAreaClearance)
+            {
+                throw new ContentException(file, at + ".buyAreaRadius", "the buy area reaches the middle of the level, where the ship starts");
             }
         }
     }
@@ -167,7 +186,7 @@ public static class IslandTemplates
 
         // The buy area: on the water just off the shore facing the middle, so the ship can wait in it.
         SceneObject buy = engine.CreateObject("Buy Area", root.Transform);
-        buy.Transform.LocalPosition = toMiddle * (shore + (e.BuyAreaRadius * 0.45f));
+        buy.Transform.LocalPosition = toMiddle * BuyAreaOffset(e);
         buy.AddComponent(new SphereCollider { IsTrigger = true, Radius = e.BuyAreaRadius });
         IslandAttackArea area = buy.AddComponent<IslandAttackArea>();
         area.Indicator = Marker(engine, buy.Transform, SpriteShape.Disc, e.BuyAreaRadius, buyAreaColor, 0.06f);
@@ -263,6 +282,10 @@ public static class IslandTemplates
         obj.Transform.LocalPosition = new Vector3(0f, lift, 0f);
         return obj.AddComponent(new SpriteRenderer { Shape = shape, Size = new Vector2(radius * 2f), Color = color, SortOrder = 1 });
     }
+
+    // The buy area's centre lies this far from the island's, towards the middle: just off the shore, overlapping it
+    // a little so the marker meets the beach.
+    private static float BuyAreaOffset(IslandEntry e) => ((LandRadius + ShoreMargin) * e.Size) + (e.BuyAreaRadius * 0.45f);
 
     private static void Positive(float value, string file, string field)
     {

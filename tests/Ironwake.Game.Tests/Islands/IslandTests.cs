@@ -166,6 +166,8 @@ public sealed class IslandTests
     [Theory]
     [InlineData("\"x\": 34", "\"x\": 3", "$.levels[1].islands[0].x")]
     [InlineData("\"buyCost\": 40", "\"buyCost\": 0", "$.levels[1].islands[0].buyCost")]
+    [InlineData("\"buyCost\": 40", "\"buyCost\": 10000", "$.levels[1].islands[0].buyCost")]
+    [InlineData("\"buyAreaRadius\": 8", "\"buyAreaRadius\": 20", "$.levels[1].islands[0].buyAreaRadius")]
     [InlineData("\"fireRate\": 1.5", "\"fireRate\": 0", "$.levels[1].islands[0].fireRate")]
     [InlineData("\"range\": 30", "\"range\": -4", "$.levels[1].islands[0].range")]
     [InlineData("\"playerIsland\": true", "\"playerIsland\": true, \"turret\": 2", "$.levels[1].islands[0].turret")]
