@@ -51,6 +51,36 @@ def level(idx, name, theme, length, kinds, survives):
         n += 1
     return {"levelName": name, "theme": theme, "reviveDiamonds": 100, "waves": waves}
 
+BOSS_BASE = {  # boss stats: volleys of the ship's guns it withstands, speed, weapon interval, hits to sink the ship
+    "Octopus": (30, 5, 0, 8), "RockBoss": (40, 4, 0, 6), "SeaTurtle": (20, 5, 3, 10),
+}
+BOSSES = {  # level index: (kind, clock time in seconds) for each boss of the level
+    0: [("Octopus", 60)],
+    1: [("SeaTurtle", 120), ("Octopus", 60)],
+    2: [("SeaTurtle", 150), ("RockBoss", 75)],
+    3: [("SeaTurtle", 180), ("Octopus", 90)],
+    4: [("SeaTurtle", 150), ("RockBoss", 75)],
+    5: [("SeaTurtle", 180), ("Octopus", 90)],
+    6: [("SeaTurtle", 210), ("SeaTurtle", 135), ("RockBoss", 90)],
+    7: [("SeaTurtle", 240), ("SeaTurtle", 150), ("Octopus", 90)],
+}
+
+def add_bosses(levels):
+    """Puts each boss first in the wave that holds its time, so it rises on that wave's first spawn. Bosses get
+    ten more volleys of health per level and need half a hit less to sink the ship (never fewer than 4)."""
+    for idx, bosses in BOSSES.items():
+        lvl = idx + 1
+        waves = levels[idx]["waves"]
+        for kind, at in bosses:
+            h, s, a, d = BOSS_BASE[kind]
+            boss = {"enemy": kind, "side": "North", "ring": "One", "health": h + 10 * (lvl - 1), "speed": s,
+                    "attackSpeed": a, "damage": max(4, d - 0.5 * (lvl - 1)), "count": 1}
+            for wave in waves:
+                trigger, finish = (sum(int(p) * m for p, m in zip(wave[k].split(":"), (60, 1))) for k in ("trigger", "finish"))
+                if trigger >= at > finish:
+                    wave["entries"].insert(0, boss)
+                    break
+
 levels = [
     level(0, "Calm Bay", "Summer", 180, ["Enemy1", "Enemy2"], []),
     level(1, "Coral Reef", "Summer", 210, ["Enemy1", "Enemy2", "Enemy3"], [(150, 20, 1.25)]),
@@ -61,6 +91,8 @@ levels = [
     level(6, "Glacier Pass", "Winter", 300, ["Enemy1", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(210, 25, 1.5), (120, 25, 1.5)]),
     level(7, "Polar Night", "Winter", 330, ["Enemy1", "EnemyTNT", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyChainThrower"], [(240, 30, 1.5), (120, 30, 1.5)]),
 ]
+add_bosses(levels)
+
 def islands(idx):
     """The islands of each level: player islands to buy with the level's coins, enemy islands that shoot at the ship.
     Every island keeps at least 35 units from the middle, where the ship starts."""
