@@ -92,6 +92,32 @@ levels = [
     level(7, "Polar Night", "Winter", 330, ["Enemy1", "EnemyTNT", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyChainThrower"], [(240, 30, 1.5), (120, 30, 1.5)]),
 ]
 add_bosses(levels)
+
+def islands(idx):
+    """The islands of each level: player islands to buy with the level's coins, enemy islands that shoot at the ship.
+    Every island keeps at least 35 units from the middle, where the ship starts."""
+    def player(x, z, cost, seed=1):
+        return {"playerIsland": True, "x": x, "z": z, "buyCost": cost, "fireRate": 1.5, "damage": 40,
+                "range": 30, "buyAreaRadius": 8, "jumpSpeed": 20, "jumpPower": 8, "seed": seed}
+
+    def enemy(x, z, damage, seed=2):
+        return {"playerIsland": False, "x": x, "z": z, "fireRate": 3, "damage": damage, "range": 30,
+                "jumpSpeed": 20, "jumpPower": 8, "seed": seed}
+
+    table = {
+        1: [player(34, 26, 40)],
+        2: [player(-36, 28, 50), enemy(58, 48, 25)],
+        3: [player(38, -30, 55), enemy(-56, 44, 28)],
+        4: [player(-34, 34, 60)],
+        5: [player(40, 30, 65), enemy(-52, -50, 30, seed=3)],
+        6: [player(38, 30, 70), player(-60, -36, 80, seed=3), enemy(-46, 62, 32)],
+        7: [player(-38, 30, 75), player(60, -42, 80, seed=3), enemy(56, 56, 34), enemy(-56, -60, 34, seed=4)],
+    }
+    return table.get(idx, [])
+
+for i, lv in enumerate(levels):
+    lv["islands"] = islands(i)
+
 tutorial = {"levelName": "Tutorial", "theme": "Summer", "reviveDiamonds": 100, "waves": [
     {"trigger": "2:00", "finish": "1:00", "entries": [dict(entry("Enemy1", 30, 1), health=10, speed=6)]},
     {"trigger": "1:00", "finish": "0:00", "entries": [dict(entry("Enemy1", 45, 1), health=15, speed=6)]},
