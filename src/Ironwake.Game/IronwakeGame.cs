@@ -115,6 +115,7 @@ public sealed class IronwakeGame
         EffectTemplates.RegisterPools(pools);
         BulletTemplates.RegisterPools(pools);
         EnemyTemplates.RegisterPools(pools);
+        BossTemplates.RegisterPools(pools);
         ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
@@ -134,6 +135,7 @@ public sealed class IronwakeGame
 
         EnemyController enemies = Child<EnemyController>(root, "EnemyController");
         enemies.SpawnPositionHandler = EnemyTemplates.BuildSpawnHandler(enemies.Transform);
+        enemies.BossFightArea = BossTemplates.BuildArena(root.Transform);
 
         TutorialController tutorial = Child<TutorialController>(root, "TutorialController");
         MissionController missions = Child<MissionController>(root, "MissionController");

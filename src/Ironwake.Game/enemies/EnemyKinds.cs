@@ -81,10 +81,13 @@ public sealed class EnemyChainThrower : EnemyKindModel
         }
 
         base.Dead();
+
+        // A thrower that has thrown may be holding the ship; its release takes off only the chain it holds, so
+        // the hiding that follows the sinking cannot take off a second one.
         if (ChainThrower?.StartedShootRoutine is { } throwRoutine)
         {
             ChainThrower.StopRoutine(throwRoutine);
-            ShipController.Instance?.CurrentActiveShipModel?.Chain(false);
+            ChainThrower.Release();
         }
     }
 

@@ -107,12 +107,12 @@ public static class EnemyTemplates
         EnemyIDs.Enemy2 => new ObjectTemplate("Enemy2 Rocket Boat", root =>
         {
             Enemy2 enemy = Build<Enemy2>(root, new Vector4(0.82f, 0.88f, 1f, 1f), 1f);
-            Part(root.Engine, "Rocket Pod", WeaponMount(enemy), ModelKind.RocketPod, Vector3.Zero, 1.3f);
+            enemy.EnemyWeapons.Add(EnemyWeaponParts.AddRocketLauncher(WeaponMount(enemy)));
         }),
         EnemyIDs.Enemy3 => new ObjectTemplate("Enemy3 Water Boat", root =>
         {
             Enemy3 enemy = Build<Enemy3>(root, new Vector4(0.62f, 0.86f, 0.95f, 1f), 1.05f);
-            Part(root.Engine, "Water Cannon", WeaponMount(enemy), ModelKind.WaterCannon, Vector3.Zero, 1.4f);
+            enemy.EnemyWeapons.Add(EnemyWeaponParts.AddWaterThrower(WeaponMount(enemy)));
         }),
         EnemyIDs.EnemyTNT => new ObjectTemplate("EnemyTNT Powder Boat", root =>
         {
@@ -145,14 +145,14 @@ public static class EnemyTemplates
         EnemyIDs.EnemyIceThrower => new ObjectTemplate("EnemyIceThrower Frost Boat", root =>
         {
             EnemyIceThrower enemy = Build<EnemyIceThrower>(root, new Vector4(0.78f, 0.95f, 1f, 1f), 1.1f);
-            Part(root.Engine, "Ice Cannon", WeaponMount(enemy), ModelKind.IceCannon, Vector3.Zero, 1.4f);
+            enemy.EnemyWeapons.Add(EnemyWeaponParts.AddIceThrower(WeaponMount(enemy)));
         }),
         EnemyIDs.EnemyChainThrower => new ObjectTemplate("EnemyChainThrower Harpoon Boat", root =>
         {
             EnemyChainThrower enemy = Build<EnemyChainThrower>(root, new Vector4(0.8f, 0.95f, 0.72f, 1f), 1.15f);
-            Transform mount = WeaponMount(enemy);
-            Part(root.Engine, "Crossbow", mount, ModelKind.Crossbow, Vector3.Zero, 1.3f);
-            Part(root.Engine, "Harpoon", mount, ModelKind.Harpoon, new Vector3(0f, 0.25f, 0.3f), 1.3f);
+            ChainThrower thrower = EnemyWeaponParts.AddChainThrower(WeaponMount(enemy));
+            enemy.ChainThrower = thrower;
+            enemy.EnemyWeapons.Add(thrower);
         }),
         _ => null,
     };

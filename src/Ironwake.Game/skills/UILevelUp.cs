@@ -71,13 +71,6 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
 
     public const string NewFamilyTag = "NEW";
 
-    /// <summary>Canvas width the upper panel and the row of offers are laid out in, and what is kept free beside them.</summary>
-    public const float PanelWidth = 860f;
-
-    public const float CardsWidth = 760f;
-
-    public const float FitMargin = 24f;
-
     private static readonly Vector4 litTagColor = new(0.2f, 0.12f, 0.02f, 1f);
 
     private static readonly string[] levelTags = { "LV 1", "LV 2", "LV 3", "LV 4" };
@@ -187,7 +180,6 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
 
     public void InitLevelUpUI(List<UpgradeLevelUpElementData> levelUpDatas)
     {
-        FitToWidth();
         cachedData.Clear();
         cachedData.AddRange(levelUpDatas);
         for (int i = 0; i < SkillUpgradeElementButtons.Count; i++)
@@ -289,10 +281,17 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
                 backing.Sprite = lit ? ButtonClickedSprite : ButtonDefaultBGSprite;
             }
 
-            // The tag reads dark on the lit card's gold and gold on the others.
+            // The tag and the name read dark on the lit card's gold (white on gold is hard to read), and gold and
+            // white on the others.
             if (card.LevelTagText is { } tag)
             {
                 tag.Color = lit ? litTagColor : UiKit.Accent;
+            }
+
+            if (card.SkillNameText is { } skillName)
+            {
+                skillName.Color = lit ? litTagColor : UiKit.White;
+                skillName.Effect = lit ? TextEffect.None : TextEffect.Shadow;
             }
         }
 
@@ -379,37 +378,19 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         fadeInTween = Engine.Tweens.Fade((IAlphaTarget)BGImage, 1f, FadeInTime).SetRealTime();
     }
 
-    /// <summary>
-    /// Shrinks the upper panel and the row of offers to the width of the canvas when it is narrower than they were
-    /// laid out for: a portrait window is about 720 wide on the canvas, and the 860-wide panel lost the weapon
-    /// logo and name off its left edge.
-    /// </summary>
-    private void FitToWidth()
-    {
-        Canvas? canvas = Object.GetComponentInParent<Canvas>();
-        if (canvas is null || BGImage is null || SkillCardsParent is null)
-        {
-            return;
-        }
-
-        // The canvas width in layout units: the window width over the canvas's scale for this window.
-        float screenWidth = Engine.Screen.Width;
-        float canvasScale = canvas.Scaler.GetScale(screenWidth, Engine.Screen.Height);
-        float width = canvasScale > 0f ? screenWidth / canvasScale : 0f;
-        float panel = width > 0f ? MathF.Min(1f, (width - FitMargin) / PanelWidth) : 1f;
-        float cards = width > 0f ? MathF.Min(1f, (width - FitMargin) / CardsWidth) : 1f;
-        BGImage.Transform.LocalScale = new Vector3(panel, panel, 1f);
-        SkillCardsParent.LocalScale = new Vector3(cards, cards, 1f);
-    }
+    /// <summary>The design size of the panel, cards and select button together.</summary>
+    private static readonly Vector2 contentSize = new(900f, 700f);
 
     private void Build()
     {
         Image shade = UiKit.Image(Transform, "Shade", new Vector4(0f, 0f, 0f, 0.6f));
         shade.Rect.SetFullStretch();
 
-        BGImage = UiKit.Image(Transform, "BGImage", UiKit.White);
+        // Everything but the shade sits in one block shrunk to fit a portrait window.
+        Transform content = UiFit.Attach(Transform, "Content", contentSize).Transform;
+        BGImage = UiKit.Image(content, "BGImage", UiKit.White);
         BGImage.Sprite = SkillArt.DefaultBGSprite;
-        BGImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(PanelWidth, 300f));
+        BGImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(860f, 300f));
         Transform panel = BGImage.Transform;
 
         SlotImageLogo = UiKit.Icon(panel, "SlotImageLogo", SkillArt.WeaponLogo(string.Empty, WeaponIDs.None), new Vector2(72f, 72f));
@@ -430,15 +411,15 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
             SkillUpgradeElements.Add(BuildMarker(panel, k));
         }
 
-        RectTransform cards = UiKit.Area(Transform, "SkillCards");
-        cards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(CardsWidth, 230f));
+        RectTransform cards = UiKit.Area(content, "SkillCards");
+        cards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(760f, 230f));
         SkillCardsParent = cards.Transform;
         for (int i = 0; i < SkillController.OffersPerLevelUp; i++)
         {
             SkillUpgradeElementButtons.Add(BuildCard(cards.Transform, i));
         }
 
-        SelectButton = UiKit.Button(Transform, "SelectButton", "SELECT", UiKit.Good, new Vector2(300f, 70f), 30f);
+        SelectButton = UiKit.Button(content, "SelectButton", "SELECT", UiKit.Good, new Vector2(300f, 70f), 30f);
         SelectButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(300f, 70f));
         SelectButton.OnClick.AddBoundListener(OnOKButtonClicked);
     }

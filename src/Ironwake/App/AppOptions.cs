@@ -32,6 +32,9 @@ internal sealed class AppOptions
 
     /// <summary>Families opened at every level start (from --dev-skills).</summary>
     public IReadOnlyList<DevSkillGrant> DevSkills { get; init; } = Array.Empty<DevSkillGrant>();
+
+    /// <summary>With <see cref="Dev"/>: the screen the game is brought to soon after start.</summary>
+    public string? DevScreen { get; init; }
 }
 
 /// <summary>The command line, parsed with System.CommandLine. A bad option gives one line and exit code 2.</summary>
@@ -54,10 +57,11 @@ internal static class CommandLine
         var demo = new Option<string?>("--demo") { Description = "Render a named demo scene (shapes, water, ui, particles)", HelpName = "NAME" };
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
+        var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen,
         };
 
         ParseResult result = root.Parse(args);
@@ -119,6 +123,14 @@ internal static class CommandLine
             }
         }
 
+        string? devScreenValue = result.GetValue(devScreen);
+        if (devScreenValue is not null && !DevScreenNames.Check(devScreenValue, result.GetValue(dev), out string devScreenError))
+        {
+            Console.Error.WriteLine("ironwake: " + devScreenError);
+            exitCode = UsageError;
+            return null;
+        }
+
         return new AppOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -133,6 +145,7 @@ internal static class CommandLine
             Demo = result.GetValue(demo),
             Dev = result.GetValue(dev),
             DevSkills = grants,
+            DevScreen = devScreenValue,
         };
     }
 
