@@ -280,11 +280,11 @@ public partial class EnemyModel
             // running (its done mark set from outside) gets a body of its own, as a one-off routine would.
             if (hitFlashRoutine is { IsRunning: true })
             {
-                StartRoutine(new HitFlashSteps(this));
+                StartRoutine(NewHitFlashSteps());
                 return;
             }
 
-            hitFlashSteps ??= new HitFlashSteps(this);
+            hitFlashSteps ??= NewHitFlashSteps();
             hitFlashRoutine = RestartRoutine(hitFlashRoutine, hitFlashSteps.Restart());
         }
     }
