@@ -112,6 +112,7 @@ public sealed class IronwakeGame
         EffectTemplates.RegisterPools(pools);
         BulletTemplates.RegisterPools(pools);
         EnemyTemplates.RegisterPools(pools);
+        BossTemplates.RegisterPools(pools);
         ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
@@ -131,6 +132,7 @@ public sealed class IronwakeGame
 
         EnemyController enemies = Child<EnemyController>(root, "EnemyController");
         enemies.SpawnPositionHandler = EnemyTemplates.BuildSpawnHandler(enemies.Transform);
+        enemies.BossFightArea = BossTemplates.BuildArena(root.Transform);
 
         TutorialController tutorial = Child<TutorialController>(root, "TutorialController");
         MissionController missions = Child<MissionController>(root, "MissionController");

@@ -18,7 +18,7 @@ namespace Ironwake.Bench.Scenarios;
 /// </summary>
 internal static class BattleScenario
 {
-    private const int WarmupFrames = 600;
+    private const int WarmupFrames = 1200;
     private const float InnerRing = 12f;
     private const float SeaAreaPerEnemy = 16f;
     private const float BulletField = 80f;
@@ -173,7 +173,8 @@ internal static class BattleScenario
         }
 
         var timer = new FrameTimer(frames);
-        // Two bullet lifetimes, so the pools, grids and lists have reached their high-water marks.
+        // Four bullet lifetimes and every gun's first reload, so the pools, grids, lists and reusable routine bodies
+        // have all reached their high-water marks before anything is measured.
         timer.Run(WarmupFrames, Frame);
         int liveEnemies = 0;
         foreach (EnemyModel e in targets)

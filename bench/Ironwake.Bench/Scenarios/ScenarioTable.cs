@@ -9,5 +9,6 @@ internal static class ScenarioTable
         ["simulation"] = args => SimulationScenario.Run(args.Raw),
         ["battle"] = BattleScenario.Run,
         ["render"] = RenderScenario.Run,
+        ["islands"] = IslandScenario.Run,
     };
 }

@@ -5,13 +5,17 @@ namespace Ironwake.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private static readonly Comparison<TriggerPair> byPairOrder = static (x, y) => ComparePairs(x, y);
-    private List<TriggerPair> previousPairs = new();
-    private List<TriggerPair> currentPairs = new();
-    private HashSet<ulong> previousKeys = new();
-    private HashSet<ulong> currentKeys = new();
-    private readonly List<TriggerNote> exitNotes = new();
-    private readonly List<TriggerNote> enterNotes = new();
-    private readonly List<TriggerNote> stayNotes = new();
+    // Pair and note lists start past what a busy battle holds at once. Grown on demand from small, they kept
+    // doubling now and then deep into play, whenever the crowd set a new record of contacts in one step.
+    private const int PairCapacity = 2048;
+
+    private List<TriggerPair> previousPairs = new(PairCapacity);
+    private List<TriggerPair> currentPairs = new(PairCapacity);
+    private HashSet<ulong> previousKeys = new(PairCapacity);
+    private HashSet<ulong> currentKeys = new(PairCapacity);
+    private readonly List<TriggerNote> exitNotes = new(PairCapacity);
+    private readonly List<TriggerNote> enterNotes = new(PairCapacity);
+    private readonly List<TriggerNote> stayNotes = new(PairCapacity * 2);
 
     private enum NoteKind : byte
     {

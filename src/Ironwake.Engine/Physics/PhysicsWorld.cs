@@ -33,11 +33,11 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     private readonly List<Rigidbody?> bodies = new();
     private readonly List<Collider> dirty = new();
     private readonly List<Collider> swept = new();
-    private readonly List<Collider> queryScratch = new(64);
+    private readonly List<Collider> queryScratch = new(1024);
 
     // Slots of the colliders a search found. Sized well past what a cell neighbourhood holds in a crowded scene,
     // so it does not grow during play.
-    private readonly List<int> candidates = new(256);
+    private readonly List<int> candidates = new(1024);
 
     // Per-slot copies of what searches read for every candidate (bounds, flags) and the search stamps. Kept
     // dense and small so a search walks a few arrays instead of thousands of scattered collider objects: the cost
@@ -55,6 +55,10 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     private int nextSerial;
     private int stamp;
     private int bodyHoles;
+
+    // Which body each collider moves with changes only when something is re-parented or a body or collider comes
+    // or goes, so the ancestor walk runs at the next step after such a change rather than every step.
+    private bool bodyTreesDirty = true;
 
     public PhysicsWorld(GameEngine engine)
     {
@@ -98,7 +102,12 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     public override void PhysicsStep(float fixedDelta)
     {
         StepCount++;
-        RefreshBodyTrees();
+        if (bodyTreesDirty)
+        {
+            bodyTreesDirty = false;
+            RefreshBodyTrees();
+        }
+
         RefreshDirty();
         MoveBodies(fixedDelta);
         RefreshDirty();
@@ -121,6 +130,9 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         DispatchTriggerNotes();
         CompactBodies();
     }
+
+    /// <summary>An object changed parent: the colliders' bodies are found again at the next step.</summary>
+    internal void HierarchyChanged() => bodyTreesDirty = true;
 
     void ITransformObserver.OnTransformChanged(Transform transform)
     {
@@ -160,6 +172,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         Rigidbody? body = c.Object.GetComponent<Rigidbody>();
         c.Body = body is not null && body.Slot >= 0 ? body : null;
         c.BodyTree = c.Transform;
+        bodyTreesDirty = true;
         c.Shape.Sweep = Vector3.Zero;
         c.Transform.Observer = this;
         MarkDirty(c);
@@ -205,6 +218,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
 
         b.Slot = bodies.Count;
         bodies.Add(b);
+        bodyTreesDirty = true;
         SetBodyOnColliders(b.Object, b);
     }
 
@@ -217,6 +231,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
 
         bodies[b.Slot] = null;
         bodyHoles++;
+        bodyTreesDirty = true;
         b.Slot = -1;
         SetBodyOnColliders(b.Object, null);
     }
@@ -399,6 +414,15 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         Footprint(s, out Vector2 sc, out float sr);
         for (int i = 0; i < candidates.Count; i++)
         {
+            // The dense records rule out triggers and volumes above or below first, so most candidates (bullets
+            // flying over a crowd) cost no visit to the collider object.
+            ref readonly HotCollider ht = ref hot[candidates[i]];
+            if ((ht.Flags & (HotFlags.Valid | HotFlags.Trigger)) != HotFlags.Valid ||
+                s.Shape.BoundsMax.Y < ht.BoundsMin.Y || ht.BoundsMax.Y < s.Shape.BoundsMin.Y)
+            {
+                continue;
+            }
+
             Collider t = colliders[candidates[i]];
             if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0 || SameBody(root, t.BodyTree))
             {

@@ -88,6 +88,12 @@ public sealed class SceneObject
 
         component.Attach(this);
         components.Add(component);
+        if (component is Physics.Rigidbody)
+        {
+            // Even a disabled body decides which body the colliders below it move with.
+            Engine.Physics.HierarchyChanged();
+        }
+
         if (ActiveInHierarchy)
         {
             Engine.Lifecycle.Activate(component);
@@ -221,5 +227,6 @@ public sealed class SceneObject
     internal void OnParentChanged(Transform? oldParent)
     {
         Engine.Lifecycle.OnReparented(this, oldParent);
+        Engine.Physics.HierarchyChanged();
     }
 }

@@ -16,7 +16,13 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private bool worldDirty = true;
+
+    // The inverse is worth keeping: every world-space move of a child (a pooled bullet under its pool node, many
+    // times a frame) needs its parent's, and the parent rarely moves.
+    private bool inverseDirty = true;
 
     internal Transform(SceneObject owner)
     {
@@ -112,8 +118,7 @@ public sealed class Transform
                 return;
             }
 
-            Matrix4x4.Invert(Parent.LocalToWorld, out Matrix4x4 inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
         }
     }
 
@@ -139,7 +144,14 @@ public sealed class Transform
     }
 
     /// <summary>World scale, approximated as the product of the scales up the chain (no skew).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return lossyScale;
+        }
+    }
 
     /// <summary>The matrix taking local points to world points (row vectors, as System.Numerics).</summary>
     public Matrix4x4 LocalToWorld
@@ -148,6 +160,22 @@ public sealed class Transform
         {
             Refresh();
             return localToWorld;
+        }
+    }
+
+    /// <summary>The matrix taking world points to local points (the inverse of <see cref="LocalToWorld"/>).</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            if (inverseDirty)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseDirty = false;
+            }
+
+            return worldToLocal;
         }
     }
 
@@ -188,11 +216,7 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
-    {
-        Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse);
-        return Vector3.Transform(worldPoint, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
@@ -247,8 +271,7 @@ public sealed class Transform
             }
             else
             {
-                Matrix4x4.Invert(parent.LocalToWorld, out Matrix4x4 inverse);
-                localPosition = Vector3.Transform(worldPos, inverse);
+                localPosition = Vector3.Transform(worldPos, parent.WorldToLocal);
                 localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
                 Vector3 ps = parent.LossyScale;
                 localScale = new Vector3(SafeDivide(worldScale.X, ps.X), SafeDivide(worldScale.Y, ps.Y), SafeDivide(worldScale.Z, ps.Z));
@@ -323,14 +346,17 @@ public sealed class Transform
         {
             localToWorld = local;
             worldRotation = localRotation;
+            lossyScale = localScale;
         }
         else
         {
             localToWorld = local * Parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            lossyScale = localScale * Parent.LossyScale;
         }
 
         worldDirty = false;
+        inverseDirty = true;
     }
 }
 

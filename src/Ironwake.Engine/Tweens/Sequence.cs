@@ -26,32 +26,33 @@ namespace Ironwake.Engine.Tweens;
 /// </summary>
 public readonly struct Sequence : IEquatable<Sequence>
 {
-    private readonly TweenRecord? record;
+    // A sequence lives in the same kind of record as a tween, so the handle's common setters are the tween
+    // handle's own; only the timeline building is the sequence's.
+    private readonly Tween timeline;
 
     internal Sequence(TweenRecord record)
     {
-        this.record = record;
-        Id = record.Id;
+        timeline = new Tween(record);
     }
 
     /// <summary>The sequence's unique id (0 for an empty handle).</summary>
-    public long Id { get; }
+    public long Id => timeline.Id;
 
     /// <summary>True from creation until the sequence completes, is killed or dies with a target.</summary>
-    public bool IsActive => record is not null && record.Matches(Id);
+    public bool IsActive => timeline.IsActive;
 
     /// <summary>True from the sequence's first update until it ends.</summary>
-    public bool IsPlaying => IsActive && record!.IsPlayingNow;
+    public bool IsPlaying => timeline.IsPlaying;
 
     /// <summary>The length of one loop of the timeline in seconds, as laid out so far.</summary>
-    public float Duration => IsActive ? record!.System.TimelineDuration(record) : 0f;
+    public float Duration => timeline.Record is { } r ? r.System.TimelineDuration(r) : 0f;
 
     /// <summary>Adds a tween after everything placed so far.</summary>
     public Sequence Append(Tween tween)
     {
-        if (IsActive)
+        if (timeline.Record is { } r)
         {
-            record!.System.AddToSequence(record, tween, Placement.Append);
+            r.System.AddToSequence(r, tween, Placement.Append);
         }
 
         return this;
@@ -60,9 +61,9 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Adds a tween that starts together with the item appended just before it.</summary>
     public Sequence Join(Tween tween)
     {
-        if (IsActive)
+        if (timeline.Record is { } r)
         {
-            record!.System.AddToSequence(record, tween, Placement.Join);
+            r.System.AddToSequence(r, tween, Placement.Join);
         }
 
         return this;
@@ -71,104 +72,42 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Adds a callback after everything placed so far.</summary>
     public Sequence AppendCallback(Action? callback)
     {
-        if (IsActive && callback is not null)
+        if (timeline.Record is { } r && callback is not null)
         {
-            record!.System.AddCallbackToSequence(record, callback);
+            r.System.AddCallbackToSequence(r, callback);
         }
 
         return this;
     }
 
     /// <summary>The ease of the whole timeline; <see cref="Ease.None"/> means linear.</summary>
-    public Sequence SetEase(Ease ease)
-    {
-        if (IsActive)
-        {
-            record!.Ease = ease;
-        }
-
-        return this;
-    }
+    public Sequence SetEase(Ease ease) => With(timeline.SetEase(ease));
 
     /// <summary>Plays the timeline <paramref name="loops"/> times (negative: endlessly; 0 counts as 1).</summary>
-    public Sequence SetLoops(int loops, LoopType loopType = LoopType.Restart)
-    {
-        if (IsActive)
-        {
-            TweenSystem.SetLoops(record!, loops, loopType);
-        }
-
-        return this;
-    }
+    public Sequence SetLoops(int loops, LoopType loopType = LoopType.Restart) => With(timeline.SetLoops(loops, loopType));
 
     /// <summary>Advances on real time (runs while the game is paused) instead of game time.</summary>
-    public Sequence SetRealTime(bool realTime = true)
-    {
-        if (IsActive)
-        {
-            record!.RealTime = realTime;
-        }
-
-        return this;
-    }
+    public Sequence SetRealTime(bool realTime = true) => With(timeline.SetRealTime(realTime));
 
     /// <summary>Runs after every update of the sequence.</summary>
-    public Sequence OnUpdate(Action? callback)
-    {
-        if (IsActive)
-        {
-            record!.OnUpdate = callback;
-        }
-
-        return this;
-    }
+    public Sequence OnUpdate(Action? callback) => With(timeline.OnUpdate(callback));
 
     /// <summary>Runs once when the timeline reaches its end (after the last loop); never after a kill.</summary>
-    public Sequence OnComplete(Action? callback)
-    {
-        if (IsActive)
-        {
-            record!.OnComplete = callback;
-        }
-
-        return this;
-    }
+    public Sequence OnComplete(Action? callback) => With(timeline.OnComplete(callback));
 
     /// <summary>Runs once whenever the sequence ends, after a kill and right after a normal completion.</summary>
-    public Sequence OnKill(Action? callback)
-    {
-        if (IsActive)
-        {
-            record!.OnKill = callback;
-        }
-
-        return this;
-    }
+    public Sequence OnKill(Action? callback) => With(timeline.OnKill(callback));
 
     /// <summary>Ties the sequence to an object: when it is destroyed the sequence dies silently.</summary>
-    public Sequence LinkTo(SceneObject? obj)
-    {
-        if (IsActive)
-        {
-            record!.Link = obj;
-        }
-
-        return this;
-    }
+    public Sequence LinkTo(SceneObject? obj) => With(timeline.LinkTo(obj));
 
     /// <summary>Stops the sequence and its tweens where they stand; on-kill runs, on-complete does not.</summary>
-    public void Kill()
-    {
-        if (IsActive)
-        {
-            record!.System.Kill(record);
-        }
-    }
+    public void Kill() => timeline.Kill();
 
     /// <summary>A routine wait that ends when the sequence completes or is killed.</summary>
-    public Wait WaitForCompletion() => record is null ? Wait.NextFrame : Wait.Until(record, Id);
+    public Wait WaitForCompletion() => timeline.WaitForCompletion();
 
-    public bool Equals(Sequence other) => ReferenceEquals(record, other.record) && Id == other.Id;
+    public bool Equals(Sequence other) => timeline.Equals(other.timeline);
 
     public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
 
@@ -177,4 +116,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     public static bool operator ==(Sequence left, Sequence right) => left.Equals(right);
 
     public static bool operator !=(Sequence left, Sequence right) => !left.Equals(right);
+
+    // The setters above act on the shared record; the sequence handle itself never changes.
+    private Sequence With(Tween _) => this;
 }

@@ -26,7 +26,8 @@ public sealed class AutoplayPilot
     private bool steeringHeld;
     private Vector2 stickAnchor;
     private int failuresInARow;
-    private bool shoppedThisVisit;
+    private bool shipyardVisited;
+    private bool armouryVisited;
     private int cardsRead;
 
     public AutoplayPilot(GameEngine engine, int seed)
@@ -64,7 +65,8 @@ public sealed class AutoplayPilot
                 break;
             case GameStates.LoadingScreen:
                 ReleaseStick();
-                shoppedThisVisit = false;
+                shipyardVisited = false;
+                armouryVisited = false;
                 break;
             case GameStates.Gameplay:
                 if (ScreenController.GetScreen<UILevelUp>() is { IsChoosing: true } levelUp)
@@ -94,26 +96,50 @@ public sealed class AutoplayPilot
 
     private void PlayMenu()
     {
-        MMShipUpgrade? shipyard = MainMenuCanvasController.GetScreen<MMShipUpgrade>();
-        if (shipyard is not null && shipyard.Object.ActiveInHierarchy && !engine.Scenes.IsLoading)
+        if (engine.Scenes.IsLoading)
         {
-            Shop(shipyard);
+            return;
+        }
+
+        MMShipUpgrade? shipyard = MainMenuCanvasController.GetScreen<MMShipUpgrade>();
+        if (shipyard is not null && shipyard.Object.ActiveInHierarchy)
+        {
+            ShopShipyard(shipyard);
+            return;
+        }
+
+        MMWeaponUpgrade? armoury = MainMenuCanvasController.GetScreen<MMWeaponUpgrade>();
+        if (armoury is not null && armoury.Object.ActiveInHierarchy)
+        {
+            ShopArmoury(armoury);
             return;
         }
 
         MMMainMenu? home = MainMenuCanvasController.GetScreen<MMMainMenu>();
-        if (home is null || !home.Object.ActiveInHierarchy || engine.Scenes.IsLoading)
+        if (home is null || !home.Object.ActiveInHierarchy)
         {
             return;
         }
 
-        // Between levels, spend gold on the ship the way a player saving up would: one visit per menu stay.
+        // Between levels, spend gold the way a player saving up would: each shop screen at most once per menu stay,
+        // so a purchase the screen refuses can never send the pilot back and forth.
         bool firstRun = Progression.DataHandler.Data?.IsFirstTime ?? false;
-        if (!firstRun && !shoppedThisVisit && AffordableUpgrade() is not null && home.ShipsButton is { Interactable: true })
+        if (!firstRun)
         {
-            shoppedThisVisit = true;
-            Press(home.ShipsButton, settle: 20);
-            return;
+            Purchase next = Purchases.Next();
+            if (next.Kind == PurchaseKind.ShipStat && !shipyardVisited && home.ShipsButton is { Interactable: true })
+            {
+                shipyardVisited = true;
+                Press(home.ShipsButton, settle: 20);
+                return;
+            }
+
+            if (next.Kind == PurchaseKind.Weapon && !armouryVisited && home.GunsButton is { Interactable: true })
+            {
+                armouryVisited = true;
+                Press(home.GunsButton, settle: 20);
+                return;
+            }
         }
 
         if (home.BattleButton is { Interactable: true })
@@ -127,15 +153,15 @@ public sealed class AutoplayPilot
         }
     }
 
-    /// <summary>Buys the cheapest affordable stat step of the shown ship, then goes back home.</summary>
-    private void Shop(MMShipUpgrade shipyard)
+    /// <summary>Buys ship stat steps while they are the next purchase, then goes back home.</summary>
+    private void ShopShipyard(MMShipUpgrade shipyard)
     {
-        Progression.ShipBaseDataIDs? id = AffordableUpgrade();
-        if (id is not null)
+        Purchase next = Purchases.Next();
+        if (next.Kind == PurchaseKind.ShipStat)
         {
             foreach (ShipCategoryItem row in shipyard.ShipCategoryItems)
             {
-                if (row.DataID == id && row.UpgradeButton is { Interactable: true })
+                if (row.DataID == next.Stat && row.UpgradeButton is { Interactable: true })
                 {
                     Press(row.UpgradeButton, settle: 15);
                     return;
@@ -146,34 +172,23 @@ public sealed class AutoplayPilot
         Press(shipyard.BackButton, settle: 20);
     }
 
-    /// <summary>The stat of the current ship whose next step is the cheapest one the banked gold pays for.</summary>
-    private static Progression.ShipBaseDataIDs? AffordableUpgrade()
+    /// <summary>Buys or upgrades weapons on their rows while they are the next purchase, then goes back home.</summary>
+    private void ShopArmoury(MMWeaponUpgrade armoury)
     {
-        Ship.ShipModel? ship = Ship.ShipController.Instance?.CurrentActiveShipModel;
-        Progression.EconomyData? economy = Progression.EconomyData.Data;
-        if (ship is null || economy is null)
+        Purchase next = Purchases.Next();
+        if (next.Kind == PurchaseKind.Weapon)
         {
-            return null;
-        }
-
-        Progression.ShipBaseDataIDs? best = null;
-        int bestCost = int.MaxValue;
-        foreach (Progression.ShipUpgradeStatDatas stat in ship.ShipCurrentDatas.ShipUpgradeDatas)
-        {
-            if (ship.ShipCurrentDatas.IsStatMaxLevel(stat.ID))
+            foreach (WeaponCategoryItem row in armoury.CategoryItems)
             {
-                continue;
-            }
-
-            Progression.ShipUpgradeSubData? next = ship.ShipCurrentDatas.GetShipCurrentUpgradeSubData(stat.ID);
-            if (next is not null && next.UpgradeCost <= economy.Gold && next.UpgradeCost < bestCost)
-            {
-                bestCost = next.UpgradeCost;
-                best = stat.ID;
+                if (row.Slot == next.Slot && row.UpgradeButton is { Interactable: true })
+                {
+                    Press(row.UpgradeButton, settle: 15);
+                    return;
+                }
             }
         }
 
-        return best;
+        Press(armoury.BackButton, settle: 20);
     }
 
     private void PlayFailure()
@@ -250,14 +265,52 @@ public sealed class AutoplayPilot
         if (cardsRead == 1)
         {
             cardsRead = 2;
-            int offers = levelUp.CachedData.Count;
-            Press(levelUp.SkillUpgradeElementButtons[random.Range(offers)].ElementButton, settle: 20);
+            Press(levelUp.SkillUpgradeElementButtons[PickCard(levelUp)].ElementButton, settle: 20);
             return;
         }
 
         cardsRead = 0;
         Press(levelUp.SelectButton, settle: 10);
     }
+
+    /// <summary>
+    /// The card a sensible player takes: raising a family already held compounds what the guns do, and families
+    /// that add damage to every volley come before those that only help now and then; a small random share keeps
+    /// runs with different seeds apart.
+    /// </summary>
+    private int PickCard(UILevelUp levelUp)
+    {
+        IReadOnlyList<Skills.UpgradeLevelUpElementData> offers = levelUp.CachedData;
+        int count = Math.Min(offers.Count, levelUp.SkillUpgradeElementButtons.Count);
+        int best = 0;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < count; i++)
+        {
+            Skills.MainSkill skill = offers[i].MainSkill;
+            float score = FamilyWorth(skill.FamilyKey) + (skill.IsOwned ? 2f : 0f) + random.Range(0f, 1.5f);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    private static float FamilyWorth(string family) => family switch
+    {
+        "bullet" => 5f,
+        "speed" => 4.5f,
+        "lightning" => 4f,
+        "fire" => 4f,
+        "area" => 3.5f,
+        "shield" => 3.5f,
+        "ice" => 3f,
+        "powerShot" => 3f,
+        "curse" => 2.5f,
+        _ => 2f,
+    };
 
     private void Press(Button? button, int settle)
     {

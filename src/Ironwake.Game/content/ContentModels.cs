@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
 using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Content;
@@ -24,6 +25,9 @@ public sealed class LevelEntry
     public int ReviveDiamonds { get; init; } = 100;
 
     public required List<WaveEntry> Waves { get; init; }
+
+    /// <summary>The level's islands; none when the key is absent.</summary>
+    public List<IslandEntry> Islands { get; init; } = new();
 }
 
 public sealed class WaveEntry

@@ -1,6 +1,7 @@
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
@@ -60,11 +61,14 @@ public sealed class GameContent
     {
         EnemySpawnDataSO waves = ToWaveAsset(entry);
         int revive = entry.ReviveDiamonds;
+        List<IslandEntry> islands = entry.Islands;
+        Themes theme = entry.Theme;
         var template = new ObjectTemplate("Level " + entry.LevelName, root =>
         {
             LevelModel model = root.AddComponent<LevelModel>();
             model.EnemySpawnDataRef = waves;
             model.LevelRetryDiamondCount = revive;
+            IslandTemplates.AddIslands(root, islands, theme);
         });
         return new LevelDataContainer { LevelName = entry.LevelName, LevelTheme = entry.Theme, LevelTemplate = template };
     }
@@ -299,5 +303,7 @@ public sealed class GameContent
                 }
             }
         }
+
+        IslandTemplates.Validate(level.Islands, LevelsFileName, path + ".islands");
     }
 }

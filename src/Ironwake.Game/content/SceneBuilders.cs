@@ -5,6 +5,7 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
+using Ironwake.Game.Effects;
 using Ironwake.Game.Ship;
 using Ironwake.Game.UI;
 
@@ -20,6 +21,9 @@ public static class SceneBuilders
         obj.Tag = CameraRegistry.MainCameraTag;
         obj.Transform.Position = new Vector3(0f, 30f, -30f);
         obj.Transform.LookAt(Vector3.Zero);
+
+        // A small volume, so the underwater trigger can tell when the camera dips below the surface.
+        obj.AddComponent(new Engine.Physics.SphereCollider { IsTrigger = true, Radius = 0.5f });
         return obj.AddComponent(new Camera { FieldOfView = 45f, NearClip = 0.5f, FarClip = 900f });
     }
 
@@ -115,6 +119,8 @@ public static class SceneBuilders
             ModelKind kind = theme == Themes.Winter ? (i % 2 == 0 ? ModelKind.IceFloe : ModelKind.IslandWinter) : (i % 2 == 0 ? ModelKind.Rock : ModelKind.IslandSummer);
             Prop(engine, kind, p, a * 3f, 3f, seed: i + 1);
         }
+
+        WaterEffects.Build(engine);
 
         // An overview rig that the ship's follow rig takes over from once a ship is in play.
         Rig(engine, "Overview Rig", new Vector3(0f, 45f, -30f), Vector3.Zero).Priority = 1;

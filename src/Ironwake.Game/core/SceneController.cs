@@ -99,7 +99,9 @@ public sealed class SceneController : ControllerBaseModel
 
         LoadingProgressBar?.Invoke(1f);
         ProgressBarText?.Invoke(ProgressText(1f));
-        yield return Wait.Seconds(1f);
+        // Real time: experience still flying when a level ends can level the ship up behind the loading screen, and
+        // that pause (time scale 0) would otherwise hold this wait, and the game, on the loading screen for good.
+        yield return Wait.RealSeconds(1f);
         GameController.ChangeGameState(gameState);
     }
 

@@ -15,7 +15,7 @@ namespace Ironwake.Game.Enemies;
 /// on a free spawn point around the ship. It ticks the live enemies, books every death (experience drop, kill
 /// count, events), raises and lowers the boss arena, announces survive phases and wins the level at 00:00.
 /// </summary>
-public sealed class EnemyController : ControllerBaseModel
+public sealed partial class EnemyController : ControllerBaseModel
 {
     /// <summary>Height the arena rises from when a main boss arrives.</summary>
     public const float ArenaRaiseFrom = -20f;

@@ -110,7 +110,10 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
     {
         ShipExpSystem? system = collectingSystem;
         collectingSystem = null;
-        if (system is not null)
+
+        // A point still in the air when the level ends gives nothing: a level-up then would pause the game behind
+        // the result or loading screen, with no offer screen to resume it.
+        if (system is not null && GameController.Instance?.CurrentGameState == GameStates.Gameplay)
         {
             if (isSpawnedFromBoss)
             {

@@ -40,9 +40,11 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     /// <summary>The radius an invisible ship's agent takes, so it neither avoids nor pushes other agents.</summary>
     public const float InvisibleAgentRadius = 0.01f;
 
+    private const int QueryCapacity = Weapons.Slot.QueryCapacity;
+
     private readonly List<float> registeredChains = new();
-    private readonly List<Collider> nearbyColliders = new();
-    private readonly List<EnemyModel> nearbyEnemies = new();
+    private readonly List<Collider> nearbyColliders = new(QueryCapacity);
+    private readonly List<EnemyModel> nearbyEnemies = new(QueryCapacity);
     private float lastFreezeTime;
     private float visibleAgentRadius = -1f;
     private Sequence freezeAnimationSequence;
@@ -99,7 +101,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     public ParticleSystem? FreezeMeshParticle { get; set; }
 
     /// <summary>Living enemies inside the ship's trigger volume.</summary>
-    public List<EnemyModel> CollisionEnemies { get; } = new();
+    public List<EnemyModel> CollisionEnemies { get; } = new(QueryCapacity);
 
     /// <summary>Contact damage may be taken now.</summary>
     public bool CanCollide { get; private set; } = true;

@@ -24,8 +24,8 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
     /// <summary>Mini-bullets leave this high above where they are released.</summary>
     public const float MiniBulletHeight = 2f;
 
-    private readonly List<Collider> queryBuffer = new();
-    private readonly List<IEnemy> nearbyEnemies = new();
+    private readonly List<Collider> queryBuffer = new(Weapons.Slot.QueryCapacity);
+    private readonly List<IEnemy> nearbyEnemies = new(Weapons.Slot.QueryCapacity);
     private readonly List<Slot> slotCandidates = new();
     private readonly List<UpgradeLevelUpElementData> upgradableScratch = new();
     private readonly List<MeteorStrike> meteorStrikes = new();

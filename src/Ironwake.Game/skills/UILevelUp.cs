@@ -281,10 +281,17 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
                 backing.Sprite = lit ? ButtonClickedSprite : ButtonDefaultBGSprite;
             }
 
-            // The tag reads dark on the lit card's gold and gold on the others.
+            // The tag and the name read dark on the lit card's gold (white on gold is hard to read), and gold and
+            // white on the others.
             if (card.LevelTagText is { } tag)
             {
                 tag.Color = lit ? litTagColor : UiKit.Accent;
+            }
+
+            if (card.SkillNameText is { } skillName)
+            {
+                skillName.Color = lit ? litTagColor : UiKit.White;
+                skillName.Effect = lit ? TextEffect.None : TextEffect.Shadow;
             }
         }
 
@@ -371,12 +378,17 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         fadeInTween = Engine.Tweens.Fade((IAlphaTarget)BGImage, 1f, FadeInTime).SetRealTime();
     }
 
+    /// <summary>The design size of the panel, cards and select button together.</summary>
+    private static readonly Vector2 contentSize = new(900f, 700f);
+
     private void Build()
     {
         Image shade = UiKit.Image(Transform, "Shade", new Vector4(0f, 0f, 0f, 0.6f));
         shade.Rect.SetFullStretch();
 
-        BGImage = UiKit.Image(Transform, "BGImage", UiKit.White);
+        // Everything but the shade sits in one block shrunk to fit a portrait window.
+        Transform content = UiFit.Attach(Transform, "Content", contentSize).Transform;
+        BGImage = UiKit.Image(content, "BGImage", UiKit.White);
         BGImage.Sprite = SkillArt.DefaultBGSprite;
         BGImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(860f, 300f));
         Transform panel = BGImage.Transform;
@@ -399,7 +411,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
             SkillUpgradeElements.Add(BuildMarker(panel, k));
         }
 
-        RectTransform cards = UiKit.Area(Transform, "SkillCards");
+        RectTransform cards = UiKit.Area(content, "SkillCards");
         cards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(760f, 230f));
         SkillCardsParent = cards.Transform;
         for (int i = 0; i < SkillController.OffersPerLevelUp; i++)
@@ -407,7 +419,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
             SkillUpgradeElementButtons.Add(BuildCard(cards.Transform, i));
         }
 
-        SelectButton = UiKit.Button(Transform, "SelectButton", "SELECT", UiKit.Good, new Vector2(300f, 70f), 30f);
+        SelectButton = UiKit.Button(content, "SelectButton", "SELECT", UiKit.Good, new Vector2(300f, 70f), 30f);
         SelectButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(300f, 70f));
         SelectButton.OnClick.AddBoundListener(OnOKButtonClicked);
     }

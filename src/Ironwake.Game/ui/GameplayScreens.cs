@@ -71,14 +71,15 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         GoldText = UiKit.CurrencyChip(Transform, "Gold", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
         DiamondText = UiKit.CurrencyChip(Transform, "Diamonds", UiKit.Diamond, new Vector2(1f, 0f), new Vector2(-16f, 70f));
 
-        // Ship level and health under the clock.
+        // Ship level and health under the clock, narrow enough to pass between the pause button and the diamond
+        // chip in a portrait window.
         LevelProgressBar = UiKit.Bar(Transform, "LevelProgressBar", UiKit.Blue, out Image levelTrack);
-        levelTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(420f, 18f));
+        levelTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(320f, 18f));
         LevelText = UiKit.Label(levelTrack.Transform, "LevelText", "LEVEL 1", 18f, Alignment.MiddleCenter, bold: true);
         LevelText.Rect.SetFullStretch();
         LevelText.Effect = TextEffect.Shadow;
         HealthProgressBar = UiKit.Bar(Transform, "HealthProgressBar", UiKit.Good, out Image healthTrack);
-        healthTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 102f), new Vector2(420f, 22f));
+        healthTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 102f), new Vector2(320f, 22f));
         HealthText = UiKit.Label(healthTrack.Transform, "HealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         HealthText.Rect.SetFullStretch();
         HealthText.Effect = TextEffect.Shadow;
@@ -117,6 +118,12 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
 
     public Text? BossHealthText { get; private set; }
 
+    private static readonly Sprite dangerBorderSprite = new()
+    {
+        Name = "DangerBorder", PixelSize = new(64, 64), Shape = SpriteShape.RoundedRectangle, Color = Vector4.Zero, CornerRoundness = 0.04f,
+        OutlineWidth = 2.5f, OutlineColor = new Vector4(0.95f, 0.12f, 0.1f, 0.85f),
+    };
+
     private Tween expBarTween;
     private Tween screenWarningBorderTween;
     private float cachedBossMaxHealth;
@@ -126,9 +133,9 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
     /// <summary>Builds the event texts, the boss bar, the border and the weapon panels (called after <see cref="Build"/>).</summary>
     public void BuildEventParts()
     {
-        SurviveDangerScreenBorder = UiKit.Image(Transform, "SurviveDangerScreenBorder", new Vector4(0.9f, 0.1f, 0.1f, 0.35f), SpriteShape.Ring);
-        SurviveDangerScreenBorder.RingThickness = 28f;
-        SurviveDangerScreenBorder.Shape = SpriteShape.RoundedRectangle;
+        // Only the screen's edge glows: a hollow frame, so the pulse up to full strength never hides the battle.
+        SurviveDangerScreenBorder = UiKit.Image(Transform, "SurviveDangerScreenBorder", UiKit.White);
+        SurviveDangerScreenBorder.Sprite = dangerBorderSprite;
         SurviveDangerScreenBorder.RaycastTarget = false;
         SurviveDangerScreenBorder.Rect.SetFullStretch();
         SurviveDangerScreenBorder.Object.SetActive(false);
@@ -136,18 +143,20 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         FullScreenText = UiKit.Label(Transform, "FullScreenText", string.Empty, 84f, Alignment.MiddleCenter, bold: true);
         FullScreenText.Color = UiKit.Accent;
         FullScreenText.Effect = TextEffect.Outline;
-        FullScreenText.Rect.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 120f));
+        // The announcement sits above the last-ten-seconds count, which can run while a survive wave is announced.
+        FullScreenText.Rect.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(900f, 120f));
         FullScreenText.Rect.Pivot = new Vector2(0.5f, 0.5f);
         LastTenSecondsText = UiKit.Label(Transform, "LastTenSecondsText", string.Empty, 110f, Alignment.MiddleCenter, bold: true);
         LastTenSecondsText.Color = UiKit.Danger;
         LastTenSecondsText.Effect = TextEffect.Outline;
-        LastTenSecondsText.Rect.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(300f, 150f));
+        LastTenSecondsText.Rect.Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(300f, 150f));
         LastTenSecondsText.Rect.Pivot = new Vector2(0.5f, 0.5f);
         LastTenSecondsText.Object.SetActive(false);
 
         Image survive = UiKit.Rounded(Transform, "SurviveParent", UiKit.Panel, 18f);
         survive.RaycastTarget = false;
-        survive.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(240f, 56f));
+        // Below the boss bar: a boss may come out while a survive wave runs.
+        survive.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 206f), new Vector2(240f, 56f));
         survive.Rect.Pivot = new Vector2(0.5f, 0.5f);
         SurviveParent = survive.Rect;
         Text surviveLabel = UiKit.Label(survive.Transform, "Label", "SURVIVE", 22f, Alignment.MiddleLeft, bold: true);

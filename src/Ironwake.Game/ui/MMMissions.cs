@@ -209,13 +209,21 @@ public sealed class MMMissions : ScreenElement
         BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
         BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
 
+        // The bar and the list stand in one column under the title, shrunk to a portrait window's width and
+        // reaching down to the foot of the window, so a tall window shows more rows.
+        Transform body = UiFit.AttachColumn(Transform, "Body", 980f, 90f, 16f).Transform;
+
         // The bar runs from 0 to 1; code sets it, the player never drags it.
-        progressBarSlider = UiKit.Slider(Transform, "ProgressBar", new Vector2(900f, 40f));
-        progressBarSlider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 40f));
+        progressBarSlider = UiKit.Slider(body, "ProgressBar", new Vector2(900f, 40f));
+        progressBarSlider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(900f, 40f));
         progressBarSlider.Interactable = false;
 
-        Image viewportImage = UiKit.Rounded(Transform, "MissionList", UiKit.Panel, 18f);
-        viewportImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(960f, 510f));
+        Image viewportImage = UiKit.Rounded(body, "MissionList", UiKit.Panel, 18f);
+        viewportImage.Rect.AnchorMin = new Vector2(0.5f, 0f);
+        viewportImage.Rect.AnchorMax = new Vector2(0.5f, 1f);
+        viewportImage.Rect.Pivot = new Vector2(0.5f, 0f);
+        viewportImage.Rect.SizeDelta = new Vector2(960f, -100f);
+        viewportImage.Rect.AnchoredPosition = new Vector2(0f, 100f);
         ScrollRect scroll = viewportImage.Object.AddComponent<ScrollRect>();
         RectTransform content = UiKit.Area(viewportImage.Transform, "MissionLayoutParent");
         content.AnchorMin = new Vector2(0f, 0f);
@@ -370,7 +378,9 @@ public sealed class MMMissions : ScreenElement
         row.RewardText = UiKit.Label(backing.Transform, "RewardText", "0", 24f, Alignment.MiddleLeft, bold: true);
         row.RewardText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(602f, 0f), new Vector2(90f, 34f));
         row.ProgressBarGiftValueText = UiKit.Label(backing.Transform, "ProgressBarGiftValueText", "0", 20f, Alignment.MiddleCenter, bold: true);
-        row.ProgressBarGiftValueText.Color = UiKit.Good;
+        // A lighter green with a shadow: the plain one sank into the gold glow of a row ready to claim.
+        row.ProgressBarGiftValueText.Color = new Vector4(0.55f, 0.95f, 0.6f, 1f);
+        row.ProgressBarGiftValueText.Effect = TextEffect.Shadow;
         row.ProgressBarGiftValueText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(690f, 0f), new Vector2(44f, 34f));
 
         row.InteractionButton = UiKit.Button(backing.Transform, "InteractionButton", MissionItem.ClaimCaption, UiKit.Good, new Vector2(150f, 56f), 22f);

@@ -261,7 +261,8 @@ public sealed class MMMainMenu : ScreenElement
         title.Rect.Place(new Vector2(0f, 0f), new Vector2(24f, 74f), new Vector2(420f, 70f));
 
         Image levelCard = UiKit.Rounded(Transform, "LevelCard", UiKit.Panel, 22f);
-        levelCard.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 84f));
+        // A free band between the level card and the battle button holds the first-run caption over the button.
+        levelCard.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(520f, 84f));
         LevelNameText = UiKit.Label(levelCard.Transform, "LevelNameText", string.Empty, 34f, Alignment.MiddleCenter, bold: true);
         LevelNameText.Rect.SetFullStretch();
         PreviousLevelButton = UiKit.Button(levelCard.Transform, "PreviousLevelButton", "<", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
@@ -275,17 +276,19 @@ public sealed class MMMainMenu : ScreenElement
         BattleButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 86f));
         BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
 
-        // The shop doors stand at mid-height on the left: clear of the title, the level card and the settings
-        // button in either orientation.
-        ShipsButton = UiKit.Button(Transform, "ShipsButton", "SHIPS", UiKit.Blue, new Vector2(150f, 64f), 28f);
-        ShipsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, -40f), new Vector2(150f, 64f));
+        // The three doors (ships, guns, missions) stand in one column at mid-height on the left: clear of the title,
+        // the level card, the battle button and the settings button in either orientation. A portrait window is
+        // too narrow for the missions door beside the battle button.
+        Vector2 door = new(180f, 64f);
+        ShipsButton = UiKit.Button(Transform, "ShipsButton", "SHIPS", UiKit.Blue, door, 28f);
+        ShipsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, -80f), door);
         ShipsButton.OnClick.AddBoundListener(OnShipsButtonClicked);
-        GunsButton = UiKit.Button(Transform, "GunsButton", "GUNS", UiKit.Blue, new Vector2(150f, 64f), 28f);
-        GunsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 40f), new Vector2(150f, 64f));
+        GunsButton = UiKit.Button(Transform, "GunsButton", "GUNS", UiKit.Blue, door, 28f);
+        GunsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), door);
         GunsButton.OnClick.AddBoundListener(OnGunsButtonClicked);
 
-        Button missions = UiKit.Button(Transform, "MissionsButton", "MISSIONS", UiKit.Blue, new Vector2(200f, 64f), 26f);
-        missions.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(200f, 64f));
+        Button missions = UiKit.Button(Transform, "MissionsButton", "MISSIONS", UiKit.Blue, door, 26f);
+        missions.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 80f), door);
         missions.OnClick.AddBoundListener(OnMissionsButtonClicked);
         MissionsButton = missions;
         MissionHaveIndicatorImage = UiKit.Image(missions.Transform, "MissionHaveIndicatorImage", UiKit.Danger, SpriteShape.Circle);

@@ -28,8 +28,15 @@ internal static class ResultLayout
         return card.Transform;
     }
 
-    public static string Clock(int totalSeconds) =>
-        (totalSeconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (totalSeconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Minutes and seconds of a span. The level clock starts three seconds above the first wave's time, so a ship
+    /// lost in those first seconds has a negative span: it survived no counted time, and shows 00:00, not 00:-02.
+    /// </summary>
+    public static string Clock(int totalSeconds)
+    {
+        int seconds = Math.Max(0, totalSeconds);
+        return (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The first wave's trigger time of the running level: its nominal length.</summary>
     public static Core.CustomTime? FirstWaveTime()

@@ -52,7 +52,9 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
         VibrationImage = UiKit.Icon(card.Transform, "VibrationImage", Glyph("Vibration", "≋", UiKit.White), new Vector2(40f, 40f));
         VibrationImage.Rect.Place(new Vector2(0f, 0f), new Vector2(250f, 275f), new Vector2(40f, 40f));
         VibrationBGImage = UiKit.Rounded(card.Transform, "VibrationBGImage", UiKit.Good, 24f);
-        VibrationBGImage.Rect.Place(new Vector2(1f, 0f), new Vector2(-40f, 272f), new Vector2(180f, 48f));
+        // Pivot in the middle: the knob's place (x = ±50) is measured from the switch's centre.
+        VibrationBGImage.Rect.Place(new Vector2(1f, 0f), new Vector2(-130f, 296f), new Vector2(180f, 48f));
+        VibrationBGImage.Rect.Pivot = new Vector2(0.5f, 0.5f);
         Button toggle = VibrationBGImage.Object.AddComponent<Button>();
         toggle.OnClick.AddBoundListener(OnVibrationButtonClicked);
         VibrationToggleImage = UiKit.Image(VibrationBGImage.Transform, "VibrationToggleImage", UiKit.White, SpriteShape.Circle);
@@ -184,10 +186,15 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
         text.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, y), new Vector2(140f, 50f));
         Slider slider = UiKit.Slider(card, label + "Slider", new Vector2(260f, 50f));
         slider.Rect.Place(new Vector2(0f, 0f), new Vector2(180f, y), new Vector2(260f, 50f));
-        Image icon = UiKit.Image(card, label + "Image", UiKit.PanelLight, SpriteShape.Circle);
-        icon.Rect.Place(new Vector2(1f, 0f), new Vector2(-40f, y), new Vector2(50f, 50f));
-        Button button = icon.Object.AddComponent<Button>();
+        // The mute button is a round plate with the note drawn on it in full colour: a note tinted by the plate's
+        // own dark colour could hardly be seen.
+        Image plate = UiKit.Image(card, label + "Button", UiKit.PanelLight, SpriteShape.Circle);
+        plate.Rect.Place(new Vector2(1f, 0f), new Vector2(-40f, y), new Vector2(50f, 50f));
+        Button button = plate.Object.AddComponent<Button>();
         button.OnClick.AddBoundListener(mute);
+        Image icon = UiKit.Image(plate.Transform, label + "Image", UiKit.White);
+        icon.RaycastTarget = false;
+        icon.Rect.SetFullStretch();
         return (icon, slider);
     }
 

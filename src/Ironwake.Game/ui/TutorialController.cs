@@ -315,6 +315,12 @@ public sealed class TutorialController : ControllerBaseModel
         float offset = h1 + (h2 * 0.5f * extraOffsetMultiplier);
         Vector3 position = PointOf(targetTransform);
         position.Y += isBottom ? offset : -offset;
+
+        // A control near a side (the first skill card in a portrait window) would push half the caption off
+        // screen: the caption slides sideways until it is whole, or is centred when it is wider than the window.
+        float half = TutorialInfoText.Rect.Width * TutorialInfoText.Rect.PixelScale.X * 0.5f;
+        float width = Engine.Screen.Width;
+        position.X = width <= half * 2f ? width * 0.5f : Math.Clamp(position.X, half, width - half);
         TutorialInfoText.Transform.Position = position;
     }
 

@@ -19,6 +19,9 @@ public static class UiKit
     public static readonly Vector4 White = Vector4.One;
     public static readonly Vector4 Shade = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>The caption colour of a light button.</summary>
+    public static readonly Vector4 DarkCaption = new(0.2f, 0.12f, 0.02f, 1f);
+
     public static Sprite Coin { get; } = new()
     {
         Name = "Coin", PixelSize = new(64, 64), Shape = SpriteShape.Circle, Color = new(0.98f, 0.78f, 0.15f, 1f), Glyph = "$",
@@ -176,7 +179,16 @@ public static class UiKit
         Button button = image.Object.AddComponent<Button>();
         Text label = Label(image.Transform, "Caption", caption, fontSize, Alignment.MiddleCenter, bold: true);
         label.Rect.SetFullStretch();
-        label.Effect = TextEffect.Shadow;
+        if (IsLight(color))
+        {
+            // White on a light button (the gold ones) can hardly be read: such a button takes a dark caption.
+            label.Color = DarkCaption;
+        }
+        else
+        {
+            label.Effect = TextEffect.Shadow;
+        }
+
         return button;
     }
 
@@ -239,6 +251,9 @@ public static class UiKit
         amount.Rect.AnchoredPosition = new Vector2(18f, 0f);
         return amount;
     }
+
+    /// <summary>A colour light enough that white text on it has too little contrast (relative luminance above 0.7).</summary>
+    public static bool IsLight(Vector4 color) => (0.2126f * color.X) + (0.7152f * color.Y) + (0.0722f * color.Z) > 0.7f;
 
     private static Sprite WeaponGlyph(string name, string glyph, Vector4 color) => new()
     {

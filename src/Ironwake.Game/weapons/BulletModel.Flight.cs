@@ -33,8 +33,12 @@ public partial class BulletModel : ITriggerEnterHandler
     private const float CurvedTurnGrowthPerFrame = 0.2f;
     private const float AreaVisualizerStartScale = 0.01f;
 
-    private readonly List<Collider> blastBuffer = new();
-    private readonly List<IEnemy> blastEnemies = new();
+    // One pair of blast buffers for every bullet: thousands of bullets each growing lists of their own would keep
+    // allocating as each one met its first crowded blast. A blast runs to its end before another can start, except
+    // when a hit it deals sets one off; that nested blast takes lists of its own.
+    private static readonly List<Collider> sharedBlastBuffer = new(256);
+    private static readonly List<IEnemy> sharedBlastEnemies = new(128);
+    private static bool sharedBlastInUse;
     private Sequence jumpSequence;
     private Tween areaVisualizerScaleTween;
     private AreaVisualizer? areaVisualizer;
@@ -339,6 +343,24 @@ public partial class BulletModel : ITriggerEnterHandler
             return;
         }
 
+        bool nested = sharedBlastInUse;
+        List<Collider> blastBuffer = nested ? new List<Collider>() : sharedBlastBuffer;
+        List<IEnemy> blastEnemies = nested ? new List<IEnemy>() : sharedBlastEnemies;
+        sharedBlastInUse = true;
+        try
+        {
+            Explode(blastBuffer, blastEnemies);
+        }
+        finally
+        {
+            blastBuffer.Clear();
+            blastEnemies.Clear();
+            sharedBlastInUse = nested;
+        }
+    }
+
+    private void Explode(List<Collider> blastBuffer, List<IEnemy> blastEnemies)
+    {
         Vector3 centre = Transform.Position;
         if (IsOwnerPlayer)
         {
@@ -372,8 +394,6 @@ public partial class BulletModel : ITriggerEnterHandler
                 }
             }
         }
-
-        blastBuffer.Clear();
     }
 
     private void DamageEnemy(IDamagable? enemy) =>

@@ -20,8 +20,14 @@ public abstract partial class Slot : ObjectModel, IClickable
     // A candidate this far away or farther is never a target; the search starts from it.
     private const float NoTargetDistance = 1000f;
 
-    private readonly List<Collider> queryBuffer = new();
-    private readonly List<IEnemy> nearbyEnemies = new();
+    /// <summary>
+    /// Starting size of the range-query buffers: past the colliders a crowded battle puts in one weapon's range, so
+    /// they do not keep growing, a little at a time, in the middle of play.
+    /// </summary>
+    public const int QueryCapacity = 1024;
+
+    private readonly List<Collider> queryBuffer = new(QueryCapacity);
+    private readonly List<IEnemy> nearbyEnemies = new(QueryCapacity);
     private Action? onWeaponDataUpgraded;
 
     /// <summary>Which weapon record this mount takes.</summary>

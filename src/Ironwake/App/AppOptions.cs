@@ -28,6 +28,9 @@ internal sealed class AppOptions
     public string? Demo { get; init; }
 
     public bool Dev { get; init; }
+
+    /// <summary>With <see cref="Dev"/>: the screen the game is brought to soon after start.</summary>
+    public string? DevScreen { get; init; }
 }
 
 /// <summary>The command line, parsed with System.CommandLine. A bad option gives one line and exit code 2.</summary>
@@ -49,10 +52,11 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "With --seconds: write a PNG of the last frame, then exit", HelpName = "FILE" };
         var demo = new Option<string?>("--demo") { Description = "Render a named demo scene (shapes, water, ui, particles)", HelpName = "NAME" };
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up" };
+        var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devScreen,
         };
 
         ParseResult result = root.Parse(args);
@@ -95,6 +99,14 @@ internal static class CommandLine
             return null;
         }
 
+        string? devScreenValue = result.GetValue(devScreen);
+        if (devScreenValue is not null && !DevScreenNames.Check(devScreenValue, result.GetValue(dev), out string devScreenError))
+        {
+            Console.Error.WriteLine("ironwake: " + devScreenError);
+            exitCode = UsageError;
+            return null;
+        }
+
         return new AppOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -108,6 +120,7 @@ internal static class CommandLine
             Screenshot = screenshotValue,
             Demo = result.GetValue(demo),
             Dev = result.GetValue(dev),
+            DevScreen = devScreenValue,
         };
     }
 

@@ -2,6 +2,7 @@ using Ironwake.Engine;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
+using Ironwake.Game.UI;
 using Ironwake.Game.Core;
 
 namespace Ironwake.App;
@@ -20,10 +21,12 @@ internal static class HeadlessRunner
         stats.Attach();
         AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
 
+        DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
         long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
         for (long i = 0; i < frames && !engine.QuitRequested; i++)
         {
             pilot?.BeforeFrame();
+            director?.BeforeFrame();
             engine.RunFrame(FrameTime);
             stats.Frames++;
             stats.AfterFrame();

@@ -37,7 +37,14 @@ internal sealed class RunStats
     /// <summary>Reads what can only be read at the end of a frame (the ship's level, the skills taken).</summary>
     public void AfterFrame()
     {
-        int selected = Ironwake.Game.Skills.SkillController.Instance?.SelectedSkills.Count ?? 0;
+        // Every taken offer is a skill: opening a family takes its first, each raise the next.
+        int selected = 0;
+        List<Ironwake.Game.Skills.UpgradeLevelUpElementData>? families = Ironwake.Game.Skills.SkillController.Instance?.SelectedSkills;
+        for (int i = 0; families is not null && i < families.Count; i++)
+        {
+            selected += families[i].MainSkill.SkillCurrentLevel + 1;
+        }
+
         if (selected > selectedInLevel)
         {
             SkillsTaken += selected - selectedInLevel;

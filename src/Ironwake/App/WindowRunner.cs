@@ -6,6 +6,7 @@ using Ironwake.Engine.Services;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
+using Ironwake.Game.UI;
 
 namespace Ironwake.App;
 
@@ -32,6 +33,7 @@ internal static class WindowRunner
             host.Input = new PilotInput(new AutoplayPilot(engine, options.Seed));
         }
 
+        DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
         long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
         while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
         {
@@ -40,6 +42,7 @@ internal static class WindowRunner
                 host.Renderer.RequestScreenshot(Path.GetFullPath(options.Screenshot));
             }
 
+            director?.BeforeFrame();
             host.RunFrame(options.Seconds is null ? null : 1f / 60f);
         }
 

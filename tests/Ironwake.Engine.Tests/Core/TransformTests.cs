@@ -68,6 +68,24 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void World_moves_of_a_child_follow_a_parent_that_moved_since()
+    {
+        // The parent's inverse is cached between moves: a stale one would put the child at the old offset.
+        SceneObject parent = host.Engine.CreateObject("parent");
+        SceneObject child = host.Engine.CreateObject("child", parent.Transform);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        child.Transform.Position = new Vector3(4, 0, 0);
+        AssertClose(new Vector3(2, 0, 0), child.Transform.LocalPosition);
+
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        child.Transform.Position = new Vector3(4, 0, 0);
+        AssertClose(new Vector3(4, 0, 0), child.Transform.Position);
+        AssertClose(new Vector3(4, 0, 0), parent.Transform.TransformPoint(parent.Transform.InverseTransformPoint(new Vector3(4, 0, 0))));
+        AssertClose(new Vector3(2, 2, 2), child.Transform.LossyScale);
+    }
+
+    [Fact]
     public void Look_at_turns_forward_toward_the_point()
     {
         SceneObject obj = host.Engine.CreateObject("obj");

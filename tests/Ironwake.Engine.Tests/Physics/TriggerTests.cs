@@ -56,6 +56,30 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void ReparentingAfterStepsChangesWhichCollidersMayMeet()
+    {
+        // Which body a collider belongs to is worked out again after a change of parent, not only at start-up.
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        SphereCollider hull = Sphere(host.Engine, "hull", Vector3.Zero, 1f, trigger: false, log);
+        hull.Object.AddComponent<Rigidbody>().IsKinematic = true;
+        SphereCollider pickup = Sphere(host.Engine, "pickup", Vector3.Zero, 3f, trigger: true, log);
+        pickup.Transform.SetParent(hull.Transform);
+        host.Step();
+        host.Step();
+        Assert.Empty(log);
+
+        pickup.Transform.SetParent(null);
+        host.Step();
+        Assert.Equal(new[] { "enter hull>pickup", "enter pickup>hull" }, log);
+
+        log.Clear();
+        pickup.Transform.SetParent(hull.Transform);
+        host.Step();
+        Assert.Equal(new[] { "exit hull>pickup", "exit pickup>hull" }, log);
+    }
+
+    [Fact]
     public void ResizingARunTimeRadiusEntersAndExits()
     {
         using var host = new HeadlessHost();

@@ -93,6 +93,26 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(SceneIndices.SummerGameplay, game.Engine.Scenes.ActiveSceneIndex);
     }
 
+    /// <summary>
+    /// The failure screen's time survived: the clock's distance below the first wave's time. In the first three
+    /// seconds the clock stands above that time; the ship survived no counted time there, not a negative one.
+    /// </summary>
+    [Theory]
+    [InlineData(60, "01:00")]
+    [InlineData(0, "00:00")]
+    [InlineData(-2, "00:00")]
+    public void The_failure_screen_shows_the_time_below_the_first_wave_and_never_a_negative_one(int secondsBelowFirstWave, string shown)
+    {
+        StartLevel();
+        CustomTime first = LevelController.Instance!.CurrentLevel!.EnemySpawnDataRef.DefaultWaveSpawnDatas[0].EventTriggerTime;
+        int clock = (int)first.TotalSeconds - secondsBelowFirstWave;
+        LevelController.Instance.CurrentLevelTimer.Minutes = clock / 60;
+        LevelController.Instance.CurrentLevelTimer.Seconds = clock % 60;
+        GameController.ChangeGameState(GameStates.LevelFail);
+        game.Host.RunFrames(2);
+        Assert.Equal(shown, ScreenController.GetScreen<UILevelFailed>()!.TimerText!.Value);
+    }
+
     [Fact]
     public void The_clock_steps_once_per_real_second_and_a_frame_holds_in_a_pause_and_ignores_speed_ups()
     {

@@ -124,6 +124,19 @@ public sealed class ShipExperienceTests : IDisposable
     }
 
     [Fact]
+    public void A_point_landing_after_the_level_ended_gives_nothing()
+    {
+        ExpPoint point = Drop(Ship.Transform.Position + new Vector3(3f, 0f, 0f), boss: true);
+        world.Host.RunSeconds(0.2f);
+        GameController.ChangeGameState(GameStates.LevelSuccess);
+        world.Host.RunSeconds(1.5f);
+
+        Assert.Equal(1, Ship.ExpSystem.CurrentLevel);
+        Assert.False(GameController.PauseState);
+        Assert.False(point.IsCollectable);
+    }
+
+    [Fact]
     public void The_pickup_sphere_follows_the_collect_range_bonuses()
     {
         Assert.Equal(8f, Ship.CollectableObjectHandler!.SphereCollider!.Radius);

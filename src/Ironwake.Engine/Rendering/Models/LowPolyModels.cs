@@ -31,6 +31,8 @@ public enum ModelKind
     Octopus = 32,
     SeaTurtle = 33,
     RockGolem = 34,
+    OctopusSlamTentacle = 35,
+    RockGolemArm = 36,
 
     // Projectiles.
     Bullet = 40,
@@ -55,6 +57,7 @@ public enum ModelKind
     Pier = 61,
     Lighthouse = 62,
     ArenaFence = 63,
+    ArenaBuoy = 64,
 
     // Pickups.
     Coin = 70,
@@ -95,6 +98,8 @@ public static partial class LowPolyModels
         ModelKind.Octopus => Octopus(),
         ModelKind.SeaTurtle => SeaTurtle(),
         ModelKind.RockGolem => RockGolem(seed),
+        ModelKind.OctopusSlamTentacle => OctopusSlamTentacle(),
+        ModelKind.RockGolemArm => RockGolemArm(seed),
         ModelKind.Bullet => Bullet(),
         ModelKind.Rocket => Rocket(),
         ModelKind.Missile => Missile(),
@@ -115,6 +120,7 @@ public static partial class LowPolyModels
         ModelKind.Pier => Pier(),
         ModelKind.Lighthouse => Lighthouse(),
         ModelKind.ArenaFence => ArenaFence(),
+        ModelKind.ArenaBuoy => ArenaBuoy(),
         ModelKind.Coin => Coin(),
         ModelKind.ExperienceGem => ExperienceGem(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No builder for this model."),

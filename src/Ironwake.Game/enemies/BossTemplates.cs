@@ -1,0 +1,353 @@
+using System.Numerics;
+using Ironwake.Engine;
+using Ironwake.Engine.Animation;
+using Ironwake.Engine.Navigation;
+using Ironwake.Engine.Particles;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Rendering.Models;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.UI;
+using SpriteShape = Ironwake.Engine.Rendering.SpriteShape;
+using Ironwake.Game.Content;
+using Ironwake.Game.Core;
+using Ironwake.Game.UI;
+
+namespace Ironwake.Game.Enemies;
+
+/// <summary>
+/// The three bosses as object templates, their pools, and the boss arena. A boss is built like a regular kind (a
+/// solid collider and a body for the push-back, the navigation agent, the visuals that rise from the sea, ice,
+/// fire and curse effects, the hit-text anchor) around its creature model, plus a health bar above it; the two main
+/// bosses add their attack range and the animation their attack plays.
+/// </summary>
+public static class BossTemplates
+{
+    /// <summary>Reach of the octopus's slam, world units.</summary>
+    public const float OctopusRange = 14f;
+
+    /// <summary>Reach of the rock boss's range, world units.</summary>
+    public const float RockBossRange = 30f;
+
+    /// <summary>Radius of the arena's fence, world units.</summary>
+    public const float ArenaRadius = 45f;
+
+    /// <summary>The rock boss's volley: (distance ahead of the throwing point, rock size and blast factor).</summary>
+    public static readonly RockBossAttackData[] RockVolley = { new(12f, 4f), new(20f, 5f), new(28f, 6f) };
+
+    private static readonly (EnemyIDs Id, int Size)[] poolSizes =
+    {
+        (EnemyIDs.Octopus, 1), (EnemyIDs.RockBoss, 1), (EnemyIDs.SeaTurtle, 2),
+    };
+
+    private static readonly Vector4 damageColor = new(1f, 0.3f, 0.25f, 1f);
+    private static readonly Vector4 curseColor = new(0.62f, 0.3f, 0.9f, 1f);
+    private static readonly Vector4 rangeColor = new(1f, 0.15f, 0.1f, 0f);
+
+    /// <summary>Adds one pool per boss kind.</summary>
+    public static void RegisterPools(PoolController pools)
+    {
+        foreach ((EnemyIDs id, int size) in poolSizes)
+        {
+            if (Template(id) is { } template)
+            {
+                pools.AddEnemyPool(id, template, size);
+            }
+        }
+    }
+
+    /// <summary>The template of a boss kind; null for the other kinds.</summary>
+    public static ObjectTemplate? Template(EnemyIDs id) => id switch
+    {
+        EnemyIDs.Octopus => new ObjectTemplate("Octopus Boss", BuildOctopus),
+        EnemyIDs.RockBoss => new ObjectTemplate("Rock Boss", BuildRockBoss),
+        EnemyIDs.SeaTurtle => new ObjectTemplate("SeaTurtle Mini Boss", BuildSeaTurtle),
+        _ => null,
+    };
+
+    /// <summary>
+    /// The arena root, hidden: the fence ring with marker buoys, a faint ring on the water, and a tall trigger volume
+    /// covering the ring, so the ship counts as inside while the root rises from below the sea.
+    /// </summary>
+    public static Transform BuildArena(Transform parent)
+    {
+        GameEngine engine = parent.Object.Engine;
+        SceneObject root = engine.CreateObject("BossFightArea", parent);
+        BossFightArea area = root.AddComponent<BossFightArea>();
+        area.Radius = ArenaRadius;
+        root.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = ArenaRadius, Height = 4f * ArenaRadius });
+        Part(engine, "Fence", root.Transform, ModelKind.ArenaFence, Vector3.Zero, 1f);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = MathF.Tau * i / 12f;
+            Part(engine, "Buoy", root.Transform, ModelKind.ArenaBuoy,
+                new Vector3(MathF.Sin(a) * (ArenaRadius + 1.5f), 0f, MathF.Cos(a) * (ArenaRadius + 1.5f)), 1.2f);
+        }
+
+        SceneObject ring = Child(engine, "Arena Ring", root.Transform, new Vector3(0f, 0.05f, 0f));
+        SpriteRenderer sprite = ring.AddComponent<SpriteRenderer>();
+        sprite.Shape = SpriteShape.Ring;
+        sprite.Size = new Vector2(2f * ArenaRadius, 2f * ArenaRadius);
+        sprite.RingWidth = 0.04f;
+        sprite.Color = new Vector4(1f, 0.85f, 0.2f, 0.45f);
+        root.SetActive(false);
+        return root.Transform;
+    }
+
+    private static void BuildOctopus(SceneObject root)
+    {
+        GameEngine engine = root.Engine;
+        Octopus boss = Build<Octopus>(root, ModelKind.Octopus, 1f, 5f, 8f);
+        boss.IsBoss = true;
+        boss.AttackCooldown = 3f;
+
+        // The striking tentacle lies along the bow from a joint at the head's front; pitching it up is the wind-up.
+        SceneObject joint = Child(engine, "Tentacle Joint", boss.Visuals!, new Vector3(0f, 1.1f, 1.6f));
+        SceneObject tentacle = Part(engine, "Slam Tentacle", joint.Transform, ModelKind.OctopusSlamTentacle, Vector3.Zero, 1f);
+        boss.OnDamageGlowMeshes.Add(tentacle.GetComponent<MeshRenderer>()!);
+        Transform pivot = joint.Transform;
+
+        // Idle: the tentacle sways low over the water. Attack: it rises over the 1.5 s wind-up and slams in 0.2 s.
+        const float Rest = -12f;
+        const float Raised = -78f;
+        const float Slammed = 6f;
+        float windUp = Octopus.WindUpTime / (Octopus.WindUpTime + Octopus.RecoverTime);
+        var controller = new AnimatorController()
+            .AddState("Idle", new AnimationClip("Octopus Idle", 2.4f, t => pivot.LocalEulerAngles = new Vector3(Rest - (6f * MathF.Sin(t * MathF.Tau)), 0f, 0f), loop: true))
+            .AddState(AttackingBoss.AttackTrigger, new AnimationClip("Octopus Slam", Octopus.WindUpTime + Octopus.RecoverTime, t =>
+            {
+                float pitch = t < windUp
+                    ? Rest + ((Raised - Rest) * EaseOut(t / windUp))
+                    : Raised + ((Slammed - Raised) * ((t - windUp) / (1f - windUp)));
+                pivot.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+            }), "Idle")
+            .AddTransition(null, AttackingBoss.AttackTrigger, AttackingBoss.AttackTrigger);
+        boss.BossAC = root.AddComponent(new Animator { Controller = controller });
+        boss.RangeHelper = RangeHelper(root, OctopusRange);
+    }
+
+    private static void BuildRockBoss(SceneObject root)
+    {
+        GameEngine engine = root.Engine;
+        RockBoss boss = Build<RockBoss>(root, ModelKind.RockGolem, 1f, 4.5f, 11f);
+        boss.IsBoss = true;
+        boss.AttackCooldown = 2f;
+        boss.AttackDatas.AddRange(RockVolley);
+
+        // The throwing arm hangs from the right shoulder; the rocks leave from above the head, aimed ahead.
+        SceneObject shoulder = Child(engine, "Throw Shoulder", boss.Visuals!, new Vector3(4.4f, 6.4f, 0.2f));
+        SceneObject arm = Part(engine, "Throw Arm", shoulder.Transform, ModelKind.RockGolemArm, Vector3.Zero, 1.1f);
+        boss.OnDamageGlowMeshes.Add(arm.GetComponent<MeshRenderer>()!);
+        boss.RockSpawnPoint = Child(engine, "Rock Spawn Point", root.Transform, new Vector3(0f, 9f, 3f)).Transform;
+        Transform pivot = shoulder.Transform;
+
+        // Attack: the arm swings back over the head during the wind-up, then hurls forward through the volley and
+        // settles back down.
+        float total = RockBoss.WindUpTime + (RockVolley.Length * RockBoss.RockInterval) + RockBoss.RecoverTime;
+        float windUp = RockBoss.WindUpTime / total;
+        float throwEnd = (RockBoss.WindUpTime + (RockVolley.Length * RockBoss.RockInterval)) / total;
+        var controller = new AnimatorController()
+            .AddState("Idle", new AnimationClip("Rock Idle", 3f, t => pivot.LocalEulerAngles = new Vector3(-8f * MathF.Sin(t * MathF.Tau), 0f, 10f), loop: true))
+            .AddState(AttackingBoss.AttackTrigger, new AnimationClip("Rock Throw", total, t =>
+            {
+                float pitch = t < windUp ? 160f * EaseOut(t / windUp)
+                    : t < throwEnd ? 160f - (250f * ((t - windUp) / (throwEnd - windUp)))
+                    : -90f + (90f * ((t - throwEnd) / (1f - throwEnd)));
+                pivot.LocalEulerAngles = new Vector3(pitch, 0f, 10f);
+            }), "Idle")
+            .AddTransition(null, AttackingBoss.AttackTrigger, AttackingBoss.AttackTrigger);
+        boss.BossAC = root.AddComponent(new Animator { Controller = controller });
+        boss.RangeHelper = RangeHelper(root, RockBossRange);
+    }
+
+    private static void BuildSeaTurtle(SceneObject root)
+    {
+        SeaTurtle boss = Build<SeaTurtle>(root, ModelKind.SeaTurtle, 1.3f, 4f, 5f);
+        boss.IsBoss = true;
+        boss.IsMiniBoss = true;
+
+        // The weapons on its back: a three-muzzle rocket launcher fanned over the shell's front and a water cannon
+        // at the head. Both take the turtle's scaled stats at each arrival.
+        Transform rockets = Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.1f, 0.4f)).Transform;
+        boss.EnemyWeapons.Add(EnemyWeaponParts.AddRocketLauncher(rockets, muzzleCount: 3, fanDegrees: 40f, modelScale: 1.8f));
+        Transform water = Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, 4.4f)).Transform;
+        boss.EnemyWeapons.Add(EnemyWeaponParts.AddWaterThrower(water, modelScale: 1.6f));
+    }
+
+    // The attack range: a trigger sphere on a child of the boss and the disc that fades in before each attack, with
+    // a thin ring that always shows how far the boss reaches.
+    private static BossRangeHelper RangeHelper(SceneObject root, float radius)
+    {
+        GameEngine engine = root.Engine;
+        SceneObject obj = Child(engine, "Range Helper", root.Transform, new Vector3(0f, 0.07f, 0f));
+        BossRangeHelper helper = obj.AddComponent<BossRangeHelper>();
+        helper.Radius = radius;
+        obj.AddComponent(new SphereCollider { IsTrigger = true, Radius = radius });
+        SpriteRenderer disc = obj.AddComponent<SpriteRenderer>();
+        disc.Shape = SpriteShape.Disc;
+        disc.Size = new Vector2(2f * radius, 2f * radius);
+        disc.Color = rangeColor;
+        helper.RangeRenderer = disc;
+
+        SceneObject edge = Child(engine, "Range Edge", root.Transform, new Vector3(0f, 0.08f, 0f));
+        SpriteRenderer ring = edge.AddComponent<SpriteRenderer>();
+        ring.Shape = SpriteShape.Ring;
+        ring.Size = new Vector2(2f * radius, 2f * radius);
+        ring.RingWidth = 0.05f;
+        ring.Color = new Vector4(1f, 0.3f, 0.2f, 0.5f);
+        return helper;
+    }
+
+    private static T Build<T>(SceneObject root, ModelKind model, float size, float bodyRadius, float barHeight)
+        where T : EnemyKindModel, new()
+    {
+        GameEngine engine = root.Engine;
+        T boss = root.AddComponent<T>();
+
+        root.AddComponent(new SphereCollider { Radius = bodyRadius, Center = new Vector3(0f, 1f, 0f) });
+        Rigidbody rb = root.AddComponent<Rigidbody>();
+        rb.FreezeRotation = true;
+        rb.Drag = 3f;
+        rb.Mass = 8f;
+        boss.Rb = rb;
+        NavAgent agent = root.AddComponent<NavAgent>();
+        agent.Radius = bodyRadius * 0.8f;
+        agent.Avoidance = ObstacleAvoidance.Low;
+        agent.Acceleration = 10f;
+        agent.AngularSpeed = 120f;
+        boss.NavigationAgent = agent;
+
+        SceneObject visuals = Child(engine, "Visuals", root.Transform, Vector3.Zero);
+        boss.Visuals = visuals.Transform;
+        SceneObject body = Part(engine, "Body", visuals.Transform, model, Vector3.Zero, size);
+        MeshRenderer bodyRenderer = body.GetComponent<MeshRenderer>()!;
+        boss.OnDamageGlowMeshes.Add(bodyRenderer);
+        boss.OriginalColor = Vector4.One;
+        boss.DamageColor = damageColor;
+        boss.CurseColor = curseColor;
+        boss.DamageTweenDuration = 0.5f;
+
+        SceneObject wake = Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -bodyRadius));
+        Wake(wake.AddComponent<ParticleSystem>(), bodyRadius);
+        boss.ResetParticlesObject.Add(wake);
+
+        SceneObject ice = Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 2.2f * bodyRadius);
+        ice.GetComponent<MeshRenderer>()!.Material = new Material("Ice") { Transparent = true, Color = new Vector4(0.85f, 0.95f, 1f, 0.6f) };
+        ice.SetActive(false);
+        boss.FreezeMeshParent = ice;
+        boss.FreezeMeshDefaultStayPointY = -1f;
+        SceneObject iceBurst = Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 2f, 0f));
+        ParticleSystem burst = iceBurst.AddComponent<ParticleSystem>();
+        Burst(burst, 40, 0.7f, 8f, 0.6f, new Vector4(0.8f, 0.95f, 1f, 1f), bodyRadius * 0.6f);
+        iceBurst.SetActive(false);
+        boss.FreezeMeshParticle = burst;
+
+        SceneObject fire = Child(engine, "Fire", root.Transform, new Vector3(0f, barHeight * 0.4f, 0f));
+        ParticleModel fireModel = fire.AddComponent<ParticleModel>();
+        ParticleSystem flames = fire.AddComponent<ParticleSystem>();
+        Flames(flames, bodyRadius * 0.4f);
+        fireModel.ParentParticle = flames;
+        fire.SetActive(false);
+        boss.FireParticle = fireModel;
+
+        SceneObject curse = Child(engine, "Curse Mark", root.Transform, new Vector3(0f, 0.09f, 0f));
+        SpriteRenderer mark = curse.AddComponent<SpriteRenderer>();
+        mark.Shape = SpriteShape.Ring;
+        mark.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
+        mark.RingWidth = 0.12f;
+        curse.Transform.LocalScale = new Vector3(0.5f * bodyRadius);
+        curse.SetActive(false);
+        boss.CurseMesh = curse;
+
+        boss.DamageTextParent = Child(engine, "Damage Texts", root.Transform, new Vector3(0f, barHeight * 0.8f, 0f)).Transform;
+        boss.DamageTextTemplate = EnemyTemplates.HitText;
+        AddHealthBar(root, boss, barHeight);
+        return boss;
+    }
+
+    // A world-space bar over the boss, kept the same size on screen so it reads from the high game camera.
+    private static void AddHealthBar(SceneObject root, EnemyModel boss, float height)
+    {
+        GameEngine engine = root.Engine;
+        SceneObject obj = Child(engine, "Health Bar", root.Transform, new Vector3(0f, height, 0f));
+        Canvas canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.ConstantScreenSize = true;
+        RectTransform rect = obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+        rect.SetSize(new Vector2(150f, 16f));
+        Image fill = UiKit.Bar(obj.Transform, "Bar", boss.IsMiniBoss ? UiKit.Accent : UiKit.Danger, out Image track);
+        track.Rect.SetFullStretch();
+        HealthBar bar = obj.AddComponent<HealthBar>();
+        bar.RegisterObject = boss;
+        bar.ProgressBarImage = fill;
+    }
+
+    private static float EaseOut(float t) => 1f - ((1f - t) * (1f - t));
+
+    private static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
+    {
+        SceneObject obj = engine.CreateObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        return obj;
+    }
+
+    private static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
+    {
+        SceneObject obj = Child(engine, name, parent, localPosition);
+        obj.Transform.LocalScale = new Vector3(scale);
+        obj.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(kind) });
+        return obj;
+    }
+
+    private static void Wake(ParticleSystem ps, float radius)
+    {
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.Duration = 1f;
+        ps.RateOverTime = 18f;
+        ps.MaxParticles = 32;
+        ps.StartLifetime = new ValueRange(0.7f, 1.2f);
+        ps.StartSpeed = new ValueRange(0.3f, 0.9f);
+        ps.StartSize = new ValueRange(0.8f, 1.4f);
+        ps.StartColor = new Vector4(0.95f, 0.98f, 1f, 0.7f);
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = radius * 0.3f;
+        ps.FadeOut = true;
+    }
+
+    private static void Flames(ParticleSystem ps, float radius)
+    {
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.Duration = 1f;
+        ps.RateOverTime = 40f;
+        ps.MaxParticles = 60;
+        ps.StartLifetime = new ValueRange(0.4f, 0.8f);
+        ps.StartSpeed = new ValueRange(1.5f, 3f);
+        ps.StartSize = new ValueRange(0.8f, 1.5f);
+        ps.StartColor = new Vector4(1f, 0.5f, 0.12f, 1f);
+        ps.Shape = EmitterShape.Cone;
+        ps.ShapeRadius = radius;
+        ps.ConeAngle = 20f;
+        ps.FadeOut = true;
+        ps.StopAction = ParticleStopAction.Disable;
+    }
+
+    private static void Burst(ParticleSystem ps, int count, float lifetime, float speed, float size, Vector4 color, float radius)
+    {
+        ps.Looping = false;
+        ps.PlayOnAwake = true;
+        ps.Duration = lifetime;
+        ps.RateOverTime = 0f;
+        ps.Bursts = new[] { new ParticleBurst(0f, count) };
+        ps.MaxParticles = count;
+        ps.StartLifetime = new ValueRange(lifetime * 0.6f, lifetime);
+        ps.StartSpeed = new ValueRange(speed * 0.5f, speed);
+        ps.StartSize = new ValueRange(size * 0.7f, size);
+        ps.StartColor = color;
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = radius;
+        ps.FadeOut = true;
+        ps.StopAction = ParticleStopAction.Disable;
+    }
+}

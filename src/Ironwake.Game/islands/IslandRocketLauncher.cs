@@ -1,0 +1,211 @@
+using System.Numerics;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Islands;
+
+/// <summary>
+/// The island rocket turret. Each shot turns the turret to the target, pulses it and lobs one arcing rocket
+/// from the ship's rocket pool. The rocket lands straight ahead of the barrel at the target's distance, so a target
+/// that keeps moving is missed; the blast on landing is what hurts.
+/// </summary>
+public sealed class IslandRocketLauncher : IslandWeaponModel
+{
+    /// <summary>Blast radius of a turret rocket.</summary>
+    public const float RocketExplodeSize = 5f;
+
+    // Beyond anything a turret can reach: the first live enemy in range always beats it.
+    private const float NoTargetDistance = 1000f;
+
+    private readonly List<Collider> queryBuffer = new();
+    private Action? fireCallback;
+    private Transform? aimTarget;
+    private Vector3 aimPoint;
+
+    /// <summary>Where the rocket starts; a child of <see cref="RotateObject"/>, so its facing is the firing direction.</summary>
+    public Transform? BulletSpawnPoint { get; set; }
+
+    /// <summary>Turned to look at the target before each shot.</summary>
+    public Transform? RotateObject { get; set; }
+
+    /// <summary>Pulses to <see cref="AnimationScale"/> at each shot.</summary>
+    public Transform? AnimationScaleObject { get; set; }
+
+    /// <summary>Arc height of the rocket.</summary>
+    public float BulletJumpPower { get; set; } = 8f;
+
+    /// <summary>The rocket's speed value: its flight lasts 15 / this many seconds.</summary>
+    public float BulletJumpSpeed { get; set; } = 20f;
+
+    /// <summary>Colour of the landing marker.</summary>
+    public Vector4 AreaIndicatorColor { get; set; } = new(1f, 0.55f, 0.1f, 0.5f);
+
+    public Vector3 AnimationScale { get; set; } = new(1.25f, 0.8f, 1.25f);
+
+    /// <summary>The running shot; a new shot kills it.</summary>
+    public Sequence ShootSequence { get; private set; }
+
+    /// <summary>The ship an enemy turret found in range at its last look.</summary>
+    public ShipModel? PlayerShip { get; private set; }
+
+    /// <summary>Rockets fired so far.</summary>
+    public int ShotsFired { get; private set; }
+
+    public override void WeaponUpdate(GameStates gameState, bool isWeaponActive)
+    {
+        if (gameState != GameStates.Gameplay || !isWeaponActive)
+        {
+            return;
+        }
+
+        FireTimer += Engine.Time.DeltaTime;
+        if (FireTimer >= FireRate && !IsReloading)
+        {
+            FireTimer = 0f;
+            Shoot();
+        }
+    }
+
+    public override void Shoot()
+    {
+        if (!ShootOnlyPlayerInRangeArea)
+        {
+            return;
+        }
+
+        Transform? target = IsPlayersWeapon ? ClosestEnemy()?.GetTransform() : FindShip()?.Transform;
+        if (target is null)
+        {
+            return;
+        }
+
+        aimTarget = target;
+        aimPoint = target.Position;
+        ShootSequence.Kill();
+        float step = FireRate / 9f;
+        TweenSystem tweens = Engine.Tweens;
+        Sequence sequence = tweens.Sequence();
+        if (RotateObject is not null)
+        {
+            sequence.Append(tweens.LookAt(RotateObject, aimPoint, Vector3.UnitY, step));
+        }
+
+        if (AnimationScaleObject is not null)
+        {
+            sequence.Append(tweens.Scale(AnimationScaleObject, AnimationScale, step));
+        }
+
+        fireCallback ??= FireRocket;
+        sequence.AppendCallback(fireCallback);
+        if (AnimationScaleObject is not null)
+        {
+            sequence.Append(tweens.Scale(AnimationScaleObject, Vector3.One, step));
+        }
+
+        ShootSequence = sequence;
+        PlayShootSong();
+    }
+
+    /// <summary>
+    /// The live enemy nearest the centre of the reach, within the reach. Only a strictly nearer one replaces the
+    /// best so far, so of two at the same distance the one the query found first wins.
+    /// </summary>
+    public IEnemy? ClosestEnemy()
+    {
+        if (AreaReferancePoint is null)
+        {
+            return null;
+        }
+
+        Vector3 centre = AreaReferancePoint.Position;
+        Engine.Physics.OverlapSphere(centre, Range, queryBuffer);
+        IEnemy? best = null;
+        float bestDistance = NoTargetDistance;
+        for (int i = 0; i < queryBuffer.Count; i++)
+        {
+            IEnemy? enemy = queryBuffer[i].Object.GetComponent<IEnemy>();
+            if (enemy is null || enemy is EnemyModel { IsDead: true })
+            {
+                continue;
+            }
+
+            float distance = Vector3.Distance(enemy.GetTransform().Position, centre);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = enemy;
+            }
+        }
+
+        queryBuffer.Clear();
+        return best;
+    }
+
+    /// <summary>The ship, when one of its colliders is within the reach (the first such collider decides).</summary>
+    public ShipModel? FindShip()
+    {
+        PlayerShip = null;
+        if (AreaReferancePoint is null)
+        {
+            return null;
+        }
+
+        Engine.Physics.OverlapSphere(AreaReferancePoint.Position, Range, queryBuffer);
+        for (int i = 0; i < queryBuffer.Count; i++)
+        {
+            if (queryBuffer[i].Object.GetComponent<ShipModel>() is { } ship)
+            {
+                PlayerShip = ship;
+                break;
+            }
+        }
+
+        queryBuffer.Clear();
+        return PlayerShip;
+    }
+
+    protected override void OnStart()
+    {
+        if (AreaReferancePoint is not null)
+        {
+            Range = AreaReferancePoint.LocalScale.X;
+        }
+    }
+
+    protected override void OnDestroy() => ShootSequence.Kill();
+
+    private void FireRocket()
+    {
+        Transform? spawn = BulletSpawnPoint;
+        if (spawn is null)
+        {
+            return;
+        }
+
+        BulletModel? rocket = PoolController.GetPooledBullet(BulletIDs.RocketLauncherBullet);
+        if (rocket is null)
+        {
+            return;
+        }
+
+        // The target may have sunk since the turret took aim; it is then fired at where it was.
+        if (aimTarget is not null && !aimTarget.Object.IsDestroyed)
+        {
+            aimPoint = aimTarget.Position;
+        }
+
+        Vector3 start = spawn.Position;
+        rocket.Transform.SetPositionAndRotation(start, spawn.Rotation);
+        rocket.SetBulletData(null, BulletJumpSpeed, Damage, IsPlayersWeapon, RocketExplodeSize, 1f, Vector3.One);
+        float distance = Vector3.Distance(Transform.Position, aimPoint);
+        Vector3 forward = spawn.Forward;
+        var landing = new Vector3(start.X + (distance * forward.X), 0f, start.Z + (distance * forward.Z));
+        rocket.JumpTargetPoint(landing, BulletJumpPower, AreaIndicatorColor);
+        ShotsFired++;
+    }
+}

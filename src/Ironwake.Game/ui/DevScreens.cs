@@ -1,0 +1,285 @@
+using Ironwake.Engine;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>
+/// A development aid: brings a fresh game to one named screen a few seconds after start, pressing the same buttons
+/// and making the same state changes a player's session would, so a screenshot of that screen can be taken from the
+/// command line. It acts once per step, between frames, and then leaves the game alone.
+/// </summary>
+public sealed class DevScreenDirector
+{
+    /// <summary>The screens it can reach, in the order a player meets them.</summary>
+    public static readonly string[] Names =
+    {
+        "loading", "tutorial", "home", "settings", "ships", "ships-popup", "guns", "guns-popup", "missions",
+        "hud", "hud-events", "levelup", "tutorial-levelup", "pause", "pause-settings", "success", "failure",
+    };
+
+    // Frames a screen is left to settle (its show animation, a scene load's last second) before the next press.
+    private const int SettleFrames = 40;
+
+    private const int PlayFrames = 90;
+
+    private const int SurviveAnnouncementFrames = 280;
+
+    private readonly GameEngine engine;
+    private readonly string name;
+    private int step;
+    private int wait;
+    private bool prepared;
+    private int playedFrames;
+
+    public DevScreenDirector(GameEngine engine, string name)
+    {
+        this.engine = engine;
+        this.name = name;
+    }
+
+    /// <summary>The target has been reached: nothing more will be pressed (the loading target never gets there).</summary>
+    public bool Done { get; private set; }
+
+    public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
+
+    /// <summary>Called before every frame.</summary>
+    public void BeforeFrame()
+    {
+        if (!prepared)
+        {
+            Prepare();
+        }
+
+        if (Done || engine.Scenes.IsLoading)
+        {
+            return;
+        }
+
+        if (wait > 0)
+        {
+            wait--;
+            return;
+        }
+
+        GameStates state = GameController.Instance?.CurrentGameState ?? GameStates.None;
+        if (name == "loading")
+        {
+            // Each time the menu is reached it is loaded again, so the loading screen is up nearly all the time.
+            if (state == GameStates.MainMenu)
+            {
+                SceneController.Instance?.ChangeScene(GameStates.MainMenu);
+            }
+
+            return;
+        }
+
+        if (step == 0)
+        {
+            if (state == GameStates.MainMenu && MainMenuCanvasController.GetScreen<MMMainMenu>() is { } home && home.Object.ActiveInHierarchy)
+            {
+                Next();
+            }
+
+            return;
+        }
+
+        if (IsMenuTarget())
+        {
+            MenuStep();
+        }
+        else
+        {
+            BattleStep(state);
+        }
+    }
+
+    private bool IsMenuTarget() => name is "tutorial" or "home" or "settings" or "ships" or "ships-popup" or "guns" or "guns-popup" or "missions";
+
+    // Everything but the first-run screens is seen as a returning player, past the tutorial's overlay.
+    private void Prepare()
+    {
+        if (DataHandler.Data is not { } data)
+        {
+            return;
+        }
+
+        prepared = true;
+        if (name is not ("tutorial" or "tutorial-levelup"))
+        {
+            data.IsFirstTime = false;
+        }
+    }
+
+    private void MenuStep()
+    {
+        MMMainMenu? home = MainMenuCanvasController.GetScreen<MMMainMenu>();
+        switch (name)
+        {
+            case "settings":
+                home?.OnSettingsButtonClicked();
+                Finish();
+                break;
+            case "ships":
+                Press(home?.ShipsButton);
+                Finish();
+                break;
+            case "guns":
+                Press(home?.GunsButton);
+                Finish();
+                break;
+            case "missions":
+                Press(home?.MissionsButton);
+                Finish();
+                break;
+            case "ships-popup":
+                if (step == 1)
+                {
+                    Press(home?.ShipsButton);
+                    Next();
+                }
+                else if (MainMenuCanvasController.GetScreen<MMShipUpgrade>() is { ShipCategoryItems.Count: > 0 } ships)
+                {
+                    Press(ships.ShipCategoryItems[0].SelectButton);
+                    Finish();
+                }
+
+                break;
+            case "guns-popup":
+                if (step == 1)
+                {
+                    Press(home?.GunsButton);
+                    Next();
+                }
+                else if (MainMenuCanvasController.GetScreen<MMWeaponUpgrade>() is { CategoryItems.Count: > 0 } guns)
+                {
+                    Press(guns.CategoryItems[0].SelectButton);
+                    Finish();
+                }
+
+                break;
+            default:
+                Finish();
+                break;
+        }
+    }
+
+    private void BattleStep(GameStates state)
+    {
+        if (step == 1)
+        {
+            Press(MainMenuCanvasController.GetScreen<MMMainMenu>()?.BattleButton);
+            Next();
+            return;
+        }
+
+        // A second and a half of play first, so the first enemies are out and the HUD has its values.
+        if (state != GameStates.Gameplay || playedFrames++ < PlayFrames)
+        {
+            return;
+        }
+
+        UIGameplay? hud = ScreenController.GetScreen<UIGameplay>();
+        ShipModel? ship = ShipController.Instance?.CurrentActiveShipModel;
+        switch (name)
+        {
+            case "hud-events":
+                // The survive wave first: its counter shows after a three-second count and its announcement.
+                if (step == 2 && EnemyController.Instance is { } waves)
+                {
+                    waves.OnSurviveEvent.Invoke(new SurviveDataContainer { IsSurvive = true, SurviveTime = 30f });
+                    step++;
+                    wait = SurviveAnnouncementFrames;
+                }
+                else if (EnemyController.Instance is { SpawnedEnemies.Count: > 0 })
+                {
+                    ShowEvents(hud);
+                    Finish();
+                }
+
+                break;
+            case "levelup":
+                ship?.ExpSystem.LevelUpInstantly();
+                Finish();
+                break;
+            case "tutorial-levelup":
+                // The walkthrough starts at the tutorial level's first kill; any enemy stands for it.
+                if (EnemyController.Instance is { SpawnedEnemies.Count: > 0 } enemies)
+                {
+                    TutorialController.Instance?.OnEnemyDieEvent(enemies.SpawnedEnemies[0]);
+                    Finish();
+                }
+
+                break;
+            case "pause":
+                Press(hud?.PauseButton);
+                Finish();
+                break;
+            case "pause-settings":
+                if (step == 2)
+                {
+                    Press(hud?.PauseButton);
+                    Next();
+                }
+                else
+                {
+                    (ScreenController.Instance?.UIPause as UIPause)?.OnSettingsButtonClicked();
+                    Finish();
+                }
+
+                break;
+            case "success":
+            case "failure":
+                // Sample earnings, so the result card shows real amounts.
+                if (EconomyData.Data is { } economy)
+                {
+                    economy.TempGold = 1250;
+                    economy.TempDiamond = 3;
+                }
+
+                GameController.ChangeGameState(name == "success" ? GameStates.LevelSuccess : GameStates.LevelFail);
+                Finish();
+                break;
+            default:
+                Finish();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The level's other rare moments at once: the clock set to pass ten seconds left, the danger border, and the
+    /// boss bar over the newest enemy.
+    /// </summary>
+    private static void ShowEvents(UIGameplay? hud)
+    {
+        if (LevelController.Instance is { } levels)
+        {
+            levels.CurrentLevelTimer.Minutes = 0;
+            levels.CurrentLevelTimer.Seconds = 11;
+        }
+
+        if (EnemyController.Instance is { SpawnedEnemies.Count: > 0 } enemies)
+        {
+            // The newest enemy: the oldest may be about to sink.
+            enemies.OnBossSpawnedEvent.Invoke(enemies.SpawnedEnemies[^1], true);
+        }
+
+        hud?.SetScreenWarningBorder(true);
+    }
+
+    private static void Press(Button? button) => button?.Click();
+
+    private void Next()
+    {
+        step++;
+        wait = SettleFrames;
+    }
+
+    private void Finish()
+    {
+        Done = true;
+    }
+}
