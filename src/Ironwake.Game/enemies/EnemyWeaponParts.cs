@@ -31,6 +31,9 @@ public static class EnemyWeaponParts
     /// <summary>Radius of a chain thrower's range: the ship within it draws a throw, and leaving it breaks the chain.</summary>
     public const float ChainRangeRadius = 20f;
 
+    /// <summary>How much thicker than the chain mesh the links are drawn.</summary>
+    public const float ChainThickness = 2.4f;
+
     /// <summary>Shot sound players per launcher, so that close volleys of many launchers overlap.</summary>
     public const int ShotSoundPlayers = 2;
 
@@ -166,7 +169,12 @@ public static class EnemyWeaponParts
         indicator.SetActive(false);
         thrower.Indicator = indicator.Transform;
 
-        SceneObject chain = Part(engine, "Chain", mount, ModelKind.Chain, pivot, 1f);
+        // The links are drawn thicker than the mesh so the chain reads from the camera's height; only the node's
+        // z scale measures its length.
+        SceneObject chain = engine.CreateObject("Chain", mount);
+        chain.Transform.LocalPosition = pivot;
+        SceneObject links = Part(engine, "Chain Links", chain.Transform, ModelKind.Chain, Vector3.Zero, 1f);
+        links.Transform.LocalScale = new Vector3(ChainThickness, ChainThickness, 1f);
         chain.SetActive(false);
         thrower.Chain = chain.Transform;
         return thrower;
