@@ -68,7 +68,7 @@ internal static class BattleScenario
 
     private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7 });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog() });
         GameEngine engine = host.Engine;
         IronwakeGame.Start(engine, content);
         host.RunUntil(() => !engine.Scenes.IsLoading && GameController.Instance?.CurrentGameState == GameStates.MainMenu, 5000);
