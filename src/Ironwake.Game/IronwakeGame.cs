@@ -54,6 +54,7 @@ public sealed class IronwakeGame
     public static IronwakeGame Start(GameEngine engine, GameContent content, GameOptions? options = null)
     {
         ResetStatics();
+        PhysicsLayers.Configure(engine.Physics);
         var game = new IronwakeGame(engine, content, options ?? new GameOptions());
         Current = game;
         game.RegisterScenes();

@@ -84,6 +84,7 @@ public static class EnemyWeaponParts
 
         BoxCollider zone = mount.Object.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
+        zone.Layer = PhysicsLayers.Zones;
         zone.Size = new Vector3(SprayZoneWidth, 4f, SprayZoneLength);
         zone.Center = new Vector3(0f, 0f, SprayZoneLength * 0.5f);
 
@@ -106,6 +107,7 @@ public static class EnemyWeaponParts
 
         SphereCollider zone = mount.Object.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
+        zone.Layer = PhysicsLayers.Zones;
         zone.Radius = IceZoneRadius;
 
         Vector3 nozzleTip = new(0f, 0.45f * modelScale, 1.05f * modelScale);
@@ -129,6 +131,7 @@ public static class EnemyWeaponParts
         ChainThrower thrower = mount.Object.AddComponent<ChainThrower>();
         SphereCollider range = mount.Object.AddComponent<SphereCollider>();
         range.IsTrigger = true;
+        range.Layer = PhysicsLayers.Zones;
         range.Radius = ChainRangeRadius;
 
         SceneObject bow = Part(engine, "Crossbow", mount, ModelKind.Crossbow, Vector3.Zero, modelScale);
@@ -152,7 +155,7 @@ public static class EnemyWeaponParts
         SceneObject harpoon = Part(engine, "Harpoon", arrow.Transform, ModelKind.Harpoon, Vector3.Zero, modelScale * 1.4f / frameScale);
         harpoon.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         ChainHitInfoHandler hit = arrow.AddComponent<ChainHitInfoHandler>();
-        arrow.AddComponent(new SphereCollider { IsTrigger = true, Radius = 1.6f / frameScale });
+        arrow.AddComponent(new SphereCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = 1.6f / frameScale });
         hit.OnChainHitPlayerEvent.AddBoundListener(thrower.OnChainHitPlayer);
         thrower.ArrowObject = arrow.Transform;
 

@@ -47,7 +47,7 @@ public static class ShipTemplates
     public static ObjectTemplate ExpPointTemplate { get; } = new("ExpPoint", root =>
     {
         ExpPoint point = root.AddComponent<ExpPoint>();
-        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.8f, Center = new Vector3(0f, 0.5f, 0f) });
+        root.AddComponent(new SphereCollider { IsTrigger = true, Layer = PhysicsLayers.Pickups, Radius = 0.8f, Center = new Vector3(0f, 0.5f, 0f) });
         SceneObject gem = root.Engine.CreateObject("Gem", root.Transform);
         gem.Transform.LocalScale = new Vector3(1.2f);
         point.Visual = gem.AddComponent(new MeshRenderer
