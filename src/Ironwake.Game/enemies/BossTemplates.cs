@@ -76,15 +76,15 @@ public static class BossTemplates
         BossFightArea area = root.AddComponent<BossFightArea>();
         area.Radius = ArenaRadius;
         root.AddComponent(new CapsuleCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = ArenaRadius, Height = 4f * ArenaRadius });
-        Part(engine, "Fence", root.Transform, ModelKind.ArenaFence, Vector3.Zero, 1f);
+        EnemyTemplates.Part(engine, "Fence", root.Transform, ModelKind.ArenaFence, Vector3.Zero, 1f);
         for (int i = 0; i < 12; i++)
         {
             float a = MathF.Tau * i / 12f;
-            Part(engine, "Buoy", root.Transform, ModelKind.ArenaBuoy,
+            EnemyTemplates.Part(engine, "Buoy", root.Transform, ModelKind.ArenaBuoy,
                 new Vector3(MathF.Sin(a) * (ArenaRadius + 1.5f), 0f, MathF.Cos(a) * (ArenaRadius + 1.5f)), 1.2f);
         }
 
-        SceneObject ring = Child(engine, "Arena Ring", root.Transform, new Vector3(0f, 0.05f, 0f));
+        SceneObject ring = EnemyTemplates.Child(engine, "Arena Ring", root.Transform, new Vector3(0f, 0.05f, 0f));
         SpriteRenderer sprite = ring.AddComponent<SpriteRenderer>();
         sprite.Shape = SpriteShape.Ring;
         sprite.Size = new Vector2(2f * ArenaRadius, 2f * ArenaRadius);
@@ -102,8 +102,8 @@ public static class BossTemplates
         boss.AttackCooldown = 3f;
 
         // The striking tentacle lies along the bow from a joint at the head's front; pitching it up is the wind-up.
-        SceneObject joint = Child(engine, "Tentacle Joint", boss.Visuals!, new Vector3(0f, 1.1f, 1.6f));
-        SceneObject tentacle = Part(engine, "Slam Tentacle", joint.Transform, ModelKind.OctopusSlamTentacle, Vector3.Zero, 1f);
+        SceneObject joint = EnemyTemplates.Child(engine, "Tentacle Joint", boss.Visuals!, new Vector3(0f, 1.1f, 1.6f));
+        SceneObject tentacle = EnemyTemplates.Part(engine, "Slam Tentacle", joint.Transform, ModelKind.OctopusSlamTentacle, Vector3.Zero, 1f);
         boss.OnDamageGlowMeshes.Add(tentacle.GetComponent<MeshRenderer>()!);
         Transform pivot = joint.Transform;
 
@@ -135,10 +135,10 @@ public static class BossTemplates
         boss.AttackDatas.AddRange(RockVolley);
 
         // The throwing arm hangs from the right shoulder; the rocks leave from above the head, aimed ahead.
-        SceneObject shoulder = Child(engine, "Throw Shoulder", boss.Visuals!, new Vector3(4.4f, 6.4f, 0.2f));
-        SceneObject arm = Part(engine, "Throw Arm", shoulder.Transform, ModelKind.RockGolemArm, Vector3.Zero, 1.1f);
+        SceneObject shoulder = EnemyTemplates.Child(engine, "Throw Shoulder", boss.Visuals!, new Vector3(4.4f, 6.4f, 0.2f));
+        SceneObject arm = EnemyTemplates.Part(engine, "Throw Arm", shoulder.Transform, ModelKind.RockGolemArm, Vector3.Zero, 1.1f);
         boss.OnDamageGlowMeshes.Add(arm.GetComponent<MeshRenderer>()!);
-        boss.RockSpawnPoint = Child(engine, "Rock Spawn Point", root.Transform, new Vector3(0f, 9f, 3f)).Transform;
+        boss.RockSpawnPoint = EnemyTemplates.Child(engine, "Rock Spawn Point", root.Transform, new Vector3(0f, 9f, 3f)).Transform;
         Transform pivot = shoulder.Transform;
 
         // Attack: the arm swings back over the head during the wind-up, then hurls forward through the volley and
@@ -168,9 +168,9 @@ public static class BossTemplates
 
         // The weapons on its back: a three-muzzle rocket launcher fanned over the shell's front and a water cannon
         // at the head. Both take the turtle's scaled stats at each arrival.
-        Transform rockets = Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.1f, 0.4f)).Transform;
+        Transform rockets = EnemyTemplates.Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.1f, 0.4f)).Transform;
         boss.EnemyWeapons.Add(EnemyWeaponParts.AddRocketLauncher(rockets, muzzleCount: 3, fanDegrees: 40f, modelScale: 1.8f));
-        Transform water = Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, 4.4f)).Transform;
+        Transform water = EnemyTemplates.Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, 4.4f)).Transform;
         boss.EnemyWeapons.Add(EnemyWeaponParts.AddWaterThrower(water, modelScale: 1.6f));
     }
 
@@ -179,7 +179,7 @@ public static class BossTemplates
     private static BossRangeHelper RangeHelper(SceneObject root, float radius)
     {
         GameEngine engine = root.Engine;
-        SceneObject obj = Child(engine, "Range Helper", root.Transform, new Vector3(0f, 0.07f, 0f));
+        SceneObject obj = EnemyTemplates.Child(engine, "Range Helper", root.Transform, new Vector3(0f, 0.07f, 0f));
         BossRangeHelper helper = obj.AddComponent<BossRangeHelper>();
         helper.Radius = radius;
         obj.AddComponent(new SphereCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = radius });
@@ -189,7 +189,7 @@ public static class BossTemplates
         disc.Color = rangeColor;
         helper.RangeRenderer = disc;
 
-        SceneObject edge = Child(engine, "Range Edge", root.Transform, new Vector3(0f, 0.08f, 0f));
+        SceneObject edge = EnemyTemplates.Child(engine, "Range Edge", root.Transform, new Vector3(0f, 0.08f, 0f));
         SpriteRenderer ring = edge.AddComponent<SpriteRenderer>();
         ring.Shape = SpriteShape.Ring;
         ring.Size = new Vector2(2f * radius, 2f * radius);
@@ -217,9 +217,9 @@ public static class BossTemplates
         agent.AngularSpeed = 120f;
         boss.NavigationAgent = agent;
 
-        SceneObject visuals = Child(engine, "Visuals", root.Transform, Vector3.Zero);
+        SceneObject visuals = EnemyTemplates.Child(engine, "Visuals", root.Transform, Vector3.Zero);
         boss.Visuals = visuals.Transform;
-        SceneObject body = Part(engine, "Body", visuals.Transform, model, Vector3.Zero, size);
+        SceneObject body = EnemyTemplates.Part(engine, "Body", visuals.Transform, model, Vector3.Zero, size);
         MeshRenderer bodyRenderer = body.GetComponent<MeshRenderer>()!;
         boss.OnDamageGlowMeshes.Add(bodyRenderer);
         boss.OriginalColor = Vector4.One;
@@ -227,22 +227,22 @@ public static class BossTemplates
         boss.CurseColor = curseColor;
         boss.DamageTweenDuration = 0.5f;
 
-        SceneObject wake = Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -bodyRadius));
+        SceneObject wake = EnemyTemplates.Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -bodyRadius));
         Wake(wake.AddComponent<ParticleSystem>(), bodyRadius);
         boss.ResetParticlesObject.Add(wake);
 
-        SceneObject ice = Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 2.2f * bodyRadius);
+        SceneObject ice = EnemyTemplates.Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 2.2f * bodyRadius);
         ice.GetComponent<MeshRenderer>()!.Material = new Material("Ice") { Transparent = true, Color = new Vector4(0.85f, 0.95f, 1f, 0.6f) };
         ice.SetActive(false);
         boss.FreezeMeshParent = ice;
         boss.FreezeMeshDefaultStayPointY = -1f;
-        SceneObject iceBurst = Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 2f, 0f));
+        SceneObject iceBurst = EnemyTemplates.Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 2f, 0f));
         ParticleSystem burst = iceBurst.AddComponent<ParticleSystem>();
-        Burst(burst, 40, 0.7f, 8f, 0.6f, new Vector4(0.8f, 0.95f, 1f, 1f), bodyRadius * 0.6f);
+        EnemyTemplates.Burst(burst, 40, 0.7f, 8f, 0.6f, new Vector4(0.8f, 0.95f, 1f, 1f), bodyRadius * 0.6f);
         iceBurst.SetActive(false);
         boss.FreezeMeshParticle = burst;
 
-        SceneObject fire = Child(engine, "Fire", root.Transform, new Vector3(0f, barHeight * 0.4f, 0f));
+        SceneObject fire = EnemyTemplates.Child(engine, "Fire", root.Transform, new Vector3(0f, barHeight * 0.4f, 0f));
         ParticleModel fireModel = fire.AddComponent<ParticleModel>();
         ParticleSystem flames = fire.AddComponent<ParticleSystem>();
         Flames(flames, bodyRadius * 0.4f);
@@ -250,7 +250,7 @@ public static class BossTemplates
         fire.SetActive(false);
         boss.FireParticle = fireModel;
 
-        SceneObject curse = Child(engine, "Curse Mark", root.Transform, new Vector3(0f, 0.09f, 0f));
+        SceneObject curse = EnemyTemplates.Child(engine, "Curse Mark", root.Transform, new Vector3(0f, 0.09f, 0f));
         SpriteRenderer mark = curse.AddComponent<SpriteRenderer>();
         mark.Shape = SpriteShape.Ring;
         mark.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
@@ -259,7 +259,7 @@ public static class BossTemplates
         curse.SetActive(false);
         boss.CurseMesh = curse;
 
-        boss.DamageTextParent = Child(engine, "Damage Texts", root.Transform, new Vector3(0f, barHeight * 0.8f, 0f)).Transform;
+        boss.DamageTextParent = EnemyTemplates.Child(engine, "Damage Texts", root.Transform, new Vector3(0f, barHeight * 0.8f, 0f)).Transform;
         boss.DamageTextTemplate = EnemyTemplates.HitText;
         AddHealthBar(root, boss, barHeight);
         return boss;
@@ -269,7 +269,7 @@ public static class BossTemplates
     private static void AddHealthBar(SceneObject root, EnemyModel boss, float height)
     {
         GameEngine engine = root.Engine;
-        SceneObject obj = Child(engine, "Health Bar", root.Transform, new Vector3(0f, height, 0f));
+        SceneObject obj = EnemyTemplates.Child(engine, "Health Bar", root.Transform, new Vector3(0f, height, 0f));
         Canvas canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.ConstantScreenSize = true;
@@ -283,21 +283,6 @@ public static class BossTemplates
     }
 
     private static float EaseOut(float t) => 1f - ((1f - t) * (1f - t));
-
-    private static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
-    {
-        SceneObject obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        return obj;
-    }
-
-    private static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
-    {
-        SceneObject obj = Child(engine, name, parent, localPosition);
-        obj.Transform.LocalScale = new Vector3(scale);
-        obj.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(kind) });
-        return obj;
-    }
 
     private static void Wake(ParticleSystem ps, float radius)
     {
@@ -329,24 +314,6 @@ public static class BossTemplates
         ps.Shape = EmitterShape.Cone;
         ps.ShapeRadius = radius;
         ps.ConeAngle = 20f;
-        ps.FadeOut = true;
-        ps.StopAction = ParticleStopAction.Disable;
-    }
-
-    private static void Burst(ParticleSystem ps, int count, float lifetime, float speed, float size, Vector4 color, float radius)
-    {
-        ps.Looping = false;
-        ps.PlayOnAwake = true;
-        ps.Duration = lifetime;
-        ps.RateOverTime = 0f;
-        ps.Bursts = new[] { new ParticleBurst(0f, count) };
-        ps.MaxParticles = count;
-        ps.StartLifetime = new ValueRange(lifetime * 0.6f, lifetime);
-        ps.StartSpeed = new ValueRange(speed * 0.5f, speed);
-        ps.StartSize = new ValueRange(size * 0.7f, size);
-        ps.StartColor = color;
-        ps.Shape = EmitterShape.Sphere;
-        ps.ShapeRadius = radius;
         ps.FadeOut = true;
         ps.StopAction = ParticleStopAction.Disable;
     }

@@ -232,14 +232,16 @@ public static class EnemyTemplates
         return enemy;
     }
 
-    private static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
+    /// <summary>An empty child placed under a parent (shared by the enemy and boss builders).</summary>
+    internal static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
     {
         SceneObject obj = engine.CreateObject(name, parent);
         obj.Transform.LocalPosition = localPosition;
         return obj;
     }
 
-    private static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
+    /// <summary>A child drawn with one of the low-poly models, placed and scaled.</summary>
+    internal static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
     {
         SceneObject obj = Child(engine, name, parent, localPosition);
         obj.Transform.LocalScale = new Vector3(scale);
@@ -283,7 +285,8 @@ public static class EnemyTemplates
         ps.StopAction = ParticleStopAction.Disable;
     }
 
-    private static void Burst(ParticleSystem ps, int count, float lifetime, float speed, float size, Vector4 color, float radius)
+    /// <summary>A one-shot burst of particles that fades and hides itself.</summary>
+    internal static void Burst(ParticleSystem ps, int count, float lifetime, float speed, float size, Vector4 color, float radius)
     {
         ps.Looping = false;
         ps.PlayOnAwake = true;
