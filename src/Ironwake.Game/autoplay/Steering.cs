@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ironwake.Engine;
 using Ironwake.Engine.Services;
+using Ironwake.Engine.Physics;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
+using Ironwake.Game.Progression;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
@@ -17,7 +20,8 @@ namespace Ironwake.Game.Autoplay;
 /// A boss with an attack of its own is read the way a player reads it: the ship keeps out of the octopus's reach
 /// while a slam can come, leaves at once when the disc starts to fade in, and circles just beyond the reach where
 /// its guns still find the boss. Marked landing spots of rocks and rockets and the cone of a spraying nozzle are
-/// spots to stay off; inside the boss fence the ship keeps well within the fence.
+/// spots to stay off; inside the boss fence the ship keeps well within the fence. With the coins for a player
+/// island in hand and its buy area calm, the ship sails there and waits in it until the island is paid for.
 /// </summary>
 internal sealed class Steering
 {
@@ -36,7 +40,13 @@ internal sealed class Steering
     // The guns pick targets within this distance; the ship circles a boss inside it.
     private const float GunReach = 25f;
 
-    private const int MaxHazards = 48;
+    private const int MaxHazards = 96;
+
+    // The spot ahead of a rocket launcher that its next volley will reach, watched a little wider than a blast.
+    private const float RocketWatchRadius = (EnemyRocketLauncher.RocketExplosionRadius * 0.7f) + HullMargin;
+
+    // Near enemies worth this much danger the ship leaves a buy area rather than wait in it.
+    private const float BuyWaitDanger = 0.6f;
 
     private readonly GameEngine engine;
     private readonly IRandomSource random;
@@ -51,6 +61,10 @@ internal sealed class Steering
     private AttackingBoss? boss;
     private Vector2 bossAt;
     private float bossReach;
+
+    // The islands of the level on the water, found once per level.
+    private readonly List<DynamicIsland> islands = new();
+    private LevelModel? islandsOf;
 
     public Steering(GameEngine engine, IRandomSource random)
     {
@@ -80,6 +94,22 @@ internal sealed class Steering
         Vector2 arenaCentre = Flat(fence);
         float arenaSafe = MathF.Max(fenceRadius - ArenaMargin, fenceRadius * 0.5f);
         Vector2 goal = GoalDirection(p, enemies, arena, arenaCentre, arenaSafe);
+        bool buying = false;
+        if (!arena && IslandToBuy(p, enemies) is { BuyAreaTransform: { } buyArea } island)
+        {
+            // Coins go to the island only while the ship stays in its buy area: sail there and hold still.
+            Vector2 at = Flat(buyArea.Position);
+            Vector2 to = at - p;
+            float hold = (buyArea.Object.GetComponent<SphereCollider>()?.Radius ?? 8f) * 0.5f;
+            if (to.Length() < hold && island.CachedPlayerShip is not null)
+            {
+                lastHeading = Vector2.Zero;
+                return Vector2.Zero;
+            }
+
+            buying = true;
+            goal = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : goal;
+        }
 
         wobble += random.Range(-1f, 1f) * engine.Time.DeltaTime;
         wobble = Math.Clamp(wobble, -0.3f, 0.3f);
@@ -98,7 +128,7 @@ internal sealed class Steering
             {
                 score -= (Outside(near - arenaCentre, arenaSafe) * 6f) + (Outside(far - arenaCentre, arenaSafe) * 3f);
             }
-            else
+            else if (!buying)
             {
                 score -= Outside(far, HomeRadius);
             }
@@ -111,6 +141,7 @@ internal sealed class Steering
         }
 
         lastHeading = best;
+
         return best;
     }
 
@@ -173,6 +204,49 @@ internal sealed class Steering
     }
 
     /// <summary>
+    /// A player island worth sailing to now: not yet bought, its price covered by the coins collected in this level,
+    /// and its buy area calm enough to wait in. The nearest such island wins.
+    /// </summary>
+    private DynamicIsland? IslandToBuy(Vector2 p, EnemyController enemies)
+    {
+        LevelModel? level = LevelController.Instance?.CurrentLevel;
+        if (level is null)
+        {
+            return null;
+        }
+
+        if (!ReferenceEquals(level, islandsOf))
+        {
+            islandsOf = level;
+            islands.Clear();
+            level.Object.GetComponentsInChildren(islands);
+        }
+
+        int coins = EconomyData.Data?.TempGold ?? 0;
+        DynamicIsland? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < islands.Count; i++)
+        {
+            DynamicIsland island = islands[i];
+            if (!island.IsPlayersIsland || island.IsWeaponActive || island.CurrentCost <= 0 || island.CurrentCost > coins
+                || island.BuyAreaTransform is not { } area || !island.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Vector2 at = Flat(area.Position);
+            float d = Vector2.Distance(p, at);
+            if (d < bestDistance && Danger(at, enemies.SpawnedEnemies) < BuyWaitDanger)
+            {
+                bestDistance = d;
+                best = island;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
     /// Finds the attacking boss in play and the spots to stay off this frame: the landing spots a rock boss winding
     /// up will throw at, the markers of rocks and rockets in flight, and the cone ahead of a nozzle that sprays.
     /// </summary>
@@ -225,6 +299,18 @@ internal sealed class Steering
 
             for (int w = 0; w < e.EnemyWeapons.Count; w++)
             {
+                // A launcher's rockets always come down the same distance ahead of its muzzles, so the spots are
+                // known before it fires: the ship does not idle there.
+                if (e.EnemyWeapons[w] is EnemyRocketLauncher launcher && launcher.Object.ActiveInHierarchy)
+                {
+                    for (int m = 0; m < launcher.BulletSpawnPoints.Count; m++)
+                    {
+                        AddHazard(Flat(EnemyRocketLauncher.LandingPoint(launcher.BulletSpawnPoints[m])), RocketWatchRadius);
+                    }
+
+                    continue;
+                }
+
                 if (e.EnemyWeapons[w] is SprayThrowerModel { CanDamage: true } spray)
                 {
                     Vector2 nozzle = Flat(spray.Transform.Position);
