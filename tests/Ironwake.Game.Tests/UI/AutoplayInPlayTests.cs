@@ -1,14 +1,20 @@
 using System.Numerics;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Core;
+using Ironwake.Game.Content;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
+using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.UI;
 
-/// <summary>The headless pilot against an octopus: out of reach before the slam lands, back in gun range after.</summary>
-public sealed class AutoplayBossTests : IDisposable
+/// <summary>
+/// The headless pilot in a level whose clock stands still: against an octopus (out of reach before the slam lands,
+/// back in gun range after) and by a player island it has the coins for.
+/// </summary>
+public sealed class AutoplayInPlayTests : IDisposable
 {
     private readonly GameFixture game = new();
     private readonly EnemyController spawner;
@@ -16,7 +22,7 @@ public sealed class AutoplayBossTests : IDisposable
     private readonly AutoplayPilot pilot;
     private readonly List<float> shipHits = new();
 
-    public AutoplayBossTests()
+    public AutoplayInPlayTests()
     {
         game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
         game.Host.RunFrames(70);
@@ -74,6 +80,25 @@ public sealed class AutoplayBossTests : IDisposable
         // Between slams it kept near enough for its guns, which reach 25.
         Assert.True(closest < 25f, $"closest approach between slams {closest}");
         Assert.True(boss.GetHealthRatio < 1f, "the guns never hit the boss");
+    }
+
+    [Theory]
+    [InlineData(60, true)] // the coins cover the price: it sails over, waits in the buy area and the island is its
+    [InlineData(39, false)] // a coin short: it stays in the middle and keeps its coins
+    public void With_the_coins_in_hand_the_pilot_waits_in_a_player_islands_buy_area_until_it_is_bought(int coins, bool bought)
+    {
+        LevelModel level = LevelController.Instance!.CurrentLevel!;
+        DynamicIsland island = IslandTemplates.Build(level.Object, new IslandEntry
+        {
+            PlayerIsland = true, X = 48f, Z = 0f, BuyCost = 40, FireRate = 1.5f, Damage = 40f, Range = 30f,
+        }, Themes.Summer);
+        EconomyData.Data!.TempGold = coins;
+
+        Fly(() => island.IsWeaponActive, 60 * 20);
+
+        Assert.Equal(bought, island.IsWeaponActive);
+        Assert.Equal(bought ? coins - 40 : coins, EconomyData.Data.TempGold);
+        Assert.Empty(shipHits);
     }
 
     private float Distance(EnemyModel boss)
