@@ -30,6 +30,7 @@ internal sealed class FrameTimer
         GC.Collect();
         GC.WaitForPendingFinalizers();
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        AllocationSampler.Measuring = true;
         long ticks = Stopwatch.GetTimestamp();
         for (int i = 0; i < samples.Length; i++)
         {
@@ -40,6 +41,7 @@ internal sealed class FrameTimer
         }
 
         allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        AllocationSampler.Measuring = false;
         count = samples.Length;
     }
 

@@ -16,7 +16,11 @@ internal static class Program
 
         try
         {
-            return run(new BenchArgs(args[1..]));
+            var options = new BenchArgs(args[1..]);
+            using AllocationSampler? sampler = options.Flag("alloc-types") ? new AllocationSampler() : null;
+            int code = run(options);
+            sampler?.Report();
+            return code;
         }
         catch (ArgumentException ex)
         {

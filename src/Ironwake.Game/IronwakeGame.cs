@@ -17,6 +17,9 @@ public sealed class GameOptions
 {
     /// <summary>Enables the development keys (A adds temporary gold, left Shift speeds the ship up).</summary>
     public bool DevKeys { get; init; }
+
+    /// <summary>Skill families opened at every level start, for looking at them (development only).</summary>
+    public IReadOnlyList<DevSkillGrant> DevSkills { get; init; } = Array.Empty<DevSkillGrant>();
 }
 
 /// <summary>
@@ -51,6 +54,7 @@ public sealed class IronwakeGame
     public static IronwakeGame Start(GameEngine engine, GameContent content, GameOptions? options = null)
     {
         ResetStatics();
+        PhysicsLayers.Configure(engine.Physics);
         var game = new IronwakeGame(engine, content, options ?? new GameOptions());
         Current = game;
         game.RegisterScenes();
@@ -175,6 +179,12 @@ public sealed class IronwakeGame
         game.Controllers.Add(input);
         game.Controllers.Add(missions);
         game.Controllers.Add(tutorial);
+
+        // Development aids last: at a level start they open families on the mounts the ship has just reset.
+        DevSkills devSkills = Child<DevSkills>(root, "DevSkills");
+        devSkills.Grants.AddRange(options.DevSkills);
+        devSkills.LevelUpKeyEnabled = options.DevKeys;
+        game.Controllers.Add(devSkills);
     }
 
     private static T Child<T>(SceneObject root, string name)

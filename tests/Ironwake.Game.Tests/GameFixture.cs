@@ -10,7 +10,7 @@ internal sealed class GameFixture : IDisposable
 {
     private static readonly Lazy<GameContent> sharedContent = new(() => GameContent.Load(GameContent.DefaultFolder));
 
-    public GameFixture(string? dataFolder = null, DateTime? start = null, bool startGame = true)
+    public GameFixture(string? dataFolder = null, DateTime? start = null, bool startGame = true, GameOptions? options = null, int screenWidth = 1280, int screenHeight = 720)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -18,10 +18,12 @@ internal sealed class GameFixture : IDisposable
         {
             DataFolderPath = DataFolder,
             StartTime = start ?? new DateTime(2026, 3, 10, 9, 0, 0),
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
         });
         if (startGame)
         {
-            Start();
+            Start(options);
         }
     }
 
@@ -37,7 +39,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameStates State => GameController.Instance?.CurrentGameState ?? GameStates.None;
 
-    public void Start() => Game = IronwakeGame.Start(Engine, Content);
+    public void Start(GameOptions? options = null) => Game = IronwakeGame.Start(Engine, Content, options);
 
     /// <summary>Runs frames until the state machine reaches a state.</summary>
     public void RunUntilState(GameStates state, int maxFrames = 2000) => Host.RunUntil(() => State == state, maxFrames);

@@ -24,19 +24,28 @@ internal static class BattleScenario
     private const float BulletField = 80f;
     private const int BulletFieldCount = 3000;
 
+    // With --armed the enemies take turns among the kinds that carry weapons (and the saw boat), so rockets, sprays
+    // and chain throws run all through the measurement.
+    private static readonly EnemyIDs[] armedKinds =
+    {
+        EnemyIDs.Enemy1, EnemyIDs.Enemy2, EnemyIDs.Enemy3, EnemyIDs.EnemyIceThrower, EnemyIDs.EnemyChainThrower,
+    };
+
     public static int Run(BenchArgs args)
     {
         int enemies = args.Int("enemies", 200);
         int bullets = args.Int("bullets", 1000);
         int frames = args.Int("frames", 600);
         bool compare = args.Flag("compare");
+        bool armed = args.Flag("armed");
         GameContent content = GameContent.Load(GameContent.DefaultFolder);
 
-        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames) : default;
-        Result result = Measure(content, enemies, bullets, frames);
+        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed) : default;
+        Result result = Measure(content, enemies, bullets, frames, armed);
         var extra = new Dictionary<string, object>
         {
             ["enemies"] = enemies,
+            ["armed"] = armed,
             ["bullets"] = bullets,
             ["liveEnemies"] = result.LiveEnemies,
             ["liveBulletsAverage"] = result.LiveBullets,
@@ -57,9 +66,9 @@ internal static class BattleScenario
 
     private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors);
 
-    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames)
+    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7 });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog() });
         GameEngine engine = host.Engine;
         IronwakeGame.Start(engine, content);
         host.RunUntil(() => !engine.Scenes.IsLoading && GameController.Instance?.CurrentGameState == GameStates.MainMenu, 5000);
@@ -75,10 +84,11 @@ internal static class BattleScenario
         ShipModel ship = ShipController.Instance!.CurrentActiveShipModel!;
         ship.ShipMaxHealth = ship.ShipCurrentHealth = 1e12f;
 
-        var stats = new EnemyStatData { Health = 1e12f, Speed = 6f };
+        var stats = new EnemyStatData { Health = 1e12f, Speed = 6f, AttackSpeed = armed ? 2f : 0f, Damage = armed ? 1f : 0f };
         for (int i = 0; i < enemyCount; i++)
         {
-            EnemyModel? enemy = spawner.SpawnEnemy(EnemyIDs.Enemy1, EnemySpawnTypes.Random, (RadiusType)(i % 3));
+            EnemyIDs kind = armed ? armedKinds[i % armedKinds.Length] : EnemyIDs.Enemy1;
+            EnemyModel? enemy = spawner.SpawnEnemy(kind, EnemySpawnTypes.Random, (RadiusType)(i % 3));
             enemy?.Initialize(stats);
         }
 

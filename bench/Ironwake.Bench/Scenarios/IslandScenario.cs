@@ -26,7 +26,7 @@ internal static class IslandScenario
         int enemies = args.Int("enemies", 30);
         int frames = args.Int("frames", 600);
         GameContent content = GameContent.Load(GameContent.DefaultFolder);
-        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7 });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog() });
         GameEngine engine = host.Engine;
         IronwakeGame.Start(engine, content);
         host.RunUntil(() => !engine.Scenes.IsLoading && GameController.Instance?.CurrentGameState == GameStates.MainMenu, 5000);

@@ -54,11 +54,15 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Layer 0…31, tested against query masks.</summary>
+    /// <summary>Layer 0…31, tested against query masks and the world's layer collision table.</summary>
     public int Layer
     {
         get => layer;
-        set => layer = Math.Clamp(value, 0, 31);
+        set
+        {
+            layer = Math.Clamp(value, 0, 31);
+            ShapeChanged();
+        }
     }
 
     /// <summary>The body on this collider's own object, if any.</summary>

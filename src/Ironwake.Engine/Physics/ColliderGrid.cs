@@ -312,6 +312,9 @@ internal sealed class ColliderGrid
 /// </summary>
 internal struct HotCollider
 {
+    /// <summary>The collider's layer is kept in <see cref="Flags"/> from this bit up (five bits), so a pair's layers are read with its flags.</summary>
+    public const int LayerShift = 8;
+
     public Vector3 BoundsMin;
     public Vector3 BoundsMax;
     public HotFlags Flags;

@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                if ((!aTrigger && (hb.Flags & HotFlags.Trigger) == 0) || !BoundsOverlap(ha, hb))
+                if ((!aTrigger && (hb.Flags & HotFlags.Trigger) == 0) || !HotLayersMeet(ha.Flags, hb.Flags) || !BoundsOverlap(ha, hb))
                 {
                     continue;
                 }

@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     private int stamp;
     private int bodyHoles;
 
+    // Per layer, the layers it meets (bit per layer): all of them until the game says otherwise.
+    private readonly int[] layerCollisions = NewLayerTable();
+
     // Which body each collider moves with changes only when something is re-parented or a body or collider comes
     // or goes, so the ancestor walk runs at the next step after such a change rather than every step.
     private bool bodyTreesDirty = true;
@@ -130,6 +133,40 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         DispatchTriggerNotes();
         CompactBodies();
     }
+
+    /// <summary>
+    /// Whether colliders on two layers meet at all: trigger pairs and the pushing apart of solids skip pairs whose
+    /// layers do not. Queries are not affected (they take their own layer masks). Takes effect at the next step.
+    /// </summary>
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        int a = Math.Clamp(layerA, 0, 31);
+        int b = Math.Clamp(layerB, 0, 31);
+        if (collide)
+        {
+            layerCollisions[a] |= 1 << b;
+            layerCollisions[b] |= 1 << a;
+        }
+        else
+        {
+            layerCollisions[a] &= ~(1 << b);
+            layerCollisions[b] &= ~(1 << a);
+        }
+    }
+
+    /// <summary>True when colliders on the two layers meet (the default for every pair of layers).</summary>
+    public bool LayersCollide(int layerA, int layerB) =>
+        (layerCollisions[Math.Clamp(layerA, 0, 31)] & (1 << Math.Clamp(layerB, 0, 31))) != 0;
+
+    private static int[] NewLayerTable()
+    {
+        var table = new int[32];
+        Array.Fill(table, AllLayers);
+        return table;
+    }
+
+    private bool HotLayersMeet(HotFlags a, HotFlags b) =>
+        (layerCollisions[((int)a >> HotCollider.LayerShift) & 31] & (1 << (((int)b >> HotCollider.LayerShift) & 31))) != 0;
 
     /// <summary>An object changed parent: the colliders' bodies are found again at the next step.</summary>
     internal void HierarchyChanged() => bodyTreesDirty = true;
@@ -261,7 +298,8 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             ref HotCollider h = ref hot[c.Slot];
             h.BoundsMin = c.Shape.BoundsMin;
             h.BoundsMax = c.Shape.BoundsMax;
-            h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0);
+            h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
+                      (HotFlags)(c.Layer << HotCollider.LayerShift);
             grid.Place(c);
         }
 
@@ -418,7 +456,8 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             // flying over a crowd) cost no visit to the collider object.
             ref readonly HotCollider ht = ref hot[candidates[i]];
             if ((ht.Flags & (HotFlags.Valid | HotFlags.Trigger)) != HotFlags.Valid ||
-                s.Shape.BoundsMax.Y < ht.BoundsMin.Y || ht.BoundsMax.Y < s.Shape.BoundsMin.Y)
+                s.Shape.BoundsMax.Y < ht.BoundsMin.Y || ht.BoundsMax.Y < s.Shape.BoundsMin.Y ||
+                !HotLayersMeet(hot[s.Slot].Flags, ht.Flags))
             {
                 continue;
             }

@@ -37,6 +37,10 @@ public sealed class Text : Graphic
     private bool bold;
     private bool clipVertically;
 
+    private int shownNumber;
+    private string? shownNumberText;
+    private bool hasNumber;
+
     public Text()
     {
         RaycastTarget = false;
@@ -100,8 +104,22 @@ public sealed class Text : Graphic
     /// <summary>Goes up whenever the string or anything that changes the measured layout changes.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Sets the value to a whole number in the invariant culture.</summary>
-    public void SetNumber(int number) => Value = number.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Sets the value to a whole number in the invariant culture. Counters are set on every change of anything on
+    /// their screen; the text is only rebuilt when the number itself changed.
+    /// </summary>
+    public void SetNumber(int number)
+    {
+        if (hasNumber && shownNumber == number && ReferenceEquals(value, shownNumberText))
+        {
+            return;
+        }
+
+        Value = number.ToString(CultureInfo.InvariantCulture);
+        shownNumber = number;
+        shownNumberText = value;
+        hasNumber = true;
+    }
 
     private void Bump<T>(ref T field, T next)
         where T : struct

@@ -36,8 +36,12 @@ public static class EffectTemplates
         ParticlePoolIDs.Particle1 => Effect("Explosion", id, Burst(40, 0.6f, 1.2f, 0.45f, new Vector4(1f, 0.62f, 0.2f, 1f), 0.25f),
             Burst(14, 1.1f, 0.5f, 0.6f, new Vector4(0.35f, 0.33f, 0.32f, 0.8f), 0.2f)),
         ParticlePoolIDs.Particle2 => Effect("Spark", id, Burst(10, 0.25f, 6f, 0.18f, new Vector4(1f, 0.9f, 0.55f, 1f), 0.1f)),
+        // Lightning: sparks, a bolt shooting straight up from the hit (a narrow, fast column reads as a strike
+        // from above through the tilted game camera) and a white flash on the hull.
         ParticlePoolIDs.Lightning1Particle => Effect("Lightning Hit", id,
-            Burst(24, 0.35f, 9f, 0.22f, new Vector4(0.55f, 0.85f, 1f, 1f), 0.15f, EmitterShape.Cone, 12f)),
+            Burst(24, 0.35f, 9f, 0.22f, new Vector4(0.55f, 0.85f, 1f, 1f), 0.15f, EmitterShape.Cone, 12f),
+            Burst(40, 0.22f, 55f, 0.4f, new Vector4(0.85f, 0.95f, 1f, 1f), 0.05f, EmitterShape.Cone, 1.5f),
+            Burst(1, 0.16f, 0f, 3.2f, new Vector4(0.9f, 0.97f, 1f, 0.9f), 0f, EmitterShape.Point)),
         ParticlePoolIDs.StormParticle => Effect("Storm Hit", id, Burst(30, 0.5f, 5f, 0.3f, new Vector4(0.7f, 0.45f, 1f, 1f), 0.4f)),
         ParticlePoolIDs.FireMeteor => Meteor(),
         ParticlePoolIDs.ShipUpgradeParticle => Effect("Upgrade Sparkles", id,

@@ -25,6 +25,7 @@ public class ScreenElement : UIElement
 {
     private Action? onDisable;
     private Vector3 cachedPos;
+    private bool isTempHidden;
 
     public CanvasGroup? CanvasGroup { get; private set; }
 
@@ -79,15 +80,37 @@ public class ScreenElement : UIElement
     {
     }
 
-    /// <summary>Moves the panel 2000 units to the right, keeping it active (and its routines running).</summary>
+    /// <summary>
+    /// Moves the panel 2000 units to the right, keeping it active (and its routines running). Hiding a panel that
+    /// is already hidden keeps the place it came from, so a second hide cannot make the off-screen place its home.
+    /// </summary>
     public virtual void TempHide()
     {
+        if (isTempHidden)
+        {
+            return;
+        }
+
         cachedPos = Transform.LocalPosition;
+        isTempHidden = true;
         Transform.LocalPosition = cachedPos + new Vector3(2000f, 0f, 0f);
     }
 
-    /// <summary>Puts a temporarily hidden panel back.</summary>
-    public virtual void TempShow() => Transform.LocalPosition = cachedPos;
+    /// <summary>
+    /// Puts a temporarily hidden panel back. A panel that is not hidden stays where its layout put it: the HUD
+    /// shows itself this way at every level start, and moving it to a place never remembered took it off its
+    /// anchor from the second level on.
+    /// </summary>
+    public virtual void TempShow()
+    {
+        if (!isTempHidden)
+        {
+            return;
+        }
+
+        isTempHidden = false;
+        Transform.LocalPosition = cachedPos;
+    }
 
     public virtual void ResetScreen()
     {

@@ -3,6 +3,7 @@ using Ironwake.Engine;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Effects;
 
@@ -54,12 +55,12 @@ public static class WaterEffects
     public static void Build(GameEngine engine)
     {
         SceneObject sea = engine.CreateObject("Water Trigger");
-        sea.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(SeaWidth, 2f, SeaWidth) });
+        sea.AddComponent(new BoxCollider { IsTrigger = true, Layer = PhysicsLayers.Water, Size = new Vector3(SeaWidth, 2f, SeaWidth) });
         sea.AddComponent(new RippleTrigger { Ripple = RippleTemplate });
 
         SceneObject under = engine.CreateObject("Underwater Trigger");
         under.Transform.Position = new Vector3(0f, -UnderwaterDepth * 0.5f, 0f);
-        under.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(SeaWidth, UnderwaterDepth, SeaWidth) });
+        under.AddComponent(new BoxCollider { IsTrigger = true, Layer = PhysicsLayers.Water, Size = new Vector3(SeaWidth, UnderwaterDepth, SeaWidth) });
         under.AddComponent<UnderwaterTrigger>();
 
         SceneObject effectCamera = engine.CreateObject("Effect Camera");

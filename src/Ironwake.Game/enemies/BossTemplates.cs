@@ -75,7 +75,7 @@ public static class BossTemplates
         SceneObject root = engine.CreateObject("BossFightArea", parent);
         BossFightArea area = root.AddComponent<BossFightArea>();
         area.Radius = ArenaRadius;
-        root.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = ArenaRadius, Height = 4f * ArenaRadius });
+        root.AddComponent(new CapsuleCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = ArenaRadius, Height = 4f * ArenaRadius });
         Part(engine, "Fence", root.Transform, ModelKind.ArenaFence, Vector3.Zero, 1f);
         for (int i = 0; i < 12; i++)
         {
@@ -182,7 +182,7 @@ public static class BossTemplates
         SceneObject obj = Child(engine, "Range Helper", root.Transform, new Vector3(0f, 0.07f, 0f));
         BossRangeHelper helper = obj.AddComponent<BossRangeHelper>();
         helper.Radius = radius;
-        obj.AddComponent(new SphereCollider { IsTrigger = true, Radius = radius });
+        obj.AddComponent(new SphereCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = radius });
         SpriteRenderer disc = obj.AddComponent<SpriteRenderer>();
         disc.Shape = SpriteShape.Disc;
         disc.Size = new Vector2(2f * radius, 2f * radius);

@@ -100,13 +100,14 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
     public override void ResetInGameVariables() => Release(hideIndicator: false);
 
     /// <summary>
-    /// The arrow met the ship: the ship is held and slowed, the throw ends where it stands, and the chain stays out
-    /// with the enemy still stopped. A ship already held by this chain is not chained a second time, since one
-    /// release takes off one chain.
+    /// The arrow met the ship during a throw: the ship is held and slowed, the throw ends where it stands, and the
+    /// chain is out (also when the ship ran onto the arrow before it left) with the enemy still stopped. The
+    /// resting arrow touching the ship outside a throw holds nothing, and a ship already held by this chain is not
+    /// chained a second time, since one release takes off one chain.
     /// </summary>
     public void OnChainHitPlayer()
     {
-        if (IsChainedPlayer)
+        if (IsChainedPlayer || StartedShootRoutine is not { IsRunning: true })
         {
             return;
         }
@@ -114,13 +115,17 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
         CanShoot = false;
         IsChainedPlayer = true;
         PlayerShip?.Chain(true);
-        if (StartedShootRoutine is not null)
+        StopRoutine(StartedShootRoutine);
+        arrowMoveSequence.Kill();
+        Indicator?.Object.SetActive(false);
+        ArrowHome();
+        if (Chain is not null && !Chain.Object.ActiveSelf)
         {
-            StopRoutine(StartedShootRoutine);
-            arrowMoveSequence.Kill();
-            Indicator?.Object.SetActive(false);
-            ArrowHome();
+            Chain.Object.SetActive(true);
+            Chain.LocalRotation = Quaternion.Identity;
         }
+
+        HoldChain();
     }
 
     /// <summary>

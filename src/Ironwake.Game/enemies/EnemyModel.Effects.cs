@@ -152,10 +152,16 @@ public partial class EnemyModel
         particlesResetRoutine = StartRoutine(RestartParticleObjects());
     }
 
-    /// <summary>The death burst one unit above the enemy: the curse burst when it dies cursed.</summary>
-    public void PlayDeadParticle() =>
+    /// <summary>
+    /// The death burst one unit above the enemy: the curse burst when it dies cursed. The curse ring goes with the
+    /// burst, so it does not float on over the sinking wreck until the curse time runs out.
+    /// </summary>
+    public void PlayDeadParticle()
+    {
         ShowPooledParticle(IsCursed ? ParticlePoolIDs.EnemyCurseDeadParticle : ParticlePoolIDs.EnemyDeadParticle,
             Transform.Position + Vector3.UnitY);
+        CurseMesh?.SetActive(false);
+    }
 
     /// <summary>
     /// Clears the status effects and every running damage routine; health, stats and the flash flag stay as they
@@ -274,11 +280,11 @@ public partial class EnemyModel
             // running (its done mark set from outside) gets a body of its own, as a one-off routine would.
             if (hitFlashRoutine is { IsRunning: true })
             {
-                StartRoutine(new HitFlashSteps(this));
+                StartRoutine(NewHitFlashSteps());
                 return;
             }
 
-            hitFlashSteps ??= new HitFlashSteps(this);
+            hitFlashSteps ??= NewHitFlashSteps();
             hitFlashRoutine = RestartRoutine(hitFlashRoutine, hitFlashSteps.Restart());
         }
     }

@@ -50,6 +50,7 @@ public static class EnemyTemplates
         SphereCollider trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 3f;
         trigger.IsTrigger = true;
+        trigger.Layer = PhysicsLayers.Zones;
     });
 
     /// <summary>Adds one pool per regular kind.</summary>
@@ -141,6 +142,7 @@ public static class EnemyTemplates
             fuseTrigger.Radius = 3f;
             fuseTrigger.Center = new Vector3(0f, 0.6f, 0f);
             fuseTrigger.IsTrigger = true;
+            fuseTrigger.Layer = PhysicsLayers.Zones;
         }),
         EnemyIDs.EnemyIceThrower => new ObjectTemplate("EnemyIceThrower Frost Boat", root =>
         {

@@ -31,6 +31,9 @@ public static class EnemyWeaponParts
     /// <summary>Radius of a chain thrower's range: the ship within it draws a throw, and leaving it breaks the chain.</summary>
     public const float ChainRangeRadius = 20f;
 
+    /// <summary>How much thicker than the chain mesh the links are drawn.</summary>
+    public const float ChainThickness = 2.4f;
+
     /// <summary>Shot sound players per launcher, so that close volleys of many launchers overlap.</summary>
     public const int ShotSoundPlayers = 2;
 
@@ -81,6 +84,7 @@ public static class EnemyWeaponParts
 
         BoxCollider zone = mount.Object.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
+        zone.Layer = PhysicsLayers.Zones;
         zone.Size = new Vector3(SprayZoneWidth, 4f, SprayZoneLength);
         zone.Center = new Vector3(0f, 0f, SprayZoneLength * 0.5f);
 
@@ -103,6 +107,7 @@ public static class EnemyWeaponParts
 
         SphereCollider zone = mount.Object.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
+        zone.Layer = PhysicsLayers.Zones;
         zone.Radius = IceZoneRadius;
 
         Vector3 nozzleTip = new(0f, 0.45f * modelScale, 1.05f * modelScale);
@@ -126,6 +131,7 @@ public static class EnemyWeaponParts
         ChainThrower thrower = mount.Object.AddComponent<ChainThrower>();
         SphereCollider range = mount.Object.AddComponent<SphereCollider>();
         range.IsTrigger = true;
+        range.Layer = PhysicsLayers.Zones;
         range.Radius = ChainRangeRadius;
 
         SceneObject bow = Part(engine, "Crossbow", mount, ModelKind.Crossbow, Vector3.Zero, modelScale);
@@ -149,7 +155,7 @@ public static class EnemyWeaponParts
         SceneObject harpoon = Part(engine, "Harpoon", arrow.Transform, ModelKind.Harpoon, Vector3.Zero, modelScale * 1.4f / frameScale);
         harpoon.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         ChainHitInfoHandler hit = arrow.AddComponent<ChainHitInfoHandler>();
-        arrow.AddComponent(new SphereCollider { IsTrigger = true, Radius = 1.6f / frameScale });
+        arrow.AddComponent(new SphereCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = 1.6f / frameScale });
         hit.OnChainHitPlayerEvent.AddBoundListener(thrower.OnChainHitPlayer);
         thrower.ArrowObject = arrow.Transform;
 
@@ -166,7 +172,12 @@ public static class EnemyWeaponParts
         indicator.SetActive(false);
         thrower.Indicator = indicator.Transform;
 
-        SceneObject chain = Part(engine, "Chain", mount, ModelKind.Chain, pivot, 1f);
+        // The links are drawn thicker than the mesh so the chain reads from the camera's height; only the node's
+        // z scale measures its length.
+        SceneObject chain = engine.CreateObject("Chain", mount);
+        chain.Transform.LocalPosition = pivot;
+        SceneObject links = Part(engine, "Chain Links", chain.Transform, ModelKind.Chain, Vector3.Zero, 1f);
+        links.Transform.LocalScale = new Vector3(ChainThickness, ChainThickness, 1f);
         chain.SetActive(false);
         thrower.Chain = chain.Transform;
         return thrower;

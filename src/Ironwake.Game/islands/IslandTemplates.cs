@@ -187,7 +187,7 @@ public static class IslandTemplates
         // The buy area: on the water just off the shore facing the middle, so the ship can wait in it.
         SceneObject buy = engine.CreateObject("Buy Area", root.Transform);
         buy.Transform.LocalPosition = toMiddle * BuyAreaOffset(e);
-        buy.AddComponent(new SphereCollider { IsTrigger = true, Radius = e.BuyAreaRadius });
+        buy.AddComponent(new SphereCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = e.BuyAreaRadius });
         IslandAttackArea area = buy.AddComponent<IslandAttackArea>();
         area.Indicator = Marker(engine, buy.Transform, SpriteShape.Disc, e.BuyAreaRadius, buyAreaColor, 0.06f);
         Marker(engine, area.Indicator.Transform, SpriteShape.Ring, e.BuyAreaRadius, buyAreaEdge, 0.01f).RingWidth = 0.06f;

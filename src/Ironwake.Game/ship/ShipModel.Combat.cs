@@ -160,7 +160,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         ShipCurrentHealth -= taken;
         OnShipHealthChanged.Invoke(ShipCurrentHealth);
         SpawnText(taken, SkillDamageTypes.None, false);
-        StartRoutine(DamageFlashRoutine());
+        PlayDamageFlash();
         if (ShipCurrentHealth <= 0f)
         {
             Die();
@@ -340,7 +340,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
             return;
         }
 
-        StartRoutine(ContactWaitRoutine());
+        StartContactWait();
         TakeDamage(ContactDamage, null);
     }
 
@@ -402,13 +402,6 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         {
             StartRoutine(InvisibilityRoutine(time));
         }
-    }
-
-    private IEnumerator<Wait> ContactWaitRoutine()
-    {
-        CanCollide = false;
-        yield return Wait.Seconds(ContactInterval);
-        CanCollide = true;
     }
 
     private IEnumerator<Wait> FreezeRoutine(float time)
@@ -517,27 +510,6 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         {
             OnDamageGlowMeshes[i].Material = MeshesOpaqueMaterial;
         }
-    }
-
-    private IEnumerator<Wait> DamageFlashRoutine()
-    {
-        if (!IsGlowAnimationDone)
-        {
-            yield break;
-        }
-
-        ParticleModel? hit = PoolController.GetPooledParticle(ParticlePoolIDs.EnemyTakeDamageParticle);
-        if (hit is not null)
-        {
-            hit.Transform.Position = Transform.Position + Vector3.UnitY;
-            hit.SetActive();
-        }
-
-        IsGlowAnimationDone = false;
-        TweenGlowColor(DamageColor, DamageTweenDuration);
-        yield return Wait.Seconds(DamageTweenDuration);
-        TweenGlowColor(OriginalColor, 0.3f * DamageTweenDuration);
-        IsGlowAnimationDone = true;
     }
 
     private void TweenGlowColor(Vector4 color, float duration)

@@ -47,7 +47,7 @@ public static class ShipTemplates
     public static ObjectTemplate ExpPointTemplate { get; } = new("ExpPoint", root =>
     {
         ExpPoint point = root.AddComponent<ExpPoint>();
-        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.8f, Center = new Vector3(0f, 0.5f, 0f) });
+        root.AddComponent(new SphereCollider { IsTrigger = true, Layer = PhysicsLayers.Pickups, Radius = 0.8f, Center = new Vector3(0f, 0.5f, 0f) });
         SceneObject gem = root.Engine.CreateObject("Gem", root.Transform);
         gem.Transform.LocalScale = new Vector3(1.2f);
         point.Visual = gem.AddComponent(new MeshRenderer
@@ -129,17 +129,19 @@ public static class ShipTemplates
         ship.EnemyIndicator = marker.AddComponent<EnemyIndicator>();
         marker.SetActive(false);
 
-        // Two shield rings, tilted so they read as a bubble; each further ring is turned 30° by the refresh.
+        // Two shield rings, tilted a little off the sea so they read as a bubble round the hull from the game
+        // camera (stood up on edge they were thin slivers across the deck); each further ring is turned 30° by
+        // the refresh.
         for (int k = 0; k < ShipModel.ShieldCap; k++)
         {
             SceneObject ring = Child(engine, "Shield Ring " + k, root.Transform, new Vector3(0f, 1.2f, 0f));
-            ring.Transform.LocalEulerAngles = new Vector3(70f, 0f, 0f);
+            ring.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
             ring.AddComponent(new SpriteRenderer
             {
                 Shape = SpriteShape.Ring,
                 Size = new Vector2(length + 2f, length + 2f),
-                Color = new Vector4(0.45f, 0.85f, 1f, 0.6f),
-                RingWidth = 0.06f,
+                Color = new Vector4(0.45f, 0.85f, 1f, 0.8f),
+                RingWidth = 0.09f,
                 SortOrder = 3,
             });
             ring.SetActive(false);

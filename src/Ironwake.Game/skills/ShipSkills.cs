@@ -348,18 +348,21 @@ internal static class ShipSkillLink
 
     public static void AddHealthPercentage(ShipModel ship, float percentage)
     {
+        float before = ship.ShipCurrentHealth;
         ship.AddHealthPercentage(percentage);
-        ShowRepair(ship);
+        ShowRepair(ship, ship.ShipCurrentHealth - before);
     }
 
     public static void AddExtraHealth(ShipModel ship, float extraHealth)
     {
+        float before = ship.ShipCurrentHealth;
         ship.AddExtraHealth(extraHealth);
-        ShowRepair(ship);
+        ShowRepair(ship, ship.ShipCurrentHealth - before);
     }
 
-    private static void ShowRepair(ShipModel ship)
+    private static void ShowRepair(ShipModel ship, float healed)
     {
+        RepairFeedback.For(ship).Show(healed);
         ParticleModel? sparkle = PoolController.GetPooledParticle(ParticlePoolIDs.ShipUpgradeParticle);
         if (sparkle is not null)
         {

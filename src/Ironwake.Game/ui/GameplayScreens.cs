@@ -127,6 +127,9 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
     private Tween expBarTween;
     private Tween screenWarningBorderTween;
     private float cachedBossMaxHealth;
+    private readonly NumberTexts healthTexts = NumberTexts.ForGeneral();
+    private NumberTexts? bossHealthTexts;
+    private string bossMaxText = string.Empty;
     private EnemyModel? cachedBoss;
     private ShipModel? subscribedShip;
 
@@ -256,7 +259,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
 
             if (HealthText is not null)
             {
-                HealthText.Value = TextFormat.General(ship.ShipCurrentHealth);
+                HealthText.Value = healthTexts.Get(NumberTexts.Key(ship.ShipCurrentHealth));
             }
         }
     }
@@ -554,8 +557,10 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
             Engine.Tweens.Scale(block.Transform, 1f, 0.3f).SetRealTime();
             BossHealthFillAmountImage!.FillAmount = 1f;
             cachedBossMaxHealth = enemy.CurrentStatDatas.Health;
-            string max = TextFormat.General(cachedBossMaxHealth);
-            BossHealthText!.Value = max + "/" + max;
+            bossMaxText = TextFormat.General(cachedBossMaxHealth);
+            bossHealthTexts ??= new NumberTexts(health => TextFormat.Truncated(health) + "/" + bossMaxText);
+            bossHealthTexts.Clear();
+            BossHealthText!.Value = bossMaxText + "/" + bossMaxText;
         }
         else
         {
@@ -575,7 +580,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
 
         float health = boss.CurrentStatDatas.Health;
         Engine.Tweens.Fill(BossHealthFillAmountImage, cachedBossMaxHealth > 0f ? health / cachedBossMaxHealth : 0f, 0.1f);
-        BossHealthText!.Value = TextFormat.Truncated(health) + "/" + TextFormat.General(cachedBossMaxHealth);
+        BossHealthText!.Value = bossHealthTexts?.Get((int)health) ?? string.Empty;
     }
 
     private void PopFullScreenText(string value)

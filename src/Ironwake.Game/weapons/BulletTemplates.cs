@@ -77,6 +77,7 @@ public static class BulletTemplates
         SphereCollider trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = kind.Radius;
         trigger.IsTrigger = true;
+        trigger.Layer = PhysicsLayers.Bullets;
         bullet.BulletRB = body;
         bullet.IsExplodedBullet = kind.Exploding;
         bullet.OnDestroyParticle = kind.ImpactEffect;

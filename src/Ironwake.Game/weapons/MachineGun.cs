@@ -32,9 +32,6 @@ public sealed class MachineGun : Slot, IShootable
     /// <summary>The target of the last volley.</summary>
     public IEnemy? ClosestEnemy => closestEnemy;
 
-    /// <summary>Game time gathered toward the next volley; carries over between levels.</summary>
-    public float FireTimer { get; set; }
-
     private BulletModel? lastSpawnedBullet;
 
     /// <summary>The main bullet of the last volley.</summary>
@@ -48,22 +45,15 @@ public sealed class MachineGun : Slot, IShootable
         }
 
         TurnToTarget();
-        FireTimer += Engine.Time.DeltaTime;
-        if (FireTimer >= GetFireRate() && !IsReloading)
+        if (IsVolleyDue(holdsWhileReloading: true))
         {
-            FireTimer = 0f;
             Shoot();
         }
     }
 
     public void Shoot()
     {
-        if (!ShootOnlyEnemyInRangeArea)
-        {
-            return;
-        }
-
-        closestEnemy = GetClosestEnemy(Transform.Position);
+        closestEnemy = FindVolleyTarget();
         if (closestEnemy is null)
         {
             return;
@@ -91,29 +81,12 @@ public sealed class MachineGun : Slot, IShootable
             }
         }
 
-        if (IsMagazineEmpty())
-        {
-            if (lastSpawnedBullet is not null)
-            {
-                lastSpawnedBullet.IsLastBullet = true;
-            }
-
-            Reload();
-        }
+        ReloadIfMagazineEmpty(lastSpawnedBullet);
 
         PlayShootSong();
         OnShoot.Invoke(shotList);
     }
 
-    public void Reload() => StartReload(announce: true);
-
-    /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
-    public void ResetGun()
-    {
-        FireTimer = 0f;
-        IsReloading = false;
-        BulletCounter = 0;
-    }
 
     private void TurnToTarget()
     {

@@ -33,9 +33,6 @@ public sealed class MissileRocketLauncher : Slot, IShootable
     /// <summary>Carried for the template.</summary>
     public Vector3 AnimationScale { get; set; } = Vector3.One;
 
-    /// <summary>Game time gathered toward the next volley; carries over between levels.</summary>
-    public float FireTimer { get; set; }
-
     /// <summary>Carried for the template; the missile launcher plays no sequence.</summary>
     public Sequence ShootSequence { get; private set; }
 
@@ -54,22 +51,15 @@ public sealed class MissileRocketLauncher : Slot, IShootable
             return;
         }
 
-        FireTimer += Engine.Time.DeltaTime;
-        if (FireTimer >= GetFireRate() && !IsReloading)
+        if (IsVolleyDue(holdsWhileReloading: true))
         {
-            FireTimer = 0f;
             Shoot();
         }
     }
 
     public void Shoot()
     {
-        if (!ShootOnlyEnemyInRangeArea)
-        {
-            return;
-        }
-
-        closestEnemy = GetClosestEnemy(Transform.Position);
+        closestEnemy = FindVolleyTarget();
         if (closestEnemy is null)
         {
             return;
@@ -96,27 +86,10 @@ public sealed class MissileRocketLauncher : Slot, IShootable
             }
         }
 
-        if (IsMagazineEmpty())
-        {
-            if (shotList.Count > 0)
-            {
-                shotList[0].IsLastBullet = true;
-            }
-
-            Reload();
-        }
+        ReloadIfMagazineEmpty(shotList.Count > 0 ? shotList[0] : null);
 
         OnShoot.Invoke(shotList);
         PlayShootSong();
     }
 
-    public void Reload() => StartReload(announce: true);
-
-    /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
-    public void ResetGun()
-    {
-        FireTimer = 0f;
-        IsReloading = false;
-        BulletCounter = 0;
-    }
 }

@@ -39,9 +39,6 @@ public sealed class RocketLauncher : Slot, IShootable
     /// <summary>Recoil scale.</summary>
     public Vector3 AnimationScale { get; set; } = Vector3.One;
 
-    /// <summary>Game time gathered toward the next volley; carries over between levels.</summary>
-    public float FireTimer { get; set; }
-
     /// <summary>The running recoil; a new volley kills the previous one.</summary>
     public Sequence ShootSequence { get; private set; }
 
@@ -58,10 +55,8 @@ public sealed class RocketLauncher : Slot, IShootable
             return;
         }
 
-        FireTimer += Engine.Time.DeltaTime;
-        if (FireTimer >= GetFireRate() && !IsReloading)
+        if (IsVolleyDue(holdsWhileReloading: true))
         {
-            FireTimer = 0f;
             Shoot();
         }
     }
@@ -73,12 +68,7 @@ public sealed class RocketLauncher : Slot, IShootable
     /// </summary>
     public void Shoot()
     {
-        if (!ShootOnlyEnemyInRangeArea)
-        {
-            return;
-        }
-
-        closestEnemy = GetClosestEnemy(Transform.Position);
+        closestEnemy = FindVolleyTarget();
         if (closestEnemy is null)
         {
             return;
@@ -114,15 +104,6 @@ public sealed class RocketLauncher : Slot, IShootable
         PlayShootSong();
     }
 
-    public void Reload() => StartReload(announce: true);
-
-    /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
-    public void ResetGun()
-    {
-        FireTimer = 0f;
-        IsReloading = false;
-        BulletCounter = 0;
-    }
 
     protected override void OnDestroy() => ShootSequence.Kill();
 
@@ -153,15 +134,7 @@ public sealed class RocketLauncher : Slot, IShootable
             }
         }
 
-        if (IsMagazineEmpty())
-        {
-            if (shotList.Count > 0)
-            {
-                shotList[0].IsLastBullet = true;
-            }
-
-            Reload();
-        }
+        ReloadIfMagazineEmpty(shotList.Count > 0 ? shotList[0] : null);
 
         OnShoot.Invoke(shotList);
     }

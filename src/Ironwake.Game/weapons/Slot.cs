@@ -328,6 +328,58 @@ public abstract partial class Slot : ObjectModel, IClickable
         SkillRequirementObjects.Clear();
     }
 
+    /// <summary>Game time gathered toward the next volley; carries over between levels.</summary>
+    public float FireTimer { get; set; }
+
+    /// <summary>Whether a reload raises the reload event (the weapon panel's bar); the torpedo's is silent.</summary>
+    protected virtual bool AnnouncesReload => true;
+
+    /// <summary>Starts a reload.</summary>
+    public void Reload() => StartReload(AnnouncesReload);
+
+    /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
+    public void ResetGun()
+    {
+        FireTimer = 0f;
+        IsReloading = false;
+        BulletCounter = 0;
+    }
+
+    /// <summary>
+    /// Adds this frame's game time to the shot timer; true (and the timer back at 0) when a volley is due. A gun
+    /// that <paramref name="holdsWhileReloading"/> keeps its timer full during a reload and fires as soon as it ends.
+    /// </summary>
+    protected bool IsVolleyDue(bool holdsWhileReloading)
+    {
+        FireTimer += Engine.Time.DeltaTime;
+        if (FireTimer < GetFireRate() || (holdsWhileReloading && IsReloading))
+        {
+            return false;
+        }
+
+        FireTimer = 0f;
+        return true;
+    }
+
+    /// <summary>The enemy a volley goes for: the nearest live one in range, or null (no volley) when the range switch is off or none is there.</summary>
+    protected IEnemy? FindVolleyTarget() => ShootOnlyEnemyInRangeArea ? GetClosestEnemy(Transform.Position) : null;
+
+    /// <summary>After a volley: an emptied magazine marks the volley's main bullet (when it has one to mark) as the last and reloads.</summary>
+    protected void ReloadIfMagazineEmpty(BulletModel? lastBullet)
+    {
+        if (!IsMagazineEmpty())
+        {
+            return;
+        }
+
+        if (lastBullet is not null)
+        {
+            lastBullet.IsLastBullet = true;
+        }
+
+        Reload();
+    }
+
     /// <summary>Counts a volley against the magazine unless the free-ammo draw spares it.</summary>
     protected void CountVolley()
     {

@@ -22,9 +22,6 @@ public sealed class Torpedo : Slot, IShootable
     /// <summary>The target of the last volley.</summary>
     public IEnemy? ClosestEnemy => closestEnemy;
 
-    /// <summary>Game time gathered toward the next volley; carries over between levels.</summary>
-    public float FireTimer { get; set; }
-
     private BulletModel? spawnedBullet;
 
     /// <summary>The last torpedo launched from a main tube.</summary>
@@ -37,22 +34,22 @@ public sealed class Torpedo : Slot, IShootable
             return;
         }
 
-        FireTimer += Engine.Time.DeltaTime;
-        if (FireTimer >= GetFireRate())
+        if (IsVolleyDue(holdsWhileReloading: false))
         {
-            FireTimer = 0f;
             Shoot();
         }
     }
 
+    protected override bool AnnouncesReload => false;
+
     public void Shoot()
     {
-        if (!ShootOnlyEnemyInRangeArea || !IsWeaponActive || IsReloading)
+        if (!IsWeaponActive || IsReloading)
         {
             return;
         }
 
-        closestEnemy = GetClosestEnemy(Transform.Position);
+        closestEnemy = FindVolleyTarget();
         if (closestEnemy is null)
         {
             return;
@@ -82,22 +79,10 @@ public sealed class Torpedo : Slot, IShootable
             }
         }
 
-        if (IsMagazineEmpty())
-        {
-            Reload();
-        }
+        ReloadIfMagazineEmpty(null);
 
         PlayShootSong();
         OnShoot.Invoke(shotList);
     }
 
-    public void Reload() => StartReload(announce: false);
-
-    /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
-    public void ResetGun()
-    {
-        FireTimer = 0f;
-        IsReloading = false;
-        BulletCounter = 0;
-    }
 }

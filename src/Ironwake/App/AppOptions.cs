@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.App;
 
@@ -29,6 +30,9 @@ internal sealed class AppOptions
 
     public bool Dev { get; init; }
 
+    /// <summary>Families opened at every level start (from --dev-skills).</summary>
+    public IReadOnlyList<DevSkillGrant> DevSkills { get; init; } = Array.Empty<DevSkillGrant>();
+
     /// <summary>With <see cref="Dev"/>: the screen the game is brought to soon after start.</summary>
     public string? DevScreen { get; init; }
 }
@@ -51,12 +55,13 @@ internal static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --seconds: write a PNG of the last frame, then exit", HelpName = "FILE" };
         var demo = new Option<string?>("--demo") { Description = "Render a named demo scene (shapes, water, ui, particles)", HelpName = "NAME" };
-        var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up" };
+        var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
+        var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devScreen,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen,
         };
 
         ParseResult result = root.Parse(args);
@@ -99,6 +104,25 @@ internal static class CommandLine
             return null;
         }
 
+        var grants = new List<DevSkillGrant>();
+        string? devSkillsText = result.GetValue(devSkills);
+        if (devSkillsText is not null)
+        {
+            if (!result.GetValue(dev))
+            {
+                Console.Error.WriteLine("ironwake: --dev-skills needs --dev");
+                exitCode = UsageError;
+                return null;
+            }
+
+            if (!DevSkills.TryParse(devSkillsText, grants, out string error))
+            {
+                Console.Error.WriteLine("ironwake: --dev-skills: " + error);
+                exitCode = UsageError;
+                return null;
+            }
+        }
+
         string? devScreenValue = result.GetValue(devScreen);
         if (devScreenValue is not null && !DevScreenNames.Check(devScreenValue, result.GetValue(dev), out string devScreenError))
         {
@@ -120,6 +144,7 @@ internal static class CommandLine
             Screenshot = screenshotValue,
             Demo = result.GetValue(demo),
             Dev = result.GetValue(dev),
+            DevSkills = grants,
             DevScreen = devScreenValue,
         };
     }

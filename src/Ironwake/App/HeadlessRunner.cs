@@ -17,7 +17,7 @@ internal static class HeadlessRunner
         var engine = new GameEngine(engineOptions);
         engine.Screen.Resize(options.Width, options.Height);
         var stats = new RunStats();
-        IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev });
+        IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
         stats.Attach();
         AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
 

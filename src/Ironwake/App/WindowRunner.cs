@@ -26,7 +26,7 @@ internal static class WindowRunner
         var input = new RaylibInputSource();
         var host = new RaylibHost(engine, new InputAdapter(input));
         host.Renderer.AddOverlay(new UiOverlay(ui));
-        IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev });
+        IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
         if (options.Autoplay)
         {
             // The pilot takes the pointer; the real mouse is not read.

@@ -80,6 +80,40 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void LayersThatDoNotMeetMakeNoPairsAndPushNothingApart()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        PhysicsWorld physics = host.Engine.Physics;
+        physics.SetLayerCollision(1, 2, false);
+        Assert.False(physics.LayersCollide(2, 1));
+        Assert.True(physics.LayersCollide(1, 1));
+
+        SphereCollider bullet = Sphere(host.Engine, "bullet", Vector3.Zero, 0.5f, trigger: true, log);
+        SphereCollider sea = Sphere(host.Engine, "sea", Vector3.Zero, 5f, trigger: true, log);
+        SphereCollider hull = Sphere(host.Engine, "hull", new Vector3(0.5f, 0, 0), 1f, trigger: false, log);
+        hull.Object.AddComponent<Rigidbody>();
+        SphereCollider rock = Sphere(host.Engine, "rock", new Vector3(-0.5f, 0, 0), 1f, trigger: false);
+        bullet.Layer = 1;
+        sea.Layer = 2;
+        hull.Layer = 1;
+        rock.Layer = 2;
+        host.Step();
+
+        // Nothing on layer 1 meets the sea (the rock, on its layer, does); the hull overlaps the rock but is not
+        // pushed off it.
+        Assert.Equal(new[] { "enter bullet>hull", "enter hull>bullet", "enter sea>rock" }, log);
+        Assert.Equal(0.5f, hull.Transform.Position.X, 4);
+
+        log.Clear();
+        physics.SetLayerCollision(1, 2, true);
+        host.Step();
+        Assert.Contains("enter bullet>sea", log);
+        Assert.Contains("enter hull>sea", log);
+        Assert.True(hull.Transform.Position.X > 0.6f);
+    }
+
+    [Fact]
     public void ResizingARunTimeRadiusEntersAndExits()
     {
         using var host = new HeadlessHost();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironwake.Engine.Services;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
@@ -65,6 +66,27 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(GameStates.LoadingScreen, game.State);
         game.RunUntilState(GameStates.MainMenu);
         Assert.Equal(SceneIndices.SummerMenu, game.Engine.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_hud_stands_in_its_place_at_every_level_and_after_a_pause()
+    {
+        StartLevel();
+        UIGameplay hud = ScreenController.GetScreen<UIGameplay>()!;
+        Vector3 home = hud.Transform.LocalPosition;
+
+        // Paused twice over (the pause panel again from the settings) and resumed: back home, not off screen.
+        hud.TempHide();
+        hud.TempHide();
+        hud.TempShow();
+        Assert.Equal(home, hud.Transform.LocalPosition);
+
+        GameController.ChangeGameState(GameStates.LevelSuccess);
+        SceneController.Instance!.ChangeScene(GameStates.MainMenu);
+        game.RunUntilState(GameStates.MainMenu);
+        SceneController.Instance.ChangeScene(GameStates.GameplayInit);
+        game.RunUntilState(GameStates.Gameplay);
+        Assert.Equal(home, hud.Transform.LocalPosition);
     }
 
     [Fact]

@@ -103,4 +103,26 @@ public sealed class ChainThrowerTests : IDisposable
         Assert.Equal(1, world.Ship.ChainCount);
         Assert.True(second.ChainThrower!.IsChainedPlayer);
     }
+
+    [Fact]
+    public void The_arrow_holds_the_ship_only_during_a_throw_and_then_only_once()
+    {
+        EnemyChainThrower boat = world.Spawn<EnemyChainThrower>(EnemyIDs.EnemyChainThrower, new Vector3(-40f, 0f, 0f));
+        ChainThrower thrower = boat.ChainThrower!;
+        world.Host.RunFrames(3);
+        thrower.OnChainHitPlayer();
+        Assert.False(thrower.IsChainedPlayer);
+
+        // Rammed while drawing: held at once, with the chain out to the ship.
+        boat.Transform.Position = new Vector3(-13f, 0f, -4f);
+        world.Host.RunFrames(3);
+        Assert.False(thrower.CanShoot);
+        thrower.OnChainHitPlayer();
+        thrower.OnChainHitPlayer();
+        Assert.True(thrower.IsChainedPlayer);
+        Assert.Equal(1, world.Ship.ChainCount);
+        Assert.True(thrower.Chain!.Object.ActiveSelf);
+        world.Host.RunFrames(1);
+        Assert.Equal(Vector3.Distance(thrower.Transform.Position, world.Ship.Transform.Position) / 10f, thrower.Chain.LocalScale.Z, 3);
+    }
 }

@@ -183,6 +183,9 @@ public sealed class EnemyDamageTests : IDisposable
         enemy.TakeDamage(200f, null);
         Assert.True(arena.IsShowing(ParticlePoolIDs.EnemyCurseDeadParticle));
         Assert.False(arena.IsShowing(ParticlePoolIDs.EnemyDeadParticle));
+
+        // The curse ring goes with the burst instead of floating over the sinking wreck.
+        Assert.False(enemy.CurseMesh!.ActiveSelf);
     }
 
     [Fact]

@@ -18,10 +18,11 @@ namespace Ironwake.Game.Tests.Skills;
 /// </summary>
 internal sealed class SkillWorld : IDisposable
 {
-    private readonly GameFixture game = new();
+    private readonly GameFixture game;
 
-    public SkillWorld(bool ownAllWeapons = false)
+    public SkillWorld(bool ownAllWeapons = false, GameOptions? options = null, int screenWidth = 1280, int screenHeight = 720)
     {
+        game = new GameFixture(options: options, screenWidth: screenWidth, screenHeight: screenHeight);
         game.RunUntilState(GameStates.MainMenu);
         game.Host.RunSeconds(0.5f);
         SceneController.Instance!.ChangeScene(GameStates.GameplayInit);

@@ -1,0 +1,46 @@
+using Ironwake.Engine.UI;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>
+/// Texts of numbers the HUD shows again and again (the ship's health after each hit, a boss's health), each built
+/// once and kept, so a long fight does not make a new string per hit. Bounded: past the cap a text is built and
+/// not kept, so odd values cannot grow it without end.
+/// </summary>
+internal sealed class NumberTexts
+{
+    private const int MaxTexts = 4096;
+
+    private readonly Dictionary<int, string> texts = new(256);
+    private readonly Func<int, string> build;
+
+    public NumberTexts(Func<int, string> build)
+    {
+        this.build = build;
+    }
+
+    /// <summary>The text for a key, built by this cache's builder the first time.</summary>
+    public string Get(int key)
+    {
+        if (texts.TryGetValue(key, out string? text))
+        {
+            return text;
+        }
+
+        text = build(key);
+        if (texts.Count < MaxTexts)
+        {
+            texts.Add(key, text);
+        }
+
+        return text;
+    }
+
+    /// <summary>Forgets every text (the builder's inputs changed, e.g. a new boss with another maximum).</summary>
+    public void Clear() => texts.Clear();
+
+    /// <summary>The general form of a float, keyed by its exact bits.</summary>
+    public static NumberTexts ForGeneral() => new(static bits => TextFormat.General(BitConverter.Int32BitsToSingle(bits)));
+
+    public static int Key(float value) => BitConverter.SingleToInt32Bits(value);
+}
