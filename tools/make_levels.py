@@ -16,8 +16,8 @@ def t(sec):
 
 def entry(kind, count, level, side="Random"):
     h, s, a, d = BASE[kind]
-    return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.2 * (level - 1)), 1),
-            "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.15 * (level - 1)), 1), "count": count}
+    return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.15 * (level - 1)), 1),
+            "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.12 * (level - 1)), 1), "count": count}
 
 def level(idx, name, theme, length, kinds, survives):
     """Waves tile the timeline in 30 s slices; density rises through the level and with the level number."""
@@ -30,7 +30,7 @@ def level(idx, name, theme, length, kinds, survives):
         finish = max(0, start - slice_len)
         duration = start - finish
         progress = 1 - finish / length
-        rate = max(0.5, 1.35 - 0.05 * lvl - 0.3 * progress)  # seconds per enemy
+        rate = max(0.5, 1.45 - 0.05 * lvl - 0.3 * progress)  # seconds per enemy
         total = max(4, int(duration / rate))
         mix = kinds[: max(1, min(len(kinds), 1 + n // 2))]
         entries = []
@@ -52,13 +52,13 @@ def level(idx, name, theme, length, kinds, survives):
     return {"levelName": name, "theme": theme, "reviveDiamonds": 100, "waves": waves}
 
 BOSS_BASE = {  # boss stats: volleys of the ship's guns it withstands, speed, weapon interval, hits to sink the ship
-    "Octopus": (30, 5, 0, 8), "RockBoss": (40, 4, 0, 6), "SeaTurtle": (20, 5, 3, 10),
-}
+    "Octopus": (30, 5, 0, 8), "RockBoss": (40, 4, 0, 6), "SeaTurtle": (20, 5, 3, 12),
+}  # the turtle's launcher puts up to three rockets in the water per volley, so it needs more hits than a slam
 BOSSES = {  # level index: (kind, clock time in seconds) for each boss of the level
     0: [("Octopus", 60)],
     1: [("SeaTurtle", 120), ("Octopus", 60)],
     2: [("SeaTurtle", 150), ("RockBoss", 75)],
-    3: [("SeaTurtle", 180), ("Octopus", 90)],
+    3: [("SeaTurtle", 200), ("Octopus", 110)],  # each a wave ahead of a survive phase, not on top of it
     4: [("SeaTurtle", 150), ("RockBoss", 75)],
     5: [("SeaTurtle", 180), ("Octopus", 90)],
     6: [("SeaTurtle", 210), ("SeaTurtle", 135), ("RockBoss", 90)],

@@ -228,10 +228,25 @@ public sealed class AutoplayPilot
         var screen = new Vector2(engine.Screen.Width, engine.Screen.Height);
         if (!steeringHeld)
         {
-            // Press well inside the joystick's area; the stick appears under the pointer.
+            // Press well inside the joystick's area, where it stands on screen now; the stick appears under the
+            // pointer.
             stickAnchor = new Vector2(screen.X * 0.5f, screen.Y * 0.8f);
+            if (hud.SteeringJoystick.Rect is { } area && area.LastScreenRectPixels.Width > 0f)
+            {
+                Rect r = area.LastScreenRectPixels;
+                stickAnchor = new Vector2(r.Center.X, r.Center.Y + (r.Height * 0.2f));
+            }
+
             engine.Input.SetPointer(stickAnchor, true);
             steeringHeld = true;
+            return;
+        }
+
+        // A stick reset under a held press (a new level resets the HUD) leaves the press holding nothing: lift the
+        // finger and press again next frame, as a player whose stick went dead would.
+        if (!hud.SteeringJoystick.IsDragging)
+        {
+            ReleaseStick();
             return;
         }
 

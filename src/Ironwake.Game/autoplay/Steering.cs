@@ -1,8 +1,13 @@
 using System.Numerics;
 using Ironwake.Engine;
 using Ironwake.Engine.Services;
+using Ironwake.Engine.Physics;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Autoplay;
 
@@ -12,6 +17,11 @@ namespace Ironwake.Game.Autoplay;
 /// how well it heads for the best experience point (the nearest one not sitting among enemies), or, with none
 /// about, a wide circle around the start so the guns keep finding targets. The ship outruns every regular kind,
 /// so looking ahead along the course lets it slip out of a closing ring instead of being pushed into another.
+/// A boss with an attack of its own is read the way a player reads it: the ship keeps out of the octopus's reach
+/// while a slam can come, leaves at once when the disc starts to fade in, and circles just beyond the reach where
+/// its guns still find the boss. Marked landing spots of rocks and rockets and the cone of a spraying nozzle are
+/// spots to stay off; inside the boss fence the ship keeps well within the fence. With the coins for a player
+/// island in hand and its buy area calm, the ship sails there and waits in it until the island is paid for.
 /// </summary>
 internal sealed class Steering
 {
@@ -21,14 +31,40 @@ internal sealed class Steering
     // Islands stand at least 35 from the start; staying inside this keeps the hull off their shores.
     private const float HomeRadius = 28f;
 
-    // The arena fence stands 45 from its centre; outside it the ship takes damage.
-    private const float ArenaSafeRadius = 36f;
+    // How far inside the fence the ship keeps: outside it every 0.3 s costs health.
+    private const float ArenaMargin = 8f;
+
+    // Half the hull's length and a little more: a reach or a blast touches the hull before it touches its centre.
+    private const float HullMargin = 3f;
+
+    // The guns pick targets within this distance; the ship circles a boss inside it.
+    private const float GunReach = 25f;
+
+    private const int MaxHazards = 96;
+
+    // The spot ahead of a rocket launcher that its next volley will reach, watched a little wider than a blast.
+    private const float RocketWatchRadius = (EnemyRocketLauncher.RocketExplosionRadius * 0.7f) + HullMargin;
+
+    // Near enemies worth this much danger the ship leaves a buy area rather than wait in it.
+    private const float BuyWaitDanger = 0.6f;
 
     private readonly GameEngine engine;
     private readonly IRandomSource random;
     private readonly Vector2[] headings = new Vector2[Headings];
+    private readonly Vector2[] hazardSpots = new Vector2[MaxHazards];
+    private readonly float[] hazardRadii = new float[MaxHazards];
+    private int hazardCount;
     private Vector2 lastHeading = Vector2.UnitY;
     private float wobble;
+
+    // The boss whose reach the ship minds this frame, where it is and how far its attack reaches the hull.
+    private AttackingBoss? boss;
+    private Vector2 bossAt;
+    private float bossReach;
+
+    // The islands of the level on the water, found once per level.
+    private readonly List<DynamicIsland> islands = new();
+    private LevelModel? islandsOf;
 
     public Steering(GameEngine engine, IRandomSource random)
     {
@@ -53,10 +89,27 @@ internal sealed class Steering
 
         Vector2 p = Flat(ship.Transform.Position);
         float speed = MathF.Max(ship.GetCalculatedMovementSpeed(), 1f);
-        Vector2 goal = GoalDirection(p, enemies);
+        GatherThreats(enemies);
+        bool arena = enemies.TryGetBossArena(out Vector3 fence, out float fenceRadius);
+        Vector2 arenaCentre = Flat(fence);
+        float arenaSafe = MathF.Max(fenceRadius - ArenaMargin, fenceRadius * 0.5f);
+        Vector2 goal = GoalDirection(p, enemies, arena, arenaCentre, arenaSafe);
+        bool buying = false;
+        if (!arena && IslandToBuy(p, enemies) is { BuyAreaTransform: { } buyArea } island)
+        {
+            // Coins go to the island only while the ship stays in its buy area: sail there and hold still.
+            Vector2 at = Flat(buyArea.Position);
+            Vector2 to = at - p;
+            float hold = (buyArea.Object.GetComponent<SphereCollider>()?.Radius ?? 8f) * 0.5f;
+            if (to.Length() < hold && island.CachedPlayerShip is not null)
+            {
+                lastHeading = Vector2.Zero;
+                return Vector2.Zero;
+            }
 
-        bool arena = enemies.BossFightArea is { } area && area.Object.ActiveInHierarchy && area.Position.Y > -5f;
-        Vector2 arenaCentre = arena ? Flat(enemies.BossFightArea!.Position) : Vector2.Zero;
+            buying = true;
+            goal = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : goal;
+        }
 
         wobble += random.Range(-1f, 1f) * engine.Time.DeltaTime;
         wobble = Math.Clamp(wobble, -0.3f, 0.3f);
@@ -70,11 +123,12 @@ internal sealed class Steering
             Vector2 far = p + (h * speed * 1.5f);
             float danger = Danger(near, enemies.SpawnedEnemies) + (0.6f * Danger(far, enemies.SpawnedEnemies));
             float score = Vector2.Dot(h, goal) + (0.3f * Vector2.Dot(h, lastHeading)) + (wobble * h.X) - (2.5f * danger);
+            score -= BossThreat(near) + BossThreat(far) + (6f * Hazard(near)) + (3f * Hazard(far));
             if (arena)
             {
-                score -= Outside(far - arenaCentre, ArenaSafeRadius) * 3f;
+                score -= (Outside(near - arenaCentre, arenaSafe) * 6f) + (Outside(far - arenaCentre, arenaSafe) * 3f);
             }
-            else
+            else if (!buying)
             {
                 score -= Outside(far, HomeRadius);
             }
@@ -87,11 +141,12 @@ internal sealed class Steering
         }
 
         lastHeading = best;
+
         return best;
     }
 
     // Where the pilot would go with nothing in the way: the best experience point, else around the circle.
-    private Vector2 GoalDirection(Vector2 p, EnemyController enemies)
+    private Vector2 GoalDirection(Vector2 p, EnemyController enemies, bool arena, Vector2 arenaCentre, float arenaSafe)
     {
         List<ExpPoint> points = enemies.SpawnedExpPoints;
         Vector2 target = Vector2.Zero;
@@ -111,8 +166,13 @@ internal sealed class Steering
                 continue;
             }
 
-            // A point among enemies is worth a long detour; the danger sum is only paid for closer candidates.
-            cost += 12f * Danger(at, enemies.SpawnedEnemies);
+            // A point among enemies is worth a long detour; the danger sum is only paid for closer candidates. A
+            // point under a boss's reach, on a landing spot or beyond the fence waits until it is safe.
+            cost += (12f * Danger(at, enemies.SpawnedEnemies)) + (20f * BossThreat(at)) + (20f * Hazard(at));
+            if (arena && Vector2.Distance(at, arenaCentre) > arenaSafe)
+            {
+                continue;
+            }
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -126,11 +186,226 @@ internal sealed class Steering
             return d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.Zero;
         }
 
-        // Circle the start point: a tangent plus a pull back toward the circle.
-        Vector2 radial = p.LengthSquared() > 1e-6f ? Vector2.Normalize(p) : Vector2.UnitX;
+        // Circle the start point, or a boss just beyond its reach so the guns keep working on it: a tangent plus a
+        // pull back toward the circle.
+        Vector2 centre = Vector2.Zero;
+        float orbit = OrbitRadius;
+        if (boss is not null)
+        {
+            centre = bossAt;
+            orbit = MathF.Max(bossReach + 3f, MathF.Min(bossReach + 5f, GunReach - 2f));
+        }
+
+        Vector2 offset = p - centre;
+        Vector2 radial = offset.LengthSquared() > 1e-6f ? Vector2.Normalize(offset) : Vector2.UnitX;
         Vector2 tangent = new(-radial.Y, radial.X);
-        float off = (p.Length() - OrbitRadius) / OrbitRadius;
+        float off = (offset.Length() - orbit) / orbit;
         return Vector2.Normalize(tangent - (radial * off * 2f));
+    }
+
+    /// <summary>
+    /// A player island worth sailing to now: not yet bought, its price covered by the coins collected in this level,
+    /// and its buy area calm enough to wait in. The nearest such island wins.
+    /// </summary>
+    private DynamicIsland? IslandToBuy(Vector2 p, EnemyController enemies)
+    {
+        LevelModel? level = LevelController.Instance?.CurrentLevel;
+        if (level is null)
+        {
+            return null;
+        }
+
+        if (!ReferenceEquals(level, islandsOf))
+        {
+            islandsOf = level;
+            islands.Clear();
+            level.Object.GetComponentsInChildren(islands);
+        }
+
+        int coins = EconomyData.Data?.TempGold ?? 0;
+        DynamicIsland? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < islands.Count; i++)
+        {
+            DynamicIsland island = islands[i];
+            if (!island.IsPlayersIsland || island.IsWeaponActive || island.CurrentCost <= 0 || island.CurrentCost > coins
+                || island.BuyAreaTransform is not { } area || !island.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Vector2 at = Flat(area.Position);
+            float d = Vector2.Distance(p, at);
+            if (d < bestDistance && Danger(at, enemies.SpawnedEnemies) < BuyWaitDanger)
+            {
+                bestDistance = d;
+                best = island;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// Finds the attacking boss in play and the spots to stay off this frame: the landing spots a rock boss winding
+    /// up will throw at, the markers of rocks and rockets in flight, and the cone ahead of a nozzle that sprays.
+    /// </summary>
+    private void GatherThreats(EnemyController enemies)
+    {
+        boss = null;
+        hazardCount = 0;
+        List<EnemyModel> list = enemies.SpawnedEnemies;
+        for (int i = 0; i < list.Count; i++)
+        {
+            EnemyModel e = list[i];
+            if (!e.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (e is AttackingBoss attacker && attacker.RangeHelper is { } range)
+            {
+                // An attack under way runs on after the boss's death, so a dead boss is minded until it is hidden.
+                if (boss is null || attacker.IsAttackAnimationPlaying)
+                {
+                    boss = attacker;
+                    bossAt = Flat(attacker.Transform.Position);
+                    bossReach = range.Radius + HullMargin;
+                }
+
+                if (attacker is RockBoss rocks && rocks.IsAttackAnimationPlaying && rocks.RockSpawnPoint is { } from)
+                {
+                    Vector2 start = Flat(from.Position);
+                    Vector2 forward = Flat(from.Forward);
+                    if (forward.LengthSquared() > 1e-6f)
+                    {
+                        forward = Vector2.Normalize(forward);
+                    }
+
+                    for (int r = 0; r < rocks.AttackDatas.Count; r++)
+                    {
+                        RockBossAttackData rock = rocks.AttackDatas[r];
+                        AddHazard(start + (forward * rock.Range), (rock.Scale * BulletModel.EnemyBlastReach) + HullMargin);
+                    }
+                }
+
+                continue;
+            }
+
+            if (e.IsDead)
+            {
+                continue;
+            }
+
+            for (int w = 0; w < e.EnemyWeapons.Count; w++)
+            {
+                // A launcher's rockets always come down the same distance ahead of its muzzles, so the spots are
+                // known before it fires: the ship does not idle there.
+                if (e.EnemyWeapons[w] is EnemyRocketLauncher launcher && launcher.Object.ActiveInHierarchy)
+                {
+                    for (int m = 0; m < launcher.BulletSpawnPoints.Count; m++)
+                    {
+                        AddHazard(Flat(EnemyRocketLauncher.LandingPoint(launcher.BulletSpawnPoints[m])), RocketWatchRadius);
+                    }
+
+                    continue;
+                }
+
+                if (e.EnemyWeapons[w] is SprayThrowerModel { CanDamage: true } spray)
+                {
+                    Vector2 nozzle = Flat(spray.Transform.Position);
+                    Vector2 aim = Flat(spray.Transform.Forward);
+                    if (aim.LengthSquared() > 1e-6f)
+                    {
+                        aim = Vector2.Normalize(aim);
+                        AddHazard(nozzle + (aim * 5f), 4f);
+                        AddHazard(nozzle + (aim * 11f), 5f);
+                        AddHazard(nozzle + (aim * 18f), 6f);
+                    }
+                }
+            }
+        }
+
+        GatherLandingMarkers(BulletIDs.RocketLauncherBullet);
+        GatherLandingMarkers(BulletIDs.RockBossBullet);
+    }
+
+    // The marker of an enemy's arcing shot shows where it will burst; the player's own shots are no threat.
+    private void GatherLandingMarkers(BulletIDs id)
+    {
+        if (PoolController.Instance is not { } pools)
+        {
+            return;
+        }
+
+        for (int i = 0; i < pools.AllBulletPools.Count; i++)
+        {
+            BulletPoolModel pool = pools.AllBulletPools[i];
+            if (pool.BulletPoolID != id)
+            {
+                continue;
+            }
+
+            for (int b = 0; b < pool.PoolElements.Count; b++)
+            {
+                BulletModel bullet = pool.PoolElements[b];
+                if (bullet.IsOwnerPlayer || !bullet.Object.ActiveInHierarchy
+                    || bullet.CurrentAreaVisualizer is not { } marker || !marker.Object.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                AddHazard(Flat(marker.Transform.Position), (bullet.ExplodeAreaSize * BulletModel.EnemyBlastReach) + HullMargin);
+            }
+        }
+    }
+
+    private void AddHazard(Vector2 at, float radius)
+    {
+        if (hazardCount < MaxHazards)
+        {
+            hazardSpots[hazardCount] = at;
+            hazardRadii[hazardCount] = radius;
+            hazardCount++;
+        }
+    }
+
+    // How deep a spot lies in the spots to stay off, each measured as a share of its radius.
+    private float Hazard(Vector2 q)
+    {
+        float sum = 0f;
+        for (int i = 0; i < hazardCount; i++)
+        {
+            float d = Vector2.Distance(q, hazardSpots[i]);
+            if (d < hazardRadii[i])
+            {
+                sum += 1f - (d / hazardRadii[i]);
+            }
+        }
+
+        return sum;
+    }
+
+    /// <summary>
+    /// What being at a spot costs against the attacking boss. Winding up, its reach is to be left at any price:
+    /// the strike only lands on a ship still inside when the wind-up ends. Ready to attack, entering sets off a
+    /// wind-up, so the ship keeps out unless something is worth it. Cooling down, the reach is almost free.
+    /// </summary>
+    private float BossThreat(Vector2 q)
+    {
+        if (boss is null)
+        {
+            return 0f;
+        }
+
+        float inside = bossReach - Vector2.Distance(q, bossAt);
+        if (inside <= 0f)
+        {
+            return 0f;
+        }
+
+        float weight = boss.IsAttackAnimationPlaying ? 12f : boss.CanAttack ? 3f : 0.3f;
+        return weight * (0.25f + (inside / bossReach));
     }
 
     // How threatening a spot is: every live enemy near it adds a share growing toward its centre; a blast boat
@@ -141,7 +416,7 @@ internal sealed class Steering
         for (int i = 0; i < list.Count; i++)
         {
             EnemyModel e = list[i];
-            if (e.IsDead || !e.Object.ActiveInHierarchy)
+            if (e.IsDead || !e.Object.ActiveInHierarchy || e is AttackingBoss)
             {
                 continue;
             }
