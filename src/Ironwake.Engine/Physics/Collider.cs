@@ -27,6 +27,9 @@ public abstract class Collider : Component
     internal int CellMinZ;
     internal int CellMaxZ;
     internal bool InCells;
+
+    // Which of the world's hashes holds it (see PhysicsWorld.HashOf); kept so a change of layer moves it over.
+    internal int HashIndex;
     internal Rigidbody? Body;
 
     /// <summary>The object this collider moves with (see <c>PhysicsWorld.RefreshBodyTrees</c>), refreshed every step.</summary>

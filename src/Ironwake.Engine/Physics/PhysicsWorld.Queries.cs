@@ -75,17 +75,24 @@ public sealed partial class PhysicsWorld
         int st = ++stamp;
         candidates.Clear();
 
-        // Large colliders are in no cell; test them up front.
-        List<Collider> large = grid.Large;
-        for (int i = 0; i < large.Count; i++)
+        for (int h = 0; h < hashes.Length; h++)
         {
-            hot[large[i].Slot].Stamp = st;
-            TestRay(large[i], ray.Origin, dir, layerMask, includeTriggers, ref best, ref bestCollider, ref bestNormal);
+            // Large colliders are in no cell; test them up front.
+            ColliderGrid hash = hashes[h];
+            List<Collider> large = hash.Large;
+            for (int i = 0; i < large.Count; i++)
+            {
+                hot[large[i].Slot].Stamp = st;
+                TestRay(large[i], ray.Origin, dir, layerMask, includeTriggers, ref best, ref bestCollider, ref bestNormal);
+            }
         }
 
-        if (grid.TryOccupiedRange(out int ox0, out int ox1, out int oz0, out int oz1))
+        for (int h = 0; h < hashes.Length; h++)
         {
-            WalkCells(ray.Origin, dir, ox0, ox1, oz0, oz1, st, layerMask, includeTriggers, ref best, ref bestCollider, ref bestNormal);
+            if (hashes[h].TryOccupiedRange(out int ox0, out int ox1, out int oz0, out int oz1))
+            {
+                WalkCells(hashes[h], ray.Origin, dir, ox0, ox1, oz0, oz1, st, layerMask, includeTriggers, ref best, ref bestCollider, ref bestNormal);
+            }
         }
 
         candidates.Clear();
@@ -114,11 +121,7 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         int st = ++stamp;
         Vector3 r = new(radius);
-        if (grid.TryCellRange(center - r, center + r, out int x0, out int x1, out int z0, out int z1))
-        {
-            grid.Gather(x0, x1, z0, z1, candidates, hot, st);
-        }
-        else
+        if (!GatherHashes(center - r, center + r, layerMask, st))
         {
             // A query wider than the hash is meant for: test every collider rather than walk a huge cell range.
             GatherAll(st);
@@ -170,7 +173,7 @@ public sealed partial class PhysicsWorld
     /// Walks the hash cells under the ray's path on the sea plane, nearest first, inside the rectangle that holds
     /// colliders, and stops once the next cell starts beyond the best hit so far.
     /// </summary>
-    private void WalkCells(Vector3 origin, Vector3 dir, int ox0, int ox1, int oz0, int oz1, int st, int mask, bool includeTriggers, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    private void WalkCells(ColliderGrid grid, Vector3 origin, Vector3 dir, int ox0, int ox1, int oz0, int oz1, int st, int mask, bool includeTriggers, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         float cs = grid.CellSize;
         float minX = ox0 * cs;

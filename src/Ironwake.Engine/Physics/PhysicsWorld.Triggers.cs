@@ -65,11 +65,7 @@ public sealed partial class PhysicsWorld
             candidates.Clear();
             int st = ++stamp;
             hot[i].Stamp = st;
-            if (grid.TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
-            {
-                grid.Gather(x0, x1, z0, z1, candidates, hot, st);
-            }
-            else
+            if (!GatherHashes(ha.BoundsMin, ha.BoundsMax, layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31], st))
             {
                 GatherAll(st);
             }

@@ -50,7 +50,9 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
     // new delegate on every call.
     private static readonly Comparison<Collider> byOrder = static (x, y) => x.Order.CompareTo(y.Order);
-    private ColliderGrid grid;
+    // Two hashes: one for the default layer, one for every other. Most searchers (bullets, zones) meet only the
+    // default layer and walk only its hash, instead of wading through each other in one shared hash.
+    private ColliderGrid[] hashes;
     private long nextOrder;
     private int nextSerial;
     private int stamp;
@@ -63,10 +65,13 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     // or goes, so the ancestor walk runs at the next step after such a change rather than every step.
     private bool bodyTreesDirty = true;
 
+    // The layers separation searches this step (see SeparateSolids).
+    private int separationLayers = AllLayers;
+
     public PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
-        grid = new ColliderGrid(4f);
+        hashes = new[] { new ColliderGrid(4f), new ColliderGrid(4f) };
     }
 
     /// <summary>Live colliders (any order).</summary>
@@ -81,25 +86,53 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     /// </summary>
     public float CellSize
     {
-        get => grid.CellSize;
+        get => hashes[0].CellSize;
         set
         {
-            if (!float.IsFinite(value) || value <= 0.01f || value == grid.CellSize)
+            if (!float.IsFinite(value) || value <= 0.01f || value == hashes[0].CellSize)
             {
                 return;
             }
 
             for (int i = 0; i < colliders.Count; i++)
             {
-                grid.Remove(colliders[i]);
+                hashes[colliders[i].HashIndex].Remove(colliders[i]);
             }
 
-            grid = new ColliderGrid(value);
+            hashes = new[] { new ColliderGrid(value), new ColliderGrid(value) };
             for (int i = 0; i < colliders.Count; i++)
             {
                 MarkDirty(colliders[i]);
             }
         }
+    }
+
+    /// <summary>The hash a layer's colliders live in: 0 for the default layer, 1 for the rest.</summary>
+    private static int HashOf(int layer) => layer == 0 ? 0 : 1;
+
+    /// <summary>
+    /// Gathers the candidates of a search from the hashes holding layers that <paramref name="layerMask"/> meets;
+    /// false, with nothing gathered, when the range is too wide to walk (the caller then takes every collider).
+    /// Both hashes share one cell size, so one range serves both.
+    /// </summary>
+    private bool GatherHashes(Vector3 min, Vector3 max, int layerMask, int st)
+    {
+        if (!hashes[0].TryCellRange(min, max, out int x0, out int x1, out int z0, out int z1))
+        {
+            return false;
+        }
+
+        if ((layerMask & 1) != 0)
+        {
+            hashes[0].Gather(x0, x1, z0, z1, candidates, hot, st);
+        }
+
+        if ((layerMask & ~1) != 0)
+        {
+            hashes[1].Gather(x0, x1, z0, z1, candidates, hot, st);
+        }
+
+        return true;
     }
 
     public override void PhysicsStep(float fixedDelta)
@@ -222,7 +255,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             return;
         }
 
-        grid.Remove(c);
+        hashes[c.HashIndex].Remove(c);
         int slot = c.Slot;
         int last = colliders.Count - 1;
         if (slot != last)
@@ -231,7 +264,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             colliders[slot] = moved;
             moved.Slot = slot;
             hot[slot] = hot[last];
-            grid.Reslot(moved, last);
+            hashes[moved.HashIndex].Reslot(moved, last);
         }
 
         colliders.RemoveAt(last);
@@ -300,7 +333,14 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             h.BoundsMax = c.Shape.BoundsMax;
             h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
                       (HotFlags)(c.Layer << HotCollider.LayerShift);
-            grid.Place(c);
+            int hash = HashOf(c.Layer);
+            if (hash != c.HashIndex)
+            {
+                hashes[c.HashIndex].Remove(c);
+                c.HashIndex = hash;
+            }
+
+            hashes[hash].Place(c);
         }
 
         dirty.Clear();
@@ -414,6 +454,21 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     /// </summary>
     private void SeparateSolids()
     {
+        // Separation only ever moves solids apart. When no solid lives off the default layer (the usual case: the
+        // other layers hold bullets, pickups and zones, all triggers) the second hash is not searched at all.
+        separationLayers = AllLayers;
+        bool otherLayerSolids = false;
+        for (int i = 0; i < colliders.Count && !otherLayerSolids; i++)
+        {
+            HotFlags f = hot[i].Flags;
+            otherLayerSolids = (f & (HotFlags.Valid | HotFlags.Trigger)) == HotFlags.Valid && ((int)f >> HotCollider.LayerShift) != 0;
+        }
+
+        if (!otherLayerSolids)
+        {
+            separationLayers = 1;
+        }
+
         int count = bodies.Count;
         for (int i = 0; i < count; i++)
         {
@@ -439,11 +494,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         candidates.Clear();
         int st = ++stamp;
         hot[s.Slot].Stamp = st;
-        if (grid.TryCellRange(s.Shape.BoundsMin, s.Shape.BoundsMax, out int x0, out int x1, out int z0, out int z1))
-        {
-            grid.Gather(x0, x1, z0, z1, candidates, hot, st);
-        }
-        else
+        if (!GatherHashes(s.Shape.BoundsMin, s.Shape.BoundsMax, layerCollisions[s.Layer] & separationLayers, st))
         {
             return;
         }
