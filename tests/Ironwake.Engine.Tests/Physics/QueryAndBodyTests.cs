@@ -11,6 +11,37 @@ namespace Ironwake.Engine.Tests.Physics;
 public sealed class QueryTests
 {
     [Fact]
+    public void QueriesSeeEveryLayerTheirMaskNamesWhateverHashHoldsIt()
+    {
+        // The default layer and the others are kept in separate hashes; a query must still merge them in order.
+        using var host = new HeadlessHost();
+        GameEngine e = host.Engine;
+        SphereCollider buoy = Sphere(e, "buoy", new Vector3(6, 0, 0), 1f, trigger: false);
+        SphereCollider zone = Sphere(e, "zone", new Vector3(3, 0, 0), 1f, trigger: false);
+        zone.Layer = 4;
+        SphereCollider hull = Sphere(e, "hull", new Vector3(1, 0, 0), 0.5f, trigger: false);
+        var list = new List<Collider>();
+
+        Assert.Equal(3, e.Physics.OverlapSphere(Vector3.Zero, 8f, list));
+        Assert.Equal(new Collider[] { buoy, zone, hull }, list);
+        Assert.Equal(1, e.Physics.OverlapSphere(Vector3.Zero, 8f, list, layerMask: 1 << 4));
+        Assert.Same(zone, list[0]);
+
+        var ray = new Ray(new Vector3(10, 0, 0), -Vector3.UnitX);
+        Assert.True(e.Physics.Raycast(ray, out RaycastHit hit));
+        Assert.Same(buoy, hit.Collider);
+        Assert.True(e.Physics.Raycast(ray, out hit, layerMask: 1 << 4));
+        Assert.Same(zone, hit.Collider);
+        Assert.True(e.Physics.Raycast(ray, out hit, layerMask: 1));
+        Assert.Same(buoy, hit.Collider);
+
+        // A collider moved to another layer moves hash with it.
+        buoy.Layer = 4;
+        Assert.True(e.Physics.Raycast(ray, out hit, layerMask: 1));
+        Assert.Same(hull, hit.Collider);
+    }
+
+    [Fact]
     public void OverlapSphereReturnsTouchingShapesInCreationOrderAndSkipsInactiveOnes()
     {
         using var host = new HeadlessHost();
