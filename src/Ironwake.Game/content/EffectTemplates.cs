@@ -64,6 +64,10 @@ public static class EffectTemplates
         EmitterShape shape = EmitterShape.Sphere, float coneAngle = 25f, float gravity = 0f) =>
         new(count, lifetime, speed, size, color, radius, shape, coneAngle, gravity);
 
+    /// <summary>Sets up a one-shot spherical burst that fades and hides itself (also used by the enemy and boss builders).</summary>
+    internal static void ConfigureBurst(ParticleSystem ps, int count, float lifetime, float speed, float size, Vector4 color, float radius) =>
+        Configure(ps, Burst(count, lifetime, speed, size, color, radius));
+
     private static ObjectTemplate Effect(string name, ParticlePoolIDs id, params BurstLayer[] layers) => new(name, root =>
     {
         ParticleModel model = root.AddComponent<ParticleModel>();

@@ -228,7 +228,7 @@ public static class BossTemplates
         boss.DamageTweenDuration = 0.5f;
 
         SceneObject wake = EnemyTemplates.Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -bodyRadius));
-        Wake(wake.AddComponent<ParticleSystem>(), bodyRadius);
+        EnemyTemplates.Wake(wake.AddComponent<ParticleSystem>(), 18f, 32, new ValueRange(0.7f, 1.2f), new ValueRange(0.3f, 0.9f), new ValueRange(0.8f, 1.4f), bodyRadius * 0.3f);
         boss.ResetParticlesObject.Add(wake);
 
         SceneObject ice = EnemyTemplates.Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 2.2f * bodyRadius);
@@ -238,14 +238,14 @@ public static class BossTemplates
         boss.FreezeMeshDefaultStayPointY = -1f;
         SceneObject iceBurst = EnemyTemplates.Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 2f, 0f));
         ParticleSystem burst = iceBurst.AddComponent<ParticleSystem>();
-        EnemyTemplates.Burst(burst, 40, 0.7f, 8f, 0.6f, new Vector4(0.8f, 0.95f, 1f, 1f), bodyRadius * 0.6f);
+        EffectTemplates.ConfigureBurst(burst, 40, 0.7f, 8f, 0.6f, new Vector4(0.8f, 0.95f, 1f, 1f), bodyRadius * 0.6f);
         iceBurst.SetActive(false);
         boss.FreezeMeshParticle = burst;
 
         SceneObject fire = EnemyTemplates.Child(engine, "Fire", root.Transform, new Vector3(0f, barHeight * 0.4f, 0f));
         ParticleModel fireModel = fire.AddComponent<ParticleModel>();
         ParticleSystem flames = fire.AddComponent<ParticleSystem>();
-        Flames(flames, bodyRadius * 0.4f);
+        EnemyTemplates.Flames(flames, 40f, 60, new ValueRange(0.4f, 0.8f), new ValueRange(1.5f, 3f), new ValueRange(0.8f, 1.5f), bodyRadius * 0.4f, 20f);
         fireModel.ParentParticle = flames;
         fire.SetActive(false);
         boss.FireParticle = fireModel;
@@ -283,38 +283,4 @@ public static class BossTemplates
     }
 
     private static float EaseOut(float t) => 1f - ((1f - t) * (1f - t));
-
-    private static void Wake(ParticleSystem ps, float radius)
-    {
-        ps.Looping = true;
-        ps.PlayOnAwake = true;
-        ps.Duration = 1f;
-        ps.RateOverTime = 18f;
-        ps.MaxParticles = 32;
-        ps.StartLifetime = new ValueRange(0.7f, 1.2f);
-        ps.StartSpeed = new ValueRange(0.3f, 0.9f);
-        ps.StartSize = new ValueRange(0.8f, 1.4f);
-        ps.StartColor = new Vector4(0.95f, 0.98f, 1f, 0.7f);
-        ps.Shape = EmitterShape.Sphere;
-        ps.ShapeRadius = radius * 0.3f;
-        ps.FadeOut = true;
-    }
-
-    private static void Flames(ParticleSystem ps, float radius)
-    {
-        ps.Looping = true;
-        ps.PlayOnAwake = true;
-        ps.Duration = 1f;
-        ps.RateOverTime = 40f;
-        ps.MaxParticles = 60;
-        ps.StartLifetime = new ValueRange(0.4f, 0.8f);
-        ps.StartSpeed = new ValueRange(1.5f, 3f);
-        ps.StartSize = new ValueRange(0.8f, 1.5f);
-        ps.StartColor = new Vector4(1f, 0.5f, 0.12f, 1f);
-        ps.Shape = EmitterShape.Cone;
-        ps.ShapeRadius = radius;
-        ps.ConeAngle = 20f;
-        ps.FadeOut = true;
-        ps.StopAction = ParticleStopAction.Disable;
-    }
 }

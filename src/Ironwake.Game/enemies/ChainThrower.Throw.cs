@@ -28,7 +28,7 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
     /// <summary>What the chain falls short of the arrow's range when fully paid out (its pivot sits behind the bow).</summary>
     public const float ChainRangeShortfall = 8.94285f + 5f;
 
-    private ThrowSteps? throwSteps;
+    private PhasedSteps? throwSteps;
     private Action<float>? writeDrawWeight;
     private Sequence arrowMoveSequence;
 
@@ -86,7 +86,12 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
         if (CanShoot && IsShipInRange && !IsChainedPlayer)
         {
             StopRoutine(StartedShootRoutine);
-            throwSteps ??= new ThrowSteps(this);
+            // Draw, loose, and on a miss the cool-down before the next throw (a hit stops the run).
+            throwSteps ??= new PhasedSteps(
+                new PhasedSteps.Phase(BeginDraw, () => AnimationTotalTime),
+                new PhasedSteps.Phase(Loose, () => ArrowTime),
+                new PhasedSteps.Phase(Miss, () => MissCooldown),
+                new PhasedSteps.Phase(() => CanShoot = true));
             StartedShootRoutine = RestartRoutine(StartedShootRoutine, throwSteps.Restart());
         }
 
@@ -267,52 +272,5 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
         Chain?.Object.SetActive(false);
         ArrowHome();
         StopOwnerShipMovement.Invoke(false);
-    }
-
-    /// <summary>Draw, loose, and on a miss the cool-down before the next throw.</summary>
-    private sealed class ThrowSteps : RoutineSteps
-    {
-        private readonly ChainThrower thrower;
-
-        public ThrowSteps(ChainThrower thrower)
-        {
-            this.thrower = thrower;
-        }
-
-        public ThrowSteps Restart()
-        {
-            Rewind();
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            switch (Step)
-            {
-                case 0:
-                    Step = 1;
-                    thrower.BeginDraw();
-                    Current = Wait.Seconds(thrower.AnimationTotalTime);
-                    return true;
-                case 1:
-                    Step = 2;
-                    thrower.Loose();
-                    Current = Wait.Seconds(thrower.ArrowTime);
-                    return true;
-                case 2:
-                    Step = 3;
-                    thrower.Miss();
-                    Current = Wait.Seconds(MissCooldown);
-                    return true;
-                case 3:
-                    Step = 4;
-                    thrower.CanShoot = true;
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public override void Reset() => Restart();
     }
 }

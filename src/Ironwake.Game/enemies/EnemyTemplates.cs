@@ -195,7 +195,7 @@ public static class EnemyTemplates
         enemy.DamageTweenDuration = 0.5f;
 
         SceneObject wake = Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -2.4f * size));
-        Wake(wake.AddComponent<ParticleSystem>());
+        Wake(wake.AddComponent<ParticleSystem>(), 14f, 24, new ValueRange(0.6f, 1f), new ValueRange(0.3f, 0.8f), new ValueRange(0.5f, 0.9f), 0.6f);
         enemy.ResetParticlesObject.Add(wake);
 
         SceneObject ice = Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 3.4f * size);
@@ -206,14 +206,14 @@ public static class EnemyTemplates
         enemy.FreezeMeshDefaultStayPointY = -0.8f;
         SceneObject iceBurst = Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 1f, 0f));
         ParticleSystem burst = iceBurst.AddComponent<ParticleSystem>();
-        Burst(burst, 28, 0.6f, 6f, 0.4f, new Vector4(0.8f, 0.95f, 1f, 1f), 1.4f);
+        EffectTemplates.ConfigureBurst(burst, 28, 0.6f, 6f, 0.4f, new Vector4(0.8f, 0.95f, 1f, 1f), 1.4f);
         iceBurst.SetActive(false);
         enemy.FreezeMeshParticle = burst;
 
         SceneObject fire = Child(engine, "Fire", root.Transform, new Vector3(0f, 1.2f, -0.4f));
         ParticleModel fireModel = fire.AddComponent<ParticleModel>();
         ParticleSystem flames = fire.AddComponent<ParticleSystem>();
-        Flames(flames);
+        Flames(flames, 30f, 40, new ValueRange(0.35f, 0.7f), new ValueRange(1f, 2.5f), new ValueRange(0.5f, 1f), 0.7f, 15f);
         fireModel.ParentParticle = flames;
         fire.SetActive(false);
         enemy.FireParticle = fireModel;
@@ -249,57 +249,39 @@ public static class EnemyTemplates
         return obj;
     }
 
-    private static void Wake(ParticleSystem ps)
+    /// <summary>The foam a hull leaves: a looping puff round it. Regular boats and bosses differ only in size.</summary>
+    internal static void Wake(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, float radius)
     {
         ps.Looping = true;
         ps.PlayOnAwake = true;
         ps.Duration = 1f;
-        ps.RateOverTime = 14f;
-        ps.MaxParticles = 24;
-        ps.StartLifetime = new ValueRange(0.6f, 1f);
-        ps.StartSpeed = new ValueRange(0.3f, 0.8f);
-        ps.StartSize = new ValueRange(0.5f, 0.9f);
+        ps.RateOverTime = rate;
+        ps.MaxParticles = maxParticles;
+        ps.StartLifetime = lifetime;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
         ps.StartColor = new Vector4(0.95f, 0.98f, 1f, 0.7f);
         ps.Shape = EmitterShape.Sphere;
-        ps.ShapeRadius = 0.6f;
+        ps.ShapeRadius = radius;
         ps.FadeOut = true;
     }
 
     // A burning effect that loops while the enemy burns; once told to stop it lets its flames fade and then hides
     // itself, so the next burn shows it afresh.
-    private static void Flames(ParticleSystem ps)
+    internal static void Flames(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, float radius, float coneAngle)
     {
         ps.Looping = true;
         ps.PlayOnAwake = true;
         ps.Duration = 1f;
-        ps.RateOverTime = 30f;
-        ps.MaxParticles = 40;
-        ps.StartLifetime = new ValueRange(0.35f, 0.7f);
-        ps.StartSpeed = new ValueRange(1f, 2.5f);
-        ps.StartSize = new ValueRange(0.5f, 1f);
+        ps.RateOverTime = rate;
+        ps.MaxParticles = maxParticles;
+        ps.StartLifetime = lifetime;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
         ps.StartColor = new Vector4(1f, 0.5f, 0.12f, 1f);
         ps.Shape = EmitterShape.Cone;
-        ps.ShapeRadius = 0.7f;
-        ps.ConeAngle = 15f;
-        ps.FadeOut = true;
-        ps.StopAction = ParticleStopAction.Disable;
-    }
-
-    /// <summary>A one-shot burst of particles that fades and hides itself.</summary>
-    internal static void Burst(ParticleSystem ps, int count, float lifetime, float speed, float size, Vector4 color, float radius)
-    {
-        ps.Looping = false;
-        ps.PlayOnAwake = true;
-        ps.Duration = lifetime;
-        ps.RateOverTime = 0f;
-        ps.Bursts = new[] { new ParticleBurst(0f, count) };
-        ps.MaxParticles = count;
-        ps.StartLifetime = new ValueRange(lifetime * 0.6f, lifetime);
-        ps.StartSpeed = new ValueRange(speed * 0.5f, speed);
-        ps.StartSize = new ValueRange(size * 0.7f, size);
-        ps.StartColor = color;
-        ps.Shape = EmitterShape.Sphere;
         ps.ShapeRadius = radius;
+        ps.ConeAngle = coneAngle;
         ps.FadeOut = true;
         ps.StopAction = ParticleStopAction.Disable;
     }

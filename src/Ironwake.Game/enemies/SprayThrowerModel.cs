@@ -13,7 +13,7 @@ namespace Ironwake.Game.Enemies;
 /// </summary>
 public abstract class SprayThrowerModel : EnemyWeaponModel
 {
-    private SprayCycleSteps? cycleSteps;
+    private PhasedSteps? cycleSteps;
     private HitCheckSteps? hitSteps;
 
     /// <summary>The spray hits the ship only within this distance of the weapon.</summary>
@@ -73,7 +73,11 @@ public abstract class SprayThrowerModel : EnemyWeaponModel
         if (CanShoot)
         {
             StopRoutine(WeaponAttackRoutine);
-            cycleSteps ??= new SprayCycleSteps(this);
+            // Open for the open time, then rest for the reload time; ready again after that.
+            cycleSteps ??= new PhasedSteps(
+                new PhasedSteps.Phase(OpenSpray, () => OpenTime),
+                new PhasedSteps.Phase(CloseSpray, () => ReloadTime),
+                new PhasedSteps.Phase(() => CanShoot = true));
             WeaponAttackRoutine = RestartRoutine(WeaponAttackRoutine, cycleSteps.Restart());
         }
     }
@@ -113,48 +117,6 @@ public abstract class SprayThrowerModel : EnemyWeaponModel
 
     private bool ShipWithinHitRange =>
         PlayerShip is not null && Vector3.Distance(Transform.Position, PlayerShip.Transform.Position) <= PlayerHitRange;
-
-    /// <summary>Open for the open time, then rest for the reload time; ready again after that.</summary>
-    private sealed class SprayCycleSteps : RoutineSteps
-    {
-        private readonly SprayThrowerModel weapon;
-
-        public SprayCycleSteps(SprayThrowerModel weapon)
-        {
-            this.weapon = weapon;
-        }
-
-        public SprayCycleSteps Restart()
-        {
-            Rewind();
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            switch (Step)
-            {
-                case 0:
-                    Step = 1;
-                    weapon.OpenSpray();
-                    Current = Wait.Seconds(weapon.OpenTime);
-                    return true;
-                case 1:
-                    Step = 2;
-                    weapon.CloseSpray();
-                    Current = Wait.Seconds(weapon.ReloadTime);
-                    return true;
-                case 2:
-                    Step = 3;
-                    weapon.CanShoot = true;
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public override void Reset() => Restart();
-    }
 
     /// <summary>
     /// While the spray is open and the ship in the zone: a hit when the ship is close enough followed by a 1 s

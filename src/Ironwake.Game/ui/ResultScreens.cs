@@ -32,11 +32,7 @@ internal static class ResultLayout
     /// Minutes and seconds of a span. The level clock starts three seconds above the first wave's time, so a ship
     /// lost in those first seconds has a negative span: it survived no counted time, and shows 00:00, not 00:-02.
     /// </summary>
-    public static string Clock(int totalSeconds)
-    {
-        int seconds = Math.Max(0, totalSeconds);
-        return (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    public static string Clock(int totalSeconds) => TextFormat.MinutesSeconds(totalSeconds);
 
     /// <summary>The first wave's trigger time of the running level: its nominal length.</summary>
     public static Core.CustomTime? FirstWaveTime()

@@ -158,6 +158,34 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Phased_bodies_run_their_phases_with_their_waits_and_rewind_for_the_next_run()
+    {
+        var marks = new List<string>();
+        float open = 0.5f;
+        var steps = new PhasedSteps(
+            new PhasedSteps.Phase(() => marks.Add("open@" + host.Engine.Time.FrameCount), () => open),
+            new PhasedSteps.Phase(() => marks.Add("rest@" + host.Engine.Time.FrameCount), () => 0.25f),
+            new PhasedSteps.Phase(() => marks.Add("ready@" + host.Engine.Time.FrameCount)),
+            new PhasedSteps.Phase(() => marks.Add("never")));
+
+        Routine run = probe.RestartRoutine(null, steps.Restart());
+        host.RunSeconds(1f);
+        Assert.False(run.IsRunning);
+        Assert.Equal(3, marks.Count);
+        int[] at = marks.ConvertAll(m => int.Parse(m.Split('@')[1], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(new[] { 30, 15 }, new[] { at[1] - at[0], at[2] - at[1] });
+        Assert.StartsWith("ready", marks[2], StringComparison.Ordinal);
+
+        // The wait is read when it begins, and a restart runs the phases again from the first.
+        open = 0f;
+        marks.Clear();
+        Routine again = probe.RestartRoutine(run, steps.Restart());
+        host.RunSeconds(1f);
+        Assert.Same(run, again);
+        Assert.Equal(new[] { "open", "rest", "ready" }, marks.ConvertAll(m => m.Split('@')[0]));
+    }
+
+    [Fact]
     public void Restarting_needs_a_finished_handle_of_the_same_component()
     {
         var other = host.Engine.CreateObject("other").AddComponent(new Probe { Journal = journal, Label = "q" });
