@@ -22,7 +22,7 @@ public partial class EnemyModel
     public const float SpawnDepth = -10f;
 
     private static readonly Vector4 hitTextColor = new(1f, 0f, 0f, 1f);
-    private static readonly string[] hitTextCache = new string[1000];
+    private static readonly NumberTexts hitTexts = new(static whole => "-" + whole.ToString(CultureInfo.InvariantCulture));
 
     private Sequence freezeAnimationSequence;
     private Sequence spawnSequence;
@@ -394,15 +394,12 @@ public partial class EnemyModel
         }
     }
 
-    /// <summary>"-" and the amount truncated toward zero; the common small amounts are built once.</summary>
+    /// <summary>"-" and the amount truncated toward zero; the amounts a fight repeats are built once.</summary>
     internal static string HitTextOf(float damage)
     {
         long whole = float.IsFinite(damage) ? (long)Math.Clamp(damage, long.MinValue, long.MaxValue) : 0;
-        if (whole >= 0 && whole < hitTextCache.Length)
-        {
-            return hitTextCache[whole] ??= "-" + whole.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return "-" + whole.ToString(CultureInfo.InvariantCulture);
+        return whole >= int.MinValue && whole <= int.MaxValue
+            ? hitTexts.Get((int)whole)
+            : "-" + whole.ToString(CultureInfo.InvariantCulture);
     }
 }

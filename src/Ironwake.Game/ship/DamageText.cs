@@ -1,6 +1,6 @@
-using System.Globalization;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Ship;
@@ -8,9 +8,9 @@ namespace Ironwake.Game.Ship;
 /// <summary>A floating hit number: "-" and the damage, added to while it floats.</summary>
 public sealed class DamageText : ObjectModel
 {
-    private const int MaxFormattedTexts = 4096;
-
-    private static readonly Dictionary<int, string> formatted = new();
+    // A running total is formatted on every hit; in a fight the totals repeat (multiples of a gun's damage), so
+    // their texts are kept. Keyed by the exact bits, so 0 and -0 keep their own texts.
+    private static readonly NumberTexts formatted = new(static bits => "-" + TextFormat.General(BitConverter.Int32BitsToSingle(bits)));
 
     /// <summary>The text element.</summary>
     public WorldText? ObjectText { get; set; }
@@ -19,25 +19,7 @@ public sealed class DamageText : ObjectModel
     public float CachedDamage { get; private set; }
 
     /// <summary>"-" followed by an amount in its general number format, without thousands separators.</summary>
-    public static string Format(float damage)
-    {
-        // A running total is formatted on every hit; in a fight the totals repeat (multiples of a gun's damage),
-        // so their texts are kept. Keyed by the exact bits, so 0 and -0 keep their own texts; capped so odd
-        // totals cannot grow the cache without end.
-        int bits = BitConverter.SingleToInt32Bits(damage);
-        if (formatted.TryGetValue(bits, out string? text))
-        {
-            return text;
-        }
-
-        text = "-" + damage.ToString(CultureInfo.InvariantCulture);
-        if (formatted.Count < MaxFormattedTexts)
-        {
-            formatted.Add(bits, text);
-        }
-
-        return text;
-    }
+    public static string Format(float damage) => formatted.Get(NumberTexts.Key(damage));
 
     /// <summary>Shows the text with a first amount.</summary>
     public void Init(float damage)

@@ -1,11 +1,11 @@
 using Ironwake.Engine.UI;
 
-namespace Ironwake.Game.UI;
+namespace Ironwake.Game.Core;
 
 /// <summary>
-/// Texts of numbers the HUD shows again and again (the ship's health after each hit, a boss's health), each built
-/// once and kept, so a long fight does not make a new string per hit. Bounded: past the cap a text is built and
-/// not kept, so odd values cannot grow it without end.
+/// Texts of numbers shown again and again (hit numbers, the ship's health after each hit, a boss's health), each
+/// built once and kept, so a long fight does not make a new string per hit. Bounded: past the cap a text is built
+/// and not kept, so odd values cannot grow it without end.
 /// </summary>
 internal sealed class NumberTexts
 {
