@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal int Serial;
     internal long Order;
     internal bool QueuedDirty;
+    internal int DirtyIndex;
     internal bool InLargeList;
     internal int CellMinX;
     internal int CellMaxX;

@@ -33,7 +33,10 @@ internal struct WorldShape
     /// <summary>Box orientation.</summary>
     public Quaternion Rotation;
 
-    /// <summary>How far the shape moved during the current physics step (body moves only); zero otherwise.</summary>
+    /// <summary>
+    /// How far a sphere's body moved it in the latest physics step; zero once the body stands still or goes. Only the
+    /// step's trigger pairs test along it; queries take the plain shape, and the bounds merely cover both ends.
+    /// </summary>
     public Vector3 Sweep;
 
     public Vector3 BoundsMin;

@@ -20,7 +20,7 @@ namespace Ironwake.Engine.Physics;
 /// <para>Queries (<see cref="OverlapSphere(Vector3, float, Collider[], int, bool)"/>, <see cref="Raycast"/>) read
 /// the current transforms at once and never allocate; results come in collider creation order.</para>
 /// </summary>
-public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
+public sealed partial class PhysicsWorld : EngineSystem
 {
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
@@ -31,8 +31,12 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     private readonly GameEngine engine;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody?> bodies = new();
-    private readonly List<Collider> dirty = new();
-    private readonly List<Collider> swept = new();
+    // Colliders whose shape is stale. One refreshed early (a body's own colliders, right after the body moved) has
+    // its entry cleared, so the pass over the rest skips it without reading it.
+    private readonly List<Collider?> dirty = new();
+
+    // The non-kinematic bodies, gathered while moving the bodies, so separation does not walk every body again.
+    private readonly List<Rigidbody> dynamicBodies = new();
     private readonly List<Collider> queryScratch = new(1024);
 
     // Slots of the colliders a search found. Sized well past what a cell neighbourhood holds in a crowded scene,
@@ -144,25 +148,13 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             RefreshBodyTrees();
         }
 
-        RefreshDirty();
+        // Moving the bodies refreshes their own colliders as it goes; the pass after it takes whatever else changed
+        // since the last step (moves by game code, children of moved bodies).
         MoveBodies(fixedDelta);
         RefreshDirty();
         SeparateSolids();
         RefreshDirty();
         UpdateTriggerPairs();
-
-        // Sweeps belong to this step only; queries and the next step see the plain shapes again.
-        for (int i = 0; i < swept.Count; i++)
-        {
-            Collider c = swept[i];
-            c.Shape.Sweep = Vector3.Zero;
-            if (c.Slot >= 0)
-            {
-                MarkDirty(c);
-            }
-        }
-
-        swept.Clear();
         DispatchTriggerNotes();
         CompactBodies();
     }
@@ -204,16 +196,15 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     /// <summary>An object changed parent: the colliders' bodies are found again at the next step.</summary>
     internal void HierarchyChanged() => bodyTreesDirty = true;
 
-    void ITransformObserver.OnTransformChanged(Transform transform)
+    private ColliderSet SetOf(Transform t)
     {
-        IReadOnlyList<Component> comps = transform.Object.Components;
-        for (int i = 0; i < comps.Count; i++)
+        if (t.Observer is not ColliderSet set)
         {
-            if (comps[i] is Collider c && c.Slot >= 0)
-            {
-                MarkDirty(c);
-            }
+            set = new ColliderSet(this);
+            t.Observer = set;
         }
+
+        return set;
     }
 
     internal void Register(Collider c)
@@ -244,7 +235,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         c.BodyTree = c.Transform;
         bodyTreesDirty = true;
         c.Shape.Sweep = Vector3.Zero;
-        c.Transform.Observer = this;
+        SetOf(c.Transform).Colliders.Add(c);
         MarkDirty(c);
     }
 
@@ -272,11 +263,7 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         c.Serial = ++nextSerial;
         c.Body = null;
         c.Shape.Sweep = Vector3.Zero;
-
-        if (!HasRegisteredCollider(c.Object))
-        {
-            c.Transform.Observer = null;
-        }
+        (c.Transform.Observer as ColliderSet)?.Colliders.Remove(c);
     }
 
     internal void Register(Rigidbody b)
@@ -289,7 +276,8 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         b.Slot = bodies.Count;
         bodies.Add(b);
         bodyTreesDirty = true;
-        SetBodyOnColliders(b.Object, b);
+        b.Colliders = SetOf(b.Transform);
+        SetBodyOnColliders(b, b);
     }
 
     internal void Unregister(Rigidbody b)
@@ -303,7 +291,17 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         bodyHoles++;
         bodyTreesDirty = true;
         b.Slot = -1;
-        SetBodyOnColliders(b.Object, null);
+        SetBodyOnColliders(b, null);
+        List<Collider> own = b.Colliders!.Colliders;
+        for (int i = 0; i < own.Count; i++)
+        {
+            // A sweep is the body's move of its latest step; without the body there is none.
+            if (own[i].Shape.IsSwept)
+            {
+                own[i].Shape.Sweep = Vector3.Zero;
+                MarkDirty(own[i]);
+            }
+        }
     }
 
     internal void MarkDirty(Collider c)
@@ -311,8 +309,21 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
         if (!c.QueuedDirty)
         {
             c.QueuedDirty = true;
+            c.DirtyIndex = dirty.Count;
             dirty.Add(c);
         }
+    }
+
+    /// <summary>Refreshes one collider ahead of the pass over the dirty list, taking it off that list.</summary>
+    private void RefreshNow(Collider c)
+    {
+        if (c.QueuedDirty)
+        {
+            c.QueuedDirty = false;
+            dirty[c.DirtyIndex] = null;
+        }
+
+        RefreshShape(c);
     }
 
     /// <summary>Recomputes the world shapes of everything that moved or changed since the last refresh.</summary>
@@ -320,44 +331,38 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     {
         for (int i = 0; i < dirty.Count; i++)
         {
-            Collider c = dirty[i];
-            c.QueuedDirty = false;
-            if (c.Slot < 0)
+            Collider? c = dirty[i];
+            if (c is null)
             {
                 continue;
             }
 
-            c.ComputeShape(c.Transform);
-            ref HotCollider h = ref hot[c.Slot];
-            h.BoundsMin = c.Shape.BoundsMin;
-            h.BoundsMax = c.Shape.BoundsMax;
-            h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
-                      (HotFlags)(c.Layer << HotCollider.LayerShift);
-            int hash = HashOf(c.Layer);
-            if (hash != c.HashIndex)
+            c.QueuedDirty = false;
+            if (c.Slot >= 0)
             {
-                hashes[c.HashIndex].Remove(c);
-                c.HashIndex = hash;
+                RefreshShape(c);
             }
-
-            hashes[hash].Place(c);
         }
 
         dirty.Clear();
     }
 
-    private static bool HasRegisteredCollider(SceneObject obj)
+    private void RefreshShape(Collider c)
     {
-        IReadOnlyList<Component> comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
+        c.ComputeShape(c.Transform);
+        ref HotCollider h = ref hot[c.Slot];
+        h.BoundsMin = c.Shape.BoundsMin;
+        h.BoundsMax = c.Shape.BoundsMax;
+        h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
+                  (HotFlags)(c.Layer << HotCollider.LayerShift);
+        int hash = HashOf(c.Layer);
+        if (hash != c.HashIndex)
         {
-            if (comps[i] is Collider { Slot: >= 0 })
-            {
-                return true;
-            }
+            hashes[c.HashIndex].Remove(c);
+            c.HashIndex = hash;
         }
 
-        return false;
+        hashes[hash].Place(c);
     }
 
     /// <summary>
@@ -391,20 +396,18 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
     /// </summary>
     private static bool SameBody(Transform a, Transform b) => a == b || a.IsChildOf(b) || b.IsChildOf(a);
 
-    private static void SetBodyOnColliders(SceneObject obj, Rigidbody? body)
+    private static void SetBodyOnColliders(Rigidbody b, Rigidbody? body)
     {
-        IReadOnlyList<Component> comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
+        List<Collider> own = b.Colliders!.Colliders;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (comps[i] is Collider { Slot: >= 0 } c)
-            {
-                c.Body = body;
-            }
+            own[i].Body = body;
         }
     }
 
     private void MoveBodies(float dt)
     {
+        dynamicBodies.Clear();
         int count = bodies.Count;
         for (int i = 0; i < count; i++)
         {
@@ -412,6 +415,11 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             if (b is null || b.Slot < 0)
             {
                 continue;
+            }
+
+            if (!b.IsKinematic)
+            {
+                dynamicBodies.Add(b);
             }
 
             Vector3 moved;
@@ -422,26 +430,25 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             catch (Exception ex)
             {
                 engine.ReportException(ex, b, "physics body");
-                continue;
+                moved = Vector3.Zero;
             }
 
-            if (moved == Vector3.Zero)
+            // The spheres of a moved body sweep along this step's move; one that stood still drops the sweep of its
+            // last move. The body's colliders are refreshed here, while its data is at hand, rather than in a second
+            // walk over thousands of bodies.
+            List<Collider> own = b.Colliders!.Colliders;
+            for (int k = 0; k < own.Count; k++)
             {
-                continue;
-            }
-
-            IReadOnlyList<Component> comps = b.Object.Components;
-            for (int k = 0; k < comps.Count; k++)
-            {
-                if (comps[k] is SphereCollider { Slot: >= 0 } sphere)
+                Collider c = own[k];
+                if (c is SphereCollider && c.Shape.Sweep != moved)
                 {
-                    if (!sphere.Shape.IsSwept)
-                    {
-                        swept.Add(sphere);
-                    }
+                    c.Shape.Sweep = moved;
+                    MarkDirty(c);
+                }
 
-                    sphere.Shape.Sweep = moved;
-                    MarkDirty(sphere);
+                if (c.QueuedDirty)
+                {
+                    RefreshNow(c);
                 }
             }
         }
@@ -469,19 +476,18 @@ public sealed partial class PhysicsWorld : EngineSystem, ITransformObserver
             separationLayers = 1;
         }
 
-        int count = bodies.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < dynamicBodies.Count; i++)
         {
-            Rigidbody? b = bodies[i];
-            if (b is null || b.Slot < 0 || b.IsKinematic)
+            Rigidbody b = dynamicBodies[i];
+            if (b.Slot < 0 || b.IsKinematic)
             {
                 continue;
             }
 
-            IReadOnlyList<Component> comps = b.Object.Components;
-            for (int k = 0; k < comps.Count; k++)
+            List<Collider> own = b.Colliders!.Colliders;
+            for (int k = 0; k < own.Count; k++)
             {
-                if (comps[k] is Collider { Slot: >= 0, IsTrigger: false } s && s.Shape.Valid)
+                if (own[k] is { IsTrigger: false } s && s.Shape.Valid)
                 {
                     SeparateOne(b, s);
                 }

@@ -33,9 +33,8 @@ public sealed class Routine : ICompletionSource
 
     internal Wait Current { get; set; }
 
-    internal double WaitStartTime { get; set; }
-
-    internal long WaitStartFrame { get; set; }
+    /// <summary>Where the scheduler lists this routine while it runs; -1 once finished.</summary>
+    internal int EntryIndex { get; set; } = -1;
 
     /// <summary>Stops the routine where it stands; the rest of its body never runs.</summary>
     public void Stop() => Scheduler?.Stop(this);

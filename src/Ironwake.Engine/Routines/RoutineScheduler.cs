@@ -13,11 +13,20 @@ public sealed class RoutineScheduler
     // Times compare with a small tolerance so that sixty frames of 1/60 s make exactly one second.
     private const double TimeEpsilon = 1e-6;
 
+    // Finished entries are left in place and swept out once they make up this share of the table, so a frame in
+    // which a few of many thousand routines end does not move the whole table.
+    private const int CompactAtDeadShare = 4;
+    private const int CompactAtLeast = 64;
+
     private readonly GameEngine engine;
-    // Each entry remembers the run it was listed for: a restarted handle is listed again at the end (its new start
-    // order) and its old entry goes stale.
-    private readonly List<Entry> running = new();
-    private bool anyFinished;
+
+    // The resume order, with what each routine waits for copied beside it: the per-frame pass reads this dense
+    // table and touches a routine object only when its wait is over. A restarted handle is listed again at the
+    // end (its new start order) and its old entry is cleared.
+    private Entry[] entries = new Entry[256];
+    private int entryCount;
+    private int deadEntries;
+    private int endOfFrameWaits;
     private bool resuming;
 
     internal RoutineScheduler(GameEngine engine)
@@ -62,7 +71,13 @@ public sealed class RoutineScheduler
         RunningCount++;
 
         // Listed before its body runs, so a routine started from inside it comes later in the resume order.
-        running.Add(new Entry(routine, routine.Run));
+        if (entryCount == entries.Length)
+        {
+            Array.Resize(ref entries, entries.Length * 2);
+        }
+
+        routine.EntryIndex = entryCount;
+        entries[entryCount++] = new Entry { Routine = routine, Kind = WaitKind.NextFrame, WaitStartFrame = long.MaxValue };
         Advance(routine);
         return routine;
     }
@@ -108,7 +123,7 @@ public sealed class RoutineScheduler
 
     private void ResumeWhere(bool endOfFrame)
     {
-        if (resuming)
+        if (resuming || (endOfFrame && endOfFrameWaits == 0))
         {
             return;
         }
@@ -117,51 +132,77 @@ public sealed class RoutineScheduler
         long frame = engine.Time.FrameCount;
         double gameTime = engine.Time.GameTimeDouble;
         double realTime = engine.Time.RealTimeDouble;
-        int count = running.Count;
+
+        // Routines started during the pass are listed past the count taken here and wait for the next one. The
+        // table may grow under an advancing routine, so entries are read by index, never held by reference.
+        int count = entryCount;
         for (int i = 0; i < count; i++)
         {
-            Entry entry = running[i];
-            Routine r = entry.Routine;
-            if (!entry.IsLive)
+            Entry e = entries[i];
+            if (e.Routine is null)
             {
                 continue;
             }
 
-            Wait w = r.Current;
             bool due;
             if (endOfFrame)
             {
-                due = w.Kind == WaitKind.EndOfFrame;
+                due = e.Kind == WaitKind.EndOfFrame;
             }
-            else if (r.WaitStartFrame >= frame)
+            else if (e.WaitStartFrame >= frame)
             {
                 due = false;
             }
             else
             {
-                due = w.Kind switch
+                due = e.Kind switch
                 {
                     WaitKind.NextFrame => true,
-                    WaitKind.GameSeconds => gameTime - r.WaitStartTime >= w.Duration - TimeEpsilon,
-                    WaitKind.RealSeconds => realTime - r.WaitStartTime >= w.Duration - TimeEpsilon,
-                    WaitKind.Completion => w.Source is null || w.Source.IsFinished(w.Id),
+                    WaitKind.GameSeconds => gameTime - e.WaitStartTime >= e.Duration - TimeEpsilon,
+                    WaitKind.RealSeconds => realTime - e.WaitStartTime >= e.Duration - TimeEpsilon,
+                    WaitKind.Completion => e.Routine.Current.Source is not { } source || source.IsFinished(e.Routine.Current.Id),
                     _ => false,
                 };
             }
 
             if (due)
             {
-                Advance(r);
+                Advance(e.Routine);
             }
         }
 
-        if (anyFinished)
+        if (deadEntries >= CompactAtLeast && deadEntries * CompactAtDeadShare >= entryCount)
         {
-            running.RemoveAll(static e => !e.IsLive);
-            anyFinished = false;
+            Compact();
         }
 
         resuming = false;
+    }
+
+    /// <summary>Sweeps out finished entries, keeping the start order of the rest.</summary>
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < entryCount; i++)
+        {
+            Routine? r = entries[i].Routine;
+            if (r is null)
+            {
+                continue;
+            }
+
+            if (kept != i)
+            {
+                entries[kept] = entries[i];
+                r.EntryIndex = kept;
+            }
+
+            kept++;
+        }
+
+        Array.Clear(entries, kept, entryCount - kept);
+        entryCount = kept;
+        deadEntries = 0;
     }
 
     private void Advance(Routine r)
@@ -200,8 +241,21 @@ public sealed class RoutineScheduler
 
         Wait w = body.Current;
         r.Current = w;
-        r.WaitStartFrame = engine.Time.FrameCount;
-        r.WaitStartTime = w.Kind == WaitKind.RealSeconds ? engine.Time.RealTimeDouble : engine.Time.GameTimeDouble;
+        ref Entry e = ref entries[r.EntryIndex];
+        if (e.Kind == WaitKind.EndOfFrame)
+        {
+            endOfFrameWaits--;
+        }
+
+        if (w.Kind == WaitKind.EndOfFrame)
+        {
+            endOfFrameWaits++;
+        }
+
+        e.Kind = w.Kind;
+        e.Duration = w.Duration;
+        e.WaitStartFrame = engine.Time.FrameCount;
+        e.WaitStartTime = w.Kind == WaitKind.RealSeconds ? engine.Time.RealTimeDouble : engine.Time.GameTimeDouble;
     }
 
     private void Finish(Routine r)
@@ -213,7 +267,19 @@ public sealed class RoutineScheduler
 
         r.IsRunning = false;
         RunningCount--;
-        anyFinished = true;
+        if (r.EntryIndex >= 0)
+        {
+            ref Entry e = ref entries[r.EntryIndex];
+            if (e.Kind == WaitKind.EndOfFrame)
+            {
+                endOfFrameWaits--;
+            }
+
+            e = default;
+            r.EntryIndex = -1;
+            deadEntries++;
+        }
+
         r.Owner?.OwnedRoutines?.Remove(r);
 
         // The body is dropped without Dispose: a stopped routine runs none of its remaining code, not even
@@ -221,8 +287,13 @@ public sealed class RoutineScheduler
         r.Body = null;
     }
 
-    private readonly record struct Entry(Routine Routine, long Run)
+    /// <summary>A listed routine and a copy of its current wait; a cleared entry (no routine) has finished.</summary>
+    private struct Entry
     {
-        public bool IsLive => Routine.IsRunning && Routine.Run == Run;
+        public Routine? Routine;
+        public long WaitStartFrame;
+        public double WaitStartTime;
+        public float Duration;
+        public WaitKind Kind;
     }
 }

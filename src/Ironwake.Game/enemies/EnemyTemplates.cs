@@ -43,14 +43,14 @@ public static class EnemyTemplates
         root.AddComponent<DamageText>().ObjectText = text;
     }, active: false);
 
-    /// <summary>A spawn point: free until an island's collider overlaps its radius-3 trigger.</summary>
+    /// <summary>A spawn point: free until an island's spawn blocker overlaps its radius-3 trigger.</summary>
     public static ObjectTemplate SpawnPoint { get; } = new("Spawn Point", root =>
     {
         root.AddComponent<SpawnPositionElement>();
         SphereCollider trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 3f;
         trigger.IsTrigger = true;
-        trigger.Layer = PhysicsLayers.Zones;
+        trigger.Layer = PhysicsLayers.SpawnPoints;
     });
 
     /// <summary>Adds one pool per regular kind.</summary>

@@ -158,6 +158,7 @@ public static class IslandTemplates
         float shore = (LandRadius + ShoreMargin) * e.Size;
         root.AddComponent<TestIsland>();
         root.AddComponent(new SphereCollider { Radius = shore });
+        root.AddComponent(new SphereCollider { Radius = shore, IsTrigger = true, Layer = PhysicsLayers.SpawnBlockers });
         root.AddComponent(new NavObstacle { Shape = ObstacleShape.Circle, Radius = shore });
 
         bool winter = theme == Themes.Winter;

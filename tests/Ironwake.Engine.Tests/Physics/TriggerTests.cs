@@ -375,6 +375,38 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "enter enemy>bullet", "exit enemy>bullet" }, log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASweepLastsOnlyUntilTheBodyStandsStillOrGoes(bool disableBody)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        // One step carries the bullet right across the enemy; the sweep sees the hit, then the bullet stops.
+        Sphere(host.Engine, "enemy", new Vector3(0, 0, 5), 0.4f, trigger: false, log);
+        SphereCollider bullet = Sphere(host.Engine, "bullet", Vector3.Zero, 0.1f, trigger: true);
+        Rigidbody body = bullet.Object.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        host.Step();
+        body.MovePosition(new Vector3(0, 0, 10));
+        host.Step();
+        if (disableBody)
+        {
+            body.Enabled = false;
+        }
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(new[] { "enter enemy>bullet", "exit enemy>bullet" }, log);
+        // Between steps a query sees only where the bullet is, not the path it came along.
+        var found = new List<Collider>();
+        host.Engine.Physics.OverlapSphere(new Vector3(0, 0, 5), 0.5f, found);
+        Assert.DoesNotContain(bullet, found);
+    }
+
     [Fact]
     public void ATeleportedBodyIsNotSweptAcrossTheGap()
     {

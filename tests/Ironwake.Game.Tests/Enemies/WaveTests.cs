@@ -293,7 +293,10 @@ public sealed class WaveTests : IDisposable
         SceneObject island = game.Engine.CreateObject("Island");
         island.AddComponent<TestIsland>();
         island.Transform.Position = new Vector3(34.25f, 0f, -33.5f);
-        island.AddComponent<BoxCollider>().Size = new Vector3(61.5f, 4f, 63f);
+        BoxCollider blocker = island.AddComponent<BoxCollider>();
+        blocker.Size = new Vector3(61.5f, 4f, 63f);
+        blocker.IsTrigger = true;
+        blocker.Layer = PhysicsLayers.SpawnBlockers;
         Assert.NotEqual(Vector3.Zero, handler.GetAvailableSpawnPoint(EnemySpawnTypes.East, RadiusType.One));
 
         game.Host.Step();
