@@ -10,7 +10,7 @@ namespace Ironwake.Engine.Physics;
 /// <para>The world shape follows the object's transform including its scale (see each shape for how scale applies).
 /// Trigger pairs are computed at physics steps only; queries read the current transforms at once.</para>
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformObserver
 {
     private Vector3 center;
     private bool isTrigger;
@@ -22,6 +22,9 @@ public abstract class Collider : Component
     internal long Order;
     internal bool QueuedDirty;
     internal int DirtyIndex;
+
+    /// <summary>The next registered collider on the same object (see <c>PhysicsWorld.LinkOnObject</c>).</summary>
+    internal Collider? NextOnObject;
     internal bool InLargeList;
     internal int CellMinX;
     internal int CellMaxX;
@@ -79,6 +82,16 @@ public abstract class Collider : Component
 
     /// <summary>Fills <see cref="Shape"/> from the transform. Sweep is kept as set by the step.</summary>
     internal abstract void ComputeShape(Transform transform);
+
+    /// <summary>The object moved: this collider and the ones linked after it have stale shapes.</summary>
+    void ITransformObserver.OnTransformChanged(Transform transform)
+    {
+        PhysicsWorld world = Engine.Physics;
+        for (Collider? c = this; c is not null; c = c.NextOnObject)
+        {
+            world.MarkDirty(c);
+        }
+    }
 
     protected override void OnEnable() => Engine.Physics.Register(this);
 

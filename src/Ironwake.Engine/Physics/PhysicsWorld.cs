@@ -196,15 +196,50 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>An object changed parent: the colliders' bodies are found again at the next step.</summary>
     internal void HierarchyChanged() => bodyTreesDirty = true;
 
-    private ColliderSet SetOf(Transform t)
+    /// <summary>The first registered collider on an object; the rest follow through <see cref="Collider.NextOnObject"/>.</summary>
+    private static Collider? FirstColliderOn(Transform t) => t.Observer as Collider;
+
+    // The registered colliders of one object form a chain, in registration order, whose first link observes the
+    // object's transform. A move then queues exactly those colliders, and nothing is allocated for it: a pooled
+    // bullet shown and hidden thousands of times links and unlinks its own collider.
+    private static void LinkOnObject(Collider c)
     {
-        if (t.Observer is not ColliderSet set)
+        c.NextOnObject = null;
+        if (FirstColliderOn(c.Transform) is not { } first)
         {
-            set = new ColliderSet(this);
-            t.Observer = set;
+            c.Transform.Observer = c;
+            return;
         }
 
-        return set;
+        Collider last = first;
+        while (last.NextOnObject is not null)
+        {
+            last = last.NextOnObject;
+        }
+
+        last.NextOnObject = c;
+    }
+
+    private static void UnlinkOnObject(Collider c)
+    {
+        Collider? first = FirstColliderOn(c.Transform);
+        if (first == c)
+        {
+            c.Transform.Observer = c.NextOnObject;
+        }
+        else
+        {
+            for (Collider? link = first; link is not null; link = link.NextOnObject)
+            {
+                if (link.NextOnObject == c)
+                {
+                    link.NextOnObject = c.NextOnObject;
+                    break;
+                }
+            }
+        }
+
+        c.NextOnObject = null;
     }
 
     internal void Register(Collider c)
@@ -235,7 +270,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.BodyTree = c.Transform;
         bodyTreesDirty = true;
         c.Shape.Sweep = Vector3.Zero;
-        SetOf(c.Transform).Colliders.Add(c);
+        LinkOnObject(c);
         MarkDirty(c);
     }
 
@@ -263,7 +298,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.Serial = ++nextSerial;
         c.Body = null;
         c.Shape.Sweep = Vector3.Zero;
-        (c.Transform.Observer as ColliderSet)?.Colliders.Remove(c);
+        UnlinkOnObject(c);
     }
 
     internal void Register(Rigidbody b)
@@ -276,7 +311,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.Slot = bodies.Count;
         bodies.Add(b);
         bodyTreesDirty = true;
-        b.Colliders = SetOf(b.Transform);
         SetBodyOnColliders(b, b);
     }
 
@@ -292,14 +326,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         bodyTreesDirty = true;
         b.Slot = -1;
         SetBodyOnColliders(b, null);
-        List<Collider> own = b.Colliders!.Colliders;
-        for (int i = 0; i < own.Count; i++)
+        for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
         {
             // A sweep is the body's move of its latest step; without the body there is none.
-            if (own[i].Shape.IsSwept)
+            if (c.Shape.IsSwept)
             {
-                own[i].Shape.Sweep = Vector3.Zero;
-                MarkDirty(own[i]);
+                c.Shape.Sweep = Vector3.Zero;
+                MarkDirty(c);
             }
         }
     }
@@ -398,10 +431,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private static void SetBodyOnColliders(Rigidbody b, Rigidbody? body)
     {
-        List<Collider> own = b.Colliders!.Colliders;
-        for (int i = 0; i < own.Count; i++)
+        for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
         {
-            own[i].Body = body;
+            c.Body = body;
         }
     }
 
@@ -436,10 +468,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             // The spheres of a moved body sweep along this step's move; one that stood still drops the sweep of its
             // last move. The body's colliders are refreshed here, while its data is at hand, rather than in a second
             // walk over thousands of bodies.
-            List<Collider> own = b.Colliders!.Colliders;
-            for (int k = 0; k < own.Count; k++)
+            for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
             {
-                Collider c = own[k];
                 if (c is SphereCollider && c.Shape.Sweep != moved)
                 {
                     c.Shape.Sweep = moved;
@@ -484,10 +514,9 @@ public sealed partial class PhysicsWorld : EngineSystem
                 continue;
             }
 
-            List<Collider> own = b.Colliders!.Colliders;
-            for (int k = 0; k < own.Count; k++)
+            for (Collider? s = FirstColliderOn(b.Transform); s is not null; s = s.NextOnObject)
             {
-                if (own[k] is { IsTrigger: false } s && s.Shape.Valid)
+                if (!s.IsTrigger && s.Shape.Valid)
                 {
                     SeparateOne(b, s);
                 }

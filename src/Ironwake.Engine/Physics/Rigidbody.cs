@@ -42,9 +42,6 @@ public sealed class Rigidbody : Component
 
     internal int Slot = -1;
 
-    /// <summary>The registered colliders on this body's own object (set while the body is registered).</summary>
-    internal ColliderSet? Colliders;
-
     /// <summary>Velocity in units per game second.</summary>
     public Vector3 Velocity
     {

@@ -11,6 +11,38 @@ namespace Ironwake.Engine.Tests.Physics;
 public sealed class QueryTests
 {
     [Fact]
+    public void EveryColliderOnAnObjectFollowsItWhateverOrderTheyCameAndWent()
+    {
+        // Several colliders on one object, one of them switched off and on again in the middle: each registered one
+        // must follow the object's moves, the switched-off one must not be found.
+        using var host = new HeadlessHost();
+        GameEngine e = host.Engine;
+        SceneObject raft = e.CreateObject("raft");
+        SphereCollider first = raft.AddComponent(new SphereCollider { Radius = 0.5f });
+        BoxCollider middle = raft.AddComponent(new BoxCollider { Size = Vector3.One });
+        SphereCollider last = raft.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+        var found = new List<Collider>();
+
+        middle.Enabled = false;
+        raft.Transform.Position = new Vector3(20, 0, 0);
+        e.Physics.OverlapSphere(new Vector3(20, 0, 0), 1f, found);
+        Assert.Equal(new HashSet<Collider> { first, last }, found.ToHashSet());
+
+        first.Enabled = false;
+        middle.Enabled = true;
+        raft.Transform.Position = new Vector3(-20, 0, 5);
+        e.Physics.OverlapSphere(new Vector3(-20, 0, 5), 1f, found);
+        Assert.Equal(new HashSet<Collider> { middle, last }, found.ToHashSet());
+        e.Physics.OverlapSphere(new Vector3(20, 0, 0), 1f, found);
+        Assert.Empty(found);
+
+        first.Enabled = true;
+        raft.Transform.Position = new Vector3(0, 0, -30);
+        e.Physics.OverlapSphere(new Vector3(0, 0, -30), 1f, found);
+        Assert.Equal(new HashSet<Collider> { first, middle, last }, found.ToHashSet());
+    }
+
+    [Fact]
     public void QueriesSeeEveryLayerTheirMaskNamesWhateverHashHoldsIt()
     {
         // The default layer and the others are kept in separate hashes; a query must still merge them in order.
