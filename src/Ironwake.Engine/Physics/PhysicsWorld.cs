@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // The layers separation searches this step (see SeparateSolids).
     private int separationLayers = AllLayers;
+    private int mainHashLayers = 1;
 
     public PhysicsWorld(GameEngine engine)
     {
@@ -111,8 +112,32 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>The hash a layer's colliders live in: 0 for the default layer, 1 for the rest.</summary>
-    private static int HashOf(int layer) => layer == 0 ? 0 : 1;
+    /// <summary>
+    /// The layers (bit per layer) kept in the main hash, beside the default layer: the ones that hold what most
+    /// searches look for, such as hulls. Every other layer shares the second hash. Only the default layer until the
+    /// game says otherwise; changing it re-hashes at the next refresh.
+    /// </summary>
+    public int MainHashLayers
+    {
+        get => mainHashLayers;
+        set
+        {
+            value |= 1;
+            if (value == mainHashLayers)
+            {
+                return;
+            }
+
+            mainHashLayers = value;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                MarkDirty(colliders[i]);
+            }
+        }
+    }
+
+    /// <summary>The hash a layer's colliders live in: 0 for the main-hash layers, 1 for the rest.</summary>
+    private int HashOf(int layer) => ((mainHashLayers >> layer) & 1) != 0 ? 0 : 1;
 
     /// <summary>
     /// Gathers the candidates of a search from the hashes holding layers that <paramref name="layerMask"/> meets;
@@ -126,12 +151,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             return false;
         }
 
-        if ((layerMask & 1) != 0)
+        if ((layerMask & mainHashLayers) != 0)
         {
             hashes[0].Gather(x0, x1, z0, z1, candidates, hot, st);
         }
 
-        if ((layerMask & ~1) != 0)
+        if ((layerMask & ~mainHashLayers) != 0)
         {
             hashes[1].Gather(x0, x1, z0, z1, candidates, hot, st);
         }
@@ -491,19 +516,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     private void SeparateSolids()
     {
-        // Separation only ever moves solids apart. When no solid lives off the default layer (the usual case: the
+        // Separation only ever moves solids apart. When no solid lives off the main-hash layers (the usual case: the
         // other layers hold bullets, pickups and zones, all triggers) the second hash is not searched at all.
         separationLayers = AllLayers;
         bool otherLayerSolids = false;
         for (int i = 0; i < colliders.Count && !otherLayerSolids; i++)
         {
             HotFlags f = hot[i].Flags;
-            otherLayerSolids = (f & (HotFlags.Valid | HotFlags.Trigger)) == HotFlags.Valid && ((int)f >> HotCollider.LayerShift) != 0;
+            otherLayerSolids = (f & (HotFlags.Valid | HotFlags.Trigger)) == HotFlags.Valid && ((mainHashLayers >> ((int)f >> HotCollider.LayerShift)) & 1) == 0;
         }
 
         if (!otherLayerSolids)
         {
-            separationLayers = 1;
+            separationLayers = mainHashLayers;
         }
 
         for (int i = 0; i < dynamicBodies.Count; i++)

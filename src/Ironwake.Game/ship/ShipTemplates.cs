@@ -78,8 +78,8 @@ public static class ShipTemplates
 
         // The root: body, solid hull, the trigger that meets enemies and enemy fire, and the agent.
         root.AddComponent(new Rigidbody { FreezeRotation = true, Mass = 4f, Drag = 6f });
-        root.AddComponent(new BoxCollider { Size = new Vector3(width, 2f, length), Center = new Vector3(0f, 0.6f, 0f) });
-        root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(width + 0.8f, 3f, length + 0.8f), Center = new Vector3(0f, 0.8f, 0f) });
+        root.AddComponent(new BoxCollider { Size = new Vector3(width, 2f, length), Center = new Vector3(0f, 0.6f, 0f), Layer = PhysicsLayers.PlayerShip });
+        root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(width + 0.8f, 3f, length + 0.8f), Center = new Vector3(0f, 0.8f, 0f), Layer = PhysicsLayers.PlayerShip });
         ship.NavigationAgent = root.AddComponent(new NavAgent
         {
             Radius = width * 0.75f,
