@@ -7,7 +7,7 @@ namespace Ironwake.Game.Core;
 /// the player ship's hull on a layer of its own that meets all the same; both live in the physics world's main hash.
 /// Bullets, pickups and the sea's volumes each only ever care about hulls, so none of them is paired with another of
 /// them. That keeps thousands of low-flying bullets from pairing with the sea, the arena and each other every step.
-/// <para>The watching zones (sprays, harpoon reach, fuses, contact triggers, the boss arena and range, buy areas)
+/// <para>The watching zones (sprays, the harpoon's reach and arrow, fuses, the boss arena and range, buy areas)
 /// watch for the player ship alone, so they meet only its hull: a crowd of enemies inside a spray cone or a reach
 /// circle makes no pairs.</para>
 /// <para>Spawn points care about islands alone. An island carries, besides its solid shore, a spawn blocker on a

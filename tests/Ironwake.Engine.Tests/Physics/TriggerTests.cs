@@ -113,6 +113,49 @@ public sealed class TriggerTests
         Assert.True(hull.Transform.Position.X > 0.6f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALayerKeptInTheMainHashIsFoundAndPushedLikeTheDefaultOne(bool setBeforeColliders)
+    {
+        // A hull on layer 7 with zones (layer 4) meeting only it: whether layer 7 lives in the main hash (set before
+        // or after the colliders came) or not, the zone finds it, queries find it, and it pushes a boat apart.
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        PhysicsWorld physics = host.Engine.Physics;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            physics.SetLayerCollision(4, layer, layer == 7);
+        }
+
+        if (setBeforeColliders)
+        {
+            physics.MainHashLayers = 1 << 7;
+        }
+
+        SphereCollider zone = Sphere(host.Engine, "zone", Vector3.Zero, 3f, trigger: true, log);
+        zone.Layer = 4;
+        SphereCollider hull = Sphere(host.Engine, "hull", new Vector3(1f, 0, 0), 1f, trigger: false, log);
+        hull.Layer = 7;
+        SphereCollider boat = Sphere(host.Engine, "boat", new Vector3(0.5f, 0, 0), 1f, trigger: false, log);
+        boat.Object.AddComponent<Rigidbody>();
+        host.Step();
+        if (!setBeforeColliders)
+        {
+            physics.MainHashLayers = 1 << 7;
+        }
+
+        host.Step();
+
+        Assert.Equal(1 | (1 << 7), physics.MainHashLayers);
+        // The pair stays through the move between hashes: no exit and enter again.
+        Assert.Equal(new[] { "enter zone>hull", "enter hull>zone", "stay zone>hull", "stay hull>zone" }, log);
+        Assert.True(boat.Transform.Position.X < 0f);
+        var found = new List<Collider>();
+        physics.OverlapSphere(new Vector3(1f, 0, 0), 0.5f, found, layerMask: 1 << 7);
+        Assert.Equal(new Collider[] { hull }, found);
+    }
+
     [Fact]
     public void ResizingARunTimeRadiusEntersAndExits()
     {
