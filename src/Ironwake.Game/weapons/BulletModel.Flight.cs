@@ -48,7 +48,7 @@ public partial class BulletModel : ITriggerEnterHandler
     private Action? onJumpKilled;
     private Action? onFollowUpdate;
     private FlightSteps? flightSteps;
-    private SelfDestroySteps? selfDestroySteps;
+    private TimedSteps? selfDestroySteps;
     private Routine? flightRoutine;
 
     /// <summary>Moved every frame by the straight and curved motions.</summary>
@@ -234,7 +234,9 @@ public partial class BulletModel : ITriggerEnterHandler
     protected override void OnEnable()
     {
         StopRoutine(SelfDestroyRoutine);
-        selfDestroySteps ??= new SelfDestroySteps(this);
+        // The timer is marked done before the bullet hides: hiding may show it again from the pool at once, which
+        // rewinds this body for the new showing.
+        selfDestroySteps ??= new TimedSteps(static () => true, static () => SelfDestroyTime, SelfDestroyNow);
         SelfDestroyRoutine = RestartRoutine(SelfDestroyRoutine, selfDestroySteps.Restart());
     }
 

@@ -3,8 +3,8 @@ using Ironwake.Engine.Routines;
 namespace Ironwake.Game.Weapons;
 
 /// <summary>
-/// The bullet's two timed routines as reusable bodies. A bullet is shot thousands of times from its pool, so it
-/// rewinds these instead of making a new routine body per shot; each steps exactly like a one-off routine would:
+/// The bullet's flight routine as a reusable body. A bullet is shot thousands of times from its pool, so it
+/// rewinds this instead of making a new routine body per shot; it steps exactly like a one-off routine would:
 /// its first step runs when the routine starts, and every later one in the routine phase of the frame it is due.
 /// </summary>
 public partial class BulletModel
@@ -66,43 +66,5 @@ public partial class BulletModel
         }
 
         public override void Reset() => Restart(curved);
-    }
-
-    /// <summary>Waits the five seconds of a shown bullet, then clears and hides it.</summary>
-    private sealed class SelfDestroySteps : RoutineSteps
-    {
-        private readonly BulletModel bullet;
-
-        public SelfDestroySteps(BulletModel bullet)
-        {
-            this.bullet = bullet;
-        }
-
-        public SelfDestroySteps Restart()
-        {
-            Rewind();
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            switch (Step)
-            {
-                case 0:
-                    Step = 1;
-                    Current = Wait.Seconds(SelfDestroyTime);
-                    return true;
-                case 1:
-                    // Marked done first: hiding the bullet may show it again from the pool at once, which
-                    // rewinds this body for the new showing.
-                    Step = 2;
-                    bullet.SelfDestroyNow();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public override void Reset() => Restart();
     }
 }
