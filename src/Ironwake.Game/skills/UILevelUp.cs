@@ -319,6 +319,8 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
             SkillController.Instance?.AddSkillToSelectedSkills(offer);
         }
 
+        Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill);
+
         PlayShowAnimation(false);
         GameController.Instance?.PauseEvent.Invoke(false);
     }

@@ -412,6 +412,8 @@ public abstract partial class Slot : ObjectModel, IClickable
         }
 
         bullet.SetBulletData(target, GetBulletSpeed(), GetDamage(), true, ExplodeAreaSize, ExplodeDamageMultiplier, GetBulletSize());
+        bullet.Credit = Progression.HitCredit.Gun(WeaponID);
+        Progression.RunStatistics.Instance?.CountShots(bullet.Credit.Dealer, 1);
         return bullet;
     }
 
