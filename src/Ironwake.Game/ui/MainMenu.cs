@@ -248,6 +248,11 @@ public sealed class MMMainMenu : ScreenElement
 
     public int MenuLevelIndex => menuLevelIndex;
 
+    public Button? RecordsButton { get; private set; }
+
+    /// <summary>The records page, opened by <see cref="RecordsButton"/>.</summary>
+    public RecordsPage? Records { get; private set; }
+
     public void Build()
     {
         CoinText = UiKit.CurrencyChip(Transform, "CoinText", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
@@ -299,6 +304,18 @@ public sealed class MMMainMenu : ScreenElement
         Button settings = UiKit.Button(Transform, "SettingsButton", "⚙", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
         settings.OnClick.AddBoundListener(OnSettingsButtonClicked);
+
+        RecordsButton = UiKit.Button(Transform, "RecordsButton", "RECORDS", UiKit.PanelLight, new Vector2(170f, 64f), 24f);
+        RecordsButton.Rect.Place(new Vector2(0f, 1f), new Vector2(96f, -16f), new Vector2(170f, 64f));
+        RecordsButton.OnClick.AddBoundListener(OnRecordsButtonClicked);
+        Records = RecordsPage.Build(Transform);
+    }
+
+    /// <summary>Opens the player's records over the home screen.</summary>
+    public void OnRecordsButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        Records?.Open();
     }
 
     public override void Initialize()

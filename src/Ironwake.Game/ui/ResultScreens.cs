@@ -11,12 +11,15 @@ namespace Ironwake.Game.UI;
 /// <summary>Builds the shared layout of the two result screens.</summary>
 internal static class ResultLayout
 {
+    /// <summary>Height of a result card: the earnings, the run figures and the buttons.</summary>
+    public const float CardHeight = 600f;
+
     public static Transform Card(ScreenElement screen, string title, Vector4 titleColor, out Text timer, out Text coins, out Text diamonds)
     {
         Image shade = UiKit.Image(screen.Transform, "Shade", UiKit.Shade);
         shade.Rect.SetFullStretch();
         Image card = UiKit.Rounded(screen.Transform, "Card", UiKit.Panel, 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 470f));
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, CardHeight));
         Text heading = UiKit.Label(card.Transform, "Title", title, 52f, Alignment.MiddleCenter, bold: true);
         heading.Color = titleColor;
         heading.Effect = TextEffect.Outline;
@@ -54,12 +57,16 @@ public sealed class UILevelSuccess : ScreenElement
 
     public Button? HomeButton { get; private set; }
 
+    /// <summary>The level's figures, the record news and the details page.</summary>
+    public ResultFigures? Figures { get; private set; }
+
     public void Build()
     {
         Transform card = ResultLayout.Card(this, "VICTORY!", UiKit.Accent, out Text timer, out Text coins, out Text diamonds);
         TimerText = timer;
         CoinText = coins;
         DiamondPartText = diamonds;
+        Figures = ResultFigures.Build(card, Transform);
         HomeButton = UiKit.Button(card, "HomeButton", "HOME", UiKit.Good, new Vector2(260f, 70f), 30f);
         HomeButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(260f, 70f));
         HomeButton.OnClick.AddBoundListener(OnHomeButtonClicked);
@@ -71,6 +78,11 @@ public sealed class UILevelSuccess : ScreenElement
         if (ResultLayout.FirstWaveTime() is { } time)
         {
             TimerText!.Value = time.ToString();
+        }
+
+        if (RunStatistics.Instance is { } statistics)
+        {
+            Figures?.Fill(statistics.Level, statistics.LastNews);
         }
 
         EconomyData? economy = EconomyData.Data;
@@ -105,6 +117,9 @@ public sealed class UILevelFailed : ScreenElement
 
     public Button? HomeButton { get; private set; }
 
+    /// <summary>The level's figures, the record news and the details page.</summary>
+    public ResultFigures? Figures { get; private set; }
+
     /// <summary>Brings the ship back after a paid revive; set by the ship controller.</summary>
     public static Action? ReviveShip { get; set; }
 
@@ -114,6 +129,7 @@ public sealed class UILevelFailed : ScreenElement
         TimerText = timer;
         CoinText = coins;
         DiamondPartText = diamonds;
+        Figures = ResultFigures.Build(card, Transform);
         ReviveWithDiamondButton = UiKit.Button(card, "ReviveWithDiamondButton", "REVIVE", UiKit.Blue, new Vector2(480f, 64f), 24f);
         ReviveWithDiamondButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(480f, 64f));
         ReviveWithDiamondText = ReviveWithDiamondButton.Object.FindChild("Caption")!.GetComponent<Text>();
@@ -135,6 +151,11 @@ public sealed class UILevelFailed : ScreenElement
         {
             int survived = (int)(first.TotalSeconds - clock.TotalSeconds);
             TimerText!.Value = ResultLayout.Clock(survived);
+        }
+
+        if (RunStatistics.Instance is { } statistics)
+        {
+            Figures?.Fill(statistics.Level, statistics.LastNews);
         }
 
         EconomyData? economy = EconomyData.Data;
