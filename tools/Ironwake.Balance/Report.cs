@@ -205,6 +205,7 @@ public static class Report
         plot.Axes.Bottom.SetTicks(xs, levels.Select(l => names[l]).ToArray());
         plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
         plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
+        plot.Axes.Bottom.MinimumSize = 90;
         plot.Axes.SetLimitsY(-5, 105);
         plot.YLabel("first attempts won (%)");
         plot.Title("Win rate by level and upgrade tier");
@@ -226,7 +227,8 @@ public static class Report
             double end = cells.Max(c => c.Attempt?.LevelSeconds ?? 0);
             var xs = new List<double>();
             var ys = new List<double>();
-            for (double t = 0; t <= end; t += Math.Max(1, end / 100))
+            double step = Math.Max(1, end / 100);
+            for (double t = 0; t <= end + step; t += step)
             {
                 xs.Add(t);
                 ys.Add(100.0 * cells.Count(c => c.Attempt is { } a && (a.Result != "lost" || a.LevelSeconds > t)) / cells.Count);
@@ -258,6 +260,7 @@ public static class Report
             plot.Axes.Bottom.SetTicks(counts.Select((_, i) => (double)i).ToArray(), groups.Select(g => g.Key).ToArray());
             plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
             plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
+        plot.Axes.Bottom.MinimumSize = 90;
         }
 
         plot.YLabel("first attempts lost");
@@ -282,6 +285,7 @@ public static class Report
         plot.Axes.Bottom.SetTicks(xs, levels.Select(l => NameOf(names, l)).ToArray());
         plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
         plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
+        plot.Axes.Bottom.MinimumSize = 90;
         plot.YLabel("attempts to clear the level");
         plot.Title("Campaign from a fresh save");
         plot.ShowLegend(Alignment.UpperLeft);
