@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Ironwake.Engine.Input;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Autoplay;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+using Ironwake.Game.UI;
+
+namespace Ironwake.Game.Tests.Progression;
+
+/// <summary>
+/// A first level played through the player's own input (the headless pilot presses the visible buttons and steers
+/// with the keys), then the result screen, its DETAILS page and the records page read as a player reads them.
+/// </summary>
+public sealed class RunResultsJourneyTests
+{
+    [Fact]
+    public void A_won_level_shows_what_happened_announces_the_first_records_and_keeps_them_over_a_restart()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-journey-" + Guid.NewGuid().ToString("N"));
+        string kept = folder + "-kept";
+        var deaths = new Dictionary<string, int>();
+        string detailsKills;
+        using (var game = new GameFixture(folder))
+        {
+            var pilot = new AutoplayPilot(game.Engine, 7);
+            game.Host.RunUntil(() => EnemyController.Instance is not null, 600);
+            EnemyController.Instance!.OnEnemyDieEvent.AddListener(e => deaths[ResultFigures.KindName(KindOf(e))] = deaths.GetValueOrDefault(ResultFigures.KindName(KindOf(e))) + 1);
+            int frames = game.Host.RunUntil(() =>
+            {
+                pilot.BeforeFrame();
+                return game.State is GameStates.LevelSuccess or GameStates.LevelFail;
+            }, 60 * 60 * 4);
+            Assert.Equal(GameStates.LevelSuccess, game.State);
+            Release(game);
+            game.Host.RunFrames(30);
+
+            UILevelSuccess screen = ScreenController.GetScreen<UILevelSuccess>()!;
+            ResultFigures figures = screen.Figures!;
+            ShipModel ship = ShipController.Instance!.CurrentActiveShipModel!;
+            int kills = deaths.Values.Sum();
+            Assert.True(kills > 0);
+
+            // The main line: kills as sunk, the damage the page adds up, the ship's level.
+            Match main = Regex.Match(figures.MainText.Value, @"^KILLS (\d+)   DAMAGE (\d+)   SHIP LEVEL (\d+)$");
+            Assert.True(main.Success, figures.MainText.Value);
+            Assert.Equal(kills, Int(main.Groups[1].Value));
+            Assert.Equal(ship.ExpSystem.CurrentLevel, Int(main.Groups[3].Value));
+            Assert.Equal("NEW RECORD! BEST TIME AND MOST KILLS", figures.RecordText.Value);
+
+            // DETAILS opens the page over the card; the kills by kind are the sinkings seen, kind by kind.
+            Assert.False(figures.DetailsPage.ActiveInHierarchy);
+            game.Host.Click(Centre(figures.DetailsButton));
+            Assert.True(figures.DetailsPage.ActiveInHierarchy);
+            detailsKills = figures.KillsColumn.Value;
+            Dictionary<string, int> killRows = Section(detailsKills, "KILLS");
+            Assert.Equal(kills, killRows["TOTAL"]);
+            killRows.Remove("TOTAL");
+            Assert.Equal(deaths.OrderBy(p => p.Key), killRows.OrderBy(p => p.Key));
+
+            // Damage by weapon adds up to the total, which is the main line's; the machine gun did the work.
+            Dictionary<string, int> weaponRows = Section(figures.DamageColumn.Value, "DAMAGE BY WEAPON");
+            int total = weaponRows["TOTAL"];
+            weaponRows.Remove("TOTAL");
+            Assert.Equal(total, weaponRows.Values.Sum());
+            Assert.Equal(Int(main.Groups[2].Value), total);
+            Assert.True(weaponRows["Machine gun"] > 0);
+            Assert.True(total > 0);
+
+            // Damage by skill family splits the same total; damage taken adds up to its total as well.
+            Dictionary<string, int> skillRows = Section(figures.DamageColumn.Value, "BY SKILL");
+            Assert.Equal(total, skillRows.Values.Sum());
+            Dictionary<string, int> takenRows = Section(figures.TakenColumn.Value, "DAMAGE TAKEN");
+            int taken = takenRows["TOTAL"];
+            takenRows.Remove("TOTAL");
+            Assert.Equal(taken, takenRows.Values.Sum());
+
+            // The skills listed are the ones the ship holds: each family once per level it was raised to.
+            int skillsListed = figures.TakenColumn.Value.Split('\n').SkipWhile(l => l != "SKILLS TAKEN").Skip(1).Count(l => Regex.IsMatch(l, @"^\d+\. "));
+            int held = Ironwake.Game.Skills.SkillController.Instance!.SelectedSkills.Sum(s => s.MainSkill.SkillCurrentLevel + 1);
+            Assert.True(held > 0);
+            Assert.Equal(held, skillsListed);
+
+            game.Host.Click(Centre(figures.BackButton));
+            Assert.False(figures.DetailsPage.ActiveInHierarchy);
+            game.Host.Click(Centre(screen.HomeButton!));
+            game.RunUntilState(GameStates.MainMenu, 2000);
+            game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 2000);
+            Assert.True(frames > 0);
+
+            // Quitting saves; the folder is kept for the next launch (the fixture deletes its own).
+            DataHandler.Data!.OnApplicationQuit();
+            Directory.CreateDirectory(kept);
+            foreach (string file in Directory.GetFiles(folder))
+            {
+                File.Copy(file, Path.Combine(kept, Path.GetFileName(file)));
+            }
+        }
+
+        // A restart finds the records where the run left them. (Straight after the first level the home screen
+        // still walks a new player to the battle button, over everything else.)
+        using (var again = new GameFixture(kept))
+        {
+            again.Host.RunUntil(() => !again.Engine.Scenes.IsLoading, 5000);
+            again.Host.RunFrames(70);
+            AssertRecordsPage(again, deaths.Values.Sum());
+        }
+    }
+
+    private static void AssertRecordsPage(GameFixture game, int kills)
+    {
+        MMMainMenu home = MainMenuCanvasController.GetScreen<MMMainMenu>()!;
+        Assert.False(home.Records!.IsOpen);
+        game.Host.Click(Centre(home.RecordsButton!));
+        Assert.True(home.Records.IsOpen);
+        string[] levels = home.Records.Columns[0].Value.Split('\n');
+        Assert.Equal("Tutorial", levels[1]);
+        Assert.Equal("02:00", home.Records.Columns[1].Value.Split('\n')[1]);
+        Assert.Equal(kills.ToString(CultureInfo.InvariantCulture), home.Records.Columns[2].Value.Split('\n')[1]);
+        Assert.Equal("1", home.Records.Columns[3].Value.Split('\n')[1]);
+        Assert.Equal("1", home.Records.Columns[4].Value.Split('\n')[1]);
+        Assert.Contains("Kills  " + kills.ToString(CultureInfo.InvariantCulture) + "\n", home.Records.TotalsText.Value);
+        game.Host.Click(Centre(home.Records.BackButton));
+        Assert.False(home.Records.IsOpen);
+    }
+
+    // The rows "name  number" under a heading, up to the first blank line.
+    private static Dictionary<string, int> Section(string column, string heading)
+    {
+        var rows = new Dictionary<string, int>();
+        foreach (string line in column.Split('\n').SkipWhile(l => l != heading).Skip(1).TakeWhile(l => l.Length > 0))
+        {
+            Match row = Regex.Match(line, @"^(.+)  (\d+)$");
+            if (row.Success)
+            {
+                rows[row.Groups[1].Value] = Int(row.Groups[2].Value);
+            }
+        }
+
+        return rows;
+    }
+
+    // The kind of a sunk enemy told by its class, not by the id the figures count with.
+    private static EnemyIDs KindOf(EnemyModel enemy) => enemy switch
+    {
+        Enemy1 => EnemyIDs.Enemy1,
+        Enemy2 => EnemyIDs.Enemy2,
+        Enemy3 => EnemyIDs.Enemy3,
+        EnemyTNT => EnemyIDs.EnemyTNT,
+        EnemyIceThrower => EnemyIDs.EnemyIceThrower,
+        EnemyChainThrower => EnemyIDs.EnemyChainThrower,
+        Octopus => EnemyIDs.Octopus,
+        SeaTurtle => EnemyIDs.SeaTurtle,
+        RockBoss => EnemyIDs.RockBoss,
+        _ => EnemyIDs.None,
+    };
+
+    private static void Release(GameFixture game)
+    {
+        game.Host.Pointer(game.Engine.Input.PointerPosition, false);
+        foreach (Key key in new[] { Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right })
+        {
+            game.Host.Key(key, false);
+        }
+    }
+
+    private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+
+    private static Vector2 Centre(Button button) => button.Rect.LastScreenRectPixels.Center;
+}
