@@ -305,8 +305,9 @@ public sealed class MMMainMenu : ScreenElement
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
         settings.OnClick.AddBoundListener(OnSettingsButtonClicked);
 
-        RecordsButton = UiKit.Button(Transform, "RecordsButton", "RECORDS", UiKit.PanelLight, new Vector2(170f, 64f), 24f);
-        RecordsButton.Rect.Place(new Vector2(0f, 1f), new Vector2(96f, -16f), new Vector2(170f, 64f));
+        // A fourth door under the other three.
+        RecordsButton = UiKit.Button(Transform, "RecordsButton", "RECORDS", UiKit.Blue, door, 26f);
+        RecordsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 160f), door);
         RecordsButton.OnClick.AddBoundListener(OnRecordsButtonClicked);
         Records = RecordsPage.Build(Transform);
     }
