@@ -18,7 +18,8 @@ public sealed class DevScreenDirector
     public static readonly string[] Names =
     {
         "loading", "tutorial", "home", "settings", "ships", "ships-popup", "guns", "guns-popup", "missions",
-        "hud", "hud-events", "levelup", "tutorial-levelup", "pause", "pause-settings", "success", "failure",
+        "records", "hud", "hud-events", "levelup", "tutorial-levelup", "pause", "pause-settings", "success", "failure",
+        "details",
     };
 
     // Frames a screen is left to settle (its show animation, a scene load's last second) before the next press.
@@ -97,7 +98,7 @@ public sealed class DevScreenDirector
         }
     }
 
-    private bool IsMenuTarget() => name is "tutorial" or "home" or "settings" or "ships" or "ships-popup" or "guns" or "guns-popup" or "missions";
+    private bool IsMenuTarget() => name is "tutorial" or "home" or "settings" or "ships" or "ships-popup" or "guns" or "guns-popup" or "missions" or "records";
 
     // Everything but the first-run screens is seen as a returning player, past the tutorial's overlay.
     private void Prepare()
@@ -133,6 +134,10 @@ public sealed class DevScreenDirector
                 break;
             case "missions":
                 Press(home?.MissionsButton);
+                Finish();
+                break;
+            case "records":
+                Press(home?.RecordsButton);
                 Finish();
                 break;
             case "ships-popup":
@@ -233,6 +238,7 @@ public sealed class DevScreenDirector
                 break;
             case "success":
             case "failure":
+            case "details":
                 // Sample earnings, so the result card shows real amounts.
                 if (EconomyData.Data is { } economy)
                 {
@@ -240,7 +246,12 @@ public sealed class DevScreenDirector
                     economy.TempDiamond = 3;
                 }
 
-                GameController.ChangeGameState(name == "success" ? GameStates.LevelSuccess : GameStates.LevelFail);
+                GameController.ChangeGameState(name == "failure" ? GameStates.LevelFail : GameStates.LevelSuccess);
+                if (name == "details")
+                {
+                    Press(ScreenController.GetScreen<UILevelSuccess>()?.Figures?.DetailsButton);
+                }
+
                 Finish();
                 break;
             default:

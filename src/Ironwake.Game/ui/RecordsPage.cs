@@ -18,14 +18,14 @@ public sealed class RecordsPage
         Image shade = UiKit.Image(screen, "RecordsPage", UiKit.Shade);
         shade.Rect.SetFullStretch();
         Page = shade.Object;
-        Image card = UiKit.Rounded(shade.Transform, "Card", UiKit.Panel, 24f);
+        Image card = UiKit.Rounded(shade.Transform, "Card", new Vector4(UiKit.Panel.X, UiKit.Panel.Y, UiKit.Panel.Z, 1f), 24f);
         card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 620f));
         Text title = UiKit.Label(card.Transform, "Title", "RECORDS", 44f, Alignment.MiddleCenter, bold: true);
         title.Color = UiKit.Accent;
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 56f));
         // One text per column: the font is proportional, so padded lines would not line up.
-        float[] x = { 36f, 180f, 310f, 400f, 480f };
-        float[] w = { 140f, 126f, 86f, 76f, 80f };
+        float[] x = { 36f, 200f, 330f, 420f, 500f };
+        float[] w = { 160f, 126f, 86f, 76f, 76f };
         for (int i = 0; i < Columns.Length; i++)
         {
             Columns[i] = UiKit.Label(card.Transform, "LevelsColumn" + i.ToString(CultureInfo.InvariantCulture), string.Empty, 22f, i == 0 ? Alignment.TopLeft : Alignment.TopCenter);
@@ -72,7 +72,8 @@ public sealed class RecordsPage
 
         foreach (LevelRecord level in records.Levels)
         {
-            columns[0].Append(level.Level == 0 ? "Tutorial" : "Level " + N(level.Level)).Append('\n');
+            string name = level.Name.Length > 0 ? level.Name : level.Level == 0 ? "Tutorial" : "Level " + N(level.Level);
+            columns[0].Append(name).Append('\n');
             columns[1].Append(TextFormat.MinutesSeconds(level.BestSeconds)).Append('\n');
             columns[2].Append(N(level.MostKills)).Append('\n');
             columns[3].Append(N(level.Wins)).Append('\n');

@@ -32,14 +32,18 @@ public sealed class ResultFigures
         DetailsButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, Top + 84f), new Vector2(220f, 56f));
         DetailsButton.OnClick.AddBoundListener(OpenDetails);
 
-        Image page = UiKit.Rounded(screen, "DetailsPage", UiKit.Panel, 24f);
+        // Opaque, and over the whole screen, so the card under it neither shows through nor takes presses.
+        Image shade = UiKit.Image(screen, "DetailsPage", UiKit.Shade);
+        shade.Rect.SetFullStretch();
+        DetailsPage = shade.Object;
+        Image page = UiKit.Rounded(shade.Transform, "Page", new Vector4(UiKit.Panel.X, UiKit.Panel.Y, UiKit.Panel.Z, 1f), 24f);
         page.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 620f));
-        DetailsPage = page.Object;
         Text title = UiKit.Label(page.Transform, "Title", "DETAILS", 40f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 54f));
         KillsColumn = Column(page.Transform, "KillsColumn", 0);
         DamageColumn = Column(page.Transform, "DamageColumn", 1);
         TakenColumn = Column(page.Transform, "TakenColumn", 2);
+        TakenColumn.Wrap = TextWrap.WordWrap;
         BackButton = UiKit.Button(page.Transform, "BackButton", "BACK", UiKit.Accent, new Vector2(220f, 60f), 26f);
         BackButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(220f, 60f));
         BackButton.OnClick.AddBoundListener(CloseDetails);
@@ -214,6 +218,11 @@ public sealed class ResultFigures
         }
 
         Apportion(families, familiesWhole);
+        if (Sum(familiesWhole) == 0)
+        {
+            sb.Append("none\n");
+        }
+
         for (int f = 1; f <= families.Length; f++)
         {
             int i = f % families.Length;
@@ -245,10 +254,11 @@ public sealed class ResultFigures
 
         Row("TOTAL", Sum(originsWhole));
         sb.Append("\nSKILLS TAKEN\n");
+        // In the order taken, as one wrapped paragraph: a long level takes many.
         for (int s = 0; s < figures.SkillCount; s++)
         {
             TakenSkill skill = figures.Skill(s);
-            sb.Append(Number(s + 1)).Append(". ").Append(FamilyName(skill.Family)).Append(' ').Append(Number(skill.Level + 1)).Append('\n');
+            sb.Append(s == 0 ? string.Empty : ", ").Append(FamilyName(skill.Family)).Append(' ').Append(Number(skill.Level + 1));
         }
 
         if (figures.SkillCount == 0)
@@ -280,8 +290,8 @@ public sealed class ResultFigures
 
     private static Text Column(Transform page, string name, int index)
     {
-        Text text = UiKit.Label(page, name, string.Empty, 22f, Alignment.TopLeft);
-        text.Rect.Place(new Vector2(0f, 0f), new Vector2(40f + (index * 320f), 86f), new Vector2(300f, 440f));
+        Text text = UiKit.Label(page, name, string.Empty, 20f, Alignment.TopLeft);
+        text.Rect.Place(new Vector2(0f, 0f), new Vector2(40f + (index * 320f), 80f), new Vector2(300f, 450f));
         return text;
     }
 

@@ -80,7 +80,8 @@ public sealed class RunResultsJourneyTests
             Assert.Equal(taken, takenRows.Values.Sum());
 
             // The skills listed are the ones the ship holds: each family once per level it was raised to.
-            int skillsListed = figures.TakenColumn.Value.Split('\n').SkipWhile(l => l != "SKILLS TAKEN").Skip(1).Count(l => Regex.IsMatch(l, @"^\d+\. "));
+            string skills = figures.TakenColumn.Value.Split('\n').SkipWhile(l => l != "SKILLS TAKEN").Skip(1).First();
+            int skillsListed = skills.Split(", ").Count(e => Regex.IsMatch(e, @"^[A-Z][a-z]+( [a-z]+)? [1-4]$"));
             int held = Ironwake.Game.Skills.SkillController.Instance!.SelectedSkills.Sum(s => s.MainSkill.SkillCurrentLevel + 1);
             Assert.True(held > 0);
             Assert.Equal(held, skillsListed);
