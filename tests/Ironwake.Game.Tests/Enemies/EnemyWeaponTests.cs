@@ -176,10 +176,14 @@ public sealed class EnemyWeaponTests : IDisposable
         // Only the cannon is measured: the rockets on its back land 25 ahead whatever the cannon reaches.
         turtle.EnemyWeapons.OfType<EnemyRocketLauncher>().Single().Object.SetActive(false);
 
+        // This world has no ship controller for the boss to scale against, so the cannon gets its damage here.
+        water.Damage = 10f;
+
+        float before = world.Ship.ShipCurrentHealth;
         world.Seconds(3f);
         Assert.True(water.CanDamage || water.CanShoot);
         Assert.Equal(hit, water.IsShipInSprayZone);
-        Assert.Equal(hit, world.Health.Any(h => h < world.Ship.ShipMaxHealth));
+        Assert.Equal(hit, world.Ship.ShipCurrentHealth < before);
     }
 
     [Fact]
