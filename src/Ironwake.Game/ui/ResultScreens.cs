@@ -5,6 +5,7 @@ using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.UI;
 
@@ -120,9 +121,6 @@ public sealed class UILevelFailed : ScreenElement
     /// <summary>The level's figures, the record news and the details page.</summary>
     public ResultFigures? Figures { get; private set; }
 
-    /// <summary>Brings the ship back after a paid revive; set by the ship controller.</summary>
-    public static Action? ReviveShip { get; set; }
-
     public void Build()
     {
         Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds);
@@ -182,7 +180,7 @@ public sealed class UILevelFailed : ScreenElement
 
         economy.SpendDiamond(price);
         GameController.ChangeGameState(GameStates.Gameplay);
-        ReviveShip?.Invoke();
+        ShipController.Instance?.CurrentActiveShipModel?.Revive();
     }
 
     public void OnRetryButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
