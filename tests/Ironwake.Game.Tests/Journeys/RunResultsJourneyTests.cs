@@ -10,7 +10,7 @@ using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 using Ironwake.Game.UI;
 
-namespace Ironwake.Game.Tests.Progression;
+namespace Ironwake.Game.Tests.Journeys;
 
 /// <summary>
 /// A first level played through the player's own input (the headless pilot presses the visible buttons and steers
@@ -21,14 +21,14 @@ public sealed class RunResultsJourneyTests
     [Fact]
     public void A_won_level_shows_what_happened_announces_the_first_records_and_keeps_them_over_a_restart()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "ironwake-journey-" + Guid.NewGuid().ToString("N"));
-        string kept = folder + "-kept";
+        string kept = Path.Combine(Path.GetTempPath(), "ironwake-journey-" + Guid.NewGuid().ToString("N"));
         var deaths = new Dictionary<string, int>();
         string detailsKills;
-        using (var game = new GameFixture(folder))
+        using (Journey journey = Journey.FirstRun())
         {
+            GameFixture game = journey.Game;
+            string folder = game.DataFolder;
             var pilot = new AutoplayPilot(game.Engine, 7);
-            game.Host.RunUntil(() => EnemyController.Instance is not null, 600);
             EnemyController.Instance!.OnEnemyDieEvent.AddListener(e => deaths[ResultFigures.KindName(KindOf(e))] = deaths.GetValueOrDefault(ResultFigures.KindName(KindOf(e))) + 1);
             int frames = game.Host.RunUntil(() =>
             {
@@ -50,12 +50,13 @@ public sealed class RunResultsJourneyTests
             Assert.True(main.Success, figures.MainText.Value);
             Assert.Equal(kills, Int(main.Groups[1].Value));
             Assert.Equal(ship.ExpSystem.CurrentLevel, Int(main.Groups[3].Value));
-            Assert.Equal("NEW RECORD! BEST TIME AND MOST KILLS", figures.RecordText.Value);
+            Assert.True(journey.Sees("NEW RECORD! BEST TIME AND MOST KILLS"), journey.VisibleTexts());
 
             // DETAILS opens the page over the card; the kills by kind are the sinkings seen, kind by kind.
-            Assert.False(figures.DetailsPage.ActiveInHierarchy);
-            game.Host.Click(Centre(figures.DetailsButton));
-            Assert.True(figures.DetailsPage.ActiveInHierarchy);
+            Assert.False(journey.Sees("DAMAGE BY WEAPON"));
+            journey.Press("DETAILS").Frames(2);
+            Assert.True(journey.Sees("DAMAGE BY WEAPON"), journey.VisibleTexts());
+            Assert.False(journey.CanSee("HOME"));
             detailsKills = figures.KillsColumn.Value;
             Dictionary<string, int> killRows = Section(detailsKills, "KILLS");
             Assert.Equal(kills, killRows["TOTAL"]);
@@ -86,9 +87,9 @@ public sealed class RunResultsJourneyTests
             Assert.True(held > 0);
             Assert.Equal(held, skillsListed);
 
-            game.Host.Click(Centre(figures.BackButton));
-            Assert.False(figures.DetailsPage.ActiveInHierarchy);
-            game.Host.Click(Centre(screen.HomeButton!));
+            journey.Press("BACK").Frames(2);
+            Assert.False(journey.Sees("DAMAGE BY WEAPON"));
+            journey.Press("HOME");
             game.RunUntilState(GameStates.MainMenu, 2000);
             game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 2000);
             Assert.True(frames > 0);
@@ -112,6 +113,7 @@ public sealed class RunResultsJourneyTests
         }
     }
 
+    // Pressed as a player presses: the pointer goes down and up over the button's centre.
     private static void AssertRecordsPage(GameFixture game, int kills)
     {
         MMMainMenu home = MainMenuCanvasController.GetScreen<MMMainMenu>()!;
