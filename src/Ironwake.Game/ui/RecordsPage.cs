@@ -18,7 +18,9 @@ public sealed class RecordsPage
         Image shade = UiKit.Image(screen, "RecordsPage", UiKit.Shade);
         shade.Rect.SetFullStretch();
         Page = shade.Object;
-        Image card = UiKit.Rounded(shade.Transform, "Card", new Vector4(UiKit.Panel.X, UiKit.Panel.Y, UiKit.Panel.Z, 1f), 24f);
+        // A portrait window is narrower than the card: it is shrunk whole to fit.
+        RectTransform fit = UiFit.Attach(shade.Transform, "Fit", new Vector2(940f, 660f));
+        Image card = UiKit.Rounded(fit.Transform, "Card", new Vector4(UiKit.Panel.X, UiKit.Panel.Y, UiKit.Panel.Z, 1f), 24f);
         card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 620f));
         Text title = UiKit.Label(card.Transform, "Title", "RECORDS", 44f, Alignment.MiddleCenter, bold: true);
         title.Color = UiKit.Accent;

@@ -36,7 +36,9 @@ public sealed class ResultFigures
         Image shade = UiKit.Image(screen, "DetailsPage", UiKit.Shade);
         shade.Rect.SetFullStretch();
         DetailsPage = shade.Object;
-        Image page = UiKit.Rounded(shade.Transform, "Page", new Vector4(UiKit.Panel.X, UiKit.Panel.Y, UiKit.Panel.Z, 1f), 24f);
+        // A portrait window is narrower than the page: it is shrunk whole to fit.
+        RectTransform fit = UiFit.Attach(shade.Transform, "Fit", new Vector2(1040f, 660f));
+        Image page = UiKit.Rounded(fit.Transform, "Page", new Vector4(UiKit.Panel.X, UiKit.Panel.Y, UiKit.Panel.Z, 1f), 24f);
         page.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 620f));
         Text title = UiKit.Label(page.Transform, "Title", "DETAILS", 40f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 54f));
