@@ -24,6 +24,9 @@ public sealed class EngineOptions
 
     /// <summary>The persistent data folder; every file the engine writes stays inside it.</summary>
     public required string DataFolderPath { get; init; }
+
+    /// <summary>Where problems the player must hear of are said (stderr in the game); null says them in the log only.</summary>
+    public ProblemReport? Problems { get; init; }
 }
 
 /// <summary>
@@ -48,6 +51,7 @@ public sealed partial class GameEngine
         Analytics = options.Analytics;
         Social = options.Social;
         DataFolderPath = options.DataFolderPath;
+        Problems = options.Problems ?? new ProblemReport(null);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -73,6 +77,9 @@ public sealed partial class GameEngine
     public ISocialSdk Social { get; }
 
     public string DataFolderPath { get; }
+
+    /// <summary>Says problems the player must hear of on the error output, each once.</summary>
+    public ProblemReport Problems { get; }
 
     public EngineTime Time { get; } = new();
 
