@@ -96,6 +96,9 @@ public sealed partial class GameEngine
     /// <summary>Exceptions caught from game callbacks since start-up; each one was logged with its stack trace.</summary>
     public int ErrorCount { get; private set; }
 
+    /// <summary>The first caught exception in one line (where, type and message), or null.</summary>
+    public string? FirstError { get; private set; }
+
     /// <summary>Set by the game to ask the host to end the run.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -341,6 +344,7 @@ public sealed partial class GameEngine
     {
         ErrorCount++;
         string who = where is null ? string.Empty : " of " + where.GetType().Name + " on " + SafeName(where);
+        FirstError ??= phase + who + ": " + ex.GetType().Name + ": " + ex.Message;
         Log.Line("ERROR in " + phase + who + ": " + ex);
     }
 

@@ -129,7 +129,7 @@ internal class FileOperations
 internal sealed class NotRegularFileException : IOException
 {
     public NotRegularFileException(string path)
-        : base($"'{Path.GetFileName(path)}' is not a plain file (a link, a pipe, a device or a folder); it is not used.")
+        : base($"'{Path.GetFileName(path)}' is not a plain file (a link, a pipe, a device or a folder)")
     {
     }
 }
