@@ -99,6 +99,9 @@ public sealed partial class GameEngine
     /// <summary>The first caught exception in one line (where, type and message), or null.</summary>
     public string? FirstError { get; private set; }
 
+    /// <summary>Warnings written to the log so far: something asked of the engine was not done.</summary>
+    public int WarningCount { get; private set; }
+
     /// <summary>Set by the game to ask the host to end the run.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -346,6 +349,16 @@ public sealed partial class GameEngine
         string who = where is null ? string.Empty : " of " + where.GetType().Name + " on " + SafeName(where);
         FirstError ??= phase + who + ": " + ex.GetType().Name + ": " + ex.Message;
         Log.Line("ERROR in " + phase + who + ": " + ex);
+    }
+
+    /// <summary>
+    /// Logs a warning and counts it: a request the engine could not carry out (a routine on an inactive object,
+    /// a tween given to a sequence twice). Play goes on, but something the game meant to happen did not.
+    /// </summary>
+    public void Warn(string text)
+    {
+        WarningCount++;
+        Log.Line("WARNING: " + text);
     }
 
     internal void AddRoot(SceneObject obj)
