@@ -24,7 +24,7 @@ public sealed partial class GameEngine
         if (!writable.Ok)
         {
             // Said once, here; the save points that fail later only log.
-            string line = "the data folder " + DataFolderPath + " cannot be written (" + writable.Error + "): play goes on, but nothing is saved this run";
+            string line = FileStore.UnwritableLine(Files.Folder.Path, Files.UnwritableReason!);
             Log.Line(line);
             Problems.Say(line);
         }

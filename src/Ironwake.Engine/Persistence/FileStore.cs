@@ -58,6 +58,10 @@ public sealed class FileStore
     /// <summary>Why the folder cannot be written, when <see cref="CheckWritable"/> found so (and has not found it writable since).</summary>
     public string? UnwritableReason { get; private set; }
 
+    /// <summary>The one line that says the folder cannot be written, the same wherever it is noticed first.</summary>
+    public static string UnwritableLine(string folderPath, string reason) =>
+        "the data folder " + folderPath + " cannot be written (" + reason + "): play goes on, but nothing is saved this run";
+
     /// <summary>The name <see cref="CheckWritable"/> writes and removes.</summary>
     public const string WriteCheckName = ".write-check";
 

@@ -67,7 +67,11 @@ public sealed class RunLogFile : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            problems.Say("the log " + path + " cannot be opened (" + e.Message + "): the game goes on without it");
+            // A folder that refuses every write is said in the same words the engine uses, so the player reads it once.
+            var files = new FileStore(folder);
+            problems.Say(files.CheckWritable().Ok
+                ? "the log " + path + " cannot be opened (" + e.Message + "): the game goes on without it"
+                : FileStore.UnwritableLine(folder.Path, files.UnwritableReason!));
             return new RunLogFile(null, problems);
         }
     }

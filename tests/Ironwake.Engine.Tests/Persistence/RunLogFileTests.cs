@@ -83,12 +83,26 @@ public sealed class RunLogFileTests : IDisposable
         Assert.Contains("cannot be written", Assert.Single(problems.Said), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_log_that_cannot_be_opened_is_said_once_and_lines_go_nowhere()
+    [Theory]
+    [InlineData("folder in the way", "the log ")]
+    [InlineData("unwritable data folder", "the data folder ")]
+    public void A_log_that_cannot_be_opened_is_said_once_and_lines_go_nowhere(string why, string said)
     {
-        File.WriteAllText(temp.Combine("blocker"), "x");
-        using RunLogFile log = RunLogFile.Open(new DataFolder(temp.Combine("blocker", "Ironwake")), problems);
+        DataFolder folder = new(temp.Path);
+        if (why == "folder in the way")
+        {
+            Directory.CreateDirectory(Log);
+        }
+        else
+        {
+            // A plain file where the folder belongs refuses every write, even the superuser's.
+            File.WriteAllText(temp.Combine("blocker"), "x");
+            folder = new DataFolder(temp.Combine("blocker", "Ironwake"));
+        }
+
+        using RunLogFile log = RunLogFile.Open(folder, problems);
         log.Line("nowhere");
-        Assert.Contains("cannot be opened", Assert.Single(problems.Said), StringComparison.Ordinal);
+
+        Assert.StartsWith(said, Assert.Single(problems.Said), StringComparison.Ordinal);
     }
 }
