@@ -42,7 +42,8 @@ public enum DataFileState
 /// writes one log line naming the cause and the kept name; the owner uses its defaults.</item>
 /// <item>Writing (<see cref="Write"/>): atomic, through a temporary file created new, never through a link
 /// (<see cref="FileStore.WriteAllText"/>). Refused (<see cref="FileStatus.Refused"/>) before a load, and for good
-/// when a damaged file could not be renamed (<see cref="DataFileState.Stuck"/>): the old bytes are never lost.</item>
+/// when a damaged file could not be renamed (<see cref="DataFileState.Stuck"/>, which is also said on the error
+/// output): the old bytes are never lost.</item>
 /// <item>Write failures (a full disk, a folder made read-only) are reported once: one log line and one line on the
 /// error output, then quiet until a write succeeds again, after which a new failure is reported again. Nothing
 /// throws at the game.</item>
@@ -204,7 +205,12 @@ public sealed class DataFile
         else
         {
             State = DataFileState.Stuck;
-            log.Line(Name + " " + reason + "; it could not be kept aside (" + moved.Error + ") and is left untouched: starting from the defaults, and it is not written this run");
+            string line = Name + " " + reason + "; it could not be kept aside (" + moved.Error + ") and is left untouched: starting from the defaults, and it is not written this run";
+            log.Line(line);
+            if (files.UnwritableReason is null)
+            {
+                problems.Say(line);
+            }
         }
     }
 }

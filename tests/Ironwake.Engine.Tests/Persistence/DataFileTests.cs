@@ -147,6 +147,7 @@ public sealed class DataFileTests : IDisposable
         Assert.Equal(DataFileState.Stuck, file.State);
         Assert.False(file.CanWrite);
         Assert.Contains("not written this run", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.StartsWith("ironwake: records.json", stderr.ToString(), StringComparison.Ordinal);
         Assert.Equal(FileStatus.Refused, file.Write("{\"Best\":9}").Status);
         Assert.Equal("{broken", System.IO.File.ReadAllText(PathOf("records.json")));
     }
