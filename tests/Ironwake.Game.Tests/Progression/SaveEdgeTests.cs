@@ -104,6 +104,8 @@ public sealed class SaveEdgeTests : IDisposable
     public static TheoryData<string, string, string> ShortSaves => new()
     {
         { "one ship entry", "\"ShipDatas\":\\[.*?\\]\\}\\]\\}\\]\\}", "\"ShipDatas\":[{\"shipNameID\":1,\"IsShipOwned\":true,\"ShipWeaponSaveDatas\":[{\"WeaponIndex\":0,\"IsOwned\":true,\"UpgradeLevel\":0}],\"ShipUpgradeSaveDatas\":[]}]}" },
+        { "null for the ship list", "\"ShipDatas\":\\[.*?\\]\\}\\]\\}\\]\\}", "\"ShipDatas\":null}" },
+        { "null for the mission list", "\"Missions\":\\[.*?\\],\"ProgressBarMissions\"", "\"Missions\":null,\"ProgressBarMissions\"" },
         { "three missions", "\"Missions\":\\[.*?\\],\"ProgressBarMissions\"", "\"Missions\":[{\"IsClaimed\":true},{},{}],\"ProgressBarMissions\"" },
         { "no progress-bar rewards", "\"ProgressBarMissions\":\\[.*?\\]\\}\\}$", "\"ProgressBarMissions\":[]}}" },
         { "a renamed ship id", "\"shipNameID\":2", "\"shipNameID\":7" },
