@@ -1,5 +1,4 @@
 using Ironwake.Engine.Persistence;
-using Ironwake.Engine.Services;
 
 namespace Ironwake.Game.Progression;
 
@@ -114,77 +113,32 @@ public sealed class PlayerRecords
 }
 
 /// <summary>
-/// Reads and writes "records.json" in the data folder, beside the save. Writes are atomic (the file store writes a
-/// partial file and renames it over the old one). A file that cannot be read or parsed is kept aside as
-/// "records.json.corrupt-…", one line goes to the log, and the records start empty; when it cannot even be moved
-/// aside, nothing is written over it for the rest of the run.
+/// "records.json" in the data folder, beside the save, through the engine's data-file helper: written atomically,
+/// and a file that cannot be used is kept aside as "records.json.corrupt-…" with one log line while the records
+/// start empty. When it cannot even be moved aside, nothing is written over it for the rest of the run.
 /// </summary>
 public sealed class RecordsFile
 {
     public const string FileName = "records.json";
 
-    private readonly FileStore files;
-    private readonly ILogSink log;
-    private readonly Func<DateTime> now;
-    private bool writeBlocked;
+    private readonly DataFile file;
 
-    public RecordsFile(FileStore files, ILogSink log, Func<DateTime> now)
+    public RecordsFile(DataFile file) => this.file = file;
+
+    /// <summary>The records of the file, or empty ones when there is none or it is damaged.</summary>
+    public PlayerRecords Load() => file.TryLoad(Parse, out PlayerRecords? records) ? records : new PlayerRecords();
+
+    /// <summary>Writes the records; a failure is reported by the file helper and the records in memory stay.</summary>
+    public bool Save(PlayerRecords records) => file.CanWrite && file.Write(SaveJson.Serialize(records)).Ok;
+
+    private static PlayerRecords? Parse(string text)
     {
-        this.files = files;
-        this.log = log;
-        this.now = now;
-    }
-
-    public PlayerRecords Load()
-    {
-        FileResult<string> read = files.ReadAllText(FileName);
-        if (read.Status == FileStatus.NotFound)
+        if (!SaveJson.TryDeserialize(text, out PlayerRecords? records, out _))
         {
-            return new PlayerRecords();
+            return null;
         }
 
-        string? problem = null;
-        if (!read.Ok)
-        {
-            problem = "cannot be read: " + read.Error;
-        }
-        else if (!SaveJson.TryDeserialize(read.Value ?? string.Empty, out PlayerRecords? records, out string? error))
-        {
-            problem = "cannot be parsed: " + error;
-        }
-        else
-        {
-            records.Repair();
-            return records;
-        }
-
-        FileResult<string> moved = files.MoveAsideAsCorrupt(FileName, now());
-        writeBlocked = !moved.Ok;
-        string keptAs = moved.Ok ? moved.Value ?? string.Empty : "(could not be moved: " + moved.Error + ", left as it is)";
-        log.Line("Records file " + FileName + " " + problem + "; kept as " + keptAs + ", starting with no records");
-        return new PlayerRecords();
-    }
-
-    /// <summary>Writes the records; a failure is logged and the records in memory stay as they are.</summary>
-    public bool Save(PlayerRecords records)
-    {
-        if (writeBlocked)
-        {
-            return false;
-        }
-
-        if (!SaveJson.TrySerialize(records, out string json, out string? error))
-        {
-            log.Line("Records not saved: " + error);
-            return false;
-        }
-
-        FileResult written = files.WriteAllText(FileName, json);
-        if (!written.Ok)
-        {
-            log.Line("Records not saved: " + written.Error);
-        }
-
-        return written.Ok;
+        records.Repair();
+        return records;
     }
 }

@@ -69,7 +69,7 @@ public sealed class RunStatistics : ControllerBaseModel
     public override void Initialize()
     {
         Instance = this;
-        file = new RecordsFile(Engine.Files, Engine.Log, () => Engine.Clock.Now);
+        file = new RecordsFile(Engine.OpenDataFile(RecordsFile.FileName));
         Records = file.Load();
         onEnemyDie ??= OnEnemyDie;
         EnemyController.Instance?.OnEnemyDieEvent.AddListener(onEnemyDie);

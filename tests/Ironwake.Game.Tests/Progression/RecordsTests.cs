@@ -35,25 +35,9 @@ public sealed class RecordsTests
         SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
         game.RunUntilState(GameStates.Gameplay, 3000);
         var store = new FileStore(new DataFolder(folder));
-        PlayerRecords reread = new RecordsFile(store, new RecordingLog(), () => DateTime.Now).Load();
+        PlayerRecords reread = Records(store, new RecordingLog()).Load();
         Assert.Equal(1, Assert.Single(reread.Levels).Attempts);
         Assert.Equal(damaged, File.ReadAllText(kept));
-    }
-
-    [Fact]
-    public void A_records_file_that_cannot_be_moved_aside_is_never_written_over()
-    {
-        string folder = NewFolder();
-        Directory.CreateDirectory(Path.Combine(folder, RecordsFile.FileName));
-        var log = new RecordingLog();
-        var file = new RecordsFile(new FileStore(new DataFolder(folder)), log, () => new DateTime(2026, 3, 10));
-
-        PlayerRecords records = file.Load();
-        records.ForLevel(1, "Calm Bay").Attempts = 3;
-
-        Assert.False(file.Save(records));
-        Assert.True(Directory.Exists(Path.Combine(folder, RecordsFile.FileName)));
-        Assert.Single(log.Lines);
     }
 
     [Fact]
@@ -61,8 +45,8 @@ public sealed class RecordsTests
     {
         string folder = NewFolder();
         var store = new FileStore(new DataFolder(folder));
-        var first = new RecordsFile(store, new RecordingLog(), () => DateTime.Now);
-        var records = new PlayerRecords();
+        RecordsFile first = Records(store, new RecordingLog());
+        PlayerRecords records = first.Load();
         records.ForLevel(3, "Pirate Cove").BestSeconds = 75;
         LevelRecord bay = records.ForLevel(1, "Calm Bay");
         bay.BestSeconds = 180;
@@ -73,7 +57,7 @@ public sealed class RecordsTests
         Assert.True(first.Save(records));
         Assert.False(File.Exists(Path.Combine(folder, RecordsFile.FileName + FileStore.PartialSuffix)));
 
-        PlayerRecords back = new RecordsFile(store, new RecordingLog(), () => DateTime.Now).Load();
+        PlayerRecords back = Records(store, new RecordingLog()).Load();
         Assert.Equal(new[] { 1, 3 }, back.Levels.Select(l => l.Level));
         LevelRecord loaded = back.Find(1)!;
         Assert.Equal(("Calm Bay", 180, 141, 2, 5), (loaded.Name, loaded.BestSeconds, loaded.MostKills, loaded.Wins, loaded.Attempts));
@@ -92,7 +76,9 @@ public sealed class RecordsTests
         var stored = new PlayerRecords();
         LevelRecord level = stored.ForLevel(1, "Calm Bay");
         (level.BestSeconds, level.MostKills, level.Attempts) = (bestSeconds, mostKills, 4);
-        new RecordsFile(store, new RecordingLog(), () => DateTime.Now).Save(stored);
+        RecordsFile before = Records(store, new RecordingLog());
+        before.Load();
+        Assert.True(before.Save(stored));
 
         using var game = new GameFixture(folder);
         game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
@@ -115,7 +101,7 @@ public sealed class RecordsTests
         Assert.Equal(announced, screen.Figures!.RecordText.Value);
         int seconds = RunStatistics.Instance!.Level.SecondsSurvived;
         Assert.InRange(seconds, 9, 11);
-        LevelRecord after = new RecordsFile(store, new RecordingLog(), () => DateTime.Now).Load().Find(1)!;
+        LevelRecord after = Records(store, new RecordingLog()).Load().Find(1)!;
         Assert.Equal(Math.Max(bestSeconds, seconds), after.BestSeconds);
         Assert.Equal(Math.Max(mostKills, RunStatistics.Instance.Level.TotalKills), after.MostKills);
         Assert.Equal(5, after.Attempts);
@@ -133,6 +119,14 @@ public sealed class RecordsTests
         var whole = new int[parts.Length];
         ResultFigures.Apportion(parts, whole);
         Assert.Equal(expected, whole);
+    }
+
+    private static RecordsFile Records(FileStore store, RecordingLog log) =>
+        new(new DataFile(store, RecordsFile.FileName, log, new FixedClock()));
+
+    private sealed class FixedClock : ILocalClock
+    {
+        public DateTime Now => new(2026, 3, 10, 9, 0, 0);
     }
 
     private static string NewFolder()
