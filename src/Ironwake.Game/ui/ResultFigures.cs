@@ -37,15 +37,23 @@ public sealed class ResultFigures
         shade.Rect.SetFullStretch();
         DetailsPage = shade.Object;
         // A portrait window is narrower than the page: it is shrunk whole to fit.
-        RectTransform fit = UiFit.Attach(shade.Transform, "Fit", new Vector2(1040f, 660f));
+        RectTransform fit = UiFit.Attach(shade.Transform, "Fit", new Vector2(1040f, 720f));
         Image page = UiKit.Rounded(fit.Transform, "Page", new Vector4(UiKit.Panel.X, UiKit.Panel.Y, UiKit.Panel.Z, 1f), 24f);
-        page.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 620f));
+        page.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 680f));
         Text title = UiKit.Label(page.Transform, "Title", "DETAILS", 40f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 54f));
         KillsColumn = Column(page.Transform, "KillsColumn", 0);
         DamageColumn = Column(page.Transform, "DamageColumn", 1);
-        TakenColumn = Column(page.Transform, "TakenColumn", 2);
-        TakenColumn.Wrap = TextWrap.WordWrap;
+        SkillColumn = Column(page.Transform, "SkillColumn", 2);
+        TakenColumn = Column(page.Transform, "TakenColumn", 3);
+
+        // Under the columns, across the whole page: the other counts on one line, then the skills in the order
+        // taken as one wrapped paragraph (a long level takes many).
+        SummaryText = UiKit.Label(page.Transform, "SummaryText", string.Empty, 20f, Alignment.TopLeft);
+        SummaryText.Rect.Place(new Vector2(0f, 0f), new Vector2(30f, 420f), new Vector2(940f, 28f));
+        SkillsText = UiKit.Label(page.Transform, "SkillsText", string.Empty, 20f, Alignment.TopLeft);
+        SkillsText.Wrap = TextWrap.WordWrap;
+        SkillsText.Rect.Place(new Vector2(0f, 0f), new Vector2(30f, 456f), new Vector2(940f, 130f));
         BackButton = UiKit.Button(page.Transform, "BackButton", "BACK", UiKit.Accent, new Vector2(220f, 60f), 26f);
         BackButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(220f, 60f));
         BackButton.OnClick.AddBoundListener(CloseDetails);
@@ -62,14 +70,23 @@ public sealed class ResultFigures
 
     public SceneObject DetailsPage { get; }
 
-    /// <summary>Kills by kind, and the level's shots, experience, earnings and skills.</summary>
+    /// <summary>Kills by kind.</summary>
     public Text KillsColumn { get; }
 
-    /// <summary>Damage dealt by weapon and by skill family.</summary>
+    /// <summary>Damage dealt by weapon.</summary>
     public Text DamageColumn { get; }
+
+    /// <summary>The same damage split by the skill family that carried it.</summary>
+    public Text SkillColumn { get; }
+
+    /// <summary>Shots, experience, gold and diamonds, on one line.</summary>
+    public Text SummaryText { get; }
 
     /// <summary>Damage taken by source.</summary>
     public Text TakenColumn { get; }
+
+    /// <summary>"SKILLS TAKEN" and the skills in the order they were taken, as one wrapped paragraph.</summary>
+    public Text SkillsText { get; }
 
     public Button BackButton { get; }
 
@@ -182,12 +199,9 @@ public sealed class ResultFigures
         }
 
         Row("TOTAL", figures.TotalKills);
-        sb.Append('\n');
-        Row("Shots", figures.TotalShots);
-        Row("Experience", Rounded(figures.Experience));
-        Row("Gold", figures.GoldEarned);
-        Row("Diamonds", figures.DiamondsEarned);
         KillsColumn.Value = sb.ToString();
+        SummaryText.Value = "Shots  " + Number(figures.TotalShots) + "     Experience  " + Number(Rounded(figures.Experience))
+            + "     Gold  " + Number(figures.GoldEarned) + "     Diamonds  " + Number(figures.DiamondsEarned);
 
         sb.Clear().Append("DAMAGE BY WEAPON\n");
         Span<float> dealers = stackalloc float[RunFigures.DealerCount];
@@ -211,7 +225,9 @@ public sealed class ResultFigures
         int dealt = Sum(dealersWhole);
         Row("TOTAL", dealt);
         MainText.Value = "KILLS " + Number(figures.TotalKills) + "   DAMAGE " + Number(dealt) + "   SHIP LEVEL " + Number(figures.ShipLevel);
-        sb.Append("\nBY SKILL\n");
+        DamageColumn.Value = sb.ToString();
+
+        sb.Clear().Append("DAMAGE BY SKILL\n");
         Span<float> families = stackalloc float[RunFigures.FamilyCount];
         Span<int> familiesWhole = stackalloc int[RunFigures.FamilyCount];
         for (int f = 0; f < families.Length; f++)
@@ -234,7 +250,7 @@ public sealed class ResultFigures
             }
         }
 
-        DamageColumn.Value = sb.ToString();
+        SkillColumn.Value = sb.ToString();
 
         sb.Clear().Append("DAMAGE TAKEN\n");
         Span<float> origins = stackalloc float[RunFigures.OriginCount];
@@ -255,8 +271,9 @@ public sealed class ResultFigures
         }
 
         Row("TOTAL", Sum(originsWhole));
-        sb.Append("\nSKILLS TAKEN\n");
-        // In the order taken, as one wrapped paragraph: a long level takes many.
+        TakenColumn.Value = sb.ToString();
+
+        sb.Clear().Append("SKILLS TAKEN\n");
         for (int s = 0; s < figures.SkillCount; s++)
         {
             TakenSkill skill = figures.Skill(s);
@@ -265,10 +282,10 @@ public sealed class ResultFigures
 
         if (figures.SkillCount == 0)
         {
-            sb.Append("none\n");
+            sb.Append("none");
         }
 
-        TakenColumn.Value = sb.ToString();
+        SkillsText.Value = sb.ToString();
     }
 
     public void OpenDetails() => DetailsPage.SetActive(true);
@@ -293,7 +310,7 @@ public sealed class ResultFigures
     private static Text Column(Transform page, string name, int index)
     {
         Text text = UiKit.Label(page, name, string.Empty, 20f, Alignment.TopLeft);
-        text.Rect.Place(new Vector2(0f, 0f), new Vector2(40f + (index * 320f), 80f), new Vector2(300f, 450f));
+        text.Rect.Place(new Vector2(0f, 0f), new Vector2(30f + (index * 240f), 80f), new Vector2(230f, 330f));
         return text;
     }
 

@@ -73,7 +73,7 @@ public sealed class RunResultsJourneyTests
             Assert.True(total > 0);
 
             // Damage by skill family splits the same total; damage taken adds up to its total as well.
-            Dictionary<string, int> skillRows = Section(figures.DamageColumn.Value, "BY SKILL");
+            Dictionary<string, int> skillRows = Section(figures.SkillColumn.Value, "DAMAGE BY SKILL");
             Assert.Equal(total, skillRows.Values.Sum());
             Dictionary<string, int> takenRows = Section(figures.TakenColumn.Value, "DAMAGE TAKEN");
             int taken = takenRows["TOTAL"];
@@ -81,7 +81,7 @@ public sealed class RunResultsJourneyTests
             Assert.Equal(taken, takenRows.Values.Sum());
 
             // The skills listed are the ones the ship holds: each family once per level it was raised to.
-            string skills = figures.TakenColumn.Value.Split('\n').SkipWhile(l => l != "SKILLS TAKEN").Skip(1).First();
+            string skills = figures.SkillsText.Value.Split('\n')[1];
             int skillsListed = skills.Split(", ").Count(e => Regex.IsMatch(e, @"^[A-Z][a-z]+( [a-z]+)? [1-4]$"));
             int held = Ironwake.Game.Skills.SkillController.Instance!.SelectedSkills.Sum(s => s.MainSkill.SkillCurrentLevel + 1);
             Assert.True(held > 0);
