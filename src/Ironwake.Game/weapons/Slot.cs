@@ -417,6 +417,18 @@ public abstract partial class Slot : ObjectModel, IClickable
         return bullet;
     }
 
+    /// <summary>A bullet of the bullet family's triple shot: the mount's numbers, its hits credited to that family.</summary>
+    protected BulletModel? FireTripleBullet(Vector3 position, Quaternion? rotation, Transform? target)
+    {
+        BulletModel? bullet = FireBullet(position, rotation, target);
+        if (bullet is not null)
+        {
+            bullet.Credit = bullet.Credit.With(Progression.SkillFamily.Bullet);
+        }
+
+        return bullet;
+    }
+
     private static bool IsDeadEnemy(IEnemy enemy) => enemy is EnemyModel model && model.IsDead;
 
     // Percentages compound: each one acts on the running value (sign −1 shrinks it, for intervals and times).

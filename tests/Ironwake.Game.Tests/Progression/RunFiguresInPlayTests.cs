@@ -56,6 +56,23 @@ public sealed class RunFiguresInPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_triple_shot_s_side_bullets_are_the_bullet_family_s_share_of_the_gun_s_damage()
+    {
+        Slot gun = ship.WeaponSlots[0];
+        gun.SetTripleBulletActive(true);
+        EnemyModel enemy = Spawn(EnemyIDs.Enemy1, new Vector3(0f, 0f, 10f), health: 1e6f);
+        float lost = 0f;
+        enemy.OnTakeDamage.AddListener(a => lost += a);
+        game.Host.RunSeconds(4f);
+
+        float family = Level.Dealt(SkillFamily.Bullet);
+        Assert.True(family > 0f);
+        Assert.True(Level.Dealt(SkillFamily.None) > 0f);
+        Assert.Equal(lost, family + Level.Dealt(SkillFamily.None), 2);
+        Assert.Equal(lost, Level.Dealt(HitCredit.DealerOf(gun.WeaponID)), 2);
+    }
+
+    [Fact]
     public void A_sinking_counts_only_the_health_left_and_the_kill_under_its_kind()
     {
         EnemyModel enemy = Spawn(EnemyIDs.Enemy3, new Vector3(60f, 0f, 60f), health: 30f);
