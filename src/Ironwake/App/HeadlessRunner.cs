@@ -39,6 +39,7 @@ internal static class HeadlessRunner
         // Quitting saves, as a player closing the window would.
         engine.Quit();
         stats.Errors = engine.ErrorCount;
+        stats.Warnings = engine.WarningCount;
         output.WriteLine(stats.ToJson());
         return ExitCodes.Ok;
     }
