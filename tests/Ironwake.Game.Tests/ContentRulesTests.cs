@@ -63,6 +63,24 @@ public sealed class ContentRulesTests
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
 
+    [Theory]
+    [InlineData(GameContent.MissionsFileName, "$.missions[0].currency", "\"Gems\"", "is not one of Gold, Diamond")]
+    [InlineData(GameContent.DefaultsFileName, "$.currentShip", "\"Ship9\"", "is not one of Ship1, Ship2")]
+    [InlineData(GameContent.LevelsFileName, "$.tutorial.waves[0].entries[0].enemy", "\"Kraken\"", "is not one of ")]
+    [InlineData(GameContent.MissionsFileName, "$.missions[0].reward", "\"lots\"", "is not a whole number in range")]
+    public void An_unknown_id_or_a_value_of_the_wrong_kind_names_what_the_field_takes(string file, string path, string value, string problem)
+    {
+        using var folder = new ContentCopy();
+        JsonNode copy = Read(file);
+        Replace(copy, path, JsonNode.Parse(value));
+        folder.Write(file, copy.ToJsonString());
+
+        var ex = Assert.Throws<ContentException>(() => GameContent.Load(folder.Path));
+
+        Assert.Equal((file, path), (ex.File, ex.Field));
+        Assert.StartsWith(problem, ex.Problem, StringComparison.Ordinal);
+    }
+
     private static JsonNode Read(string file) => JsonNode.Parse(
         File.ReadAllText(Path.Combine(GameContent.DefaultFolder, file)),
         documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;

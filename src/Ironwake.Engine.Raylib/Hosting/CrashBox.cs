@@ -6,24 +6,34 @@ namespace Ironwake.Engine.Raylib.Hosting;
 
 /// <summary>
 /// The last thing the window shows after the game stopped on an error: a message box naming the report to send.
-/// Drawn with raylib's built-in font only, so it still works when the game's own resources are in a bad state.
+/// Drawn with a font loaded afresh (the shipped one, else raylib's built-in font), so it works whatever state the
+/// game's own resources were left in.
 /// </summary>
 public static class CrashBox
 {
     /// <summary>
     /// Shows <paramref name="lines"/> until a key or a click (after half a second, so a held key does not skip it),
-    /// the window's close button, or <paramref name="maxSeconds"/>. Does nothing without an open window.
+    /// the window's close button, or <paramref name="maxSeconds"/>. Does nothing without an open window. With
+    /// <paramref name="screenshot"/> the box's last frame is also written there as a PNG.
     /// </summary>
-    public static void Show(IReadOnlyList<string> lines, float maxSeconds)
+    public static void Show(IReadOnlyList<string> lines, float maxSeconds, string? screenshot = null)
     {
         if (!RL.IsWindowReady())
         {
             return;
         }
 
-        Font font = RL.GetFontDefault();
+        string? path = Ui.FontFiles.Locate(Ui.FontFiles.Regular);
+        Font loaded = path is null ? default : RL.LoadFontEx(path, 40, null, 0);
+        bool ownsFont = RL.IsFontValid(loaded) && loaded.Texture.Id != 0;
+        Font font = ownsFont ? loaded : RL.GetFontDefault();
+        if (ownsFont)
+        {
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
         const float size = 20f;
-        const float spacing = 2f;
+        const float spacing = 1f;
         float shown = 0f;
         while (!RL.WindowShouldClose() && shown < maxSeconds)
         {
@@ -49,14 +59,27 @@ public static class CrashBox
                 RL.DrawTextEx(font, lines[i], new Vector2(box.X + 24f, box.Y + 20f + i * (size + 8f)), size, spacing, color);
             }
 
-            RL.EndDrawing();
-
             // At least a frame's worth each pass, so the box closes on time even where the clock reads 0.
             shown += MathF.Max(RL.GetFrameTime(), 1f / 60f);
+            bool last = shown >= maxSeconds || RL.WindowShouldClose();
+            if (last && screenshot is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Image image = RL.LoadImageFromScreen();
+                RL.ExportImage(image, screenshot);
+                RL.UnloadImage(image);
+            }
+
+            RL.EndDrawing();
             if (shown > 0.5f && (RL.GetKeyPressed() != 0 || RL.IsMouseButtonPressed(MouseButton.Left)))
             {
                 break;
             }
+        }
+
+        if (ownsFont)
+        {
+            RL.UnloadFont(font);
         }
     }
 }

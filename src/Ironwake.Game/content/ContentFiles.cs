@@ -76,14 +76,34 @@ public static class ContentFiles
             FieldProblem? problem = ex as FieldProblem ?? ex.InnerException as FieldProblem;
             string field = (ex.Path ?? "$") + (problem?.SubField ?? string.Empty);
             string reason = problem?.Problem ?? FirstSentence(ex.Message);
+            // The reader's own words name C# types; an author needs the rule, and for an id the names it may take.
             if (problem is null && reason.Contains("doesn't allow setting null values", StringComparison.Ordinal))
             {
-                // The reader's own words name the C# type; an author needs only the rule.
                 reason = "must not be null";
+            }
+            else if (problem is null && ConvertedTo(reason) is { } target)
+            {
+                reason = target.IsEnum
+                    ? "is not one of " + string.Join(", ", Enum.GetNames(target).Where(static n => n != "None"))
+                    : "is not " + (target == typeof(string) ? "a text" : target == typeof(bool) ? "true or false" : target == typeof(int) ? "a whole number" : "a number") + " in range";
             }
 
             throw new ContentException(fileName, field, reason);
         }
+    }
+
+    /// <summary>The type a "could not be converted to T" message names, when it is one of the content's own or a plain one.</summary>
+    private static Type? ConvertedTo(string message)
+    {
+        const string marker = "could not be converted to ";
+        int at = message.IndexOf(marker, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        string name = message[(at + marker.Length)..].TrimEnd('.', ' ');
+        return Type.GetType(name) ?? typeof(ContentFiles).Assembly.GetType(name);
     }
 
     private static string FirstSentence(string message)

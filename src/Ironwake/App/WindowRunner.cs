@@ -56,7 +56,8 @@ internal static class WindowRunner
         {
             // No quit: the save stays as the last completed write left it.
             int code = crashes.Report(ex, error);
-            CrashBox.Show(CrashLines(crashes.LastReportPath), options.Seconds is null ? 120f : 2f);
+            // A scripted run (--seconds) shows the box briefly; its last frame is the screenshot asked for.
+            CrashBox.Show(CrashLines(crashes.LastReportPath), options.Seconds is null ? 120f : 2f, options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot));
             Close(host, ui);
             return code;
         }
