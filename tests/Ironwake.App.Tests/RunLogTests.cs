@@ -1,4 +1,5 @@
 using Ironwake.Engine.Hosting;
+using Ironwake.Engine.Services;
 
 namespace Ironwake.App.Tests;
 
@@ -12,7 +13,7 @@ public sealed class RunLogTests
     [InlineData(3 * RunLog.KeptLines + 17)]
     public void A_crash_report_gets_the_latest_lines_oldest_first(int written)
     {
-        var log = new RunLog(TextWriter.Null);
+        var log = new RunLog(new TextWriterLog(TextWriter.Null));
         for (int i = 0; i < written; i++)
         {
             log.Line("line " + i);
@@ -32,7 +33,7 @@ public sealed class RunLogTests
     public void Lines_carry_the_game_time_once_the_engine_clock_is_known()
     {
         var file = new StringWriter();
-        var log = new RunLog(file);
+        var log = new RunLog(new TextWriterLog(file));
         using var host = new HeadlessHost(new HeadlessHostOptions { DataFolderPath = Path.GetTempPath() });
         log.Line("before");
         log.UseGameTime(host.Engine.Time);

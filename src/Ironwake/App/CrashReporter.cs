@@ -42,10 +42,11 @@ internal sealed class CrashReporter
 
         string? path = Write(exception, DateTime.UtcNow);
         LastReportPath = path;
-        string what = exception.GetType().Name + ": " + OneLine(exception.Message);
-        error.WriteLine(path is null
-            ? "ironwake: the game stopped on an error (" + what + "); no crash report could be written, see the log"
-            : "ironwake: the game stopped on an error (" + what + "); please send " + path);
+        // A start that broke off says so in its own words; anything else is named by its type and message.
+        string what = exception is Game.GameStartException
+            ? OneLine(exception.Message)
+            : "the game stopped on an error (" + exception.GetType().Name + ": " + OneLine(exception.Message) + ")";
+        error.WriteLine("ironwake: " + what + (path is null ? "; no crash report could be written, see the log" : "; please send " + path));
         return ExitCodes.Crash;
     }
 

@@ -9,7 +9,8 @@ namespace Ironwake.App;
 /// <summary>
 /// Reads the command line, opens the data folder and the log, loads the content and starts the game headless or
 /// in a window. Every way out has one exit code and, when it is not 0, one line on stderr (see <see cref="ExitCodes"/>).
-/// An error nothing else caught ends the run with a crash report; the save is then not written again.
+/// An error nothing else caught, or a start that could not complete, ends the run with a crash report; the save
+/// is then not written again.
 /// </summary>
 internal static class GameApp
 {
@@ -46,7 +47,10 @@ internal static class GameApp
             return ExitCodes.Environment;
         }
 
-        using RunLog log = RunLog.Open(folder.Path);
+        // Problems the player must hear of (an unwritable folder, a full disk) are said once on stderr.
+        var problems = new ProblemReport(error);
+        using var logFile = RunLogFile.Open(folder, problems);
+        var log = new RunLog(logFile);
         log.WriteHeader(options, folder.Path);
         var crashes = new CrashReporter(options, log, folder.Path);
         UnhandledExceptionEventHandler onOtherThread = (_, e) =>
@@ -60,7 +64,7 @@ internal static class GameApp
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
-            return RunGame(options, folder, log, crashes, output, error);
+            return RunGame(options, folder, log, problems, crashes, output, error);
         }
         catch (Exception ex)
         {
@@ -72,7 +76,7 @@ internal static class GameApp
         }
     }
 
-    private static int RunGame(AppOptions options, DataFolder folder, RunLog log, CrashReporter crashes, TextWriter output, TextWriter error)
+    private static int RunGame(AppOptions options, DataFolder folder, RunLog log, ProblemReport problems, CrashReporter crashes, TextWriter output, TextWriter error)
     {
         GameContent content;
         try
@@ -94,7 +98,7 @@ internal static class GameApp
         }
 
         var clock = new SystemLocalClock(static () => DateTime.Now);
-        var events = new JsonLinesEventLog(new FileStore(folder));
+        var events = new JsonLinesEventLog(new FileStore(folder), log: log);
         var engineOptions = new EngineOptions
         {
             Log = log,
@@ -104,6 +108,7 @@ internal static class GameApp
             Analytics = new EventLogAnalytics(events, clock),
             Social = new EventLogSocialSdk(events, clock),
             DataFolderPath = folder.Path,
+            Problems = problems,
         };
 
         return options.Headless

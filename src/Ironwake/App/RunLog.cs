@@ -1,57 +1,30 @@
 using System.Globalization;
+using Ironwake.Engine.Persistence;
 using Ironwake.Engine.Services;
 using Ironwake.Engine.Time;
 
 namespace Ironwake.App;
 
 /// <summary>
-/// The run's log file, <c>ironwake.log</c> in the data folder (the run before it is kept as
-/// <c>ironwake.previous.log</c>). It opens with a header (version, platform, seed, data folder, options); every
-/// later line carries the game time in seconds once the engine exists ("[   12.35] PLAYER DEAD !"). The last
-/// <see cref="KeptLines"/> lines stay in memory for a crash report. A file that cannot be written loses lines,
-/// never the game.
+/// The run's log as the game writes it: into the log file of the data folder (<see cref="RunLogFile"/>, which
+/// rotates, creates and never throws). It opens with a header (version, platform, seed, data folder, options);
+/// every later line carries the game time in seconds once the engine exists ("[   12.35] PLAYER DEAD !"). The
+/// last <see cref="KeptLines"/> lines stay in memory for a crash report.
 /// </summary>
-internal sealed class RunLog : ILogSink, IDisposable
+internal sealed class RunLog : ILogSink
 {
-    public const string FileName = "ironwake.log";
-    public const string PreviousFileName = "ironwake.previous.log";
-
     /// <summary>How many of the latest lines a crash report carries.</summary>
     public const int KeptLines = 200;
 
-    private readonly TextWriter writer;
-    private readonly TextWriterLog file;
+    private readonly ILogSink file;
     private readonly string[] kept = new string[KeptLines];
     private readonly Lock keptLock = new();
     private int next;
     private int count;
     private EngineTime? time;
 
-    public RunLog(TextWriter writer)
-    {
-        this.writer = writer;
-        file = new TextWriterLog(writer);
-    }
-
-    /// <summary>Opens the log in <paramref name="folder"/>, keeping the previous run's; a log that cannot be opened writes nowhere.</summary>
-    public static RunLog Open(string folder)
-    {
-        string path = Path.Combine(folder, FileName);
-        string previous = Path.Combine(folder, PreviousFileName);
-        try
-        {
-            if (File.Exists(path))
-            {
-                File.Move(path, previous, overwrite: true);
-            }
-
-            return new RunLog(new StreamWriter(path, append: false) { AutoFlush = true });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new RunLog(new StreamWriter(Stream.Null));
-        }
-    }
+    /// <summary>A log writing its stamped lines to <paramref name="file"/>.</summary>
+    public RunLog(ILogSink file) => this.file = file;
 
     /// <summary>From now on each line is stamped with this clock's game time.</summary>
     public void UseGameTime(EngineTime gameTime) => time = gameTime;
@@ -91,18 +64,6 @@ internal sealed class RunLog : ILogSink, IDisposable
             }
 
             return lines;
-        }
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            writer.Dispose();
-        }
-        catch (IOException)
-        {
-            // A full disk refuses the last flush; the lines are lost, the game is not.
         }
     }
 }
