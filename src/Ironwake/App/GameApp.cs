@@ -24,14 +24,23 @@ internal static class GameApp
 
         if (options.Demo is not null)
         {
-            return DemoCommand.Run(
-                new DemoOptions
-                {
-                    Name = options.Demo, Width = options.Width, Height = options.Height, Screenshot = options.Screenshot,
-                    DataDir = options.DataDir, Frames = options.DemoFrames,
-                },
-                output,
-                error);
+            try
+            {
+                return DemoCommand.Run(
+                    new DemoOptions
+                    {
+                        Name = options.Demo, Width = options.Width, Height = options.Height, Screenshot = options.Screenshot,
+                        DataDir = options.DataDir, Frames = options.DemoFrames,
+                    },
+                    output,
+                    error);
+            }
+            catch (Exception ex)
+            {
+                // A demo keeps no data folder of the game's, so there is no report to write: the line says it all.
+                error.WriteLine("ironwake: the demo stopped on an error (" + ex.GetType().Name + ": " + ex.Message.ReplaceLineEndings(" ") + ")");
+                return ExitCodes.Crash;
+            }
         }
 
         DataFolder? folder = DataFolder.FromProcessEnvironment(options.DataDir);
