@@ -117,12 +117,13 @@ public sealed class GameRunTests
         string report = Assert.Single(Directory.GetFiles(data, "crash-*.txt"));
         Assert.Contains("please send " + report, Assert.Single(run.ErrorLines), StringComparison.Ordinal);
 
-        // The window's last frame is the box: light paper in the middle, the dark screen round it.
+        // The window's last frame is the box: light paper in the middle (above its first line of text), the dark
+        // screen round it.
         Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(shot);
         try
         {
             Assert.Equal((640, 360), (image.Width, image.Height));
-            Raylib_cs.Color middle = Raylib_cs.Raylib.GetImageColor(image, 320, 200);
+            Raylib_cs.Color middle = Raylib_cs.Raylib.GetImageColor(image, 320, 112);
             Raylib_cs.Color corner = Raylib_cs.Raylib.GetImageColor(image, 4, 4);
             Assert.True(middle.R > 200 && middle.G > 200 && middle.B > 180, "no box in the middle");
             Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 60, "no dark screen round the box");
