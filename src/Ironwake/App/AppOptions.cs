@@ -57,8 +57,6 @@ internal sealed class AppOptions
 /// </summary>
 internal static class CommandLine
 {
-    public const int UsageError = ExitCodes.Usage;
-
     /// <summary>Parses the arguments; returns null and an exit code when the program should stop (help, version or an error).</summary>
     public static AppOptions? Parse(string[] args, out int exitCode) => Parse(args, Console.Out, Console.Error, out exitCode);
 
