@@ -108,6 +108,49 @@ public sealed class RecordsTests
         Assert.Equal(0, after.Wins);
     }
 
+    [Fact]
+    public void A_revived_ship_finishes_one_attempt_whose_kills_and_time_reach_the_totals_once()
+    {
+        string folder = ReturningPlayerFolder();
+        using var game = new GameFixture(folder);
+        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
+        game.Host.RunFrames(70);
+        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
+        game.RunUntilState(GameStates.Gameplay, 3000);
+        EnemyController.Instance!.ResetEnemies();
+        EconomyData.Data!.Diamond = 500;
+        int sunk = 0;
+        EnemyController.Instance.OnEnemyDieEvent.AddListener(_ => sunk += game.State == GameStates.Gameplay ? 1 : 0);
+
+        SinkOne();
+        game.Host.RunSeconds(8f);
+        ShipController.Instance!.CurrentActiveShipModel!.Die();
+        game.Host.RunFrames(30);
+        UILevelFailed failed = ScreenController.GetScreen<UILevelFailed>()!;
+        game.Host.Click(failed.ReviveWithDiamondButton!.Rect.LastScreenRectPixels.Center);
+        game.RunUntilState(GameStates.Gameplay, 600);
+
+        SinkOne();
+        game.Host.RunSeconds(6f);
+        ShipController.Instance.CurrentActiveShipModel!.Die();
+        game.Host.RunFrames(5);
+
+        PlayerRecords records = RunStatistics.Instance!.Records;
+        LevelRecord level = records.Find(1)!;
+        int seconds = RunStatistics.Instance.Level.SecondsSurvived;
+        Assert.InRange(seconds, 10, 12);
+        Assert.True(sunk >= 2);
+        Assert.Equal((1, 0, sunk, seconds), (level.Attempts, level.Wins, level.MostKills, level.BestSeconds));
+        Assert.Equal((1, sunk, seconds), (records.Totals.Runs, records.Totals.Kills, records.Totals.SecondsSurvived));
+        Assert.Equal("NEW RECORD! BEST TIME AND MOST KILLS", failed.Figures!.RecordText.Value);
+    }
+
+    private static void SinkOne()
+    {
+        EnemyModel enemy = EnemyController.Instance!.SpawnEnemy(EnemyIDs.Enemy1, EnemySpawnTypes.North, RadiusType.One)!;
+        enemy.TakeDamage(1e6f, null);
+    }
+
     [Theory]
     [InlineData(new[] { 1.4f, 1.4f, 1.2f }, new[] { 2, 1, 1 })] // 4 in all: the largest loss gets the missing point
     [InlineData(new[] { 0.5f, 0.5f }, new[] { 1, 0 })]
