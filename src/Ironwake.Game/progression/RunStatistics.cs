@@ -234,6 +234,9 @@ public sealed class RunStatistics : ControllerBaseModel
 
     private void StartLevel()
     {
+        // A scope left open by a hit that threw would credit every later hit to it; a level starts clean.
+        credit = default;
+        origin = DamageOrigin.None;
         Level.Clear();
         LastNews.NewBestTime = false;
         LastNews.NewMostKills = false;
