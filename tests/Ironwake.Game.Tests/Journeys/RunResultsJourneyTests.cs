@@ -30,8 +30,32 @@ public sealed class RunResultsJourneyTests
             string folder = game.DataFolder;
             var pilot = new AutoplayPilot(game.Engine, 7);
             EnemyController.Instance!.OnEnemyDieEvent.AddListener(e => deaths[ResultFigures.KindName(KindOf(e))] = deaths.GetValueOrDefault(ResultFigures.KindName(KindOf(e))) + 1);
+            // Every enemy's own health, watched from its first showing: the health its hits took away.
+            var watched = new HashSet<EnemyModel>();
+            double healthTaken = 0;
+            void Watch()
+            {
+                foreach (EnemyPoolModel pool in PoolController.Instance!.AllEnemyPools)
+                {
+                    foreach (EnemyModel enemy in pool.PoolElements)
+                    {
+                        if (watched.Add(enemy))
+                        {
+                            enemy.OnTakeDamage.AddListener(a =>
+                            {
+                                if (game.State == GameStates.Gameplay)
+                                {
+                                    healthTaken += Math.Clamp(a, 0f, Math.Max(enemy.CurrentStatDatas.Health + a, 0f));
+                                }
+                            });
+                        }
+                    }
+                }
+            }
+
             int frames = game.Host.RunUntil(() =>
             {
+                Watch();
                 pilot.BeforeFrame();
                 return game.State is GameStates.LevelSuccess or GameStates.LevelFail;
             }, 60 * 60 * 4);
@@ -70,6 +94,7 @@ public sealed class RunResultsJourneyTests
             Assert.Equal(total, weaponRows.Values.Sum());
             Assert.Equal(Int(main.Groups[2].Value), total);
             Assert.True(weaponRows["Machine gun"] > 0);
+            Assert.InRange(total, Math.Floor(healthTaken) - 1, Math.Ceiling(healthTaken) + 1);
             Assert.True(total > 0);
 
             // Damage by skill family splits the same total; damage taken adds up to its total as well.
