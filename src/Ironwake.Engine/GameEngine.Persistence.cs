@@ -10,7 +10,7 @@ public sealed partial class GameEngine
     /// <summary>The preferences store, read at start-up; <see cref="PreferencesStore.Save"/> writes it.</summary>
     public PreferencesStore Preferences { get; private set; } = null!;
 
-    partial void CreatePersistence()
+    private void CreatePersistence()
     {
         var folder = new DataFolder(DataFolderPath);
         if (!folder.EnsureExists(out string? error))

@@ -48,7 +48,7 @@ internal sealed class Journey : IDisposable
     }
 
     /// <summary>A returning player (past the first-run guide), settled on the home screen.</summary>
-    public static Journey Returning() => new(ReturningPlayer.Start());
+    public static Journey Returning(GameOptions? options = null) => new(ReturningPlayer.Start(options));
 
     /// <summary>Runs frames.</summary>
     public Journey Frames(int frames)
