@@ -53,6 +53,27 @@ internal sealed class Journey : IDisposable
     /// <summary>A returning player (past the first-run guide), settled on the home screen.</summary>
     public static Journey Returning(GameOptions? options = null) => new(ReturningPlayer.Start(options));
 
+    /// <summary>
+    /// Closes the game as a player closing the window would (it saves on the way out), then launches it again
+    /// over what was kept, settled on the home screen. This journey is finished; go on with the one returned.
+    /// </summary>
+    public Journey Relaunch()
+    {
+        Engine.Quit();
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(Game.DataFolder))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+
+        Dispose();
+        var next = new Journey(new GameFixture(folder));
+        next.Until(() => !next.Engine.Scenes.IsLoading && next.State == GameStates.MainMenu, 5000);
+        next.Frames(70);
+        return next;
+    }
+
     /// <summary>Runs frames.</summary>
     public Journey Frames(int frames)
     {

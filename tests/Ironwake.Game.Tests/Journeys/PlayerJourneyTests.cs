@@ -234,6 +234,103 @@ public sealed class PlayerJourneyTests
         Assert.True(EnemyController.Instance.KilledEnemiesCount > 0);
     }
 
+    [Fact]
+    public void A_bought_and_equipped_ship_is_the_ship_on_the_stand_after_a_relaunch()
+    {
+        Journey journey = Journey.Returning();
+        try
+        {
+            EconomyData.Data!.AddGold(2500);
+            int gold = EconomyData.Data.Gold;
+            journey.Press("ShipsButton").Frames(30).Press("RightArrowButton").Frames(10);
+            Assert.True(journey.Sees("2500"), journey.VisibleTexts());
+            journey.Press("BuyButton").Frames(10).Press("EQUIP").Frames(10).Press("BackButton").Frames(40);
+            Assert.True(journey.CanSee("BATTLE"));
+            Assert.Equal(gold - 2500, EconomyData.Data.Gold);
+
+            journey = journey.Relaunch();
+            Assert.Equal(ShipNameIDs.Ship2, PlayerData.Data!.CurrentShipID);
+            Assert.Equal(gold - 2500, EconomyData.Data.Gold);
+            Assert.Same(ShipController.Instance!.AllShips[1], MainMenuController.Instance!.CurrentActiveShipModel);
+        }
+        finally
+        {
+            journey.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_bought_then_upgraded_weapon_is_kept_after_a_relaunch()
+    {
+        Journey journey = Journey.Returning();
+        try
+        {
+            EconomyData.Data!.AddGold(400 + 100_000);
+            journey.Press("GunsButton").Frames(30);
+            MMWeaponUpgrade armoury = MainMenuCanvasController.GetScreen<MMWeaponUpgrade>()!;
+            journey.Press(armoury.CategoryItems[1].UpgradeButton!).Frames(60);
+            Assert.True(Ship.ShipWeaponSlots[1].IsOwned);
+            journey.Press(armoury.CategoryItems[1].UpgradeButton!).Frames(10);
+            Assert.Equal(1, Ship.ShipWeaponSlots[1].CurrentUpgradeLevel);
+            Assert.Equal("1", armoury.CategoryItems[1].LevelText!.Value);
+
+            journey = journey.Relaunch();
+            Assert.True(Ship.ShipWeaponSlots[1].IsOwned);
+            Assert.Equal(1, Ship.ShipWeaponSlots[1].CurrentUpgradeLevel);
+        }
+        finally
+        {
+            journey.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_claimed_mission_pays_once_and_stays_claimed_after_a_relaunch()
+    {
+        Journey journey = Journey.Returning();
+        try
+        {
+            GlobalMission free = MissionController.Instance!.GlobalMissions[0];
+            int gold = EconomyData.Data!.Gold;
+            journey.Press("MissionsButton").Frames(30).Press("CLAIM").Frames(10);
+            Assert.True(free.IsClaimed);
+            Assert.Equal(gold + free.RewardCurrency, EconomyData.Data.Gold);
+            Assert.False(journey.CanSee("CLAIM") && MainMenuCanvasController.GetScreen<MMMissions>()!.GeneratedMissionItems[0].InteractionButton!.IsInteractable);
+
+            journey = journey.Relaunch();
+            Assert.True(MissionController.Instance!.GlobalMissions[0].IsClaimed);
+            Assert.Equal(gold + free.RewardCurrency, EconomyData.Data!.Gold);
+        }
+        finally
+        {
+            journey.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_home_screen_steps_through_the_levels_reached_and_battle_sails_the_one_shown()
+    {
+        using Journey journey = Journey.Returning();
+        LevelData.Data!.SetReachedMaxLevel(1);
+        List<LevelDataContainer> levels = LevelController.Instance!.Levels;
+        journey.Frames(5);
+        Assert.True(journey.Sees(levels[0].LevelName), journey.VisibleTexts());
+        Assert.False(journey.CanSee("PreviousLevelButton"));
+
+        // Past the last level reached the next one can be looked at, not sailed.
+        journey.Press("NextLevelButton").Frames(5);
+        Assert.True(journey.Sees(levels[1].LevelName), journey.VisibleTexts());
+        journey.Press("NextLevelButton").Frames(5);
+        Assert.True(journey.Sees(levels[2].LevelName), journey.VisibleTexts());
+        Assert.False(journey.CanSee("BATTLE"));
+        Assert.False(journey.CanSee("NextLevelButton"));
+
+        journey.Press("PreviousLevelButton").Frames(5);
+        Assert.True(journey.Sees(levels[1].LevelName));
+        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay);
+        Assert.Same(levels[1], LevelController.Instance.CurrentLevelDataContainer);
+    }
+
     // An enemy's hit that takes the last of the ship's health.
     private static void Sink(Journey journey)
     {
