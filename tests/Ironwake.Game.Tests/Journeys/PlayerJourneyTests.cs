@@ -331,6 +331,34 @@ public sealed class PlayerJourneyTests
         Assert.Same(levels[1], LevelController.Instance.CurrentLevelDataContainer);
     }
 
+    [Fact]
+    public void Waiting_in_a_player_islands_buy_area_pays_its_price_coin_by_coin_and_arms_it()
+    {
+        using Journey journey = Journey.Returning();
+        LevelData.Data!.SetReachedMaxLevel(1);
+        journey.Press("NextLevelButton").Frames(5).Press("BATTLE").Until(() => journey.State == GameStates.Gameplay);
+        var islands = new List<Ironwake.Game.Islands.DynamicIsland>();
+        LevelController.Instance!.CurrentLevel!.Object.GetComponentsInChildren(islands);
+        Ironwake.Game.Islands.DynamicIsland island = islands.First(i => i.IsPlayersIsland);
+        Assert.False(island.IsWeaponActive);
+        EconomyData.Data!.AddTempGold(island.BuyCost + 5);
+
+        // Steer with the stick to the middle of the buy area, then wait there.
+        Vector3 area = island.BuyAreaTransform!.Position;
+        journey.Until(() =>
+        {
+            Vector3 to = area - Ship.Transform.Position;
+            var flat = new Vector2(to.X, to.Z);
+            journey.Host.Input.SetGamepadStick(flat.Length() > 1.5f ? Vector2.Normalize(flat) : Vector2.Zero);
+            return flat.Length() <= 1.5f;
+        }, 60 * 30);
+        journey.Host.Input.SetGamepadStick(Vector2.Zero);
+        journey.Until(() => island.IsWeaponActive, 60 * 30);
+
+        Assert.Equal(5, EconomyData.Data.TempGold);
+        Assert.Equal(0, island.CurrentCost);
+    }
+
     // An enemy's hit that takes the last of the ship's health.
     private static void Sink(Journey journey)
     {
