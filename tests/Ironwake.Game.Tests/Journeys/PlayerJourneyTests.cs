@@ -173,6 +173,23 @@ public sealed class PlayerJourneyTests
     }
 
     [Fact]
+    public void Esc_closes_an_open_card_before_it_leaves_the_screen()
+    {
+        using Journey journey = Journey.Returning();
+        journey.Press("ShipsButton").Frames(30);
+        MMShipUpgrade shipyard = MainMenuCanvasController.GetScreen<MMShipUpgrade>()!;
+        journey.Press(shipyard.ShipCategoryItems[0].SelectButton!).Frames(10);
+        Assert.True(journey.CanSee("CloseButton"));
+
+        journey.Tap(Key.Escape).Frames(10);
+        Assert.False(journey.CanSee("CloseButton"));
+        Assert.Equal(MainMenuStates.ShipUpgrade, MainMenuController.Instance!.CurrentActiveMainMenuState);
+
+        journey.Tap(Key.Escape).Frames(40);
+        Assert.True(journey.CanSee("BATTLE"));
+    }
+
+    [Fact]
     public void Esc_closes_the_settings_panel_over_the_home_screen()
     {
         using Journey journey = Journey.Returning();
