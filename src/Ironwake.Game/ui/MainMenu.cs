@@ -231,7 +231,7 @@ public sealed class MainMenuCanvasController : ObjectModel
 }
 
 /// <summary>The home screen: banked currencies, the selected level and the battle button.</summary>
-public sealed class MMMainMenu : ScreenElement
+public sealed class MMMainMenu : ScreenElement, IBackHandler
 {
     private int menuLevelIndex;
     private Action<GameStates>? onGameStateChanged;
@@ -322,6 +322,18 @@ public sealed class MMMainMenu : ScreenElement
         RecordsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 160f), door);
         RecordsButton.OnClick.AddBoundListener(OnRecordsButtonClicked);
         Records = RecordsPage.Build(Transform);
+    }
+
+    /// <summary>Back closes the records page when it is open; the home screen itself has no way back.</summary>
+    public bool GoBack()
+    {
+        if (Records is not { IsOpen: true } records)
+        {
+            return false;
+        }
+
+        records.Close();
+        return true;
     }
 
     /// <summary>Opens the player's records over the home screen.</summary>

@@ -292,6 +292,18 @@ public sealed class ResultFigures
 
     public void CloseDetails() => DetailsPage.SetActive(false);
 
+    /// <summary>Closes the DETAILS page when it is open; returns whether it was.</summary>
+    public bool GoBack()
+    {
+        if (!DetailsPage.ActiveSelf)
+        {
+            return false;
+        }
+
+        CloseDetails();
+        return true;
+    }
+
     private static string RecordLine(RecordNews? news)
     {
         if (news is null || !news.Any)

@@ -48,7 +48,7 @@ internal static class ResultLayout
 }
 
 /// <summary>Screen 2: the level is won. Shows the level's time and earnings and banks them.</summary>
-public sealed class UILevelSuccess : ScreenElement
+public sealed class UILevelSuccess : ScreenElement, IBackHandler
 {
     public Text? TimerText { get; private set; }
 
@@ -99,10 +99,13 @@ public sealed class UILevelSuccess : ScreenElement
     }
 
     public void OnHomeButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.MainMenu);
+
+    /// <summary>Back closes the DETAILS page; the card itself leaves only by its buttons.</summary>
+    public bool GoBack() => Figures?.GoBack() ?? false;
 }
 
 /// <summary>Screen 3: the ship was destroyed. Revive for diamonds, retry the level, or go home.</summary>
-public sealed class UILevelFailed : ScreenElement
+public sealed class UILevelFailed : ScreenElement, IBackHandler
 {
     public Text? TimerText { get; private set; }
 
@@ -191,6 +194,9 @@ public sealed class UILevelFailed : ScreenElement
         EconomyData.Data?.ApplyTempGoldToEconomy();
         SceneController.Instance?.ChangeScene(GameStates.MainMenu);
     }
+
+    /// <summary>Back closes the DETAILS page; the card itself leaves only by its buttons.</summary>
+    public bool GoBack() => Figures?.GoBack() ?? false;
 
     private static int RevivePrice() => LevelController.Instance?.CurrentLevel?.LevelRetryDiamondCount ?? 100;
 }

@@ -21,13 +21,12 @@ public sealed class RunResultsJourneyTests
     [Fact]
     public void A_won_level_shows_what_happened_announces_the_first_records_and_keeps_them_over_a_restart()
     {
-        string kept = Path.Combine(Path.GetTempPath(), "ironwake-journey-" + Guid.NewGuid().ToString("N"));
         var deaths = new Dictionary<string, int>();
         string detailsKills;
-        using (Journey journey = Journey.FirstRun())
+        Journey journey = Journey.FirstRun();
+        try
         {
             GameFixture game = journey.Game;
-            string folder = game.DataFolder;
             var pilot = new AutoplayPilot(game.Engine, 7);
             EnemyController.Instance!.OnEnemyDieEvent.AddListener(e => deaths[ResultFigures.KindName(KindOf(e))] = deaths.GetValueOrDefault(ResultFigures.KindName(KindOf(e))) + 1);
             // Every enemy's own health, watched from its first showing: the health its hits took away.
@@ -114,46 +113,46 @@ public sealed class RunResultsJourneyTests
 
             journey.Press("BACK").Frames(2);
             Assert.False(journey.Sees("DAMAGE BY WEAPON"));
+            journey.Press("DETAILS").Frames(2);
+            journey.Tap(Key.Escape).Frames(2);
+            Assert.False(journey.Sees("DAMAGE BY WEAPON"));
+            Assert.Equal(GameStates.LevelSuccess, journey.State);
             journey.Press("HOME");
             game.RunUntilState(GameStates.MainMenu, 2000);
             game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 2000);
             Assert.True(frames > 0);
 
-            // Quitting saves; the folder is kept for the next launch (the fixture deletes its own).
-            DataHandler.Data!.OnApplicationQuit();
-            Directory.CreateDirectory(kept);
-            foreach (string file in Directory.GetFiles(folder))
-            {
-                File.Copy(file, Path.Combine(kept, Path.GetFileName(file)));
-            }
-        }
 
-        // A restart finds the records where the run left them. (Straight after the first level the home screen
-        // still walks a new player to the battle button, over everything else.)
-        using (var again = new GameFixture(kept))
+            // A restart finds the records where the run left them. (Straight after the first level the home
+            // screen still walks a new player to the battle button, over everything else.)
+            journey = journey.Relaunch();
+            AssertRecordsPage(journey, deaths.Values.Sum());
+        }
+        finally
         {
-            again.Host.RunUntil(() => !again.Engine.Scenes.IsLoading, 5000);
-            again.Host.RunFrames(70);
-            AssertRecordsPage(again, deaths.Values.Sum());
+            journey.Dispose();
         }
     }
 
-    // Pressed as a player presses: the pointer goes down and up over the button's centre.
-    private static void AssertRecordsPage(GameFixture game, int kills)
+    private static void AssertRecordsPage(Journey journey, int kills)
     {
-        MMMainMenu home = MainMenuCanvasController.GetScreen<MMMainMenu>()!;
-        Assert.False(home.Records!.IsOpen);
-        game.Host.Click(Centre(home.RecordsButton!));
-        Assert.True(home.Records.IsOpen);
-        string[] levels = home.Records.Columns[0].Value.Split('\n');
+        RecordsPage page = MainMenuCanvasController.GetScreen<MMMainMenu>()!.Records!;
+        Assert.False(journey.Sees("ALL RUNS"));
+        journey.Press("RECORDS").Frames(2);
+        Assert.True(journey.Sees("ALL RUNS"), journey.VisibleTexts());
+        string[] levels = page.Columns[0].Value.Split('\n');
         Assert.Equal("Tutorial", levels[1]);
-        Assert.Equal("02:00", home.Records.Columns[1].Value.Split('\n')[1]);
-        Assert.Equal(kills.ToString(CultureInfo.InvariantCulture), home.Records.Columns[2].Value.Split('\n')[1]);
-        Assert.Equal("1", home.Records.Columns[3].Value.Split('\n')[1]);
-        Assert.Equal("1", home.Records.Columns[4].Value.Split('\n')[1]);
-        Assert.Contains("Kills  " + kills.ToString(CultureInfo.InvariantCulture) + "\n", home.Records.TotalsText.Value);
-        game.Host.Click(Centre(home.Records.BackButton));
-        Assert.False(home.Records.IsOpen);
+        Assert.Equal("02:00", page.Columns[1].Value.Split('\n')[1]);
+        Assert.Equal(kills.ToString(CultureInfo.InvariantCulture), page.Columns[2].Value.Split('\n')[1]);
+        Assert.Equal("1", page.Columns[3].Value.Split('\n')[1]);
+        Assert.Equal("1", page.Columns[4].Value.Split('\n')[1]);
+        Assert.Contains("Kills  " + kills.ToString(CultureInfo.InvariantCulture) + "\n", page.TotalsText.Value);
+        // Esc steps back as the BACK button does, and once more does nothing on the home screen.
+        journey.Tap(Key.Escape).Frames(2);
+        Assert.False(journey.Sees("ALL RUNS"));
+        journey.Tap(Key.Escape).Frames(2);
+        Assert.Equal(GameStates.MainMenu, journey.State);
+        Assert.True(journey.CanSee("BATTLE"));
     }
 
     // The rows "name  number" under a heading, up to the first blank line.
@@ -197,6 +196,4 @@ public sealed class RunResultsJourneyTests
     }
 
     private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
-
-    private static Vector2 Centre(Button button) => button.Rect.LastScreenRectPixels.Center;
 }
