@@ -5,8 +5,8 @@ Run it after changing the tables below; the JSON it writes is the authored conte
 import json, os
 
 BASE = {  # level-1 stats per kind: health, speed, attack interval, damage
-    "Enemy1": (20, 7, 0, 0), "Enemy2": (40, 6, 4, 20), "Enemy3": (60, 6, 0, 6),
-    "EnemyTNT": (30, 9, 0, 80), "EnemyIceThrower": (70, 5, 0, 5), "EnemyChainThrower": (90, 5, 0, 0),
+    "Enemy1": (20, 7, 0, 0), "Enemy2": (40, 6, 4, 20), "Enemy3": (50, 6, 0, 5),
+    "EnemyTNT": (30, 9, 0, 80), "EnemyIceThrower": (55, 5, 0, 4), "EnemyChainThrower": (90, 5, 0, 0),
 }
 RING = {"Enemy1": "One", "Enemy2": "Two", "Enemy3": "Two", "EnemyTNT": "One",
         "EnemyIceThrower": "Three", "EnemyChainThrower": "Three"}
@@ -65,11 +65,11 @@ BOSSES = {  # level index: (kind, clock time in seconds) for each boss of the le
     7: [("SeaTurtle", 240), ("SeaTurtle", 150), ("Octopus", 90)],
 }
 
-VOLLEYS_PER_LEVEL = {"Octopus": 10, "RockBoss": 10, "SeaTurtle": 5}  # the turtle returns twice in the last levels
+VOLLEYS_PER_LEVEL = {"Octopus": 6, "RockBoss": 6, "SeaTurtle": 5}
 
 def add_bosses(levels):
     """Puts each boss first in the wave that holds its time, so it rises on that wave's first spawn. Bosses get
-    ten more volleys of health per level and need half a hit less to sink the ship (never fewer than 6)."""
+    a few more volleys of health per level and need half a hit less to sink the ship (never fewer than 6)."""
     for idx, bosses in BOSSES.items():
         lvl = idx + 1
         waves = levels[idx]["waves"]
