@@ -144,6 +144,7 @@ public sealed class IronwakeGame
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         SceneController scenes = Child<SceneController>(root, "SceneController");
         PersistentCanvas.Build(root, screens, scenes, tutorial);
+        ControlsController controls = Child<ControlsController>(root, "ControlsController");
 
         // The ship steers with the joystick the gameplay HUD hosts.
         foreach (ScreenElement screen in screens.Screens)
@@ -160,7 +161,7 @@ public sealed class IronwakeGame
         // load changes the state, which every controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, skills, enemies, missions, screens, tutorial, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, skills, enemies, missions, screens, tutorial, controls, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
@@ -179,6 +180,7 @@ public sealed class IronwakeGame
         game.Controllers.Add(input);
         game.Controllers.Add(missions);
         game.Controllers.Add(tutorial);
+        game.Controllers.Add(controls);
 
         // Development aids last: at a level start they open families on the mounts the ship has just reset.
         DevSkills devSkills = Child<DevSkills>(root, "DevSkills");

@@ -9,7 +9,7 @@ namespace Ironwake.Engine.UI;
 /// own object unless set): normal, hovered, pressed and disabled. <see cref="OnClick"/> takes template-bound
 /// listeners (kept by "remove all") and run-time listeners.
 /// </summary>
-public sealed class Button : UiComponent, IPointerHandler, ISelectableLook
+public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFocusable
 {
     private bool interactable = true;
     private Graphic? targetGraphic;
@@ -52,6 +52,13 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook
     public bool IsPressed => pressed;
 
     public bool HandlesDrag => false;
+
+    /// <summary>The keyboard and gamepad focus may land on it (a button with a key of its own can opt out).</summary>
+    public bool Navigable { get; set; } = true;
+
+    void IFocusable.Submit() => Click();
+
+    bool IFocusable.Step(int direction) => false;
 
     public bool IsInteractable => interactable && IsLive && GroupsAllowInteraction();
 

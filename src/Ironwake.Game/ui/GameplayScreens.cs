@@ -92,6 +92,9 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         PauseButton = UiKit.Button(Transform, "PauseButton", "II", UiKit.PanelLight, new Vector2(64f, 64f), 28f);
         PauseButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 70f), new Vector2(64f, 64f));
         PauseButton.OnClick.AddBoundListener(OnPauseClicked);
+
+        // In play the steering keys steer: the focus never lands on the HUD (P, Esc and Start pause).
+        PauseButton.Navigable = false;
     }
 
     public Text? LevelTextShadow { get; private set; }

@@ -46,6 +46,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
         SoundSlider.OnValueChanged.AddBoundListener(OnSoundFXSliderValueChanged);
         (MusicImage, MusicSlider) = Row(card.Transform, "MUSIC", 190f, OnMusicButtonClicked);
         MusicSlider.OnValueChanged.AddBoundListener(OnMusicSliderValueChanged);
+        UiKit.FocusStart(Transform, SoundSlider);
 
         Text vibration = UiKit.Label(card.Transform, "VibrationLabel", "VIBRATION", 24f, Alignment.MiddleLeft, bold: true);
         vibration.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, 270f), new Vector2(200f, 50f));

@@ -1,0 +1,71 @@
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>
+/// The level's pause key: P (or the rebound key) and the pad's Start open the pause panel in play and close it
+/// again; a window that loses the focus pauses the level too, and it stays paused until the player resumes.
+/// It also gives the UI the game's focus highlight.
+/// </summary>
+public sealed class ControlsController : ControllerBaseModel
+{
+    private Action? onPause;
+
+    public override void Initialize()
+    {
+        Engine.Ui.Focus.Style = UiKit.Focus;
+        onPause ??= OnPauseRequested;
+        Engine.Ui.PauseRequested.AddListener(onPause);
+    }
+
+    public override void ControllerUpdate(GameStates gameState)
+    {
+        if (Engine.Input.WindowFocusLost)
+        {
+            TryPauseLevel();
+        }
+    }
+
+    /// <summary>Opens the pause panel when a level is being played and nothing else is on top; true when it did.</summary>
+    public static bool TryPauseLevel()
+    {
+        if (GameController.Instance?.CurrentGameState != GameStates.Gameplay || ScreenController.Instance is not { } screens)
+        {
+            return false;
+        }
+
+        UIGameplay? hud = ScreenController.GetScreen<UIGameplay>();
+        UILevelUp? levelUp = ScreenController.GetScreen<UILevelUp>();
+        if (hud is not { IsLive: true, PauseButton: { IsInteractable: true } pauseButton } ||
+            screens.UIPause is { Object.ActiveSelf: true } || screens.UISettings is { Object.ActiveSelf: true } ||
+            levelUp is { Object.ActiveSelf: true })
+        {
+            return false;
+        }
+
+        pauseButton.Click();
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onPause is not null)
+        {
+            Engine.Ui.PauseRequested.RemoveListener(onPause);
+        }
+    }
+
+    private void OnPauseRequested()
+    {
+        if (TryPauseLevel())
+        {
+            return;
+        }
+
+        // The pause key again resumes, once the panel has finished opening.
+        if (ScreenController.Instance?.UIPause is UIPause { Object.ActiveSelf: true } pause && pause.Transform.LocalScale.X >= 0.999f)
+        {
+            pause.OnBackButtonClicked();
+        }
+    }
+}
