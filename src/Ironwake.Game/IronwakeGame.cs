@@ -38,7 +38,14 @@ public sealed class IronwakeGame
         this.content = content;
         this.options = options;
         ControllersTemplate = new ObjectTemplate("Controllers", BuildControllers);
+        DesktopSettings = new DesktopSettings(engine.Input.Bindings);
+        SettingsFile = new DesktopSettingsFile(engine, DesktopSettings);
     }
+
+    /// <summary>The desktop settings and key bindings, from the settings file beside the save.</summary>
+    public DesktopSettings DesktopSettings { get; }
+
+    public DesktopSettingsFile SettingsFile { get; }
 
     /// <summary>The running game (its content and sounds), for template builders.</summary>
     public static IronwakeGame? Current { get; private set; }
@@ -57,6 +64,7 @@ public sealed class IronwakeGame
         PhysicsLayers.Configure(engine.Physics);
         var game = new IronwakeGame(engine, content, options ?? new GameOptions());
         Current = game;
+        game.SettingsFile.Load();
         game.RegisterScenes();
         engine.Scenes.LoadImmediate(SceneIndices.SummerMenu);
         return game;

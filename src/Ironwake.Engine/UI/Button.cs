@@ -56,9 +56,24 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFoc
     /// <summary>The keyboard and gamepad focus may land on it (a button with a key of its own can opt out).</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>Raised with −1 or +1 when left or right is pressed while it has the focus, if <see cref="TakesSteps"/>
+    /// (a choice button steps through its values instead of passing the focus on).</summary>
+    public GameEvent<int> OnStep { get; } = new();
+
+    public bool TakesSteps { get; set; }
+
     void IFocusable.Submit() => Click();
 
-    bool IFocusable.Step(int direction) => false;
+    bool IFocusable.Step(int direction)
+    {
+        if (!TakesSteps || !IsInteractable)
+        {
+            return false;
+        }
+
+        OnStep.Invoke(direction);
+        return true;
+    }
 
     public bool IsInteractable => interactable && IsLive && GroupsAllowInteraction();
 

@@ -36,7 +36,7 @@ public sealed class ControlsController : ControllerBaseModel
 
         UIGameplay? hud = ScreenController.GetScreen<UIGameplay>();
         UILevelUp? levelUp = ScreenController.GetScreen<UILevelUp>();
-        if (hud is not { IsLive: true, PauseButton: { IsInteractable: true } pauseButton } ||
+        if (hud is not { IsLive: true, IsTempHidden: false, PauseButton: { IsInteractable: true } pauseButton } ||
             screens.UIPause is { Object.ActiveSelf: true } || screens.UISettings is { Object.ActiveSelf: true } ||
             levelUp is { Object.ActiveSelf: true })
         {

@@ -24,6 +24,9 @@ internal sealed class AppOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>--size was given: it wins over the remembered window size for this run.</summary>
+    public bool SizeGiven { get; init; }
+
     public string? Screenshot { get; init; }
 
     public string? Demo { get; init; }
@@ -141,6 +144,7 @@ internal static class CommandLine
             Width = width,
             Height = height,
             Fullscreen = result.GetValue(fullscreen),
+            SizeGiven = sizeText is not null,
             Screenshot = screenshotValue,
             Demo = result.GetValue(demo),
             Dev = result.GetValue(dev),

@@ -6,6 +6,7 @@ using Ironwake.Engine.Services;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
+using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
 
 namespace Ironwake.App;
@@ -26,7 +27,10 @@ internal static class WindowRunner
         var input = new RaylibInputSource();
         var host = new RaylibHost(engine, new InputAdapter(input));
         host.Renderer.AddOverlay(new UiOverlay(ui));
-        IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
+        IronwakeGame game = IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
+        var window = new WindowSettings(game.DesktopSettings, options);
+        window.Apply();
+        game.DesktopSettings.Changed.AddListener(window.Apply);
         if (options.Autoplay)
         {
             // The pilot takes the pointer; the real mouse is not read.
@@ -46,6 +50,7 @@ internal static class WindowRunner
             host.RunFrame(options.Seconds is null ? null : 1f / 60f);
         }
 
+        window.RememberSize();
         engine.Quit();
 
         // GPU resources go before the window: unloading them without a GL context crashes.
@@ -53,6 +58,46 @@ internal static class WindowRunner
         ui.Dispose();
         DesktopWindow.Close();
         return 0;
+    }
+
+    /// <summary>
+    /// Carries the desktop settings to the window: mode, size, vsync and the frame-rate cap. --size and
+    /// --fullscreen win for this run without being written to the settings file; the size the player leaves a
+    /// plain window at is remembered.
+    /// </summary>
+    private sealed class WindowSettings
+    {
+        private readonly DesktopSettings settings;
+        private readonly AppOptions options;
+
+        public WindowSettings(DesktopSettings settings, AppOptions options)
+        {
+            this.settings = settings;
+            this.options = options;
+        }
+
+        public void Apply()
+        {
+            int mode = options.Fullscreen ? 1 : (int)settings.WindowMode;
+            int width = options.SizeGiven ? options.Width : settings.WindowWidth;
+            int height = options.SizeGiven ? options.Height : settings.WindowHeight;
+
+            // Timed runs (--seconds) step fixed frames and keep their cap.
+            int cap = options.Seconds is null ? settings.FrameRateCap : 60;
+            DesktopWindow.Apply(mode, width, height, settings.VSync, cap);
+        }
+
+        public void RememberSize()
+        {
+            if (options.SizeGiven || options.Seconds is not null || !DesktopWindow.IsPlainWindow || settings.WindowMode != WindowMode.Windowed)
+            {
+                return;
+            }
+
+            (int w, int h) = DesktopWindow.Size;
+            settings.WindowWidth = w;
+            settings.WindowHeight = h;
+        }
     }
 
     private sealed class InputAdapter : IHostInput
