@@ -38,6 +38,9 @@ internal sealed class AppOptions
 
     /// <summary>With <see cref="Dev"/>: the screen the game is brought to soon after start.</summary>
     public string? DevScreen { get; init; }
+
+    /// <summary>With <see cref="Dev"/>: the keyboard focus highlight shows from the start, as after a key press.</summary>
+    public bool DevFocus { get; init; }
 }
 
 /// <summary>The command line, parsed with System.CommandLine. A bad option gives one line and exit code 2.</summary>
@@ -60,11 +63,12 @@ internal static class CommandLine
         var demo = new Option<string?>("--demo") { Description = "Render a named demo scene (shapes, water, ui, particles)", HelpName = "NAME" };
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
+        var devFocus = new Option<bool>("--dev-focus") { Description = "With --dev: show the keyboard focus highlight from the start, as after a key press" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen, devFocus,
         };
 
         ParseResult result = root.Parse(args);
@@ -134,6 +138,13 @@ internal static class CommandLine
             return null;
         }
 
+        if (result.GetValue(devFocus) && !result.GetValue(dev))
+        {
+            Console.Error.WriteLine("ironwake: --dev-focus needs --dev");
+            exitCode = UsageError;
+            return null;
+        }
+
         return new AppOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -150,6 +161,7 @@ internal static class CommandLine
             Dev = result.GetValue(dev),
             DevSkills = grants,
             DevScreen = devScreenValue,
+            DevFocus = result.GetValue(devFocus),
         };
     }
 

@@ -47,6 +47,11 @@ internal static class WindowRunner
             }
 
             director?.BeforeFrame();
+            if (options.DevFocus)
+            {
+                engine.Ui.Focus.Show();
+            }
+
             host.RunFrame(options.Seconds is null ? null : 1f / 60f);
         }
 
