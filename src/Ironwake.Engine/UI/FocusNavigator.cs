@@ -64,7 +64,8 @@ public sealed class FocusScope : UiComponent
 /// under its own centre, so a panel or overlay over a screen traps the focus without a list of its own; controls
 /// of a scrolling list count while the list itself is uncovered, and the list scrolls to keep the focus in view.
 /// <para>The highlight shows only while the keyboard or the pad was used last: moving the mouse hides it, and a
-/// press with the mouse moves the focus to the pressed control without showing it.</para>
+/// press with the mouse moves the focus to the pressed control without showing it. The first key or button
+/// after that only shows the highlight where it is; the next ones move and press.</para>
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -226,12 +227,13 @@ public sealed class FocusNavigator
         bool tab = input.IsKeyDown(Key.Tab);
         bool acted = confirm || direction >= 0 || tab;
 
+        bool reveal = acted && !Visible;
         if (acted)
         {
             Visible = true;
         }
 
-        if (Focused is null && (Visible || acted))
+        if (Focused is null && Visible)
         {
             Focused = PickStart(looks);
             if (Focused is not null)
@@ -239,7 +241,12 @@ public sealed class FocusNavigator
                 KeepInView(Focused);
             }
 
-            // The press that brought the focus back only shows where it is.
+            return (back, pause);
+        }
+
+        if (reveal)
+        {
+            // The first key after the mouse only shows where the focus is.
             return (back, pause);
         }
 

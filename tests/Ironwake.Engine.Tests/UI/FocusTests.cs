@@ -14,6 +14,13 @@ public class FocusTests
         ui.Host.Step();
     }
 
+    /// <summary>Puts the focus on a control with the highlight showing, as after a few key presses.</summary>
+    private static void FocusOn(UiFixture ui, IFocusable control)
+    {
+        ui.Engine.Ui.Focus.Focus(control);
+        ui.Engine.Ui.Focus.Show();
+    }
+
     private static void Press(UiFixture ui, GamepadButton button)
     {
         ui.Host.Input.TapButton(button);
@@ -57,7 +64,7 @@ public class FocusTests
         using var ui = new UiFixture();
         var grid = Grid(ui);
         ui.Host.Step();
-        ui.Engine.Ui.Focus.Focus(grid[from].Button);
+        FocusOn(ui, grid[from].Button);
 
         Tap(ui, key);
 
@@ -73,7 +80,7 @@ public class FocusTests
         using var ui = new UiFixture();
         var grid = Grid(ui);
         ui.Host.Step();
-        ui.Engine.Ui.Focus.Focus(grid["A"].Button);
+        FocusOn(ui, grid["A"].Button);
 
         Press(ui, direction);
         Press(ui, GamepadButton.A);
@@ -89,7 +96,7 @@ public class FocusTests
         using var ui = new UiFixture();
         var grid = Grid(ui);
         ui.Host.Step();
-        ui.Engine.Ui.Focus.Focus(grid["A"].Button);
+        FocusOn(ui, grid["A"].Button);
 
         ui.Host.Input.SetGamepadStick(new Vector2(1f, 0f));
         ui.Host.Step();
@@ -132,7 +139,7 @@ public class FocusTests
         using var ui = new UiFixture();
         var grid = Grid(ui);
         ui.Host.Step();
-        ui.Engine.Ui.Focus.Focus(grid["A"].Button);
+        FocusOn(ui, grid["A"].Button);
         var seen = new List<string>();
         for (int i = 0; i < 5; i++)
         {
@@ -182,7 +189,7 @@ public class FocusTests
         grid["C"].Button.Transform.LocalPosition += new Vector3(2000f, 0f, 0f);
         grid["E"].Button.Navigable = false;
         ui.Host.Step();
-        ui.Engine.Ui.Focus.Focus(grid["A"].Button);
+        FocusOn(ui, grid["A"].Button);
 
         // B is disabled, C off the screen and E out of the navigation: right from A can only reach D.
         Tap(ui, Key.Right);
@@ -203,7 +210,7 @@ public class FocusTests
         Slider slider = block.Object.AddComponent<Slider>();
         slider.Value = 0.5f;
         ui.Host.Step();
-        ui.Engine.Ui.Focus.Focus(slider);
+        FocusOn(ui, slider);
 
         Tap(ui, Key.Right);
         Tap(ui, Key.Right);
@@ -239,7 +246,7 @@ public class FocusTests
         }
 
         ui.Host.Step();
-        ui.Engine.Ui.Focus.Focus(rows[0]);
+        FocusOn(ui, rows[0]);
         for (int i = 0; i < 9; i++)
         {
             Tap(ui, Key.Down);
@@ -278,6 +285,10 @@ public class FocusTests
         Assert.Same(grid["E"].Button, ui.Engine.Ui.Focus.Focused);
         Assert.False(ui.Engine.Ui.Focus.Visible);
 
+        // The first key after the mouse shows the highlight where the focus is; the next one moves it.
+        Tap(ui, Key.Left);
+        Assert.Same(grid["E"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.True(ui.Engine.Ui.Focus.Visible);
         Tap(ui, Key.Left);
         Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
         Assert.True(ui.Engine.Ui.Focus.TryGetHighlight(out Rect r));
@@ -312,7 +323,7 @@ public class FocusTests
         using var ui = new UiFixture();
         var grid = Grid(ui);
         ui.Host.Step();
-        ui.Engine.Ui.Focus.Focus(grid["A"].Button);
+        FocusOn(ui, grid["A"].Button);
         Assert.True(ui.Host.Input.Bindings.Bind(InputAction.Right, 0, Key.L));
 
         Tap(ui, Key.D);
@@ -329,7 +340,7 @@ public class FocusTests
         int backs = 0;
         ui.Engine.Ui.BackRequested.AddListener(() => backs++);
         ui.Host.Step();
-        ui.Engine.Ui.Focus.Focus(grid["A"].Button);
+        FocusOn(ui, grid["A"].Button);
         ui.Engine.Ui.Focus.Suspended = true;
 
         foreach (Key k in new[] { Key.Right, Key.Enter, Key.Escape })
