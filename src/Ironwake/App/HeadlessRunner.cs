@@ -35,6 +35,7 @@ internal static class HeadlessRunner
         // Quitting saves, as a player closing the window would.
         engine.Quit();
         stats.Errors = engine.ErrorCount;
+        stats.Warnings = engine.WarningCount;
         Console.WriteLine(stats.ToJson());
         return 0;
     }
