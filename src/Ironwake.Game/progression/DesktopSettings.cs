@@ -158,10 +158,11 @@ public sealed class DesktopSettings
 }
 
 /// <summary>
-/// The desktop settings file, <c>desktopSettings.json</c> beside the save. Read once at start; written (whole,
-/// atomically) after every change. A damaged file, or one of a version this game does not know, is kept aside,
-/// the defaults are used and one log line says so; the next change writes a sound file again. A value out of
-/// place (an unknown window mode, a key bound twice) falls back to its default with the same one line.
+/// The desktop settings file, <c>desktopSettings.json</c> beside the save, through the engine's data file: read
+/// once at start, written whole and atomically after every change. A damaged file, or one of a version this game
+/// does not know, is kept aside, the defaults are used and one log line says so; the next change writes a sound
+/// file again. A value out of place (an unknown window mode, a key bound twice) falls back to its default with
+/// one log line.
 /// </summary>
 public sealed class DesktopSettingsFile
 {
@@ -170,6 +171,7 @@ public sealed class DesktopSettingsFile
 
     private readonly GameEngine engine;
     private readonly DesktopSettings settings;
+    private DataFile? file;
     private bool loading;
 
     public DesktopSettingsFile(GameEngine engine, DesktopSettings settings)
@@ -182,33 +184,19 @@ public sealed class DesktopSettingsFile
     /// <summary>Writes after each change (off while loading).</summary>
     public bool WriteOnChange { get; set; } = true;
 
-    /// <summary>The number of writes made, for looking at.</summary>
-    public int Writes { get; private set; }
+    /// <summary>How the file was found at start.</summary>
+    public DataFileState State => file?.State ?? DataFileState.NotLoaded;
 
     public void Load()
     {
-        FileStore files = engine.Files;
-        if (!files.Exists(FileName))
-        {
-            return;
-        }
-
-        FileResult<string> text = files.ReadAllText(FileName);
-        if (!text.Ok)
-        {
-            engine.Log.Line("SETTINGS " + FileName + " could not be read (" + text.Error + "); using the defaults");
-            return;
-        }
-
+        file = engine.OpenDataFile(FileName);
         loading = true;
         try
         {
-            string? problem = Parse(text.Value!);
-            if (problem is not null)
+            if (file.TryLoad(Parse, out DesktopSettings? read))
             {
-                FileResult<string> kept = files.MoveAsideAsCorrupt(FileName, engine.Clock.Now);
-                engine.Log.Line("SETTINGS " + FileName + " " + problem + "; using the defaults" +
-                                (kept.Ok ? ", the old file is kept as " + kept.Value : string.Empty));
+                settings.CopyFrom(read, raise: false);
+                settings.Bindings.TrySetAll(read.Bindings.ToArray());
             }
         }
         finally
@@ -217,17 +205,10 @@ public sealed class DesktopSettingsFile
         }
     }
 
-    public FileResult Save()
-    {
-        FileResult result = engine.Files.WriteAllText(FileName, Serialize(settings));
-        Writes++;
-        if (!result.Ok)
-        {
-            engine.Log.Line("SETTINGS " + FileName + " could not be written (" + result.Error + ")");
-        }
-
-        return result;
-    }
+    /// <summary>Writes the whole file now (refused before <see cref="Load"/>, and over a damaged file that could
+    /// not be kept aside).</summary>
+    public FileResult Save() =>
+        file?.Write(Serialize(settings)) ?? new FileResult(FileStatus.Refused, FileName + " was never loaded");
 
     public static string Serialize(DesktopSettings s)
     {
@@ -286,31 +267,25 @@ public sealed class DesktopSettingsFile
         }
     }
 
-    /// <summary>Applies the file; returns what is wrong with it, or null. Bad single values keep their defaults.</summary>
-    private string? Parse(string text)
+    /// <summary>
+    /// The settings a file holds. A file that is not JSON, not a settings object or of another version is refused
+    /// whole (the data file keeps it aside with one log line); a single value out of place keeps its default, with
+    /// one log line for the lot.
+    /// </summary>
+    private DesktopSettings Parse(string text)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text);
-        }
-        catch (JsonException)
-        {
-            return "is damaged";
-        }
-
-        using (doc)
+        using JsonDocument doc = JsonDocument.Parse(text);
         {
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("version", out JsonElement v) ||
                 v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int version))
             {
-                return "is not a settings file";
+                throw new FormatException("it is not a settings file");
             }
 
             if (version != Version)
             {
-                return "has an unknown version " + version.ToString(CultureInfo.InvariantCulture);
+                throw new FormatException("its version " + version.ToString(CultureInfo.InvariantCulture) + " is not known");
             }
 
             var read = new DesktopSettings(new KeyBindings());
@@ -366,15 +341,13 @@ public sealed class DesktopSettingsFile
                 }
             }
 
-            settings.CopyFrom(read, raise: false);
-            settings.Bindings.TrySetAll(read.Bindings.ToArray());
             if (bad)
             {
-                engine.Log.Line("SETTINGS " + FileName + " has values this game does not know; those use their defaults");
+                engine.Log.Line(FileName + " has values this game does not know; those use their defaults");
             }
-        }
 
-        return null;
+            return read;
+        }
     }
 
     private static bool IsBool(JsonElement e) => e.ValueKind is JsonValueKind.True or JsonValueKind.False;
