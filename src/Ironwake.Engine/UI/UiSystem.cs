@@ -44,11 +44,19 @@ public sealed class UiSystem : EngineSystem
     private Vector2 pressPosition;
     private bool dragMoved;
     private ISelectableLook? hovered;
+    private float screenScale = 1f;
 
     public UiSystem(GameEngine engine)
     {
         this.engine = engine;
         Focus = new FocusNavigator(this, engine);
+    }
+
+    /// <summary>The player's interface size on every screen canvas (1 as designed; 0.5 to 2).</summary>
+    public float ScreenScale
+    {
+        get => screenScale;
+        set => screenScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
     }
 
     /// <summary>The keyboard and gamepad focus.</summary>

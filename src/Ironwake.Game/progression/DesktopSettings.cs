@@ -51,7 +51,7 @@ public sealed class DesktopSettings
     private bool showFps;
     private GraphicsQuality graphicsQuality = GraphicsQuality.High;
     private bool screenShake = true;
-    private HitNumbers hitNumbers = HitNumbers.Whole;
+    private HitNumbers hitNumbers = HitNumbers.Exact;
     private int uiScale = 100;
     private bool colourBlindMarkers;
 

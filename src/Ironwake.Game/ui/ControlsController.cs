@@ -1,4 +1,5 @@
 using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.UI;
 
@@ -10,13 +11,25 @@ namespace Ironwake.Game.UI;
 public sealed class ControlsController : ControllerBaseModel
 {
     private Action? onPause;
+    private Action? onSettings;
+    private DesktopSettings? settings;
 
     public override void Initialize()
     {
         Engine.Ui.Focus.Style = UiKit.Focus;
         onPause ??= OnPauseRequested;
         Engine.Ui.PauseRequested.AddListener(onPause);
+        if (IronwakeGame.Current is { } game)
+        {
+            settings = game.DesktopSettings;
+            onSettings ??= ApplySettings;
+            settings.Changed.AddListener(onSettings);
+            ApplySettings();
+        }
     }
+
+    /// <summary>The interface size follows the display settings.</summary>
+    private void ApplySettings() => Engine.Ui.ScreenScale = (settings?.UiScale ?? 100) / 100f;
 
     public override void ControllerUpdate(GameStates gameState)
     {
@@ -52,6 +65,11 @@ public sealed class ControlsController : ControllerBaseModel
         if (onPause is not null)
         {
             Engine.Ui.PauseRequested.RemoveListener(onPause);
+        }
+
+        if (onSettings is not null)
+        {
+            settings?.Changed.RemoveListener(onSettings);
         }
     }
 

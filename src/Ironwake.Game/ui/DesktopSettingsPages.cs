@@ -133,8 +133,8 @@ public sealed class UIDisplaySettings : SettingsPage
         Add("HitNumbers", "HIT NUMBERS", ref y, width, () => Settings?.HitNumbers switch
         {
             HitNumbers.Off => "OFF",
-            HitNumbers.Exact => "EXACT",
-            _ => "WHOLE NUMBERS",
+            HitNumbers.Whole => "WHOLE NUMBERS",
+            _ => "EXACT",
         }, d => Cycle(s => s.HitNumbers = (HitNumbers)Wrap((int)s.HitNumbers + d, 3)));
         Add("UiScale", "UI SCALE", ref y, width, () => (Settings?.UiScale ?? 100).ToString(CultureInfo.InvariantCulture) + " %",
             d => Cycle(s => s.UiScale = s.UiScale + (d * DesktopSettings.UiScaleStep) > DesktopSettings.MaxUiScale ? DesktopSettings.MinUiScale
