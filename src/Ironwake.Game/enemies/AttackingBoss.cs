@@ -356,7 +356,7 @@ public sealed class RockBoss : AttackingBoss
         rock.Transform.Position = from;
         rock.SetBulletData(null, RockSpeed, CurrentStatDatas.Damage, false, data.Scale, data.Scale, new System.Numerics.Vector3(data.Scale));
         var landing = new System.Numerics.Vector3(from.X + (forward.X * data.Range), 0f, from.Z + (forward.Z * data.Range));
-        rock.JumpTargetPoint(landing, RockJumpPower, landingMarkerColor);
+        rock.JumpTargetPoint(landing, RockJumpPower, landingMarkerColor, danger: true);
     }
 }
 
