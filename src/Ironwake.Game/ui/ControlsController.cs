@@ -33,7 +33,9 @@ public sealed class ControlsController : ControllerBaseModel
 
     public override void ControllerUpdate(GameStates gameState)
     {
-        if (Engine.Input.WindowFocusLost)
+        // While the window is in the background a level pauses as soon as it can (a level-up on screen, or a
+        // level still loading, pauses it once it has gone).
+        if (!Engine.Input.WindowFocused)
         {
             TryPauseLevel();
         }
@@ -51,7 +53,7 @@ public sealed class ControlsController : ControllerBaseModel
         UILevelUp? levelUp = ScreenController.GetScreen<UILevelUp>();
         if (hud is not { IsLive: true, IsTempHidden: false, PauseButton: { IsInteractable: true } pauseButton } ||
             screens.UIPause is { Object.ActiveSelf: true } || screens.UISettings is { Object.ActiveSelf: true } ||
-            levelUp is { Object.ActiveSelf: true })
+            levelUp is { IsChoosing: true })
         {
             return false;
         }

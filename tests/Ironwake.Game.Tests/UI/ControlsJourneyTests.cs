@@ -253,6 +253,30 @@ public sealed class ControlsJourneyTests : IDisposable
     }
 
     [Fact]
+    public void A_window_left_during_a_level_up_pauses_the_level_once_the_card_is_chosen()
+    {
+        game = ReturningPlayer.Start();
+        var hands = new Hands(Game, "keys");
+        StartLevel(hands);
+        UILevelUp levelUp = ScreenController.GetScreen<UILevelUp>()!;
+        UIPause pause = (UIPause)ScreenController.Instance!.UIPause!;
+        Ironwake.Game.Skills.DevSkills.GrantNextShipLevel();
+        Game.Host.RunUntil(() => levelUp.IsChoosing, 600);
+        Game.Host.RunFrames(30);
+
+        Game.Host.Input.SetWindowFocused(false);
+        Game.Host.RunFrames(10);
+        Assert.False(pause.Object.ActiveSelf);
+        levelUp.SkillUpgradeElementButtons[0].ElementButton!.Click();
+        levelUp.SelectButton!.Click();
+        Game.Host.RunFrames(40);
+
+        Assert.False(levelUp.IsChoosing);
+        Assert.True(pause.Object.ActiveSelf);
+        Assert.Equal(0f, Game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_number_keys_pick_a_level_up_card_and_the_focus_goes_to_select()
     {
         game = ReturningPlayer.Start();
