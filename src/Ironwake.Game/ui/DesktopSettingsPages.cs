@@ -15,8 +15,14 @@ namespace Ironwake.Game.UI;
 public abstract class SettingsPage : ScreenElement
 {
     private Action? onBack;
+    private Vector2 cardSize;
 
     public Transform? Card { get; private set; }
+
+    /// <summary>The scrolling body the rows go in, between the title and BACK.</summary>
+    public Transform? Body { get; private set; }
+
+    public ScrollRect? BodyScroll { get; private set; }
 
     public Button? BackButton { get; private set; }
 
@@ -31,6 +37,19 @@ public abstract class SettingsPage : ScreenElement
         Refresh();
     }
 
+    /// <summary>Keeps the card inside the window at any interface size: as tall as designed, or the window less a margin.</summary>
+    protected void FitCard()
+    {
+        if (Card?.Object.GetComponent<RectTransform>() is not { } card || Transform.Parent?.Object.GetComponent<Canvas>() is not { } canvas)
+        {
+            return;
+        }
+
+        float scale = canvas.Scaler.GetScale(Engine.Screen.Width, Engine.Screen.Height) * Engine.Ui.ScreenScale;
+        float height = scale > 0f ? Engine.Screen.Height / scale : cardSize.Y;
+        card.SizeDelta = new Vector2(cardSize.X, MathF.Min(cardSize.Y, height - 20f));
+    }
+
     public virtual void Close()
     {
         SetDeactive();
@@ -40,13 +59,35 @@ public abstract class SettingsPage : ScreenElement
     /// <summary>Shows the current values on the rows.</summary>
     public abstract void Refresh();
 
-    protected void BuildFrame(string title, Vector2 size)
+    /// <summary>
+    /// The shade, the card (as tall as it can be up to <paramref name="size"/>, so a large interface size still
+    /// shows its title and BACK), the title, BACK, and a scrolling body <paramref name="bodyHeight"/> tall.
+    /// </summary>
+    protected void BuildFrame(string title, Vector2 size, float bodyHeight)
     {
         Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
         shade.Rect.SetFullStretch();
         Image card = UiKit.Rounded(Transform, "Card", UiKit.Panel, 24f);
         card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        card.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        cardSize = size;
         Card = card.Transform;
+
+        Image viewport = UiKit.Image(card.Transform, "Body", new Vector4(1f, 1f, 1f, 0f));
+        viewport.Rect.AnchorMin = Vector2.Zero;
+        viewport.Rect.AnchorMax = Vector2.One;
+        viewport.Rect.Pivot = new Vector2(0.5f, 0f);
+        viewport.Rect.SizeDelta = new Vector2(0f, -(70f + 86f));
+        viewport.Rect.AnchoredPosition = new Vector2(0f, 70f);
+        BodyScroll = viewport.Object.AddComponent<ScrollRect>();
+        RectTransform content = UiKit.Area(viewport.Transform, "Content");
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.Pivot = new Vector2(0.5f, 0f);
+        content.SizeDelta = new Vector2(0f, bodyHeight);
+        content.AnchoredPosition = Vector2.Zero;
+        BodyScroll.Content = content;
+        Body = content.Transform;
         Text heading = UiKit.Label(card.Transform, "Title", title, 38f, Alignment.MiddleCenter, bold: true);
         heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(size.X - 40f, 52f));
         BackButton = UiKit.Button(card.Transform, "BackButton", "BACK", UiKit.Blue, new Vector2(220f, 56f), 24f);
@@ -59,9 +100,9 @@ public abstract class SettingsPage : ScreenElement
     /// <summary>A label on the left and a value button on the right, at a row's top edge.</summary>
     protected Button Row(string name, string label, float y, float width, float valueWidth = 240f)
     {
-        Text text = UiKit.Label(Card!, name + "Label", label, 21f, Alignment.MiddleLeft, bold: true);
+        Text text = UiKit.Label(Body!, name + "Label", label, 21f, Alignment.MiddleLeft, bold: true);
         text.Rect.Place(new Vector2(0f, 0f), new Vector2(30f, y), new Vector2(width - valueWidth - 60f, 44f));
-        Button value = UiKit.Button(Card!, name + "Value", string.Empty, UiKit.PanelLight, new Vector2(valueWidth, 44f), 20f);
+        Button value = UiKit.Button(Body!, name + "Value", string.Empty, UiKit.PanelLight, new Vector2(valueWidth, 44f), 20f);
         value.Rect.Place(new Vector2(1f, 0f), new Vector2(-30f, y), new Vector2(valueWidth, 44f));
         return value;
     }
@@ -111,8 +152,8 @@ public sealed class UIDisplaySettings : SettingsPage
     public void Build()
     {
         const float width = 620f;
-        BuildFrame("DISPLAY", new Vector2(width, 680f));
-        float y = 76f;
+        BuildFrame("DISPLAY", new Vector2(width, 680f), 10 * 52f);
+        float y = 4f;
         Add("WindowMode", "WINDOW", ref y, width, () => Settings?.WindowMode switch
         {
             WindowMode.Fullscreen => "FULLSCREEN",
@@ -146,6 +187,7 @@ public sealed class UIDisplaySettings : SettingsPage
 
     public override void Refresh()
     {
+        FitCard();
         foreach ((Button button, Func<string> show, _) in rows)
         {
             SetCaption(button, show());
@@ -216,15 +258,15 @@ public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
     public void Build()
     {
         const float width = 620f;
-        BuildFrame("CONTROLS", new Vector2(width, 620f));
-        float y = 74f;
+        BuildFrame("CONTROLS", new Vector2(width, 620f), (7 * 50f) + 100f);
+        float y = 4f;
         for (int i = 0; i < actions.Length; i++)
         {
-            Text text = UiKit.Label(Card!, actions[i].Label + "Label", actions[i].Label, 21f, Alignment.MiddleLeft, bold: true);
+            Text text = UiKit.Label(Body!, actions[i].Label + "Label", actions[i].Label, 21f, Alignment.MiddleLeft, bold: true);
             text.Rect.Place(new Vector2(0f, 0f), new Vector2(30f, y), new Vector2(180f, 44f));
             for (int slot = 0; slot < 2; slot++)
             {
-                Button b = UiKit.Button(Card!, actions[i].Label + "Key" + slot.ToString(CultureInfo.InvariantCulture), string.Empty, UiKit.PanelLight, new Vector2(180f, 44f), 20f);
+                Button b = UiKit.Button(Body!, actions[i].Label + "Key" + slot.ToString(CultureInfo.InvariantCulture), string.Empty, UiKit.PanelLight, new Vector2(180f, 44f), 20f);
                 b.Rect.Place(new Vector2(1f, 0f), new Vector2(slot == 0 ? -224f : -30f, y), new Vector2(180f, 44f));
                 int action = i;
                 int s = slot;
@@ -235,16 +277,17 @@ public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
             y += 50f;
         }
 
-        Text pad = UiKit.Label(Card!, "PadHelp", PadHelp, 16f, Alignment.MiddleCenter);
+        Text pad = UiKit.Label(Body!, "PadHelp", PadHelp, 16f, Alignment.MiddleCenter);
         pad.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, y + 2f), new Vector2(width - 40f, 28f));
-        RestoreButton = UiKit.Button(Card!, "RestoreDefaultsButton", "RESTORE DEFAULTS", UiKit.Accent, new Vector2(300f, 52f), 22f);
-        RestoreButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(300f, 52f));
+        RestoreButton = UiKit.Button(Body!, "RestoreDefaultsButton", "RESTORE DEFAULTS", UiKit.Accent, new Vector2(300f, 52f), 22f);
+        RestoreButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, y + 40f), new Vector2(300f, 52f));
         RestoreButton.OnClick.AddListener(RestoreDefaults);
         UiKit.FocusStart(Transform, keyButtons[0, 0]);
     }
 
     public override void Refresh()
     {
+        FitCard();
         KeyBindings bindings = Engine.Input.Bindings;
         for (int i = 0; i < actions.Length; i++)
         {

@@ -61,6 +61,30 @@ public sealed class DesktopSettingsPageTests : IDisposable
     }
 
     [Fact]
+    public void At_the_largest_interface_size_the_display_page_scrolls_to_its_last_row_and_keeps_back_on_screen()
+    {
+        Settings.UiScale = DesktopSettings.MaxUiScale;
+        OpenSettings();
+        Panel.OnDisplayButtonClicked();
+        game.Host.RunFrames(5);
+        UIDisplaySettings page = Panel.DisplayPage!;
+
+        Button last = page.ValueButtons[^1];
+        Walk(last);
+        Rect r = last.Rect.LastScreenRectPixels;
+        Rect view = page.BodyScroll!.Viewport.LastScreenRectPixels;
+        Assert.True(r.Y >= view.Y - 0.5f && r.Y + r.Height <= view.Y + view.Height + 0.5f, r + " outside " + view);
+        Assert.True(page.BodyScroll.Offset.Y > 0f);
+
+        Walk(page.BackButton!);
+        Rect back = page.BackButton!.Rect.LastScreenRectPixels;
+        Assert.True(back.Y + back.Height <= game.Engine.Screen.Height);
+        Tap(Key.Enter);
+        game.Host.RunFrames(20);
+        Assert.True(Panel.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void A_key_rebound_on_the_controls_page_pauses_the_level_and_restore_defaults_brings_p_back()
     {
         OpenSettings();
