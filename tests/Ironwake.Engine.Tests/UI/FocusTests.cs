@@ -352,4 +352,52 @@ public class FocusTests
         Assert.Equal(0, grid["A"].Clicks());
         Assert.Equal(0, backs);
     }
+
+    [Fact]
+    public void MovingTheFocusAndSteeringWithNothingToFocusAllocateNothing()
+    {
+        using var ui = new UiFixture();
+        var grid = Grid(ui);
+        ui.Host.Step();
+        FocusOn(ui, grid["A"].Button);
+        Key[] keys = { Key.Right, Key.Down, Key.Left, Key.Up, Key.Tab };
+        for (int i = 0; i < 20; i++)
+        {
+            Tap(ui, keys[i % keys.Length]);
+        }
+
+        // The least of three windows, as a one-off on the runner's shared thread lands in one at most.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                Tap(ui, keys[i % keys.Length]);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+
+        // In play: the keys steer while no control can take the focus, every frame looking for one.
+        foreach (var g in grid.Values)
+        {
+            g.Button.Navigable = false;
+        }
+
+        ui.Host.Key(Key.W, true);
+        ui.Host.RunFrames(10);
+        long steer = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ui.Host.RunFrames(60);
+            steer = Math.Min(steer, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Null(ui.Engine.Ui.Focus.Focused);
+        Assert.Equal(0, steer);
+    }
 }
