@@ -105,6 +105,17 @@ internal static class WindowRunner
     }
 
     /// <summary>
+    /// What the window is set to: the settings, with --fullscreen and --size winning for this run. Timed runs
+    /// (--seconds) step fixed frames and keep a cap of 60.
+    /// </summary>
+    internal static (WindowMode Mode, int Width, int Height, bool VSync, int FpsCap) Plan(DesktopSettings settings, AppOptions options) =>
+        (options.Fullscreen ? WindowMode.Fullscreen : settings.WindowMode,
+            options.SizeGiven ? options.Width : settings.WindowWidth,
+            options.SizeGiven ? options.Height : settings.WindowHeight,
+            settings.VSync,
+            options.Seconds is null ? settings.FrameRateCap : 60);
+
+    /// <summary>
     /// Carries the desktop settings to the window: mode, size, vsync and the frame-rate cap. --size and
     /// --fullscreen win for this run without being written to the settings file; the size the player leaves a
     /// plain window at is remembered.
@@ -122,13 +133,8 @@ internal static class WindowRunner
 
         public void Apply()
         {
-            int mode = options.Fullscreen ? 1 : (int)settings.WindowMode;
-            int width = options.SizeGiven ? options.Width : settings.WindowWidth;
-            int height = options.SizeGiven ? options.Height : settings.WindowHeight;
-
-            // Timed runs (--seconds) step fixed frames and keep their cap.
-            int cap = options.Seconds is null ? settings.FrameRateCap : 60;
-            DesktopWindow.Apply(mode, width, height, settings.VSync, cap);
+            (WindowMode mode, int width, int height, bool vsync, int cap) = Plan(settings, options);
+            DesktopWindow.Apply((int)mode, width, height, vsync, cap);
         }
 
         public void RememberSize()
