@@ -29,9 +29,6 @@ public class ScreenElement : UIElement
 
     public CanvasGroup? CanvasGroup { get; private set; }
 
-    /// <summary>Moved off the screen by <see cref="TempHide"/> (the HUD while the pause panel is open).</summary>
-    public bool IsTempHidden => isTempHidden;
-
     public Animator? Animator { get; private set; }
 
     /// <summary>Name of the show animation; "Intro" when empty.</summary>

@@ -41,26 +41,11 @@ public sealed class ControlsController : ControllerBaseModel
         }
     }
 
-    /// <summary>Opens the pause panel when a level is being played and nothing else is on top; true when it did.</summary>
-    public static bool TryPauseLevel()
-    {
-        if (GameController.Instance?.CurrentGameState != GameStates.Gameplay || ScreenController.Instance is not { } screens)
-        {
-            return false;
-        }
-
-        UIGameplay? hud = ScreenController.GetScreen<UIGameplay>();
-        UILevelUp? levelUp = ScreenController.GetScreen<UILevelUp>();
-        if (hud is not { IsLive: true, IsTempHidden: false, PauseButton: { IsInteractable: true } pauseButton } ||
-            screens.UIPause is { Object.ActiveSelf: true } || screens.UISettings is { Object.ActiveSelf: true } ||
-            levelUp is { IsChoosing: true })
-        {
-            return false;
-        }
-
-        pauseButton.Click();
-        return true;
-    }
+    /// <summary>
+    /// Pauses the level being played through the HUD's own way back (as Esc does) when nothing else is on top;
+    /// true when it did.
+    /// </summary>
+    public static bool TryPauseLevel() => ScreenController.GetScreen<UIGameplay>() is { IsLive: true } hud && hud.GoBack();
 
     protected override void OnDestroy()
     {
@@ -82,10 +67,10 @@ public sealed class ControlsController : ControllerBaseModel
             return;
         }
 
-        // The pause key again resumes, once the panel has finished opening.
+        // The pause key again resumes, once the panel has finished opening (the settings over it stay as they are).
         if (ScreenController.Instance?.UIPause is UIPause { Object.ActiveSelf: true } pause && pause.Transform.LocalScale.X >= 0.999f)
         {
-            pause.OnBackButtonClicked();
+            pause.GoBack();
         }
     }
 }

@@ -10,11 +10,10 @@ namespace Ironwake.Game.UI;
 
 /// <summary>
 /// A page opened from the settings panel, over the same place: a card with a title, rows, and BACK, which (like
-/// the back key or the pad's B) returns to the settings panel.
+/// the back key or the pad's B, through the settings panel's way back) returns to the settings panel.
 /// </summary>
-public abstract class SettingsPage : ScreenElement
+public abstract class SettingsPage : ScreenElement, IBackHandler
 {
-    private Action? onBack;
     private Vector2 cardSize;
 
     public Transform? Card { get; private set; }
@@ -93,8 +92,6 @@ public abstract class SettingsPage : ScreenElement
         BackButton = UiKit.Button(card.Transform, "BackButton", "BACK", UiKit.Blue, new Vector2(220f, 56f), 24f);
         BackButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(220f, 56f));
         BackButton.OnClick.AddBoundListener(Close);
-        onBack ??= OnBackKey;
-        Engine.Ui.BackRequested.AddListener(onBack);
     }
 
     /// <summary>A label on the left and a value button on the right, at a row's top edge.</summary>
@@ -115,21 +112,16 @@ public abstract class SettingsPage : ScreenElement
         }
     }
 
-    /// <summary>The back key closes the page while it is the panel on top.</summary>
-    protected virtual void OnBackKey()
+    /// <summary>Back closes the page while it is open; returns whether it did.</summary>
+    public virtual bool GoBack()
     {
-        if (IsLive && Object.ActiveInHierarchy)
+        if (!IsLive || !Object.ActiveInHierarchy)
         {
-            Close();
+            return false;
         }
-    }
 
-    protected override void OnDestroy()
-    {
-        if (onBack is not null)
-        {
-            Engine.Ui.BackRequested.RemoveListener(onBack);
-        }
+        Close();
+        return true;
     }
 }
 
@@ -357,13 +349,16 @@ public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
         StopWaiting();
     }
 
-    protected override void OnBackKey()
+    public override bool GoBack()
     {
-        // While a key is awaited, the back key is the key being bound or the way out of waiting, not "leave".
-        if (waitingAction < 0)
+        // While a key is awaited, back leaves the waiting (the page stays open).
+        if (waitingAction >= 0 && IsLive && Object.ActiveInHierarchy)
         {
-            base.OnBackKey();
+            StopWaiting();
+            return true;
         }
+
+        return base.GoBack();
     }
 
     protected override void OnDisable()

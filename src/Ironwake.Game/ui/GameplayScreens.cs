@@ -604,7 +604,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     {
         if (GameController.Instance is not { CurrentGameState: GameStates.Gameplay } || IsTempHidden ||
             !Object.ActiveInHierarchy || PauseButton is not { IsInteractable: true } || Engine.Time.TimeScale == 0f ||
-            ScreenController.GetScreen<UILevelUp>() is { Object.ActiveSelf: true })
+            ScreenController.GetScreen<UILevelUp>() is { IsChoosing: true })
         {
             return false;
         }

@@ -129,6 +129,12 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
     /// <summary>Open and not already closing: closes as its back button does.</summary>
     public bool GoBack()
     {
+        // A page opened from this panel lies in its place: back closes the page first.
+        if (DisplayPage?.GoBack() == true || ControlsPage?.GoBack() == true)
+        {
+            return true;
+        }
+
         if (!Object.ActiveSelf || closing)
         {
             return false;

@@ -276,6 +276,33 @@ public sealed class ControlsJourneyTests : IDisposable
         Assert.Equal(0f, Game.Engine.Time.TimeScale);
     }
 
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void After_a_level_up_back_pauses_the_level_and_back_again_resumes_it(string device)
+    {
+        game = ReturningPlayer.Start();
+        var hands = new Hands(Game, device);
+        StartLevel(hands);
+        UILevelUp levelUp = ScreenController.GetScreen<UILevelUp>()!;
+        UIPause pause = (UIPause)ScreenController.Instance!.UIPause!;
+        Ironwake.Game.Skills.DevSkills.GrantNextShipLevel();
+        Game.Host.RunUntil(() => levelUp.IsChoosing, 600);
+        ChooseFirstOffer(hands, levelUp);
+        Game.Host.RunFrames(30);
+        Assert.Equal(1f, Game.Engine.Time.TimeScale);
+
+        hands.Back();
+        Game.Host.RunFrames(30);
+        Assert.True(pause.Object.ActiveSelf);
+        Assert.Equal(0f, Game.Engine.Time.TimeScale);
+
+        hands.Back();
+        Game.Host.RunFrames(30);
+        Assert.False(pause.Object.ActiveSelf);
+        Assert.Equal(1f, Game.Engine.Time.TimeScale);
+        hands.AssertNoPointer();
+    }
+
     [Fact]
     public void The_number_keys_pick_a_level_up_card_and_the_focus_goes_to_select()
     {
@@ -393,6 +420,18 @@ public sealed class ControlsJourneyTests : IDisposable
             else
             {
                 Tap(Key.Enter);
+            }
+        }
+
+        public void Back()
+        {
+            if (pad)
+            {
+                Button(GamepadButton.B);
+            }
+            else
+            {
+                Tap(Key.Escape);
             }
         }
 
