@@ -16,7 +16,7 @@ public sealed class ControlsController : ControllerBaseModel
 
     public override void Initialize()
     {
-        Engine.Ui.Focus.Style = UiKit.Focus;
+        Engine.Ui.Focus.Style = UiKit.FocusHighlight;
         onPause ??= OnPauseRequested;
         Engine.Ui.PauseRequested.AddListener(onPause);
         if (IronwakeGame.Current is { } game)

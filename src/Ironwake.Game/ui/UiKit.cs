@@ -19,8 +19,11 @@ public static class UiKit
     public static readonly Vector4 White = Vector4.One;
     public static readonly Vector4 Shade = new(0f, 0f, 0f, 0.55f);
 
-    /// <summary>The keyboard and gamepad focus highlight, drawn round the focused control on every screen.</summary>
-    public static readonly FocusStyle Focus = FocusStyle.Default;
+    /// <summary>
+    /// The keyboard and gamepad focus highlight, drawn round the focused control on every screen: a thick bright
+    /// band on a dark rim, unlike the hover (slightly lighter) and pressed (darker) tints.
+    /// </summary>
+    public static readonly FocusStyle FocusHighlight = FocusStyle.Default;
 
     /// <summary>The caption colour of a light button.</summary>
     public static readonly Vector4 DarkCaption = new(0.2f, 0.12f, 0.02f, 1f);
