@@ -30,9 +30,10 @@ public readonly record struct FocusStyle(Vector4 Color, Vector4 RimColor, float 
 }
 
 /// <summary>
-/// Names the control a panel's focus starts on. When the focus has nowhere to be (a screen opened, a panel
-/// closed), it goes to the first control of the most recently shown scope whose first control can be reached,
-/// or else to the first reachable control in reading order.
+/// Names the control a panel's focus starts on. A scope that is shown takes the focus to its first control as
+/// soon as that can be reached (within a second, so a screen fading in still gets it), unless the player moves the
+/// focus first. When the focus has nowhere to be (a panel closed), it goes to the first control of the most
+/// recently shown scope whose first control can be reached, or else to the first reachable control in reading order.
 /// </summary>
 public sealed class FocusScope : UiComponent
 {
@@ -77,8 +78,11 @@ public sealed class FocusNavigator
     private readonly List<FocusScope> scopes = new();
     private readonly List<IFocusable> candidates = new();
     private int scopeOrder;
+    private const int ScopeClaimFrames = 60;
     private int heldDirection = -1;
     private double nextRepeat;
+    private FocusScope? pendingScope;
+    private long pendingUntil;
 
     internal FocusNavigator(UiSystem ui, GameEngine engine)
     {
@@ -176,6 +180,9 @@ public sealed class FocusNavigator
         {
             scopes.Add(scope);
         }
+
+        pendingScope = scope;
+        pendingUntil = engine.Time.FrameCount + ScopeClaimFrames;
     }
 
     internal void Unregister(FocusScope scope) => scopes.Remove(scope);
@@ -212,6 +219,20 @@ public sealed class FocusNavigator
         if (Focused is not null && !IsReachable(Focused))
         {
             Focused = null;
+        }
+
+        if (pendingScope is { } shown)
+        {
+            if (!shown.IsLive || engine.Time.FrameCount > pendingUntil)
+            {
+                pendingScope = null;
+            }
+            else if (shown.First is { } first && IsReachable(first))
+            {
+                // A screen or panel just shown takes the focus to the control it names.
+                pendingScope = null;
+                Focus(first);
+            }
         }
 
         if (Suspended)
@@ -253,6 +274,12 @@ public sealed class FocusNavigator
         if (Focused is null)
         {
             return (back, pause);
+        }
+
+        if (direction >= 0 || tab)
+        {
+            // The player moved on: a screen still fading in no longer takes the focus.
+            pendingScope = null;
         }
 
         if (direction >= 0)

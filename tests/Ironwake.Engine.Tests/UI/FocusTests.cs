@@ -114,16 +114,34 @@ public class FocusTests
     }
 
     [Fact]
-    public void EnterAndSpacePressTheFocusedButtonAndTheFirstKeyFindsTheScopesFirstControl()
+    public void AShownScopeTakesTheFocusToItsFirstControlAndEnterAndSpacePressIt()
     {
         using var ui = new UiFixture();
         var grid = Grid(ui);
+        ui.Host.Step();
+        FocusOn(ui, grid["A"].Button);
         FocusScope scope = ui.CanvasObject.AddComponent<FocusScope>();
         scope.First = grid["D"].Button;
         ui.Host.Step();
-        Assert.Null(ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
 
-        // The first press only shows where the focus is.
+        // A later scope whose first control is still off the screen does not take the focus once the player moved.
+        var late = ui.Button("Late", new Vector2(3000, 100), new Vector2(100, 50));
+        FocusScope second = late.Button.Object.AddComponent<FocusScope>();
+        second.First = late.Button;
+        Tap(ui, Key.Up);
+        late.Button.Transform.LocalPosition = new Vector3(900f, 500f, 0f);
+        ui.Host.RunFrames(3);
+        Assert.Same(grid["A"].Button, ui.Engine.Ui.Focus.Focused);
+        Tap(ui, Key.Down);
+        Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
+        ui.Host.Pointer(new Vector2(5, 5), false);
+        ui.Host.Step();
+        ui.Host.Pointer(new Vector2(50, 50), false);
+        ui.Host.Step();
+        Assert.False(ui.Engine.Ui.Focus.Visible);
+
+        // The first press after the mouse only shows where the focus is.
         Tap(ui, Key.Enter);
         Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
         Assert.Equal(0, grid["D"].Clicks());

@@ -112,6 +112,7 @@ public sealed class ControlsJourneyTests : IDisposable
         Assert.True(shipyard.Object.ActiveInHierarchy);
 
         ShipCategoryItem health = shipyard.ShipCategoryItems[0];
+        Assert.Same(health.UpgradeButton, Focus.Focused);
         int gold = EconomyData.Data!.Gold;
         Activate(hands, health.UpgradeButton!);
 
@@ -157,6 +158,7 @@ public sealed class ControlsJourneyTests : IDisposable
         Game.Host.RunFrames(30);
         MMMissions missions = MainMenuCanvasController.GetScreen<MMMissions>()!;
         MissionItem free = missions.GeneratedMissionItems[0];
+        Assert.Same(free.InteractionButton, Focus.Focused);
         int gold = EconomyData.Data!.Gold;
 
         Activate(hands, free.InteractionButton!);
