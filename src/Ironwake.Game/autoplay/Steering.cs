@@ -42,6 +42,12 @@ internal sealed class Steering
 
     private const int MaxHazards = 96;
 
+    // How far a sprayer boat's spray reaches the hull, what being inside it weighs, and over how many units its
+    // edge fades.
+    private const float SprayerReach = EnemyWeaponParts.IceZoneRadius + HullMargin;
+    private const float SprayerWeight = 0.8f;
+    private const float SprayerEdge = 5f;
+
     // How far from the turtle's centre the ship keeps while it lives: beyond its cannon's spray.
     private const float TurtleKeepOff = BossTemplates.SeaTurtleCannonAhead + BossTemplates.SeaTurtleCannonReach + HullMargin;
 
@@ -466,6 +472,13 @@ internal sealed class Steering
             {
                 float share = (reach - d) / reach;
                 sum += weight * share * share;
+            }
+
+            // A sprayer hurts all the way out to its spray's edge, and the ice one freezes the ship there for the
+            // others to reach: its whole reach counts, fading only over the last few units.
+            if (e is EnemyIceThrower or Enemy3 && d < SprayerReach)
+            {
+                sum += SprayerWeight * MathF.Min(1f, (SprayerReach - d) / SprayerEdge);
             }
         }
 

@@ -127,7 +127,7 @@ public sealed class EnemyRocketLauncher : EnemyWeaponModel
             rocket.Transform.Rotation = muzzle.Rotation;
             rocket.SetBulletData(null, RocketSpeed, Damage, false, RocketExplosionRadius, 1f, Vector3.One);
             rocket.Origin = Origin;
-            rocket.JumpTargetPoint(LandingPoint(muzzle), BulletJumpPower, AreaIndicatorColor);
+            rocket.JumpTargetPoint(LandingPoint(muzzle), BulletJumpPower, AreaIndicatorColor, danger: true);
         }
     }
 }
