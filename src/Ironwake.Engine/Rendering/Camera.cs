@@ -18,6 +18,8 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// </summary>
 public sealed class Camera : Component
 {
+    private StepPose pose;
+
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 50f;
 
@@ -44,6 +46,22 @@ public sealed class Camera : Component
             Quaternion r = Transform.Rotation;
             Vector3 forward = Vector3.Transform(Vector3.UnitZ, r);
             Vector3 up = Vector3.Transform(Vector3.UnitY, r);
+            return Matrix4x4.CreateLookAtLeftHanded(eye, eye + forward, up);
+        }
+    }
+
+    /// <summary>Where to draw from in this displayed frame: between the camera's places after the last two steps.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
+
+    /// <summary>The view matrix from <see cref="DrawWorld"/>, for drawing; game logic uses <see cref="ViewMatrix"/>.</summary>
+    public Matrix4x4 DrawViewMatrix
+    {
+        get
+        {
+            Matrix4x4 world = DrawWorld;
+            Vector3 eye = world.Translation;
+            Vector3 forward = Vector3.Normalize(new Vector3(world.M31, world.M32, world.M33));
+            Vector3 up = Vector3.Normalize(new Vector3(world.M21, world.M22, world.M23));
             return Matrix4x4.CreateLookAtLeftHanded(eye, eye + forward, up);
         }
     }
@@ -113,6 +131,8 @@ public sealed class Camera : Component
         return new Ray(a, len > 0f ? dir / len : Transform.Forward);
     }
 
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
+
     protected override void OnEnable() => Engine.Cameras.Add(this);
 
     protected override void OnDisable() => Engine.Cameras.Remove(this);
@@ -148,6 +168,15 @@ public sealed class CameraRegistry
     }
 
     public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Remembers where every camera stands before step <paramref name="nextStep"/> runs.</summary>
+    internal void RememberPoses(long nextStep)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].RememberPose(nextStep);
+        }
+    }
 
     internal void Add(Camera camera)
     {

@@ -1,4 +1,5 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Hosting;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
@@ -23,10 +24,13 @@ internal static class HeadlessRunner
 
         DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
         long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
-        for (long i = 0; i < frames && !engine.QuitRequested; i++)
+        engine.AddSystem(new StepHook(() =>
         {
             pilot?.BeforeFrame();
             director?.BeforeFrame();
+        }));
+        for (long i = 0; i < frames && !engine.QuitRequested; i++)
+        {
             engine.RunFrame(FrameTime);
             stats.Frames++;
             stats.AfterFrame();

@@ -1,4 +1,5 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.Ui;
@@ -27,13 +28,20 @@ internal static class WindowRunner
         var host = new RaylibHost(engine, new InputAdapter(input));
         host.Renderer.AddOverlay(new UiOverlay(ui));
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
+        AutoplayPilot? pilot = null;
         if (options.Autoplay)
         {
             // The pilot takes the pointer; the real mouse is not read.
-            host.Input = new PilotInput(new AutoplayPilot(engine, options.Seed));
+            pilot = new AutoplayPilot(engine, options.Seed);
+            host.Input = null;
         }
 
         DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
+        engine.AddSystem(new StepHook(() =>
+        {
+            pilot?.BeforeFrame();
+            director?.BeforeFrame();
+        }));
         long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
         while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
         {
@@ -42,7 +50,6 @@ internal static class WindowRunner
                 host.Renderer.RequestScreenshot(Path.GetFullPath(options.Screenshot));
             }
 
-            director?.BeforeFrame();
             host.RunFrame(options.Seconds is null ? null : 1f / 60f);
         }
 
@@ -62,15 +69,6 @@ internal static class WindowRunner
         public InputAdapter(RaylibInputSource source) => this.source = source;
 
         public void Poll(GameEngine engine) => source.Poll(engine);
-    }
-
-    private sealed class PilotInput : IHostInput
-    {
-        private readonly AutoplayPilot pilot;
-
-        public PilotInput(AutoplayPilot pilot) => this.pilot = pilot;
-
-        public void Poll(GameEngine engine) => pilot.BeforeFrame();
     }
 
     private sealed class UiOverlay : IOverlayRenderer
