@@ -262,7 +262,8 @@ public sealed partial class GameEngine
         int steps = Time.BeginDisplayFrame(realDelta);
         for (int k = 0; k < steps; k++)
         {
-            bool last = k == steps - 1;
+            // A quit asked for in one step ends the run there: the steps after it would run for nobody.
+            bool last = k == steps - 1 || QuitRequested;
             if (renderer is not null)
             {
                 // Only a drawn frame needs where things stood before the step.
@@ -271,6 +272,10 @@ public sealed partial class GameEngine
             }
 
             RunStep(last ? renderer : null);
+            if (QuitRequested)
+            {
+                return;
+            }
         }
 
         if (steps == 0 && renderer is not null)

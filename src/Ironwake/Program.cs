@@ -15,7 +15,10 @@ internal static class Program
     private const int EnvironmentError = 4;
     private const int StartFailed = 1;
 
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args, Console.Out);
+
+    /// <summary>Runs the game as the command line asks; a headless run may be driven like a window by <paramref name="driver"/>.</summary>
+    internal static int Run(string[] args, TextWriter output, HeadlessDriver? driver = null)
     {
         // Renderer demos (--demo NAME) run before the game's own command line, which does not know them.
         if (DemoCommand.TryRun(args, out int demoExit))
@@ -29,11 +32,28 @@ internal static class Program
             return exitCode;
         }
 
-        DataFolder? folder = DataFolder.FromProcessEnvironment(options.DataDir);
+        Engine.Replay.ReplayReader? playback = null;
+        if (options.Replay is not null)
+        {
+            if (ReplaySession.OpenPlayback(options, Console.Error, out int replayExit) is not { } opened)
+            {
+                return replayExit;
+            }
+
+            (options, playback) = opened;
+        }
+
+        using Engine.Replay.ReplayReader? playbackFile = playback;
+        DataFolder? folder = DataFolder.FromProcessEnvironment(options.DataDir ?? (playback is null ? null : PlaybackFolder()));
         if (folder is null || !folder.EnsureExists(out string? folderError))
         {
             Console.Error.WriteLine("ironwake: no usable data folder (set --data-dir, XDG_DATA_HOME or HOME)");
             return EnvironmentError;
+        }
+
+        if (playback is not null && !ReplaySession.PrepareFolder(folder, playback, Console.Error))
+        {
+            return CommandLine.UsageError;
         }
 
         GameContent content;
@@ -51,7 +71,10 @@ internal static class Program
         var problems = new ProblemReport(Console.Error);
         using var logFile = RunLogFile.Open(folder, problems);
         ILogSink log = logFile;
-        var clock = new SystemLocalClock(static () => DateTime.Now);
+        using ReplaySession replay = playback is not null
+            ? ReplaySession.ForPlayback(playback, options, folder, problems)
+            : ReplaySession.ForRecording(options, folder, problems, new SystemLocalClock(static () => DateTime.Now));
+        ILocalClock clock = replay.Clock;
         var events = new JsonLinesEventLog(new FileStore(folder), log: log);
         var engineOptions = new EngineOptions
         {
@@ -69,7 +92,7 @@ internal static class Program
         {
             if (options.Headless)
             {
-                return HeadlessRunner.Run(options, content, engineOptions);
+                return HeadlessRunner.Run(options, content, engineOptions, replay, output, driver);
             }
 
             if (!Engine.Raylib.Hosting.DesktopWindow.CanOpen)
@@ -78,7 +101,7 @@ internal static class Program
                 return EnvironmentError;
             }
 
-            return WindowRunner.Run(options, content, engineOptions);
+            return WindowRunner.Run(options, content, engineOptions, replay);
         }
         catch (GameStartException ex)
         {
@@ -87,5 +110,13 @@ internal static class Program
             Console.Error.WriteLine("ironwake: " + ex.Message);
             return StartFailed;
         }
+    }
+
+    /// <summary>A new folder for a replay played back without --data-dir, said on stderr so its save can be found.</summary>
+    private static string PlaybackFolder()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "ironwake-replay-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6]);
+        Console.Error.WriteLine("ironwake: playing back into " + path);
+        return path;
     }
 }

@@ -35,6 +35,35 @@ internal sealed class AppOptions
 
     /// <summary>With <see cref="Dev"/>: the screen the game is brought to soon after start.</summary>
     public string? DevScreen { get; init; }
+
+    // Replays: --replay plays a recorded run back, --record names the file this run is recorded into.
+
+    /// <summary>The --dev-skills text as given, kept in the run's replay.</summary>
+    public string? DevSkillsText { get; init; }
+
+    public string? Replay { get; init; }
+
+    public string? Record { get; init; }
+
+    /// <summary>These options as the recorded run had them: its seed, window size and development settings, without the pilot.</summary>
+    public AppOptions ForPlayback(Ironwake.Engine.Replay.ReplayHeader header, IReadOnlyList<DevSkillGrant> grants) => new()
+    {
+        DataDir = DataDir,
+        Headless = Headless,
+        Autoplay = false,
+        Seconds = Seconds,
+        Seed = header.Seed,
+        Width = header.Width,
+        Height = header.Height,
+        Fullscreen = Fullscreen,
+        Screenshot = Screenshot,
+        Dev = header.Setting("dev") is not null,
+        DevSkills = grants,
+        DevSkillsText = header.Setting("dev-skills"),
+        DevScreen = header.Setting("dev-screen"),
+        Replay = Replay,
+        Record = Record,
+    };
 }
 
 /// <summary>The command line, parsed with System.CommandLine. A bad option gives one line and exit code 2.</summary>
@@ -58,10 +87,13 @@ internal static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a recorded run (headless or in the window) instead of reading the devices", HelpName = "FILE" };
+        var record = new Option<string?>("--record") { Description = "Record this run into FILE (runs are recorded into the data folder's replays/ otherwise)", HelpName = "FILE" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
             dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen,
+            replay, record,
         };
 
         ParseResult result = root.Parse(args);
@@ -131,6 +163,13 @@ internal static class CommandLine
             return null;
         }
 
+        if (result.GetValue(replay) is not null && result.GetValue(autoplay))
+        {
+            Console.Error.WriteLine("ironwake: --replay plays the recorded input; it cannot take --autoplay too");
+            exitCode = UsageError;
+            return null;
+        }
+
         return new AppOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -146,6 +185,9 @@ internal static class CommandLine
             Dev = result.GetValue(dev),
             DevSkills = grants,
             DevScreen = devScreenValue,
+            DevSkillsText = devSkillsText,
+            Replay = result.GetValue(replay),
+            Record = result.GetValue(record),
         };
     }
 

@@ -13,7 +13,7 @@ internal static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions)
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, ReplaySession replay, TextWriter output, HeadlessDriver? driver = null)
     {
         var engine = new GameEngine(engineOptions);
         engine.Screen.Resize(options.Width, options.Height);
@@ -29,18 +29,32 @@ internal static class HeadlessRunner
             pilot?.BeforeFrame();
             director?.BeforeFrame();
         }));
-        for (long i = 0; i < frames && !engine.QuitRequested; i++)
+        replay.Attach(engine);
+        for (long i = 0; engine.Time.FrameCount < frames && !engine.QuitRequested && !replay.PlaybackEnded; i++)
         {
-            engine.RunFrame(FrameTime);
-            stats.Frames++;
+            driver?.BeforeFrame(engine, i);
+            engine.RunFrame(driver?.FrameSeconds(i) ?? FrameTime);
+            stats.Frames = engine.Time.FrameCount;
             stats.AfterFrame();
         }
 
         // Quitting saves, as a player closing the window would.
         engine.Quit();
+        replay.Finish();
         stats.Errors = engine.ErrorCount;
         stats.Warnings = engine.WarningCount;
-        Console.WriteLine(stats.ToJson());
+        output.WriteLine(stats.ToJson());
         return 0;
     }
+}
+
+/// <summary>
+/// Plays a headless run the way a window would: display frames of the given lengths (none, one or several steps
+/// each) and raw input handed in before each display frame, as a window's devices would give it.
+/// </summary>
+internal sealed class HeadlessDriver
+{
+    public required Func<long, float> FrameSeconds { get; init; }
+
+    public required Action<GameEngine, long> BeforeFrame { get; init; }
 }

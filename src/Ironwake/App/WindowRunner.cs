@@ -14,7 +14,7 @@ namespace Ironwake.App;
 /// <summary>Runs the game in the desktop window: the scene, then the UI on top, with mouse, keyboard and gamepad.</summary>
 internal static class WindowRunner
 {
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions)
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, ReplaySession replay)
     {
         if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out string error))
         {
@@ -42,18 +42,26 @@ internal static class WindowRunner
             pilot?.BeforeFrame();
             director?.BeforeFrame();
         }));
+        replay.Attach(engine);
+        if (replay.PlayingPath is not null)
+        {
+            // The replay gives the input; the devices are not read.
+            host.Input = null;
+        }
         long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
-        while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
+        while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames) && !replay.PlaybackEnded)
         {
             if (maxFrames > 0 && host.Frames == maxFrames - 1 && options.Screenshot is not null)
             {
                 host.Renderer.RequestScreenshot(Path.GetFullPath(options.Screenshot));
             }
 
-            host.RunFrame(options.Seconds is null ? null : 1f / 60f);
+            // A replay plays one step per displayed frame, so it never runs on past its last step within a frame.
+            host.RunFrame(options.Seconds is null && replay.PlayingPath is null ? null : 1f / 60f);
         }
 
         engine.Quit();
+        replay.Finish();
 
         // GPU resources go before the window: unloading them without a GL context crashes.
         host.Dispose();
