@@ -286,6 +286,7 @@ public sealed partial class GameEngine
 
     private void RunStep(IFrameRenderer? renderer)
     {
+        bool quitBefore = QuitRequested;
         for (int i = 0; i < systems.Count; i++)
         {
             try
@@ -296,6 +297,12 @@ public sealed partial class GameEngine
             {
                 ReportException(ex, null, "step start");
             }
+        }
+
+        if (QuitRequested && !quitBefore)
+        {
+            // Asked at the step's start (a replay that has run out): the run ends before this step.
+            return;
         }
 
         Time.BeginFrame(EngineTime.StepSeconds);

@@ -56,8 +56,7 @@ internal static class WindowRunner
                 host.Renderer.RequestScreenshot(Path.GetFullPath(options.Screenshot));
             }
 
-            // A replay plays one step per displayed frame, so it never runs on past its last step within a frame.
-            host.RunFrame(options.Seconds is null && replay.PlayingPath is null ? null : 1f / 60f);
+            host.RunFrame(options.Seconds is null ? null : 1f / 60f);
         }
 
         engine.Quit();
