@@ -32,10 +32,10 @@ public sealed class ReplayTests : IDisposable
             BeforeFrame = static (engine, frame) => PlayerInput(engine, frame),
         };
         var recordOutput = new StringWriter();
-        int recordExit = Program.Run(["--headless", "--autoplay", "--seconds", "150", "--seed", "4", "--data-dir", recorded, "--record", replay], recordOutput, driver);
+        int recordExit = GameApp.Run(["--headless", "--autoplay", "--seconds", "150", "--seed", "4", "--data-dir", recorded, "--record", replay], recordOutput, TextWriter.Null, driver);
 
         var playOutput = new StringWriter();
-        int playExit = Program.Run(["--headless", "--replay", replay, "--data-dir", played], playOutput);
+        int playExit = GameApp.Run(["--headless", "--replay", replay, "--data-dir", played], playOutput, TextWriter.Null);
 
         Assert.Equal((0, 0), (recordExit, playExit));
         string summary = recordOutput.ToString().Trim();
@@ -44,7 +44,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(summary, playOutput.ToString().Trim());
         Assert.Equal(File.ReadAllBytes(Path.Combine(recorded, "gameData.json")), File.ReadAllBytes(Path.Combine(played, "gameData.json")));
         Assert.Equal(File.ReadAllText(Path.Combine(recorded, "preferences.json")), File.ReadAllText(Path.Combine(played, "preferences.json")));
-        Assert.Equal(File.ReadAllLines(Path.Combine(recorded, "ironwake.log")), File.ReadAllLines(Path.Combine(played, "ironwake.log")));
+        Assert.Equal(LogAfterHeader(recorded), LogAfterHeader(played));
     }
 
     [Fact]
@@ -52,13 +52,13 @@ public sealed class ReplayTests : IDisposable
     {
         string recorded = Folder("recorded");
         string played = Folder("played");
-        Assert.Equal(0, Program.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "2", "--data-dir", recorded], new StringWriter()));
+        Assert.Equal(0, GameApp.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "2", "--data-dir", recorded], new StringWriter(), TextWriter.Null));
         byte[] firstSave = File.ReadAllBytes(Path.Combine(recorded, "gameData.json"));
 
         // The second run begins from the first one's save; its replay must carry that start.
-        Assert.Equal(0, Program.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "2", "--data-dir", recorded], new StringWriter()));
+        Assert.Equal(0, GameApp.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "2", "--data-dir", recorded], new StringWriter(), TextWriter.Null));
         string second = Directory.GetFiles(Path.Combine(recorded, "replays")).Max(StringComparer.Ordinal)!;
-        Assert.Equal(0, Program.Run(["--headless", "--replay", second, "--data-dir", played], new StringWriter()));
+        Assert.Equal(0, GameApp.Run(["--headless", "--replay", second, "--data-dir", played], new StringWriter(), TextWriter.Null));
 
         byte[] secondSave = File.ReadAllBytes(Path.Combine(recorded, "gameData.json"));
         Assert.NotEqual(firstSave, secondSave);
@@ -77,7 +77,7 @@ public sealed class ReplayTests : IDisposable
 
         File.WriteAllText(Path.Combine(replays, "notes.txt"), "the player's own file");
 
-        Assert.Equal(0, Program.Run(["--headless", "--seconds", "1", "--data-dir", data], new StringWriter()));
+        Assert.Equal(0, GameApp.Run(["--headless", "--seconds", "1", "--data-dir", data], new StringWriter(), TextWriter.Null));
 
         string[] kept = Directory.GetFiles(replays, "*.iwreplay").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
         Assert.Equal(10, kept.Length);
@@ -89,7 +89,7 @@ public sealed class ReplayTests : IDisposable
 
     public static TheoryData<string, int, string> Refusals => new()
     {
-        { "other build", 3, "was recorded by Ironwake 0.0.1-other and cannot be played back by this build" },
+        { "other build", 2, "was recorded by Ironwake 0.0.1-other and cannot be played back by this build" },
         { "not a replay", 2, "it is not an Ironwake replay" },
         { "cut in its header", 2, "it ends or breaks inside its header" },
         { "missing", 2, "cannot play back" },
@@ -101,7 +101,7 @@ public sealed class ReplayTests : IDisposable
     public void A_replay_that_cannot_play_here_says_why_in_one_line_and_touches_nothing(string kind, int exit, string says)
     {
         string good = Path.Combine(root, "good.iwreplay");
-        Assert.Equal(0, Program.Run(["--headless", "--seconds", "1", "--data-dir", Folder("source"), "--record", good], new StringWriter()));
+        Assert.Equal(0, GameApp.Run(["--headless", "--seconds", "1", "--data-dir", Folder("source"), "--record", good], new StringWriter(), TextWriter.Null));
         byte[] bytes = File.ReadAllBytes(good);
         string file = Path.Combine(root, "case.iwreplay");
         string target = Folder("target");
@@ -126,17 +126,7 @@ public sealed class ReplayTests : IDisposable
         }
 
         var error = new StringWriter();
-        TextWriter stderr = Console.Error;
-        Console.SetError(error);
-        int code;
-        try
-        {
-            code = Program.Run(["--headless", "--replay", file, "--data-dir", target], new StringWriter());
-        }
-        finally
-        {
-            Console.SetError(stderr);
-        }
+        int code = GameApp.Run(["--headless", "--replay", file, "--data-dir", target], new StringWriter(), error);
 
         Assert.Equal(exit, code);
         string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -191,6 +181,15 @@ public sealed class ReplayTests : IDisposable
         int length = replay[12];
         byte[] text = System.Text.Encoding.UTF8.GetBytes(version);
         return [.. replay[..12], (byte)text.Length, .. text, .. replay[(13 + length)..]];
+    }
+
+    /// <summary>The run's log lines after its header (which names the time, the folder and the options).</summary>
+    private static string[] LogAfterHeader(string folder)
+    {
+        string[] lines = File.ReadAllLines(Path.Combine(folder, "ironwake.log"));
+        int options = Array.FindIndex(lines, static l => l.Contains("] options ", StringComparison.Ordinal));
+        Assert.True(options >= 0 && lines.Length > options + 3, "the log should have a header and the run's lines");
+        return lines[(options + 1)..];
     }
 
     private string Folder(string name) => Directory.CreateDirectory(Path.Combine(root, name)).FullName;

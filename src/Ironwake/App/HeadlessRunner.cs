@@ -13,9 +13,11 @@ internal static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, ReplaySession replay, TextWriter output, HeadlessDriver? driver = null)
+    /// <summary>Runs the game; an error escaping a frame leaves this method before the quit, so the save is not written.</summary>
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, TextWriter output, ReplaySession replay, HeadlessDriver? driver = null)
     {
         var engine = new GameEngine(engineOptions);
+        log.UseGameTime(engine.Time);
         engine.Screen.Resize(options.Width, options.Height);
         var stats = new RunStats();
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
@@ -23,6 +25,7 @@ internal static class HeadlessRunner
         AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
 
         DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
+        DevCrash? crash = DevCrash.From(options);
         long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
         engine.AddSystem(new StepHook(() =>
         {
@@ -32,6 +35,7 @@ internal static class HeadlessRunner
         replay.Attach(engine);
         for (long i = 0; engine.Time.FrameCount < frames && !engine.QuitRequested && !replay.PlaybackEnded; i++)
         {
+            crash?.BeforeFrame(engine);
             driver?.BeforeFrame(engine, i);
             engine.RunFrame(driver?.FrameSeconds(i) ?? FrameTime);
             stats.Frames = engine.Time.FrameCount;
@@ -44,7 +48,7 @@ internal static class HeadlessRunner
         stats.Errors = engine.ErrorCount;
         stats.Warnings = engine.WarningCount;
         output.WriteLine(stats.ToJson());
-        return 0;
+        return ExitCodes.Ok;
     }
 }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Ironwake.Engine;
 using Ironwake.Engine.Persistence;
 using Ironwake.Engine.Replay;
@@ -31,8 +30,7 @@ internal sealed class ReplaySession : IDisposable
     }
 
     /// <summary>The version a replay must come from to play here: the build and its commit.</summary>
-    public static string BuildVersion { get; } =
-        typeof(ReplaySession).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    public static string BuildVersion => BuildInfo.Version + "+" + BuildInfo.Commit;
 
     /// <summary>The replay this run writes (null when it records none, or the file could not be made).</summary>
     public string? Path => writer?.Path;
@@ -62,7 +60,7 @@ internal sealed class ReplaySession : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ReplayFormatException or ArgumentException or NotSupportedException)
         {
             error.WriteLine("ironwake: cannot play back " + file + ": " + ex.Message.ReplaceLineEndings(" "));
-            exitCode = CommandLine.UsageError;
+            exitCode = ExitCodes.Usage;
             return null;
         }
 
@@ -70,7 +68,7 @@ internal sealed class ReplaySession : IDisposable
         {
             error.WriteLine("ironwake: " + file + " was recorded by Ironwake " + reader.Header.Version + " and cannot be played back by this build (" + BuildVersion + ")");
             reader.Dispose();
-            exitCode = ReplayVersionMismatch;
+            exitCode = ExitCodes.Usage;
             return null;
         }
 
@@ -81,16 +79,13 @@ internal sealed class ReplaySession : IDisposable
         {
             error.WriteLine("ironwake: cannot play back " + file + ": its development skills do not read (" + skillsError + ")");
             reader.Dispose();
-            exitCode = CommandLine.UsageError;
+            exitCode = ExitCodes.Usage;
             return null;
         }
 
         AppOptions played = options.ForPlayback(header, grants);
         return (played, reader);
     }
-
-    /// <summary>Exit code of a replay made by another build.</summary>
-    public const int ReplayVersionMismatch = 3;
 
     /// <summary>
     /// Puts the recorded start-up files into the playback's data folder, which must hold no save of its own so
@@ -124,6 +119,14 @@ internal sealed class ReplaySession : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>A new folder for a replay played back without --data-dir, said on stderr so that its save can be found.</summary>
+    public static string NewPlaybackFolder(TextWriter error)
+    {
+        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ironwake-replay-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6]);
+        error.WriteLine("ironwake: playing back into " + path);
+        return path;
     }
 
     /// <summary>A session that plays <paramref name="reader"/> back (and records too when <c>--record</c> is given).</summary>
@@ -183,7 +186,7 @@ internal sealed class ReplaySession : IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                problems.Say("ironwake: this run is not recorded: cannot make " + replays + " (" + ex.Message.ReplaceLineEndings(" ") + ")");
+                problems.Say("this run is not recorded: cannot make " + replays + " (" + ex.Message.ReplaceLineEndings(" ") + ")");
                 return null;
             }
 
@@ -202,7 +205,7 @@ internal sealed class ReplaySession : IDisposable
         ReplayWriter? writer = ReplayWriter.Create(path, header, problems.Say, out string? error);
         if (writer is null)
         {
-            problems.Say("ironwake: this run is not recorded: cannot write " + path + " (" + error?.ReplaceLineEndings(" ") + ")");
+            problems.Say("this run is not recorded: cannot write " + path + " (" + error?.ReplaceLineEndings(" ") + ")");
             return null;
         }
 
