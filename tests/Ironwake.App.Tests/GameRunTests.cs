@@ -91,7 +91,9 @@ public sealed class GameRunTests
         // The run's replay lies in the data folder, holding the run up to the error.
         string replay = Regex.Match(text, @"(?m)^replay: (.+)$").Groups[1].Value;
         Assert.Equal(Path.Combine(data, "replays"), Path.GetDirectoryName(replay));
-        Assert.True(new FileInfo(replay).Length > 100, "the replay should hold the steps before the crash");
+        GameRun played = GameProcess.Run(null, null, "--headless", "--replay", replay, "--data-dir", temp.Combine("played"));
+        Assert.True(played.Exit == 0, played.ToString());
+        Assert.Matches("\"frames\":3[5-6][0-9],", played.Output);
         Assert.Contains("DevCrashException: forced error of --dev-crash", text, StringComparison.Ordinal);
         Assert.Contains("at Ironwake.App.DevCrash.BeforeFrame", text, StringComparison.Ordinal);
 
