@@ -115,6 +115,17 @@ public sealed class Camera : Component
         return new Vector3((nx + 1f) * 0.5f * sw, (1f - ny) * 0.5f * sh, depth);
     }
 
+    /// <summary>Like <see cref="WorldToScreen"/>, from where the camera is drawn this frame (<see cref="DrawWorld"/>).</summary>
+    public Vector3 DrawWorldToScreen(Vector3 world)
+    {
+        Vector4 clip = Vector4.Transform(new Vector4(world, 1f), DrawViewMatrix * ProjectionMatrix);
+        float w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
+        ScreenInfoSize(out float sw, out float sh);
+        Matrix4x4 drawn = DrawWorld;
+        float depth = Orthographic ? Vector3.Dot(world - drawn.Translation, Vector3.Normalize(new Vector3(drawn.M31, drawn.M32, drawn.M33))) : clip.W;
+        return new Vector3(((clip.X / w) + 1f) * 0.5f * sw, (1f - (clip.Y / w)) * 0.5f * sh, depth);
+    }
+
     /// <summary>The ray from the camera through a screen point in pixels.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

@@ -138,7 +138,14 @@ public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
 /// </summary>
 public sealed class WorldText : Component, IColorTarget, IAlphaTarget
 {
+    private StepPose pose;
+
     internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>Where to draw it in this displayed frame: between the last two steps' places of its object.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
+
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
 
     /// <summary>The text. Set a new string only when it changes; the backend re-encodes it only then.</summary>
     public string Text { get; set; } = string.Empty;

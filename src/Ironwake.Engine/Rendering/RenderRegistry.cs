@@ -45,7 +45,7 @@ public sealed class RenderRegistry
         return texture;
     }
 
-    /// <summary>Remembers where every drawn mesh and sprite stands before step <paramref name="nextStep"/> runs.</summary>
+    /// <summary>Remembers where every drawn mesh, sprite and world text stands before step <paramref name="nextStep"/> runs.</summary>
     internal void RememberPoses(long nextStep)
     {
         IReadOnlyList<MeshRenderer> meshItems = meshes.Items;
@@ -58,6 +58,12 @@ public sealed class RenderRegistry
         for (int i = 0; i < spriteItems.Count; i++)
         {
             spriteItems[i].RememberPose(nextStep);
+        }
+
+        IReadOnlyList<WorldText> textItems = texts.Items;
+        for (int i = 0; i < textItems.Count; i++)
+        {
+            textItems[i].RememberPose(nextStep);
         }
     }
 

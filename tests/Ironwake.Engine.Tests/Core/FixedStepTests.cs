@@ -118,6 +118,8 @@ public class FixedStepTests
         using var host = new HeadlessHost();
         SceneObject mover = host.Engine.CreateObject("mover");
         MeshRenderer moving = mover.AddComponent(new MeshRenderer());
+        WorldText label = mover.AddComponent(new WorldText { Text = "12" });
+        Camera camera = mover.AddComponent(new Camera());
         Probe probe = mover.AddComponent(new Probe());
         probe.OnFrameAction = () => mover.Transform.Position += new Vector3(1f, 0f, 0f);
         SceneObject pooled = host.Engine.CreateObject("pooled");
@@ -130,10 +132,15 @@ public class FixedStepTests
         pooled.SetActive(false);
         host.Engine.RunFrame(1f / 60f, renderer);
         Assert.Equal(2f, seen[^1].Moving);
+        Assert.Equal(camera.ViewMatrix, camera.DrawViewMatrix);
 
         // 144 Hz: the first frame takes a step and shows 0.4 of the way; the next takes none and shows more.
         host.Engine.RunFrame(1f / 144f, renderer);
         Assert.Equal(2f + (60f / 144f), seen[^1].Moving, 3);
+        Assert.Equal(seen[^1].Moving, label.DrawWorld.Translation.X, 3);
+        Assert.Equal(seen[^1].Moving, camera.DrawWorld.Translation.X, 3);
+        Vector3 ahead = new(seen[^1].Moving, 0f, 10f);
+        Assert.Equal(camera.Engine.Screen.Width / 2f, camera.DrawWorldToScreen(ahead).X, 2);
         host.Engine.RunFrame(1f / 144f, renderer);
         Assert.Equal(2f + (120f / 144f), seen[^1].Moving, 3);
 
