@@ -23,7 +23,7 @@ public sealed class ReplayTests : IDisposable
         string replay = Path.Combine(root, "run.iwreplay");
 
         // The pilot plays through the menus into battle, and on top of it the "window" hands in keys, taps,
-        // wheel turns, clicks and a resize between display frames of uneven length: some frames run no step,
+        // wheel turns, clicks, a pad, a lost focus and a resize between display frames of uneven length: some frames run no step,
         // some several.
         float[] rates = [1f / 144f, 1f / 30f, 1f / 60f, 0.004f, 1f / 75f, 0.027f, 0.0021f];
         var driver = new HeadlessDriver
@@ -169,9 +169,22 @@ public sealed class ReplayTests : IDisposable
                 break;
         }
 
-        if (frame == 4000)
+        // In battle by now: a pad joins and a button is tapped, the window loses the focus for a moment, it is resized.
+        switch (frame)
         {
-            engine.Screen.Resize(1100, 760);
+            case 4000:
+                engine.Screen.Resize(1100, 760);
+                break;
+            case 5200:
+                input.SetGamepadConnected(true);
+                input.TapButton(GamepadButton.DpadDown);
+                break;
+            case 5300:
+                input.SetWindowFocused(false);
+                break;
+            case 5306:
+                input.SetWindowFocused(true);
+                break;
         }
     }
 

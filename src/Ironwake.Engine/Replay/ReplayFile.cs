@@ -64,6 +64,11 @@ internal static class ReplayLayout
     public const int WheelMoved = 8;
     public const int StickMoved = 16;
     public const int Resized = 32;
+    public const int ButtonsChanged = 64;
+    public const int GamepadOrFocusChanged = 128;
+
+    public const int FocusedBit = 1;
+    public const int ConnectedBit = 2;
 
     // Names and contents are bounded so that a damaged header cannot ask for gigabytes.
     public const int MaxFileBytes = 4 << 20;

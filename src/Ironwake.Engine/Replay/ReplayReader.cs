@@ -239,6 +239,18 @@ public sealed class ReplayReader : IDisposable
             current.Width = reader.ReadInt32();
             current.Height = reader.ReadInt32();
         }
+
+        if ((changes & ReplayLayout.ButtonsChanged) != 0)
+        {
+            current.Buttons = reader.ReadUInt64();
+        }
+
+        if ((changes & ReplayLayout.GamepadOrFocusChanged) != 0)
+        {
+            int flags = reader.ReadByte();
+            current.WindowFocused = (flags & ReplayLayout.FocusedBit) != 0;
+            current.GamepadConnected = (flags & ReplayLayout.ConnectedBit) != 0;
+        }
     }
 
     /// <summary>Queues the clock readings that follow the last step read, up to the next step.</summary>

@@ -127,6 +127,16 @@ public sealed class ReplayWriter : IDisposable
                     writer.Write(input.Width);
                     writer.Write(input.Height);
                 }
+
+                if ((changes & ReplayLayout.ButtonsChanged) != 0)
+                {
+                    writer.Write(input.Buttons);
+                }
+
+                if ((changes & ReplayLayout.GamepadOrFocusChanged) != 0)
+                {
+                    writer.Write((byte)((input.WindowFocused ? ReplayLayout.FocusedBit : 0) | (input.GamepadConnected ? ReplayLayout.ConnectedBit : 0)));
+                }
             }
             catch (Exception ex) when (IsWriteFailure(ex))
             {
@@ -251,6 +261,16 @@ public sealed class ReplayWriter : IDisposable
         if (now.Width != before.Width || now.Height != before.Height)
         {
             changes |= ReplayLayout.Resized;
+        }
+
+        if (now.Buttons != before.Buttons)
+        {
+            changes |= ReplayLayout.ButtonsChanged;
+        }
+
+        if (now.WindowFocused != before.WindowFocused || now.GamepadConnected != before.GamepadConnected)
+        {
+            changes |= ReplayLayout.GamepadOrFocusChanged;
         }
 
         return changes;

@@ -31,6 +31,10 @@ internal static class HeadlessRunner
         {
             pilot?.BeforeFrame();
             director?.BeforeFrame();
+            if (options.DevFocus)
+            {
+                engine.Ui.Focus.Show();
+            }
         }));
         replay.Attach(engine);
         for (long i = 0; engine.Time.FrameCount < frames && !engine.QuitRequested && !replay.PlaybackEnded; i++)

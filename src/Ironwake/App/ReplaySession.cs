@@ -265,6 +265,11 @@ internal sealed class ReplaySession : IDisposable
             settings.Add(new("dev-screen", options.DevScreen));
         }
 
+        if (options.DevFocus)
+        {
+            settings.Add(new("dev-focus", "1"));
+        }
+
         return settings;
     }
 

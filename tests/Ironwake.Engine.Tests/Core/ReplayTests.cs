@@ -175,6 +175,21 @@ public sealed class ReplayTests : IDisposable
                 break;
             case 30:
                 host.Engine.Screen.Resize(640 + i, 480);
+                input.SetGamepadConnected(true);
+                input.SetButton(GamepadButton.A, true);
+                break;
+            case 32:
+                input.SetButton(GamepadButton.A, false);
+                input.TapButton(GamepadButton.DpadDown);
+                break;
+            case 40:
+                // Another window takes the focus while a key is held; it comes back two frames later.
+                input.SetKey(Key.D, true);
+                input.SetWindowFocused(false);
+                break;
+            case 42:
+                input.SetWindowFocused(true);
+                input.SetGamepadConnected(false);
                 break;
         }
     }
@@ -189,7 +204,9 @@ public sealed class ReplayTests : IDisposable
             string time = clock is not null && engine.Time.FrameCount % 40 == 0 ? " clock " + clock.Now.ToString("O") : string.Empty;
             steps.Add(input.PointerPosition + " " + input.PointerDown + input.PointerHeld + input.PointerUp + " " +
                       input.IsKeyDown(Key.Space) + input.IsKeyHeld(Key.A) + input.IsKeyUp(Key.A) + " " + input.Wheel + " " +
-                      input.GamepadStick + " " + engine.Screen.Width + "x" + engine.Screen.Height + time);
+                      input.GamepadStick + " " + engine.Screen.Width + "x" + engine.Screen.Height + " " +
+                      input.IsButtonDown(GamepadButton.A) + input.IsButtonHeld(GamepadButton.A) + input.IsButtonDown(GamepadButton.DpadDown) + " " +
+                      input.IsKeyHeld(Key.D) + input.WindowFocused + input.WindowFocusLost + input.GamepadConnected + " " + input.LastDevice + time);
         };
     }
 
