@@ -76,4 +76,17 @@ public sealed class HudJourneyTests
         journey.Seconds(1f);
         Assert.False(Hud.BossParent.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void A_survive_wave_counts_down_then_speeds_the_game_up_for_its_time()
+    {
+        using Journey journey = Journey.Returning();
+        LevelData.Data!.SetReachedMaxLevel(1);
+        journey.Press("NextLevelButton").Frames(5).Press("BATTLE").Until(() => journey.State == GameStates.Gameplay);
+
+        journey.PlayUntil(() => journey.Sees("SURVIVE!"), 60 * 240);
+        journey.PlayUntil(() => Hud.SurviveParent!.Object.ActiveInHierarchy, 60 * 5);
+        Assert.True(int.Parse(Hud.SurviveTimeCounterText!.Value, System.Globalization.CultureInfo.InvariantCulture) is > 0 and <= 20);
+        Assert.Equal(1.25f, journey.Engine.Time.TimeScale);
+    }
 }
