@@ -125,6 +125,8 @@ internal sealed class Steering
             goal = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : goal;
         }
 
+        // Far experience is worth the trip only while the hull can take what it meets on the way.
+        bool healthy = ship.ShipCurrentHealth >= ship.ShipMaxHealth * 0.6f;
         wobble += random.Range(-1f, 1f) * engine.Time.DeltaTime;
         wobble = Math.Clamp(wobble, -0.3f, 0.3f);
 
@@ -144,7 +146,7 @@ internal sealed class Steering
             }
             else if (!buying)
             {
-                score -= Outside(far, MathF.Min(GemChaseRadius, MathF.Max(HomeRadius, goalReach + 2f)));
+                score -= Outside(far, healthy ? MathF.Min(GemChaseRadius, MathF.Max(HomeRadius, goalReach + 2f)) : HomeRadius);
             }
 
             if (score > bestScore)
