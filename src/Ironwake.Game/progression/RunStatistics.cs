@@ -33,6 +33,8 @@ public sealed class RecordNews
 /// </remarks>
 public sealed class RunStatistics : ControllerBaseModel
 {
+    // Only play counts: a shot still flying when the result screen is up hits after the level is over.
+    private bool counting;
     private HitCredit credit;
     private DamageOrigin origin;
     private int lastTempGold;
@@ -111,7 +113,7 @@ public sealed class RunStatistics : ControllerBaseModel
     /// <summary>Health an enemy lost to a hit.</summary>
     public void CountDealt(HitCredit hit, float amount)
     {
-        if (amount <= 0f || !float.IsFinite(amount))
+        if (!counting || amount <= 0f || !float.IsFinite(amount))
         {
             return;
         }
@@ -123,7 +125,7 @@ public sealed class RunStatistics : ControllerBaseModel
     /// <summary>Health the ship lost to a hit from the current origin.</summary>
     public void CountTaken(float amount)
     {
-        if (amount <= 0f || !float.IsFinite(amount))
+        if (!counting || amount <= 0f || !float.IsFinite(amount))
         {
             return;
         }
@@ -134,6 +136,11 @@ public sealed class RunStatistics : ControllerBaseModel
 
     public void CountShots(DamageDealer dealer, int count)
     {
+        if (!counting)
+        {
+            return;
+        }
+
         Level.AddShots(dealer, count);
         Session.AddShots(dealer, count);
     }
@@ -179,6 +186,7 @@ public sealed class RunStatistics : ControllerBaseModel
 
     public override void OnGameStateChange(GameStates gameState)
     {
+        counting = gameState == GameStates.Gameplay;
         switch (gameState)
         {
             case GameStates.GameplayInit:
@@ -299,7 +307,7 @@ public sealed class RunStatistics : ControllerBaseModel
 
     private void OnEnemyDie(EnemyModel enemy)
     {
-        if (GameController.Instance?.CurrentGameState is not (GameStates.Gameplay or GameStates.LevelSuccess or GameStates.LevelFail))
+        if (!counting)
         {
             return;
         }

@@ -28,7 +28,15 @@ public sealed class RunResultsJourneyTests
         {
             GameFixture game = journey.Game;
             var pilot = new AutoplayPilot(game.Engine, 7);
-            EnemyController.Instance!.OnEnemyDieEvent.AddListener(e => deaths[ResultFigures.KindName(KindOf(e))] = deaths.GetValueOrDefault(ResultFigures.KindName(KindOf(e))) + 1);
+            EnemyController.Instance!.OnEnemyDieEvent.AddListener(e =>
+            {
+                // Sinkings in play; a shot still flying when the result is up lands after the level is over.
+                if (game.State == GameStates.Gameplay)
+                {
+                    string kind = ResultFigures.KindName(KindOf(e));
+                    deaths[kind] = deaths.GetValueOrDefault(kind) + 1;
+                }
+            });
             // Every enemy's own health, watched from its first showing: the health its hits took away.
             var watched = new HashSet<EnemyModel>();
             double healthTaken = 0;
