@@ -82,7 +82,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         healthTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 102f), new Vector2(320f, 22f));
         HealthText = UiKit.Label(healthTrack.Transform, "HealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         HealthText.Rect.SetFullStretch();
-        HealthText.Effect = TextEffect.Shadow;
+        UiKit.Outline(HealthText);
 
         GunPanels = UiKit.Area(Transform, "GunInfoUIs");
         GunPanels.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(520f, 92f));
@@ -183,7 +183,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         bossTrack.Rect.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(440f, 24f));
         BossHealthText = UiKit.Label(bossTrack.Transform, "BossHealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         BossHealthText.Rect.SetFullStretch();
-        BossHealthText.Effect = TextEffect.Shadow;
+        UiKit.Outline(BossHealthText);
         boss.Object.SetActive(false);
 
         LevelTextShadow = LevelText;

@@ -116,12 +116,12 @@ public sealed class MMShipUpgrade : ScreenElement
         BuyButtonParent = UiKit.Area(Transform, "BuyButtonParent");
         BuyButtonParent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(420f, 120f));
         Text buyTitle = UiKit.Label(BuyButtonParent.Transform, "BuyTitle", "BUY SHIP", 26f, Alignment.MiddleCenter, bold: true);
-        buyTitle.Effect = TextEffect.Shadow;
+        UiKit.Outline(buyTitle);
         buyTitle.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 36f));
         BuyButton = UiKit.Button(BuyButtonParent.Transform, "BuyButton", string.Empty, UiKit.White, new Vector2(320f, 76f), 34f);
         BuyButton.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(320f, 76f));
         BuyButton.OnClick.AddBoundListener(OnBuyButtonClicked);
-        BuyButtonCostText = BuyButton.Object.GetComponentInChildren<Text>();
+        BuyButtonCostText = UiKit.Outline(BuyButton.Object.GetComponentInChildren<Text>()!);
         UiKit.Icon(BuyButton.Transform, "Coin", UiKit.Coin, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 40f));
 
         ShipUpgradePopup = UiKit.Screen<MMShipUpgradePopup>(Transform, nameof(MMShipUpgradePopup));
@@ -561,6 +561,7 @@ public sealed class ShipCategoryItem : ObjectModel
         item.UpgradeButton = UiKit.Button(row.Transform, "UpgradeButton", string.Empty, UiKit.White, new Vector2(224f, 56f), 26f);
         item.UpgradeButton.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(224f, 56f));
         item.CostText = item.UpgradeButton.Object.GetComponentInChildren<Text>();
+        UiKit.Outline(item.CostText!);
         item.CostText!.Rect.SizeDelta = new Vector2(-40f, 0f);
         item.CostText.Rect.AnchoredPosition = new Vector2(18f, 0f);
         UiKit.Icon(item.UpgradeButton.Transform, "Coin", UiKit.Coin, new Vector2(32f, 32f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(32f, 32f));

@@ -14,13 +14,25 @@ public static class UiKit
     public static readonly Vector4 PanelLight = new(0.16f, 0.26f, 0.4f, 0.95f);
     public static readonly Vector4 Accent = new(0.98f, 0.74f, 0.2f, 1f);
     public static readonly Vector4 Good = new(0.3f, 0.78f, 0.42f, 1f);
-    public static readonly Vector4 Danger = new(0.9f, 0.28f, 0.26f, 1f);
+    public static readonly Vector4 Danger = new(0.82f, 0.2f, 0.2f, 1f);
     public static readonly Vector4 Blue = new(0.2f, 0.55f, 0.95f, 1f);
     public static readonly Vector4 White = Vector4.One;
     public static readonly Vector4 Shade = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>The caption colour of a light button.</summary>
     public static readonly Vector4 DarkCaption = new(0.2f, 0.12f, 0.02f, 1f);
+
+    /// <summary>The dark rim round light captions: they read on any button colour and over the open sea.</summary>
+    public static readonly Vector4 CaptionOutline = new(0.03f, 0.06f, 0.1f, 1f);
+
+    /// <summary>
+    /// The keyboard and gamepad focus: a bright cyan outline this many pixels wide, unlike the hover (slightly
+    /// lighter) and pressed (darker) tints, so the three never look alike.
+    /// </summary>
+    public static readonly Vector4 Focus = new(0.3f, 0.95f, 1f, 1f);
+
+    /// <summary>The width of the focus outline in pixels.</summary>
+    public const float FocusOutlineWidth = 3f;
 
     public static Sprite Coin { get; } = new()
     {
@@ -186,10 +198,23 @@ public static class UiKit
         }
         else
         {
-            label.Effect = TextEffect.Shadow;
+            Outline(label);
         }
 
         return button;
+    }
+
+    /// <summary>
+    /// A white caption with a dark rim: it reads on every button colour (an affordable green one, a greyed-out
+    /// one) and straight over the sea, so a button whose picture changes in play keeps a readable caption.
+    /// </summary>
+    public static Text Outline(Text label, float width = 2f)
+    {
+        label.Color = White;
+        label.Effect = TextEffect.Outline;
+        label.EffectColor = CaptionOutline;
+        label.EffectDistance = new Vector2(width, width);
+        return label;
     }
 
     /// <summary>A horizontal bar: a dark track and a filled image on it.</summary>

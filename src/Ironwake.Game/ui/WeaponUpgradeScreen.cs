@@ -248,9 +248,10 @@ public sealed class WeaponCategoryItem : ObjectModel
         item.UpgradeButton = UiKit.Button(root.Transform, "UpgradeButton", string.Empty, UiKit.White, new Vector2(220f, 62f), 24f);
         item.UpgradeButton.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(220f, 62f));
         item.CostText = item.UpgradeButton.Object.GetComponentInChildren<Text>(includeInactive: true);
+        UiKit.Outline(item.CostText!);
         item.CostText!.Rect.SizeDelta = new Vector2(-40f, -22f);
         item.CostText.Rect.AnchoredPosition = new Vector2(18f, 10f);
-        item.UpgradeOrBuyText = UiKit.Label(item.UpgradeButton.Transform, "UpgradeOrBuyText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
+        item.UpgradeOrBuyText = UiKit.Outline(UiKit.Label(item.UpgradeButton.Transform, "UpgradeOrBuyText", string.Empty, 18f, Alignment.MiddleCenter, bold: true));
         item.UpgradeOrBuyText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(200f, 22f));
         UiKit.Icon(item.UpgradeButton.Transform, "Coin", UiKit.Coin, new Vector2(28f, 28f)).Rect.Place(new Vector2(0f, 1f), new Vector2(14f, -6f), new Vector2(28f, 28f));
     }

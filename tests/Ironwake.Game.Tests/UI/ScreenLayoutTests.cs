@@ -5,45 +5,18 @@ using Ironwake.Game.UI;
 namespace Ironwake.Game.Tests.UI;
 
 /// <summary>
-/// Every screen, brought up the way the development option does it, in a landscape and a portrait window: no
+/// Every screen, brought up the way the development option does it, in a landscape, a portrait and an ultra-wide window: no
 /// button the player can see is cut by the window's edge, and none lies over another.
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public static TheoryData<string, int, int> Screens()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (string name in DevScreenDirector.Names)
-        {
-            data.Add(name, 1280, 720);
-            data.Add(name, 720, 1280);
-        }
-
-        return data;
-    }
+    public static TheoryData<string, int, int> Screens() => DevScreenWalk.ScreensAtEverySize();
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_visible_button_lies_whole_inside_the_window_and_clear_of_the_others(string screen, int width, int height)
     {
-        using var game = new GameFixture(startGame: false);
-        game.Engine.Screen.Resize(width, height);
-        game.Start();
-        var director = new DevScreenDirector(game.Engine, screen);
-        int frames = 0;
-        while (!director.Done && frames < 3000)
-        {
-            director.BeforeFrame();
-            game.Host.RunFrames(1);
-            frames++;
-        }
-
-        Assert.True(director.Done || screen == "loading", screen + " was not reached in " + frames + " frames");
-
-        // Let show animations and pop-ups finish.
-        game.Host.RunFrames(90);
-        Assert.Equal(0, game.Engine.ErrorCount);
-
+        using GameFixture game = DevScreenWalk.Bring(screen, width, height);
         var window = new Rect(0f, 0f, width, height);
         List<(Button Button, Rect Rect)> seen = VisibleButtons(game, window);
         if (screen != "loading")
