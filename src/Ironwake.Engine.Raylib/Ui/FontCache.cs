@@ -11,7 +11,7 @@ namespace Ironwake.Engine.Raylib.Ui;
 /// </summary>
 public sealed class FontCache : IDisposable
 {
-    private const string ExtraGlyphs = "—–€→←↑↓×♥★☆•·…°±÷✓✔✗✕⚓⚡☠♦●○■□▲▼►◄⚙♪♫≋❄✦⚔⌛";
+    private const string ExtraGlyphs = "—–€→←↑↓×♥★☆•·…°±÷✓✔✗✕⚓⚡☠♦●○■□▲▼►◄⚙♪♫≋❄✦⚔⌛⁞✸♬☊";
     private readonly int[] atlasSizes = { 16, 24, 32, 48, 72 };
     private readonly Font[] regular;
     private readonly Font[] bold;
