@@ -36,9 +36,11 @@ public static class ShipTemplates
         DamageText text = root.AddComponent<DamageText>();
         text.ObjectText = root.AddComponent(new WorldText
         {
-            Size = 1.1f,
+            // Big and rimmed in near-black, so the red reads on deep sea and white foam alike.
+            Size = 1.5f,
             Color = new Vector4(1f, 0f, 0f, 1f),
-            OutlineWidth = 0.1f,
+            OutlineWidth = 0.12f,
+            OutlineColor = new Vector4(0.05f, 0.02f, 0.02f, 1f),
         });
         root.AddComponent<WSCanvasCameraLook>();
     }, active: false);

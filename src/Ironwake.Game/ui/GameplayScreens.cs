@@ -172,8 +172,9 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         LastTenSecondsText = UiKit.Label(Transform, "LastTenSecondsText", string.Empty, 110f, Alignment.MiddleCenter, bold: true);
         LastTenSecondsText.Color = UiKit.Danger;
         LastTenSecondsText.Effect = TextEffect.Outline;
-        // Below the ship, which the camera keeps in the middle of the window: the count never hides it.
-        LastTenSecondsText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 175f), new Vector2(260f, 130f));
+        // Right of the ship, which the camera keeps in the middle of the window: clear of it, of the bars and the
+        // boss and survive panels above it, and of the joystick that comes up under the player's thumb below it.
+        LastTenSecondsText.Rect.Place(new Vector2(0.8f, 0.45f), Vector2.Zero, new Vector2(220f, 130f));
         LastTenSecondsText.Rect.Pivot = new Vector2(0.5f, 0.5f);
         LastTenSecondsText.Object.SetActive(false);
 

@@ -114,9 +114,7 @@ public sealed class UILevelFailed : ScreenElement
     public Button? HomeButton { get; private set; }
 
     /// <summary>Says why the revive button does nothing when pressed without the diamonds for it.</summary>
-    public Text? ReviveNoticeText { get; private set; }
-
-    public const string NotEnoughDiamondsText = "NOT ENOUGH DIAMONDS";
+    public ScreenNotice? ReviveNotice { get; private set; }
 
     /// <summary>Brings the ship back after a paid revive; set by the ship controller.</summary>
     public static Action? ReviveShip { get; set; }
@@ -132,9 +130,7 @@ public sealed class UILevelFailed : ScreenElement
         ReviveWithDiamondText = ReviveWithDiamondButton.Object.FindChild("Caption")!.GetComponent<Text>();
         ReviveWithDiamondButton.OnClick.AddBoundListener(OnFreeReviveButtonClicked);
         ReviveWithDiamondButton.OnBlockedClick.AddBoundListener(OnReviveRefused);
-        ReviveNoticeText = UiKit.Notice(card, "ReviveNoticeText");
-        ReviveNoticeText.Value = NotEnoughDiamondsText;
-        ReviveNoticeText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(480f, 32f));
+        ReviveNotice = ScreenNotice.Create(card, "ReviveNotice", new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(480f, 32f));
         RetryButton = UiKit.Button(card, "RetryButton", "RETRY", UiKit.Accent, new Vector2(230f, 64f), 26f);
         RetryButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-125f, -36f), new Vector2(230f, 64f));
         RetryButton.OnClick.AddBoundListener(OnRetryButtonClicked);
@@ -164,7 +160,7 @@ public sealed class UILevelFailed : ScreenElement
         economy.ApplyTempDiamondToEconomy();
         DiamondPartText!.SetNumber(economy.Diamond);
         int price = RevivePrice();
-        ReviveNoticeText?.Object.SetActive(false);
+        ReviveNotice?.Line?.Object.SetActive(false);
         UiKit.SetAvailable(ReviveWithDiamondButton!, economy.Diamond >= price, UiKit.Blue);
         ReviveWithDiamondText!.Value = "REVIVE " + price.ToString(CultureInfo.InvariantCulture) + " DIAMONDS !";
     }
@@ -183,7 +179,7 @@ public sealed class UILevelFailed : ScreenElement
     }
 
     /// <summary>The revive button was pressed without the diamonds for it.</summary>
-    private void OnReviveRefused() => ReviveNoticeText?.Object.SetActive(true);
+    private void OnReviveRefused() => ReviveNotice?.Show(ScreenNotice.NotEnoughDiamonds);
 
     public void OnRetryButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
 

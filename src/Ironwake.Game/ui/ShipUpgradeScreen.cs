@@ -124,6 +124,8 @@ public sealed class MMShipUpgrade : ScreenElement
         BuyButtonCostText = UiKit.Outline(BuyButton.Object.GetComponentInChildren<Text>()!);
         UiKit.Icon(BuyButton.Transform, "Coin", UiKit.Coin, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 40f));
 
+        Notice = ScreenNotice.Create(Transform, "Notice", new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(600f, 34f));
+
         ShipUpgradePopup = UiKit.Screen<MMShipUpgradePopup>(Transform, nameof(MMShipUpgradePopup));
         ShipUpgradePopup.Build();
     }
@@ -341,6 +343,9 @@ public sealed class MMShipUpgrade : ScreenElement
         }
     }
 
+    /// <summary>Says why a purchase the player cannot pay for does nothing.</summary>
+    public ScreenNotice? Notice { get; private set; }
+
     public void OnBuyButtonClicked()
     {
         MainMenuController.Instance?.PlayButtonClickSound();
@@ -350,6 +355,10 @@ public sealed class MMShipUpgrade : ScreenElement
             // The gold is taken before the purchase saves, so the file never holds a ship that was not paid for.
             ships.TryBuyShip(ship, economy);
             UIUpdate();
+        }
+        else if (cachedShipData is { IsOwned: false })
+        {
+            Notice?.Show(ScreenNotice.NotEnoughGold);
         }
     }
 
@@ -613,6 +622,7 @@ public sealed class ShipCategoryItem : ObjectModel
         MainMenuController.Instance?.PlayButtonClickSound();
         if (cachedShip is null || cachedShip.ShipCurrentDatas.IsStatMaxLevel(dataID))
         {
+            screen?.Notice?.Show(ScreenNotice.MaxLevel);
             return;
         }
 
@@ -622,6 +632,10 @@ public sealed class ShipCategoryItem : ObjectModel
         {
             screen?.ShipUpgradePopup?.UpdateData();
             CategoryItemUIUpdate(cachedShip);
+        }
+        else if (next is not null)
+        {
+            screen?.Notice?.Show(ScreenNotice.NotEnoughGold);
         }
 
         screen?.UIUpdate();

@@ -66,6 +66,16 @@ public static class UiKit
         Name = "Star", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "★", GlyphColor = new(0.98f, 0.74f, 0.2f, 1f), GlyphScale = 0.95f,
     };
 
+    /// <summary>Done and taken: a green tick, for claimed rewards.</summary>
+    public static Sprite Tick { get; } = new()
+    {
+        Name = "Tick", PixelSize = new(64, 64), Shape = SpriteShape.Circle, Color = new(0.12f, 0.42f, 0.22f, 1f), Glyph = "✔",
+        GlyphColor = new(0.85f, 1f, 0.88f, 1f), GlyphScale = 0.62f, OutlineWidth = 3f, OutlineColor = new(0.55f, 0.95f, 0.6f, 1f),
+    };
+
+    /// <summary>The look of something already done (a claimed mission): a deep green, unlike the grey of "not yet".</summary>
+    public static readonly Vector4 Done = new(0.1f, 0.34f, 0.2f, 1f);
+
     /// <summary>The kill count's mark: a sunk enemy.</summary>
     public static Sprite Skull { get; } = new()
     {

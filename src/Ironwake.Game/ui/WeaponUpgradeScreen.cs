@@ -48,6 +48,8 @@ public sealed class MMWeaponUpgrade : ScreenElement
         ContentParent = UiKit.Area(panel.Transform, "ContentParent");
         ContentParent.SetFullStretch();
 
+        Notice = ScreenNotice.Create(Transform, "Notice", new Vector2(0.5f, 0f), new Vector2(0f, 134f), new Vector2(600f, 34f));
+
         InfoPopup = UiKit.Screen<MMWeaponUpgradeInfoPopup>(Transform, nameof(MMWeaponUpgradeInfoPopup));
         InfoPopup.Build();
     }
@@ -104,6 +106,13 @@ public sealed class MMWeaponUpgrade : ScreenElement
         InfoPopup?.OpenPopup(slot);
         MainMenuController.Instance?.PlayButtonClickSound();
     }
+
+    /// <summary>Says why a greyed-out buy or upgrade button does nothing.</summary>
+    public ScreenNotice? Notice { get; private set; }
+
+    /// <summary>A row's greyed-out buy or upgrade button was pressed.</summary>
+    public void OnUpgradeRefused(WeaponSlot slot) =>
+        Notice?.Show(slot.IsOwned && slot.GetNextUpgradeLevel() is null ? ScreenNotice.MaxLevel : ScreenNotice.NotEnoughGold);
 
     public void OnUpgradeButtonClicked(WeaponSlot slot)
     {
@@ -262,6 +271,7 @@ public sealed class WeaponCategoryItem : ObjectModel
         cachedWeaponUpgradePanel = panel;
         SelectButton?.OnClick.AddBoundListener(OnSelectClicked);
         UpgradeButton?.OnClick.AddBoundListener(OnUpgradeClicked);
+        UpgradeButton?.OnBlockedClick.AddBoundListener(OnUpgradeRefused);
         UIUpdate();
     }
 
@@ -316,6 +326,14 @@ public sealed class WeaponCategoryItem : ObjectModel
         if (cachedSlotData is not null)
         {
             cachedWeaponUpgradePanel?.OnSelectButtonClicked(cachedSlotData);
+        }
+    }
+
+    private void OnUpgradeRefused()
+    {
+        if (cachedSlotData is not null)
+        {
+            cachedWeaponUpgradePanel?.OnUpgradeRefused(cachedSlotData);
         }
     }
 

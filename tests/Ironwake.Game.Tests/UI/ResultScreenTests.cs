@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
@@ -15,7 +16,8 @@ public sealed class ResultScreenTests
         UILevelFailed failed = ScreenController.GetScreen<UILevelFailed>()!;
         int diamonds = EconomyData.Data!.Diamond;
         Assert.True(diamonds < 100, "the sample run should be short of the revive price");
-        Assert.False(failed.ReviveNoticeText!.Object.ActiveInHierarchy);
+        Text notice = failed.ReviveNotice!.Line!;
+        Assert.False(notice.Object.ActiveInHierarchy);
 
         // Greyed out, not the blue of a revive the player can pay for.
         Assert.Equal(UiKit.Unavailable, failed.ReviveWithDiamondButton!.TargetGraphic!.EffectiveColor);
@@ -23,8 +25,8 @@ public sealed class ResultScreenTests
         game.Host.Click(failed.ReviveWithDiamondButton.Rect.LastScreenRectPixels.Center);
         game.Host.RunFrames(5);
 
-        Assert.True(failed.ReviveNoticeText.Object.ActiveInHierarchy);
-        Assert.Equal(UILevelFailed.NotEnoughDiamondsText, failed.ReviveNoticeText.Value);
+        Assert.True(notice.Object.ActiveInHierarchy);
+        Assert.Equal(ScreenNotice.NotEnoughDiamonds, notice.Value);
         Assert.Equal(GameStates.LevelFail, game.State);
         Assert.Equal(diamonds, EconomyData.Data.Diamond);
     }
@@ -42,7 +44,8 @@ public sealed class ResultScreenTests
         game.Host.Click(failed.ReviveWithDiamondButton.Rect.LastScreenRectPixels.Center);
         game.Host.RunFrames(5);
 
-        Assert.False(failed.ReviveNoticeText!.Object.ActiveInHierarchy);
+        Text notice = failed.ReviveNotice!.Line!;
+        Assert.False(notice.Object.ActiveInHierarchy);
         Assert.Equal(GameStates.Gameplay, game.State);
         Assert.True(EconomyData.Data.Diamond < 500);
     }
