@@ -115,8 +115,8 @@ public static class SceneBuilders
 
         // Seen from the battle camera high above, broad crest foam reads as clouds and the sun's sparkle as white
         // blotches: the battle sea keeps thin streaks of foam and a softer sparkle.
-        sea.CrestFoam = 0.3f;
-        sea.FoamDetail = 1.1f;
+        sea.CrestFoam = 0.22f;
+        sea.FoamDetail = 1.6f;
         sea.Glint = 0.55f;
 
         // Distant dressing; the level's own islands come with the level.
