@@ -5,6 +5,7 @@ using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.UI;
 
@@ -116,9 +117,6 @@ public sealed class UILevelFailed : ScreenElement
     /// <summary>Says why the revive button does nothing when pressed without the diamonds for it.</summary>
     public ScreenNotice? ReviveNotice { get; private set; }
 
-    /// <summary>Brings the ship back after a paid revive; set by the ship controller.</summary>
-    public static Action? ReviveShip { get; set; }
-
     public void Build()
     {
         Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds);
@@ -175,7 +173,7 @@ public sealed class UILevelFailed : ScreenElement
 
         economy.SpendDiamond(price);
         GameController.ChangeGameState(GameStates.Gameplay);
-        ReviveShip?.Invoke();
+        ShipController.Instance?.CurrentActiveShipModel?.Revive();
     }
 
     /// <summary>The revive button was pressed without the diamonds for it.</summary>
