@@ -206,33 +206,4 @@ public sealed partial class ShipModel : ObjectModel
 
         OnRangesRefreshed(detectRange, GetCalculatedCollectRange());
     }
-
-    // Seams for the parts other files of this class add: the weapon mounts (binding records to mounts, the guns'
-    // frame, their search radius), the movement (frame, in-level elements, drop animation), the health and
-    // experience side (set-up and reset for a level) and the enemy marker.
-    partial void BindWeaponMounts();
-
-    partial void OnRangesRefreshed(float detectRange, float collectRange);
-
-    partial void InitializeInLevelParts();
-
-    partial void ResetInLevelParts();
-
-    partial void UpdateWeaponMounts(GameStates gameState);
-
-    partial void RefreshWeaponMountRanges(float detectRange);
-
-    partial void ResetWeaponMounts();
-
-    partial void UpdateMovement(GameStates gameState);
-
-    partial void UpdateEnemyIndicator(GameStates gameState);
-
-    partial void SetInLevelElementsVisible(bool visible);
-
-    partial void PlayDropAnimation();
-
-    partial void RestartParticles();
-
-    partial void SetNavigationAgentEnabled(bool enabled);
 }

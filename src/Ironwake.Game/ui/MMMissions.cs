@@ -181,7 +181,7 @@ public sealed class SliderMissionItem : Component
 /// The missions screen: a row per mission with its claim button, and the shared progress bar with a marker per
 /// bar reward at its threshold. It also tells the home screen whether anything can be claimed.
 /// </summary>
-public sealed class MMMissions : ScreenElement
+public sealed class MMMissions : ScreenElement, IBackHandler
 {
     private readonly List<MissionItem> generatedMissionItems = new();
     private readonly List<SliderMissionItem> generatedProgressMissions = new();
@@ -322,6 +322,9 @@ public sealed class MMMissions : ScreenElement
         return false;
     }
 
+    /// <summary>Leaves for the home screen as the back button does.</summary>
+    public bool GoBack() => MenuBack.Press(BackButton, this);
+
     public void OnBackButtonClicked()
     {
         MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.MainMenu);
@@ -341,6 +344,12 @@ public sealed class MMMissions : ScreenElement
             MissionItem row = BuildRow(MissionLayoutParent, i);
             generatedMissionItems.Add(row);
             row.SetItem(missions.GlobalMissions[i], this);
+        }
+
+        // The keyboard and pad start on the first mission's claim (or, already claimed, the first thing they can reach).
+        if (generatedMissionItems.Count > 0 && generatedMissionItems[0].InteractionButton is { } claim)
+        {
+            UiKit.FocusStart(Transform, claim);
         }
 
         for (int i = 0; i < missions.ProgressBarMissions.Count; i++)

@@ -11,8 +11,10 @@ namespace Ironwake.Game.UI;
 /// The settings panel: sound and music sliders with mute buttons and the vibration switch. It saves when closed.
 /// Its animations run on real time.
 /// </summary>
-public sealed class UISettings : ScreenElement, ISettingsPanel
+public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
 {
+    private bool closing;
+
     // Sound effects are a burst, music a pair of notes; a muted one is greyed.
     private static readonly Sprite soundOn = Glyph("SoundOn", "✸", UiKit.White);
     private static readonly Sprite soundOff = Glyph("SoundOff", "✸", new Vector4(0.5f, 0.5f, 0.55f, 1f));
@@ -41,7 +43,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
         Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
         shade.Rect.SetFullStretch();
         Image card = UiKit.Rounded(Transform, "Card", UiKit.Panel, 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 440f));
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 510f));
         Text title = UiKit.Label(card.Transform, "Title", "SETTINGS", 44f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(500f, 60f));
 
@@ -49,6 +51,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
         SoundSlider.OnValueChanged.AddBoundListener(OnSoundFXSliderValueChanged);
         (MusicImage, MusicSlider) = Row(card.Transform, "MUSIC", 190f, OnMusicButtonClicked);
         MusicSlider.OnValueChanged.AddBoundListener(OnMusicSliderValueChanged);
+        UiKit.FocusStart(Transform, SoundSlider);
 
         Text vibration = UiKit.Label(card.Transform, "VibrationLabel", "VIBRATION", 24f, Alignment.MiddleLeft, bold: true);
         vibration.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, 270f), new Vector2(200f, 50f));
@@ -64,6 +67,14 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
         VibrationToggleImage.RaycastTarget = false;
         VibrationToggleImage.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
 
+        // The desktop's own pages: display and comfort options, and the key bindings.
+        DisplayButton = UiKit.Button(card.Transform, "DisplayButton", "DISPLAY", UiKit.PanelLight, new Vector2(220f, 54f), 22f);
+        DisplayButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(-120f, 356f), new Vector2(220f, 54f));
+        DisplayButton.OnClick.AddBoundListener(OnDisplayButtonClicked);
+        ControlsButton = UiKit.Button(card.Transform, "ControlsButton", "CONTROLS", UiKit.PanelLight, new Vector2(220f, 54f), 22f);
+        ControlsButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(120f, 356f), new Vector2(220f, 54f));
+        ControlsButton.OnClick.AddBoundListener(OnControlsButtonClicked);
+
         Button back = UiKit.Button(card.Transform, "BackButton", "BACK", UiKit.Blue, new Vector2(240f, 64f), 26f);
         back.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(240f, 64f));
         back.OnClick.AddBoundListener(OnBackButtonClicked);
@@ -71,9 +82,40 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
 
     public void Open(bool isComingFromPausePanel) => ShowSettingsPanel(isComingFromPausePanel);
 
+    public Button? DisplayButton { get; private set; }
+
+    public Button? ControlsButton { get; private set; }
+
+    /// <summary>The display page, opened in this panel's place.</summary>
+    public UIDisplaySettings? DisplayPage { get; set; }
+
+    public UIControlsSettings? ControlsPage { get; set; }
+
+    public void OnDisplayButtonClicked() => OpenPage(DisplayPage);
+
+    public void OnControlsButtonClicked() => OpenPage(ControlsPage);
+
+    private void OpenPage(SettingsPage? page)
+    {
+        if (page is null)
+        {
+            return;
+        }
+
+        // The sound settings are kept as the panel's BACK keeps them.
+        if (GameSettingsData.Data is { } settings)
+        {
+            settings.SoundFXVolume = SoundSlider!.Value;
+        }
+
+        SetDeactive();
+        page.Open(IsComingFromPausePanel);
+    }
+
     public void ShowSettingsPanel(bool isComingFromPausePanel)
     {
         IsComingFromPausePanel = isComingFromPausePanel;
+        closing = false;
         SetActive();
         Transform.LocalScale = Vector3.Zero;
         Engine.Tweens.Scale(Transform, 1f, 0.2f).SetRealTime();
@@ -88,8 +130,33 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
         PlayToggleButtonAnimation(false);
     }
 
+    /// <summary>Open and not already closing: closes as its back button does.</summary>
+    public bool GoBack()
+    {
+        // A page opened from this panel lies in its place: back closes the page first.
+        if (DisplayPage?.GoBack() == true || ControlsPage?.GoBack() == true)
+        {
+            return true;
+        }
+
+        if (!Object.ActiveSelf || closing)
+        {
+            return false;
+        }
+
+        OnBackButtonClicked();
+        return true;
+    }
+
     public void OnBackButtonClicked()
     {
+        if (closing)
+        {
+            // A second press while the panel shrinks would reopen the pause panel twice and save twice.
+            return;
+        }
+
+        closing = true;
         Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
         {
             SetDeactive();

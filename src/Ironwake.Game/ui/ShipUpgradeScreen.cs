@@ -15,7 +15,7 @@ namespace Ironwake.Game.UI;
 /// ship, and buy up its health, speed and armor. Browsing only changes which model stands on the stand; the ship for
 /// play changes only through the equip button.
 /// </summary>
-public sealed class MMShipUpgrade : ScreenElement
+public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 {
     /// <summary>Slider units per star: the gauges run 0…100 for five stars.</summary>
     public const float StarUnits = 20f;
@@ -107,6 +107,9 @@ public sealed class MMShipUpgrade : ScreenElement
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Health, "HEALTH", UiKit.Heart, 0));
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UiKit.Bolt, 1));
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UiKit.Anchor, 2));
+
+        // The keyboard and pad start on the first stat's purchase (or, greyed out, the first thing they can reach).
+        UiKit.FocusStart(Transform, ShipCategoryItems[0].UpgradeButton!);
 
         EquipButton = UiKit.Button(Transform, "EquipButton", "EQUIP", UiKit.Blue, new Vector2(300f, 72f), 34f);
         EquipButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 72f));
@@ -361,6 +364,9 @@ public sealed class MMShipUpgrade : ScreenElement
             Notice?.Show(ScreenNotice.NotEnoughGold);
         }
     }
+
+    /// <summary>Closes the stat card when it is open, else leaves for the home screen, as their buttons do.</summary>
+    public bool GoBack() => MenuBack.Press(ShipUpgradePopup?.CloseButton, ShipUpgradePopup) || MenuBack.Press(BackButton, this);
 
     public void OnBackButtonClicked()
     {

@@ -25,20 +25,17 @@ public static class UiKit
     /// <summary>The short line a screen shows when a greyed-out button is pressed.</summary>
     public static readonly Vector4 NoticeColor = new(1f, 0.78f, 0.3f, 1f);
 
+    /// <summary>
+    /// The keyboard and gamepad focus highlight, drawn round the focused control on every screen: a thick bright
+    /// band on a dark rim, unlike the hover (slightly lighter) and pressed (darker) tints.
+    /// </summary>
+    public static readonly FocusStyle FocusHighlight = FocusStyle.Default;
+
     /// <summary>The caption colour of a light button.</summary>
     public static readonly Vector4 DarkCaption = new(0.2f, 0.12f, 0.02f, 1f);
 
     /// <summary>The dark rim round light captions: they read on any button colour and over the open sea.</summary>
     public static readonly Vector4 CaptionOutline = new(0.03f, 0.06f, 0.1f, 1f);
-
-    /// <summary>
-    /// The keyboard and gamepad focus: a bright cyan outline this many pixels wide, unlike the hover (slightly
-    /// lighter) and pressed (darker) tints, so the three never look alike.
-    /// </summary>
-    public static readonly Vector4 Focus = new(0.3f, 0.95f, 1f, 1f);
-
-    /// <summary>The width of the focus outline in pixels.</summary>
-    public const float FocusOutlineWidth = 3f;
 
     public static Sprite Coin { get; } = new()
     {
@@ -156,6 +153,14 @@ public static class UiKit
         Animator animator = obj.AddComponent<Animator>();
         animator.Controller = ScreenElement.CreateFadeController(group, obj.Transform);
         return obj.AddComponent<T>();
+    }
+
+    /// <summary>Names the control the keyboard and gamepad focus starts on while this panel is shown.</summary>
+    public static FocusScope FocusStart(Transform panel, IFocusable first)
+    {
+        FocusScope scope = panel.Object.GetComponent<FocusScope>() ?? panel.Object.AddComponent<FocusScope>();
+        scope.First = first;
+        return scope;
     }
 
     /// <summary>A plain rect child.</summary>

@@ -16,7 +16,7 @@ namespace Ironwake.Game.UI;
 /// gold, and a card with the weapon's level, stat bars and features. The rows are rebuilt on every visit, since the
 /// ship for play may have changed in the shipyard.
 /// </summary>
-public sealed class MMWeaponUpgrade : ScreenElement
+public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
 {
     public const float RowHeight = 76f;
 
@@ -90,6 +90,12 @@ public sealed class MMWeaponUpgrade : ScreenElement
             CategoryItems.Add(row);
             row.InitItem(ship.ShipWeaponSlots[i], this);
         }
+
+        // The keyboard and pad start on the first weapon's purchase (or, greyed out, the first thing they can reach).
+        if (CategoryItems.Count > 0 && CategoryItems[0].UpgradeButton is { } first)
+        {
+            UiKit.FocusStart(Transform, first);
+        }
     }
 
     /// <summary>Only the banked gold: the rows refresh themselves after each purchase.</summary>
@@ -140,6 +146,9 @@ public sealed class MMWeaponUpgrade : ScreenElement
 
         MainMenuController.Instance?.PlayButtonClickSound();
     }
+
+    /// <summary>Closes the weapon card when it is open, else leaves for the home screen, as their buttons do.</summary>
+    public bool GoBack() => MenuBack.Press(InfoPopup?.CloseButton, InfoPopup) || MenuBack.Press(BackButton, this);
 
     public void OnBackButtonClicked()
     {

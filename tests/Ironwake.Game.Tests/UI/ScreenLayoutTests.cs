@@ -44,8 +44,9 @@ public sealed class ScreenLayoutTests
                     continue;
                 }
 
-                Rect a = seen[i].Rect;
-                Rect b = seen[j].Rect;
+                // A row of a scroll list shows only inside the list: the part cut off below it covers nothing.
+                Rect a = Shown(seen[i].Button, seen[i].Rect);
+                Rect b = Shown(seen[j].Button, seen[j].Rect);
                 Assert.False(Overlap(a, b), screen + ": " + seen[i].Button.Object.Name + " and " + seen[j].Button.Object.Name + " overlap at " + width + "x" + height);
             }
         }
@@ -155,6 +156,20 @@ public sealed class ScreenLayoutTests
         }
 
         return window;
+    }
+
+    /// <summary>The part of a button that is drawn: inside its scroll list's viewport, or all of it.</summary>
+    private static Rect Shown(Button button, Rect rect)
+    {
+        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<ScrollRect>() is { Viewport: { } viewport })
+            {
+                return rect.Intersect(viewport.LastScreenRectPixels);
+            }
+        }
+
+        return rect;
     }
 
     private static bool Nested(Button a, Button b) => IsUnder(a.Transform, b.Transform) || IsUnder(b.Transform, a.Transform);
