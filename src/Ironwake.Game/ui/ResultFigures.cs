@@ -18,6 +18,9 @@ public sealed class ResultFigures
     /// <summary>Where the block starts on the card, below the earnings.</summary>
     public const float Top = 235f;
 
+    /// <summary>Where the block ends on the card: what a card puts under it starts below this.</summary>
+    public const float Bottom = Top + 140f;
+
     private readonly StringBuilder sb = new(256);
 
     private ResultFigures(Transform card, Transform screen)

@@ -12,15 +12,19 @@ namespace Ironwake.Game.UI;
 /// <summary>Builds the shared layout of the two result screens.</summary>
 internal static class ResultLayout
 {
-    /// <summary>Height of a result card: the earnings, the run figures and the buttons.</summary>
-    public const float CardHeight = 600f;
+    /// <summary>The result card's colour: solid, so the battle behind it does not show through.</summary>
+    public static readonly Vector4 CardColor = new(0.07f, 0.12f, 0.2f, 0.98f);
 
-    public static Transform Card(ScreenElement screen, string title, Vector4 titleColor, out Text timer, out Text coins, out Text diamonds)
+    /// <summary>
+    /// The card of a result screen with its heading, time and earnings rows; <paramref name="height"/> is what the
+    /// screen's own rows and buttons under the earnings need.
+    /// </summary>
+    public static Transform Card(ScreenElement screen, string title, Vector4 titleColor, out Text timer, out Text coins, out Text diamonds, float height = 470f)
     {
         Image shade = UiKit.Image(screen.Transform, "Shade", UiKit.Shade);
         shade.Rect.SetFullStretch();
-        Image card = UiKit.Rounded(screen.Transform, "Card", UiKit.Panel, 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, CardHeight));
+        Image card = UiKit.Rounded(screen.Transform, "Card", CardColor, 24f);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, height));
         Text heading = UiKit.Label(card.Transform, "Title", title, 52f, Alignment.MiddleCenter, bold: true);
         heading.Color = titleColor;
         heading.Effect = TextEffect.Outline;
@@ -63,7 +67,8 @@ public sealed class UILevelSuccess : ScreenElement, IBackHandler
 
     public void Build()
     {
-        Transform card = ResultLayout.Card(this, "VICTORY!", UiKit.Accent, out Text timer, out Text coins, out Text diamonds);
+        // Under the earnings only the run figures and the home button: a shorter card than the failed one.
+        Transform card = ResultLayout.Card(this, "VICTORY!", UiKit.Accent, out Text timer, out Text coins, out Text diamonds, height: ResultFigures.Bottom + 126f);
         TimerText = timer;
         CoinText = coins;
         DiamondPartText = diamonds;
@@ -125,9 +130,13 @@ public sealed class UILevelFailed : ScreenElement, IBackHandler
     /// <summary>The level's figures, the record news and the details page.</summary>
     public ResultFigures? Figures { get; private set; }
 
+    /// <summary>Says why the revive button does nothing when pressed without the diamonds for it.</summary>
+    public ScreenNotice? ReviveNotice { get; private set; }
+
     public void Build()
     {
-        Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds);
+        // The run figures, then the revive button and the retry and home pair.
+        Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds, height: ResultFigures.Bottom + 225f);
         TimerText = timer;
         CoinText = coins;
         DiamondPartText = diamonds;
@@ -136,6 +145,8 @@ public sealed class UILevelFailed : ScreenElement, IBackHandler
         ReviveWithDiamondButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(480f, 64f));
         ReviveWithDiamondText = ReviveWithDiamondButton.Object.FindChild("Caption")!.GetComponent<Text>();
         ReviveWithDiamondButton.OnClick.AddBoundListener(OnFreeReviveButtonClicked);
+        ReviveWithDiamondButton.OnBlockedClick.AddBoundListener(OnReviveRefused);
+        ReviveNotice = ScreenNotice.Create(card, "ReviveNotice", new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(480f, 32f));
         RetryButton = UiKit.Button(card, "RetryButton", "RETRY", UiKit.Accent, new Vector2(230f, 64f), 26f);
         RetryButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-125f, -36f), new Vector2(230f, 64f));
         RetryButton.OnClick.AddBoundListener(OnRetryButtonClicked);
@@ -171,7 +182,8 @@ public sealed class UILevelFailed : ScreenElement, IBackHandler
         economy.ApplyTempDiamondToEconomy();
         DiamondPartText!.SetNumber(economy.Diamond);
         int price = RevivePrice();
-        ReviveWithDiamondButton!.Interactable = economy.Diamond >= price;
+        ReviveNotice?.Line?.Object.SetActive(false);
+        UiKit.SetAvailable(ReviveWithDiamondButton!, economy.Diamond >= price, UiKit.Blue);
         ReviveWithDiamondText!.Value = "REVIVE " + price.ToString(CultureInfo.InvariantCulture) + " DIAMONDS !";
     }
 
@@ -187,6 +199,9 @@ public sealed class UILevelFailed : ScreenElement, IBackHandler
         GameController.ChangeGameState(GameStates.Gameplay);
         ShipController.Instance?.CurrentActiveShipModel?.Revive();
     }
+
+    /// <summary>The revive button was pressed without the diamonds for it.</summary>
+    private void OnReviveRefused() => ReviveNotice?.Show(ScreenNotice.NotEnoughDiamonds);
 
     public void OnRetryButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
 
