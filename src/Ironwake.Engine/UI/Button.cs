@@ -60,8 +60,15 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook
     {
         if (IsInteractable)
         {
-            OnClick.Invoke();
+            Clicked();
         }
+    }
+
+    private void Clicked()
+    {
+        GameEngine engine = Engine;
+        OnClick.Invoke();
+        engine.Ui.ButtonClicked.Invoke(this);
     }
 
     void IPointerHandler.OnPointerDown(PointerEvent e)
@@ -81,7 +88,7 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook
         RefreshLook();
         if (wasPressed && over && IsInteractable)
         {
-            OnClick.Invoke();
+            Clicked();
         }
     }
 

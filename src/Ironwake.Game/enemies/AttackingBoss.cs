@@ -227,6 +227,7 @@ public sealed class Octopus : AttackingBoss
     {
         FadeRangeMarker(1f, WindUpTime);
         yield return Wait.Seconds(WindUpTime);
+        Sounds.Play(SoundId.BossSlam, Transform.Position);
         if (isPlayerInRange)
         {
             playerShip?.TakeDamage(CurrentStatDatas.Damage, null);
@@ -334,6 +335,7 @@ public sealed class RockBoss : AttackingBoss
         yield return Wait.Seconds(WindUpTime);
         for (int i = 0; i < AttackDatas.Count; i++)
         {
+            Sounds.Play(SoundId.BossRocks, Transform.Position);
             ThrowRock(AttackDatas[i]);
             yield return Wait.Seconds(RockInterval);
         }

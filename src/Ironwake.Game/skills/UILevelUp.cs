@@ -309,6 +309,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         }
 
         isChoosing = false;
+        Sounds.Play(SoundId.SkillChosen);
         if (offer.MainSkill.IsOwned)
         {
             offer.MainSkill.UpgradeSkill();

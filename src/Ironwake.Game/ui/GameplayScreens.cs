@@ -460,6 +460,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         do
         {
             text.SetNumber(count);
+            Sounds.Play(SoundId.ClockTick);
             text.Transform.LocalScale = Vector3.Zero;
             Tween pop = Engine.Tweens.Scale(text.Transform, 1f, 1f);
             yield return pop.WaitForCompletion();

@@ -98,6 +98,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
             if (GameSettingsData.Data is { } settings)
             {
                 settings.SoundFXVolume = SoundSlider!.Value;
+                settings.MusicVolume = MusicSlider!.Value;
             }
 
             DataHandler.Data?.SaveGameData();
@@ -110,7 +111,11 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
         RefreshIcons();
     }
 
-    public void OnMusicSliderValueChanged(float value) => RefreshIcons();
+    public void OnMusicSliderValueChanged(float value)
+    {
+        SoundController.SetMusicVolume(Engine, value);
+        RefreshIcons();
+    }
 
     public void OnSoundFXButtonClicked()
     {

@@ -35,6 +35,9 @@ internal sealed class AppOptions
 
     /// <summary>With <see cref="Dev"/>: the screen the game is brought to soon after start.</summary>
     public string? DevScreen { get; init; }
+
+    /// <summary>Headless: the WAV file that records everything the game plays.</summary>
+    public string? RecordAudio { get; init; }
 }
 
 /// <summary>The command line, parsed with System.CommandLine. A bad option gives one line and exit code 2.</summary>
@@ -57,11 +60,12 @@ internal static class CommandLine
         var demo = new Option<string?>("--demo") { Description = "Render a named demo scene (shapes, water, ui, particles)", HelpName = "NAME" };
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
+        var recordAudio = new Option<string?>("--record-audio") { Description = "With --headless and --seconds: record the game's sound into a 48 kHz 16-bit stereo WAV file", HelpName = "FILE" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen, recordAudio,
         };
 
         ParseResult result = root.Parse(args);
@@ -100,6 +104,14 @@ internal static class CommandLine
         if (screenshotValue is not null && secondsValue is null && result.GetValue(demo) is null)
         {
             Console.Error.WriteLine("ironwake: --screenshot needs --seconds (or --demo)");
+            exitCode = UsageError;
+            return null;
+        }
+
+        string? recordValue = result.GetValue(recordAudio);
+        if (recordValue is not null && (!result.GetValue(headless) || secondsValue is null || string.IsNullOrWhiteSpace(recordValue)))
+        {
+            Console.Error.WriteLine("ironwake: --record-audio needs a file name, --headless and --seconds");
             exitCode = UsageError;
             return null;
         }
@@ -146,6 +158,7 @@ internal static class CommandLine
             Dev = result.GetValue(dev),
             DevSkills = grants,
             DevScreen = devScreenValue,
+            RecordAudio = recordValue,
         };
     }
 

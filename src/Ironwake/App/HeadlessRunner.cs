@@ -1,4 +1,5 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Audio;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
@@ -14,8 +15,22 @@ internal static class HeadlessRunner
 
     public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions)
     {
+        WavWriter? recording = null;
+        if (options.RecordAudio is { } path)
+        {
+            recording = WavWriter.TryCreate(path, out string error);
+            if (recording is null)
+            {
+                Console.Error.WriteLine("ironwake: " + error);
+                return CommandLine.UsageError;
+            }
+        }
+
         var engine = new GameEngine(engineOptions);
         engine.Screen.Resize(options.Width, options.Height);
+
+        // The same mixer as the window's, rendering in game time; only where its sound goes differs.
+        engine.Audio.Mixer.Sink = recording;
         var stats = new RunStats();
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
         stats.Attach();
@@ -34,6 +49,17 @@ internal static class HeadlessRunner
 
         // Quitting saves, as a player closing the window would.
         engine.Quit();
+        if (recording is not null)
+        {
+            engine.Audio.Mixer.Sink = null;
+            recording.Dispose();
+            if (recording.Error is { } writeError)
+            {
+                engine.Log.Line("The sound recording stopped early: " + writeError);
+                Console.Error.WriteLine("ironwake: the sound recording stopped early: " + writeError);
+            }
+        }
+
         stats.Errors = engine.ErrorCount;
         Console.WriteLine(stats.ToJson());
         return 0;
