@@ -47,7 +47,7 @@ public sealed class AudioMixer : IRenderingAudioOutput
     private readonly Voice[] voices;
     private readonly float[] mix = new float[BlockFrames * 2];
     private readonly short[] pcm = new short[BlockFrames * 2];
-    private readonly Dictionary<AudioClip, long> lastStart = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, ClipStats> clipStats = new(ReferenceEqualityComparer.Instance);
     private double pending;
     private long frame;
     private long serial;
@@ -115,6 +115,13 @@ public sealed class AudioMixer : IRenderingAudioOutput
         get => busVolume[(int)AudioBus.Music];
         set => busVolume[(int)AudioBus.Music] = Clamp01(value);
     }
+
+    /// <summary>Times the clip started sounding (dropped starts not counted).</summary>
+    public long Starts(AudioClip clip) => clipStats.TryGetValue(clip, out ClipStats? stats) ? stats.Starts : 0;
+
+    /// <summary>Seconds of rendered sound at the clip's last start; negative when it never started.</summary>
+    public double LastStartSeconds(AudioClip clip) =>
+        clipStats.TryGetValue(clip, out ClipStats? stats) ? stats.LastStart / (double)SampleRate : -1d;
 
     /// <summary>Voices of a clip sounding now.</summary>
     public int CountVoices(AudioClip clip)
@@ -204,6 +211,11 @@ public sealed class AudioMixer : IRenderingAudioOutput
         if (index < 0)
         {
             index = Allocate(clip, sourceId);
+        }
+        else if (clipStats.TryGetValue(clip, out ClipStats? stats))
+        {
+            stats.LastStart = frame;
+            stats.Starts++;
         }
 
         if (index < 0)
@@ -311,13 +323,19 @@ public sealed class AudioMixer : IRenderingAudioOutput
             return -1;
         }
 
-        if (clip.MinInterval > 0f && lastStart.TryGetValue(clip, out long last) && frame - last < clip.MinInterval * SampleRate)
+        if (!clipStats.TryGetValue(clip, out ClipStats? stats))
+        {
+            stats = new ClipStats();
+            clipStats.Add(clip, stats);
+        }
+        else if (clip.MinInterval > 0f && frame - stats.LastStart < clip.MinInterval * SampleRate)
         {
             StartsDropped++;
             return -1;
         }
 
-        lastStart[clip] = frame;
+        stats.LastStart = frame;
+        stats.Starts++;
         int sameClip = 0;
         int oldestSame = -1;
         int free = -1;
@@ -500,6 +518,12 @@ public sealed class AudioMixer : IRenderingAudioOutput
         }
 
         v.Position = pos;
+    }
+
+    private sealed class ClipStats
+    {
+        public long LastStart;
+        public long Starts;
     }
 
     private sealed class Voice
