@@ -86,8 +86,8 @@ public sealed class GameSounds
 
     public SoundStyle Style(SoundId id) => styles[(int)id];
 
-    private static AudioClip Make(string name, Synth s, int limit, float minInterval = 0f, float duck = 0f) =>
-        new(name, s.Normalize().ToPcm(), s.SampleRate) { VoiceLimit = limit, MinInterval = minInterval, Duck = duck };
+    private static AudioClip Make(string name, Synth s, int limit, float minInterval = 0f, float duck = 0f, float peak = 0.9f) =>
+        new(name, s.Normalize(peak).ToPcm(), s.SampleRate) { VoiceLimit = limit, MinInterval = minInterval, Duck = duck };
 
     private static Synth New(float seconds) => new(seconds, Rate);
 
@@ -457,6 +457,7 @@ public sealed class GameSounds
         s.Note(0f, 1f, 50f, 0.5f, Wave.Sine, attack: 0f, release: 0f);
         s.Note(0f, 1f, 100f, 0.25f, Wave.Sine, attack: 0f, release: 0f);
         s.Note(0f, 1f, 150f, 0.12f, Wave.Sine, attack: 0f, release: 0f);
-        return Make("Motor", s, limit: 2);
+        // A hum under everything, not over it.
+        return Make("Motor", s, limit: 2, peak: 0.3f);
     }
 }
