@@ -40,7 +40,7 @@ public sealed class AudioMixer : IRenderingAudioOutput
     /// <summary>The limiter's ceiling: about −1 dB below full scale.</summary>
     public const float Ceiling = 0.89f;
 
-    private const float Headroom = 0.6f;
+    private const float Headroom = 0.5f;
     private const float DuckRecoverPerSecond = 0.9f;
     private const float LimiterReleasePerSample = 0.99985f;
 

@@ -39,7 +39,7 @@ public enum SoundId
     Motor,
 }
 
-/// <summary>How a sound plays: its base volume, how much its pitch and volume vary from one play to the next.</summary>
+/// <summary>How a sound plays: its loudness (baked into its clip), how much its pitch and volume vary from one play to the next.</summary>
 public readonly record struct SoundStyle(float Volume, float PitchVariation, float VolumeVariation, bool ChainPitch = false);
 
 /// <summary>
@@ -101,18 +101,18 @@ public sealed class GameSounds
             SoundId.TorpedoShot => (TorpedoShot(), new SoundStyle(0.55f, 0.04f, 0.1f)),
             SoundId.EnemyShot => (EnemyShot(), new SoundStyle(0.3f, 0.08f, 0.15f)),
             SoundId.BulletImpact => (BulletImpact(), new SoundStyle(0.22f, 0.12f, 0.2f)),
-            SoundId.RocketImpact => (RocketImpact(), new SoundStyle(0.5f, 0.08f, 0.1f)),
-            SoundId.Explosion => (ExplosionClip(), new SoundStyle(0.8f, 0.06f, 0.1f)),
-            SoundId.EnemySunk => (EnemySunk(), new SoundStyle(0.5f, 0.1f, 0.1f)),
-            SoundId.BossWarning => (BossWarning(), new SoundStyle(0.6f, 0f, 0f)),
-            SoundId.BossSlam => (BossSlam(), new SoundStyle(0.9f, 0.04f, 0.05f)),
-            SoundId.BossRocks => (BossRocks(), new SoundStyle(0.6f, 0.08f, 0.1f)),
+            SoundId.RocketImpact => (RocketImpact(), new SoundStyle(0.4f, 0.08f, 0.1f)),
+            SoundId.Explosion => (ExplosionClip(), new SoundStyle(0.6f, 0.06f, 0.1f)),
+            SoundId.EnemySunk => (EnemySunk(), new SoundStyle(0.4f, 0.1f, 0.1f)),
+            SoundId.BossWarning => (BossWarning(), new SoundStyle(0.45f, 0f, 0f)),
+            SoundId.BossSlam => (BossSlam(), new SoundStyle(0.65f, 0.04f, 0.05f)),
+            SoundId.BossRocks => (BossRocks(), new SoundStyle(0.45f, 0.08f, 0.1f)),
             SoundId.BossSpray => (BossSpray(), new SoundStyle(0.45f, 0.05f, 0.1f)),
             SoundId.ShipHit => (ShipHit(), new SoundStyle(0.5f, 0.08f, 0.1f)),
             SoundId.ShipFrozen => (ShipFrozen(), new SoundStyle(0.6f, 0f, 0f)),
             SoundId.ShipChained => (ShipChained(), new SoundStyle(0.6f, 0.03f, 0f)),
             SoundId.ShieldBlock => (ShieldBlock(), new SoundStyle(0.6f, 0.04f, 0.05f)),
-            SoundId.ExpPickup => (ExpPickup(), new SoundStyle(0.35f, 0f, 0.05f, ChainPitch: true)),
+            SoundId.ExpPickup => (ExpPickup(), new SoundStyle(0.6f, 0f, 0.05f, ChainPitch: true)),
             SoundId.CoinPickup => (CoinPickup(), new SoundStyle(0.4f, 0.03f, 0.1f)),
             SoundId.DiamondPickup => (DiamondPickup(), new SoundStyle(0.5f, 0.02f, 0.05f)),
             SoundId.LevelUp => (LevelUp(), new SoundStyle(0.6f, 0f, 0f)),
@@ -122,12 +122,19 @@ public sealed class GameSounds
             SoundId.MissionClaimed => (MissionClaimed(), new SoundStyle(0.55f, 0f, 0f)),
             SoundId.IslandBought => (IslandBought(), new SoundStyle(0.6f, 0f, 0f)),
             SoundId.ClockTick => (ClockTick(), new SoundStyle(0.5f, 0f, 0f)),
-            SoundId.Victory => (Victory(), new SoundStyle(0.75f, 0f, 0f)),
-            SoundId.Defeat => (Defeat(), new SoundStyle(0.75f, 0f, 0f)),
+            SoundId.Victory => (Victory(), new SoundStyle(0.6f, 0f, 0f)),
+            SoundId.Defeat => (Defeat(), new SoundStyle(0.6f, 0f, 0f)),
             SoundId.SceneryChange => (Chimes(), new SoundStyle(0.5f, 0f, 0f)),
-            SoundId.Motor => (Motor(), new SoundStyle(0.3f, 0f, 0f)),
+            SoundId.Motor => (Motor(), new SoundStyle(1f, 0f, 0f)),
             _ => (ButtonClick(), new SoundStyle(0.5f, 0f, 0f)),
         };
+        // The style's volume is baked into the samples, so a sound is as loud from a source as from a one-shot.
+        short[] pcm = clip.Samples;
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            pcm[i] = (short)(pcm[i] * style.Volume);
+        }
+
         clips[(int)id] = clip;
         styles[(int)id] = style;
     }

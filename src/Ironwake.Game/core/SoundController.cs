@@ -107,7 +107,7 @@ public sealed class SoundController : ControllerBaseModel
 
         SoundStyle style = Bank.Style(id);
         float master = Engine.Audio.MasterVolume;
-        if (master <= 0f || style.Volume <= 0f)
+        if (master <= 0f)
         {
             return;
         }
@@ -125,7 +125,7 @@ public sealed class SoundController : ControllerBaseModel
             p *= ChainPitch();
         }
 
-        float volume = style.Volume * (1f + (style.VolumeVariation * Spread())) * distance * master;
+        float volume = (1f + (style.VolumeVariation * Spread())) * 0.9f * distance * master;
         Engine.Audio.Mixer.Start(Bank.Clip(id), volume, p, pan);
     }
 
