@@ -89,6 +89,9 @@ public sealed partial class GameEngine
     /// <summary>Exceptions caught from game callbacks since start-up; each one was logged with its stack trace.</summary>
     public int ErrorCount { get; private set; }
 
+    /// <summary>Warnings written to the log so far: something asked of the engine was not done.</summary>
+    public int WarningCount { get; private set; }
+
     /// <summary>Set by the game to ask the host to end the run.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -335,6 +338,16 @@ public sealed partial class GameEngine
         ErrorCount++;
         string who = where is null ? string.Empty : " of " + where.GetType().Name + " on " + SafeName(where);
         Log.Line("ERROR in " + phase + who + ": " + ex);
+    }
+
+    /// <summary>
+    /// Logs a warning and counts it: a request the engine could not carry out (a routine on an inactive object,
+    /// a tween given to a sequence twice). Play goes on, but something the game meant to happen did not.
+    /// </summary>
+    public void Warn(string text)
+    {
+        WarningCount++;
+        Log.Line("WARNING: " + text);
     }
 
     internal void AddRoot(SceneObject obj)

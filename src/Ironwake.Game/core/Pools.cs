@@ -112,7 +112,7 @@ public abstract class PoolBase<T> : ObjectModel, IPool
     {
         if (PoolElementTemplate is null)
         {
-            Engine.Log.Line("Pool " + Object.Name + " has no element template");
+            Engine.Warn("Pool " + Object.Name + " has no element template");
             return null;
         }
 
@@ -120,7 +120,7 @@ public abstract class PoolBase<T> : ObjectModel, IPool
         T? element = obj.GetComponent<T>();
         if (element is null)
         {
-            Engine.Log.Line("Pool " + Object.Name + ": template " + PoolElementTemplate.Name + " has no " + typeof(T).Name);
+            Engine.Warn("Pool " + Object.Name + ": template " + PoolElementTemplate.Name + " has no " + typeof(T).Name);
         }
 
         return element;

@@ -5,6 +5,7 @@ using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.UI;
 
@@ -105,9 +106,6 @@ public sealed class UILevelFailed : ScreenElement
 
     public Button? HomeButton { get; private set; }
 
-    /// <summary>Brings the ship back after a paid revive; set by the ship controller.</summary>
-    public static Action? ReviveShip { get; set; }
-
     public void Build()
     {
         Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds);
@@ -161,7 +159,7 @@ public sealed class UILevelFailed : ScreenElement
 
         economy.SpendDiamond(price);
         GameController.ChangeGameState(GameStates.Gameplay);
-        ReviveShip?.Invoke();
+        ShipController.Instance?.CurrentActiveShipModel?.Revive();
     }
 
     public void OnRetryButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.GameplayInit);

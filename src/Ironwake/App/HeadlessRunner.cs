@@ -61,6 +61,7 @@ internal static class HeadlessRunner
         }
 
         stats.Errors = engine.ErrorCount;
+        stats.Warnings = engine.WarningCount;
         Console.WriteLine(stats.ToJson());
         return 0;
     }
