@@ -197,6 +197,25 @@ public sealed class SoundTests
     }
 
     [Fact]
+    public void Quick_pickups_climb_in_pitch_up_to_an_octave_and_a_pause_starts_the_chain_again()
+    {
+        using var level = new HeldLevel();
+        SoundController sounds = SoundController.Instance!;
+        var pitches = new List<float>();
+        for (int i = 0; i < 16; i++)
+        {
+            pitches.Add(sounds.ChainPitch());
+            level.Game.Host.RunFrames(6);
+        }
+
+        Assert.Equal(1f, pitches[0]);
+        Assert.True(pitches.Zip(pitches.Skip(1)).Take(12).All(p => p.Second > p.First));
+        Assert.Equal(2f, pitches[^1], 3);
+        level.Game.Host.RunSeconds(1f);
+        Assert.Equal(1f, sounds.ChainPitch());
+    }
+
+    [Fact]
     public void Every_theme_is_a_loop_of_more_than_a_minute_that_does_not_repeat_within_it()
     {
         foreach (AudioClip theme in new[] { MusicComposer.MenuTheme, MusicComposer.BattleTheme, MusicComposer.BossLayer })
