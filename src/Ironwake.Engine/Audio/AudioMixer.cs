@@ -27,7 +27,9 @@ public readonly record struct VoiceHandle(int Index, int Generation)
 /// keeps at most <see cref="AudioClip.VoiceLimit"/> voices (its oldest is stolen), the mixer at most
 /// <see cref="MaxVoices"/> (the quietest effect is stolen), and a clip started again within
 /// <see cref="AudioClip.MinInterval"/> is dropped. A clip with <see cref="AudioClip.Duck"/> pulls the music down for
-/// a moment. A peak limiter keeps the sum below full scale, so a crowd never clips.</para>
+/// a moment. Each start varies its clip's pitch and volume slightly (<see cref="AudioClip.PitchVariation"/>), from
+/// a fixed seed, so a burst of one sound does not drone and a run is still reproducible. A peak limiter keeps the
+/// sum below full scale, so a crowd never clips.</para>
 /// Nothing here allocates once every clip has played once.
 /// </summary>
 public sealed class AudioMixer : IRenderingAudioOutput
@@ -52,6 +54,7 @@ public sealed class AudioMixer : IRenderingAudioOutput
     private long frame;
     private long serial;
     private float limiterEnvelope;
+    private uint variation = 0x9E3779B9u;
     private float duck;
     private float duckTarget;
     private readonly float[] busVolume = { 1f, 1f };
@@ -149,6 +152,7 @@ public sealed class AudioMixer : IRenderingAudioOutput
 
         Voice v = voices[index];
         v.Begin(clip, 0, ++serial, loop);
+        Vary(v);
         v.Volume = Clamp01(volume);
         v.Pitch = ClampPitch(pitch);
         v.Pan = ClampPan(pan);
@@ -225,6 +229,7 @@ public sealed class AudioMixer : IRenderingAudioOutput
 
         Voice v = voices[index];
         v.Begin(clip, sourceId, ++serial, playback.Loop);
+        Vary(v);
         Apply(v, playback);
     }
 
@@ -277,6 +282,22 @@ public sealed class AudioMixer : IRenderingAudioOutput
     private static float ClampPitch(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 4f) : 1f;
 
     private static float ClampPan(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+
+    private void Vary(Voice v)
+    {
+        AudioClip clip = v.Clip!;
+        v.PitchScale = 1f + (clip.PitchVariation * Spread());
+        v.VolumeScale = 1f + (clip.VolumeVariation * Spread());
+    }
+
+    /// <summary>−1…1 from the mixer's own sequence (the game's random source is left alone).</summary>
+    private float Spread()
+    {
+        variation ^= variation << 13;
+        variation ^= variation >> 17;
+        variation ^= variation << 5;
+        return ((variation >> 8) / 8388608f) - 1f;
+    }
 
     private static void Apply(Voice v, in AudioPlayback playback)
     {
@@ -428,9 +449,10 @@ public sealed class AudioMixer : IRenderingAudioOutput
             if (v.Active && !v.Paused)
             {
                 float from = (v.Bus == AudioBus.Music ? musicFrom : effectsFrom) * v.LastGain;
-                float to = busGain[(int)v.Bus] * v.Volume;
+                float level = Math.Min(1f, v.Volume * v.VolumeScale);
+                float to = busGain[(int)v.Bus] * level;
                 MixVoice(v, n, from, to);
-                v.LastGain = v.Volume;
+                v.LastGain = level;
             }
         }
 
@@ -454,7 +476,7 @@ public sealed class AudioMixer : IRenderingAudioOutput
     {
         short[] samples = v.Clip!.Samples;
         int length = samples.Length;
-        double step = v.Pitch * (double)v.Clip.SampleRate / SampleRate;
+        double step = v.Pitch * v.PitchScale * (double)v.Clip.SampleRate / SampleRate;
         if (step <= 0d)
         {
             return;
@@ -540,6 +562,8 @@ public sealed class AudioMixer : IRenderingAudioOutput
         public float Pitch = 1f;
         public float Pan;
         public float LastGain;
+        public float PitchScale = 1f;
+        public float VolumeScale = 1f;
         public AudioBus Bus;
 
         public void Begin(AudioClip clip, int sourceId, long serial, bool loop)

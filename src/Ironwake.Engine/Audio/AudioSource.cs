@@ -32,6 +32,12 @@ public sealed class AudioClip
     public float Duck { get; init; }
 
     public AudioBus Bus { get; init; } = AudioBus.Effects;
+
+    /// <summary>How far the mixer varies the pitch from one start to the next (0.05: up to 5 % either way).</summary>
+    public float PitchVariation { get; init; }
+
+    /// <summary>How far the mixer varies the volume from one start to the next (0.1: up to 10 % either way).</summary>
+    public float VolumeVariation { get; init; }
 }
 
 /// <summary>What the output needs to play or update one source.</summary>

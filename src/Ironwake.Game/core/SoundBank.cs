@@ -128,13 +128,22 @@ public sealed class GameSounds
             SoundId.Motor => (Motor(), new SoundStyle(1f, 0f, 0f)),
             _ => (ButtonClick(), new SoundStyle(0.5f, 0f, 0f)),
         };
-        // The style's volume is baked into the samples, so a sound is as loud from a source as from a one-shot.
+        // The style's volume is baked into the samples, and its variation rides with the clip into the mixer, so
+        // a sound is as loud, and varies as much, from a source as from a one-shot.
         short[] pcm = clip.Samples;
         for (int i = 0; i < pcm.Length; i++)
         {
             pcm[i] = (short)(pcm[i] * style.Volume);
         }
 
+        clip = new AudioClip(clip.Name, pcm, clip.SampleRate)
+        {
+            VoiceLimit = clip.VoiceLimit,
+            MinInterval = clip.MinInterval,
+            Duck = clip.Duck,
+            PitchVariation = style.PitchVariation,
+            VolumeVariation = style.VolumeVariation,
+        };
         clips[(int)id] = clip;
         styles[(int)id] = style;
     }

@@ -65,7 +65,6 @@ public sealed class SoundController : ControllerBaseModel
 {
     private const float ChainWindow = 0.45f;
     private const int ChainSteps = 12;
-    private uint variation = 0x9E3779B9u;
     private float lastChainTime = float.NegativeInfinity;
     private int chain;
 
@@ -95,7 +94,7 @@ public sealed class SoundController : ControllerBaseModel
     public static void SetMusicVolume(GameEngine engine, float volume) => engine.Audio.Mixer.MusicVolume = Math.Clamp(volume, 0f, 1f);
 
     /// <summary>
-    /// Plays a sound once, through the mixer: its own volume with a slight variation, times the sound volume,
+    /// Plays a sound once, through the mixer: its clip's loudness (the mixer varies it slightly), times the sound volume,
     /// panned from where <paramref name="at"/> is on screen (the middle when null).
     /// </summary>
     public void PlayOneShot(SoundId id, Vector3? at, float pitch = 1f)
@@ -119,14 +118,8 @@ public sealed class SoundController : ControllerBaseModel
             ScreenPlace(position, out pan, out distance);
         }
 
-        float p = pitch * (1f + (style.PitchVariation * Spread()));
-        if (style.ChainPitch)
-        {
-            p *= ChainPitch();
-        }
-
-        float volume = (1f + (style.VolumeVariation * Spread())) * 0.9f * distance * master;
-        Engine.Audio.Mixer.Start(Bank.Clip(id), volume, p, pan);
+        float p = style.ChainPitch ? pitch * ChainPitch() : pitch;
+        Engine.Audio.Mixer.Start(Bank.Clip(id), 0.9f * distance * master, p, pan);
     }
 
     /// <summary>
@@ -178,14 +171,6 @@ public sealed class SoundController : ControllerBaseModel
         }
     }
 
-    /// <summary>−1…1, from a fixed seed: the same run varies its sounds the same way.</summary>
-    private float Spread()
-    {
-        variation ^= variation << 13;
-        variation ^= variation >> 17;
-        variation ^= variation << 5;
-        return ((variation >> 8) / 8388608f) - 1f;
-    }
 
     /// <summary>Plays the shared explosion (restarting it when it is playing).</summary>
     public static void PlayExplosionSound()

@@ -142,6 +142,36 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void Repeated_starts_vary_in_pitch_within_the_clips_bounds_the_same_way_every_run()
+    {
+        List<int> Durations()
+        {
+            var mixer = new AudioMixer();
+            var clip = new AudioClip("shot", new short[4800], 48000) { PitchVariation = 0.05f };
+            var frames = new List<int>();
+            for (int i = 0; i < 12; i++)
+            {
+                VoiceHandle h = mixer.Start(clip);
+                int n = 0;
+                while (mixer.IsPlaying(h))
+                {
+                    mixer.Render(16);
+                    n += 16;
+                }
+
+                frames.Add(n);
+            }
+
+            return frames;
+        }
+
+        List<int> first = Durations();
+        Assert.Equal(first, Durations());
+        Assert.True(first.Distinct().Count() > 6);
+        Assert.All(first, n => Assert.InRange(n, 4800 / 1.05 - 16, 4800 / 0.95 + 16));
+    }
+
+    [Fact]
     public void A_crowd_of_full_scale_sounds_stays_under_the_limiter_ceiling()
     {
         (AudioMixer mixer, Capture output) = Mixer();
