@@ -91,11 +91,28 @@ public sealed class SoundTests
     [Fact]
     public void A_busy_battle_in_a_later_level_never_clips_and_stays_in_a_sane_loudness_range()
     {
-        using GameFixture game = ReturningPlayer.Start();
-        LevelData.Data!.CurrentLevelIndex = Math.Min(4, LevelController.Instance!.Levels.Count - 1);
+        // A player who has reached a later level comes back to it.
+        int later;
+        string save;
+        using (GameFixture first = ReturningPlayer.Start())
+        {
+            later = Math.Min(4, LevelController.Instance!.Levels.Count - 1);
+            LevelData.Data!.CurrentLevelIndex = later;
+            LevelData.Data.SetReachedMaxLevel(later);
+            DataHandler.Data!.SaveGameData();
+            save = File.ReadAllText(Path.Combine(first.DataFolder, DataHandler.SaveFileName));
+        }
+
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DataHandler.SaveFileName), save);
+        using var game = new GameFixture(folder);
+        game.Host.RunUntil(() => game.State == GameStates.MainMenu && !game.Engine.Scenes.IsLoading, 5000);
+        game.Host.RunFrames(70);
         SoundRecording recording = SoundRecording.Attach(game);
         Buttons.Press(game, "BattleButton");
         game.RunUntilState(GameStates.Gameplay);
+        Assert.Same(LevelController.Instance!.Levels[later], LevelController.Instance.CurrentLevelDataContainer);
         var pilot = new AutoplayPilot(game.Engine, 5);
         Fly(game, pilot, 60f);
 
@@ -110,6 +127,9 @@ public sealed class SoundTests
             Assert.True(mixer.Starts(bank.Clip(id)) > 0, id + " never sounded");
         }
 
+        // Busy: many sounds at once, and the machine gun kept to its limit.
+        Assert.True(mixer.PeakVoices >= 8, "peak voices " + mixer.PeakVoices);
+        Assert.True(mixer.Starts(bank.Clip(SoundId.EnemySunk)) >= 10, "sinkings " + mixer.Starts(bank.Clip(SoundId.EnemySunk)));
         Assert.True(mixer.CountVoices(bank.GunShot) <= bank.GunShot.VoiceLimit);
         Assert.True(mixer.PeakVoices <= mixer.MaxVoices);
     }
