@@ -51,18 +51,27 @@ public sealed class GameSounds
     public const int Rate = AudioMixer.SampleRate;
 
     private static readonly SoundId[] allIds = Enum.GetValues<SoundId>();
-    private readonly AudioClip?[] clips = new AudioClip?[allIds.Length];
-    private readonly SoundStyle[] styles = new SoundStyle[allIds.Length];
 
-    public GameSounds()
+    // The sounds are the same for every game, so they are made once per process and shared (clips are read-only).
+    private static readonly Lazy<(AudioClip?[] Clips, SoundStyle[] Styles)> shared = new(Build);
+    private readonly AudioClip?[] clips;
+    private readonly SoundStyle[] styles;
+
+    public GameSounds() => (clips, styles) = shared.Value;
+
+    private static (AudioClip?[] Clips, SoundStyle[] Styles) Build()
     {
+        var clips = new AudioClip?[allIds.Length];
+        var styles = new SoundStyle[allIds.Length];
         foreach (SoundId id in allIds)
         {
             if (id != SoundId.None)
             {
-                Define(id);
+                (clips[(int)id], styles[(int)id]) = Define(id);
             }
         }
+
+        return (clips, styles);
     }
 
     public AudioClip Explosion => Clip(SoundId.Explosion);
@@ -91,7 +100,7 @@ public sealed class GameSounds
 
     private static Synth New(float seconds) => new(seconds, Rate);
 
-    private void Define(SoundId id)
+    private static (AudioClip Clip, SoundStyle Style) Define(SoundId id)
     {
         (AudioClip clip, SoundStyle style) = id switch
         {
@@ -144,8 +153,7 @@ public sealed class GameSounds
             PitchVariation = style.PitchVariation,
             VolumeVariation = style.VolumeVariation,
         };
-        clips[(int)id] = clip;
-        styles[(int)id] = style;
+        return (clip, style);
     }
 
     private static AudioClip MachineGun()
