@@ -24,6 +24,9 @@ public sealed class EngineOptions
 
     /// <summary>The persistent data folder; every file the engine writes stays inside it.</summary>
     public required string DataFolderPath { get; init; }
+
+    /// <summary>Where problems the player must hear of are said (stderr in the game); null says them in the log only.</summary>
+    public ProblemReport? Problems { get; init; }
 }
 
 /// <summary>
@@ -48,6 +51,7 @@ public sealed partial class GameEngine
         Analytics = options.Analytics;
         Social = options.Social;
         DataFolderPath = options.DataFolderPath;
+        Problems = options.Problems ?? new ProblemReport(null);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -74,6 +78,9 @@ public sealed partial class GameEngine
 
     public string DataFolderPath { get; }
 
+    /// <summary>Says problems the player must hear of on the error output, each once.</summary>
+    public ProblemReport Problems { get; }
+
     public EngineTime Time { get; } = new();
 
     public RoutineScheduler Routines { get; }
@@ -88,6 +95,9 @@ public sealed partial class GameEngine
 
     /// <summary>Exceptions caught from game callbacks since start-up; each one was logged with its stack trace.</summary>
     public int ErrorCount { get; private set; }
+
+    /// <summary>The first caught exception in one line (where, type and message), or null.</summary>
+    public string? FirstError { get; private set; }
 
     /// <summary>Warnings written to the log so far: something asked of the engine was not done.</summary>
     public int WarningCount { get; private set; }
@@ -337,6 +347,7 @@ public sealed partial class GameEngine
     {
         ErrorCount++;
         string who = where is null ? string.Empty : " of " + where.GetType().Name + " on " + SafeName(where);
+        FirstError ??= phase + who + ": " + ex.GetType().Name + ": " + ex.Message;
         Log.Line("ERROR in " + phase + who + ": " + ex);
     }
 

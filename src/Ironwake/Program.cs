@@ -3,6 +3,7 @@ using Ironwake.Engine;
 using Ironwake.Engine.Persistence;
 using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Services;
+using Ironwake.Game;
 using Ironwake.Game.Content;
 
 namespace Ironwake;
@@ -12,6 +13,7 @@ internal static class Program
 {
     private const int ContentError = 3;
     private const int EnvironmentError = 4;
+    private const int StartFailed = 1;
 
     private static int Main(string[] args)
     {
@@ -45,10 +47,12 @@ internal static class Program
             return ContentError;
         }
 
-        using var logWriter = OpenLog(folder);
-        ILogSink log = new TextWriterLog(logWriter);
+        // Problems the player must hear of (an unwritable folder, a full disk) are said once on stderr.
+        var problems = new ProblemReport(Console.Error);
+        using var logFile = RunLogFile.Open(folder, problems);
+        ILogSink log = logFile;
         var clock = new SystemLocalClock(static () => DateTime.Now);
-        var events = new JsonLinesEventLog(new FileStore(folder));
+        var events = new JsonLinesEventLog(new FileStore(folder), log: log);
         var engineOptions = new EngineOptions
         {
             Log = log,
@@ -58,43 +62,30 @@ internal static class Program
             Analytics = new EventLogAnalytics(events, clock),
             Social = new EventLogSocialSdk(events, clock),
             DataFolderPath = folder.Path,
+            Problems = problems,
         };
 
-        if (options.Headless)
-        {
-            return HeadlessRunner.Run(options, content, engineOptions);
-        }
-
-        if (!Engine.Raylib.Hosting.DesktopWindow.CanOpen)
-        {
-            Console.Error.WriteLine("ironwake: no display to open a window on (DISPLAY is not set); run with --headless to play without one");
-            return EnvironmentError;
-        }
-
-        return WindowRunner.Run(options, content, engineOptions);
-    }
-
-    private static StreamWriter OpenLog(DataFolder folder)
-    {
-        // One log per run, next to the save; the previous run's log is kept as ironwake.previous.log.
-        string path = Path.Combine(folder.Path, "ironwake.log");
-        string previous = Path.Combine(folder.Path, "ironwake.previous.log");
         try
         {
-            if (File.Exists(path))
+            if (options.Headless)
             {
-                File.Move(path, previous, overwrite: true);
+                return HeadlessRunner.Run(options, content, engineOptions);
             }
 
-            return new StreamWriter(path, append: false) { AutoFlush = true };
+            if (!Engine.Raylib.Hosting.DesktopWindow.CanOpen)
+            {
+                Console.Error.WriteLine("ironwake: no display to open a window on (DISPLAY is not set); run with --headless to play without one");
+                return EnvironmentError;
+            }
+
+            return WindowRunner.Run(options, content, engineOptions);
         }
-        catch (IOException)
+        catch (GameStartException ex)
         {
-            return new StreamWriter(Stream.Null);
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return new StreamWriter(Stream.Null);
+            // Nothing was saved: the save points stay closed until a start completes.
+            log.Line(ex.Message);
+            Console.Error.WriteLine("ironwake: " + ex.Message);
+            return StartFailed;
         }
     }
 }
