@@ -144,7 +144,7 @@ public sealed class AudioMixer : IRenderingAudioOutput
     /// </summary>
     public VoiceHandle Start(AudioClip clip, float volume = 1f, float pitch = 1f, float pan = 0f, bool loop = false)
     {
-        int index = Allocate(clip, 0);
+        int index = Allocate(clip);
         if (index < 0)
         {
             return default;
@@ -214,7 +214,7 @@ public sealed class AudioMixer : IRenderingAudioOutput
 
         if (index < 0)
         {
-            index = Allocate(clip, sourceId);
+            index = Allocate(clip);
         }
         else if (clipStats.TryGetValue(clip, out ClipStats? stats))
         {
@@ -337,7 +337,7 @@ public sealed class AudioMixer : IRenderingAudioOutput
     }
 
     /// <summary>Finds a voice for a new start of the clip, stealing one when a limit is full; −1 drops the start.</summary>
-    private int Allocate(AudioClip clip, int sourceId)
+    private int Allocate(AudioClip clip)
     {
         if (clip.Samples.Length == 0)
         {
@@ -355,8 +355,23 @@ public sealed class AudioMixer : IRenderingAudioOutput
             return -1;
         }
 
-        stats.LastStart = frame;
-        stats.Starts++;
+        int index = FindVoice(clip);
+        if (index >= 0)
+        {
+            stats.LastStart = frame;
+            stats.Starts++;
+        }
+        else
+        {
+            StartsDropped++;
+        }
+
+        return index;
+    }
+
+    /// <summary>A free voice, or the one to steal: the clip's oldest when it is at its limit, else the quietest effect.</summary>
+    private int FindVoice(AudioClip clip)
+    {
         int sameClip = 0;
         int oldestSame = -1;
         int free = -1;
@@ -404,7 +419,6 @@ public sealed class AudioMixer : IRenderingAudioOutput
 
         if (quietest < 0 || (quietestLevel == float.MaxValue && clip.Bus != AudioBus.Music))
         {
-            StartsDropped++;
             return -1;
         }
 

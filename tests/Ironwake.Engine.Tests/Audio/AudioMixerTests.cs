@@ -126,6 +126,14 @@ public sealed class AudioMixerTests
         Assert.True(mixer.IsPlaying(loud));
         Assert.False(mixer.IsPlaying(quiet));
         Assert.True(mixer.IsPlaying(next));
+
+        // A mixer full of music drops an effect rather than cut the music.
+        (AudioMixer full, _) = Mixer(voices: 2);
+        VoiceHandle theme = full.Start(Tone("theme", bus: AudioBus.Music), loop: true);
+        VoiceHandle layer = full.Start(Tone("layer", bus: AudioBus.Music), loop: true);
+        Assert.True(full.Start(Tone("shot")).IsNone);
+        Assert.True(full.IsPlaying(theme) && full.IsPlaying(layer));
+        Assert.Equal(1, full.StartsDropped);
     }
 
     [Fact]
