@@ -39,6 +39,24 @@ internal sealed class SoundRecording : IAudioSink
 
     public double RmsSince(int fromFrame) => Rms(fromFrame, Frames);
 
+    /// <summary>Root-mean-square level of one channel (0 left, 1 right) from a frame on.</summary>
+    public double ChannelRms(int fromFrame, int channel) => ChannelRms(fromFrame, Frames, channel);
+
+    /// <summary>Root-mean-square level of one channel between two frames.</summary>
+    public double ChannelRms(int fromFrame, int toFrame, int channel)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int i = (Math.Max(0, fromFrame) * 2) + channel; i < Math.Min(toFrame, Frames) * 2; i += 2)
+        {
+            double v = samples[i] / 32768.0;
+            sum += v * v;
+            n++;
+        }
+
+        return n == 0 ? 0 : Math.Sqrt(sum / n);
+    }
+
     public int Peak(int fromFrame = 0)
     {
         int peak = 0;

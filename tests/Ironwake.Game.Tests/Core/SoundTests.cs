@@ -190,6 +190,30 @@ public sealed class SoundTests
         }
     }
 
+    [Theory]
+    [InlineData(-1, 0)] // sunk on the left of the screen: heard on the left
+    [InlineData(1, 1)]
+    public void A_sound_is_heard_from_its_side_of_the_screen(int side, int louderChannel)
+    {
+        using var level = new HeldLevel();
+        Ironwake.Engine.Rendering.Camera camera = level.Game.Engine.Cameras.Main!;
+        EnemyModel enemy = level.Spawn(EnemyIDs.Enemy1, 0f);
+        enemy.Transform.Position = level.Ship.Transform.Position + (camera.Transform.Right * (side * 28f));
+        float x = camera.WorldToScreen(enemy.Transform.Position).X / level.Game.Engine.Screen.Width;
+        Assert.True(side < 0 ? x < 0.3f : x > 0.7f, "on screen at " + x);
+
+        // The sinking's own energy per channel: the motor's hum (in the middle) taken away.
+        int before = level.Recording.Frames - (Rate / 2);
+        int from = level.Recording.Frames;
+        enemy.TakeDamageWithDamageType(1e6f, Ironwake.Game.Skills.SkillDamageTypes.None);
+        level.Game.Host.RunSeconds(0.4f);
+        double Energy(int channel) =>
+            Math.Pow(level.Recording.ChannelRms(from, channel), 2) - Math.Pow(level.Recording.ChannelRms(before, from, channel), 2);
+        double louder = Energy(louderChannel);
+        double other = Energy(1 - louderChannel);
+        Assert.True(louder > other * 2, $"at {x:0.00}: {louder:0.000000} against {other:0.000000}");
+    }
+
     [Fact]
     public void The_music_holds_while_the_pause_panel_is_up_and_the_boss_layer_joins_while_a_main_boss_fights()
     {
