@@ -1,91 +1,9 @@
 using Ironwake.App;
-using Ironwake.Engine;
-using Ironwake.Engine.Persistence;
-using Ironwake.Engine.Raylib.Demos;
-using Ironwake.Engine.Services;
-using Ironwake.Game;
-using Ironwake.Game.Content;
 
 namespace Ironwake;
 
-/// <summary>Reads the command line, loads the content and starts the game headless or in a window.</summary>
+/// <summary>The executable's entry point; <see cref="GameApp"/> does the work.</summary>
 internal static class Program
 {
-    private const int ContentError = 3;
-    private const int EnvironmentError = 4;
-    private const int StartFailed = 1;
-
-    private static int Main(string[] args)
-    {
-        // Renderer demos (--demo NAME) run before the game's own command line, which does not know them.
-        if (DemoCommand.TryRun(args, out int demoExit))
-        {
-            return demoExit;
-        }
-
-        AppOptions? options = CommandLine.Parse(args, out int exitCode);
-        if (options is null)
-        {
-            return exitCode;
-        }
-
-        DataFolder? folder = DataFolder.FromProcessEnvironment(options.DataDir);
-        if (folder is null || !folder.EnsureExists(out string? folderError))
-        {
-            Console.Error.WriteLine("ironwake: no usable data folder (set --data-dir, XDG_DATA_HOME or HOME)");
-            return EnvironmentError;
-        }
-
-        GameContent content;
-        try
-        {
-            content = GameContent.Load(GameContent.DefaultFolder);
-        }
-        catch (ContentException ex)
-        {
-            Console.Error.WriteLine("ironwake: " + ex.Message);
-            return ContentError;
-        }
-
-        // Problems the player must hear of (an unwritable folder, a full disk) are said once on stderr.
-        var problems = new ProblemReport(Console.Error);
-        using var logFile = RunLogFile.Open(folder, problems);
-        ILogSink log = logFile;
-        var clock = new SystemLocalClock(static () => DateTime.Now);
-        var events = new JsonLinesEventLog(new FileStore(folder), log: log);
-        var engineOptions = new EngineOptions
-        {
-            Log = log,
-            Random = new SeededRandom(options.Seed),
-            Clock = clock,
-            Haptics = new EventLogHaptics(events),
-            Analytics = new EventLogAnalytics(events, clock),
-            Social = new EventLogSocialSdk(events, clock),
-            DataFolderPath = folder.Path,
-            Problems = problems,
-        };
-
-        try
-        {
-            if (options.Headless)
-            {
-                return HeadlessRunner.Run(options, content, engineOptions);
-            }
-
-            if (!Engine.Raylib.Hosting.DesktopWindow.CanOpen)
-            {
-                Console.Error.WriteLine("ironwake: no display to open a window on (DISPLAY is not set); run with --headless to play without one");
-                return EnvironmentError;
-            }
-
-            return WindowRunner.Run(options, content, engineOptions);
-        }
-        catch (GameStartException ex)
-        {
-            // Nothing was saved: the save points stay closed until a start completes.
-            log.Line(ex.Message);
-            Console.Error.WriteLine("ironwake: " + ex.Message);
-            return StartFailed;
-        }
-    }
+    private static int Main(string[] args) => GameApp.Run(args, Console.Out, Console.Error);
 }

@@ -13,7 +13,8 @@ internal static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions)
+    /// <summary>Runs the game; an error escaping a frame leaves this method before the quit, so the save is not written.</summary>
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, TextWriter output)
     {
         WavWriter? recording = null;
         if (options.RecordAudio is { } path)
@@ -22,11 +23,14 @@ internal static class HeadlessRunner
             if (recording is null)
             {
                 Console.Error.WriteLine("ironwake: " + error);
-                return CommandLine.UsageError;
+                return ExitCodes.Environment;
             }
         }
 
+        // The recording is closed however the run ends, so even a run stopped by an error leaves a playable file.
+        using WavWriter? closing = recording;
         var engine = new GameEngine(engineOptions);
+        log.UseGameTime(engine.Time);
         engine.Screen.Resize(options.Width, options.Height);
 
         // The same mixer as the window's, rendering in game time; only where its sound goes differs.
@@ -37,9 +41,11 @@ internal static class HeadlessRunner
         AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
 
         DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
+        DevCrash? crash = DevCrash.From(options);
         long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
         for (long i = 0; i < frames && !engine.QuitRequested; i++)
         {
+            crash?.BeforeFrame(engine);
             pilot?.BeforeFrame();
             director?.BeforeFrame();
             engine.RunFrame(FrameTime);
@@ -49,20 +55,16 @@ internal static class HeadlessRunner
 
         // Quitting saves, as a player closing the window would.
         engine.Quit();
-        if (recording is not null)
+        recording?.Dispose();
+        if (recording?.Error is { } writeError)
         {
-            engine.Audio.Mixer.Sink = null;
-            recording.Dispose();
-            if (recording.Error is { } writeError)
-            {
-                engine.Log.Line("The sound recording stopped early: " + writeError);
-                Console.Error.WriteLine("ironwake: the sound recording stopped early: " + writeError);
-            }
+            engine.Log.Line("The sound recording stopped early: " + writeError);
+            Console.Error.WriteLine("ironwake: the sound recording stopped early: " + writeError);
         }
 
         stats.Errors = engine.ErrorCount;
         stats.Warnings = engine.WarningCount;
-        Console.WriteLine(stats.ToJson());
-        return 0;
+        output.WriteLine(stats.ToJson());
+        return ExitCodes.Ok;
     }
 }
