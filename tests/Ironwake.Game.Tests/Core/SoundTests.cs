@@ -267,8 +267,17 @@ public sealed class SoundTests
             Assert.True(theme.Length >= 60f, theme.Name + " lasts " + theme.Length);
             Assert.Equal(AudioBus.Music, theme.Bus);
 
-            // Its first eight seconds come back nowhere else in it, at any whole-second shift.
+            // The seam is no jump: the step from its last sample to its first is like any step inside it.
             short[] s = theme.Samples;
+            int largestStep = 0;
+            for (int i = 1; i < s.Length; i++)
+            {
+                largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 1]));
+            }
+
+            Assert.True(Math.Abs(s[0] - s[^1]) <= largestStep / 2, theme.Name + " clicks at its seam");
+
+            // Its first eight seconds come back nowhere else in it, at any whole-second shift.
             int window = theme.SampleRate * 8;
             for (int shift = theme.SampleRate; shift + window < s.Length; shift += theme.SampleRate)
             {
