@@ -16,7 +16,7 @@ public sealed partial class GameEngine
     /// </summary>
     public DataFile OpenDataFile(string name) => new(Files, name, Log, Clock, Problems);
 
-    partial void CreatePersistence()
+    private void CreatePersistence()
     {
         var folder = new DataFolder(DataFolderPath);
         Files = new FileStore(folder);

@@ -57,7 +57,6 @@ public sealed partial class GameEngine
         Scenes = new SceneManager(this);
         CreateTweenSystem();
         CreateSimulationSystems();
-        CreateRenderingSystems();
         CreateUiSystems();
         CreatePersistence();
     }
@@ -496,15 +495,4 @@ public sealed partial class GameEngine
 
         detachQueue.Clear();
     }
-
-    // Each built-in facility wires itself in from its own file.
-    partial void CreateTweenSystem();
-
-    partial void CreateSimulationSystems();
-
-    partial void CreateRenderingSystems();
-
-    partial void CreateUiSystems();
-
-    partial void CreatePersistence();
 }

@@ -175,9 +175,10 @@ public sealed class UILevelFailed : ScreenElement
 }
 
 /// <summary>The pause panel: resume, settings, retry or home. Its animations run on real time.</summary>
-public sealed class UIPause : ScreenElement, IPausePanel
+public sealed class UIPause : ScreenElement, IPausePanel, IBackHandler
 {
     private ScreenElement? cachedScreenElement;
+    private bool closing;
 
     public void Build()
     {
@@ -198,6 +199,7 @@ public sealed class UIPause : ScreenElement, IPausePanel
 
     public void ShowPausePanel(ScreenElement? screenElement)
     {
+        closing = false;
         SetActive();
         Transform.LocalScale = Vector3.Zero;
         Engine.Tweens.Scale(Transform, 1f, 0.2f).SetRealTime();
@@ -208,8 +210,26 @@ public sealed class UIPause : ScreenElement, IPausePanel
         }
     }
 
+    /// <summary>Open and not already closing: resumes the level as the resume button does.</summary>
+    public bool GoBack()
+    {
+        if (!Object.ActiveSelf || closing)
+        {
+            return false;
+        }
+
+        OnBackButtonClicked();
+        return true;
+    }
+
     public void OnBackButtonClicked()
     {
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
         Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
         {
             GameController.Instance?.SetGameSpeedSavedSpeed();
@@ -221,6 +241,12 @@ public sealed class UIPause : ScreenElement, IPausePanel
 
     public void OnSettingsButtonClicked()
     {
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
         Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
         {
             ScreenController.Instance?.ShowSettingsPanel(true);

@@ -3,6 +3,7 @@ using Ironwake.Engine;
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Input;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Autoplay;
 using Ironwake.Game.Core;
 using Ironwake.Game.Tests.UI;
 
@@ -16,6 +17,8 @@ namespace Ironwake.Game.Tests.Journeys;
 /// it is drawn, on top at its centre and interactable, then presses and releases the pointer over it.</item>
 /// <item><see cref="Tap"/> or <see cref="Hold"/> a key, push the gamepad <see cref="Stick"/>, or <see cref="Drag"/> the
 /// on-screen joystick with the pointer.</item>
+/// <item><see cref="PlayUntil"/> hands the pointer to the autoplay pilot, which steers the on-screen joystick and
+/// presses the buttons as a player's mouse would, until something holds (a level won, say).</item>
 /// <item><see cref="Frames"/>, <see cref="Seconds"/> and <see cref="Until"/> run the game; <see cref="CanSee"/> and
 /// <see cref="Sees"/> answer what is on screen (from the draw list of the last frame).</item>
 /// </list>
@@ -48,7 +51,28 @@ internal sealed class Journey : IDisposable
     }
 
     /// <summary>A returning player (past the first-run guide), settled on the home screen.</summary>
-    public static Journey Returning() => new(ReturningPlayer.Start());
+    public static Journey Returning(GameOptions? options = null) => new(ReturningPlayer.Start(options));
+
+    /// <summary>
+    /// Closes the game as a player closing the window would (it saves on the way out), then launches it again
+    /// over what was kept, settled on the home screen. This journey is finished; go on with the one returned.
+    /// </summary>
+    public Journey Relaunch()
+    {
+        Engine.Quit();
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(Game.DataFolder))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+
+        Dispose();
+        var next = new Journey(new GameFixture(folder));
+        next.Until(() => !next.Engine.Scenes.IsLoading && next.State == GameStates.MainMenu, 5000);
+        next.Frames(70);
+        return next;
+    }
 
     /// <summary>Runs frames.</summary>
     public Journey Frames(int frames)
@@ -71,6 +95,26 @@ internal sealed class Journey : IDisposable
         return this;
     }
 
+    /// <summary>Lets the autoplay pilot play through the pointer until the condition holds (throws past the cap).</summary>
+    public Journey PlayUntil(Func<bool> condition, int maxFrames = 60 * 900, int seed = 1)
+    {
+        var pilot = new AutoplayPilot(Engine, seed);
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                Host.Input.SetPointer(Host.Input.PointerPosition, false);
+                Host.Step();
+                return this;
+            }
+
+            pilot.BeforeFrame();
+            Host.Step();
+        }
+
+        throw new TimeoutException("Not reached within " + maxFrames + " frames of play.");
+    }
+
     /// <summary>Runs frames until a button with this name or caption can be pressed.</summary>
     public Journey UntilPressable(string nameOrCaption, int maxFrames = 3000) =>
         Until(() => FindPressable(nameOrCaption) is not null, maxFrames);
@@ -90,6 +134,22 @@ internal sealed class Journey : IDisposable
         Host.Step();
         return this;
     }
+
+    /// <summary>Presses and releases the pointer over a button found on screen some other way (a highlighted card).</summary>
+    public Journey Press(Button button, int maxFrames = 3000)
+    {
+        Host.RunUntil(() => CanSee(button), maxFrames);
+        Vector2 at = button.Rect.LastScreenRectPixels.Center;
+        Host.Pointer(at, true);
+        Host.Step();
+        Host.Pointer(at, false);
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>The button is drawn, on top at its centre and interactable.</summary>
+    public bool CanSee(Button button) =>
+        button.IsInteractable && Engine.Ui.Raycast(button.Rect.LastScreenRectPixels.Center)?.Object.GetComponentInParent<Button>() == button;
 
     /// <summary>Taps a key: down and up again before the next frame, so it reads as held for one frame.</summary>
     public Journey Tap(Key key)
