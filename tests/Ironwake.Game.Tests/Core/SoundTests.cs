@@ -28,7 +28,11 @@ public sealed class SoundTests
         game.Host.RunSeconds(3f);
         Assert.True(recording.Rms(Rate, recording.Frames) > Audible * 4, "menu music, rms " + recording.RmsSince(Rate));
 
+        // A press clicks once, though both the menu and the interface as a whole sound it.
+        AudioClip click = game.Game!.Sounds.UiClick;
+        long clicks = game.Engine.Audio.Mixer.Starts(click);
         Buttons.Press(game, "SettingsButton");
+        Assert.Equal(clicks + 1, game.Engine.Audio.Mixer.Starts(click));
         Buttons.Press(game, "MUSICButton");
         Buttons.Press(game, "BackButton");
         Assert.Equal(0f, SavedMusicVolume(game));
