@@ -15,6 +15,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--dev-crash", "3" }, "--dev-crash needs --dev")]
     [InlineData(new[] { "--dev", "--dev-crash", "-1" }, "--dev-crash needs a number")]
     [InlineData(new[] { "--dev-screen", "home" }, "--dev-screen needs --dev")]
+    [InlineData(new[] { "--dev-focus" }, "--dev-focus needs --dev")]
     [InlineData(new[] { "--fast" }, "--fast")]
     [InlineData(new[] { "--record-audio", "a.wav", "--seconds", "2" }, "--record-audio needs a file name, --headless and --seconds")]
     [InlineData(new[] { "--headless", "--record-audio", "a.wav" }, "--record-audio needs")]

@@ -28,6 +28,9 @@ internal sealed class AppOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>--size was given: it wins over the remembered window size for this run.</summary>
+    public bool SizeGiven { get; init; }
+
     public string? Screenshot { get; init; }
 
     /// <summary>An engine demo scene to show instead of the game.</summary>
@@ -46,6 +49,9 @@ internal sealed class AppOptions
 
     /// <summary>Headless: the WAV file that records everything the game plays.</summary>
     public string? RecordAudio { get; init; }
+
+    /// <summary>With <see cref="Dev"/>: the keyboard focus highlight shows from the start, as after a key press.</summary>
+    public bool DevFocus { get; init; }
 
     /// <summary>With <see cref="Dev"/>: the game time in seconds at which the run stops on a forced error.</summary>
     public float? DevCrashAt { get; init; }
@@ -79,13 +85,14 @@ internal static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
         var recordAudio = new Option<string?>("--record-audio") { Description = "With --headless and --seconds: record the game's sound into a 48 kHz 16-bit stereo WAV file", HelpName = "FILE" };
+        var devFocus = new Option<bool>("--dev-focus") { Description = "With --dev: show the keyboard focus highlight from the start, as after a key press" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
         var devCrash = new Option<float?>("--dev-crash") { Description = "With --dev: stop on a forced error N seconds into the run, to try the crash report", HelpName = "N" };
         var version = new Option<bool>("--version") { Description = "Print the version and the commit it was built from" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, recordAudio,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, devFocus, recordAudio,
         };
 
         // The built-in version option prints the bare informational version; ours names the commit too.
@@ -204,6 +211,11 @@ internal static class CommandLine
             }
         }
 
+        if (result.GetValue(devFocus) && !result.GetValue(dev))
+        {
+            return Fail(error, "--dev-focus needs --dev", out exitCode);
+        }
+
         return new AppOptions
         {
             Arguments = args,
@@ -215,10 +227,12 @@ internal static class CommandLine
             Width = width,
             Height = height,
             Fullscreen = result.GetValue(fullscreen),
+            SizeGiven = sizeText is not null,
             Screenshot = screenshotValue,
             Dev = devValue,
             DevSkills = grants,
             DevScreen = devScreenValue,
+            DevFocus = result.GetValue(devFocus),
             DevCrashAt = devCrashValue,
             RecordAudio = recordValue,
         };

@@ -113,7 +113,10 @@ internal static class GameApp
             Log = log,
             Random = new SeededRandom(options.Seed),
             Clock = clock,
-            Haptics = new EventLogHaptics(events),
+            // In the window the presets also rumble a connected gamepad.
+            Haptics = options.Headless
+                ? new EventLogHaptics(events)
+                : new RumbleHaptics(new EventLogHaptics(events), new Engine.Raylib.Input.RaylibGamepadRumble()),
             Analytics = new EventLogAnalytics(events, clock),
             Social = new EventLogSocialSdk(events, clock),
             DataFolderPath = folder.Path,

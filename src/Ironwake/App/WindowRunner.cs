@@ -5,6 +5,7 @@ using Ironwake.Engine.Raylib.Ui;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
+using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
 
 namespace Ironwake.App;
@@ -25,12 +26,16 @@ internal static class WindowRunner
         log.UseGameTime(engine.Time);
         RaylibUiRenderer? ui = null;
         RaylibHost? host = null;
+        WindowSettings? window = null;
         try
         {
             ui = new RaylibUiRenderer();
             host = new RaylibHost(engine, new InputAdapter(new RaylibInputSource()));
             host.Renderer.AddOverlay(new UiOverlay(ui));
-            IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
+            IronwakeGame game = IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
+            window = new WindowSettings(game.DesktopSettings, options);
+            window.Apply();
+            game.DesktopSettings.Changed.AddListener(window.Apply);
             if (options.Autoplay)
             {
                 // The pilot takes the pointer; the real mouse is not read.
@@ -49,6 +54,11 @@ internal static class WindowRunner
 
                 crash?.BeforeFrame(engine);
                 director?.BeforeFrame();
+                if (options.DevFocus)
+                {
+                    engine.Ui.Focus.Show();
+                }
+
                 host.RunFrame(options.Seconds is null ? null : 1f / 60f);
             }
         }
@@ -62,6 +72,7 @@ internal static class WindowRunner
             return code;
         }
 
+        window?.RememberSize();
         engine.Quit();
         Close(host, ui);
         if (options.Screenshot is not null && !(host?.Renderer.LastScreenshotWritten ?? false))
@@ -90,6 +101,52 @@ internal static class WindowRunner
         finally
         {
             DesktopWindow.Close();
+        }
+    }
+
+    /// <summary>
+    /// What the window is set to: the settings, with --fullscreen and --size winning for this run. Timed runs
+    /// (--seconds) step fixed frames and keep a cap of 60.
+    /// </summary>
+    internal static (WindowMode Mode, int Width, int Height, bool VSync, int FpsCap) Plan(DesktopSettings settings, AppOptions options) =>
+        (options.Fullscreen ? WindowMode.Fullscreen : settings.WindowMode,
+            options.SizeGiven ? options.Width : settings.WindowWidth,
+            options.SizeGiven ? options.Height : settings.WindowHeight,
+            settings.VSync,
+            options.Seconds is null ? settings.FrameRateCap : 60);
+
+    /// <summary>
+    /// Carries the desktop settings to the window: mode, size, vsync and the frame-rate cap. --size and
+    /// --fullscreen win for this run without being written to the settings file; the size the player leaves a
+    /// plain window at is remembered.
+    /// </summary>
+    private sealed class WindowSettings
+    {
+        private readonly DesktopSettings settings;
+        private readonly AppOptions options;
+
+        public WindowSettings(DesktopSettings settings, AppOptions options)
+        {
+            this.settings = settings;
+            this.options = options;
+        }
+
+        public void Apply()
+        {
+            (WindowMode mode, int width, int height, bool vsync, int cap) = Plan(settings, options);
+            DesktopWindow.Apply((int)mode, width, height, vsync, cap);
+        }
+
+        public void RememberSize()
+        {
+            if (options.SizeGiven || options.Seconds is not null || !DesktopWindow.IsPlainWindow || settings.WindowMode != WindowMode.Windowed)
+            {
+                return;
+            }
+
+            (int w, int h) = DesktopWindow.Size;
+            settings.WindowWidth = w;
+            settings.WindowHeight = h;
         }
     }
 
