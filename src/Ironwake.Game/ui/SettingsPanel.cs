@@ -102,6 +102,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
         if (GameSettingsData.Data is { } settings)
         {
             settings.SoundFXVolume = SoundSlider!.Value;
+            settings.MusicVolume = MusicSlider!.Value;
         }
 
         SetDeactive();
