@@ -88,6 +88,7 @@ internal sealed class AppOptions
         DevFocus = header.Setting("dev-focus") is not null,
         Replay = Replay,
         Record = Record,
+        RecordAudio = RecordAudio,
     };
 }
 
