@@ -24,6 +24,9 @@ public sealed class EngineOptions
 
     /// <summary>The persistent data folder; every file the engine writes stays inside it.</summary>
     public required string DataFolderPath { get; init; }
+
+    /// <summary>Times frames for the frame-time overlay and log; null times nothing.</summary>
+    public IPerfCounter? PerfCounter { get; init; }
 }
 
 /// <summary>
@@ -75,6 +78,9 @@ public sealed partial class GameEngine
     public string DataFolderPath { get; }
 
     public EngineTime Time { get; } = new();
+
+    /// <summary>Frame times, filled while the host supplies a tick counter.</summary>
+    public FrameTimings FrameTimes { get; } = new();
 
     public RoutineScheduler Routines { get; }
 
@@ -240,13 +246,21 @@ public sealed partial class GameEngine
     /// </summary>
     public void RunFrame(float realDelta, IFrameRenderer? renderer = null)
     {
+        IPerfCounter? perf = Options.PerfCounter;
+        long frameStart = perf?.Ticks ?? 0;
         Time.BeginFrame(realDelta);
         float dt = Time.DeltaTime;
         float unscaled = Time.UnscaledDeltaTime;
 
         RunPhysicsSteps();
+        long physicsEnd = perf?.Ticks ?? 0;
 
         Input.BeginFrame();
+        if (Input.IsKeyDown(Key.F3))
+        {
+            FrameTimes.OverlayVisible = !FrameTimes.OverlayVisible;
+        }
+
         for (int i = 0; i < systems.Count; i++)
         {
             try
@@ -300,6 +314,7 @@ public sealed partial class GameEngine
             }
         }
 
+        long drawStart = perf?.Ticks ?? 0;
         if (renderer is not null)
         {
             try
@@ -311,6 +326,8 @@ public sealed partial class GameEngine
                 ReportException(ex, null, "render");
             }
         }
+
+        long drawEnd = perf?.Ticks ?? 0;
 
         Routines.ResumeEndOfFrame();
         for (int i = 0; i < systems.Count; i++)
@@ -327,6 +344,15 @@ public sealed partial class GameEngine
 
         FlushDetached();
         Scenes.EndOfFrame();
+        if (perf is not null)
+        {
+            double msPerTick = 1000.0 / perf.TicksPerSecond;
+            long frameEnd = perf.Ticks;
+            double physics = (physicsEnd - frameStart) * msPerTick;
+            double drawing = (drawEnd - drawStart) * msPerTick;
+            double update = ((frameEnd - frameStart) * msPerTick) - physics - drawing;
+            FrameTimes.Record(update, physics, drawing);
+        }
     }
 
     /// <summary>Logs an exception caught from a callback with its stack trace and counts it.</summary>

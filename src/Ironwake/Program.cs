@@ -58,6 +58,7 @@ internal static class Program
             Analytics = new EventLogAnalytics(events, clock),
             Social = new EventLogSocialSdk(events, clock),
             DataFolderPath = folder.Path,
+            PerfCounter = new Engine.Raylib.Hosting.StopwatchCounter(),
         };
 
         if (options.Headless)

@@ -26,6 +26,7 @@ internal static class WindowRunner
         var input = new RaylibInputSource();
         var host = new RaylibHost(engine, new InputAdapter(input));
         host.Renderer.AddOverlay(new UiOverlay(ui));
+        host.Renderer.AddOverlay(new FrameTimeOverlay());
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
         if (options.Autoplay)
         {
