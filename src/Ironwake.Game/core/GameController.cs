@@ -167,6 +167,12 @@ public sealed class GameController : ControllerBaseModel, IFrameUpdate
 
     public void OnFrame()
     {
+        // Auto graphics quality judges by the first seconds of play in a level, where the drawing is heaviest.
+        if (CurrentGameState == GameStates.Gameplay && Engine.FrameTimes.HasData)
+        {
+            Engine.Rendering.AutoQuality.Frame(Engine.Rendering.Quality, Engine.FrameTimes.Last(Ironwake.Engine.Time.FramePart.Total));
+        }
+
         for (int i = 0; i < Controllers.Count; i++)
         {
             Controllers[i].ControllerUpdate(CurrentGameState);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Ironwake.Engine.Rendering;
 using Ironwake.Game.Skills;
 
 namespace Ironwake.App;
@@ -35,6 +36,9 @@ internal sealed class AppOptions
 
     /// <summary>With <see cref="Dev"/>: the screen the game is brought to soon after start.</summary>
     public string? DevScreen { get; init; }
+
+    /// <summary>The graphics quality the window draws at (from --quality).</summary>
+    public GraphicsLevel Quality { get; init; } = GraphicsLevel.High;
 }
 
 /// <summary>The command line, parsed with System.CommandLine. A bad option gives one line and exit code 2.</summary>
@@ -57,11 +61,12 @@ internal static class CommandLine
         var demo = new Option<string?>("--demo") { Description = "Render a named demo scene (shapes, water, ui, particles)", HelpName = "NAME" };
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
+        var quality = new Option<string?>("--quality") { Description = "Graphics quality: low, medium, high (default) or auto, which picks by measuring the first seconds of play", HelpName = "LEVEL" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen, quality,
         };
 
         ParseResult result = root.Parse(args);
@@ -131,8 +136,18 @@ internal static class CommandLine
             return null;
         }
 
+        GraphicsLevel qualityValue = GraphicsLevel.High;
+        string? qualityText = result.GetValue(quality);
+        if (qualityText is not null && !TryParseQuality(qualityText, out qualityValue))
+        {
+            Console.Error.WriteLine("ironwake: --quality needs low, medium, high or auto, not '" + qualityText + "'");
+            exitCode = UsageError;
+            return null;
+        }
+
         return new AppOptions
         {
+            Quality = qualityValue,
             DataDir = result.GetValue(dataDir),
             Headless = result.GetValue(headless),
             Autoplay = result.GetValue(autoplay),
@@ -147,6 +162,19 @@ internal static class CommandLine
             DevSkills = grants,
             DevScreen = devScreenValue,
         };
+    }
+
+    private static bool TryParseQuality(string text, out GraphicsLevel level)
+    {
+        level = text.ToLowerInvariant() switch
+        {
+            "low" => GraphicsLevel.Low,
+            "medium" => GraphicsLevel.Medium,
+            "high" => GraphicsLevel.High,
+            "auto" => GraphicsLevel.Auto,
+            _ => (GraphicsLevel)(-1),
+        };
+        return level >= 0;
     }
 
     private static bool IsHelpOrVersion(string[] args)

@@ -22,6 +22,7 @@ internal static class WindowRunner
         }
 
         var engine = new GameEngine(engineOptions);
+        engine.Rendering.Quality.Level = options.Quality;
         var ui = new RaylibUiRenderer();
         var input = new RaylibInputSource();
         var host = new RaylibHost(engine, new InputAdapter(input));
