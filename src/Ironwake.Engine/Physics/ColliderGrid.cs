@@ -195,6 +195,35 @@ internal sealed class ColliderGrid
         }
     }
 
+    /// <summary>
+    /// Appends the slot of each collider in the cells of a range, plus the large ones, without marking them: one that
+    /// spans several cells comes once per cell. Reads the grid only, so several threads may gather at once.
+    /// </summary>
+    public void GatherUnstamped(int x0, int x1, int z0, int z1, List<int> results)
+    {
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                int cell = cells.IndexOf(Key(x, z));
+                if (cell < 0)
+                {
+                    continue;
+                }
+
+                for (int e = cells[cell].Head; e != None; e = nodes[e].Next)
+                {
+                    results.Add(nodes[e].Slot);
+                }
+            }
+        }
+
+        for (int i = 0; i < large.Count; i++)
+        {
+            results.Add(large[i].Slot);
+        }
+    }
+
     /// <summary>Appends the slots of one cell (no large ones) that were not yet seen under this stamp.</summary>
     public void GatherCell(int x, int z, List<int> results, HotCollider[] hot, int stamp)
     {

@@ -79,6 +79,44 @@ public sealed partial class PhysicsWorld : EngineSystem
         hashes = new[] { new ColliderGrid(4f), new ColliderGrid(4f) };
     }
 
+    /// <summary>
+    /// Worker threads the heavy phases may use besides the main thread (0: none). They come into play only in
+    /// crowded scenes (<see cref="ParallelFromColliders"/> colliders or more); the results are the same either way.
+    /// </summary>
+    public int WorkerThreads
+    {
+        get => workerThreads;
+        set
+        {
+            value = Math.Clamp(value, 0, 64);
+            if (value == workerThreads)
+            {
+                return;
+            }
+
+            workerThreads = value;
+            gang?.Dispose();
+            gang = null;
+        }
+    }
+
+    /// <summary>The collider count from which the worker threads share the trigger-pair search.</summary>
+    public int ParallelFromColliders { get; set; } = 4096;
+
+    private int workerThreads = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
+    private Threading.WorkerGang? gang;
+
+    private bool UseWorkers(int work)
+    {
+        if (workerThreads == 0 || work < ParallelFromColliders)
+        {
+            return false;
+        }
+
+        gang ??= new Threading.WorkerGang(workerThreads);
+        return true;
+    }
+
     /// <summary>Live colliders (any order).</summary>
     public int ColliderCount => colliders.Count;
 
