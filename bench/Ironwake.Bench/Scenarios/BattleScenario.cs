@@ -14,7 +14,8 @@ namespace Ironwake.Bench.Scenarios;
 /// <summary>
 /// The real gameplay scene headless, held at N live enemies chasing the ship and M live bullets. Enemies are made
 /// too tough to sink and the ship too tough to lose, so the counts stay put; bullets that hit or expire are fired
-/// again from the pool. <c>--compare</c> also runs half the counts in the same process and reports the ratio.
+/// again from the pool. <c>--compare</c> also runs half the counts in the same process and reports the ratio;
+/// <c>--workers N</c> sets the physics worker threads (0: the main thread alone).
 /// </summary>
 internal static class BattleScenario
 {
@@ -27,14 +28,16 @@ internal static class BattleScenario
         int frames = args.Int("frames", 600);
         bool compare = args.Flag("compare");
         bool armed = args.Flag("armed");
+        int workers = args.Int("workers", -1);
         GameContent content = GameContent.Load(GameContent.DefaultFolder);
 
-        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed) : default;
-        Result result = Measure(content, enemies, bullets, frames, armed);
+        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed, workers) : default;
+        Result result = Measure(content, enemies, bullets, frames, armed, workers);
         var extra = new Dictionary<string, object>
         {
             ["enemies"] = enemies,
             ["armed"] = armed,
+            ["workers"] = workers >= 0 ? workers : Math.Clamp(Environment.ProcessorCount - 1, 0, 7),
             ["bullets"] = bullets,
             ["liveEnemies"] = result.LiveEnemies,
             ["liveBulletsAverage"] = result.LiveBullets,
@@ -55,10 +58,15 @@ internal static class BattleScenario
 
     private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors);
 
-    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed)
+    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed, int workers)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog() });
         GameEngine engine = host.Engine;
+        if (workers >= 0)
+        {
+            engine.Physics.WorkerThreads = workers;
+        }
+
         var stage = new BattleStage(host, content, enemyCount, bulletCount, armed, levelIndex: 0);
         List<EnemyModel> targets = stage.Enemies;
         List<BulletModel> live = stage.Bullets;

@@ -25,7 +25,10 @@ internal sealed class ColliderGrid
     private readonly CellMap cells = new();
     private readonly List<Collider> large = new();
 
-    // Entry nodes: the slot they hold and the next node in the same cell (or in the free list), side by side.
+    // Entry nodes: the slot they hold, their neighbours in the same cell (the next one also links the free list), the
+    // collider's next entry in another cell and the cell's key. Taking a collider out or renumbering its slot then
+    // touches only its own entries, however crowded its cells are: a volley converging on the ship fills one cell
+    // with hundreds of bullets, and walking that cell for every bullet that moved on made such frames spike.
     private Node[] nodes = new Node[1024];
     private int nodeCount;
     private int freeNode = None;
@@ -97,11 +100,14 @@ internal sealed class ColliderGrid
         c.CellMinZ = z0;
         c.CellMaxZ = z1;
         c.InCells = true;
+        c.GridNode = None;
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
             {
-                Append(Key(x, z), c.Slot);
+                int e = Append(Key(x, z), c.Slot);
+                nodes[e].OwnerNext = c.GridNode;
+                c.GridNode = e;
             }
         }
 
@@ -126,17 +132,14 @@ internal sealed class ColliderGrid
         }
 
         c.InCells = false;
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+        for (int e = c.GridNode; e != None;)
         {
-            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-            {
-                int cell = cells.IndexOf(Key(x, z));
-                if (cell >= 0 && Unlink(ref cells[cell], c.Slot) && cells[cell].Head == None)
-                {
-                    cells.RemoveAt(cell);
-                }
-            }
+            int next = nodes[e].OwnerNext;
+            Unlink(e);
+            e = next;
         }
+
+        c.GridNode = None;
 
         if (cells.Count == 0)
         {
@@ -145,28 +148,17 @@ internal sealed class ColliderGrid
         }
     }
 
-    /// <summary>Rewrites a placed collider's entries after the world moved it from slot <paramref name="from"/> to its current one.</summary>
-    public void Reslot(Collider c, int from)
+    /// <summary>Rewrites a placed collider's entries after the world moved it to another slot.</summary>
+    public void Reslot(Collider c)
     {
         if (!c.InCells)
         {
             return;
         }
 
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+        for (int e = c.GridNode; e != None; e = nodes[e].OwnerNext)
         {
-            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-            {
-                int cell = cells.IndexOf(Key(x, z));
-                for (int e = cell >= 0 ? cells[cell].Head : None; e != None; e = nodes[e].Next)
-                {
-                    if (nodes[e].Slot == from)
-                    {
-                        nodes[e].Slot = c.Slot;
-                        break;
-                    }
-                }
-            }
+            nodes[e].Slot = c.Slot;
         }
     }
 
@@ -256,7 +248,7 @@ internal sealed class ColliderGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private void Append(long key, int slot)
+    private int Append(long key, int slot)
     {
         int e;
         if (freeNode != None)
@@ -274,7 +266,6 @@ internal sealed class ColliderGrid
             e = nodeCount++;
         }
 
-        nodes[e] = new Node { Slot = slot, Next = None };
         int index = cells.IndexOf(key);
         if (index < 0)
         {
@@ -282,6 +273,7 @@ internal sealed class ColliderGrid
         }
 
         ref CellMap.Cell cell = ref cells[index];
+        nodes[e] = new Node { Slot = slot, Next = None, Prev = cell.Tail, OwnerNext = None, Key = key };
         if (cell.Tail == None)
         {
             cell.Head = e;
@@ -292,46 +284,58 @@ internal sealed class ColliderGrid
         }
 
         cell.Tail = e;
+        return e;
     }
 
-    /// <summary>Removes a slot's entry from a cell, keeping the others in order. False when it was not there.</summary>
-    private bool Unlink(ref CellMap.Cell cell, int slot)
+    /// <summary>Takes one entry out of its cell, keeping the others in order; an emptied cell is dropped.</summary>
+    private void Unlink(int e)
     {
-        int previous = None;
-        for (int e = cell.Head; e != None; previous = e, e = nodes[e].Next)
+        int previous = nodes[e].Prev;
+        int next = nodes[e].Next;
+        if (previous != None)
         {
-            if (nodes[e].Slot != slot)
-            {
-                continue;
-            }
-
-            int next = nodes[e].Next;
-            if (previous == None)
-            {
-                cell.Head = next;
-            }
-            else
-            {
-                nodes[previous].Next = next;
-            }
-
-            if (cell.Tail == e)
-            {
-                cell.Tail = previous;
-            }
-
-            nodes[e].Next = freeNode;
-            freeNode = e;
-            return true;
+            nodes[previous].Next = next;
         }
 
-        return false;
+        if (next != None)
+        {
+            nodes[next].Prev = previous;
+        }
+
+        if (previous == None || next == None)
+        {
+            int index = cells.IndexOf(nodes[e].Key);
+            if (index >= 0)
+            {
+                ref CellMap.Cell cell = ref cells[index];
+                if (previous == None)
+                {
+                    cell.Head = next;
+                }
+
+                if (next == None)
+                {
+                    cell.Tail = previous;
+                }
+
+                if (cell.Head == None)
+                {
+                    cells.RemoveAt(index);
+                }
+            }
+        }
+
+        nodes[e].Next = freeNode;
+        freeNode = e;
     }
 
     private struct Node
     {
         public int Slot;
         public int Next;
+        public int Prev;
+        public int OwnerNext;
+        public long Key;
     }
 }
 

@@ -151,7 +151,7 @@ public sealed partial class PhysicsWorld
             }
 
             cands.Clear();
-            int mask = layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31];
+            int mask = layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31] & presentLayers;
             if (hashes[0].TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
             {
                 if ((mask & mainHashLayers) != 0)
