@@ -37,7 +37,7 @@ internal static class BattleScenario
         {
             ["enemies"] = enemies,
             ["armed"] = armed,
-            ["workers"] = workers >= 0 ? workers : Math.Clamp(Environment.ProcessorCount - 1, 0, 7),
+            ["workers"] = workers >= 0 ? workers : 0,
             ["bullets"] = bullets,
             ["liveEnemies"] = result.LiveEnemies,
             ["liveBulletsAverage"] = result.LiveBullets,

@@ -86,8 +86,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// Worker threads the heavy phases may use besides the main thread (0: none). They come into play only in
-    /// crowded scenes (<see cref="ParallelFromColliders"/> colliders or more); the results are the same either way.
+    /// Worker threads the trigger-pair search may use besides the main thread (0, the default: none). They come into
+    /// play only in crowded scenes (<see cref="ParallelFromColliders"/> colliders or more); the results are the same
+    /// either way. Off by default: on a machine already busy on every core they cost more than they save.
     /// </summary>
     public int WorkerThreads
     {
@@ -109,7 +110,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>The collider count from which the worker threads share the trigger-pair search.</summary>
     public int ParallelFromColliders { get; set; } = 4096;
 
-    private int workerThreads = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
+    private int workerThreads;
     private Threading.WorkerGang? gang;
 
     private bool UseWorkers(int work)
