@@ -29,7 +29,7 @@ public sealed partial class GameEngine
 
     // Registration order is the order within each phase: in the simulation phase agents move first, so animators,
     // particles and the rigs that follow them all see this frame's positions.
-    partial void CreateSimulationSystems()
+    private void CreateSimulationSystems()
     {
         Physics = AddSystem(new PhysicsWorld(this));
         Navigation = AddSystem(new NavigationWorld(this));

@@ -7,7 +7,7 @@ public sealed partial class GameEngine
     /// <summary>The tweening library; it advances in the tween phase of each frame, after the routines.</summary>
     public TweenSystem Tweens { get; private set; } = null!;
 
-    partial void CreateTweenSystem()
+    private void CreateTweenSystem()
     {
         Tweens = AddSystem(new TweenSystem(this));
     }

@@ -7,7 +7,7 @@ public sealed partial class GameEngine
     /// <summary>The UI: canvases, pointer events, the joystick and the engine keys (Esc, F11, F12).</summary>
     public UiSystem Ui { get; private set; } = null!;
 
-    partial void CreateUiSystems()
+    private void CreateUiSystems()
     {
         Ui = AddSystem(new UiSystem(this));
     }

@@ -27,6 +27,9 @@ public sealed class EngineOptions
 
     /// <summary>Times frames for the frame-time overlay and log; null times nothing.</summary>
     public IPerfCounter? PerfCounter { get; init; }
+
+    /// <summary>Where problems the player must hear of are said (stderr in the game); null says them in the log only.</summary>
+    public ProblemReport? Problems { get; init; }
 }
 
 /// <summary>
@@ -51,12 +54,12 @@ public sealed partial class GameEngine
         Analytics = options.Analytics;
         Social = options.Social;
         DataFolderPath = options.DataFolderPath;
+        Problems = options.Problems ?? new ProblemReport(null);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         CreateTweenSystem();
         CreateSimulationSystems();
-        CreateRenderingSystems();
         CreateUiSystems();
         CreatePersistence();
     }
@@ -77,6 +80,9 @@ public sealed partial class GameEngine
 
     public string DataFolderPath { get; }
 
+    /// <summary>Says problems the player must hear of on the error output, each once.</summary>
+    public ProblemReport Problems { get; }
+
     public EngineTime Time { get; } = new();
 
     /// <summary>Frame times, filled while the host supplies a tick counter.</summary>
@@ -94,6 +100,12 @@ public sealed partial class GameEngine
 
     /// <summary>Exceptions caught from game callbacks since start-up; each one was logged with its stack trace.</summary>
     public int ErrorCount { get; private set; }
+
+    /// <summary>The first caught exception in one line (where, type and message), or null.</summary>
+    public string? FirstError { get; private set; }
+
+    /// <summary>Warnings written to the log so far: something asked of the engine was not done.</summary>
+    public int WarningCount { get; private set; }
 
     /// <summary>Set by the game to ask the host to end the run.</summary>
     public bool QuitRequested { get; private set; }
@@ -360,7 +372,18 @@ public sealed partial class GameEngine
     {
         ErrorCount++;
         string who = where is null ? string.Empty : " of " + where.GetType().Name + " on " + SafeName(where);
+        FirstError ??= phase + who + ": " + ex.GetType().Name + ": " + ex.Message;
         Log.Line("ERROR in " + phase + who + ": " + ex);
+    }
+
+    /// <summary>
+    /// Logs a warning and counts it: a request the engine could not carry out (a routine on an inactive object,
+    /// a tween given to a sequence twice). Play goes on, but something the game meant to happen did not.
+    /// </summary>
+    public void Warn(string text)
+    {
+        WarningCount++;
+        Log.Line("WARNING: " + text);
     }
 
     internal void AddRoot(SceneObject obj)
@@ -498,15 +521,4 @@ public sealed partial class GameEngine
 
         detachQueue.Clear();
     }
-
-    // Each built-in facility wires itself in from its own file.
-    partial void CreateTweenSystem();
-
-    partial void CreateSimulationSystems();
-
-    partial void CreateRenderingSystems();
-
-    partial void CreateUiSystems();
-
-    partial void CreatePersistence();
 }

@@ -12,6 +12,22 @@ using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game;
 
+/// <summary>
+/// The game could not start: building or initializing the controllers threw, so there is no ship, no records
+/// or no state machine to play with. Nothing was saved. The application maps it to a non-zero exit.
+/// </summary>
+public sealed class GameStartException : Exception
+{
+    public GameStartException(string cause)
+        : base("the game could not start: " + cause + " (the save file is left as it was; the log has the details)")
+    {
+        Cause = cause;
+    }
+
+    /// <summary>The first error of the start, as the log has it in one line.</summary>
+    public string Cause { get; }
+}
+
 /// <summary>Options of a game run that do not come from content.</summary>
 public sealed class GameOptions
 {
@@ -51,6 +67,11 @@ public sealed class IronwakeGame
     public GameSounds Sounds { get; } = new();
 
     /// <summary>Installs the game and builds the first scene (the summer main menu).</summary>
+    /// <exception cref="GameStartException">
+    /// Something threw while the controllers were built or initialized, so the game has no complete state to run
+    /// on (the error is in the log). Nothing has been written to the data folder, and nothing will be: the save
+    /// points stay closed. The application stops with a clear message and a non-zero exit.
+    /// </exception>
     public static IronwakeGame Start(GameEngine engine, GameContent content, GameOptions? options = null)
     {
         ResetStatics();
@@ -59,6 +80,11 @@ public sealed class IronwakeGame
         Current = game;
         game.RegisterScenes();
         engine.Scenes.LoadImmediate(SceneIndices.SummerMenu);
+        if (DataHandler.Data is not { StartCompleted: true })
+        {
+            throw new GameStartException(engine.FirstError ?? "the controllers did not finish starting");
+        }
+
         return game;
     }
 
@@ -106,6 +132,7 @@ public sealed class IronwakeGame
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());
         data.DevKeysEnabled = options.DevKeys;
+        data.LevelCount = content.Levels.Levels.Count;
         GameController game = Child<GameController>(root, "GameController");
         SoundController sound = Child<SoundController>(root, "SoundController");
         sound.AddSharedSource(sound.Object, Sounds.Explosion);
@@ -165,6 +192,9 @@ public sealed class IronwakeGame
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(cameras.FirstRunAfterInit);
+
+        // Last: only a start that got this far may write the save file.
+        init.OnInitComplete.AddBoundListener(data.OnStartComplete);
 
         // Tick and state-change order.
         game.Controllers.Add(levels);

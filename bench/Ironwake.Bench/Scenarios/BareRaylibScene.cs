@@ -94,7 +94,9 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         Ironwake.Engine.Rendering.Mesh puff = new MeshBuilder().Octahedron(Vector3.Zero, new Vector3(0.5f), 4).Build("puff");
         uploads.TryGet(puff, 0, out particleMesh);
 
-        font = RL.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 24, null, 0);
+        // The same file the game's world texts use, so the baseline draws text as dearly as the game does.
+        string? fontPath = Ironwake.Engine.Raylib.Ui.FontFiles.Locate(Ironwake.Engine.Raylib.Ui.FontFiles.Bold);
+        font = fontPath is null ? default : RL.LoadFontEx(fontPath, 24, null, 0);
         if (!RL.IsFontValid(font))
         {
             font = RL.GetFontDefault();

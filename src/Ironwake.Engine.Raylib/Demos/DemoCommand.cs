@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
@@ -6,42 +5,43 @@ using Ironwake.Engine.Raylib.Ui;
 
 namespace Ironwake.Engine.Raylib.Demos;
 
+/// <summary>How a demo runs: the scene, the window size, and optionally a screenshot after a number of frames.</summary>
+public sealed class DemoOptions
+{
+    public string Name { get; init; } = string.Empty;
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string? Screenshot { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int Frames { get; init; } = 30;
+}
+
 /// <summary>
-/// <c>--demo NAME [--size WxH] [--screenshot FILE] [--frames N]</c>: opens the window, builds a demo scene and runs
-/// it; with a screenshot path it writes the PNG after the given number of frames (default 30) and exits.
-/// Exit codes: 0 done, 2 bad arguments, 3 no display, 4 the screenshot could not be written.
+/// Opens the window, builds a demo scene (<see cref="DemoScenes.Names"/>) and runs it; with a screenshot path it
+/// writes the PNG after the given number of frames and exits. The game's command line reads the options.
+/// Exit codes: 0 done, 4 no display or the screenshot could not be written (each with one line on stderr).
 /// </summary>
 public static class DemoCommand
 {
     public const int Ok = 0;
-    public const int BadArguments = 2;
-    public const int NoDisplay = 3;
+    public const int NoDisplay = 4;
     public const int ScreenshotFailed = 4;
 
-    /// <summary>True when <paramref name="args"/> asks for a demo; the demo has then run and <paramref name="exitCode"/> says how.</summary>
-    public static bool TryRun(string[] args, out int exitCode)
+    public static int Run(DemoOptions options, TextWriter output, TextWriter error)
     {
-        if (Array.IndexOf(args, "--demo") < 0)
+        if (!DemoScenes.Names.Contains(options.Name))
         {
-            exitCode = Ok;
-            return false;
-        }
-
-        exitCode = Run(args, Console.Out, Console.Error);
-        return true;
-    }
-
-    public static int Run(string[] args, TextWriter output, TextWriter error)
-    {
-        if (!TryParse(args, out Options options, out string problem))
-        {
-            error.WriteLine(problem);
-            return BadArguments;
+            throw new ArgumentException("no demo named '" + options.Name + "'", nameof(options));
         }
 
         if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Width = options.Width, Height = options.Height, Title = "Ironwake demo: " + options.Name }, out string reason))
         {
-            error.WriteLine(reason);
+            error.WriteLine("ironwake: " + reason);
             return NoDisplay;
         }
 
@@ -73,7 +73,7 @@ public static class DemoCommand
             host.Renderer.AddOverlay(new UiOverlay(ui));
             if (!host.Renderer.ShadersValid)
             {
-                error.WriteLine("A shader failed to compile; see the raylib warnings above.");
+                error.WriteLine("ironwake: a shader failed to compile; see the raylib warnings above.");
             }
 
             if (options.Screenshot is null)
@@ -92,7 +92,7 @@ public static class DemoCommand
             host.RunFrame(1f / 60f);
             if (!host.Renderer.LastScreenshotWritten)
             {
-                error.WriteLine("Could not write the screenshot to " + options.Screenshot);
+                error.WriteLine("ironwake: could not write the screenshot to " + Path.GetFullPath(options.Screenshot));
                 return ScreenshotFailed;
             }
 
@@ -105,82 +105,6 @@ public static class DemoCommand
         {
             DesktopWindow.Close();
         }
-    }
-
-    internal static bool TryParse(string[] args, out Options options, out string problem)
-    {
-        options = new Options();
-        for (int i = 0; i < args.Length; i++)
-        {
-            string value = i + 1 < args.Length ? args[i + 1] : string.Empty;
-            switch (args[i])
-            {
-                case "--demo":
-                    options.Name = value;
-                    i++;
-                    break;
-                case "--data-dir":
-                    options.DataDir = value.Length > 0 ? value : null;
-                    i++;
-                    break;
-                case "--screenshot":
-                    options.Screenshot = value.Length > 0 ? value : null;
-                    i++;
-                    break;
-                case "--size":
-                    string[] parts = value.Split('x', 'X');
-                    if (parts.Length != 2 || !TryPositive(parts[0], out int w) || !TryPositive(parts[1], out int h))
-                    {
-                        problem = "--size needs WIDTHxHEIGHT, for example 1280x720";
-                        return false;
-                    }
-
-                    options.Width = w;
-                    options.Height = h;
-                    i++;
-                    break;
-                case "--frames":
-                    if (!TryPositive(value, out int frames))
-                    {
-                        problem = "--frames needs a whole number above 0";
-                        return false;
-                    }
-
-                    options.Frames = frames;
-                    i++;
-                    break;
-                default:
-                    problem = "unknown option " + args[i];
-                    return false;
-            }
-        }
-
-        if (!DemoScenes.Names.Contains(options.Name))
-        {
-            problem = "--demo needs one of: " + string.Join(", ", DemoScenes.Names);
-            return false;
-        }
-
-        problem = string.Empty;
-        return true;
-    }
-
-    private static bool TryPositive(string text, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
-
-    internal sealed class Options
-    {
-        public string Name { get; set; } = string.Empty;
-
-        public int Width { get; set; } = 1280;
-
-        public int Height { get; set; } = 720;
-
-        public string? Screenshot { get; set; }
-
-        public string? DataDir { get; set; }
-
-        public int Frames { get; set; } = 30;
     }
 
     private sealed class UiInput : IHostInput

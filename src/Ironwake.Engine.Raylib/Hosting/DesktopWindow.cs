@@ -29,8 +29,11 @@ public sealed class DesktopWindowOptions
 /// </summary>
 public static class DesktopWindow
 {
-    /// <summary>True when a window can be opened: this raylib build talks to X11 only, so DISPLAY must be set.</summary>
-    public static bool CanOpen => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>
+    /// True when a window can be opened. On Linux this raylib build talks to X11 only, so DISPLAY must be set;
+    /// Windows and macOS always have a desktop to open on (a failure there is reported by <see cref="TryOpen"/>).
+    /// </summary>
+    public static bool CanOpen => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static bool IsOpen => RL.IsWindowReady();
 

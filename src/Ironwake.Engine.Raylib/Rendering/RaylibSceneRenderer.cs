@@ -545,10 +545,20 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
 
     private void WriteScreenshot(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        LastScreenshot = path;
+        LastScreenshotWritten = false;
+        try
         {
-            Directory.CreateDirectory(folder);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The caller reads LastScreenshotWritten and tells the player; a bad path is no render error.
+            return;
         }
 
         // Read the back buffer of this frame before it is presented, after flushing what raylib still holds in
@@ -557,7 +567,6 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Image image = RL.LoadImageFromScreen();
         LastScreenshotWritten = RL.ExportImage(image, path);
         RL.UnloadImage(image);
-        LastScreenshot = path;
     }
 
     private bool SphereVisible(Vector3 center, float radius) => frustum.Intersects(center, radius);

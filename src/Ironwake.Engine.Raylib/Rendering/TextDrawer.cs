@@ -13,7 +13,6 @@ namespace Ironwake.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
-    private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private const float MinPixels = 6f;
     private const float MaxPixels = 220f;
 
@@ -30,9 +29,10 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public TextDrawer()
     {
+        string? path = Ui.FontFiles.Locate(Ui.FontFiles.Bold);
         for (int i = 0; i < fonts.Length; i++)
         {
-            Font font = File.Exists(FontPath) ? RL.LoadFontEx(FontPath, AtlasSizes[i], null, 0) : default;
+            Font font = path is not null ? RL.LoadFontEx(path, AtlasSizes[i], null, 0) : default;
             ownsFont[i] = RL.IsFontValid(font);
             fonts[i] = ownsFont[i] ? font : RL.GetFontDefault();
             RL.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);

@@ -1,17 +1,17 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Ironwake.Engine.Raylib.Ui;
 
 /// <summary>
-/// DejaVu Sans and DejaVu Sans Bold loaded at a few atlas sizes with bilinear filtering and the icon glyphs the
+/// DejaVu Sans and DejaVu Sans Bold (shipped with the game, see <see cref="FontFiles"/>) loaded at a few atlas sizes with bilinear filtering and the icon glyphs the
 /// screens use (€ → × ♥ ★ • …). Each text picks the smallest atlas at least as big as its pixel size (scaling down
-/// stays smooth; scaling up blurs), or the biggest. Without the TTF files the built-in font stands in.
+/// stays smooth; scaling up blurs), or the biggest. Without the font files the built-in font stands in.
 /// Needs a window (the atlases are GPU textures); unload with <see cref="Dispose"/>.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
-    private const string ExtraGlyphs = "—–€→←↑↓×♥★☆•·…°±÷✓✔✗✕⚓⚡☠♦●○■□▲▼►◄⚙♪♫≋❄✦⚔⌛";
+    /// <summary>The characters beyond printable ASCII that every atlas carries; a text can show no others.</summary>
+    public const string ExtraGlyphs = "—–€→←↑↓×♥★☆•·…°±÷✓✔✗✕⚓⚡☠♦●○■□▲▼►◄⚙♪♫≋❄✦⚔⟳";
     private readonly int[] atlasSizes = { 16, 24, 32, 48, 72 };
     private readonly Font[] regular;
     private readonly Font[] bold;
@@ -22,8 +22,8 @@ public sealed class FontCache : IDisposable
         regular = new Font[atlasSizes.Length];
         bold = new Font[atlasSizes.Length];
         int[] codepoints = BuildCodepoints();
-        string? regularPath = Locate("DejaVu Sans", "DejaVuSans.ttf");
-        string? boldPath = Locate("DejaVu Sans:bold", "DejaVuSans-Bold.ttf") ?? regularPath;
+        string? regularPath = FontFiles.Locate(FontFiles.Regular);
+        string? boldPath = FontFiles.Locate(FontFiles.Bold) ?? regularPath;
         Font fallback = Raylib_cs.Raylib.GetFontDefault();
         for (int i = 0; i < atlasSizes.Length; i++)
         {
@@ -107,39 +107,5 @@ public sealed class FontCache : IDisposable
 
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
-    }
-
-    /// <summary>Asks fontconfig first, then looks in the usual Debian folder.</summary>
-    private static string? Locate(string pattern, string fileName)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process is not null)
-            {
-                string output = process.StandardOutput.ReadToEnd().Trim();
-                process.WaitForExit(2000);
-                // fontconfig answers with its best match even when DejaVu is missing: accept DejaVu only.
-                if (output.Length > 0 && File.Exists(output) && Path.GetFileName(output).Equals(fileName, StringComparison.OrdinalIgnoreCase))
-                {
-                    return output;
-                }
-            }
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            // No fontconfig on this machine.
-        }
-        catch (InvalidOperationException)
-        {
-        }
-
-        string fixedPath = Path.Combine("/usr/share/fonts/truetype/dejavu", fileName);
-        return File.Exists(fixedPath) ? fixedPath : null;
     }
 }

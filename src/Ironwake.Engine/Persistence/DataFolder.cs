@@ -5,7 +5,8 @@ namespace Ironwake.Engine.Persistence;
 /// that no access leaves it.
 /// </summary>
 /// <remarks>
-/// Resolution (<see cref="ResolvePath"/>): an explicit override, else <c>$XDG_DATA_HOME/Ironwake</c>, else
+/// Resolution on Linux (<see cref="ResolvePath(string?, Func{string, string?})"/>; other platforms have their own
+/// usual place, see the overload): an explicit override, else <c>$XDG_DATA_HOME/Ironwake</c>, else
 /// <c>$HOME/.local/share/Ironwake</c>. As the XDG base-directory rules say, an empty or relative
 /// <c>XDG_DATA_HOME</c> is ignored; an empty or relative <c>HOME</c> is ignored too. A relative override is made
 /// absolute against the current directory. The folder is created on demand, not at resolution.
@@ -40,12 +41,21 @@ public sealed class DataFolder
     public string Path { get; }
 
     /// <summary>
-    /// The folder path by the rules above, or null when neither an override nor a usable
+    /// The folder path by the Linux rules above, or null when neither an override nor a usable
     /// <c>XDG_DATA_HOME</c> or <c>HOME</c> is given.
     /// </summary>
     /// <param name="overridePath">An explicit folder (command line, tests); used as it is when not empty.</param>
     /// <param name="environment">Reads an environment variable; null for unset.</param>
-    public static string? ResolvePath(string? overridePath, Func<string, string?> environment)
+    public static string? ResolvePath(string? overridePath, Func<string, string?> environment) =>
+        ResolvePath(overridePath, environment, DataFolderPlatform.Linux);
+
+    /// <summary>
+    /// The folder path in the usual place of <paramref name="platform"/>: Linux as above; Windows
+    /// <c>%LOCALAPPDATA%\Ironwake</c>, else <c>%USERPROFILE%\AppData\Local\Ironwake</c>; macOS
+    /// <c>$HOME/Library/Application Support/Ironwake</c>. An override wins everywhere; a variable that is empty or not
+    /// an absolute path of that platform is ignored. Null when nothing usable is set.
+    /// </summary>
+    public static string? ResolvePath(string? overridePath, Func<string, string?> environment, DataFolderPlatform platform)
     {
         ArgumentNullException.ThrowIfNull(environment);
         if (!string.IsNullOrWhiteSpace(overridePath))
@@ -53,31 +63,72 @@ public sealed class DataFolder
             return System.IO.Path.GetFullPath(overridePath);
         }
 
-        string? xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathFullyQualified(xdg))
+        switch (platform)
         {
-            return System.IO.Path.Join(xdg, ApplicationFolderName);
-        }
+            case DataFolderPlatform.Windows:
+                string? local = environment("LOCALAPPDATA");
+                if (IsWindowsAbsolute(local))
+                {
+                    return WindowsJoin(local!, ApplicationFolderName);
+                }
 
-        string? home = environment("HOME");
-        if (!string.IsNullOrEmpty(home) && System.IO.Path.IsPathFullyQualified(home))
-        {
-            return System.IO.Path.Join(home, ".local", "share", ApplicationFolderName);
-        }
+                string? profile = environment("USERPROFILE");
+                return IsWindowsAbsolute(profile) ? WindowsJoin(profile!, "AppData", "Local", ApplicationFolderName) : null;
 
-        return null;
+            case DataFolderPlatform.MacOS:
+                string? macHome = environment("HOME");
+                return IsUnixAbsolute(macHome) ? UnixJoin(macHome!, "Library", "Application Support", ApplicationFolderName) : null;
+
+            default:
+                string? xdg = environment("XDG_DATA_HOME");
+                if (IsUnixAbsolute(xdg))
+                {
+                    return UnixJoin(xdg!, ApplicationFolderName);
+                }
+
+                string? home = environment("HOME");
+                return IsUnixAbsolute(home) ? UnixJoin(home!, ".local", "share", ApplicationFolderName) : null;
+        }
     }
 
-    /// <summary>The folder by <see cref="ResolvePath"/>, or null when it cannot be resolved.</summary>
-    public static DataFolder? Resolve(string? overridePath, Func<string, string?> environment)
+    /// <summary>The platform this process runs on (any other Unix counts as Linux).</summary>
+    public static DataFolderPlatform CurrentPlatform =>
+        OperatingSystem.IsWindows() ? DataFolderPlatform.Windows : OperatingSystem.IsMacOS() ? DataFolderPlatform.MacOS : DataFolderPlatform.Linux;
+
+    /// <summary>What the player can set when no folder resolves on this machine, for the message that says so.</summary>
+    public static string MissingHomeHint => CurrentPlatform switch
     {
-        string? path = ResolvePath(overridePath, environment);
+        DataFolderPlatform.Windows => "LOCALAPPDATA and USERPROFILE are not set",
+        DataFolderPlatform.MacOS => "HOME is not set",
+        _ => "neither XDG_DATA_HOME nor HOME is set to an absolute path",
+    };
+
+    /// <summary>The folder by the Linux rules of <see cref="ResolvePath(string?, Func{string, string?})"/>, or null when it cannot be resolved.</summary>
+    public static DataFolder? Resolve(string? overridePath, Func<string, string?> environment) =>
+        Resolve(overridePath, environment, DataFolderPlatform.Linux);
+
+    /// <summary>The folder by <see cref="ResolvePath(string?, Func{string, string?}, DataFolderPlatform)"/>, or null when it cannot be resolved.</summary>
+    public static DataFolder? Resolve(string? overridePath, Func<string, string?> environment, DataFolderPlatform platform)
+    {
+        string? path = ResolvePath(overridePath, environment, platform);
         return path is null ? null : new DataFolder(path);
     }
 
-    /// <summary>The folder by <see cref="ResolvePath"/> from the process environment.</summary>
+    /// <summary>The folder of this machine's platform from the process environment.</summary>
     public static DataFolder? FromProcessEnvironment(string? overridePath = null) =>
-        Resolve(overridePath, Environment.GetEnvironmentVariable);
+        Resolve(overridePath, Environment.GetEnvironmentVariable, CurrentPlatform);
+
+    private static bool IsUnixAbsolute(string? path) => !string.IsNullOrEmpty(path) && path[0] == '/';
+
+    // C:\… or \\server\share: the forms a Windows folder variable takes.
+    private static bool IsWindowsAbsolute(string? path) =>
+        !string.IsNullOrEmpty(path) &&
+        ((path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && (path[2] == '\\' || path[2] == '/')) ||
+         path.StartsWith(@"\\", StringComparison.Ordinal));
+
+    private static string UnixJoin(string root, params string[] parts) => root.TrimEnd('/') + "/" + string.Join('/', parts);
+
+    private static string WindowsJoin(string root, params string[] parts) => root.TrimEnd('\\', '/') + "\\" + string.Join('\\', parts);
 
     /// <summary>Creates the folder when it is missing; false (with the reason) when that fails.</summary>
     public bool EnsureExists(out string? error)
@@ -147,4 +198,12 @@ public sealed class DataFolder
         fullPath = combined;
         return true;
     }
+}
+
+/// <summary>Whose rules place the data folder.</summary>
+public enum DataFolderPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
 }

@@ -22,6 +22,15 @@ public enum FileStatus
 
     /// <summary>The content to write could not be made (a record the serializer refuses). Nothing was written.</summary>
     InvalidContent = 6,
+
+    /// <summary>The path names a link, a pipe, a device or a folder, not a plain file. Nothing was read or written through it.</summary>
+    NotRegularFile = 7,
+
+    /// <summary>The file is larger than the reader accepts. Nothing was read.</summary>
+    TooLarge = 8,
+
+    /// <summary>The owner refused the write (a damaged file that could not be kept aside would be lost). Nothing was written.</summary>
+    Refused = 9,
 }
 
 /// <summary>The outcome of a file operation. File operations never throw at the game.</summary>

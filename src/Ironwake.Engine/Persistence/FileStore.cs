@@ -12,17 +12,27 @@ namespace Ironwake.Engine.Persistence;
 /// Text is UTF-8. Writing never emits a byte-order mark; reading accepts and drops one, and replaces byte
 /// sequences that are not UTF-8 with U+FFFD rather than failing.
 /// <para>
-/// <see cref="WriteAllText"/> is atomic: the bytes go to <c>name + ".partial"</c> in the same folder, are flushed
-/// to the disk, and that file is then renamed over the target in one step. A failure or a crash at any point
-/// leaves either the old target or the new one, never a mix; a stale <c>.partial</c> file from a crash is
-/// overwritten by the next write. Names ending in <c>.partial</c> are therefore reserved. The folder itself is
-/// not flushed after the rename, so a power cut just after a write may bring back the previous file (whole).
+/// <see cref="WriteAllText"/> is atomic: the bytes go to <c>name + ".partial"</c> in the same folder, created
+/// new (whatever stood at that name, a stale file from a crash or a link, is removed first, never opened), are
+/// flushed to the disk, and that file is then renamed over the target in one step; a link standing at the target
+/// is replaced, not followed. A failure or a crash at any point leaves either the old target or the new one,
+/// never a mix. Names ending in <c>.partial</c> are therefore reserved. The folder itself is not flushed after the
+/// rename, so a power cut just after a write may bring back the previous file (whole).
+/// </para>
+/// <para>
+/// Reading and appending use only plain files: a name that is a link (even to a plain file), a named pipe, a
+/// device or a folder gives <see cref="FileStatus.NotRegularFile"/> and is never opened, so a pipe cannot hang
+/// the game and a link cannot send bytes elsewhere. A read stops at <see cref="DefaultMaxReadBytes"/> (or the
+/// limit given) with <see cref="FileStatus.TooLarge"/>, so a huge file cannot exhaust the memory.
 /// </para>
 /// </remarks>
 public sealed class FileStore
 {
     /// <summary>The suffix of the temporary file of an atomic write.</summary>
     public const string PartialSuffix = ".partial";
+
+    /// <summary>The largest file <see cref="ReadAllBytes(string)"/> reads: far above any file the game writes.</summary>
+    public const long DefaultMaxReadBytes = 16L * 1024 * 1024;
 
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
@@ -45,20 +55,52 @@ public sealed class FileStore
     /// <summary>The folder every name is resolved in.</summary>
     public DataFolder Folder { get; }
 
+    /// <summary>Why the folder cannot be written, when <see cref="CheckWritable"/> found so (and has not found it writable since).</summary>
+    public string? UnwritableReason { get; private set; }
+
+    /// <summary>The one line that says the folder cannot be written, the same wherever it is noticed first.</summary>
+    public static string UnwritableLine(string folderPath, string reason) =>
+        "the data folder " + folderPath + " cannot be written (" + reason + "): play goes on, but nothing is saved this run";
+
+    /// <summary>The name <see cref="CheckWritable"/> writes and removes.</summary>
+    public const string WriteCheckName = ".write-check";
+
+    /// <summary>
+    /// Creates the folder when missing and writes and removes a small file in it, the way every save does; the
+    /// outcome is kept in <see cref="UnwritableReason"/>.
+    /// </summary>
+    public FileResult CheckWritable()
+    {
+        FileResult result = WriteAllBytes(WriteCheckName, []);
+        if (result.Ok)
+        {
+            Delete(WriteCheckName);
+        }
+
+        UnwritableReason = result.Ok ? null : result.Error ?? result.Status.ToString();
+        return result;
+    }
+
     /// <summary>Whether the file exists; false for a refused name.</summary>
     public bool Exists(string name) => TryResolve(name, out string path) && Guard(() => files.FileExists(path));
 
-    /// <summary>The whole file as text.</summary>
-    public FileResult<string> ReadAllText(string name)
+    /// <summary>The whole file as text; at most <see cref="DefaultMaxReadBytes"/> bytes.</summary>
+    public FileResult<string> ReadAllText(string name) => ReadAllText(name, DefaultMaxReadBytes);
+
+    /// <summary>The whole file as text; <see cref="FileStatus.TooLarge"/> above <paramref name="maxBytes"/> bytes.</summary>
+    public FileResult<string> ReadAllText(string name, long maxBytes)
     {
-        FileResult<byte[]> bytes = ReadAllBytes(name);
+        FileResult<byte[]> bytes = ReadAllBytes(name, maxBytes);
         return bytes.Ok
             ? new FileResult<string>(FileStatus.Ok, DecodeText(bytes.Value!))
             : FileResult<string>.Failed(bytes.WithoutValue);
     }
 
-    /// <summary>The whole file as bytes.</summary>
-    public FileResult<byte[]> ReadAllBytes(string name)
+    /// <summary>The whole file as bytes; at most <see cref="DefaultMaxReadBytes"/> bytes.</summary>
+    public FileResult<byte[]> ReadAllBytes(string name) => ReadAllBytes(name, DefaultMaxReadBytes);
+
+    /// <summary>The whole file as bytes; <see cref="FileStatus.TooLarge"/> above <paramref name="maxBytes"/> bytes.</summary>
+    public FileResult<byte[]> ReadAllBytes(string name, long maxBytes)
     {
         if (!TryResolve(name, out string path))
         {
@@ -67,11 +109,18 @@ public sealed class FileStore
 
         try
         {
-            return new FileResult<byte[]>(FileStatus.Ok, files.ReadAllBytes(path));
+            byte[]? bytes = files.ReadAllBytes(path, maxBytes);
+            return bytes is null
+                ? new FileResult<byte[]>(FileStatus.TooLarge, null, $"'{name}' is larger than {maxBytes} bytes.")
+                : new FileResult<byte[]>(FileStatus.Ok, bytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return new FileResult<byte[]>(FileStatus.NotFound, null, e.Message);
+        }
+        catch (NotRegularFileException e)
+        {
+            return new FileResult<byte[]>(FileStatus.NotRegularFile, null, e.Message);
         }
         catch (Exception e) when (IsFileError(e))
         {
@@ -94,7 +143,7 @@ public sealed class FileStore
         try
         {
             files.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            files.WriteAndFlush(partial, bytes);
+            files.WriteNewAndFlush(partial, bytes);
             files.Replace(partial, path);
             return FileResult.Done;
         }
@@ -118,6 +167,10 @@ public sealed class FileStore
             files.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
             files.Append(path, utf8.GetBytes(text ?? string.Empty));
             return FileResult.Done;
+        }
+        catch (NotRegularFileException e)
+        {
+            return new FileResult(FileStatus.NotRegularFile, e.Message);
         }
         catch (Exception e) when (IsFileError(e))
         {
@@ -167,12 +220,12 @@ public sealed class FileStore
 
         try
         {
-            if (!files.FileExists(path))
+            if (!files.EntryExists(path))
             {
                 return new FileResult(FileStatus.NotFound);
             }
 
-            if (files.FileExists(target))
+            if (files.EntryExists(target))
             {
                 return new FileResult(FileStatus.AlreadyExists, $"'{newName}' exists.");
             }
@@ -252,7 +305,7 @@ public sealed class FileStore
     {
         try
         {
-            if (files.FileExists(path))
+            if (files.EntryExists(path))
             {
                 files.Delete(path);
             }

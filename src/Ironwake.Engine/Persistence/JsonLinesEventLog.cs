@@ -1,10 +1,14 @@
+using Ironwake.Engine.Services;
+
 namespace Ironwake.Engine.Persistence;
 
 /// <summary>
 /// Appends one compact JSON object per line (JSON Lines) to a file of the data folder, for event logs such as the
 /// analytics stand-in's. Each record is written with <see cref="SaveJson"/>, so the same member rules hold; the
 /// compact form escapes line breaks inside strings, so one record is always one line. Failures come back as
-/// results; nothing throws. The file only grows: rotating or trimming it is the owner's business.
+/// results; nothing throws. The first failure of a run of failures (a full disk, a link or a pipe at the name,
+/// which is never written through) is also written to the log given, once. The file only grows: rotating or
+/// trimming it is the owner's business.
 /// </summary>
 public sealed class JsonLinesEventLog
 {
@@ -12,12 +16,15 @@ public sealed class JsonLinesEventLog
     public const string DefaultFileName = "events.jsonl";
 
     private readonly FileStore files;
+    private readonly ILogSink? log;
+    private bool failing;
 
-    /// <summary>A log writing to <paramref name="fileName"/> in the store's folder.</summary>
-    public JsonLinesEventLog(FileStore files, string fileName = DefaultFileName)
+    /// <summary>A log writing to <paramref name="fileName"/> in the store's folder; failures are told to <paramref name="log"/> (may be null).</summary>
+    public JsonLinesEventLog(FileStore files, string fileName = DefaultFileName, ILogSink? log = null)
     {
         ArgumentNullException.ThrowIfNull(files);
         this.files = files;
+        this.log = log;
         FileName = fileName;
     }
 
@@ -39,6 +46,12 @@ public sealed class JsonLinesEventLog
         if (result.Ok)
         {
             Appended++;
+            failing = false;
+        }
+        else if (!failing)
+        {
+            failing = true;
+            log?.Line(FileName + " cannot be written: " + result.Error + "; events are dropped until it can");
         }
 
         return result;

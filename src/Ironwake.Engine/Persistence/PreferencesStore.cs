@@ -18,7 +18,11 @@ public enum PreferencesLoadState
     /// <summary>The file could not be parsed; it was renamed (see <see cref="PreferencesStore.CorruptFileKeptAs"/>) and the store starts empty.</summary>
     Corrupt = 3,
 
-    /// <summary>The file could not be read (a system error); it is left in place and the store starts empty.</summary>
+    /// <summary>
+    /// The file could not be read (a system error, or the name is a link, a pipe, a device or a folder); it was
+    /// renamed like a corrupt file when that worked, else left in place and never overwritten this run. The store
+    /// starts empty.
+    /// </summary>
     ReadFailed = 4,
 }
 
@@ -43,6 +47,9 @@ public sealed class PreferencesStore
     private readonly FileStore files;
     private readonly ILogSink? log;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+
+    // Set when an unusable file could not be renamed: writing would destroy it.
+    private bool saveBlocked;
 
     /// <summary>Loads the store from <paramref name="fileName"/> in the store's folder.</summary>
     /// <param name="files">Where the file lives.</param>
@@ -151,9 +158,17 @@ public sealed class PreferencesStore
         IsDirty = true;
     }
 
-    /// <summary>Replaces the file with the current keys, atomically.</summary>
+    /// <summary>
+    /// Replaces the file with the current keys, atomically; <see cref="FileStatus.Refused"/> when an unusable file
+    /// could not be kept aside at the load (it is never overwritten).
+    /// </summary>
     public FileResult Save()
     {
+        if (saveBlocked)
+        {
+            return new FileResult(FileStatus.Refused, $"'{FileName}' could not be read or kept aside; it is left as it is.");
+        }
+
         FileResult result = files.WriteAllBytes(FileName, Encode());
         if (result.Ok)
         {
@@ -211,7 +226,12 @@ public sealed class PreferencesStore
         if (!read.Ok)
         {
             LoadState = PreferencesLoadState.ReadFailed;
-            log?.Line($"PREFERENCES NOT READ: {read.Error}");
+            FileResult<string> aside = files.MoveAsideAsCorrupt(FileName, clock.Now);
+            CorruptFileKeptAs = aside.Ok ? aside.Value : null;
+            saveBlocked = !aside.Ok;
+            log?.Line(aside.Ok
+                ? $"PREFERENCES NOT READ ({read.Error}), KEPT AS {aside.Value}"
+                : $"PREFERENCES NOT READ ({read.Error}), NOT KEPT ({aside.Error}) AND NOT OVERWRITTEN");
             return;
         }
 
@@ -225,6 +245,7 @@ public sealed class PreferencesStore
         LoadState = PreferencesLoadState.Corrupt;
         FileResult<string> kept = files.MoveAsideAsCorrupt(FileName, clock.Now);
         CorruptFileKeptAs = kept.Ok ? kept.Value : null;
+        saveBlocked = !kept.Ok;
         log?.Line(kept.Ok
             ? $"PREFERENCES CORRUPT, KEPT AS {kept.Value}"
             : $"PREFERENCES CORRUPT, NOT KEPT: {kept.Error}");

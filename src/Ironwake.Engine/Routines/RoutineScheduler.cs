@@ -42,7 +42,7 @@ public sealed class RoutineScheduler
         bool reusable = reuse is not null && !reuse.IsRunning && reuse.Owner == owner && reuse.Scheduler == this;
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
-            engine.Log.Line("Routine not started: " + owner.Object.Name + " is inactive");
+            engine.Warn("Routine not started: " + owner.Object.Name + " is inactive");
             if (reusable)
             {
                 // Still a finished handle, but a newer run: waits on the earlier run stay ended either way.

@@ -50,7 +50,7 @@ public sealed class SceneManager
         var op = new SceneLoadOperation(buildIndex);
         if (!scenes.ContainsKey(buildIndex))
         {
-            engine.Log.Line("Scene " + buildIndex + " is not in the build");
+            engine.Warn("Scene " + buildIndex + " is not in the build");
             return op;
         }
 
@@ -70,7 +70,7 @@ public sealed class SceneManager
     {
         if (!scenes.ContainsKey(buildIndex))
         {
-            engine.Log.Line("Scene " + buildIndex + " is not in the build");
+            engine.Warn("Scene " + buildIndex + " is not in the build");
             return;
         }
 

@@ -23,7 +23,7 @@ public sealed partial class TweenSystem
 
         if (s.State != TweenState.Pending || c.State != TweenState.Pending || c.Parent is not null || c.IsSequence || c.System != this)
         {
-            engine.Log.Line("Sequence item ignored: sequences take fresh tweens, before either has started");
+            engine.Warn("Sequence item ignored: sequences take fresh tweens, before either has started");
             return;
         }
 
@@ -37,7 +37,7 @@ public sealed partial class TweenSystem
     {
         if (s.State != TweenState.Pending)
         {
-            engine.Log.Line("Sequence callback ignored: the sequence has already started");
+            engine.Warn("Sequence callback ignored: the sequence has already started");
             return;
         }
 

@@ -364,7 +364,7 @@ public sealed partial class TweenSystem : EngineSystem
 
         if (r.Parent is not null)
         {
-            engine.Log.Line("Tween kill ignored: the tween belongs to a sequence; kill the sequence instead");
+            engine.Warn("Tween kill ignored: the tween belongs to a sequence; kill the sequence instead");
             return;
         }
 
@@ -547,9 +547,11 @@ public sealed partial class TweenSystem : EngineSystem
         for (int i = 0; i < records.Count; i++)
         {
             TweenRecord r = records[i];
-            if (r.Parent is not null)
+            if (r.Parent is not null || r.State == TweenState.Free)
             {
-                // Placed in a sequence: the sequence updates and releases it now.
+                // Placed in a sequence: the sequence updates and releases it now. Free: an item of a sequence
+                // released earlier in this sweep, already back in the pool; pooling it twice would hand one record
+                // to two tweens.
                 continue;
             }
 

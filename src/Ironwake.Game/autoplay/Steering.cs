@@ -42,6 +42,9 @@ internal sealed class Steering
 
     private const int MaxHazards = 96;
 
+    // How far from the turtle's centre the ship keeps while it lives: beyond its cannon's spray.
+    private const float TurtleKeepOff = BossTemplates.SeaTurtleCannonAhead + BossTemplates.SeaTurtleCannonReach + HullMargin;
+
     // The spot ahead of a rocket launcher that its next volley will reach, watched a little wider than a blast.
     private const float RocketWatchRadius = (EnemyRocketLauncher.RocketExplosionRadius * 0.7f) + HullMargin;
 
@@ -57,10 +60,13 @@ internal sealed class Steering
     private Vector2 lastHeading = Vector2.UnitY;
     private float wobble;
 
-    // The boss whose reach the ship minds this frame, where it is and how far its attack reaches the hull.
-    private AttackingBoss? boss;
+    // The boss whose reach the ship minds this frame, where it is, how far its attack reaches the hull, and what
+    // being inside costs now (high while an attack is coming, low while it cools down).
+    private bool bossMinded;
+    private bool bossAttacking;
     private Vector2 bossAt;
     private float bossReach;
+    private float bossWeight;
 
     // The islands of the level on the water, found once per level.
     private readonly List<DynamicIsland> islands = new();
@@ -190,7 +196,7 @@ internal sealed class Steering
         // pull back toward the circle.
         Vector2 centre = Vector2.Zero;
         float orbit = OrbitRadius;
-        if (boss is not null)
+        if (bossMinded)
         {
             centre = bossAt;
             orbit = MathF.Max(bossReach + 3f, MathF.Min(bossReach + 5f, GunReach - 2f));
@@ -252,7 +258,8 @@ internal sealed class Steering
     /// </summary>
     private void GatherThreats(EnemyController enemies)
     {
-        boss = null;
+        bossMinded = false;
+        bossAttacking = false;
         hazardCount = 0;
         List<EnemyModel> list = enemies.SpawnedEnemies;
         for (int i = 0; i < list.Count; i++)
@@ -266,11 +273,11 @@ internal sealed class Steering
             if (e is AttackingBoss attacker && attacker.RangeHelper is { } range)
             {
                 // An attack under way runs on after the boss's death, so a dead boss is minded until it is hidden.
-                if (boss is null || attacker.IsAttackAnimationPlaying)
+                if (!bossAttacking)
                 {
-                    boss = attacker;
-                    bossAt = Flat(attacker.Transform.Position);
-                    bossReach = range.Radius + HullMargin;
+                    MindBoss(attacker.Transform.Position, range.Radius + HullMargin,
+                        attacker.IsAttackAnimationPlaying ? 12f : attacker.CanAttack ? 3f : 0.3f);
+                    bossAttacking = attacker.IsAttackAnimationPlaying;
                 }
 
                 if (attacker is RockBoss rocks && rocks.IsAttackAnimationPlaying && rocks.RockSpawnPoint is { } from)
@@ -295,6 +302,19 @@ internal sealed class Steering
             if (e.IsDead)
             {
                 continue;
+            }
+
+            // The turtle turns its water cannon on the ship wherever it is: the ship keeps beyond the cannon's
+            // reach and circles there, where its guns still find the shell, instead of trading hits in the spray.
+            if (e is SeaTurtle && !bossAttacking)
+            {
+                bool spraying = false;
+                for (int w = 0; w < e.EnemyWeapons.Count; w++)
+                {
+                    spraying |= e.EnemyWeapons[w] is SprayThrowerModel { CanDamage: true };
+                }
+
+                MindBoss(e.Transform.Position, TurtleKeepOff, spraying ? 12f : 3f);
             }
 
             for (int w = 0; w < e.EnemyWeapons.Count; w++)
@@ -386,6 +406,14 @@ internal sealed class Steering
         return sum;
     }
 
+    private void MindBoss(Vector3 at, float reach, float weight)
+    {
+        bossMinded = true;
+        bossAt = Flat(at);
+        bossReach = reach;
+        bossWeight = weight;
+    }
+
     /// <summary>
     /// What being at a spot costs against the attacking boss. Winding up, its reach is to be left at any price:
     /// the strike only lands on a ship still inside when the wind-up ends. Ready to attack, entering sets off a
@@ -393,7 +421,7 @@ internal sealed class Steering
     /// </summary>
     private float BossThreat(Vector2 q)
     {
-        if (boss is null)
+        if (!bossMinded)
         {
             return 0f;
         }
@@ -404,8 +432,7 @@ internal sealed class Steering
             return 0f;
         }
 
-        float weight = boss.IsAttackAnimationPlaying ? 12f : boss.CanAttack ? 3f : 0.3f;
-        return weight * (0.25f + (inside / bossReach));
+        return bossWeight * (0.25f + (inside / bossReach));
     }
 
     // How threatening a spot is: every live enemy near it adds a share growing toward its centre; a blast boat
@@ -416,7 +443,7 @@ internal sealed class Steering
         for (int i = 0; i < list.Count; i++)
         {
             EnemyModel e = list[i];
-            if (e.IsDead || !e.Object.ActiveInHierarchy || e is AttackingBoss)
+            if (e.IsDead || !e.Object.ActiveInHierarchy || e is AttackingBoss or SeaTurtle)
             {
                 continue;
             }

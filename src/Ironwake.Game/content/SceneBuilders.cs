@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine;
+using Ironwake.Engine.Audio;
 using Ironwake.Engine.Cameras;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Rendering.Models;
@@ -73,6 +74,13 @@ public static class SceneBuilders
         MainMenuController menu = helperObject.AddComponent<MainMenuController>();
         menu.ShipStayPoint = stand.Transform;
         menu.Cameras.AddRange(new[] { home, shipRig, weaponRig });
+        if (IronwakeGame.Current?.Sounds is { } sounds)
+        {
+            // A click under every menu button, and a chime as the scenery rises for a new menu screen.
+            menu.ButtonClickAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.UiClick, PlayOnAwake = false, Volume = 0.6f });
+            menu.IslandChangeAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.Chime, PlayOnAwake = false, Volume = 0.4f });
+        }
+
         MainMenuCanvasController canvasController = helperObject.AddComponent<MainMenuCanvasController>();
         canvasController.MainMenuCanvas = canvas;
         canvasController.UIElements.Add(homeScreen);

@@ -137,7 +137,7 @@ public sealed class LevelController : ControllerBaseModel
     {
         if (container.LevelTemplate is null)
         {
-            Engine.Log.Line("Level " + container.LevelName + " has no template");
+            Engine.Warn("Level " + container.LevelName + " has no template");
             return null;
         }
 

@@ -182,7 +182,7 @@ public abstract class PoolBase<T> : ObjectModel, IPool, IPoolSlots
     {
         if (PoolElementTemplate is null)
         {
-            Engine.Log.Line("Pool " + Object.Name + " has no element template");
+            Engine.Warn("Pool " + Object.Name + " has no element template");
             return null;
         }
 
@@ -190,7 +190,7 @@ public abstract class PoolBase<T> : ObjectModel, IPool, IPoolSlots
         T? element = obj.GetComponent<T>();
         if (element is null)
         {
-            Engine.Log.Line("Pool " + Object.Name + ": template " + PoolElementTemplate.Name + " has no " + typeof(T).Name);
+            Engine.Warn("Pool " + Object.Name + ": template " + PoolElementTemplate.Name + " has no " + typeof(T).Name);
         }
 
         return element;

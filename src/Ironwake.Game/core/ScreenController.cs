@@ -29,9 +29,6 @@ public sealed class ScreenController : ControllerBaseModel
     /// <summary>The settings panel.</summary>
     public ScreenElement? UISettings { get; set; }
 
-    /// <summary>Shows the level-up panel with its offers; set by the level-up screen.</summary>
-    public Action<object?>? LevelUpPresenter { get; set; }
-
     internal static void ResetStatics() => instance = null;
 
     public override void Initialize()
@@ -55,6 +52,28 @@ public sealed class ScreenController : ControllerBaseModel
         }
 
         EconomyData.Data?.OnEconomyChanged.AddListener(UpdateAllGUIs);
+        Engine.Ui.BackRequested.AddListener(OnBackRequested);
+    }
+
+    /// <summary>
+    /// "Back", as Esc asks for it: the topmost thing that has a way back takes it. The settings panel closes (it
+    /// may lie over the pause panel), else the pause panel resumes the level, else the screen shown now steps back
+    /// (a level pauses, a menu screen returns home). Every input that means "back" comes through here.
+    /// </summary>
+    /// <returns>Whether anything went back.</returns>
+    public bool GoBack()
+    {
+        if (UISettings is IBackHandler settings && settings.GoBack())
+        {
+            return true;
+        }
+
+        if (UIPause is IBackHandler pause && pause.GoBack())
+        {
+            return true;
+        }
+
+        return ActiveScreen is IBackHandler screen && screen.GoBack();
     }
 
     /// <summary>The screen index a state shows; -1 for states that keep the current screen.</summary>
@@ -138,7 +157,14 @@ public sealed class ScreenController : ControllerBaseModel
     {
         if (GameController.Instance?.CurrentGameState == GameStates.Gameplay)
         {
-            LevelUpPresenter?.Invoke(offers);
+            for (int i = 0; i < Screens.Count; i++)
+            {
+                if (Screens[i] is ILevelUpPanel panel)
+                {
+                    panel.Present(offers);
+                    break;
+                }
+            }
         }
     }
 
@@ -195,13 +221,23 @@ public sealed class ScreenController : ControllerBaseModel
         }
     }
 
+    private void OnBackRequested() => GoBack();
+
     protected override void OnDestroy()
     {
+        Engine.Ui.BackRequested.RemoveListener(OnBackRequested);
         if (instance == this)
         {
             instance = null;
         }
     }
+}
+
+/// <summary>A panel or screen with a way back (its back, close or pause button).</summary>
+public interface IBackHandler
+{
+    /// <summary>Goes back as its own button would, when it is open and can; returns whether it did.</summary>
+    bool GoBack();
 }
 
 /// <summary>The gameplay HUD: told of every state change before the screen switch.</summary>
@@ -210,9 +246,10 @@ public interface IGameplayHud
     void OnGameStateChanged(GameStates state);
 }
 
-/// <summary>The level-up panel: hidden on every state change.</summary>
+/// <summary>The level-up panel: hidden on every state change, shown with the offers of a level-up.</summary>
 public interface ILevelUpPanel
 {
+    void Present(object? offers);
 }
 
 /// <summary>The pause panel.</summary>

@@ -37,6 +37,9 @@ public class ScreenElement : UIElement
     /// <summary>Name of the hide animation; "Outro" when empty.</summary>
     public string HideAnimName { get; set; } = string.Empty;
 
+    /// <summary>Moved off screen by <see cref="TempHide"/> (while a panel is open over it).</summary>
+    public bool IsTempHidden => isTempHidden;
+
     public virtual void Show()
     {
         SetActive();

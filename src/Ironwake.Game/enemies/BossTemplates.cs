@@ -160,6 +160,15 @@ public static class BossTemplates
         boss.RangeHelper = RangeHelper(root, RockBossRange);
     }
 
+    /// <summary>
+    /// How far the turtle's water cannon sprays and hurts, from the cannon at its head. Shorter than a sprayer
+    /// boat's, so a ship can circle the turtle beyond the spray with the shell still in its guns' reach.
+    /// </summary>
+    public const float SeaTurtleCannonReach = 15f;
+
+    /// <summary>Where the turtle's water cannon sits ahead of its centre.</summary>
+    public const float SeaTurtleCannonAhead = 4.4f;
+
     private static void BuildSeaTurtle(SceneObject root)
     {
         SeaTurtle boss = Build<SeaTurtle>(root, ModelKind.SeaTurtle, 1.3f, 4f, 5f);
@@ -170,8 +179,8 @@ public static class BossTemplates
         // at the head. Both take the turtle's scaled stats at each arrival.
         Transform rockets = EnemyTemplates.Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.1f, 0.4f)).Transform;
         boss.EnemyWeapons.Add(EnemyWeaponParts.AddRocketLauncher(rockets, muzzleCount: 3, fanDegrees: 40f, modelScale: 1.8f));
-        Transform water = EnemyTemplates.Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, 4.4f)).Transform;
-        boss.EnemyWeapons.Add(EnemyWeaponParts.AddWaterThrower(water, modelScale: 1.6f));
+        Transform water = EnemyTemplates.Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, SeaTurtleCannonAhead)).Transform;
+        boss.EnemyWeapons.Add(EnemyWeaponParts.AddWaterThrower(water, modelScale: 1.6f, reach: SeaTurtleCannonReach));
     }
 
     // The attack range: a trigger sphere on a child of the boss and the disc that fades in before each attack, with

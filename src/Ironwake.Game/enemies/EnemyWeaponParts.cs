@@ -76,20 +76,27 @@ public static class EnemyWeaponParts
     /// A water thrower on <paramref name="mount"/>: the cannon, a spray zone reaching 25 units ahead, and the
     /// spray it shows while open.
     /// </summary>
-    public static WaterThrower AddWaterThrower(Transform mount, float modelScale = 1.4f)
+    public static WaterThrower AddWaterThrower(Transform mount, float modelScale = 1.4f, float reach = SprayZoneLength)
     {
         GameEngine engine = mount.Object.Engine;
         WaterThrower thrower = mount.Object.AddComponent<WaterThrower>();
         Part(engine, "Water Cannon", mount, ModelKind.WaterCannon, Vector3.Zero, modelScale);
 
+        // A shorter cannon sprays a shorter zone, hits only as far, and its spray flies as far as it hurts.
+        float shortening = reach / SprayZoneLength;
+        if (shortening < 1f)
+        {
+            thrower.PlayerHitRange = reach;
+        }
+
         BoxCollider zone = mount.Object.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Layer = PhysicsLayers.Zones;
-        zone.Size = new Vector3(SprayZoneWidth, 4f, SprayZoneLength);
-        zone.Center = new Vector3(0f, 0f, SprayZoneLength * 0.5f);
+        zone.Size = new Vector3(SprayZoneWidth, 4f, reach);
+        zone.Center = new Vector3(0f, 0f, reach * 0.5f);
 
         Vector3 nozzleTip = new(0f, 0.5f * modelScale, 1.05f * modelScale);
-        thrower.WaterThrowParticle = Spray(engine, "Water Spray", mount, nozzleTip, waterSprayColor, speed: 17f, gravity: 0.45f);
+        thrower.WaterThrowParticle = Spray(engine, "Water Spray", mount, nozzleTip, waterSprayColor, speed: 17f * MathF.Min(1f, shortening), gravity: 0.45f);
         return thrower;
     }
 

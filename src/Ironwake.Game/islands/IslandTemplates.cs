@@ -17,8 +17,10 @@ public sealed class IslandEntry
     /// <summary>A player island is bought with the level's coins; otherwise it is an enemy island, armed from the start.</summary>
     public required bool PlayerIsland { get; init; }
 
+    [SignedNumber]
     public required float X { get; init; }
 
+    [SignedNumber]
     public required float Z { get; init; }
 
     /// <summary>Price in coins (player islands only).</summary>

@@ -16,6 +16,12 @@ public interface IPlayerDataWriter
 /// defaults), publishes them through their static <c>Data</c> accessors, runs the daily login check, and writes
 /// them back at the save points and when the application quits.
 /// </summary>
+/// <remarks>
+/// Nothing is written until the start has completed (<see cref="OnStartComplete"/>, raised once every controller
+/// has taken its records): a start that broke off part way never replaces the player's file with half-made
+/// records. The file itself goes through a <see cref="DataFile"/>, so an unusable one is kept aside and a failed
+/// write is said once.
+/// </remarks>
 public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
 {
     public const string SaveFileName = "gameData.json";
@@ -27,8 +33,9 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
     private DailyLoginChecker dailyLoginCheckerData = new();
     private MissionData missionData = new();
 
-    // Set when an unreadable save file could not be moved aside: saving then would overwrite it.
-    private bool saveBlocked;
+    private DataFile? saveFile;
+    private bool saveRefusalLogged;
+    private bool preferencesFailing;
 
     public static DataHandler? Data { get; private set; }
 
@@ -43,6 +50,15 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
 
     /// <summary>Copies the live ships into the player record before each save.</summary>
     public IPlayerDataWriter? PlayerDataWriter { get; set; }
+
+    /// <summary>How many levels the level list has (scene data); the loaded level indices are held inside it. 0 leaves them unchecked.</summary>
+    public int LevelCount { get; set; }
+
+    /// <summary>Whether the start completed, so the save points may write the file.</summary>
+    public bool StartCompleted { get; private set; }
+
+    /// <summary>How the save file was found at start-up (null before).</summary>
+    public DataFileState? SaveFileState => saveFile?.State;
 
     public PlayerData PlayerData => playerData;
 
@@ -82,6 +98,7 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
     {
         Data = this;
         SavePath = Engine.DataFolderPath + "/" + SaveFileName;
+        saveFile = Engine.OpenDataFile(SaveFileName);
         GameData data = LoadGameData();
         playerData = data.PlayerData;
         levelData = data.LevelData;
@@ -101,40 +118,51 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
     }
 
     /// <summary>
-    /// Reads the save file, or builds the first-run defaults when it is missing. A file that cannot be read or
-    /// parsed is neither used nor lost: it is kept beside as "gameData.json.corrupt-…" and the game starts on the
-    /// defaults, as on a first run.
+    /// Reads the save file, or builds the first-run defaults when it is missing. A file that cannot be used — not
+    /// readable, not a plain file, too large, not parsable, or anything throwing while it is taken in — is neither
+    /// used nor lost: it is kept beside as "gameData.json.corrupt-…" and the game starts on the defaults, as on a
+    /// first run. A file that is used is matched to the content first (<see cref="SaveRepair"/>).
     /// </summary>
     public GameData LoadGameData()
     {
-        FileResult<string> read = Engine.Files.ReadAllText(SaveFileName);
-        if (read.Ok)
+        saveFile ??= Engine.OpenDataFile(SaveFileName);
+        var defaults = new GameData(playerData, levelData, economyData, gameSettingsData, dailyLoginCheckerData, missionData);
+        List<string> repairs = [];
+        if (saveFile.TryLoad(text => TakeIn(text, defaults, repairs), out GameData? loaded))
         {
-            if (SaveJson.TryDeserialize(read.Value ?? string.Empty, out GameData? loaded, out string? error))
+            foreach (string line in repairs)
             {
-                IsFirstTime = false;
-                TakeDefaultsForMissingRecords(read.Value ?? string.Empty, loaded);
-                return loaded;
+                Engine.Log.Line(line);
             }
 
-            KeepCorruptFileAside("cannot be parsed: " + error);
-        }
-        else if (read.Status != FileStatus.NotFound)
-        {
-            KeepCorruptFileAside("cannot be read: " + read.Error);
+            IsFirstTime = false;
+            return loaded;
         }
 
         Engine.Log.Line("DEFAULT DATA CREATED");
         IsFirstTime = true;
-        return new GameData(playerData, levelData, economyData, gameSettingsData, dailyLoginCheckerData, missionData);
+        return defaults;
     }
 
-    /// <summary>Writes the six records; the temporary currencies are zeroed first, so the file never holds them.</summary>
+    /// <summary>Called once every controller has taken its records: from now on the save points write the file.</summary>
+    public void OnStartComplete() => StartCompleted = true;
+
+    /// <summary>
+    /// Writes the six records; the temporary currencies are zeroed first, so the file never holds them. Before
+    /// the start completed, or over a damaged file that could not be kept aside, nothing is written.
+    /// </summary>
     public void SaveGameData()
     {
-        if (saveBlocked)
+        if (!StartCompleted || saveFile is null || !saveFile.CanWrite)
         {
-            Engine.Log.Line("Save skipped: the unreadable save file could not be kept aside, and it is not overwritten");
+            if (!saveRefusalLogged)
+            {
+                saveRefusalLogged = true;
+                Engine.Log.Line(StartCompleted && saveFile is not null
+                    ? "Save skipped: the unreadable save file could not be kept aside, and it is not overwritten"
+                    : "Save skipped: the start did not complete, so the save file is left as it was");
+            }
+
             return;
         }
 
@@ -148,13 +176,9 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
             return;
         }
 
-        FileResult written = Engine.Files.WriteAllText(SaveFileName, json);
-        if (!written.Ok)
-        {
-            Engine.Log.Line("Save failed: " + written.Error);
-        }
-
-        Engine.Preferences.Save();
+        // A failure is logged and said once by the file itself.
+        saveFile.Write(json);
+        SavePreferences();
     }
 
     /// <summary>Deletes the save file and every preference. The records in memory stay as they are.</summary>
@@ -193,46 +217,70 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
         }
     }
 
+    private void SavePreferences()
+    {
+        FileResult saved = Engine.Preferences.Save();
+        if (saved.Ok)
+        {
+            preferencesFailing = false;
+        }
+        else if (!preferencesFailing)
+        {
+            preferencesFailing = true;
+            string line = Engine.Preferences.FileName + " cannot be written: " + saved.Error + "; the game goes on, and this is said once";
+            Engine.Log.Line(line);
+            if (Engine.Files.UnwritableReason is null)
+            {
+                Engine.Problems.Say(line);
+            }
+        }
+    }
+
+    /// <summary>The loaded file as records matched to the content; throws (or gives null) when it cannot be used.</summary>
+    private GameData? TakeIn(string text, GameData defaults, List<string> repairs)
+    {
+        if (!SaveJson.TryDeserialize(text, out GameData? loaded, out string? error))
+        {
+            throw new System.Text.Json.JsonException(error);
+        }
+
+        TakeDefaultsForMissingRecords(text, loaded, defaults);
+        repairs.AddRange(SaveRepair.MatchToContent(loaded, defaults, LevelCount));
+        return loaded;
+    }
+
     /// <summary>
     /// A record missing from an older file takes its first-run default rather than an empty record, so an old
     /// file without, say, the mission list still has every mission.
     /// </summary>
-    private void TakeDefaultsForMissingRecords(string json, GameData loaded)
+    private static void TakeDefaultsForMissingRecords(string json, GameData loaded, GameData defaults)
     {
         using var doc = System.Text.Json.JsonDocument.Parse(json);
         System.Text.Json.JsonElement root = doc.RootElement;
         bool Has(string key) => root.ValueKind == System.Text.Json.JsonValueKind.Object && root.TryGetProperty(key, out _);
         if (!Has("playerData"))
         {
-            loaded.PlayerData = playerData;
+            loaded.PlayerData = defaults.PlayerData;
         }
 
         if (!Has("levelData"))
         {
-            loaded.LevelData = levelData;
+            loaded.LevelData = defaults.LevelData;
         }
 
         if (!Has("economyData"))
         {
-            loaded.EconomyData = economyData;
+            loaded.EconomyData = defaults.EconomyData;
         }
 
         if (!Has("gameSettingsData"))
         {
-            loaded.GameSettingsData = gameSettingsData;
+            loaded.GameSettingsData = defaults.GameSettingsData;
         }
 
         if (!Has("missionData"))
         {
-            loaded.MissionData = missionData;
+            loaded.MissionData = defaults.MissionData;
         }
-    }
-
-    private void KeepCorruptFileAside(string reason)
-    {
-        FileResult<string> moved = Engine.Files.MoveAsideAsCorrupt(SaveFileName, Engine.Clock.Now);
-        saveBlocked = !moved.Ok;
-        string keptAs = moved.Ok ? moved.Value ?? string.Empty : "(could not be moved: " + moved.Error + ")";
-        Engine.Log.Line("Save file " + SaveFileName + " " + reason + "; kept as " + keptAs + ", starting from the first-run defaults");
     }
 }

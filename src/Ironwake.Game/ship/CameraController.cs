@@ -13,7 +13,7 @@ namespace Ironwake.Game.Ship;
 /// The gameplay view: a follow rig high above and behind the current ship, a second rig that briefly looks at a
 /// newly arrived boss, a short shake through the follow rig's noise, and the winter snowfall by the level's theme.
 /// </summary>
-public sealed partial class CameraController : ControllerBaseModel
+public sealed class CameraController : ControllerBaseModel
 {
     /// <summary>Where the follow rig sits relative to the ship.</summary>
     public static readonly Vector3 GameplayFollowOffset = new(0f, 45f, -30f);
@@ -100,7 +100,8 @@ public sealed partial class CameraController : ControllerBaseModel
         ShipController.Instance?.OnShipChanged.AddListener(OnShipChanged);
     }
 
-    public override void FirstRunAfterInit() => SubscribeToBossArrivals();
+    /// <summary>Once the game has started, arriving bosses are announced to the camera by the enemy controller.</summary>
+    public override void FirstRunAfterInit() => EnemyController.Instance?.OnBossSpawnedEvent.AddListener(OnBossSpawned);
 
     public override void OnGameStateChange(GameStates gameState)
     {
@@ -174,7 +175,4 @@ public sealed partial class CameraController : ControllerBaseModel
             VirtualCamera.NoiseAmplitudeGain = 0f;
         }
     }
-
-    // The enemy controller announces boss arrivals; the camera listens to it here once it is there.
-    partial void SubscribeToBossArrivals();
 }

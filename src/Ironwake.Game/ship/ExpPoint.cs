@@ -154,10 +154,8 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
         }
 
         yield return Wait.Seconds(0.3f);
-        LeaveSpawnedList();
+        // The enemy controller keeps the dropped points it has to tidy away; a hidden point leaves that list.
+        EnemyController.Instance?.SpawnedExpPoints.Remove(this);
         SetDeactive();
     }
-
-    // The enemy controller keeps the dropped points it has to tidy away; a hidden point leaves that list here.
-    partial void LeaveSpawnedList();
 }

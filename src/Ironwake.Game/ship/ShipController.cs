@@ -250,7 +250,7 @@ public sealed class ShipController : ControllerBaseModel, IPlayerDataWriter, ISh
         {
             if (asset.Template is null)
             {
-                Engine.Log.Line("Ship kind " + asset.NameID + " has no template; left out of the roster");
+                Engine.Warn("Ship kind " + asset.NameID + " has no template; left out of the roster");
                 continue;
             }
 
@@ -258,7 +258,7 @@ public sealed class ShipController : ControllerBaseModel, IPlayerDataWriter, ISh
             ShipModel? ship = shipObject.GetComponent<ShipModel>();
             if (ship is null)
             {
-                Engine.Log.Line("Ship template " + asset.Template.Name + " carries no ShipModel; left out of the roster");
+                Engine.Warn("Ship template " + asset.Template.Name + " carries no ShipModel; left out of the roster");
                 shipObject.Destroy();
                 continue;
             }

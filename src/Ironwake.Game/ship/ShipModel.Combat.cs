@@ -521,7 +521,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     }
 
     // The set-up for play at initialization (after the stats): the body, the health, the experience.
-    partial void InitializeInLevelParts()
+    private void InitializeInLevelParts()
     {
         rb = GetComponent<Rigidbody>();
         if (rb is not null)
@@ -536,7 +536,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
 
     // The ship's own part of a reset for a new level; the weapon mounts, the bonus lists and the stat refresh
     // follow in the data side.
-    partial void ResetInLevelParts()
+    private void ResetInLevelParts()
     {
         ShieldExtraMovementsMultiplier = 0f;
         IsShieldInvisibleActive = false;
@@ -574,7 +574,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     }
 
     // A weapon given the shield bonus reloads faster by the bonus percentage while the ship holds a shield.
-    partial void ShortenReloadByShieldBonus(ref float reloadTime)
+    private void ShortenReloadByShieldBonus(ref float reloadTime)
     {
         if (ShieldCount > 0 && IsShieldExtraMovementsActive)
         {

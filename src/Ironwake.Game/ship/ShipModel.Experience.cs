@@ -47,7 +47,7 @@ public sealed partial class ShipModel
 
     // After every range change: the pickup sphere follows the collect range, and the upgrade sparkles play at
     // the ship.
-    partial void OnRangesRefreshed(float detectRange, float collectRange)
+    private void OnRangesRefreshed(float detectRange, float collectRange)
     {
         CollectableObjectHandler?.SetColliderSize(collectRange);
         ParticleModel? sparkles = PoolController.GetPooledParticle(ParticlePoolIDs.ShipUpgradeParticle);

@@ -159,7 +159,7 @@ public sealed partial class ShipModel
         EnemyIndicator?.ClearTarget();
     }
 
-    partial void UpdateEnemyIndicator(GameStates gameState)
+    private void UpdateEnemyIndicator(GameStates gameState)
     {
         if (gameState == GameStates.Gameplay)
         {

@@ -276,7 +276,7 @@ public sealed partial class ShipModel
         }
     }
 
-    partial void UpdateMovement(GameStates gameState)
+    private void UpdateMovement(GameStates gameState)
     {
         if (gameState == GameStates.Gameplay)
         {
@@ -284,11 +284,11 @@ public sealed partial class ShipModel
         }
     }
 
-    partial void SetInLevelElementsVisible(bool visible) => SetInGameElementsVisual(visible);
+    private void SetInLevelElementsVisible(bool visible) => SetInGameElementsVisual(visible);
 
-    partial void RestartParticles() => ResetParticlesBug();
+    private void RestartParticles() => ResetParticlesBug();
 
-    partial void SetNavigationAgentEnabled(bool enabled)
+    private void SetNavigationAgentEnabled(bool enabled)
     {
         if (NavigationAgent is not null)
         {
@@ -297,7 +297,7 @@ public sealed partial class ShipModel
     }
 
     // The ship dropping into view on the ship screen: from 20 below back to where the visual node rests.
-    partial void PlayDropAnimation()
+    private void PlayDropAnimation()
     {
         if (Visuals is null)
         {

@@ -36,7 +36,7 @@ public sealed partial class ShipModel
     }
 
     // Each mount takes every record of its weapon kind (one per kind is authored, so that is one record).
-    partial void BindWeaponMounts()
+    private void BindWeaponMounts()
     {
         for (int i = 0; i < WeaponSlots.Count; i++)
         {
@@ -51,7 +51,7 @@ public sealed partial class ShipModel
         }
     }
 
-    partial void UpdateWeaponMounts(GameStates gameState)
+    private void UpdateWeaponMounts(GameStates gameState)
     {
         for (int i = 0; i < WeaponSlots.Count; i++)
         {
@@ -59,7 +59,7 @@ public sealed partial class ShipModel
         }
     }
 
-    partial void RefreshWeaponMountRanges(float detectRange)
+    private void RefreshWeaponMountRanges(float detectRange)
     {
         for (int i = 0; i < WeaponSlots.Count; i++)
         {
@@ -67,14 +67,11 @@ public sealed partial class ShipModel
         }
     }
 
-    partial void ResetWeaponMounts()
+    private void ResetWeaponMounts()
     {
         for (int i = 0; i < WeaponSlots.Count; i++)
         {
             WeaponSlots[i].ResetObject();
         }
     }
-
-    // The shield side of the ship shortens the reload here; without it a reload keeps its time.
-    partial void ShortenReloadByShieldBonus(ref float reloadTime);
 }

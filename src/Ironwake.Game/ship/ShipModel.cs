@@ -61,8 +61,19 @@ public sealed partial class ShipModel : ObjectModel
         SetDeactive();
     }
 
-    /// <summary>The detect range with the in-level bonuses: each bonus p makes r = r + r × p / 100, in order.</summary>
-    public float GetCalculatedDetectRange() => Compound(ShipCurrentDatas.GetStat(ShipBaseDataIDs.DetectRange), DetectRangeMultipliers);
+    /// <summary>
+    /// The farthest the guns look. Enemies rise from the sea on rings 60 and more away; guns reaching that far sink
+    /// them as they rise, out of sight, and their experience falls where the ship never sails, so with enough
+    /// range and fire power the ship stops levelling altogether. Inside this radius an enemy is on screen.
+    /// </summary>
+    public const float MaxDetectRange = 40f;
+
+    /// <summary>
+    /// The detect range with the in-level bonuses: each bonus p makes r = r + r × p / 100, in order; never more
+    /// than <see cref="MaxDetectRange"/>.
+    /// </summary>
+    public float GetCalculatedDetectRange() =>
+        MathF.Min(MaxDetectRange, Compound(ShipCurrentDatas.GetStat(ShipBaseDataIDs.DetectRange), DetectRangeMultipliers));
 
     /// <summary>The experience pickup radius with the in-level bonuses.</summary>
     public float GetCalculatedCollectRange() => Compound(ShipCurrentDatas.GetStat(ShipBaseDataIDs.ExpCollectRange), CollectRangeMultipliers);
@@ -206,33 +217,4 @@ public sealed partial class ShipModel : ObjectModel
 
         OnRangesRefreshed(detectRange, GetCalculatedCollectRange());
     }
-
-    // Seams for the parts other files of this class add: the weapon mounts (binding records to mounts, the guns'
-    // frame, their search radius), the movement (frame, in-level elements, drop animation), the health and
-    // experience side (set-up and reset for a level) and the enemy marker.
-    partial void BindWeaponMounts();
-
-    partial void OnRangesRefreshed(float detectRange, float collectRange);
-
-    partial void InitializeInLevelParts();
-
-    partial void ResetInLevelParts();
-
-    partial void UpdateWeaponMounts(GameStates gameState);
-
-    partial void RefreshWeaponMountRanges(float detectRange);
-
-    partial void ResetWeaponMounts();
-
-    partial void UpdateMovement(GameStates gameState);
-
-    partial void UpdateEnemyIndicator(GameStates gameState);
-
-    partial void SetInLevelElementsVisible(bool visible);
-
-    partial void PlayDropAnimation();
-
-    partial void RestartParticles();
-
-    partial void SetNavigationAgentEnabled(bool enabled);
 }

@@ -138,17 +138,13 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         return screen;
     }
 
-    public override void Initialize()
-    {
-        if (ScreenController.Instance is { } screens)
-        {
-            screens.LevelUpPresenter = Present;
-        }
-    }
+    /// <summary>How many level-ups have been handed to this screen.</summary>
+    public int PresentedCount { get; private set; }
 
     /// <summary>The screen controller's hand-off: the offers of a level-up.</summary>
     public void Present(object? offers)
     {
+        PresentedCount++;
         if (offers is List<UpgradeLevelUpElementData> list)
         {
             Open(list);

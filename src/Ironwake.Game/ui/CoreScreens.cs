@@ -5,8 +5,26 @@ using Ironwake.Game.Core;
 namespace Ironwake.Game.UI;
 
 /// <summary>Screen 0: shown in the main menu, where the menu scene's own canvas does the work.</summary>
-public sealed class MenuOverlayScreen : ScreenElement
+public sealed class MenuOverlayScreen : ScreenElement, IBackHandler
 {
+    /// <summary>The menu screen shown now steps back.</summary>
+    public bool GoBack() => MainMenuCanvasController.Instance?.GoBack() ?? false;
+}
+
+/// <summary>Back on a menu screen goes through the screen's own visible button, so it does just what a press would.</summary>
+internal static class MenuBack
+{
+    /// <summary>Clicks the button when its screen is shown and the button can be pressed; returns whether it did.</summary>
+    public static bool Press(Button? button, ScreenElement? screen)
+    {
+        if (button is null || screen is null || !screen.Object.ActiveInHierarchy || !button.IsInteractable)
+        {
+            return false;
+        }
+
+        button.Click();
+        return true;
+    }
 }
 
 /// <summary>Screen 5: the loading screen, a progress bar and "%" followed by the percent.</summary>

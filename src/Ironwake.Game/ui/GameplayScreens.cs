@@ -8,6 +8,7 @@ using Ironwake.Game.Weapons;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.UI;
 
@@ -15,7 +16,7 @@ namespace Ironwake.Game.UI;
 /// Screen 1: the gameplay HUD. It hosts the steering joystick, the clock, the kill counter, the temporary
 /// currencies, the ship's health and level, the weapon panels and the pause button.
 /// </summary>
-public sealed class UIGameplay : ScreenElement, IGameplayHud
+public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
 {
     public Joystick? SteeringJoystick { get; private set; }
 
@@ -590,6 +591,23 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud
         text.Value = value;
         text.Transform.LocalScale = Vector3.Zero;
         Engine.Tweens.Scale(text.Transform, 1f, 1f).OnComplete(() => Engine.Tweens.Scale(text.Transform, 0f, 1f));
+    }
+
+    /// <summary>
+    /// In play, with the HUD on screen and its pause button there to press, pauses as that button does; not while
+    /// a level-up offer or anything else has stopped the game.
+    /// </summary>
+    public bool GoBack()
+    {
+        if (GameController.Instance is not { CurrentGameState: GameStates.Gameplay } || IsTempHidden ||
+            !Object.ActiveInHierarchy || PauseButton is not { IsInteractable: true } || Engine.Time.TimeScale == 0f ||
+            ScreenController.GetScreen<UILevelUp>() is { Object.ActiveSelf: true })
+        {
+            return false;
+        }
+
+        PauseButton.Click();
+        return true;
     }
 
     private void OnPauseClicked()

@@ -176,7 +176,7 @@ public sealed class SliderMissionItem : Component
 /// The missions screen: a row per mission with its claim button, and the shared progress bar with a marker per
 /// bar reward at its threshold. It also tells the home screen whether anything can be claimed.
 /// </summary>
-public sealed class MMMissions : ScreenElement
+public sealed class MMMissions : ScreenElement, IBackHandler
 {
     private readonly List<MissionItem> generatedMissionItems = new();
     private readonly List<SliderMissionItem> generatedProgressMissions = new();
@@ -316,6 +316,9 @@ public sealed class MMMissions : ScreenElement
 
         return false;
     }
+
+    /// <summary>Leaves for the home screen as the back button does.</summary>
+    public bool GoBack() => MenuBack.Press(BackButton, this);
 
     public void OnBackButtonClicked()
     {

@@ -170,6 +170,18 @@ public sealed class MainMenuCanvasController : ObjectModel
         MainMenuController.Instance?.OnMainMenuStateChanged.AddListener(OnStateChanged);
     }
 
+    /// <summary>The screen of the current menu state steps back, when it has a way back (home has none).</summary>
+    public bool GoBack()
+    {
+        if (MainMenuController.Instance is not { } menu)
+        {
+            return false;
+        }
+
+        int index = (int)menu.CurrentActiveMainMenuState - 1;
+        return index >= 0 && index < UIElements.Count && UIElements[index] is IBackHandler screen && screen.GoBack();
+    }
+
     /// <summary>The first element whose type is exactly <typeparamref name="T"/>.</summary>
     public static T? GetScreen<T>()
         where T : ScreenElement

@@ -5,6 +5,7 @@ using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.UI;
 
@@ -105,9 +106,6 @@ public sealed class UILevelFailed : ScreenElement
 
     public Button? HomeButton { get; private set; }
 
-    /// <summary>Brings the ship back after a paid revive; set by the ship controller.</summary>
-    public static Action? ReviveShip { get; set; }
-
     public void Build()
     {
         Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds);
@@ -161,7 +159,7 @@ public sealed class UILevelFailed : ScreenElement
 
         economy.SpendDiamond(price);
         GameController.ChangeGameState(GameStates.Gameplay);
-        ReviveShip?.Invoke();
+        ShipController.Instance?.CurrentActiveShipModel?.Revive();
     }
 
     public void OnRetryButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
@@ -177,9 +175,10 @@ public sealed class UILevelFailed : ScreenElement
 }
 
 /// <summary>The pause panel: resume, settings, retry or home. Its animations run on real time.</summary>
-public sealed class UIPause : ScreenElement, IPausePanel
+public sealed class UIPause : ScreenElement, IPausePanel, IBackHandler
 {
     private ScreenElement? cachedScreenElement;
+    private bool closing;
 
     public void Build()
     {
@@ -200,6 +199,7 @@ public sealed class UIPause : ScreenElement, IPausePanel
 
     public void ShowPausePanel(ScreenElement? screenElement)
     {
+        closing = false;
         SetActive();
         Transform.LocalScale = Vector3.Zero;
         Engine.Tweens.Scale(Transform, 1f, 0.2f).SetRealTime();
@@ -210,8 +210,26 @@ public sealed class UIPause : ScreenElement, IPausePanel
         }
     }
 
+    /// <summary>Open and not already closing: resumes the level as the resume button does.</summary>
+    public bool GoBack()
+    {
+        if (!Object.ActiveSelf || closing)
+        {
+            return false;
+        }
+
+        OnBackButtonClicked();
+        return true;
+    }
+
     public void OnBackButtonClicked()
     {
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
         Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
         {
             GameController.Instance?.SetGameSpeedSavedSpeed();
@@ -223,6 +241,12 @@ public sealed class UIPause : ScreenElement, IPausePanel
 
     public void OnSettingsButtonClicked()
     {
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
         Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
         {
             ScreenController.Instance?.ShowSettingsPanel(true);

@@ -11,8 +11,9 @@ namespace Ironwake.Game.UI;
 /// The settings panel: sound and music sliders with mute buttons and the vibration switch. It saves when closed.
 /// Its animations run on real time.
 /// </summary>
-public sealed class UISettings : ScreenElement, ISettingsPanel
+public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
 {
+    private bool closing;
     private static readonly Sprite soundOn = Glyph("SoundOn", "♪", UiKit.White);
     private static readonly Sprite soundOff = Glyph("SoundOff", "♪", new Vector4(0.5f, 0.5f, 0.55f, 1f));
     private Tween toggleAnimation;
@@ -71,6 +72,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
     public void ShowSettingsPanel(bool isComingFromPausePanel)
     {
         IsComingFromPausePanel = isComingFromPausePanel;
+        closing = false;
         SetActive();
         Transform.LocalScale = Vector3.Zero;
         Engine.Tweens.Scale(Transform, 1f, 0.2f).SetRealTime();
@@ -85,8 +87,27 @@ public sealed class UISettings : ScreenElement, ISettingsPanel
         PlayToggleButtonAnimation(false);
     }
 
+    /// <summary>Open and not already closing: closes as its back button does.</summary>
+    public bool GoBack()
+    {
+        if (!Object.ActiveSelf || closing)
+        {
+            return false;
+        }
+
+        OnBackButtonClicked();
+        return true;
+    }
+
     public void OnBackButtonClicked()
     {
+        if (closing)
+        {
+            // A second press while the panel shrinks would reopen the pause panel twice and save twice.
+            return;
+        }
+
+        closing = true;
         Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
         {
             SetDeactive();

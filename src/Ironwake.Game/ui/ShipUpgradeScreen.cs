@@ -15,7 +15,7 @@ namespace Ironwake.Game.UI;
 /// ship, and buy up its health, speed and armor. Browsing only changes which model stands on the stand; the ship for
 /// play changes only through the equip button.
 /// </summary>
-public sealed class MMShipUpgrade : ScreenElement
+public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 {
     /// <summary>Slider units per star: the gauges run 0…100 for five stars.</summary>
     public const float StarUnits = 20f;
@@ -352,6 +352,9 @@ public sealed class MMShipUpgrade : ScreenElement
             UIUpdate();
         }
     }
+
+    /// <summary>Closes the stat card when it is open, else leaves for the home screen, as their buttons do.</summary>
+    public bool GoBack() => MenuBack.Press(ShipUpgradePopup?.CloseButton, ShipUpgradePopup) || MenuBack.Press(BackButton, this);
 
     public void OnBackButtonClicked()
     {

@@ -284,6 +284,12 @@ public sealed class TutorialController : ControllerBaseModel
         HideOverlay();
         HighlightedButton = null;
         isSkillTutorialActive = false;
+        EndFirstRun();
+    }
+
+    // The first run is over for good: kills are ordinary from now on.
+    private void EndFirstRun()
+    {
         if (DataHandler.Data is { } data)
         {
             data.IsFirstTime = false;
@@ -358,22 +364,37 @@ public sealed class TutorialController : ControllerBaseModel
     {
         yield return Wait.RealSeconds(WalkthroughDelay);
         UILevelUp? levelUp = ScreenController.GetScreen<UILevelUp>();
-        if (levelUp is null || TutorialBGImage is null || levelUp.SkillUpgradeElementButtons.Count == 0)
+        if (levelUp is null || TutorialBGImage is null)
         {
             isSkillTutorialActive = false;
             yield break;
         }
 
-        ShowOverlay();
+        // Only the cards on show are led through: with fewer offers than cards the spare ones are hidden, and
+        // waiting for a press on one of them would hold the game still for good.
         buttonIndex = 0;
         cachedSkillSelectButtons.Clear();
-        for (int i = 0; i < levelUp.SkillUpgradeElementButtons.Count; i++)
+        for (int i = 0; levelUp.IsChoosing && i < levelUp.SkillUpgradeElementButtons.Count; i++)
         {
-            if (levelUp.SkillUpgradeElementButtons[i].ElementButton is { } button)
+            if (levelUp.SkillUpgradeElementButtons[i] is { Object.ActiveSelf: true, ElementButton: { } button })
             {
                 cachedSkillSelectButtons.Add(button);
-                button.OnClick.AddListener(onCardClicked);
             }
+        }
+
+        if (cachedSkillSelectButtons.Count == 0)
+        {
+            // Nothing is left to offer, so there is nothing to show: the guide ends here, or every later kill
+            // would level the ship up again as the first one did.
+            isSkillTutorialActive = false;
+            EndFirstRun();
+            yield break;
+        }
+
+        ShowOverlay();
+        for (int i = 0; i < cachedSkillSelectButtons.Count; i++)
+        {
+            cachedSkillSelectButtons[i].OnClick.AddListener(onCardClicked);
         }
 
         selectButton = levelUp.SelectButton;

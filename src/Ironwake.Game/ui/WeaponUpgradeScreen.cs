@@ -16,7 +16,7 @@ namespace Ironwake.Game.UI;
 /// gold, and a card with the weapon's level, stat bars and features. The rows are rebuilt on every visit, since the
 /// ship for play may have changed in the shipyard.
 /// </summary>
-public sealed class MMWeaponUpgrade : ScreenElement
+public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
 {
     public const float RowHeight = 76f;
 
@@ -131,6 +131,9 @@ public sealed class MMWeaponUpgrade : ScreenElement
 
         MainMenuController.Instance?.PlayButtonClickSound();
     }
+
+    /// <summary>Closes the weapon card when it is open, else leaves for the home screen, as their buttons do.</summary>
+    public bool GoBack() => MenuBack.Press(InfoPopup?.CloseButton, InfoPopup) || MenuBack.Press(BackButton, this);
 
     public void OnBackButtonClicked()
     {

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Rendering;
 using Ironwake.Game.Skills;
 
@@ -9,6 +10,9 @@ namespace Ironwake.App;
 /// <summary>What the command line asked for.</summary>
 internal sealed class AppOptions
 {
+    /// <summary>The arguments as given, for the log's header and crash reports.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
+
     public string? DataDir { get; init; }
 
     public bool Headless { get; init; }
@@ -27,7 +31,11 @@ internal sealed class AppOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>An engine demo scene to show instead of the game.</summary>
     public string? Demo { get; init; }
+
+    /// <summary>With <see cref="Demo"/>: frames before the screenshot.</summary>
+    public int DemoFrames { get; init; } = 30;
 
     public bool Dev { get; init; }
 
@@ -39,17 +47,26 @@ internal sealed class AppOptions
 
     /// <summary>The graphics quality the window draws at (from --quality).</summary>
     public GraphicsLevel Quality { get; init; } = GraphicsLevel.High;
+
+    /// <summary>With <see cref="Dev"/>: the game time in seconds at which the run stops on a forced error.</summary>
+    public float? DevCrashAt { get; init; }
+
+    /// <summary>The command line as one text, each argument quoted where it holds a space.</summary>
+    public string ArgumentsText => string.Join(' ', Arguments.Select(static a => a.Length == 0 || a.Contains(' ', StringComparison.Ordinal) ? "\"" + a + "\"" : a));
 }
 
-/// <summary>The command line, parsed with System.CommandLine. A bad option gives one line and exit code 2.</summary>
+/// <summary>
+/// The one command line, parsed with System.CommandLine; <c>--help</c> lists every option, the demo's included.
+/// A bad option gives one line and exit code 2.
+/// </summary>
 internal static class CommandLine
 {
-    public const int UsageError = 2;
+    /// <summary>Parses the arguments; returns null and an exit code when the program should stop (help, version or an error).</summary>
+    public static AppOptions? Parse(string[] args, out int exitCode) => Parse(args, Console.Out, Console.Error, out exitCode);
 
-    /// <summary>Parses the arguments; returns null and an exit code when the program should stop (help or an error).</summary>
-    public static AppOptions? Parse(string[] args, out int exitCode)
+    public static AppOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
-        exitCode = 0;
+        exitCode = ExitCodes.Ok;
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves, logs and screenshots in DIR", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "No window: frames of exactly 1/60 s as fast as possible" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The autoplay pilot plays the game" };
@@ -57,30 +74,51 @@ internal static class CommandLine
         var seed = new Option<int>("--seed") { Description = "Seed of every random source", DefaultValueFactory = _ => 1, HelpName = "N" };
         var size = new Option<string?>("--size") { Description = "Window size, for example 1280x720", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "With --seconds: write a PNG of the last frame, then exit", HelpName = "FILE" };
-        var demo = new Option<string?>("--demo") { Description = "Render a named demo scene (shapes, water, ui, particles)", HelpName = "NAME" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "In the window, with --seconds (or --demo): write a PNG of the last frame, then exit", HelpName = "FILE" };
+        var demo = new Option<string?>("--demo") { Description = "Show an engine demo scene instead of the game (" + string.Join(", ", DemoScenes.Names) + "); takes --size, --screenshot, --frames and --data-dir", HelpName = "NAME" };
+        var frames = new Option<int?>("--frames") { Description = "With --demo and --screenshot: frames before the picture (default 30)", HelpName = "N" };
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
         var quality = new Option<string?>("--quality") { Description = "Graphics quality: low, medium, high (default) or auto, which picks by measuring the first seconds of play", HelpName = "LEVEL" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
+        var devCrash = new Option<float?>("--dev-crash") { Description = "With --dev: stop on a forced error N seconds into the run, to try the crash report", HelpName = "N" };
+        var version = new Option<bool>("--version") { Description = "Print the version and the commit it was built from" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, dev, devSkills, devScreen, quality,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, quality,
         };
+
+        // The built-in version option prints the bare informational version; ours names the commit too.
+        foreach (VersionOption builtIn in root.Options.OfType<VersionOption>().ToList())
+        {
+            root.Options.Remove(builtIn);
+        }
+
+        root.Options.Add(version);
 
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            Console.Error.WriteLine("ironwake: " + result.Errors[0].Message + " (see --help)");
-            exitCode = UsageError;
+            return Fail(error, result.Errors[0].Message + " (see --help)", out exitCode);
+        }
+
+        if (IsHelp(args))
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return null;
         }
 
-        if (IsHelpOrVersion(args))
+        if (result.GetValue(version))
         {
-            exitCode = result.Invoke();
+            output.WriteLine(BuildInfo.Line);
             return null;
+        }
+
+        string? dataDirValue = result.GetValue(dataDir);
+        if (result.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(dataDirValue))
+        {
+            return Fail(error, "--data-dir needs a folder, not an empty text", out exitCode);
         }
 
         int width = 1280;
@@ -88,67 +126,91 @@ internal static class CommandLine
         string? sizeText = result.GetValue(size);
         if (sizeText is not null && !TryParseSize(sizeText, out width, out height))
         {
-            Console.Error.WriteLine("ironwake: --size needs WIDTHxHEIGHT, for example 1280x720, not '" + sizeText + "'");
-            exitCode = UsageError;
-            return null;
+            return Fail(error, "--size needs WIDTHxHEIGHT, for example 1280x720, not '" + sizeText + "'", out exitCode);
+        }
+
+        string? screenshotValue = result.GetValue(screenshot);
+        if (result.GetResult(screenshot) is not null && string.IsNullOrWhiteSpace(screenshotValue))
+        {
+            return Fail(error, "--screenshot needs a file name", out exitCode);
+        }
+
+        string? demoValue = result.GetValue(demo);
+        int? framesValue = result.GetValue(frames);
+        if (demoValue is not null)
+        {
+            return ParseDemo(args, result, demoValue, framesValue, width, height, screenshotValue, dataDirValue, error, out exitCode);
+        }
+
+        if (framesValue is not null)
+        {
+            return Fail(error, "--frames needs --demo (the game takes --seconds)", out exitCode);
         }
 
         float? secondsValue = result.GetValue(seconds);
         if (secondsValue is { } s && (!float.IsFinite(s) || s <= 0f))
         {
-            Console.Error.WriteLine("ironwake: --seconds needs a positive number");
-            exitCode = UsageError;
-            return null;
+            return Fail(error, "--seconds needs a positive number", out exitCode);
         }
 
-        string? screenshotValue = result.GetValue(screenshot);
-        if (screenshotValue is not null && secondsValue is null && result.GetValue(demo) is null)
+        if (screenshotValue is not null && result.GetValue(headless))
         {
-            Console.Error.WriteLine("ironwake: --screenshot needs --seconds (or --demo)");
-            exitCode = UsageError;
-            return null;
+            return Fail(error, "--screenshot needs the window: --headless draws nothing to take a picture of", out exitCode);
         }
 
+        if (screenshotValue is not null && secondsValue is null)
+        {
+            return Fail(error, "--screenshot needs --seconds (or --demo)", out exitCode);
+        }
+
+        bool devValue = result.GetValue(dev);
         var grants = new List<DevSkillGrant>();
         string? devSkillsText = result.GetValue(devSkills);
         if (devSkillsText is not null)
         {
-            if (!result.GetValue(dev))
+            if (!devValue)
             {
-                Console.Error.WriteLine("ironwake: --dev-skills needs --dev");
-                exitCode = UsageError;
-                return null;
+                return Fail(error, "--dev-skills needs --dev", out exitCode);
             }
 
-            if (!DevSkills.TryParse(devSkillsText, grants, out string error))
+            if (!DevSkills.TryParse(devSkillsText, grants, out string skillsError))
             {
-                Console.Error.WriteLine("ironwake: --dev-skills: " + error);
-                exitCode = UsageError;
-                return null;
+                return Fail(error, "--dev-skills: " + skillsError, out exitCode);
             }
         }
 
         string? devScreenValue = result.GetValue(devScreen);
-        if (devScreenValue is not null && !DevScreenNames.Check(devScreenValue, result.GetValue(dev), out string devScreenError))
+        if (devScreenValue is not null && !DevScreenNames.Check(devScreenValue, devValue, out string devScreenError))
         {
-            Console.Error.WriteLine("ironwake: " + devScreenError);
-            exitCode = UsageError;
-            return null;
+            return Fail(error, devScreenError, out exitCode);
+        }
+
+        float? devCrashValue = result.GetValue(devCrash);
+        if (devCrashValue is { } crashAt)
+        {
+            if (!devValue)
+            {
+                return Fail(error, "--dev-crash needs --dev", out exitCode);
+            }
+
+            if (!float.IsFinite(crashAt) || crashAt < 0f)
+            {
+                return Fail(error, "--dev-crash needs a number of seconds of 0 or more", out exitCode);
+            }
         }
 
         GraphicsLevel qualityValue = GraphicsLevel.High;
         string? qualityText = result.GetValue(quality);
         if (qualityText is not null && !TryParseQuality(qualityText, out qualityValue))
         {
-            Console.Error.WriteLine("ironwake: --quality needs low, medium, high or auto, not '" + qualityText + "'");
-            exitCode = UsageError;
-            return null;
+            return Fail(error, "--quality needs low, medium, high or auto, not '" + qualityText + "'", out exitCode);
         }
 
         return new AppOptions
         {
             Quality = qualityValue,
-            DataDir = result.GetValue(dataDir),
+            Arguments = args,
+            DataDir = dataDirValue,
             Headless = result.GetValue(headless),
             Autoplay = result.GetValue(autoplay),
             Seconds = secondsValue,
@@ -157,10 +219,10 @@ internal static class CommandLine
             Height = height,
             Fullscreen = result.GetValue(fullscreen),
             Screenshot = screenshotValue,
-            Demo = result.GetValue(demo),
-            Dev = result.GetValue(dev),
+            Dev = devValue,
             DevSkills = grants,
             DevScreen = devScreenValue,
+            DevCrashAt = devCrashValue,
         };
     }
 
@@ -177,11 +239,53 @@ internal static class CommandLine
         return level >= 0;
     }
 
-    private static bool IsHelpOrVersion(string[] args)
+    /// <summary>The demo takes only the window's options; anything meant for the game is a mistake worth saying.</summary>
+    private static AppOptions? ParseDemo(string[] args, ParseResult result, string name, int? frames, int width, int height, string? screenshot, string? dataDir, TextWriter error, out int exitCode)
+    {
+        if (!DemoScenes.Names.Contains(name))
+        {
+            return Fail(error, "--demo needs one of: " + string.Join(", ", DemoScenes.Names) + ", not '" + name + "'", out exitCode);
+        }
+
+        if (frames is { } f && f <= 0)
+        {
+            return Fail(error, "--frames needs a whole number above 0", out exitCode);
+        }
+
+        string[] demoOptions = ["--demo", "--size", "--screenshot", "--frames", "--data-dir"];
+        foreach (OptionResult option in result.RootCommandResult.Children.OfType<OptionResult>())
+        {
+            if (!option.Implicit && !demoOptions.Contains(option.Option.Name))
+            {
+                return Fail(error, "--demo takes only --size, --screenshot, --frames and --data-dir, not " + option.Option.Name, out exitCode);
+            }
+        }
+
+        exitCode = ExitCodes.Ok;
+        return new AppOptions
+        {
+            Arguments = args,
+            Demo = name,
+            DemoFrames = frames ?? 30,
+            Width = width,
+            Height = height,
+            Screenshot = screenshot,
+            DataDir = dataDir,
+        };
+    }
+
+    private static AppOptions? Fail(TextWriter error, string message, out int exitCode)
+    {
+        error.WriteLine("ironwake: " + message);
+        exitCode = ExitCodes.Usage;
+        return null;
+    }
+
+    private static bool IsHelp(string[] args)
     {
         foreach (string a in args)
         {
-            if (a is "--help" or "-h" or "-?" or "--version")
+            if (a is "--help" or "-h" or "-?")
             {
                 return true;
             }

@@ -12,9 +12,11 @@ internal static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions)
+    /// <summary>Runs the game; an error escaping a frame leaves this method before the quit, so the save is not written.</summary>
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, TextWriter output)
     {
         var engine = new GameEngine(engineOptions);
+        log.UseGameTime(engine.Time);
         engine.Screen.Resize(options.Width, options.Height);
         var stats = new RunStats();
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
@@ -22,9 +24,11 @@ internal static class HeadlessRunner
         AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
 
         DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
+        DevCrash? crash = DevCrash.From(options);
         long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
         for (long i = 0; i < frames && !engine.QuitRequested; i++)
         {
+            crash?.BeforeFrame(engine);
             pilot?.BeforeFrame();
             director?.BeforeFrame();
             engine.RunFrame(FrameTime);
@@ -35,7 +39,8 @@ internal static class HeadlessRunner
         // Quitting saves, as a player closing the window would.
         engine.Quit();
         stats.Errors = engine.ErrorCount;
-        Console.WriteLine(stats.ToJson());
-        return 0;
+        stats.Warnings = engine.WarningCount;
+        output.WriteLine(stats.ToJson());
+        return ExitCodes.Ok;
     }
 }

@@ -25,6 +25,9 @@ internal sealed class RunStats
 
     public int Errors { get; set; }
 
+    /// <summary>Engine warning lines written to the log during the run.</summary>
+    public int Warnings { get; set; }
+
     /// <summary>Listens to the game's own events for the counts the summary reports.</summary>
     public void Attach()
     {
@@ -87,6 +90,7 @@ internal sealed class RunStats
         Field(sb, "maxShipLevel", MaxShipLevel);
         Field(sb, "skillsTaken", SkillsTaken);
         Field(sb, "errors", Errors);
+        Field(sb, "warnings", Warnings);
         return sb.Append('}').ToString();
     }
 

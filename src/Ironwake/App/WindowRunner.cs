@@ -2,7 +2,6 @@ using Ironwake.Engine;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.Ui;
-using Ironwake.Engine.Services;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
@@ -13,48 +12,87 @@ namespace Ironwake.App;
 /// <summary>Runs the game in the desktop window: the scene, then the UI on top, with mouse, keyboard and gamepad.</summary>
 internal static class WindowRunner
 {
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions)
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, CrashReporter crashes, TextWriter error)
     {
-        if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out string error))
+        if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out string openError))
         {
-            Console.Error.WriteLine("ironwake: " + error);
-            return 3;
+            log.Line(openError);
+            error.WriteLine("ironwake: " + openError);
+            return ExitCodes.Environment;
         }
 
         var engine = new GameEngine(engineOptions);
         engine.Rendering.Quality.Level = options.Quality;
-        var ui = new RaylibUiRenderer();
-        var input = new RaylibInputSource();
-        var host = new RaylibHost(engine, new InputAdapter(input));
-        host.Renderer.AddOverlay(new UiOverlay(ui));
-        host.Renderer.AddOverlay(new FrameTimeOverlay());
-        IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
-        if (options.Autoplay)
+        log.UseGameTime(engine.Time);
+        RaylibUiRenderer? ui = null;
+        RaylibHost? host = null;
+        try
         {
-            // The pilot takes the pointer; the real mouse is not read.
-            host.Input = new PilotInput(new AutoplayPilot(engine, options.Seed));
-        }
-
-        DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
-        long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
-        while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
-        {
-            if (maxFrames > 0 && host.Frames == maxFrames - 1 && options.Screenshot is not null)
+            ui = new RaylibUiRenderer();
+            host = new RaylibHost(engine, new InputAdapter(new RaylibInputSource()));
+            host.Renderer.AddOverlay(new UiOverlay(ui));
+            host.Renderer.AddOverlay(new FrameTimeOverlay());
+            IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
+            if (options.Autoplay)
             {
-                host.Renderer.RequestScreenshot(Path.GetFullPath(options.Screenshot));
+                // The pilot takes the pointer; the real mouse is not read.
+                host.Input = new PilotInput(new AutoplayPilot(engine, options.Seed));
             }
 
-            director?.BeforeFrame();
-            host.RunFrame(options.Seconds is null ? null : 1f / 60f);
+            DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
+            DevCrash? crash = DevCrash.From(options);
+            long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
+            while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
+            {
+                if (maxFrames > 0 && host.Frames == maxFrames - 1 && options.Screenshot is not null)
+                {
+                    host.Renderer.RequestScreenshot(Path.GetFullPath(options.Screenshot));
+                }
+
+                crash?.BeforeFrame(engine);
+                director?.BeforeFrame();
+                host.RunFrame(options.Seconds is null ? null : 1f / 60f);
+            }
+        }
+        catch (Exception ex)
+        {
+            // No quit: the save stays as the last completed write left it.
+            int code = crashes.Report(ex, error);
+            // A scripted run (--seconds) shows the box briefly; its last frame is the screenshot asked for.
+            CrashBox.Show(CrashLines(crashes.LastReportPath), options.Seconds is null ? 120f : 2f, options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot));
+            Close(host, ui);
+            return code;
         }
 
         engine.Quit();
+        Close(host, ui);
+        if (options.Screenshot is not null && !(host?.Renderer.LastScreenshotWritten ?? false))
+        {
+            string path = Path.GetFullPath(options.Screenshot);
+            log.Line("could not write the screenshot to " + path);
+            error.WriteLine("ironwake: could not write the screenshot to " + path);
+            return ExitCodes.Environment;
+        }
 
+        return ExitCodes.Ok;
+    }
+
+    private static string[] CrashLines(string? report) => report is null
+        ? ["Ironwake stopped on an error.", "No crash report could be written; the log in the data folder has the details.", "Press any key to close."]
+        : ["Ironwake stopped on an error.", "Please send this file to the developers:", report, "Press any key to close."];
+
+    private static void Close(RaylibHost? host, RaylibUiRenderer? ui)
+    {
         // GPU resources go before the window: unloading them without a GL context crashes.
-        host.Dispose();
-        ui.Dispose();
-        DesktopWindow.Close();
-        return 0;
+        try
+        {
+            host?.Dispose();
+            ui?.Dispose();
+        }
+        finally
+        {
+            DesktopWindow.Close();
+        }
     }
 
     private sealed class InputAdapter : IHostInput

@@ -74,30 +74,11 @@ public sealed class DemoSmokeTests
     {
         (int exit, string output, string error) = RunGame(string.Empty, "--demo", "shapes", "--screenshot", "never.png");
 
-        // 3, not 139: the guard keeps GLFW from being asked for a window it would crash on.
+        // 4 (the environment), not 139: the guard keeps GLFW from being asked for a window it would crash on.
         Assert.Equal(DemoCommand.NoDisplay, exit);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("display", error, StringComparison.OrdinalIgnoreCase);
         Assert.Empty(output);
-    }
-
-    [Theory]
-    [InlineData(new[] { "--demo", "water", "--size", "800x600", "--frames", "5" }, true, "")]
-    [InlineData(new[] { "--demo", "volcano" }, false, "one of: shapes, water, ui, particles")]
-    [InlineData(new[] { "--demo", "water", "--size", "800" }, false, "WIDTHxHEIGHT")]
-    [InlineData(new[] { "--demo", "water", "--size", "0x600" }, false, "WIDTHxHEIGHT")]
-    [InlineData(new[] { "--demo", "water", "--frames", "-2" }, false, "--frames")]
-    [InlineData(new[] { "--demo", "water", "--fast" }, false, "unknown option --fast")]
-    public void ParsesTheDemoCommandLine(string[] args, bool ok, string problemPart)
-    {
-        bool parsed = DemoCommand.TryParse(args, out DemoCommand.Options options, out string problem);
-
-        Assert.Equal(ok, parsed);
-        Assert.Contains(problemPart, problem, StringComparison.Ordinal);
-        if (ok)
-        {
-            Assert.Equal((800, 600, 5), (options.Width, options.Height, options.Frames));
-        }
     }
 
     /// <summary>Runs the built game with the given arguments; a non-null <paramref name="display"/> replaces DISPLAY (empty removes it).</summary>

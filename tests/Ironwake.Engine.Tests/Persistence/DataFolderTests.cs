@@ -30,6 +30,23 @@ public sealed class DataFolderTests
         Assert.Equal(expected is null, DataFolder.Resolve(overridePath, Env(xdg, home)) is null);
     }
 
+    [Theory]
+    [InlineData(DataFolderPlatform.Windows, "LOCALAPPDATA=C:\\Users\\u\\AppData\\Local", @"C:\Users\u\AppData\Local\Ironwake")]
+    [InlineData(DataFolderPlatform.Windows, "LOCALAPPDATA=D:\\Data\\", @"D:\Data\Ironwake")]
+    [InlineData(DataFolderPlatform.Windows, "LOCALAPPDATA=relative;USERPROFILE=C:\\Users\\u", @"C:\Users\u\AppData\Local\Ironwake")]
+    [InlineData(DataFolderPlatform.Windows, "USERPROFILE=\\\\server\\home\\u", @"\\server\home\u\AppData\Local\Ironwake")]
+    [InlineData(DataFolderPlatform.Windows, "HOME=/home/u;XDG_DATA_HOME=/xdg", null)]
+    [InlineData(DataFolderPlatform.MacOS, "HOME=/Users/u;XDG_DATA_HOME=/xdg", "/Users/u/Library/Application Support/Ironwake")]
+    [InlineData(DataFolderPlatform.MacOS, "HOME=Users/u", null)]
+    [InlineData(DataFolderPlatform.Linux, "HOME=/home/u;LOCALAPPDATA=C:\\x", "/home/u/.local/share/Ironwake")]
+    public void EachPlatformHasItsUsualPlace(DataFolderPlatform platform, string environment, string? expected)
+    {
+        Dictionary<string, string> variables = environment.Split(';').Select(static v => v.Split('=', 2)).ToDictionary(static p => p[0], static p => p[1]);
+
+        Assert.Equal(expected, DataFolder.ResolvePath(null, name => variables.GetValueOrDefault(name), platform));
+        Assert.Equal("/override/here", DataFolder.ResolvePath("/override/here", name => variables.GetValueOrDefault(name), platform));
+    }
+
     [Fact]
     public void RelativeOverrideIsMadeAbsolute()
     {

@@ -22,16 +22,16 @@ public sealed class FileStoreTests : IDisposable
 
         public bool FailRead { get; set; }
 
-        public override void WriteAndFlush(string path, ReadOnlySpan<byte> bytes)
+        public override void WriteNewAndFlush(string path, ReadOnlySpan<byte> bytes)
         {
             if (FailMidWrite)
             {
                 // Half the bytes reach the partial file, then the disk "fills up".
-                base.WriteAndFlush(path, bytes[..(bytes.Length / 2)]);
+                base.WriteNewAndFlush(path, bytes[..(bytes.Length / 2)]);
                 throw new IOException("No space left on device");
             }
 
-            base.WriteAndFlush(path, bytes);
+            base.WriteNewAndFlush(path, bytes);
         }
 
         public override void Replace(string source, string target)
@@ -44,8 +44,8 @@ public sealed class FileStoreTests : IDisposable
             base.Replace(source, target);
         }
 
-        public override byte[] ReadAllBytes(string path) =>
-            FailRead ? throw new IOException("read error") : base.ReadAllBytes(path);
+        public override byte[]? ReadAllBytes(string path, long maxBytes) =>
+            FailRead ? throw new IOException("read error") : base.ReadAllBytes(path, maxBytes);
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class FileStoreTests : IDisposable
     public void ReadingADirectoryIsAnErrorNotAThrow()
     {
         Directory.CreateDirectory(Path.Combine(Root, "dir"));
-        Assert.Equal(FileStatus.IoError, Store().ReadAllText("dir").Status);
+        Assert.Equal(FileStatus.NotRegularFile, Store().ReadAllText("dir").Status);
         Assert.Equal(FileStatus.IoError, Store().WriteAllText("dir", "x").Status);
         Assert.False(Store().Exists("dir"));
     }
@@ -262,5 +262,126 @@ public sealed class FileStoreTests : IDisposable
         byte[] data = [0, 1, 2, 255];
         Assert.True(store.WriteAllBytes("blob.bin", data).Ok);
         Assert.Equal(data, store.ReadAllBytes("blob.bin").Value);
+    }
+
+    /// <summary>Puts something that is not a plain file at <paramref name="path"/>; false where the system cannot make it.</summary>
+    internal static bool PlaceEntry(string kind, string path, string folder)
+    {
+        switch (kind)
+        {
+            case "link to a file":
+                string target = Path.Combine(folder, "elsewhere.txt");
+                File.WriteAllText(target, "not yours");
+                File.CreateSymbolicLink(path, target);
+                return true;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                return File.Exists("/dev/zero");
+            case "dangling link":
+                File.CreateSymbolicLink(path, Path.Combine(folder, "nothing-here"));
+                return true;
+            case "named pipe":
+                if (!OperatingSystem.IsLinux())
+                {
+                    return false;
+                }
+
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                    return mkfifo.ExitCode == 0;
+                }
+
+            case "folder":
+                Directory.CreateDirectory(path);
+                return true;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
+    [Theory]
+    [InlineData("link to a file")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("dangling link")]
+    [InlineData("named pipe")]
+    [InlineData("folder")]
+    public void WhatIsNotAPlainFileIsNeverReadOrAppendedTo(string kind)
+    {
+        Directory.CreateDirectory(Root);
+        string path = Path.Combine(Root, "gameData.json");
+        if (!PlaceEntry(kind, path, temp.Path))
+        {
+            return;
+        }
+
+        FileStore store = Store();
+        Assert.Equal(FileStatus.NotRegularFile, store.ReadAllText("gameData.json").Status);
+        Assert.Equal(FileStatus.NotRegularFile, store.AppendAllText("gameData.json", "appended").Status);
+
+        string elsewhere = temp.Combine("elsewhere.txt");
+        if (File.Exists(elsewhere))
+        {
+            Assert.Equal("not yours", File.ReadAllText(elsewhere));
+        }
+
+        // An atomic write replaces the entry itself; nothing it pointed at is touched.
+        if (kind != "folder")
+        {
+            Assert.True(store.WriteAllText("gameData.json", "mine").Ok);
+            Assert.Equal("mine", store.ReadAllText("gameData.json").Value);
+            if (File.Exists(elsewhere))
+            {
+                Assert.Equal("not yours", File.ReadAllText(elsewhere));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("link to a file")]
+    [InlineData("dangling link")]
+    [InlineData("named pipe")]
+    public void TheTemporaryFileOfAWriteIsCreatedNewNeverOpenedThroughWhatStandsThere(string kind)
+    {
+        Directory.CreateDirectory(Root);
+        if (!PlaceEntry(kind, Path.Combine(Root, "gameData.json" + FileStore.PartialSuffix), temp.Path))
+        {
+            return;
+        }
+
+        Assert.True(Store().WriteAllText("gameData.json", "saved").Ok);
+
+        Assert.Equal("saved", File.ReadAllText(Path.Combine(Root, "gameData.json")));
+        Assert.False(File.Exists(temp.Combine("nothing-here")));
+        string elsewhere = temp.Combine("elsewhere.txt");
+        if (File.Exists(elsewhere))
+        {
+            Assert.Equal("not yours", File.ReadAllText(elsewhere));
+        }
+    }
+
+    [Fact]
+    public void AFileAboveTheLimitIsNotRead()
+    {
+        FileStore store = Store();
+        store.WriteAllText("big.json", new string('x', 1000));
+        Assert.Equal(FileStatus.TooLarge, store.ReadAllText("big.json", maxBytes: 999).Status);
+        Assert.Equal(1000, store.ReadAllText("big.json", maxBytes: 1000).Value!.Length);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsFoundSoAndWritesFailAsResults()
+    {
+        FileStore good = Store();
+        Assert.True(good.CheckWritable().Ok);
+        Assert.Null(good.UnwritableReason);
+        Assert.Empty(Directory.GetFileSystemEntries(Root));
+
+        // A plain file where a folder on the way belongs blocks every write, even for the superuser.
+        File.WriteAllText(temp.Combine("blocker"), "x");
+        var blocked = new FileStore(new DataFolder(temp.Combine("blocker", "Ironwake")));
+        Assert.False(blocked.CheckWritable().Ok);
+        Assert.NotNull(blocked.UnwritableReason);
+        Assert.Equal(FileStatus.IoError, blocked.WriteAllText("gameData.json", "x").Status);
     }
 }

@@ -153,6 +153,33 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(1, new PreferencesStore(Files(), clock).GetInt("LoginStreak"));
     }
 
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to a file")]
+    [InlineData("folder")]
+    public void APathThatIsNotAPlainFileIsKeptAsideNeverOpenedOrWrittenThrough(string kind)
+    {
+        Directory.CreateDirectory(temp.Combine("Ironwake"));
+        if (!FileStoreTests.PlaceEntry(kind, PreferencesPath, temp.Path))
+        {
+            return;
+        }
+
+        var log = new RecordingLog();
+        var store = new PreferencesStore(Files(), clock, log: log);
+
+        Assert.Equal(PreferencesLoadState.ReadFailed, store.LoadState);
+        Assert.Equal("preferences.json.corrupt-20250601T083000", store.CorruptFileKeptAs);
+        Assert.StartsWith("PREFERENCES NOT READ", Assert.Single(log.Lines), StringComparison.Ordinal);
+        store.SetInt("LoginStreak", 2);
+        Assert.True(store.Save().Ok);
+        Assert.Equal(2, new PreferencesStore(Files(), clock).GetInt("LoginStreak"));
+        if (File.Exists(temp.Combine("elsewhere.txt")))
+        {
+            Assert.Equal("not yours", File.ReadAllText(temp.Combine("elsewhere.txt")));
+        }
+    }
+
     [Fact]
     public void UnknownTopLevelKeysAreIgnored()
     {

@@ -173,4 +173,38 @@ public sealed class SequenceTests : IDisposable
         Assert.True(t.Position.X > 0.99f);
         Assert.Empty(world.Journal);
     }
+    [Theory]
+    // The sequence is made before its item (the usual way) or after it; either way it is killed on the frame it is built.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sequence_killed_as_it_is_built_gives_its_item_back_once_so_later_tweens_never_share_it(bool sequenceFirst)
+    {
+        Transform first = world.NewTransform("first");
+        Sequence killed;
+        if (sequenceFirst)
+        {
+            killed = world.Tweens.Sequence().Append(world.Tweens.MoveX(first, 1f, 0.5f));
+        }
+        else
+        {
+            Tween item = world.Tweens.MoveX(first, 1f, 0.5f);
+            killed = world.Tweens.Sequence().Append(item);
+        }
+
+        killed.Kill();
+        world.Step();
+
+        // Two new sequences and a lone tween, each on its own object, all play to the end.
+        Transform a = world.NewTransform("a");
+        Transform b = world.NewTransform("b");
+        Transform c = world.NewTransform("c");
+        world.Tweens.Sequence().Append(world.Tweens.MoveX(a, 2f, 0.2f));
+        world.Tweens.Sequence().Append(world.Tweens.MoveX(b, 3f, 0.2f));
+        Tween lone = world.Tweens.MoveX(c, 4f, 0.2f);
+        world.Step(30);
+
+        Assert.Equal(new[] { 0f, 2f, 3f, 4f }, new[] { first.Position.X, a.Position.X, b.Position.X, c.Position.X });
+        Assert.False(lone.IsActive);
+        Assert.DoesNotContain(world.Host.RecordingLog.Lines, line => line.Contains("ignored", StringComparison.Ordinal));
+    }
 }

@@ -61,6 +61,46 @@ public sealed class BossTests : IDisposable
         Assert.Equal(damage, BossStats.ScaledDamage(shipHealth, hits));
     }
 
+    [Theory]
+    [InlineData(10f, 0.3f, 20f, 2f, 25f)]
+    [InlineData(45f, 2.5f, 2f, 4f, 10f)]
+    [InlineData(30f, 0f, 0f, 0f, 75f)]
+    public void A_gun_counts_in_a_volley_by_its_damage_over_a_magazine_and_its_reload(
+        float damage, float interval, float magazine, float reload, float perSecond)
+    {
+        Assert.Equal(perSecond, BossStats.SustainedDamagePerSecond(damage, interval, magazine, reload), 3);
+    }
+
+    [Fact]
+    public void The_starting_gun_meets_the_same_boss_as_one_shot_per_volley_and_a_bought_gun_does_not_lengthen_the_fight()
+    {
+        Slot machineGun = ship.WeaponSlots[0];
+        Assert.True(machineGun.IsOwned);
+        Assert.Equal(machineGun.Damage, BossStats.VolleyDamage(ship.WeaponSlots), 3);
+
+        // Seconds of steady fire a boss of 50 volleys takes, with the guns owned.
+        float Seconds(IReadOnlyList<Slot> guns)
+        {
+            float perSecond = 0f;
+            foreach (Slot g in guns)
+            {
+                perSecond += g.IsOwned ? BossStats.SustainedDamagePerSecond(g.Damage, g.FireRate, g.MaxAmmo, g.ReloadTime) : 0f;
+            }
+
+            return BossStats.ScaledHealth(50f, BossStats.VolleyDamage(guns)) / perSecond;
+        }
+
+        float alone = Seconds(ship.WeaponSlots);
+        var withAll = new List<Slot>(ship.WeaponSlots);
+        foreach (Slot g in withAll)
+        {
+            g.WeaponSlotData!.IsOwned = true;
+        }
+
+        Assert.True(BossStats.VolleyDamage(withAll) > machineGun.Damage);
+        Assert.Equal(alone, Seconds(withAll), 1);
+    }
+
     [Fact]
     public void A_boss_wave_raises_the_boss_scaled_to_the_ship_and_the_arena_and_its_death_lowers_it_and_drops_boss_experience()
     {
@@ -71,7 +111,7 @@ public sealed class BossTests : IDisposable
         Octopus boss = Assert.IsType<Octopus>(spawner.SpawnedEnemies[0]);
         Assert.True(boss.IsBoss && !boss.IsMiniBoss);
         float shipHealth = ship.ShipCurrentDatas.GetStat(Ironwake.Game.Progression.ShipBaseDataIDs.Health);
-        Assert.Equal(MathF.Truncate(50f * ship.GetAllWeaponsTotalDamage()), boss.CurrentStatDatas.Health);
+        Assert.Equal(MathF.Truncate(50f * BossStats.VolleyDamage(ship.WeaponSlots)), boss.CurrentStatDatas.Health);
         Assert.Equal(MathF.Truncate(shipHealth / 8f), boss.CurrentStatDatas.Damage);
         Assert.Equal(boss.CurrentStatDatas.Health, boss.GetMaxHealth);
 

@@ -164,6 +164,28 @@ public sealed class EnemyWeaponTests : IDisposable
         Assert.Empty(world.Health);
     }
 
+    [Theory]
+    [InlineData(BossTemplates.SeaTurtleCannonReach - 3f, true)]
+    [InlineData(BossTemplates.SeaTurtleCannonReach + 5f, false)]
+    public void The_turtle_cannon_sprays_a_shorter_reach_than_a_sprayer_boat(float fromCannon, bool hit)
+    {
+        SeaTurtle turtle = world.Spawn<SeaTurtle>(EnemyIDs.SeaTurtle, new Vector3(0f, 0f, -(fromCannon + BossTemplates.SeaTurtleCannonAhead)), damage: 10f, speed: 0f);
+        var water = turtle.EnemyWeapons.OfType<WaterThrower>().Single();
+        Assert.True(water.PlayerHitRange < 27f);
+
+        // Only the cannon is measured: the rockets on its back land 25 ahead whatever the cannon reaches.
+        turtle.EnemyWeapons.OfType<EnemyRocketLauncher>().Single().Object.SetActive(false);
+
+        // This world has no ship controller for the boss to scale against, so the cannon gets its damage here.
+        water.Damage = 10f;
+
+        float before = world.Ship.ShipCurrentHealth;
+        world.Seconds(3f);
+        Assert.True(water.CanDamage || water.CanShoot);
+        Assert.Equal(hit, water.IsShipInSprayZone);
+        Assert.Equal(hit, world.Ship.ShipCurrentHealth < before);
+    }
+
     [Fact]
     public void A_sprayer_sunk_in_the_middle_of_a_spray_sprays_normally_when_its_pool_hands_it_out_again()
     {

@@ -50,7 +50,7 @@ internal sealed class EnemyWeaponWorld : IDisposable
     public T Spawn<T>(EnemyIDs id, Vector3 position, float damage = 10f, float attackSpeed = 0f, float speed = 5f)
         where T : EnemyKindModel
     {
-        var obj = Engine.Instantiate(EnemyTemplates.Template(id)!);
+        var obj = Engine.Instantiate((EnemyTemplates.Template(id) ?? BossTemplates.Template(id))!);
         obj.Transform.Position = position;
         T enemy = obj.GetComponent<T>()!;
         enemy.Initialize(new EnemyStatData { Health = 100f, Speed = speed, AttackSpeed = attackSpeed, Damage = damage });

@@ -13,7 +13,7 @@ public sealed class ShipContentTests
     [InlineData("weapons.json", "\"bullet\": \"MachineGunBullet\"", "\"bullet\": \"LaserBullet\"", "$.ships[0].weapons[0].bullet")]
     [InlineData("weapons.json", "\"bullet\": \"MachineGunBullet\"", "\"bullet\": \"None\"", "$.ships[0].weapons[0].bullet")]
     [InlineData("weapons.json", "\"explodeAreaSize\": 6,", "", "$.ships[0].weapons[1].baseStats.explodeAreaSize")]
-    [InlineData("weapons.json", "\"fireRate\": {\"from\": 0.28, \"to\": 0.15}", "\"fireRate\": {\"from\": 0.28, \"to\": -0.1}", "$.ships[0].weapons[0].generatedUpgrades.fireRate")]
+    [InlineData("weapons.json", "\"fireRate\": {\"from\": 0.28, \"to\": 0.15}", "\"fireRate\": {\"from\": 0.28, \"to\": -0.1}", "$.ships[0].weapons[0].generatedUpgrades.fireRate.to")]
     [InlineData("weapons.json", "\"damage\": 30,", "\"damage\": 29,", "$.ships[0].weapons[0].bestStats.damage")]
     [InlineData("weapons.json", "\"weapon\": \"RocketLauncher\"", "\"weapon\": \"MachineGun\"", "$.ships[0].weapons[1].weapon")]
     [InlineData("weapons.json", "\"ship\": \"Ship1\"", "\"ship\": \"Ship2\"", "$.ships[0].ship")]

@@ -219,19 +219,23 @@ public sealed class ShipRosterTests
         Assert.Contains(game.Host.RecordingLog.Lines, l => l.Contains("names no upgrade row", StringComparison.Ordinal));
         Assert.Contains(game.Host.RecordingLog.Lines, l => l.Contains("beyond its ladder", StringComparison.Ordinal));
 
-        // Saving writes the live state back into each entry by kind, and the entry without a ship stays as it was.
+        // Saving writes the live state back into each entry by kind, in roster order; the corvette's short weapon
+        // list was filled from the first-run entries, so the weapon bought in the fourth slot is kept; the entry
+        // without a ship stays as it was, after the known ones.
         corvette.ShipWeaponSlots[3].IsOwned = true;
         DataHandler.Data!.SaveGameData();
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, DataHandler.SaveFileName)));
         JsonElement ships = doc.RootElement.GetProperty("playerData").GetProperty("ShipDatas");
-        Assert.True(ships[0].GetProperty("IsShipOwned").GetBoolean());
-        Assert.Equal(0, ships[0].GetProperty("ShipWeaponSaveDatas").GetArrayLength());
+        Assert.Equal(new[] { 1, 2, 0 }, ships.EnumerateArray().Select(e => e.GetProperty("shipNameID").GetInt32()));
+        Assert.Equal(4, ships[0].GetProperty("ShipWeaponSaveDatas")[0].GetProperty("UpgradeLevel").GetInt32());
+        Assert.Equal(3, ships[0].GetProperty("ShipUpgradeSaveDatas")[1].GetProperty("CurrentUpgradeLevel").GetInt32());
         JsonElement corvetteWeapons = ships[1].GetProperty("ShipWeaponSaveDatas");
-        Assert.Equal(3, corvetteWeapons.GetArrayLength());
+        Assert.Equal(4, corvetteWeapons.GetArrayLength());
         Assert.Equal(10, corvetteWeapons[1].GetProperty("UpgradeLevel").GetInt32());
+        Assert.True(corvetteWeapons[3].GetProperty("IsOwned").GetBoolean());
         Assert.Equal(5, ships[1].GetProperty("ShipUpgradeSaveDatas")[2].GetProperty("CurrentUpgradeLevel").GetInt32());
-        Assert.Equal(4, ships[2].GetProperty("ShipWeaponSaveDatas")[0].GetProperty("UpgradeLevel").GetInt32());
-        Assert.Equal(3, ships[2].GetProperty("ShipUpgradeSaveDatas")[1].GetProperty("CurrentUpgradeLevel").GetInt32());
+        Assert.True(ships[2].GetProperty("IsShipOwned").GetBoolean());
+        Assert.Equal(0, ships[2].GetProperty("ShipWeaponSaveDatas").GetArrayLength());
     }
 
     private static string CopyFolder(string folder)

@@ -202,16 +202,10 @@ public sealed class LevelUpTests : IDisposable
     {
         GameController.ChangeGameState(GameStates.GameplayInit);
         world.Game.RunUntilState(GameStates.Gameplay);
-        int shown = 0;
-        Action<object?> presenter = ScreenController.Instance!.LevelUpPresenter!;
-        ScreenController.Instance.LevelUpPresenter = offers =>
-        {
-            shown++;
-            presenter(offers);
-        };
+        int before = Screen.PresentedCount;
 
         world.Ship.ExpSystem.LevelUpInstantly();
-        Assert.Equal(1, shown);
+        Assert.Equal(before + 1, Screen.PresentedCount);
         Assert.True(Screen.IsChoosing);
         Assert.Equal(0f, world.Engine.Time.TimeScale);
         Assert.True(GameController.PauseState);

@@ -9,7 +9,7 @@ namespace Ironwake.Game.Tests.UI;
 /// </summary>
 internal static class ReturningPlayer
 {
-    public static GameFixture Start()
+    public static GameFixture Start(GameOptions? options = null)
     {
         string save;
         using (var first = new GameFixture())
@@ -22,7 +22,7 @@ internal static class ReturningPlayer
         string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, DataHandler.SaveFileName), save);
-        var game = new GameFixture(folder);
+        var game = new GameFixture(folder, options: options);
         Settle(game);
         Assert.False(DataHandler.Data!.IsFirstTime);
         return game;

@@ -1,8 +1,0 @@
-using Ironwake.Game.Enemies;
-
-namespace Ironwake.Game.Ship;
-
-public sealed partial class ExpPoint
-{
-    partial void LeaveSpawnedList() => EnemyController.Instance?.SpawnedExpPoints.Remove(this);
-}

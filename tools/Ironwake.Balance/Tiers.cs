@@ -1,0 +1,90 @@
+using System.Text.Json.Nodes;
+
+namespace Ironwake.Balance;
+
+/// <summary>How far a save has been upgraded before a measured level.</summary>
+public enum Tier
+{
+    /// <summary>The starting ship with only its machine gun.</summary>
+    None,
+
+    /// <summary>The starting ship with all four weapons half upgraded and its stats at 3 of 5.</summary>
+    Mid,
+
+    /// <summary>The best ship with every weapon and stat at the top.</summary>
+    Max,
+}
+
+/// <summary>Turns a first-run save into one that stands at a level with a tier's upgrades.</summary>
+public static class Tiers
+{
+    public const int MidWeaponLevel = 5;
+    public const int MaxWeaponLevel = 10;
+    public const int MidStatLevel = 3;
+    public const int MaxStatLevel = 5;
+
+    public static Tier Parse(string text) => Enum.Parse<Tier>(text, ignoreCase: true);
+
+    /// <summary>
+    /// Rewrites the save's ship, weapon and level records in place. Everything else the game wrote (missions, the
+    /// settings) stays as the first run left it, so the file keeps the game's own format.
+    /// </summary>
+    public static string Apply(string saveJson, Tier tier, int levelIndex)
+    {
+        JsonNode root = JsonNode.Parse(saveJson) ?? throw new InvalidDataException("the save is empty");
+        JsonNode level = root["levelData"] ?? throw new InvalidDataException("the save has no levelData");
+        level["CurrentLevelIndex"] = levelIndex;
+        level["ReachedMaxLevelIndex"] = levelIndex;
+
+        JsonNode player = root["playerData"] ?? throw new InvalidDataException("the save has no playerData");
+        int bestShip = 1;
+        foreach (JsonNode? ship in player["ShipDatas"]?.AsArray() ?? new JsonArray())
+        {
+            if (ship is null)
+            {
+                continue;
+            }
+
+            int id = ship["shipNameID"]?.GetValue<int>() ?? 0;
+            bestShip = Math.Max(bestShip, id);
+        }
+
+        int chosenShip = tier == Tier.Max ? bestShip : 1;
+        player["CurrentShipID"] = chosenShip;
+        foreach (JsonNode? ship in player["ShipDatas"]?.AsArray() ?? new JsonArray())
+        {
+            if (ship is null || tier == Tier.None)
+            {
+                continue;
+            }
+
+            int id = ship["shipNameID"]?.GetValue<int>() ?? 0;
+            if (id != chosenShip)
+            {
+                continue;
+            }
+
+            ship["IsShipOwned"] = true;
+            int weaponLevel = tier == Tier.Max ? MaxWeaponLevel : MidWeaponLevel;
+            foreach (JsonNode? weapon in ship["ShipWeaponSaveDatas"]?.AsArray() ?? new JsonArray())
+            {
+                if (weapon is not null)
+                {
+                    weapon["IsOwned"] = true;
+                    weapon["UpgradeLevel"] = weaponLevel;
+                }
+            }
+
+            int statLevel = tier == Tier.Max ? MaxStatLevel : MidStatLevel;
+            foreach (JsonNode? stat in ship["ShipUpgradeSaveDatas"]?.AsArray() ?? new JsonArray())
+            {
+                if (stat is not null)
+                {
+                    stat["CurrentUpgradeLevel"] = statLevel;
+                }
+            }
+        }
+
+        return root.ToJsonString();
+    }
+}
