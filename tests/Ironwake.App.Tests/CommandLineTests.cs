@@ -16,6 +16,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--dev", "--dev-crash", "-1" }, "--dev-crash needs a number")]
     [InlineData(new[] { "--dev-screen", "home" }, "--dev-screen needs --dev")]
     [InlineData(new[] { "--fast" }, "--fast")]
+    [InlineData(new[] { "--quality", "ultra" }, "--quality needs low, medium, high or auto")]
     [InlineData(new[] { "--demo", "volcano" }, "one of: shapes, water, ui, particles")]
     [InlineData(new[] { "--demo", "water", "--size", "800" }, "WIDTHxHEIGHT")]
     [InlineData(new[] { "--demo", "water", "--size", "0x600" }, "WIDTHxHEIGHT")]
@@ -36,6 +37,18 @@ public sealed class CommandLineTests
         Assert.StartsWith("ironwake: ", lines[0], StringComparison.Ordinal);
         Assert.Contains(messagePart, lines[0], StringComparison.Ordinal);
         Assert.Empty(output.ToString());
+    }
+
+    [Theory]
+    [InlineData(new string[0], Engine.Rendering.GraphicsLevel.High, false)]
+    [InlineData(new[] { "--quality", "LOW", "--show-fps" }, Engine.Rendering.GraphicsLevel.Low, true)]
+    [InlineData(new[] { "--quality", "auto" }, Engine.Rendering.GraphicsLevel.Auto, false)]
+    public void Graphics_quality_and_the_frame_time_overlay_come_from_the_command_line(string[] args, Engine.Rendering.GraphicsLevel quality, bool showFps)
+    {
+        AppOptions? options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out int exit);
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal((quality, showFps), (options!.Quality, options.ShowFps));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Ironwake.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The frame-time overlay in the top right corner, while <see cref="FrameTimings.OverlayVisible"/> is on (F3): frames
+/// The frame-time overlay in the bottom right corner (clear of the HUD's counters), while <see cref="FrameTimings.OverlayVisible"/> is on (F3): frames
 /// per second and the latest frame's time over the last two seconds, then the last frame split into update,
 /// physics and drawing. The text is written into reused byte buffers, so drawing it allocates nothing.
 /// </summary>
@@ -44,10 +44,12 @@ public sealed unsafe class FrameTimeOverlay : IOverlayRenderer
         fixed (byte* a = first, b = second)
         {
             int w = Math.Max(RL.MeasureText((sbyte*)a, FontSize), RL.MeasureText((sbyte*)b, FontSize));
+            int boxHeight = (2 * FontSize) + (3 * Margin);
             int x = engine.Screen.Width - w - (2 * Margin);
-            RL.DrawRectangle(x - Margin, 0, w + (3 * Margin), (2 * FontSize) + (3 * Margin), new Color(0, 0, 0, 170));
-            RL.DrawText((sbyte*)a, x, Margin, FontSize, Color.White);
-            RL.DrawText((sbyte*)b, x, (2 * Margin) + FontSize, FontSize, new Color(200, 220, 255, 255));
+            int y = engine.Screen.Height - boxHeight;
+            RL.DrawRectangle(x - Margin, y, w + (3 * Margin), boxHeight, new Color(0, 0, 0, 170));
+            RL.DrawText((sbyte*)a, x, y + Margin, FontSize, Color.White);
+            RL.DrawText((sbyte*)b, x, y + (2 * Margin) + FontSize, FontSize, new Color(200, 220, 255, 255));
         }
     }
 

@@ -48,6 +48,9 @@ internal sealed class AppOptions
     /// <summary>The graphics quality the window draws at (from --quality).</summary>
     public GraphicsLevel Quality { get; init; } = GraphicsLevel.High;
 
+    /// <summary>Whether the frame-time overlay is up from the start (from --show-fps; F3 toggles it).</summary>
+    public bool ShowFps { get; init; }
+
     /// <summary>With <see cref="Dev"/>: the game time in seconds at which the run stops on a forced error.</summary>
     public float? DevCrashAt { get; init; }
 
@@ -79,6 +82,7 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "With --demo and --screenshot: frames before the picture (default 30)", HelpName = "N" };
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
+        var showFps = new Option<bool>("--show-fps") { Description = "Start with the frame-time overlay shown (F3 toggles it)" };
         var quality = new Option<string?>("--quality") { Description = "Graphics quality: low, medium, high (default) or auto, which picks by measuring the first seconds of play", HelpName = "LEVEL" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
         var devCrash = new Option<float?>("--dev-crash") { Description = "With --dev: stop on a forced error N seconds into the run, to try the crash report", HelpName = "N" };
@@ -86,7 +90,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, quality,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, quality, showFps,
         };
 
         // The built-in version option prints the bare informational version; ours names the commit too.
@@ -209,6 +213,7 @@ internal static class CommandLine
         return new AppOptions
         {
             Quality = qualityValue,
+            ShowFps = result.GetValue(showFps),
             Arguments = args,
             DataDir = dataDirValue,
             Headless = result.GetValue(headless),

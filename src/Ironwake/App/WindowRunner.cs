@@ -23,6 +23,7 @@ internal static class WindowRunner
 
         var engine = new GameEngine(engineOptions);
         engine.Rendering.Quality.Level = options.Quality;
+        engine.FrameTimes.OverlayVisible = options.ShowFps;
         log.UseGameTime(engine.Time);
         RaylibUiRenderer? ui = null;
         RaylibHost? host = null;
