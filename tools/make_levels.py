@@ -5,8 +5,8 @@ Run it after changing the tables below; the JSON it writes is the authored conte
 import json, os
 
 BASE = {  # level-1 stats per kind: health, speed, attack interval, damage
-    "Enemy1": (20, 7, 0, 0), "Enemy2": (40, 6, 4, 20), "Enemy3": (60, 6, 0, 6),
-    "EnemyTNT": (30, 9, 0, 80), "EnemyIceThrower": (70, 5, 0, 5), "EnemyChainThrower": (90, 5, 0, 0),
+    "Enemy1": (20, 7, 0, 0), "Enemy2": (40, 6, 4, 20), "Enemy3": (50, 6, 0, 5),
+    "EnemyTNT": (30, 9, 0, 80), "EnemyIceThrower": (55, 5, 0, 4), "EnemyChainThrower": (90, 5, 0, 0),
 }
 RING = {"Enemy1": "One", "Enemy2": "Two", "Enemy3": "Two", "EnemyTNT": "One",
         "EnemyIceThrower": "Three", "EnemyChainThrower": "Three"}
@@ -16,8 +16,8 @@ def t(sec):
 
 def entry(kind, count, level, side="Random"):
     h, s, a, d = BASE[kind]
-    return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.15 * (level - 1)), 1),
-            "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.12 * (level - 1)), 1), "count": count}
+    return {"enemy": kind, "side": side, "ring": RING[kind], "health": round(h * (1 + 0.12 * (level - 1)), 1),
+            "speed": s, "attackSpeed": a, "damage": round(d * (1 + 0.08 * (level - 1)), 1), "count": count}
 
 def level(idx, name, theme, length, kinds, survives):
     """Waves tile the timeline in 30 s slices; density rises through the level and with the level number."""
@@ -52,7 +52,7 @@ def level(idx, name, theme, length, kinds, survives):
     return {"levelName": name, "theme": theme, "reviveDiamonds": 100, "waves": waves}
 
 BOSS_BASE = {  # boss stats: volleys of the ship's guns it withstands, speed, weapon interval, hits to sink the ship
-    "Octopus": (30, 5, 0, 8), "RockBoss": (40, 4, 0, 6), "SeaTurtle": (20, 5, 3, 12),
+    "Octopus": (30, 5, 0, 8), "RockBoss": (40, 4, 0, 6), "SeaTurtle": (20, 5, 3, 20),
 }  # the turtle's launcher puts up to three rockets in the water per volley, so it needs more hits than a slam
 BOSSES = {  # level index: (kind, clock time in seconds) for each boss of the level
     0: [("Octopus", 60)],
@@ -65,16 +65,18 @@ BOSSES = {  # level index: (kind, clock time in seconds) for each boss of the le
     7: [("SeaTurtle", 240), ("SeaTurtle", 150), ("Octopus", 90)],
 }
 
+VOLLEYS_PER_LEVEL = {"Octopus": 6, "RockBoss": 6, "SeaTurtle": 5}
+
 def add_bosses(levels):
     """Puts each boss first in the wave that holds its time, so it rises on that wave's first spawn. Bosses get
-    ten more volleys of health per level and need half a hit less to sink the ship (never fewer than 4)."""
+    a few more volleys of health per level and need half a hit less to sink the ship (never fewer than 6)."""
     for idx, bosses in BOSSES.items():
         lvl = idx + 1
         waves = levels[idx]["waves"]
         for kind, at in bosses:
             h, s, a, d = BOSS_BASE[kind]
-            boss = {"enemy": kind, "side": "North", "ring": "One", "health": h + 10 * (lvl - 1), "speed": s,
-                    "attackSpeed": a, "damage": max(4, d - 0.5 * (lvl - 1)), "count": 1}
+            boss = {"enemy": kind, "side": "North", "ring": "One", "health": h + VOLLEYS_PER_LEVEL[kind] * (lvl - 1), "speed": s,
+                    "attackSpeed": a, "damage": max(6, d - 0.5 * (lvl - 1)), "count": 1}
             for wave in waves:
                 trigger, finish = (sum(int(p) * m for p, m in zip(wave[k].split(":"), (60, 1))) for k in ("trigger", "finish"))
                 if trigger >= at > finish:
@@ -88,7 +90,7 @@ levels = [
     level(3, "Storm Coast", "Summer", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(180, 20, 1.25), (90, 20, 1.25)]),
     level(4, "Frozen Strait", "Winter", 240, ["Enemy1", "Enemy2", "EnemyIceThrower", "EnemyTNT"], [(120, 25, 1.25)]),
     level(5, "Ice Fields", "Winter", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyIceThrower", "EnemyChainThrower"], [(180, 25, 1.5), (90, 20, 1.25)]),
-    level(6, "Glacier Pass", "Winter", 300, ["Enemy1", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(210, 25, 1.5), (120, 25, 1.5)]),
+    level(6, "Glacier Pass", "Winter", 300, ["Enemy1", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(210, 25, 1.25), (120, 25, 1.5)]),
     level(7, "Polar Night", "Winter", 330, ["Enemy1", "EnemyTNT", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyChainThrower"], [(240, 30, 1.5), (120, 30, 1.5)]),
 ]
 add_bosses(levels)

@@ -42,6 +42,10 @@ public sealed partial class GameEngine
     private readonly List<SceneObject> detachQueue = new();
     private readonly List<EngineSystem> systems = new();
     private long nextObjectId;
+
+    // Ticks spent in physics and in drawing during the display frame being run, for the frame-time record.
+    private long physicsTicks;
+    private long drawingTicks;
     private bool quitDone;
 
     public GameEngine(EngineOptions options)
@@ -249,23 +253,92 @@ public sealed partial class GameEngine
     public void ResumeFromBackground() => Lifecycle.RunApplicationEvent(quit: false);
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDelta"/> real seconds, in this order:
+    /// Runs one displayed frame of <paramref name="realDelta"/> real seconds: as many simulation steps of exactly
+    /// <see cref="EngineTime.StepSeconds"/> as the real time asks for (none when the display runs faster than the
+    /// steps, several when slower, at most <see cref="EngineTime.MaxStepsPerFrame"/>), then the render of the
+    /// last step, which draws the scene between the last two steps (<see cref="EngineTime.InterpolationAlpha"/>).
+    /// A frame of exactly one step runs exactly that step, so 1/60 s frames behave as they always have.
+    /// <para>Each step, in this order: 0 systems' step start (input that a replay or a pilot feeds per step);
     /// 1 time; 2 physics steps for the game time accrued (none at scale 0, several above 1), component step
     /// callbacks then systems (trigger notifications); 3 input and UI events; 4 first-frame handlers of components
-    /// that went live in an earlier frame; 5 frame callbacks in registration order; 6 routines resume; 7 tweens;
-    /// 8 simulation (agents, animators, particles, camera rigs); 9 after-frame callbacks, then systems; 10 render;
-    /// 11 end-of-frame routines, systems, detaching destroyed objects, and a finished scene load's swap.
+    /// that went live in an earlier step; 5 frame callbacks in registration order; 6 routines resume; 7 tweens;
+    /// 8 simulation (agents, animators, particles, camera rigs); 9 after-frame callbacks, then systems; 10 render
+    /// (last step of the frame only); 11 end-of-frame routines, systems, detaching destroyed objects, and a
+    /// finished scene load's swap.</para>
     /// </summary>
     public void RunFrame(float realDelta, IFrameRenderer? renderer = null)
     {
         IPerfCounter? perf = Options.PerfCounter;
         long frameStart = perf?.Ticks ?? 0;
-        Time.BeginFrame(realDelta);
+        physicsTicks = 0;
+        drawingTicks = 0;
+        RunDisplayFrame(realDelta, renderer);
+        if (perf is not null)
+        {
+            // One record per drawn frame, whatever number of steps it held.
+            double msPerTick = 1000.0 / perf.TicksPerSecond;
+            double physics = physicsTicks * msPerTick;
+            double drawing = drawingTicks * msPerTick;
+            double update = ((perf.Ticks - frameStart) * msPerTick) - physics - drawing;
+            FrameTimes.Record(update, physics, drawing);
+        }
+    }
+
+    private void RunDisplayFrame(float realDelta, IFrameRenderer? renderer)
+    {
+        int steps = Time.BeginDisplayFrame(realDelta);
+        for (int k = 0; k < steps; k++)
+        {
+            // A quit asked for in one step ends the run there: the steps after it would run for nobody.
+            bool last = k == steps - 1 || QuitRequested;
+            if (renderer is not null)
+            {
+                // Only a drawn frame needs where things stood before the step.
+                Rendering.RememberPoses(Time.FrameCount + 1);
+                Cameras.RememberPoses(Time.FrameCount + 1);
+            }
+
+            RunStep(last ? renderer : null);
+            if (QuitRequested)
+            {
+                return;
+            }
+        }
+
+        if (steps == 0 && renderer is not null)
+        {
+            Render(renderer);
+        }
+    }
+
+    private void RunStep(IFrameRenderer? renderer)
+    {
+        bool quitBefore = QuitRequested;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].StepStartPhase();
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, null, "step start");
+            }
+        }
+
+        if (QuitRequested && !quitBefore)
+        {
+            // Asked at the step's start (a replay that has run out): the run ends before this step.
+            return;
+        }
+
+        Time.BeginFrame(EngineTime.StepSeconds);
         float dt = Time.DeltaTime;
         float unscaled = Time.UnscaledDeltaTime;
 
+        long physicsStart = Options.PerfCounter?.Ticks ?? 0;
         RunPhysicsSteps();
-        long physicsEnd = perf?.Ticks ?? 0;
+        physicsTicks += (Options.PerfCounter?.Ticks ?? 0) - physicsStart;
 
         Input.BeginFrame();
         if (Input.IsKeyDown(Key.F3))
@@ -326,20 +399,10 @@ public sealed partial class GameEngine
             }
         }
 
-        long drawStart = perf?.Ticks ?? 0;
         if (renderer is not null)
         {
-            try
-            {
-                renderer.Render(this);
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex, null, "render");
-            }
+            Render(renderer);
         }
-
-        long drawEnd = perf?.Ticks ?? 0;
 
         Routines.ResumeEndOfFrame();
         for (int i = 0; i < systems.Count; i++)
@@ -356,15 +419,21 @@ public sealed partial class GameEngine
 
         FlushDetached();
         Scenes.EndOfFrame();
-        if (perf is not null)
+    }
+
+    private void Render(IFrameRenderer renderer)
+    {
+        long start = Options.PerfCounter?.Ticks ?? 0;
+        try
         {
-            double msPerTick = 1000.0 / perf.TicksPerSecond;
-            long frameEnd = perf.Ticks;
-            double physics = (physicsEnd - frameStart) * msPerTick;
-            double drawing = (drawEnd - drawStart) * msPerTick;
-            double update = ((frameEnd - frameStart) * msPerTick) - physics - drawing;
-            FrameTimes.Record(update, physics, drawing);
+            renderer.Render(this);
         }
+        catch (Exception ex)
+        {
+            ReportException(ex, null, "render");
+        }
+
+        drawingTicks += (Options.PerfCounter?.Ticks ?? 0) - start;
     }
 
     /// <summary>Logs an exception caught from a callback with its stack trace and counts it.</summary>

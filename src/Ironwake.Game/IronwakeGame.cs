@@ -54,7 +54,14 @@ public sealed class IronwakeGame
         this.content = content;
         this.options = options;
         ControllersTemplate = new ObjectTemplate("Controllers", BuildControllers);
+        DesktopSettings = new DesktopSettings(engine.Input.Bindings);
+        SettingsFile = new DesktopSettingsFile(engine, DesktopSettings);
     }
+
+    /// <summary>The desktop settings and key bindings, from the settings file beside the save.</summary>
+    public DesktopSettings DesktopSettings { get; }
+
+    public DesktopSettingsFile SettingsFile { get; }
 
     /// <summary>The running game (its content and sounds), for template builders.</summary>
     public static IronwakeGame? Current { get; private set; }
@@ -78,6 +85,7 @@ public sealed class IronwakeGame
         PhysicsLayers.Configure(engine.Physics);
         var game = new IronwakeGame(engine, content, options ?? new GameOptions());
         Current = game;
+        game.SettingsFile.Load();
         game.RegisterScenes();
         engine.Scenes.LoadImmediate(SceneIndices.SummerMenu);
         if (DataHandler.Data is not { StartCompleted: true })
@@ -171,6 +179,7 @@ public sealed class IronwakeGame
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         SceneController scenes = Child<SceneController>(root, "SceneController");
         PersistentCanvas.Build(root, screens, scenes, tutorial);
+        ControlsController controls = Child<ControlsController>(root, "ControlsController");
 
         // The ship steers with the joystick the gameplay HUD hosts.
         foreach (ScreenElement screen in screens.Screens)
@@ -187,7 +196,7 @@ public sealed class IronwakeGame
         // load changes the state, which every controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, skills, enemies, missions, screens, tutorial, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, skills, enemies, missions, screens, tutorial, controls, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
@@ -209,6 +218,7 @@ public sealed class IronwakeGame
         game.Controllers.Add(input);
         game.Controllers.Add(missions);
         game.Controllers.Add(tutorial);
+        game.Controllers.Add(controls);
 
         // Development aids last: at a level start they open families on the mounts the ship has just reset.
         DevSkills devSkills = Child<DevSkills>(root, "DevSkills");

@@ -15,6 +15,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--dev-crash", "3" }, "--dev-crash needs --dev")]
     [InlineData(new[] { "--dev", "--dev-crash", "-1" }, "--dev-crash needs a number")]
     [InlineData(new[] { "--dev-screen", "home" }, "--dev-screen needs --dev")]
+    [InlineData(new[] { "--dev-focus" }, "--dev-focus needs --dev")]
     [InlineData(new[] { "--fast" }, "--fast")]
     [InlineData(new[] { "--quality", "ultra" }, "--quality needs low, medium, high or auto")]
     [InlineData(new[] { "--demo", "volcano" }, "one of: shapes, water, ui, particles")]

@@ -78,6 +78,59 @@ public static class DesktopWindow
         return true;
     }
 
+    /// <summary>
+    /// Puts the open window in a mode (0 windowed at the given size, 1 fullscreen, 2 borderless over the
+    /// monitor), with vsync on or off and a frame-rate cap (0 for none).
+    /// </summary>
+    public static void Apply(int mode, int width, int height, bool vsync, int fpsCap)
+    {
+        if (!RL.IsWindowReady())
+        {
+            return;
+        }
+
+        bool borderless = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (mode != 1 && RL.IsWindowFullscreen())
+        {
+            RL.ToggleFullscreen();
+        }
+
+        if (mode != 2 && borderless)
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+
+        if (mode == 1 && !RL.IsWindowFullscreen())
+        {
+            RL.ToggleFullscreen();
+        }
+        else if (mode == 2 && !RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+        else if (mode == 0 && (RL.GetScreenWidth() != width || RL.GetScreenHeight() != height))
+        {
+            RL.SetWindowSize(Math.Max(64, width), Math.Max(64, height));
+        }
+
+        if (vsync)
+        {
+            RL.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        RL.SetTargetFPS(Math.Max(0, fpsCap));
+    }
+
+    /// <summary>The window's size now, in pixels.</summary>
+    public static (int Width, int Height) Size => (RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    /// <summary>Whether the window is in a plain windowed state (not fullscreen, not borderless).</summary>
+    public static bool IsPlainWindow => RL.IsWindowReady() && !RL.IsWindowFullscreen() && !RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     public static void Close()
     {
         if (RL.IsWindowReady())

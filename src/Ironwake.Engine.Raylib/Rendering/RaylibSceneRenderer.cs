@@ -310,10 +310,12 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private void DrawScene(GameEngine engine, Camera camera, Matrix4x4 projection, uint mask, bool drawWater, ref RenderStats stats)
     {
         RenderRegistry registry = engine.Rendering;
-        Matrix4x4 view = camera.ViewMatrix;
+        // Drawn between the last two steps, like everything in the scene.
+        Matrix4x4 cameraWorld = camera.DrawWorld;
+        Matrix4x4 view = camera.DrawViewMatrix;
         Matrix4x4 viewProjection = view * projection;
-        Vector3 eye = camera.Transform.Position;
-        Vector3 forward = camera.Transform.Forward;
+        Vector3 eye = cameraWorld.Translation;
+        Vector3 forward = Vector3.Normalize(new Vector3(cameraWorld.M31, cameraWorld.M32, cameraWorld.M33));
         frustum = new Frustum(viewProjection);
 
         // BeginMode3D sets up the depth test and saves the 2D projection; then our own matrices replace its camera.
@@ -368,7 +370,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
-            Matrix4x4 world = r.Transform.LocalToWorld;
+            Matrix4x4 world = r.DrawWorld;
             MeshBounds bounds = mesh.Bounds;
             Vector3 centre = Vector3.Transform(bounds.Center, world);
             if (!SphereVisible(centre, bounds.Radius * MaxScale(world)))
@@ -401,7 +403,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < count; i++)
         {
             var r = (MeshRenderer)transparent[i].Item;
-            DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
+            DrawMesh(r.Mesh!, r.Material, r.DrawWorld);
             stats.MeshesDrawn++;
         }
 
@@ -447,7 +449,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
-            Vector3 position = s.Transform.Position;
+            Vector3 position = s.DrawWorld.Translation;
             Vector3 scale = s.Transform.LossyScale;
             float radius = 0.75f * MathF.Max(s.Size.X * MathF.Abs(scale.X), s.Size.Y * MathF.Abs(scale.Z));
             if (!SphereVisible(position, radius))
@@ -476,7 +478,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             if (s.Billboard)
             {
                 Vector3 scale = s.Transform.LossyScale;
-                Vector3 p = s.Transform.Position;
+                Vector3 p = s.DrawWorld.Translation;
                 world = new Matrix4x4(
                     right.X * s.Size.X * scale.X, right.Y * s.Size.X * scale.X, right.Z * s.Size.X * scale.X, 0f,
                     toCamera.X, toCamera.Y, toCamera.Z, 0f,
@@ -485,7 +487,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             }
             else
             {
-                world = Matrix4x4.CreateScale(s.Size.X, 1f, s.Size.Y) * s.Transform.LocalToWorld;
+                world = Matrix4x4.CreateScale(s.Size.X, 1f, s.Size.Y) * s.DrawWorld;
             }
 
             float inner = s.Shape == SpriteShape.Ring ? 1f - Math.Clamp(s.RingWidth, 0.001f, 1f) : 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwake.Engine.Input;
 using Raylib_cs;
+using GamepadButton = Ironwake.Engine.Input.GamepadButton;
 using static Raylib_cs.Raylib;
 
 namespace Ironwake.Engine.Raylib.Ui;
@@ -18,8 +19,25 @@ public sealed class RaylibInputSource
     private const float StickDeadZone = 0.15f;
     private readonly (Key Key, KeyboardKey Native)[] keyMap;
     private readonly Dictionary<KeyboardKey, Key> reverse = new();
+
+    // The standard layout raylib reports for common pads: the right face buttons are A (bottom), B (right),
+    // X (left) and Y (top); the middle right button is Start.
+    private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Native)[] padMap =
+    {
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+    };
     private long fullscreenFrame = -1;
-    private bool focused = true;
 
     public RaylibInputSource()
     {
@@ -76,19 +94,15 @@ public sealed class RaylibInputSource
         }
 
         bool nowFocused = IsWindowFocused();
+
+        // Losing the focus lets go of every key (keys released in another window never report going up) and
+        // tells the game, which pauses a level.
+        input.SetWindowFocused(nowFocused);
         if (!nowFocused)
         {
-            if (focused)
-            {
-                // Keys released while another window has focus would otherwise stay held.
-                input.ReleaseAll();
-            }
-
-            focused = false;
             return;
         }
 
-        focused = true;
         input.SetPointerPosition(GetMousePosition());
         if (IsMouseButtonPressed(MouseButton.Left))
         {
@@ -116,7 +130,20 @@ public sealed class RaylibInputSource
         }
 
         Vector2 stick = Vector2.Zero;
-        if (IsGamepadAvailable(0))
+        bool pad = IsGamepadAvailable(0);
+        input.SetGamepadConnected(pad);
+        for (int i = 0; i < padMap.Length; i++)
+        {
+            bool down = pad && IsGamepadButtonDown(0, padMap[i].Native);
+            if (pad && !down && IsGamepadButtonPressed(0, padMap[i].Native))
+            {
+                input.TapButton(padMap[i].Button);
+            }
+
+            input.SetButton(padMap[i].Button, down);
+        }
+
+        if (pad)
         {
             stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             if (stick.Length() < StickDeadZone)

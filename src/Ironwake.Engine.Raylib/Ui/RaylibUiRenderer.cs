@@ -55,6 +55,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         }
 
         SetClip(false, default);
+        DrawFocus(engine.Ui.Focus);
         texts.Sweep(frame);
 
         if (engine.Ui.ScreenshotRequested && screenshotFrame != frame)
@@ -67,6 +68,28 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 engine.Log.Line("SCREENSHOT " + path);
             }
         }
+    }
+
+    /// <summary>
+    /// The keyboard and gamepad focus: a thick bright band round the control on a dark rim, above everything, so
+    /// it reads on light and dark backgrounds and is never mistaken for the hover or pressed tints.
+    /// </summary>
+    private static void DrawFocus(FocusNavigator focus)
+    {
+        if (!focus.TryGetHighlight(out UiRect r))
+        {
+            return;
+        }
+
+        FocusStyle style = focus.Style;
+        float t = style.Thickness;
+        float g = style.Gap;
+        var band = new Rectangle(r.X - g - t, r.Y - g - t, r.Width + (2f * (g + t)), r.Height + (2f * (g + t)));
+        var rim = new Rectangle(band.X - 2f, band.Y - 2f, band.Width + 4f, band.Height + 4f);
+        float shorter = MathF.Max(1f, MathF.Min(band.Width, band.Height));
+        float roundness = Math.Clamp(24f / shorter, 0f, 1f);
+        DrawRectangleRoundedLinesEx(rim, roundness, 8, t + 4f, ToColor(style.RimColor));
+        DrawRectangleRoundedLinesEx(band, roundness, 8, t, ToColor(style.Color));
     }
 
     /// <summary>Saves the back buffer as drawn so far this frame (call before <c>EndDrawing</c>).</summary>

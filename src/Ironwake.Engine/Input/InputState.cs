@@ -15,6 +15,27 @@ public enum Key
 }
 
 /// <summary>
+/// A gamepad's buttons by their place on the standard layout: the face buttons are named after the common pads'
+/// bottom (A), right (B), left (X) and top (Y) buttons.
+/// </summary>
+public enum GamepadButton
+{
+    None = 0,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+    A, B, X, Y,
+    Start, Select,
+    LeftShoulder, RightShoulder,
+}
+
+/// <summary>What the player last used: the UI shows its focus highlight only for the keyboard and the gamepad.</summary>
+public enum InputDevice
+{
+    Pointer = 0,
+    Keyboard,
+    Gamepad,
+}
+
+/// <summary>
 /// The input of one frame. A host (the desktop window or a test) writes the raw state before each frame;
 /// at the input phase the engine derives "went down this frame" and "went up this frame" from the last frame.
 /// Pointer positions are screen pixels with the origin at the top-left corner and y growing downward, the same
@@ -39,6 +60,31 @@ public sealed class InputState
     private float rawWheel;
     private Vector2 rawGamepadStick;
     private bool hasPointerPosition;
+    private const int ButtonCount = (int)GamepadButton.RightShoulder + 1;
+    private readonly bool[] rawButtons = new bool[ButtonCount];
+    private readonly bool[] latchedButtonPresses = new bool[ButtonCount];
+    private readonly bool[] buttons = new bool[ButtonCount];
+    private readonly bool[] previousButtons = new bool[ButtonCount];
+    private bool rawWindowFocused = true;
+    private bool anyKeyDown;
+
+    /// <summary>The keys each rebindable action answers to.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>The device the player used last (a key or button press, a stick push, a pointer press or move).</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>The window has the keyboard focus (always true headless unless a test says otherwise).</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>The window lost the focus this frame.</summary>
+    public bool WindowFocusLost { get; private set; }
+
+    /// <summary>A gamepad is connected.</summary>
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>Some key went down this frame (for waiting on the next key, as rebinding does).</summary>
+    public bool AnyKeyDown => anyKeyDown;
 
     /// <summary>Primary pointer position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -66,6 +112,82 @@ public sealed class InputState
     public bool IsKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
 
     public bool IsKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    public bool IsButtonHeld(GamepadButton button) => buttons[(int)button];
+
+    public bool IsButtonDown(GamepadButton button) => buttons[(int)button] && !previousButtons[(int)button];
+
+    /// <summary>One of the action's keys is held.</summary>
+    public bool IsActionHeld(InputAction action) => IsKeyHeld(Bindings.Primary(action)) || IsKeyHeld(Bindings.Secondary(action));
+
+    /// <summary>One of the action's keys went down this frame.</summary>
+    public bool IsActionDown(InputAction action) => IsKeyDown(Bindings.Primary(action)) || IsKeyDown(Bindings.Secondary(action));
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown()
+    {
+        if (!anyKeyDown)
+        {
+            return Key.None;
+        }
+
+        for (int i = 1; i < KeyCount; i++)
+        {
+            if (keys[i] && !previousKeys[i])
+            {
+                return (Key)i;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>The steering keys' direction (x right, y up), each axis −1, 0 or 1.</summary>
+    public Vector2 SteeringKeys()
+    {
+        float x = (IsActionHeld(InputAction.Right) ? 1f : 0f) - (IsActionHeld(InputAction.Left) ? 1f : 0f);
+        float y = (IsActionHeld(InputAction.Up) ? 1f : 0f) - (IsActionHeld(InputAction.Down) ? 1f : 0f);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>Host side: sets a gamepad button's raw state for the next frame.</summary>
+    public void SetButton(GamepadButton button, bool held)
+    {
+        if (button == GamepadButton.None || (int)button >= ButtonCount)
+        {
+            return;
+        }
+
+        if (held && !rawButtons[(int)button])
+        {
+            latchedButtonPresses[(int)button] = true;
+        }
+
+        rawButtons[(int)button] = held;
+    }
+
+    /// <summary>Host side: a button went down and up again since the last frame; it reads as held for one frame.</summary>
+    public void TapButton(GamepadButton button)
+    {
+        if (button != GamepadButton.None && (int)button < ButtonCount)
+        {
+            latchedButtonPresses[(int)button] = true;
+        }
+    }
+
+    /// <summary>Host side: whether a gamepad is connected.</summary>
+    public void SetGamepadConnected(bool connected) => GamepadConnected = connected;
+
+    /// <summary>Host side: the window gained or lost the keyboard focus.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        if (!focused && rawWindowFocused)
+        {
+            ReleaseAll();
+        }
+
+        rawWindowFocused = focused;
+    }
 
     /// <summary>Host side: sets the raw pointer state for the next frame. A change of the held state is queued.</summary>
     public void SetPointer(Vector2 position, bool held)
@@ -132,6 +254,8 @@ public sealed class InputState
     {
         Array.Clear(rawKeys);
         Array.Clear(latchedKeyPresses);
+        Array.Clear(rawButtons);
+        Array.Clear(latchedButtonPresses);
         SetPointerHeld(false);
         rawGamepadStick = Vector2.Zero;
     }
@@ -139,12 +263,26 @@ public sealed class InputState
     internal void BeginFrame()
     {
         Array.Copy(keys, previousKeys, KeyCount);
+        anyKeyDown = false;
         for (int i = 0; i < KeyCount; i++)
         {
             // A latched press that was already released still shows for this one frame.
             keys[i] = rawKeys[i] || (latchedKeyPresses[i] && !previousKeys[i]);
             latchedKeyPresses[i] = false;
+            anyKeyDown |= keys[i] && !previousKeys[i];
         }
+
+        Array.Copy(buttons, previousButtons, ButtonCount);
+        bool anyButtonDown = false;
+        for (int i = 0; i < ButtonCount; i++)
+        {
+            buttons[i] = rawButtons[i] || (latchedButtonPresses[i] && !previousButtons[i]);
+            latchedButtonPresses[i] = false;
+            anyButtonDown |= buttons[i] && !previousButtons[i];
+        }
+
+        WindowFocusLost = WindowFocused && !rawWindowFocused;
+        WindowFocused = rawWindowFocused;
 
         bool held = previousPointerHeld;
         if (pointerChangeCount > 0)
@@ -163,7 +301,20 @@ public sealed class InputState
         previousPointerHeld = held;
         Wheel = rawWheel;
         rawWheel = 0f;
+        Vector2 lastStick = GamepadStick;
         GamepadStick = rawGamepadStick;
+        if (anyButtonDown || (GamepadStick.LengthSquared() > 0.25f && lastStick.LengthSquared() <= 0.25f))
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (anyKeyDown)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+        else if (PointerDown || PointerDelta.LengthSquared() > 4f)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
     }
 }
 

@@ -8,8 +8,8 @@ namespace Ironwake.Engine.Input;
 /// transparent if it should not show). A press in the area brings <see cref="Background"/> to the press point;
 /// the <see cref="Handle"/> (a child of the background) follows the drag, clamped to <see cref="HandleRange"/>
 /// canvas units; the axes are the handle's offset over that range, x to the right and y up, each in −1…1.
-/// Releasing centres the handle and zeroes the axes. While the pointer is not on the joystick, the WASD and
-/// arrow keys and a gamepad's left stick drive the same axes. It runs in the input phase, so it keeps reporting
+/// Releasing centres the handle and zeroes the axes. While the pointer is not on the joystick, the steering keys
+/// (WASD and the arrows unless rebound) and a gamepad's left stick drive the same axes. It runs in the input phase, so it keeps reporting
 /// while the game is paused.
 /// </summary>
 public sealed class Joystick : UiComponent, IPointerHandler
@@ -143,29 +143,7 @@ public sealed class Joystick : UiComponent, IPointerHandler
             return;
         }
 
-        float x = 0f;
-        float y = 0f;
-        if (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right))
-        {
-            x += 1f;
-        }
-
-        if (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left))
-        {
-            x -= 1f;
-        }
-
-        if (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up))
-        {
-            y += 1f;
-        }
-
-        if (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down))
-        {
-            y -= 1f;
-        }
-
-        Vector2 v = new Vector2(x, y) + input.GamepadStick;
+        Vector2 v = input.SteeringKeys() + input.GamepadStick;
         if (v.LengthSquared() > 1f)
         {
             v = Vector2.Normalize(v);

@@ -18,6 +18,8 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// </summary>
 public sealed class Camera : Component
 {
+    private StepPose pose;
+
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 50f;
 
@@ -44,6 +46,22 @@ public sealed class Camera : Component
             Quaternion r = Transform.Rotation;
             Vector3 forward = Vector3.Transform(Vector3.UnitZ, r);
             Vector3 up = Vector3.Transform(Vector3.UnitY, r);
+            return Matrix4x4.CreateLookAtLeftHanded(eye, eye + forward, up);
+        }
+    }
+
+    /// <summary>Where to draw from in this displayed frame: between the camera's places after the last two steps.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
+
+    /// <summary>The view matrix from <see cref="DrawWorld"/>, for drawing; game logic uses <see cref="ViewMatrix"/>.</summary>
+    public Matrix4x4 DrawViewMatrix
+    {
+        get
+        {
+            Matrix4x4 world = DrawWorld;
+            Vector3 eye = world.Translation;
+            Vector3 forward = Vector3.Normalize(new Vector3(world.M31, world.M32, world.M33));
+            Vector3 up = Vector3.Normalize(new Vector3(world.M21, world.M22, world.M23));
             return Matrix4x4.CreateLookAtLeftHanded(eye, eye + forward, up);
         }
     }
@@ -97,6 +115,17 @@ public sealed class Camera : Component
         return new Vector3((nx + 1f) * 0.5f * sw, (1f - ny) * 0.5f * sh, depth);
     }
 
+    /// <summary>Like <see cref="WorldToScreen"/>, from where the camera is drawn this frame (<see cref="DrawWorld"/>).</summary>
+    public Vector3 DrawWorldToScreen(Vector3 world)
+    {
+        Vector4 clip = Vector4.Transform(new Vector4(world, 1f), DrawViewMatrix * ProjectionMatrix);
+        float w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
+        ScreenInfoSize(out float sw, out float sh);
+        Matrix4x4 drawn = DrawWorld;
+        float depth = Orthographic ? Vector3.Dot(world - drawn.Translation, Vector3.Normalize(new Vector3(drawn.M31, drawn.M32, drawn.M33))) : clip.W;
+        return new Vector3(((clip.X / w) + 1f) * 0.5f * sw, (1f - (clip.Y / w)) * 0.5f * sh, depth);
+    }
+
     /// <summary>The ray from the camera through a screen point in pixels.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
@@ -112,6 +141,8 @@ public sealed class Camera : Component
         float len = dir.Length();
         return new Ray(a, len > 0f ? dir / len : Transform.Forward);
     }
+
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
 
     protected override void OnEnable() => Engine.Cameras.Add(this);
 
@@ -148,6 +179,15 @@ public sealed class CameraRegistry
     }
 
     public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Remembers where every camera stands before step <paramref name="nextStep"/> runs.</summary>
+    internal void RememberPoses(long nextStep)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].RememberPose(nextStep);
+        }
+    }
 
     internal void Add(Camera camera)
     {

@@ -29,8 +29,12 @@ public static class RenderLayers
 public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget
 {
     private Material? material;
+    private StepPose pose;
 
     internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>Where to draw it in this displayed frame: between the last two steps' places of its object.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
 
     public Mesh? Mesh { get; set; }
 
@@ -61,6 +65,8 @@ public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget
     /// <summary>The render layer (0…31), see <see cref="RenderLayers"/>.</summary>
     public int Layer { get; set; } = RenderLayers.Default;
 
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
+
     protected override void OnEnable() => Engine.Rendering.Add(this);
 
     protected override void OnDisable() => Engine.Rendering.Remove(this);
@@ -82,7 +88,12 @@ public enum SpriteShape
 /// </summary>
 public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
 {
+    private StepPose pose;
+
     internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>Where to draw it in this displayed frame: between the last two steps' places of its object.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
 
     public SpriteShape Shape { get; set; } = SpriteShape.Disc;
 
@@ -113,6 +124,8 @@ public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
 
     public int Layer { get; set; } = RenderLayers.Default;
 
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
+
     protected override void OnEnable() => Engine.Rendering.Add(this);
 
     protected override void OnDisable() => Engine.Rendering.Remove(this);
@@ -125,7 +138,14 @@ public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
 /// </summary>
 public sealed class WorldText : Component, IColorTarget, IAlphaTarget
 {
+    private StepPose pose;
+
     internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>Where to draw it in this displayed frame: between the last two steps' places of its object.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
+
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
 
     /// <summary>The text. Set a new string only when it changes; the backend re-encodes it only then.</summary>
     public string Text { get; set; } = string.Empty;

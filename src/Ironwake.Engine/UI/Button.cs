@@ -9,7 +9,7 @@ namespace Ironwake.Engine.UI;
 /// own object unless set): normal, hovered, pressed and disabled. <see cref="OnClick"/> takes template-bound
 /// listeners (kept by "remove all") and run-time listeners.
 /// </summary>
-public sealed class Button : UiComponent, IPointerHandler, ISelectableLook
+public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFocusable
 {
     private bool interactable = true;
     private Graphic? targetGraphic;
@@ -52,6 +52,28 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook
     public bool IsPressed => pressed;
 
     public bool HandlesDrag => false;
+
+    /// <summary>The keyboard and gamepad focus may land on it (a button with a key of its own can opt out).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Raised with −1 or +1 when left or right is pressed while it has the focus, if <see cref="TakesSteps"/>
+    /// (a choice button steps through its values instead of passing the focus on).</summary>
+    public GameEvent<int> OnStep { get; } = new();
+
+    public bool TakesSteps { get; set; }
+
+    void IFocusable.Submit() => Click();
+
+    bool IFocusable.Step(int direction)
+    {
+        if (!TakesSteps || !IsInteractable)
+        {
+            return false;
+        }
+
+        OnStep.Invoke(direction);
+        return true;
+    }
 
     public bool IsInteractable => interactable && IsLive && GroupsAllowInteraction();
 

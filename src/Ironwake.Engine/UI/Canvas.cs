@@ -148,7 +148,7 @@ public sealed class Canvas : UiComponent
 
         float w = Engine.Screen.Width;
         float h = Engine.Screen.Height;
-        float scale = Scaler.GetScale(w, h);
+        float scale = Scaler.GetScale(w, h) * Engine.Ui.ScreenScale;
         CurrentScale = scale;
         rect.DrivenByCanvas = true;
         rect.DrivenSize = new Vector2(w / scale, h / scale);

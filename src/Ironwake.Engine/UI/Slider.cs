@@ -21,7 +21,7 @@ public enum SliderDirection
 /// <para>The fill's anchors span 0…t along the direction; the handle's anchors sit at t. Their other axis is
 /// left as authored.</para>
 /// </summary>
-public sealed class Slider : UiComponent, IPointerHandler, ISelectableLook
+public sealed class Slider : UiComponent, IPointerHandler, ISelectableLook, IFocusable
 {
     private float minValue;
     private float maxValue = 1f;
@@ -101,6 +101,33 @@ public sealed class Slider : UiComponent, IPointerHandler, ISelectableLook
     }
 
     public bool HandlesDrag => true;
+
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>How far left and right move the value, as a fraction of the range (at least one for whole numbers).</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
+    void IFocusable.Submit()
+    {
+    }
+
+    bool IFocusable.Step(int direction)
+    {
+        if (!IsInteractable)
+        {
+            return false;
+        }
+
+        float step = (maxValue - minValue) * KeyStep;
+        if (wholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+
+        bool reversed = Direction is SliderDirection.RightToLeft;
+        Value = value + (step * direction * (reversed ? -1f : 1f));
+        return true;
+    }
 
     public bool IsInteractable => interactable && IsLive && GroupsAllowInteraction();
 

@@ -20,8 +20,8 @@ public readonly record struct UiDrawItem(
 /// <summary>
 /// Lays out, orders and feeds every live canvas. In the input phase (so also at time scale 0) it runs a layout
 /// pass, finds the topmost raycast-target graphic under the pointer and passes presses, drags, releases and the
-/// wheel to the controls; then it refreshes control looks and the joysticks, and raises the engine keys
-/// (Esc, F11, F12). A second layout pass runs in the after-frame phase, once game code, tweens and the camera
+/// wheel to the controls; then it refreshes control looks and the joysticks, moves the keyboard and gamepad
+/// focus, and raises the engine keys (back, pause, F11, F12). A second layout pass runs in the after-frame phase, once game code, tweens and the camera
 /// have moved everything for the frame: its draw list is what the backend draws and what tests read.
 /// <para>Draw and hit order: world-space canvases first, then screen canvases, each group by sort order and then
 /// by the order they were enabled; inside a canvas, hierarchy order (a parent below its children, earlier
@@ -44,11 +44,26 @@ public sealed class UiSystem : EngineSystem
     private Vector2 pressPosition;
     private bool dragMoved;
     private ISelectableLook? hovered;
+    private float screenScale = 1f;
 
     public UiSystem(GameEngine engine)
     {
         this.engine = engine;
+        Focus = new FocusNavigator(this, engine);
     }
+
+    /// <summary>The player's interface size on every screen canvas (1 as designed; 0.5 to 2).</summary>
+    public float ScreenScale
+    {
+        get => screenScale;
+        set => screenScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    /// <summary>The keyboard and gamepad focus.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>The frame number of the last layout pass.</summary>
+    internal long LayoutFrame => layoutFrame;
 
     /// <summary>The pointer is over a raycast-target graphic, or a UI control holds the press, this frame.</summary>
     public bool IsPointerOverUi { get; private set; }
@@ -59,11 +74,17 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Pixels the pointer must travel before a press on a button turns into a drag of the list around it.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>Esc went down this frame (back / pause).</summary>
+    /// <summary>A back key (Esc unless rebound) or the pad's B went down this frame.</summary>
     public bool BackPressed { get; private set; }
 
-    /// <summary>Raised in the input phase when Esc goes down.</summary>
+    /// <summary>Raised in the input phase when a back key or the pad's B goes down.</summary>
     public GameEvent BackRequested { get; } = new();
+
+    /// <summary>The pause key (P unless rebound) or the pad's Start went down this frame.</summary>
+    public bool PausePressed { get; private set; }
+
+    /// <summary>Raised in the input phase when the pause key or the pad's Start goes down.</summary>
+    public GameEvent PauseRequested { get; } = new();
 
     /// <summary>F11 went down this frame; the desktop host toggles fullscreen.</summary>
     public bool FullscreenToggleRequested { get; private set; }
@@ -84,12 +105,12 @@ public sealed class UiSystem : EngineSystem
     public override void InputPhase()
     {
         InputState input = engine.Input;
-        BackPressed = input.IsKeyDown(Key.Escape);
         FullscreenToggleRequested = input.IsKeyDown(Key.F11);
         ScreenshotRequested = input.IsKeyDown(Key.F12);
 
         UpdateLayout();
         HandlePointer(input);
+        (BackPressed, PausePressed) = Focus.Update(input, looks);
 
         for (int i = 0; i < looks.Count; i++)
         {
@@ -104,6 +125,11 @@ public sealed class UiSystem : EngineSystem
         if (BackPressed)
         {
             Raise(BackRequested);
+        }
+
+        if (PausePressed)
+        {
+            Raise(PauseRequested);
         }
 
         if (FullscreenToggleRequested)
@@ -200,6 +226,11 @@ public sealed class UiSystem : EngineSystem
     internal void UnregisterLook(ISelectableLook look)
     {
         looks.Remove(look);
+        if (look is IFocusable f)
+        {
+            Focus.Forget(f);
+        }
+
         if (hovered == look)
         {
             hovered = null;
@@ -237,7 +268,7 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    private static IPointerHandler? FindHandler(SceneObject start, bool needsDrag, bool skipStart)
+    internal static IPointerHandler? FindHandler(SceneObject start, bool needsDrag, bool skipStart)
     {
         for (Transform? t = start.Transform; t is not null; t = t.Parent)
         {
@@ -432,6 +463,7 @@ public sealed class UiSystem : EngineSystem
             if (under is not null && under.IsInteractable)
             {
                 captured = under;
+                Focus.PointerPressed(under);
                 pressPosition = p;
                 dragMoved = false;
                 Call(under, 0, new PointerEvent(p, Vector2.Zero, p), false);
@@ -476,7 +508,7 @@ public sealed class UiSystem : EngineSystem
         IsPointerOverUi = hit is not null || uiHeld || captured is not null;
     }
 
-    private static ScrollRect? FindScroll(SceneObject start)
+    internal static ScrollRect? FindScroll(SceneObject start)
     {
         for (Transform? t = start.Transform; t is not null; t = t.Parent)
         {

@@ -31,6 +31,11 @@ internal sealed class Steering
     // Islands stand at least 35 from the start; staying inside this keeps the hull off their shores.
     private const float HomeRadius = 28f;
 
+    // Experience dropped beyond the home circle is still fetched, out to this far from the start: with strong guns
+    // and skills enemies sink soon after they rise on the spawn rings, 60 and more out, and a pilot that never
+    // left home stopped levelling altogether.
+    private const float GemChaseRadius = 150f;
+
     // How far inside the fence the ship keeps: outside it every 0.3 s costs health.
     private const float ArenaMargin = 8f;
 
@@ -41,6 +46,12 @@ internal sealed class Steering
     private const float GunReach = 25f;
 
     private const int MaxHazards = 96;
+
+    // How far a sprayer boat's spray reaches the hull, what being inside it weighs, and over how many units its
+    // edge fades.
+    private const float SprayerReach = EnemyWeaponParts.IceZoneRadius + HullMargin;
+    private const float SprayerWeight = 0.8f;
+    private const float SprayerEdge = 5f;
 
     // How far from the turtle's centre the ship keeps while it lives: beyond its cannon's spray.
     private const float TurtleKeepOff = BossTemplates.SeaTurtleCannonAhead + BossTemplates.SeaTurtleCannonReach + HullMargin;
@@ -58,6 +69,9 @@ internal sealed class Steering
     private readonly float[] hazardRadii = new float[MaxHazards];
     private int hazardCount;
     private Vector2 lastHeading = Vector2.UnitY;
+
+    // How far from the start the experience point the pilot is after lies (0 with none).
+    private float goalReach;
     private float wobble;
 
     // The boss whose reach the ship minds this frame, where it is, how far its attack reaches the hull, and what
@@ -117,6 +131,8 @@ internal sealed class Steering
             goal = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : goal;
         }
 
+        // Far experience is worth the trip only while the hull can take what it meets on the way.
+        bool healthy = ship.ShipCurrentHealth >= ship.ShipMaxHealth * 0.6f;
         wobble += random.Range(-1f, 1f) * engine.Time.DeltaTime;
         wobble = Math.Clamp(wobble, -0.3f, 0.3f);
 
@@ -136,7 +152,7 @@ internal sealed class Steering
             }
             else if (!buying)
             {
-                score -= Outside(far, HomeRadius);
+                score -= Outside(far, healthy ? MathF.Min(GemChaseRadius, MathF.Max(HomeRadius, goalReach + 2f)) : HomeRadius);
             }
 
             if (score > bestScore)
@@ -186,6 +202,7 @@ internal sealed class Steering
             }
         }
 
+        goalReach = bestCost < float.MaxValue ? target.Length() : 0f;
         if (bestCost < float.MaxValue)
         {
             Vector2 d = target - p;
@@ -466,6 +483,13 @@ internal sealed class Steering
             {
                 float share = (reach - d) / reach;
                 sum += weight * share * share;
+            }
+
+            // A sprayer hurts all the way out to its spray's edge, and the ice one freezes the ship there for the
+            // others to reach: its whole reach counts, fading only over the last few units.
+            if (e is EnemyIceThrower or Enemy3 && d < SprayerReach)
+            {
+                sum += SprayerWeight * MathF.Min(1f, (SprayerReach - d) / SprayerEdge);
             }
         }
 

@@ -138,6 +138,9 @@ public abstract class AttackingBoss : EnemyKindModel
         {
             rangeMarkerTween = Engine.Tweens.Fade((IAlphaTarget)disc, alpha, duration);
         }
+
+        // The danger pattern stands for the wind-up; it goes with the strike.
+        RangeHelper?.ShowDangerPattern(alpha > 0f);
     }
 
     /// <summary>The end of the wind-up and strike: moving again, the next attack waits for the cooldown.</summary>
@@ -174,6 +177,8 @@ public abstract class AttackingBoss : EnemyKindModel
         {
             disc.Alpha = 0f;
         }
+
+        RangeHelper?.ShowDangerPattern(false);
     }
 }
 
@@ -356,7 +361,7 @@ public sealed class RockBoss : AttackingBoss
         rock.Transform.Position = from;
         rock.SetBulletData(null, RockSpeed, CurrentStatDatas.Damage, false, data.Scale, data.Scale, new System.Numerics.Vector3(data.Scale));
         var landing = new System.Numerics.Vector3(from.X + (forward.X * data.Range), 0f, from.Z + (forward.Z * data.Range));
-        rock.JumpTargetPoint(landing, RockJumpPower, landingMarkerColor);
+        rock.JumpTargetPoint(landing, RockJumpPower, landingMarkerColor, danger: true);
     }
 }
 

@@ -1,6 +1,7 @@
 using Ironwake.Engine.Events;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
 
@@ -21,6 +22,14 @@ public sealed class BossRangeHelper : ObjectModel, ITriggerEnterHandler, ITrigge
 
     /// <summary>The range disc on the water; hidden (alpha 0) between attacks.</summary>
     public SpriteRenderer? RangeRenderer { get; set; }
+
+    /// <summary>A bold ring and a cross over the disc, shown during a wind-up with colour-blind markers on, so the
+    /// danger reads by shape and pattern and not only by its red.</summary>
+    public SceneObject? DangerPattern { get; set; }
+
+    /// <summary>Shows or hides the danger pattern (only ever shown with colour-blind markers on).</summary>
+    public void ShowDangerPattern(bool show) =>
+        DangerPattern?.SetActive(show && IronwakeGame.Current?.DesktopSettings.ColourBlindMarkers == true);
 
     /// <summary>The radius of the range, world units (the trigger's radius).</summary>
     public float Radius { get; set; }

@@ -204,6 +204,25 @@ public static class BossTemplates
         ring.Size = new Vector2(2f * radius, 2f * radius);
         ring.RingWidth = 0.05f;
         ring.Color = new Vector4(1f, 0.3f, 0.2f, 0.5f);
+
+        SceneObject pattern = EnemyTemplates.Child(engine, "Danger Pattern", root.Transform, new Vector3(0f, 0.09f, 0f));
+        SpriteRenderer bold = pattern.AddComponent<SpriteRenderer>();
+        bold.Shape = SpriteShape.Ring;
+        bold.Size = new Vector2(2f * radius, 2f * radius);
+        bold.RingWidth = 0.12f;
+        bold.Color = new Vector4(1f, 1f, 0.9f, 0.85f);
+        for (int i = 0; i < 2; i++)
+        {
+            SceneObject bar = EnemyTemplates.Child(engine, "Cross Bar", pattern.Transform, Vector3.Zero);
+            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i == 0 ? 45f : -45f) * MathF.PI / 180f);
+            SpriteRenderer quad = bar.AddComponent<SpriteRenderer>();
+            quad.Shape = SpriteShape.Quad;
+            quad.Size = new Vector2(1.7f * radius, MathF.Max(0.4f, radius * 0.12f));
+            quad.Color = new Vector4(0.05f, 0.05f, 0.08f, 0.8f);
+        }
+
+        pattern.SetActive(false);
+        helper.DangerPattern = pattern;
         return helper;
     }
 

@@ -310,6 +310,11 @@ public partial class EnemyModel
 
     private void SpawnText(float amount)
     {
+        if (DamageText.Hidden)
+        {
+            return;
+        }
+
         if (CurrentActiveDamageText is not null)
         {
             CurrentActiveDamageText.UpdateText(amount);

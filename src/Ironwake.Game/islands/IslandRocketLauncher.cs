@@ -205,7 +205,7 @@ public sealed class IslandRocketLauncher : IslandWeaponModel
         float distance = Vector3.Distance(Transform.Position, aimPoint);
         Vector3 forward = spawn.Forward;
         var landing = new Vector3(start.X + (distance * forward.X), 0f, start.Z + (distance * forward.Z));
-        rocket.JumpTargetPoint(landing, BulletJumpPower, AreaIndicatorColor);
+        rocket.JumpTargetPoint(landing, BulletJumpPower, AreaIndicatorColor, danger: !IsPlayersWeapon);
         ShotsFired++;
     }
 }

@@ -128,7 +128,14 @@ public sealed class CameraController : ControllerBaseModel
     }
 
     /// <summary>Shakes the view briefly. Shakes do not add up: the first to end stops the shaking.</summary>
-    public void Shake() => StartRoutine(ShakeRoutine());
+    public void Shake()
+    {
+        // The player may turn screen shake off in the display settings.
+        if (IronwakeGame.Current?.DesktopSettings.ScreenShake != false)
+        {
+            StartRoutine(ShakeRoutine());
+        }
+    }
 
     /// <summary>A main boss arriving takes the view for a moment; mini-bosses do not.</summary>
     public void OnBossSpawned(EnemyModel boss, bool isSpawn)

@@ -118,12 +118,9 @@ public sealed class InputController : ControllerBaseModel
             return SteeringJoystick.Direction;
         }
 
-        // The same merge the joystick makes: the arrow and WASD keys plus the gamepad's left stick, within the
-        // unit circle.
+        // The same merge the joystick makes: the steering keys plus the gamepad's left stick, within the unit circle.
         var input = Engine.Input;
-        float x = (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right) ? 1f : 0f) - (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left) ? 1f : 0f);
-        float y = (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up) ? 1f : 0f) - (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down) ? 1f : 0f);
-        Vector2 v = new Vector2(x, y) + input.GamepadStick;
+        Vector2 v = input.SteeringKeys() + input.GamepadStick;
         return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
     }
 }

@@ -48,6 +48,11 @@ public sealed partial class ShipModel
     /// <summary>Shows a hit: added to the floating number if one floats, otherwise on a fresh one.</summary>
     public void SpawnText(float damage, SkillDamageTypes damageType, bool isCrit)
     {
+        if (DamageText.Hidden)
+        {
+            return;
+        }
+
         if (CurrentActiveDamageText is not null)
         {
             CurrentActiveDamageText.UpdateText(damage);

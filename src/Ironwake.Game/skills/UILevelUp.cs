@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ironwake.Engine.Animation;
+using Ironwake.Engine.Input;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
@@ -59,7 +60,7 @@ public sealed class SkillUpgradeElementButton : ObjectModel
 /// ticked and the one to gain lit; the select button takes the lit offer, closes the screen and resumes play.
 /// Every animation here runs on real time, since the game's time scale is 0 while it is open.
 /// </summary>
-public sealed class UILevelUp : ScreenElement, ILevelUpPanel
+public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
 {
     /// <summary>Seconds of the open and close scale animations.</summary>
     public const float ShowTime = 0.3f;
@@ -418,6 +419,31 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel
         SelectButton = UiKit.Button(content, "SelectButton", "SELECT", UiKit.Good, new Vector2(300f, 70f), 30f);
         SelectButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(300f, 70f));
         SelectButton.OnClick.AddBoundListener(OnOKButtonClicked);
+        UiKit.FocusStart(Transform, SkillUpgradeElementButtons[0].ElementButton!);
+    }
+
+    /// <summary>The number keys 1, 2 and 3 pick a card as pressing it does, and the focus goes to SELECT.</summary>
+    public void OnFrame()
+    {
+        if (!isChoosing || Engine.Ui.Focus.Suspended)
+        {
+            return;
+        }
+
+        for (int i = 0; i < SkillUpgradeElementButtons.Count && i < 9; i++)
+        {
+            if (Engine.Input.IsKeyDown(Key.Digit1 + i) && SkillUpgradeElementButtons[i].ElementButton is { } card &&
+                Engine.Ui.Focus.IsReachable(card))
+            {
+                card.Click();
+                if (SelectButton is { } select && Engine.Ui.Focus.IsReachable(select))
+                {
+                    Engine.Ui.Focus.Focus(select);
+                }
+
+                return;
+            }
+        }
     }
 
     private SkillUpgradeElement BuildMarker(Transform panel, int level)

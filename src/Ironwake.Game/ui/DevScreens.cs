@@ -19,6 +19,7 @@ public sealed class DevScreenDirector
     {
         "loading", "tutorial", "home", "settings", "ships", "ships-popup", "guns", "guns-popup", "missions",
         "hud", "hud-events", "levelup", "tutorial-levelup", "pause", "pause-settings", "success", "failure",
+        "display", "controls",
     };
 
     // Frames a screen is left to settle (its show animation, a scene load's last second) before the next press.
@@ -97,7 +98,8 @@ public sealed class DevScreenDirector
         }
     }
 
-    private bool IsMenuTarget() => name is "tutorial" or "home" or "settings" or "ships" or "ships-popup" or "guns" or "guns-popup" or "missions";
+    private bool IsMenuTarget() => name is "tutorial" or "home" or "settings" or "ships" or "ships-popup" or "guns" or "guns-popup" or "missions" or
+        "display" or "controls";
 
     // Everything but the first-run screens is seen as a returning player, past the tutorial's overlay.
     private void Prepare()
@@ -121,6 +123,23 @@ public sealed class DevScreenDirector
         {
             case "settings":
                 home?.OnSettingsButtonClicked();
+                Finish();
+                break;
+            case "display":
+            case "controls":
+                home?.OnSettingsButtonClicked();
+                if (ScreenController.Instance?.UISettings is UISettings panel)
+                {
+                    if (name == "display")
+                    {
+                        panel.OnDisplayButtonClicked();
+                    }
+                    else
+                    {
+                        panel.OnControlsButtonClicked();
+                    }
+                }
+
                 Finish();
                 break;
             case "ships":

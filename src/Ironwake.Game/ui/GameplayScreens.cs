@@ -93,6 +93,9 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         PauseButton = UiKit.Button(Transform, "PauseButton", "II", UiKit.PanelLight, new Vector2(64f, 64f), 28f);
         PauseButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 70f), new Vector2(64f, 64f));
         PauseButton.OnClick.AddBoundListener(OnPauseClicked);
+
+        // In play the steering keys steer: the focus never lands on the HUD (P, Esc and Start pause).
+        PauseButton.Navigable = false;
     }
 
     public Text? LevelTextShadow { get; private set; }
@@ -601,7 +604,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     {
         if (GameController.Instance is not { CurrentGameState: GameStates.Gameplay } || IsTempHidden ||
             !Object.ActiveInHierarchy || PauseButton is not { IsInteractable: true } || Engine.Time.TimeScale == 0f ||
-            ScreenController.GetScreen<UILevelUp>() is { Object.ActiveSelf: true })
+            ScreenController.GetScreen<UILevelUp>() is { IsChoosing: true })
         {
             return false;
         }

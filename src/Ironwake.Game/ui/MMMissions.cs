@@ -341,6 +341,12 @@ public sealed class MMMissions : ScreenElement, IBackHandler
             row.SetItem(missions.GlobalMissions[i], this);
         }
 
+        // The keyboard and pad start on the first mission's claim (or, already claimed, the first thing they can reach).
+        if (generatedMissionItems.Count > 0 && generatedMissionItems[0].InteractionButton is { } claim)
+        {
+            UiKit.FocusStart(Transform, claim);
+        }
+
         for (int i = 0; i < missions.ProgressBarMissions.Count; i++)
         {
             ProgressBarMissionData reward = missions.ProgressBarMissions[i];

@@ -287,6 +287,7 @@ public sealed class MMMainMenu : ScreenElement
         BattleButton = UiKit.Button(Transform, "BattleButton", "BATTLE", UiKit.Good, new Vector2(320f, 86f), 40f);
         BattleButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 86f));
         BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
+        UiKit.FocusStart(Transform, BattleButton);
 
         // The three doors (ships, guns, missions) stand in one column at mid-height on the left: clear of the title,
         // the level card, the battle button and the settings button in either orientation. A portrait window is

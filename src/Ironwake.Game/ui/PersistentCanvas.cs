@@ -38,6 +38,14 @@ public static class PersistentCanvas
         settings.Object.SetActive(false);
         screens.UIPause = pause;
         screens.UISettings = settings;
+        UIDisplaySettings display = UiKit.Screen<UIDisplaySettings>(root, nameof(UIDisplaySettings));
+        display.Build();
+        display.Object.SetActive(false);
+        UIControlsSettings controls = UiKit.Screen<UIControlsSettings>(root, nameof(UIControlsSettings));
+        controls.Build();
+        controls.Object.SetActive(false);
+        settings.DisplayPage = display;
+        settings.ControlsPage = controls;
 
         // Last, so the first-run overlay draws above every screen and panel.
         tutorial?.BuildOverlay(root);

@@ -64,6 +64,7 @@ public sealed class UILevelSuccess : ScreenElement
         HomeButton = UiKit.Button(card, "HomeButton", "HOME", UiKit.Good, new Vector2(260f, 70f), 30f);
         HomeButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(260f, 70f));
         HomeButton.OnClick.AddBoundListener(OnHomeButtonClicked);
+        UiKit.FocusStart(Transform, HomeButton);
     }
 
     public override void Show()
@@ -122,6 +123,7 @@ public sealed class UILevelFailed : ScreenElement
         HomeButton = UiKit.Button(card, "HomeButton", "HOME", UiKit.Good, new Vector2(230f, 64f), 26f);
         HomeButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(125f, -36f), new Vector2(230f, 64f));
         HomeButton.OnClick.AddBoundListener(OnHomeButtonClicked);
+        UiKit.FocusStart(Transform, RetryButton);
     }
 
     public override void Show()
@@ -188,7 +190,7 @@ public sealed class UIPause : ScreenElement, IPausePanel, IBackHandler
         card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 460f));
         Text title = UiKit.Label(card.Transform, "Title", "PAUSED", 46f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(380f, 60f));
-        AddButton(card.Transform, "ResumeButton", "RESUME", UiKit.Good, 110f, OnBackButtonClicked);
+        UiKit.FocusStart(Transform, AddButton(card.Transform, "ResumeButton", "RESUME", UiKit.Good, 110f, OnBackButtonClicked));
         AddButton(card.Transform, "SettingsButton", "SETTINGS", UiKit.PanelLight, 195f, OnSettingsButtonClicked);
         AddButton(card.Transform, "RetryButton", "RETRY", UiKit.Accent, 280f, OnRetryButtonClicked);
         AddButton(card.Transform, "HomeButton", "HOME", UiKit.Blue, 365f, OnHomeButtonClicked);
@@ -275,10 +277,11 @@ public sealed class UIPause : ScreenElement, IPausePanel, IBackHandler
         cachedScreenElement = null;
     }
 
-    private void AddButton(Transform card, string name, string caption, Vector4 color, float y, Action onClick)
+    private static Button AddButton(Transform card, string name, string caption, Vector4 color, float y, Action onClick)
     {
         Button button = UiKit.Button(card, name, caption, color, new Vector2(300f, 66f), 26f);
         button.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(300f, 66f));
         button.OnClick.AddBoundListener(onClick);
+        return button;
     }
 }

@@ -39,7 +39,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
         Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
         shade.Rect.SetFullStretch();
         Image card = UiKit.Rounded(Transform, "Card", UiKit.Panel, 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 440f));
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 510f));
         Text title = UiKit.Label(card.Transform, "Title", "SETTINGS", 44f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(500f, 60f));
 
@@ -47,6 +47,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
         SoundSlider.OnValueChanged.AddBoundListener(OnSoundFXSliderValueChanged);
         (MusicImage, MusicSlider) = Row(card.Transform, "MUSIC", 190f, OnMusicButtonClicked);
         MusicSlider.OnValueChanged.AddBoundListener(OnMusicSliderValueChanged);
+        UiKit.FocusStart(Transform, SoundSlider);
 
         Text vibration = UiKit.Label(card.Transform, "VibrationLabel", "VIBRATION", 24f, Alignment.MiddleLeft, bold: true);
         vibration.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, 270f), new Vector2(200f, 50f));
@@ -62,12 +63,50 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
         VibrationToggleImage.RaycastTarget = false;
         VibrationToggleImage.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
 
+        // The desktop's own pages: display and comfort options, and the key bindings.
+        DisplayButton = UiKit.Button(card.Transform, "DisplayButton", "DISPLAY", UiKit.PanelLight, new Vector2(220f, 54f), 22f);
+        DisplayButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(-120f, 356f), new Vector2(220f, 54f));
+        DisplayButton.OnClick.AddBoundListener(OnDisplayButtonClicked);
+        ControlsButton = UiKit.Button(card.Transform, "ControlsButton", "CONTROLS", UiKit.PanelLight, new Vector2(220f, 54f), 22f);
+        ControlsButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(120f, 356f), new Vector2(220f, 54f));
+        ControlsButton.OnClick.AddBoundListener(OnControlsButtonClicked);
+
         Button back = UiKit.Button(card.Transform, "BackButton", "BACK", UiKit.Blue, new Vector2(240f, 64f), 26f);
         back.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(240f, 64f));
         back.OnClick.AddBoundListener(OnBackButtonClicked);
     }
 
     public void Open(bool isComingFromPausePanel) => ShowSettingsPanel(isComingFromPausePanel);
+
+    public Button? DisplayButton { get; private set; }
+
+    public Button? ControlsButton { get; private set; }
+
+    /// <summary>The display page, opened in this panel's place.</summary>
+    public UIDisplaySettings? DisplayPage { get; set; }
+
+    public UIControlsSettings? ControlsPage { get; set; }
+
+    public void OnDisplayButtonClicked() => OpenPage(DisplayPage);
+
+    public void OnControlsButtonClicked() => OpenPage(ControlsPage);
+
+    private void OpenPage(SettingsPage? page)
+    {
+        if (page is null)
+        {
+            return;
+        }
+
+        // The sound settings are kept as the panel's BACK keeps them.
+        if (GameSettingsData.Data is { } settings)
+        {
+            settings.SoundFXVolume = SoundSlider!.Value;
+        }
+
+        SetDeactive();
+        page.Open(IsComingFromPausePanel);
+    }
 
     public void ShowSettingsPanel(bool isComingFromPausePanel)
     {
@@ -90,6 +129,12 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
     /// <summary>Open and not already closing: closes as its back button does.</summary>
     public bool GoBack()
     {
+        // A page opened from this panel lies in its place: back closes the page first.
+        if (DisplayPage?.GoBack() == true || ControlsPage?.GoBack() == true)
+        {
+            return true;
+        }
+
         if (!Object.ActiveSelf || closing)
         {
             return false;

@@ -108,6 +108,9 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UiKit.Bolt, 1));
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UiKit.Anchor, 2));
 
+        // The keyboard and pad start on the first stat's purchase (or, greyed out, the first thing they can reach).
+        UiKit.FocusStart(Transform, ShipCategoryItems[0].UpgradeButton!);
+
         EquipButton = UiKit.Button(Transform, "EquipButton", "EQUIP", UiKit.Blue, new Vector2(300f, 72f), 34f);
         EquipButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 72f));
         EquipButton.OnClick.AddBoundListener(OnEquipButtonClicked);

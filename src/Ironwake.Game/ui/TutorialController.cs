@@ -44,6 +44,7 @@ public sealed class TutorialController : ControllerBaseModel
     private bool isEnemyDeathSubscribed;
     private bool isSkillTutorialActive;
     private Routine? walkthroughRoutine;
+    private Button? highlightedButton;
 
     public TutorialController()
     {
@@ -82,8 +83,20 @@ public sealed class TutorialController : ControllerBaseModel
     /// <summary>The card highlighted now.</summary>
     public int ButtonIndex => buttonIndex;
 
-    /// <summary>The button the player is asked to press now, or null when nothing is asked.</summary>
-    public Button? HighlightedButton { get; private set; }
+    /// <summary>The button the player is asked to press now, or null when nothing is asked. The keyboard and
+    /// gamepad focus goes to it (and, under the overlay, nothing else can be reached).</summary>
+    public Button? HighlightedButton
+    {
+        get => highlightedButton;
+        private set
+        {
+            highlightedButton = value;
+            if (value is not null)
+            {
+                Engine.Ui.Focus.Focus(value);
+            }
+        }
+    }
 
     public Sequence HandAnimationSequence { get; private set; }
 

@@ -19,6 +19,12 @@ public static class UiKit
     public static readonly Vector4 White = Vector4.One;
     public static readonly Vector4 Shade = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>
+    /// The keyboard and gamepad focus highlight, drawn round the focused control on every screen: a thick bright
+    /// band on a dark rim, unlike the hover (slightly lighter) and pressed (darker) tints.
+    /// </summary>
+    public static readonly FocusStyle FocusHighlight = FocusStyle.Default;
+
     /// <summary>The caption colour of a light button.</summary>
     public static readonly Vector4 DarkCaption = new(0.2f, 0.12f, 0.02f, 1f);
 
@@ -122,6 +128,14 @@ public static class UiKit
         Animator animator = obj.AddComponent<Animator>();
         animator.Controller = ScreenElement.CreateFadeController(group, obj.Transform);
         return obj.AddComponent<T>();
+    }
+
+    /// <summary>Names the control the keyboard and gamepad focus starts on while this panel is shown.</summary>
+    public static FocusScope FocusStart(Transform panel, IFocusable first)
+    {
+        FocusScope scope = panel.Object.GetComponent<FocusScope>() ?? panel.Object.AddComponent<FocusScope>();
+        scope.First = first;
+        return scope;
     }
 
     /// <summary>A plain rect child.</summary>

@@ -88,6 +88,12 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
             CategoryItems.Add(row);
             row.InitItem(ship.ShipWeaponSlots[i], this);
         }
+
+        // The keyboard and pad start on the first weapon's purchase (or, greyed out, the first thing they can reach).
+        if (CategoryItems.Count > 0 && CategoryItems[0].UpgradeButton is { } first)
+        {
+            UiKit.FocusStart(Transform, first);
+        }
     }
 
     /// <summary>Only the banked gold: the rows refresh themselves after each purchase.</summary>

@@ -128,7 +128,7 @@ public partial class BulletModel : ITriggerEnterHandler
     /// A ballistic arc to a fixed point, with a landing marker there that grows while the bullet flies. Landing
     /// plays the impact and the blast; the marker goes whenever the arc ends, also when a hit cuts it short.
     /// </summary>
-    public void JumpTargetPoint(Vector3 targetPoint, float jumpPower, Vector4 indicatorColor)
+    public void JumpTargetPoint(Vector3 targetPoint, float jumpPower, Vector4 indicatorColor, bool danger = false)
     {
         areaVisualizerScaleTween.Kill();
         jumpSequence.Kill();
@@ -140,7 +140,7 @@ public partial class BulletModel : ITriggerEnterHandler
         sequence.Append(tweens.Jump(Transform, targetPoint, jumpPower, 1, duration).SetEase(Ease.Linear));
         if (areaVisualizer is not null)
         {
-            areaVisualizer.Spawn(targetPoint, indicatorColor);
+            areaVisualizer.Spawn(targetPoint, indicatorColor, danger);
             areaVisualizer.Transform.LocalScale = new Vector3(AreaVisualizerStartScale);
             areaVisualizerScaleTween = tweens.Scale(areaVisualizer.Transform, ExplodeAreaSize * AreaVisualizerScalePerRadius, duration)
                 .SetEase(Ease.Linear);

@@ -66,6 +66,28 @@ public static class BulletTemplates
         sprite.SortOrder = 1;
         sprite.Color = new Vector4(1f, 0.55f, 0.1f, 0.5f);
         marker.Renderer = sprite;
+
+        // The danger pattern: a bold near-white ring on the rim and a cross of two bars, above the disc.
+        SceneObject pattern = root.Engine.CreateObject("DangerPattern", root.Transform);
+        pattern.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
+        SpriteRenderer ring = pattern.AddComponent<SpriteRenderer>();
+        ring.Shape = SpriteShape.Ring;
+        ring.RingWidth = 0.2f;
+        ring.SortOrder = 2;
+        ring.Color = new Vector4(1f, 1f, 0.9f, 0.9f);
+        for (int i = 0; i < 2; i++)
+        {
+            SceneObject bar = root.Engine.CreateObject("CrossBar", pattern.Transform);
+            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i == 0 ? 45f : -45f) * MathF.PI / 180f);
+            SpriteRenderer quad = bar.AddComponent<SpriteRenderer>();
+            quad.Shape = SpriteShape.Quad;
+            quad.Size = new Vector2(4.2f, 0.45f);
+            quad.SortOrder = 2;
+            quad.Color = new Vector4(0.05f, 0.05f, 0.08f, 0.85f);
+        }
+
+        pattern.SetActive(false);
+        marker.DangerPattern = pattern;
     });
 
     private static void BuildBullet(SceneObject root, BulletKind kind)

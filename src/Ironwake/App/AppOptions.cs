@@ -29,6 +29,9 @@ internal sealed class AppOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>--size was given: it wins over the remembered window size for this run.</summary>
+    public bool SizeGiven { get; init; }
+
     public string? Screenshot { get; init; }
 
     /// <summary>An engine demo scene to show instead of the game.</summary>
@@ -48,14 +51,51 @@ internal sealed class AppOptions
     /// <summary>The graphics quality the window draws at (from --quality).</summary>
     public GraphicsLevel Quality { get; init; } = GraphicsLevel.High;
 
+    /// <summary>True when --quality was given: it then wins over the settings' choice for this run.</summary>
+    public bool QualityGiven { get; init; }
+
     /// <summary>Whether the frame-time overlay is up from the start (from --show-fps; F3 toggles it).</summary>
     public bool ShowFps { get; init; }
+
+    /// <summary>With <see cref="Dev"/>: the keyboard focus highlight shows from the start, as after a key press.</summary>
+    public bool DevFocus { get; init; }
 
     /// <summary>With <see cref="Dev"/>: the game time in seconds at which the run stops on a forced error.</summary>
     public float? DevCrashAt { get; init; }
 
     /// <summary>The command line as one text, each argument quoted where it holds a space.</summary>
     public string ArgumentsText => string.Join(' ', Arguments.Select(static a => a.Length == 0 || a.Contains(' ', StringComparison.Ordinal) ? "\"" + a + "\"" : a));
+
+    // Replays: --replay plays a recorded run back, --record names the file this run is recorded into.
+
+    /// <summary>The --dev-skills text as given, kept in the run's replay.</summary>
+    public string? DevSkillsText { get; init; }
+
+    public string? Replay { get; init; }
+
+    public string? Record { get; init; }
+
+    /// <summary>These options as the recorded run had them: its seed, window size and development settings, without the pilot.</summary>
+    public AppOptions ForPlayback(Ironwake.Engine.Replay.ReplayHeader header, IReadOnlyList<DevSkillGrant> grants) => new()
+    {
+        Arguments = Arguments,
+        DataDir = DataDir,
+        Headless = Headless,
+        Autoplay = false,
+        Seconds = Seconds,
+        Seed = header.Seed,
+        Width = header.Width,
+        Height = header.Height,
+        Fullscreen = Fullscreen,
+        Screenshot = Screenshot,
+        Dev = header.Setting("dev") is not null,
+        DevSkills = grants,
+        DevSkillsText = header.Setting("dev-skills"),
+        DevScreen = header.Setting("dev-screen"),
+        DevFocus = header.Setting("dev-focus") is not null,
+        Replay = Replay,
+        Record = Record,
+    };
 }
 
 /// <summary>
@@ -84,13 +124,17 @@ internal static class CommandLine
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
         var showFps = new Option<bool>("--show-fps") { Description = "Start with the frame-time overlay shown (F3 toggles it)" };
         var quality = new Option<string?>("--quality") { Description = "Graphics quality: low, medium, high (default) or auto, which picks by measuring the first seconds of play", HelpName = "LEVEL" };
+        var devFocus = new Option<bool>("--dev-focus") { Description = "With --dev: show the keyboard focus highlight from the start, as after a key press" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
         var devCrash = new Option<float?>("--dev-crash") { Description = "With --dev: stop on a forced error N seconds into the run, to try the crash report", HelpName = "N" };
         var version = new Option<bool>("--version") { Description = "Print the version and the commit it was built from" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a recorded run (headless or in the window) instead of reading the devices", HelpName = "FILE" };
+        var record = new Option<string?>("--record") { Description = "Record this run into FILE (runs are recorded into the data folder's replays/ otherwise)", HelpName = "FILE" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
-            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, quality, showFps,
+            dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, devFocus,
+            replay, record, quality, showFps,
         };
 
         // The built-in version option prints the bare informational version; ours names the commit too.
@@ -210,9 +254,20 @@ internal static class CommandLine
             return Fail(error, "--quality needs low, medium, high or auto, not '" + qualityText + "'", out exitCode);
         }
 
+        if (result.GetValue(devFocus) && !result.GetValue(dev))
+        {
+            return Fail(error, "--dev-focus needs --dev", out exitCode);
+        }
+
+        if (result.GetValue(replay) is not null && result.GetValue(autoplay))
+        {
+            return Fail(error, "--replay plays the recorded input; it cannot take --autoplay too", out exitCode);
+        }
+
         return new AppOptions
         {
             Quality = qualityValue,
+            QualityGiven = qualityText is not null,
             ShowFps = result.GetValue(showFps),
             Arguments = args,
             DataDir = dataDirValue,
@@ -223,11 +278,16 @@ internal static class CommandLine
             Width = width,
             Height = height,
             Fullscreen = result.GetValue(fullscreen),
+            SizeGiven = sizeText is not null,
             Screenshot = screenshotValue,
             Dev = devValue,
             DevSkills = grants,
             DevScreen = devScreenValue,
+            DevFocus = result.GetValue(devFocus),
             DevCrashAt = devCrashValue,
+            DevSkillsText = devSkillsText,
+            Replay = result.GetValue(replay),
+            Record = result.GetValue(record),
         };
     }
 

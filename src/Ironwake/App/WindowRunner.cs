@@ -1,18 +1,21 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.Ui;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
+using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
+using GraphicsLevel = Ironwake.Engine.Rendering.GraphicsLevel;
 
 namespace Ironwake.App;
 
 /// <summary>Runs the game in the desktop window: the scene, then the UI on top, with mouse, keyboard and gamepad.</summary>
 internal static class WindowRunner
 {
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, CrashReporter crashes, TextWriter error)
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, CrashReporter crashes, TextWriter error, ReplaySession replay)
     {
         if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out string openError))
         {
@@ -27,23 +30,38 @@ internal static class WindowRunner
         log.UseGameTime(engine.Time);
         RaylibUiRenderer? ui = null;
         RaylibHost? host = null;
+        WindowSettings? window = null;
         try
         {
             ui = new RaylibUiRenderer();
             host = new RaylibHost(engine, new InputAdapter(new RaylibInputSource()));
             host.Renderer.AddOverlay(new UiOverlay(ui));
             host.Renderer.AddOverlay(new FrameTimeOverlay());
-            IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
-            if (options.Autoplay)
+            IronwakeGame game = IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
+            window = new WindowSettings(game.DesktopSettings, options, engine);
+            window.Apply();
+            game.DesktopSettings.Changed.AddListener(window.Apply);
+            AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
+            if (pilot is not null || replay.PlayingPath is not null)
             {
-                // The pilot takes the pointer; the real mouse is not read.
-                host.Input = new PilotInput(new AutoplayPilot(engine, options.Seed));
+                // The pilot or the replay gives the input, once per step; the real devices are not read.
+                host.Input = null;
             }
 
             DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
+            engine.AddSystem(new StepHook(() =>
+            {
+                pilot?.BeforeFrame();
+                director?.BeforeFrame();
+                if (options.DevFocus)
+                {
+                    engine.Ui.Focus.Show();
+                }
+            }));
+            replay.Attach(engine);
             DevCrash? crash = DevCrash.From(options);
             long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
-            while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
+            while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames) && !replay.PlaybackEnded)
             {
                 if (maxFrames > 0 && host.Frames == maxFrames - 1 && options.Screenshot is not null)
                 {
@@ -51,7 +69,6 @@ internal static class WindowRunner
                 }
 
                 crash?.BeforeFrame(engine);
-                director?.BeforeFrame();
                 host.RunFrame(options.Seconds is null ? null : 1f / 60f);
             }
         }
@@ -65,7 +82,9 @@ internal static class WindowRunner
             return code;
         }
 
+        window?.RememberSize();
         engine.Quit();
+        replay.Finish();
         Close(host, ui);
         if (options.Screenshot is not null && !(host?.Renderer.LastScreenshotWritten ?? false))
         {
@@ -96,6 +115,73 @@ internal static class WindowRunner
         }
     }
 
+    /// <summary>
+    /// What the window is set to: the settings, with --fullscreen and --size winning for this run. Timed runs
+    /// (--seconds) step fixed frames and keep a cap of 60.
+    /// </summary>
+    internal static (WindowMode Mode, int Width, int Height, bool VSync, int FpsCap) Plan(DesktopSettings settings, AppOptions options) =>
+        (options.Fullscreen ? WindowMode.Fullscreen : settings.WindowMode,
+            options.SizeGiven ? options.Width : settings.WindowWidth,
+            options.SizeGiven ? options.Height : settings.WindowHeight,
+            settings.VSync,
+            options.Seconds is null ? settings.FrameRateCap : 60);
+
+    /// <summary>
+    /// Carries the desktop settings to the window: mode, size, vsync and the frame-rate cap. --size and
+    /// --fullscreen win for this run without being written to the settings file; the size the player leaves a
+    /// plain window at is remembered.
+    /// </summary>
+    private sealed class WindowSettings
+    {
+        private readonly DesktopSettings settings;
+        private readonly AppOptions options;
+        private readonly GameEngine engine;
+        private bool? shownFps;
+
+        public WindowSettings(DesktopSettings settings, AppOptions options, GameEngine engine)
+        {
+            this.settings = settings;
+            this.options = options;
+            this.engine = engine;
+        }
+
+        public void Apply()
+        {
+            (WindowMode mode, int width, int height, bool vsync, int cap) = Plan(settings, options);
+            DesktopWindow.Apply((int)mode, width, height, vsync, cap);
+
+            // The "show fps" setting shows or hides the overlay when it changes (F3 flips it in between);
+            // --show-fps and --quality win for this run.
+            if (shownFps != settings.ShowFps)
+            {
+                shownFps = settings.ShowFps;
+                engine.FrameTimes.OverlayVisible = settings.ShowFps || options.ShowFps;
+            }
+
+            if (!options.QualityGiven)
+            {
+                engine.Rendering.Quality.Level = settings.GraphicsQuality switch
+                {
+                    Ironwake.Game.Progression.GraphicsQuality.Low => GraphicsLevel.Low,
+                    Ironwake.Game.Progression.GraphicsQuality.Medium => GraphicsLevel.Medium,
+                    _ => GraphicsLevel.High,
+                };
+            }
+        }
+
+        public void RememberSize()
+        {
+            if (options.SizeGiven || options.Seconds is not null || !DesktopWindow.IsPlainWindow || settings.WindowMode != WindowMode.Windowed)
+            {
+                return;
+            }
+
+            (int w, int h) = DesktopWindow.Size;
+            settings.WindowWidth = w;
+            settings.WindowHeight = h;
+        }
+    }
+
     private sealed class InputAdapter : IHostInput
     {
         private readonly RaylibInputSource source;
@@ -103,15 +189,6 @@ internal static class WindowRunner
         public InputAdapter(RaylibInputSource source) => this.source = source;
 
         public void Poll(GameEngine engine) => source.Poll(engine);
-    }
-
-    private sealed class PilotInput : IHostInput
-    {
-        private readonly AutoplayPilot pilot;
-
-        public PilotInput(AutoplayPilot pilot) => this.pilot = pilot;
-
-        public void Poll(GameEngine engine) => pilot.BeforeFrame();
     }
 
     private sealed class UiOverlay : IOverlayRenderer

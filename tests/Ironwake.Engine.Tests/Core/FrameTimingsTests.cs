@@ -16,6 +16,13 @@ public sealed class FrameTimingsTests
         public long TicksPerSecond => 1000;
     }
 
+    private sealed class Blank : IFrameRenderer
+    {
+        public void Render(GameEngine engine)
+        {
+        }
+    }
+
     [Fact]
     public void Frames_are_timed_in_parts_only_when_the_host_supplies_a_counter_and_F3_toggles_the_overlay()
     {
@@ -23,11 +30,16 @@ public sealed class FrameTimingsTests
         timed.RunFrames(10);
         FrameTimings t = timed.Engine.FrameTimes;
         Assert.Equal(10, t.SpanFrames);
+        // Headless nothing is drawn: four reads a frame, physics between the middle two.
         Assert.Equal(1, t.Last(FramePart.Physics), 6);
-        Assert.Equal(1, t.Last(FramePart.Drawing), 6);
+        Assert.Equal(0, t.Last(FramePart.Drawing), 6);
         Assert.Equal(2, t.Last(FramePart.Update), 6);
-        Assert.Equal(4, t.Last(FramePart.Total), 6);
-        Assert.Equal(250, t.RecentFps, 3);
+        Assert.Equal(3, t.Last(FramePart.Total), 6);
+        Assert.Equal(1000.0 / 3, t.RecentFps, 3);
+
+        // A drawn frame: the renderer's call is drawing, two more reads.
+        timed.Engine.RunFrame(1f / 60f, new Blank());
+        Assert.Equal((3.0, 1.0, 1.0, 5.0), (t.Last(FramePart.Update), t.Last(FramePart.Physics), t.Last(FramePart.Drawing), t.Last(FramePart.Total)));
 
         Assert.False(t.OverlayVisible);
         timed.Input.TapKey(Key.F3);

@@ -55,6 +55,30 @@ public class JoystickTests
         Assert.False(joystick.Background.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("stick")]
+    public void KeysOrTheStickSteerWithTheJoystickHidden(string device)
+    {
+        using var ui = new UiFixture();
+        Joystick joystick = Build(ui);
+        if (device == "keys")
+        {
+            ui.Host.Key(Key.D, true);
+            ui.Host.Key(Key.W, true);
+        }
+        else
+        {
+            ui.Host.Input.SetGamepadStick(new Vector2(0.6f, 0.8f));
+        }
+
+        ui.Host.RunFrames(3);
+
+        Assert.True(joystick.Horizontal > 0.5f && joystick.Vertical > 0.5f);
+        Assert.True(joystick.Direction.Length() <= 1.0001f);
+        Assert.False(joystick.Background!.Object.ActiveSelf);
+    }
+
     [Fact]
     public void KeepsReportingWhilePausedAndResetZeroesItMidPress()
     {

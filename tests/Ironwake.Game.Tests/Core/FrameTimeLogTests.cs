@@ -21,12 +21,12 @@ public sealed class FrameTimeLogTests : IDisposable
         GameController.ChangeGameState(GameStates.LevelFail);
 
         // The frame play began in and the thirty after it. Every read of the stepping counter is one millisecond:
-        // physics and drawing take one each, update two.
+        // physics takes one, update two, and headless nothing is drawn.
         string line = Assert.Single(game.Host.RecordingLog.Lines, l => l.Contains("frame times"));
         Assert.Equal(
-            "Level frame times (lost): 31 frames; frame median 4.00 p95 4.00 p99 4.00 worst 4.00 ms; " +
+            "Level frame times (lost): 31 frames; frame median 3.00 p95 3.00 p99 3.00 worst 3.00 ms; " +
             "update median 2.00 p95 2.00 p99 2.00 worst 2.00 ms; physics median 1.00 p95 1.00 p99 1.00 worst 1.00 ms; " +
-            "drawing median 1.00 p95 1.00 p99 1.00 worst 1.00 ms",
+            "drawing median 0.00 p95 0.00 p99 0.00 worst 0.00 ms",
             line);
     }
 

@@ -206,6 +206,24 @@ public sealed class BossTests : IDisposable
         Assert.Equal(!escape, boss.IsAttackAnimationPlaying);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_colour_blind_markers_the_wind_up_disc_takes_a_ring_and_cross_that_go_with_the_slam(bool colourBlind)
+    {
+        game.Game!.DesktopSettings.ColourBlindMarkers = colourBlind;
+        Octopus boss = Place<Octopus>(EnemyIDs.Octopus, new Vector3(0f, 0f, 12f), damage: 10f);
+        Engine.Scene.SceneObject pattern = boss.RangeHelper!.DangerPattern!;
+        Assert.False(pattern.ActiveSelf);
+
+        game.Host.RunUntil(() => boss.IsAttackAnimationPlaying, 30);
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(colourBlind, pattern.ActiveSelf);
+
+        game.Host.RunSeconds(1.2f);
+        Assert.False(pattern.ActiveSelf);
+    }
+
     [Fact]
     public void An_attack_cut_short_by_a_revive_leaves_the_octopus_able_to_attack_again()
     {

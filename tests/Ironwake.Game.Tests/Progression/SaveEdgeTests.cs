@@ -281,7 +281,7 @@ public sealed class SaveEdgeTests : IDisposable
             Assert.Equal(WeaponCategoryItem.BuyText, rockets.UpgradeOrBuyText!.Value);
             Press(game, rockets.UpgradeButton!);
             Assert.Equal(WeaponCategoryItem.UpgradeText, rockets.UpgradeOrBuyText!.Value);
-            Assert.Equal("600", armoury.CoinText!.Value);
+            Assert.Equal("750", armoury.CoinText!.Value);
             game.Engine.Quit();
             kept = File.ReadAllText(SavePath);
         }
@@ -293,7 +293,7 @@ public sealed class SaveEdgeTests : IDisposable
         {
             MMWeaponUpgrade armoury = OpenArmoury(restarted);
             Assert.Equal(WeaponCategoryItem.UpgradeText, armoury.CategoryItems[1].UpgradeOrBuyText!.Value);
-            Assert.Equal("600", armoury.CoinText!.Value);
+            Assert.Equal("750", armoury.CoinText!.Value);
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class ShipRosterTests
         Assert.Equal(10f, gun.GetCurrentStat(WeaponBaseDataIDs.Damage));
         Assert.Equal(10, gun.WeaponUpgradeDatas.Count);
         Assert.Equal(30f, gun.WeaponUpgradeDatas[^1].UpgradeStats.First(s => s.ID == WeaponBaseDataIDs.Damage).Value, 4);
-        Assert.Equal(280, gun.WeaponUpgradeDatas[1].Cost);
+        Assert.Equal(140, gun.WeaponUpgradeDatas[1].Cost);
 
         // Each ship object has its own records, so an upgrade on one ship never shows on another.
         Assert.NotSame(roster.AllShips[1].ShipWeaponSlots[0], gun);
@@ -78,14 +78,15 @@ public sealed class ShipRosterTests
         Assert.Equal(300, economy.Gold);
 
         Assert.False(roster.TryBuyShip(corvette, economy));
+        economy.Gold = 249;
         Assert.False(patrol.ShipWeaponSlots[1].TryBuy(economy));
-        economy.Gold = 149;
+        economy.Gold = 79;
         Assert.False(patrol.TryUpgradeStat(ShipBaseDataIDs.Health, economy));
 
         Assert.False(corvette.IsOwned);
         Assert.False(patrol.ShipWeaponSlots[1].IsOwned);
         Assert.Equal(500f, patrol.ShipCurrentDatas.GetStat(ShipBaseDataIDs.Health));
-        Assert.Equal(149, economy.Gold);
+        Assert.Equal(79, economy.Gold);
         Assert.False(File.Exists(Path.Combine(game.DataFolder, DataHandler.SaveFileName)));
     }
 
@@ -101,9 +102,9 @@ public sealed class ShipRosterTests
     // restart was written by the purchase itself.
     [Theory]
     [InlineData(Purchase.Ship, 2500)]
-    [InlineData(Purchase.ShipStat, 150)]
-    [InlineData(Purchase.Weapon, 900)]
-    [InlineData(Purchase.WeaponLevel, 100)]
+    [InlineData(Purchase.ShipStat, 80)]
+    [InlineData(Purchase.Weapon, 600)]
+    [InlineData(Purchase.WeaponLevel, 50)]
     public void A_purchase_is_saved_at_once_with_its_payment_and_comes_back_after_a_restart(Purchase purchase, int price)
     {
         string copy;

@@ -11,11 +11,12 @@ namespace Ironwake.Game.Tests.UI;
 /// <summary>The headless pilot between levels and in play, pressing the real buttons.</summary>
 public sealed class AutoplayPilotTests
 {
-    // Ship1 with only the machine gun: the rocket launcher costs 400 and the machine gun's first step 100.
+    // Ship1 with only the machine gun: the rocket launcher costs 250, the machine gun's first step 50 and the first
+    // health step 80.
     [Theory]
-    [InlineData(400, true, 0, 0)] // a new gun as soon as the gold covers it
-    [InlineData(300, false, 1, 200)] // saving for the gun, a small step that keeps a quarter of its price in the bank
-    [InlineData(199, false, 0, 199)] // below that reserve nothing is bought
+    [InlineData(250, true, 0, 0)] // a new gun as soon as the gold covers it
+    [InlineData(200, false, 1, 70)] // saving for the gun, small steps that keep a quarter of its price in the bank
+    [InlineData(111, false, 0, 111)] // below that reserve nothing is bought
     public void Between_levels_the_pilot_spends_on_weapons_through_the_armoury_and_then_sails(
         int gold, bool rocketsOwned, int machineGunLevel, int goldLeft)
     {

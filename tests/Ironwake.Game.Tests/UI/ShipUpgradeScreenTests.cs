@@ -120,32 +120,33 @@ public sealed class ShipUpgradeScreenTests : IDisposable
     [Fact]
     public void Upgrading_a_stat_spends_gold_saves_refreshes_the_row_and_stars_and_stops_at_max_level()
     {
+        Economy.Gold = 200;
         MMShipUpgrade screen = OpenShipyard();
         ShipModel ship = Ships.AllShips[0];
         ShipCategoryItem health = screen.ShipCategoryItems[0];
         Assert.Equal(ShipBaseDataIDs.Health, health.DataID);
-        Assert.Equal("150", health.CostText!.Value);
+        Assert.Equal("80", health.CostText!.Value);
         Assert.Equal(1.5f * 20f, screen.StarMainSlider!.Value, 3);
 
         Press(health.UpgradeButton!);
-        Assert.Equal(150, Economy.Gold);
+        Assert.Equal(120, Economy.Gold);
         Assert.Equal(600f, ship.ShipCurrentDatas.GetStat(ShipBaseDataIDs.Health));
         Assert.Equal("1", health.LevelText!.Value);
-        Assert.Equal("300", health.CostText.Value);
-        Assert.Equal("150", screen.CoinText!.Value);
+        Assert.Equal("160", health.CostText.Value);
+        Assert.Equal("120", screen.CoinText!.Value);
         // One of fifteen steps from 1.5 to 3 stars.
         Assert.Equal((1.5f + (1.5f / 15f)) * 20f, screen.StarMainSlider.Value, 3);
         using (JsonDocument saved = ReadSave())
         {
-            Assert.Equal(150, saved.RootElement.GetProperty("economyData").GetProperty("Gold").GetInt32());
+            Assert.Equal(120, saved.RootElement.GetProperty("economyData").GetProperty("Gold").GetInt32());
             JsonElement entry = saved.RootElement.GetProperty("playerData").GetProperty("ShipDatas")[0];
             Assert.Equal(1, entry.GetProperty("ShipUpgradeSaveDatas")[0].GetProperty("CurrentUpgradeLevel").GetInt32());
         }
 
-        // The next step costs 300: 150 in the bank is not enough, and nothing changes.
+        // The next step costs 160: 120 in the bank is not enough, and nothing changes.
         Assert.Same(UiKit.ButtonInactive, ((Image)health.UpgradeButton!.TargetGraphic!).Sprite);
         Press(health.UpgradeButton);
-        Assert.Equal(150, Economy.Gold);
+        Assert.Equal(120, Economy.Gold);
         Assert.Equal("1", health.LevelText.Value);
 
         Economy.AddGold(10_000);

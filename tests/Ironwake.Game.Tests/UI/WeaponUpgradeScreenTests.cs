@@ -22,19 +22,20 @@ public sealed class WeaponUpgradeScreenTests : IDisposable
     [Fact]
     public void Buying_and_upgrading_through_the_rows_spends_gold_saves_and_refreshes()
     {
+        Economy.Gold = 150;
         MMWeaponUpgrade screen = OpenArmoury();
         ShipModel ship = ShipController.Instance!.CurrentActiveShipModel!;
         Assert.Equal(ship.ShipWeaponSlots.Count, screen.CategoryItems.Count);
         WeaponCategoryItem rockets = screen.CategoryItems[1];
         WeaponSlot slot = ship.ShipWeaponSlots[1];
         Assert.Equal(WeaponCategoryItem.BuyText, rockets.UpgradeOrBuyText!.Value);
-        Assert.Equal("400", rockets.CostText!.Value);
+        Assert.Equal("250", rockets.CostText!.Value);
         Assert.False(rockets.UpgradeButton!.Interactable);
 
         Economy.AddGold(100);
         Press(rockets.UpgradeButton);
         // The row refreshes on the gold change only through a purchase; the screen's own chip follows the economy.
-        Assert.Equal("400", screen.CoinText!.Value);
+        Assert.Equal("250", screen.CoinText!.Value);
         screen.Show();
         rockets = screen.CategoryItems[1];
         Assert.True(rockets.UpgradeButton!.Interactable);

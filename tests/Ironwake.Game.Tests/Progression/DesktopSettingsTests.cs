@@ -1,0 +1,101 @@
+using Ironwake.Engine.Input;
+using Ironwake.Engine.Persistence;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.Tests.Progression;
+
+public sealed class DesktopSettingsTests
+{
+    private static string SettingsPath(GameFixture game) => Path.Combine(game.DataFolder, DesktopSettingsFile.FileName);
+
+    private static DesktopSettings Settings(GameFixture game) => game.Game!.DesktopSettings;
+
+    private static int SettingsLogLines(GameFixture game) =>
+        game.Host.RecordingLog.Lines.Count(l => l.Contains(DesktopSettingsFile.FileName, StringComparison.Ordinal));
+
+    [Fact]
+    public void SettingsAndBindingsSurviveARestartInTheirOwnFileAndTheSaveKeepsItsFormat()
+    {
+        string folder;
+        using (var first = new GameFixture())
+        {
+            folder = first.DataFolder;
+            Assert.False(File.Exists(SettingsPath(first)));
+            DesktopSettings s = Settings(first);
+            s.WindowMode = WindowMode.Borderless;
+            s.FrameRateCap = 144;
+            s.HitNumbers = HitNumbers.Off;
+            s.UiScale = 130;
+            s.ScreenShake = false;
+            Assert.True(first.Engine.Input.Bindings.Bind(InputAction.Pause, 0, Key.K));
+            Assert.True(File.Exists(SettingsPath(first)));
+            first.Host.RunFrames(10);
+            DataHandler.Data!.SaveGameData();
+
+            string save = File.ReadAllText(Path.Combine(folder, DataHandler.SaveFileName));
+            Assert.DoesNotContain("uiScale", save, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("keys", save, StringComparison.Ordinal);
+            Directory.CreateDirectory(folder + "-again");
+            foreach (string f in Directory.GetFiles(folder))
+            {
+                File.Copy(f, Path.Combine(folder + "-again", Path.GetFileName(f)));
+            }
+        }
+
+        using var again = new GameFixture(folder + "-again");
+        DesktopSettings back = Settings(again);
+        Assert.Equal(WindowMode.Borderless, back.WindowMode);
+        Assert.Equal(144, back.FrameRateCap);
+        Assert.Equal(HitNumbers.Off, back.HitNumbers);
+        Assert.Equal(130, back.UiScale);
+        Assert.False(back.ScreenShake);
+        Assert.Equal(Key.K, again.Engine.Input.Bindings.Primary(InputAction.Pause));
+        Assert.Equal(DataFileState.Loaded, again.Game!.SettingsFile.State);
+        Assert.Equal(0, SettingsLogLines(again));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"version\": 99, \"uiScale\": 120}")]
+    [InlineData("{\"uiScale\": 120}")]
+    public void ADamagedOrUnknownFileIsKeptAsideTheDefaultsAreUsedAndTheNextChangeWritesItAgain(string content)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DesktopSettingsFile.FileName), content);
+        using var game = new GameFixture(folder);
+
+        DesktopSettings s = Settings(game);
+        Assert.Equal(100, s.UiScale);
+        Assert.True(game.Engine.Input.Bindings.IsDefault());
+        Assert.Equal(DataFileState.KeptAside, game.Game!.SettingsFile.State);
+        Assert.Equal(1, SettingsLogLines(game));
+        Assert.Single(Directory.GetFiles(folder, DesktopSettingsFile.FileName + ".corrupt-*"));
+
+        s.ShowFps = true;
+        string written = File.ReadAllText(SettingsPath(game));
+        Assert.Contains("\"showFps\": true", written, StringComparison.Ordinal);
+        Assert.Contains("\"version\": 1", written, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AValueOutOfPlaceKeepsItsDefaultWhileTheRestIsTaken()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DesktopSettingsFile.FileName),
+            "{\"version\": 1, \"windowMode\": \"sideways\", \"frameRateCap\": 77, \"uiScale\": 120, \"vsync\": false," +
+            " \"keys\": {\"up\": [\"W\", \"W\"]}}");
+        using var game = new GameFixture(folder);
+
+        DesktopSettings s = Settings(game);
+        Assert.Equal(WindowMode.Windowed, s.WindowMode);
+        Assert.Equal(60, s.FrameRateCap);
+        Assert.Equal(120, s.UiScale);
+        Assert.False(s.VSync);
+        Assert.True(game.Engine.Input.Bindings.IsDefault());
+        Assert.Equal(1, SettingsLogLines(game));
+        Assert.Empty(Directory.GetFiles(folder, DesktopSettingsFile.FileName + ".corrupt-*"));
+    }
+}
