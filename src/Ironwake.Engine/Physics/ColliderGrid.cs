@@ -25,11 +25,14 @@ internal sealed class ColliderGrid
     private readonly CellMap cells = new();
     private readonly List<Collider> large = new();
 
-    // Entry nodes: the slot they hold, their neighbours in the same cell (the next one also links the free list), the
-    // collider's next entry in another cell and the cell's key. Taking a collider out or renumbering its slot then
+    // Entry nodes: the slot they hold and the next entry in the same cell (which also links the free list); beside
+    // them, the previous entry in the cell, the collider's next entry in another cell and the cell's key. Taking a collider out or renumbering its slot then
     // touches only its own entries, however crowded its cells are: a volley converging on the ship fills one cell
     // with hundreds of bullets, and walking that cell for every bullet that moved on made such frames spike.
     private Node[] nodes = new Node[1024];
+
+    // The rest of each entry, apart so the cell walks of every search read only the compact slot-and-next array.
+    private NodeLinks[] links = new NodeLinks[1024];
     private int nodeCount;
     private int freeNode = None;
 
@@ -106,7 +109,7 @@ internal sealed class ColliderGrid
             for (int z = z0; z <= z1; z++)
             {
                 int e = Append(Key(x, z), c.Slot);
-                nodes[e].OwnerNext = c.GridNode;
+                links[e].OwnerNext = c.GridNode;
                 c.GridNode = e;
             }
         }
@@ -134,7 +137,7 @@ internal sealed class ColliderGrid
         c.InCells = false;
         for (int e = c.GridNode; e != None;)
         {
-            int next = nodes[e].OwnerNext;
+            int next = links[e].OwnerNext;
             Unlink(e);
             e = next;
         }
@@ -156,7 +159,7 @@ internal sealed class ColliderGrid
             return;
         }
 
-        for (int e = c.GridNode; e != None; e = nodes[e].OwnerNext)
+        for (int e = c.GridNode; e != None; e = links[e].OwnerNext)
         {
             nodes[e].Slot = c.Slot;
         }
@@ -261,6 +264,7 @@ internal sealed class ColliderGrid
             if (nodeCount == nodes.Length)
             {
                 Array.Resize(ref nodes, nodeCount * 2);
+                Array.Resize(ref links, nodeCount * 2);
             }
 
             e = nodeCount++;
@@ -273,7 +277,8 @@ internal sealed class ColliderGrid
         }
 
         ref CellMap.Cell cell = ref cells[index];
-        nodes[e] = new Node { Slot = slot, Next = None, Prev = cell.Tail, OwnerNext = None, Key = key };
+        nodes[e] = new Node { Slot = slot, Next = None };
+        links[e] = new NodeLinks { Prev = cell.Tail, OwnerNext = None, Key = key };
         if (cell.Tail == None)
         {
             cell.Head = e;
@@ -290,7 +295,7 @@ internal sealed class ColliderGrid
     /// <summary>Takes one entry out of its cell, keeping the others in order; an emptied cell is dropped.</summary>
     private void Unlink(int e)
     {
-        int previous = nodes[e].Prev;
+        int previous = links[e].Prev;
         int next = nodes[e].Next;
         if (previous != None)
         {
@@ -299,12 +304,12 @@ internal sealed class ColliderGrid
 
         if (next != None)
         {
-            nodes[next].Prev = previous;
+            links[next].Prev = previous;
         }
 
         if (previous == None || next == None)
         {
-            int index = cells.IndexOf(nodes[e].Key);
+            int index = cells.IndexOf(links[e].Key);
             if (index >= 0)
             {
                 ref CellMap.Cell cell = ref cells[index];
@@ -333,6 +338,10 @@ internal sealed class ColliderGrid
     {
         public int Slot;
         public int Next;
+    }
+
+    private struct NodeLinks
+    {
         public int Prev;
         public int OwnerNext;
         public long Key;
