@@ -491,7 +491,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             }
 
             float inner = s.Shape == SpriteShape.Ring ? 1f - Math.Clamp(s.RingWidth, 0.001f, 1f) : 0f;
-            sprite.Set(spriteShape, new Vector2(s.Shape == SpriteShape.Quad ? 0f : 1f, inner));
+            float dashes = s.Shape == SpriteShape.Ring ? Math.Max(0, s.Dashes) : 0f;
+            sprite.Set(spriteShape, new Vector3(s.Shape == SpriteShape.Quad ? 0f : 1f, inner, dashes));
             spriteMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(s.Color);
             RL.DrawMesh(gpu, spriteMaterial, Matrix4x4.Transpose(world));
             stats.Sprites++;

@@ -23,6 +23,13 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 50f;
 
+    /// <summary>
+    /// The least horizontal field of view in degrees (perspective; 0 for none). In a tall window the vertical
+    /// field of view widens until the view is at least this wide, so a portrait screen sees as much across as a
+    /// landscape one sees from top to bottom instead of a narrow slot.
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
+
     public bool Orthographic { get; set; }
 
     /// <summary>Half the visible height in world units (orthographic).</summary>
@@ -84,7 +91,7 @@ public sealed class Camera : Component
                 0f, 0f, -(f + n) / (f - n), 1f);
         }
 
-        float y = 1f / MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float y = 1f / MathF.Tan(EffectiveFieldOfView(aspect) * 0.5f * MathF.PI / 180f);
         float x = y / aspect;
         return new Matrix4x4(
             x, 0f, 0f, 0f,
@@ -94,6 +101,20 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
+
+    /// <summary>The vertical field of view used at a width-to-height ratio, widened for <see cref="MinHorizontalFieldOfView"/>.</summary>
+    public float EffectiveFieldOfView(float aspect)
+    {
+        float fov = FieldOfView;
+        if (MinHorizontalFieldOfView > 0f && aspect > 0f)
+        {
+            float halfWidth = MathF.Tan(Math.Clamp(MinHorizontalFieldOfView, 1f, 170f) * 0.5f * MathF.PI / 180f);
+            float needed = 2f * MathF.Atan(halfWidth / aspect) * 180f / MathF.PI;
+            fov = MathF.Max(fov, MathF.Min(needed, 150f));
+        }
+
+        return fov;
+    }
 
     /// <summary>
     /// The screen point of a world point: x and y in pixels (top-left origin), z the distance in front of the

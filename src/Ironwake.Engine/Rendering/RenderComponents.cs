@@ -116,6 +116,9 @@ public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
     /// <summary>For rings: the band's width as a fraction of the outer radius.</summary>
     public float RingWidth { get; set; } = 0.12f;
 
+    /// <summary>For rings: cut into this many dashes with equal gaps between them (0 for a solid band).</summary>
+    public int Dashes { get; set; }
+
     /// <summary>Faces the camera instead of lying flat.</summary>
     public bool Billboard { get; set; }
 
@@ -192,6 +195,15 @@ public sealed class WaterSurface : Component
 
     /// <summary>0…1; how much of what lies under the surface shows through.</summary>
     public float Clarity { get; set; } = 0.12f;
+
+    /// <summary>0…1; how much white the highest crests carry. Seen from high above, less reads better.</summary>
+    public float CrestFoam { get; set; } = 0.5f;
+
+    /// <summary>How many foam patches share a world unit: larger makes finer streaks instead of broad blotches.</summary>
+    public float FoamDetail { get; set; } = 0.45f;
+
+    /// <summary>Strength of the sun's sparkle on the facets (0 none).</summary>
+    public float Glint { get; set; } = 1.1f;
 
     protected override void OnEnable() => Engine.Rendering.Add(this);
 
