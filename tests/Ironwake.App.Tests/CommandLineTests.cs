@@ -17,6 +17,10 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--dev-screen", "home" }, "--dev-screen needs --dev")]
     [InlineData(new[] { "--dev-focus" }, "--dev-focus needs --dev")]
     [InlineData(new[] { "--fast" }, "--fast")]
+    [InlineData(new[] { "--record-audio", "a.wav", "--seconds", "2" }, "--record-audio needs a file name, --headless and --seconds")]
+    [InlineData(new[] { "--headless", "--record-audio", "a.wav" }, "--record-audio needs")]
+    [InlineData(new[] { "--headless", "--seconds", "2", "--record-audio", " " }, "--record-audio needs")]
+    [InlineData(new[] { "--quality", "ultra" }, "--quality needs low, medium, high or auto")]
     [InlineData(new[] { "--demo", "volcano" }, "one of: shapes, water, ui, particles")]
     [InlineData(new[] { "--demo", "water", "--size", "800" }, "WIDTHxHEIGHT")]
     [InlineData(new[] { "--demo", "water", "--size", "0x600" }, "WIDTHxHEIGHT")]
@@ -39,6 +43,18 @@ public sealed class CommandLineTests
         Assert.Empty(output.ToString());
     }
 
+    [Theory]
+    [InlineData(new string[0], Engine.Rendering.GraphicsLevel.High, false)]
+    [InlineData(new[] { "--quality", "LOW", "--show-fps" }, Engine.Rendering.GraphicsLevel.Low, true)]
+    [InlineData(new[] { "--quality", "auto" }, Engine.Rendering.GraphicsLevel.Auto, false)]
+    public void Graphics_quality_and_the_frame_time_overlay_come_from_the_command_line(string[] args, Engine.Rendering.GraphicsLevel quality, bool showFps)
+    {
+        AppOptions? options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out int exit);
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal((quality, showFps), (options!.Quality, options.ShowFps));
+    }
+
     [Fact]
     public void The_demo_takes_its_window_options_from_the_one_parser()
     {
@@ -55,7 +71,7 @@ public sealed class CommandLineTests
         var help = new StringWriter();
         Assert.Null(CommandLine.Parse(["--help"], help, TextWriter.Null, out int helpExit));
         Assert.Equal(0, helpExit);
-        foreach (string option in new[] { "--demo", "--frames", "--data-dir", "--headless", "--screenshot", "--dev-crash", "--version" })
+        foreach (string option in new[] { "--demo", "--frames", "--data-dir", "--headless", "--screenshot", "--dev-crash", "--record-audio", "--version" })
         {
             Assert.Contains(option, help.ToString(), StringComparison.Ordinal);
         }
