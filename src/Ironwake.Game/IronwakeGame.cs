@@ -115,6 +115,7 @@ public sealed class IronwakeGame
         DataHandler.ResetStatics();
         SkillController.ResetStatics();
         TutorialController.ResetStatics();
+        RunStatistics.ResetStatics();
     }
 
     private void RegisterScenes()
@@ -177,6 +178,7 @@ public sealed class IronwakeGame
 
         TutorialController tutorial = Child<TutorialController>(root, "TutorialController");
         MissionController missions = Child<MissionController>(root, "MissionController");
+        RunStatistics statistics = Child<RunStatistics>(root, "RunStatistics");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         SceneController scenes = Child<SceneController>(root, "SceneController");
@@ -198,7 +200,7 @@ public sealed class IronwakeGame
         // load changes the state, which every controller must be ready for).
         Initializer init = root.AddComponent<Initializer>();
         init.InitType = InitiliazeType.OnAwake;
-        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, skills, enemies, missions, screens, tutorial, controls, scenes });
+        init.InitializeElements.AddRange(new ObjectModel[] { data, game, sound, pools, levels, ships, input, cameras, skills, enemies, missions, statistics, screens, tutorial, controls, scenes });
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
@@ -221,6 +223,10 @@ public sealed class IronwakeGame
         game.Controllers.Add(missions);
         game.Controllers.Add(tutorial);
         game.Controllers.Add(controls);
+
+        // The run figures close a level before the result screens show them (the screens follow the state event,
+        // which comes after every controller was told).
+        game.Controllers.Add(statistics);
 
         // Development aids last: at a level start they open families on the mounts the ship has just reset.
         DevSkills devSkills = Child<DevSkills>(root, "DevSkills");

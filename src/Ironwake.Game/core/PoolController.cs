@@ -195,7 +195,13 @@ public sealed class PoolController : ControllerBaseModel
         {
             if (pc.AllEnemyPools[i].EnemyPoolID == id)
             {
-                return pc.AllEnemyPools[i].GetDeactiveItem();
+                EnemyModel? enemy = pc.AllEnemyPools[i].GetDeactiveItem();
+                if (enemy is not null)
+                {
+                    enemy.EnemyID = id;
+                }
+
+                return enemy;
             }
         }
 

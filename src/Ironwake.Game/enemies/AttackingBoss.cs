@@ -235,7 +235,9 @@ public sealed class Octopus : AttackingBoss
         Sounds.Play(SoundId.BossSlam, Transform.Position);
         if (isPlayerInRange)
         {
+            Progression.DamageOrigin previous = Progression.RunStatistics.Origin(AsOrigin);
             playerShip?.TakeDamage(CurrentStatDatas.Damage, null);
+            Progression.RunStatistics.Unorigin(previous);
         }
 
         FadeRangeMarker(0f, RecoverTime);
@@ -362,6 +364,7 @@ public sealed class RockBoss : AttackingBoss
         System.Numerics.Vector3 forward = RockSpawnPoint.Forward;
         rock.Transform.Position = from;
         rock.SetBulletData(null, RockSpeed, CurrentStatDatas.Damage, false, data.Scale, data.Scale, new System.Numerics.Vector3(data.Scale));
+        rock.Origin = AsOrigin;
         var landing = new System.Numerics.Vector3(from.X + (forward.X * data.Range), 0f, from.Z + (forward.Z * data.Range));
         rock.JumpTargetPoint(landing, RockJumpPower, landingMarkerColor, danger: true);
     }

@@ -93,7 +93,9 @@ public sealed class BossFightArea : ObjectModel, ITriggerEnterHandler, ITriggerS
         SetWarningBorder(true);
         while (!isPlayerInRange)
         {
+            Progression.DamageOrigin previous = Progression.RunStatistics.Origin(Progression.DamageOrigin.Fence);
             cachedPlayerShip?.TakeDamage(OutsideDamage, null);
+            Progression.RunStatistics.Unorigin(previous);
             yield return Wait.Seconds(OutsideDamageInterval);
         }
     }

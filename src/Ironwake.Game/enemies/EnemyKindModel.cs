@@ -113,6 +113,7 @@ public class EnemyKindModel : EnemyModel
         {
             for (int i = 0; i < EnemyWeapons.Count; i++)
             {
+                EnemyWeapons[i].Origin = AsOrigin;
                 EnemyWeapons[i].WeaponInit(statData);
             }
         }

@@ -3,6 +3,7 @@ using Ironwake.Engine.Physics;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Services;
 using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
 
@@ -31,24 +32,28 @@ public partial class EnemyModel
             return;
         }
 
+        HitCredit credit = RunStatistics.Instance?.CurrentCredit ?? default;
         if (modifiers is not null)
         {
-            StartRoutine(ApplyModifiersDamage(modifiers));
+            StartRoutine(ApplyModifiersDamage(modifiers, credit));
             return;
         }
 
-        HitStep(damage);
+        HitStep(damage, credit);
     }
 
     /// <summary>A tick of damage over time or the end of a curse; the curse end also lifts the curse flag.</summary>
-    public void TakeDamageWithDamageType(float damage, SkillDamageTypes damageType)
+    public void TakeDamageWithDamageType(float damage, SkillDamageTypes damageType) =>
+        TakeDamageWithDamageType(damage, damageType, RunStatistics.Instance?.CurrentCredit ?? default);
+
+    private void TakeDamageWithDamageType(float damage, SkillDamageTypes damageType, HitCredit credit)
     {
         if (IsDead)
         {
             return;
         }
 
-        HitStep(damage);
+        HitStep(damage, WithFamily(credit, damageType));
         if (damageType == SkillDamageTypes.Curse)
         {
             IsCursed = false;
@@ -56,23 +61,38 @@ public partial class EnemyModel
     }
 
     /// <summary>Takes a percentage of the current (not the maximum) health.</summary>
-    public void TakeDamageHealthPercantage(float percantage, SkillDamageTypes damageType)
+    public void TakeDamageHealthPercantage(float percantage, SkillDamageTypes damageType) =>
+        TakeDamageHealthPercantage(percantage, damageType, RunStatistics.Instance?.CurrentCredit ?? default);
+
+    private void TakeDamageHealthPercantage(float percantage, SkillDamageTypes damageType, HitCredit credit)
     {
         if (IsDead)
         {
             return;
         }
 
-        _ = damageType;
-        HitStep(CurrentStatDatas.Health * percantage / 100f);
+        HitStep(CurrentStatDatas.Health * percantage / 100f, WithFamily(credit, damageType));
     }
+
+    /// <summary>The family a damage type belongs to; a hit of no type keeps the family it came with.</summary>
+    internal static HitCredit WithFamily(HitCredit credit, SkillDamageTypes damageType) => damageType switch
+    {
+        SkillDamageTypes.Lightning => credit.With(SkillFamily.Lightning),
+        SkillDamageTypes.Ice => credit.With(SkillFamily.Ice),
+        SkillDamageTypes.Fire => credit.With(SkillFamily.Fire),
+        SkillDamageTypes.Curse => credit.With(SkillFamily.Curse),
+        _ => credit,
+    };
 
     /// <summary>
     /// The one place health goes down. The amount is never clamped: health may go below zero and later hits keep
     /// lowering it, and a kind's death ignores repeated calls.
     /// </summary>
-    private void HitStep(float amount)
+    private void HitStep(float amount, HitCredit credit)
     {
+        // The figures count the health the hit took away: what a hit deals past zero sank nothing more.
+        float before = CurrentStatDatas.Health;
+        RunStatistics.Instance?.CountDealt(credit, Math.Min(amount, Math.Max(before, 0f)));
         CurrentStatDatas.Health -= amount;
         OnTakeDamage.Invoke(amount);
         if (CurrentStatDatas.Health <= 0f)
@@ -86,26 +106,27 @@ public partial class EnemyModel
 
     // The list is copied so a bullet refilling its own list later changes nothing here, but the records are the
     // same objects: each one is read when its turn comes. Once started, every record applies, even after death.
-    private IEnumerator<Wait> ApplyModifiersDamage(List<SkillBulletModifierDatas> modifiers)
+    private IEnumerator<Wait> ApplyModifiersDamage(List<SkillBulletModifierDatas> modifiers, HitCredit credit)
     {
         var copy = new List<SkillBulletModifierDatas>(modifiers);
         for (int i = 0; i < copy.Count; i++)
         {
-            ApplyModifier(copy[i]);
+            ApplyModifier(copy[i], credit);
             yield return Wait.Seconds(ModifierInterval);
         }
 
         yield return Wait.NextFrame;
     }
 
-    private void ApplyModifier(SkillBulletModifierDatas m)
+    private void ApplyModifier(SkillBulletModifierDatas m, HitCredit credit)
     {
+        HitCredit hit = WithFamily(credit, m.SkillDamageType);
         if (m.SkillDamageType == SkillDamageTypes.Ice && m.IsFreezeEnemy)
         {
             Freeze(m.FreezeTime);
             if (m.HealthReductionPercantage > 0f)
             {
-                StartRoutine(TakeDamageHealthPercantageRoutine(m.HealthReductionPercantage, m.FreezeTime, m.SkillDamageType));
+                StartRoutine(TakeDamageHealthPercantageRoutine(m.HealthReductionPercantage, m.FreezeTime, m.SkillDamageType, hit));
             }
         }
 
@@ -114,7 +135,7 @@ public partial class EnemyModel
             Fire(m.FireTime);
             if (m.FireDamagePerSecond > 0f)
             {
-                StartRoutine(TakeDamageRoutine(m.FireDamagePerSecond, m.FireTime, m.SkillDamageType));
+                StartRoutine(TakeDamageRoutine(m.FireDamagePerSecond, m.FireTime, m.SkillDamageType, hit));
             }
         }
 
@@ -124,13 +145,13 @@ public partial class EnemyModel
             if (IsFire && MagneticStorm is { IsMagneticStormActive: true } storm)
             {
                 ShowPooledParticle(ParticlePoolIDs.StormParticle, Transform.Position);
-                HitStep(storm.GetMagneticStormDamage());
+                HitStep(storm.GetMagneticStormDamage(), hit);
             }
         }
 
         if (m.SkillDamageType == SkillDamageTypes.Curse && m.IsCursedBullet && !IsCursed)
         {
-            StartRoutine(StartCurseRoutine(m.CurseEffectTime, m.CurseDamage));
+            StartRoutine(StartCurseRoutine(m.CurseEffectTime, m.CurseDamage, hit));
         }
 
         if (m.IsBulletPushesBack)
@@ -139,7 +160,7 @@ public partial class EnemyModel
         }
 
         ShowPooledParticle(m.ParticleID, Transform.Position);
-        HitStep(m.Damage);
+        HitStep(m.Damage, hit);
     }
 
     private void PushBack()
@@ -158,24 +179,24 @@ public partial class EnemyModel
 
     // Damage over time: the first tick lands at once, then one per second while time is left, so 2.5 s gives
     // three ticks. It stops as soon as the enemy dies.
-    private IEnumerator<Wait> TakeDamageRoutine(float damage, float time, SkillDamageTypes damageType)
+    private IEnumerator<Wait> TakeDamageRoutine(float damage, float time, SkillDamageTypes damageType, HitCredit credit)
     {
         float timer = time;
         while (timer > 0f && !IsDead)
         {
-            TakeDamageWithDamageType(damage, damageType);
+            TakeDamageWithDamageType(damage, damageType, credit);
             yield return Wait.Seconds(1f);
             timer -= 1f;
         }
     }
 
     // The same loop by a share of the current health; the tick itself does nothing on a dead enemy.
-    private IEnumerator<Wait> TakeDamageHealthPercantageRoutine(float percantage, float time, SkillDamageTypes damageType)
+    private IEnumerator<Wait> TakeDamageHealthPercantageRoutine(float percantage, float time, SkillDamageTypes damageType, HitCredit credit)
     {
         float timer = time;
         while (timer > 0f)
         {
-            TakeDamageHealthPercantage(percantage, damageType);
+            TakeDamageHealthPercantage(percantage, damageType, credit);
             yield return Wait.Seconds(1f);
             timer -= 1f;
         }

@@ -259,14 +259,14 @@ public partial class EnemyModel
         }
     }
 
-    private IEnumerator<Wait> StartCurseRoutine(float curseEffectTime, float finishDamage)
+    private IEnumerator<Wait> StartCurseRoutine(float curseEffectTime, float finishDamage, Progression.HitCredit credit)
     {
         IsCursed = true;
         CurseMesh?.SetActive(true);
         TweenGlowColor(CurseColor, DamageTweenDuration);
         yield return Wait.Seconds(curseEffectTime);
         CurseMesh?.SetActive(false);
-        TakeDamageWithDamageType(finishDamage, SkillDamageTypes.Curse);
+        TakeDamageWithDamageType(finishDamage, SkillDamageTypes.Curse, credit);
         IsCursed = false;
         TweenGlowColor(OriginalColor, DamageTweenDuration * 3f);
     }

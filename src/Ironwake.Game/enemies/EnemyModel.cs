@@ -6,6 +6,12 @@ namespace Ironwake.Game.Enemies;
 /// </summary>
 public partial class EnemyModel : Core.ObjectModel
 {
+    /// <summary>The kind, set by its pool when the enemy is taken; counts the kill and credits its hits on the ship.</summary>
+    public EnemyIDs EnemyID { get; set; }
+
+    /// <summary>What the run figures call this enemy when it hurts the ship.</summary>
+    public Progression.DamageOrigin AsOrigin => (Progression.DamageOrigin)(int)EnemyID;
+
     /// <summary>The enemy is a boss.</summary>
     public bool IsBoss { get; set; }
 

@@ -126,6 +126,7 @@ public sealed class EnemyRocketLauncher : EnemyWeaponModel
             rocket.Transform.Position = muzzle.Position;
             rocket.Transform.Rotation = muzzle.Rotation;
             rocket.SetBulletData(null, RocketSpeed, Damage, false, RocketExplosionRadius, 1f, Vector3.One);
+            rocket.Origin = Origin;
             rocket.JumpTargetPoint(LandingPoint(muzzle), BulletJumpPower, AreaIndicatorColor, danger: true);
         }
     }

@@ -137,10 +137,13 @@ public sealed class EnemyTNT : EnemyKindModel, ITriggerEnterHandler
         }
 
         blastHits.Clear();
+        Progression.DamageOrigin previous = Progression.RunStatistics.Origin(AsOrigin);
         for (int i = 0; i < blastTargets.Count; i++)
         {
             blastTargets[i].TakeDamage(CurrentStatDatas.Damage, null);
         }
+
+        Progression.RunStatistics.Unorigin(previous);
 
         blastTargets.Clear();
     }

@@ -25,6 +25,9 @@ public partial class EnemyWeaponModel : ObjectModel
     /// <summary>Seconds between volleys, from the enemy's attack speed.</summary>
     public float FireRate { get; set; }
 
+    /// <summary>The kind carrying the weapon, blamed in the run figures for its hits on the ship.</summary>
+    public Progression.DamageOrigin Origin { get; set; }
+
     /// <summary>Damage per hit, from the enemy's damage.</summary>
     public float Damage { get; set; }
 

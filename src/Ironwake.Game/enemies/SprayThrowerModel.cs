@@ -154,7 +154,9 @@ public abstract class SprayThrowerModel : EnemyWeaponModel
 
             if (weapon.ShipWithinHitRange)
             {
+                Progression.DamageOrigin previous = Progression.RunStatistics.Origin(weapon.Origin);
                 weapon.HitShip(weapon.PlayerShip!);
+                Progression.RunStatistics.Unorigin(previous);
                 Step = 1;
                 Current = Wait.Seconds(1f);
                 return true;

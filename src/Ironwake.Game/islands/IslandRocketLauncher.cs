@@ -202,6 +202,13 @@ public sealed class IslandRocketLauncher : IslandWeaponModel
         Vector3 start = spawn.Position;
         rocket.Transform.SetPositionAndRotation(start, spawn.Rotation);
         rocket.SetBulletData(null, BulletJumpSpeed, Damage, IsPlayersWeapon, RocketExplodeSize, 1f, Vector3.One);
+        rocket.Credit = new Progression.HitCredit(Progression.DamageDealer.Island, Progression.SkillFamily.None);
+        rocket.Origin = Progression.DamageOrigin.Island;
+        if (IsPlayersWeapon)
+        {
+            Progression.RunStatistics.Instance?.CountShots(Progression.DamageDealer.Island, 1);
+        }
+
         float distance = Vector3.Distance(Transform.Position, aimPoint);
         Vector3 forward = spawn.Forward;
         var landing = new Vector3(start.X + (distance * forward.X), 0f, start.Z + (distance * forward.Z));

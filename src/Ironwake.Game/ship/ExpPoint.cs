@@ -117,10 +117,13 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
         {
             if (isSpawnedFromBoss)
             {
+                // A boss point fills the bar whatever it held: the rest of the bar is what it gave.
+                Progression.RunStatistics.Instance?.CountExperience(MathF.Max(system.MaxExp - system.CurrentExp, 0f));
                 system.LevelUpInstantly();
             }
             else
             {
+                Progression.RunStatistics.Instance?.CountExperience(expPoint);
                 system.TakeExp(expPoint);
             }
         }

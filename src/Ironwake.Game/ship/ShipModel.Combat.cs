@@ -159,6 +159,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         Sounds.Play(SoundId.ShipHit);
         float armor = ShipCurrentDatas.GetStat(ShipBaseDataIDs.Armor);
         float taken = damage - MathF.Truncate(armor * damage / 100f);
+        Progression.RunStatistics.Instance?.CountTaken(MathF.Min(taken, MathF.Max(ShipCurrentHealth, 0f)));
         ShipCurrentHealth -= taken;
         OnShipHealthChanged.Invoke(ShipCurrentHealth);
         SpawnText(taken, SkillDamageTypes.None, false);
@@ -345,7 +346,9 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         }
 
         StartContactWait();
+        Progression.DamageOrigin previous = Progression.RunStatistics.Origin(CollisionEnemies[0].AsOrigin);
         TakeDamage(ContactDamage, null);
+        Progression.RunStatistics.Unorigin(previous);
     }
 
     /// <summary>
@@ -390,6 +393,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     {
         float damage = GetAllWeaponsTotalDamage();
         List<EnemyModel> enemies = GetNearbyEnemies(Transform.Position, GetCalculatedDetectRange());
+        var previous = Progression.RunStatistics.Credit(new Progression.HitCredit(Progression.DamageDealer.Ship, Progression.SkillFamily.Shield));
         for (int i = 0; i < enemies.Count; i++)
         {
             // The damage pipeline of the enemies answers through the damage interface.
@@ -398,6 +402,8 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
                 target.TakeDamage(damage, null);
             }
         }
+
+        Progression.RunStatistics.Uncredit(previous);
     }
 
     private void StartInvisibility(float time)

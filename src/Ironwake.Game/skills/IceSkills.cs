@@ -166,6 +166,7 @@ public sealed class IceMaster : Skill, IIce
 
         targets.Clear();
         targets.AddRange(CachedSlot.GetNearbyEnemies(CachedSlot.Transform.Position, CachedSlot.DetectRange));
+        var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID));
         for (int i = 0; i < targets.Count; i++)
         {
             if (targets[i] is EnemyModel enemy)
@@ -174,6 +175,8 @@ public sealed class IceMaster : Skill, IIce
                 enemy.TakeDamageHealthPercantage(iceDamagePercentageEnemyHealth, SkillDamageTypes.Ice);
             }
         }
+
+        Progression.RunStatistics.Uncredit(previous);
 
         targets.Clear();
     }

@@ -233,6 +233,7 @@ public sealed class LightningMultipleShoot : Skill
         targets.Clear();
         targets.AddRange(CachedSlot.GetNearbyEnemies(CachedSlot.Transform.Position, DetectRadius));
         SkillBulletModifierDatas record = mainData.CalculatedData;
+        var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.Lightning));
         for (int i = 0; i < targets.Count; i++)
         {
             mainData.CalculateSkillData();
@@ -241,6 +242,8 @@ public sealed class LightningMultipleShoot : Skill
             singleRecord.Add(record);
             (targets[i] as IDamagable)?.TakeDamage(record.Damage, singleRecord);
         }
+
+        Progression.RunStatistics.Uncredit(previous);
 
         singleRecord.Clear();
         targets.Clear();

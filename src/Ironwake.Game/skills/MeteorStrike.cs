@@ -34,9 +34,13 @@ internal sealed class MeteorStrike
     /// <summary>Between launch and landing.</summary>
     public bool IsFalling { get; private set; }
 
-    public void Launch(SkillController controller, ParticleModel fallingMeteor, Vector3 target, float damage, float areaRange)
+    // The meteor lands after the hit that called it has ended: it keeps that hit's weapon.
+    private Progression.HitCredit credit;
+
+    public void Launch(SkillController controller, ParticleModel fallingMeteor, Vector3 target, float damage, float areaRange, Progression.HitCredit hitCredit)
     {
         owner = controller;
+        credit = hitCredit;
         meteor = fallingMeteor;
         point = target;
         totalDamage = damage;
@@ -79,10 +83,13 @@ internal sealed class MeteorStrike
         if (victims.Count > 0)
         {
             float share = totalDamage / victims.Count;
+            var previous = Progression.RunStatistics.Credit(credit);
             for (int i = 0; i < victims.Count; i++)
             {
                 (victims[i] as IDamagable)?.TakeDamage(share, null);
             }
+
+            Progression.RunStatistics.Uncredit(previous);
         }
 
         victims.Clear();

@@ -118,7 +118,7 @@ public sealed class Fragmentation : Skill
 
         Engine?.Log.Line("DATA CALLED");
         SkillController.Instance?.SpawnMiniBullets(enemy.Transform.Position, BulletSpeed, SpawnBulletCount,
-            CachedSlot.GetDamage() * DamagePercentage / 100f);
+            CachedSlot.GetDamage() * DamagePercentage / 100f, Progression.HitCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.PowerShot));
     }
 }
 
@@ -168,6 +168,6 @@ public sealed class HeroShoot : Skill
         }
 
         SkillController.Instance?.SpawnMiniBullets(ship.Transform.Position, BulletSpeed, SpawnBulletCount,
-            CachedSlot.GetDamage() * DamagePercentage / 100f);
+            CachedSlot.GetDamage() * DamagePercentage / 100f, Progression.HitCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.PowerShot));
     }
 }

@@ -274,11 +274,13 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
         if (offer.MainSkill.IsOwned)
         {
             offer.MainSkill.UpgradeSkill();
+            Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill);
             return;
         }
 
         offer.MainSkill.OpenSkill(offer.UpgradeSlot);
         AddSkillToSelectedSkills(offer);
+        Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill);
     }
 
     /// <summary>
@@ -286,7 +288,7 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
     /// shares the total damage evenly among the live enemies within the range of the impact. An enemy that
     /// sails off meanwhile escapes it.
     /// </summary>
-    public void SpawnMeteorToEnemy(IEnemy enemy, float totalDamage, float meteorAreaRange)
+    public void SpawnMeteorToEnemy(IEnemy enemy, float totalDamage, float meteorAreaRange, Progression.HitCredit credit = default)
     {
         Vector3 p = enemy.GetTransform().Position;
         ParticleModel? meteor = PoolController.GetPooledParticle(ParticlePoolIDs.FireMeteor);
@@ -296,11 +298,11 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
         }
 
         MeteorStrike strike = TakeMeteorStrike();
-        strike.Launch(this, meteor, p, totalDamage, meteorAreaRange);
+        strike.Launch(this, meteor, p, totalDamage, meteorAreaRange, credit);
     }
 
     /// <summary>Fires <paramref name="count"/> mini-bullets outward in an even star, bullet i at heading 360 / count × i.</summary>
-    public void SpawnMiniBullets(Vector3 position, float speed, int count, float damage)
+    public void SpawnMiniBullets(Vector3 position, float speed, int count, float damage, Progression.HitCredit credit = default)
     {
         for (int i = 0; i < count; i++)
         {
@@ -313,6 +315,7 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
             bullet.Transform.Position = position + new Vector3(0f, MiniBulletHeight, 0f);
             bullet.Transform.Rotation = Angles.FromEuler(0f, 360f / count * i, 0f);
             bullet.SetBulletData(null, speed, damage, true, 0f, 0f, Vector3.One);
+            bullet.Credit = credit;
             bullet.StartMovement(false);
         }
     }

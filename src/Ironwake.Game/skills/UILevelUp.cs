@@ -317,6 +317,8 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
             SkillController.Instance?.AddSkillToSelectedSkills(offer);
         }
 
+        Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill);
+
         PlayShowAnimation(false);
         GameController.Instance?.PauseEvent.Invoke(false);
     }

@@ -18,8 +18,8 @@ public sealed class DevScreenDirector
     public static readonly string[] Names =
     {
         "loading", "tutorial", "home", "settings", "ships", "ships-popup", "guns", "guns-popup", "missions",
-        "hud", "hud-events", "levelup", "tutorial-levelup", "pause", "pause-settings", "success", "failure",
-        "display", "controls",
+        "records", "hud", "hud-events", "levelup", "tutorial-levelup", "pause", "pause-settings", "success", "failure",
+        "details", "display", "controls",
     };
 
     // Frames a screen is left to settle (its show animation, a scene load's last second) before the next press.
@@ -99,7 +99,7 @@ public sealed class DevScreenDirector
     }
 
     private bool IsMenuTarget() => name is "tutorial" or "home" or "settings" or "ships" or "ships-popup" or "guns" or "guns-popup" or "missions" or
-        "display" or "controls";
+        "records" or "display" or "controls";
 
     // Everything but the first-run screens is seen as a returning player, past the tutorial's overlay.
     private void Prepare()
@@ -152,6 +152,10 @@ public sealed class DevScreenDirector
                 break;
             case "missions":
                 Press(home?.MissionsButton);
+                Finish();
+                break;
+            case "records":
+                Press(home?.RecordsButton);
                 Finish();
                 break;
             case "ships-popup":
@@ -252,6 +256,7 @@ public sealed class DevScreenDirector
                 break;
             case "success":
             case "failure":
+            case "details":
                 // Sample earnings, so the result card shows real amounts.
                 if (EconomyData.Data is { } economy)
                 {
@@ -259,7 +264,12 @@ public sealed class DevScreenDirector
                     economy.TempDiamond = 3;
                 }
 
-                GameController.ChangeGameState(name == "success" ? GameStates.LevelSuccess : GameStates.LevelFail);
+                GameController.ChangeGameState(name == "failure" ? GameStates.LevelFail : GameStates.LevelSuccess);
+                if (name == "details")
+                {
+                    Press(ScreenController.GetScreen<UILevelSuccess>()?.Figures?.DetailsButton);
+                }
+
                 Finish();
                 break;
             default:

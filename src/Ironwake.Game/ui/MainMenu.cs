@@ -231,7 +231,7 @@ public sealed class MainMenuCanvasController : ObjectModel
 }
 
 /// <summary>The home screen: banked currencies, the selected level and the battle button.</summary>
-public sealed class MMMainMenu : ScreenElement
+public sealed class MMMainMenu : ScreenElement, IBackHandler
 {
     private int menuLevelIndex;
     private Action<GameStates>? onGameStateChanged;
@@ -259,6 +259,11 @@ public sealed class MMMainMenu : ScreenElement
     public Button? MissionsButton { get; private set; }
 
     public int MenuLevelIndex => menuLevelIndex;
+
+    public Button? RecordsButton { get; private set; }
+
+    /// <summary>The records page, opened by <see cref="RecordsButton"/>.</summary>
+    public RecordsPage? Records { get; private set; }
 
     public void Build()
     {
@@ -312,6 +317,31 @@ public sealed class MMMainMenu : ScreenElement
         Button settings = UiKit.Button(Transform, "SettingsButton", "⚙", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
         settings.OnClick.AddBoundListener(OnSettingsButtonClicked);
+
+        // A fourth door under the other three.
+        RecordsButton = UiKit.Button(Transform, "RecordsButton", "RECORDS", UiKit.Blue, door, 26f);
+        RecordsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 160f), door);
+        RecordsButton.OnClick.AddBoundListener(OnRecordsButtonClicked);
+        Records = RecordsPage.Build(Transform);
+    }
+
+    /// <summary>Back closes the records page when it is open; the home screen itself has no way back.</summary>
+    public bool GoBack()
+    {
+        if (Records is not { IsOpen: true } records)
+        {
+            return false;
+        }
+
+        records.Close();
+        return true;
+    }
+
+    /// <summary>Opens the player's records over the home screen.</summary>
+    public void OnRecordsButtonClicked()
+    {
+        MainMenuController.Instance?.PlayButtonClickSound();
+        Records?.Open();
     }
 
     public override void Initialize()

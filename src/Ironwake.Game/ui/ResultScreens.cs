@@ -52,7 +52,7 @@ internal static class ResultLayout
 }
 
 /// <summary>Screen 2: the level is won. Shows the level's time and earnings and banks them.</summary>
-public sealed class UILevelSuccess : ScreenElement
+public sealed class UILevelSuccess : ScreenElement, IBackHandler
 {
     public Text? TimerText { get; private set; }
 
@@ -62,13 +62,17 @@ public sealed class UILevelSuccess : ScreenElement
 
     public Button? HomeButton { get; private set; }
 
+    /// <summary>The level's figures, the record news and the details page.</summary>
+    public ResultFigures? Figures { get; private set; }
+
     public void Build()
     {
-        // Only the home button under the earnings: a shorter card than the failed one, with no empty gap.
-        Transform card = ResultLayout.Card(this, "VICTORY!", UiKit.Accent, out Text timer, out Text coins, out Text diamonds, height: 340f);
+        // Under the earnings only the run figures and the home button: a shorter card than the failed one.
+        Transform card = ResultLayout.Card(this, "VICTORY!", UiKit.Accent, out Text timer, out Text coins, out Text diamonds, height: ResultFigures.Bottom + 126f);
         TimerText = timer;
         CoinText = coins;
         DiamondPartText = diamonds;
+        Figures = ResultFigures.Build(card, Transform);
         HomeButton = UiKit.Button(card, "HomeButton", "HOME", UiKit.Good, new Vector2(260f, 70f), 30f);
         HomeButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(260f, 70f));
         HomeButton.OnClick.AddBoundListener(OnHomeButtonClicked);
@@ -81,6 +85,11 @@ public sealed class UILevelSuccess : ScreenElement
         if (ResultLayout.FirstWaveTime() is { } time)
         {
             TimerText!.Value = time.ToString();
+        }
+
+        if (RunStatistics.Instance is { } statistics)
+        {
+            Figures?.Fill(statistics.Level, statistics.LastNews);
         }
 
         EconomyData? economy = EconomyData.Data;
@@ -96,10 +105,13 @@ public sealed class UILevelSuccess : ScreenElement
     }
 
     public void OnHomeButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.MainMenu);
+
+    /// <summary>Back closes the DETAILS page; the card itself leaves only by its buttons.</summary>
+    public bool GoBack() => Figures?.GoBack() ?? false;
 }
 
 /// <summary>Screen 3: the ship was destroyed. Revive for diamonds, retry the level, or go home.</summary>
-public sealed class UILevelFailed : ScreenElement
+public sealed class UILevelFailed : ScreenElement, IBackHandler
 {
     public Text? TimerText { get; private set; }
 
@@ -115,15 +127,20 @@ public sealed class UILevelFailed : ScreenElement
 
     public Button? HomeButton { get; private set; }
 
+    /// <summary>The level's figures, the record news and the details page.</summary>
+    public ResultFigures? Figures { get; private set; }
+
     /// <summary>Says why the revive button does nothing when pressed without the diamonds for it.</summary>
     public ScreenNotice? ReviveNotice { get; private set; }
 
     public void Build()
     {
-        Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds);
+        // The run figures, then the revive button and the retry and home pair.
+        Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds, height: ResultFigures.Bottom + 225f);
         TimerText = timer;
         CoinText = coins;
         DiamondPartText = diamonds;
+        Figures = ResultFigures.Build(card, Transform);
         ReviveWithDiamondButton = UiKit.Button(card, "ReviveWithDiamondButton", "REVIVE", UiKit.Blue, new Vector2(480f, 64f), 24f);
         ReviveWithDiamondButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(480f, 64f));
         ReviveWithDiamondText = ReviveWithDiamondButton.Object.FindChild("Caption")!.GetComponent<Text>();
@@ -148,6 +165,11 @@ public sealed class UILevelFailed : ScreenElement
         {
             int survived = (int)(first.TotalSeconds - clock.TotalSeconds);
             TimerText!.Value = ResultLayout.Clock(survived);
+        }
+
+        if (RunStatistics.Instance is { } statistics)
+        {
+            Figures?.Fill(statistics.Level, statistics.LastNews);
         }
 
         EconomyData? economy = EconomyData.Data;
@@ -189,6 +211,9 @@ public sealed class UILevelFailed : ScreenElement
         EconomyData.Data?.ApplyTempGoldToEconomy();
         SceneController.Instance?.ChangeScene(GameStates.MainMenu);
     }
+
+    /// <summary>Back closes the DETAILS page; the card itself leaves only by its buttons.</summary>
+    public bool GoBack() => Figures?.GoBack() ?? false;
 
     private static int RevivePrice() => LevelController.Instance?.CurrentLevel?.LevelRetryDiamondCount ?? 100;
 }

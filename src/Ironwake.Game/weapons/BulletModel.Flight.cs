@@ -77,6 +77,12 @@ public partial class BulletModel : ITriggerEnterHandler
     /// <summary>Fired by the player (hurts enemies) rather than by an enemy (hurts the ship).</summary>
     public bool IsOwnerPlayer { get; set; }
 
+    /// <summary>Who the run figures credit with this bullet's hits on enemies.</summary>
+    public Progression.HitCredit Credit { get; set; }
+
+    /// <summary>What the run figures blame for this bullet's hit on the ship.</summary>
+    public Progression.DamageOrigin Origin { get; set; }
+
     /// <summary>Raised when a player bullet hits an enemy.</summary>
     public ParametrizedEvent<EnemyModel> OnBulletHitEnemy { get; } = new();
 
@@ -184,6 +190,8 @@ public partial class BulletModel : ITriggerEnterHandler
 
         IsLastBullet = false;
         IsOwnerPlayer = false;
+        Credit = default;
+        Origin = Progression.DamageOrigin.None;
     }
 
     /// <summary>A trigger contact: a player bullet stops on a live enemy, an enemy bullet on the ship; anything else it passes.</summary>
@@ -222,7 +230,7 @@ public partial class BulletModel : ITriggerEnterHandler
 
             Engine.Log.Line("HIT THE PLAYER");
             jumpSequence.Kill();
-            hit.GetComponent<IDamagable>()?.TakeDamage(Damage, null);
+            HurtShip(hit.GetComponent<IDamagable>());
             PlayImpactEffect();
         }
 
@@ -392,13 +400,34 @@ public partial class BulletModel : ITriggerEnterHandler
                 SceneObject obj = blastBuffer[i].Object;
                 if (obj.GetComponent<ShipModel>() is not null)
                 {
-                    obj.GetComponent<IDamagable>()?.TakeDamage(Damage, null);
+                    HurtShip(obj.GetComponent<IDamagable>());
                     break;
                 }
             }
         }
     }
 
-    private void DamageEnemy(IDamagable? enemy) =>
-        enemy?.TakeDamage(Damage, SkillBulletModifiers.Count > 0 ? SkillBulletModifiers : null);
+    private void DamageEnemy(IDamagable? enemy)
+    {
+        if (enemy is null)
+        {
+            return;
+        }
+
+        Progression.HitCredit previous = Progression.RunStatistics.Credit(Credit);
+        enemy.TakeDamage(Damage, SkillBulletModifiers.Count > 0 ? SkillBulletModifiers : null);
+        Progression.RunStatistics.Uncredit(previous);
+    }
+
+    private void HurtShip(IDamagable? ship)
+    {
+        if (ship is null)
+        {
+            return;
+        }
+
+        Progression.DamageOrigin previous = Progression.RunStatistics.Origin(Origin);
+        ship.TakeDamage(Damage, null);
+        Progression.RunStatistics.Unorigin(previous);
+    }
 }

@@ -77,7 +77,7 @@ public sealed class MachineGun : Slot, IShootable
             for (int i = 0; i < TripleBulletSpawnPoints.Count; i++)
             {
                 Transform point = TripleBulletSpawnPoints[i];
-                FireBullet(point.Position, point.Rotation, target)?.StartMovement(false);
+                FireTripleBullet(point.Position, point.Rotation, target)?.StartMovement(false);
             }
         }
 

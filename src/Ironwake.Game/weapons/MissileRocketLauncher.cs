@@ -82,7 +82,7 @@ public sealed class MissileRocketLauncher : Slot, IShootable
         {
             for (int i = 0; i < TripleBulletSpawnPoints.Count; i++)
             {
-                FireBullet(TripleBulletSpawnPoints[i].Position, null, null)?.JumpAndFollowTargetTransform(target, BulletJumpPower);
+                FireTripleBullet(TripleBulletSpawnPoints[i].Position, null, null)?.JumpAndFollowTargetTransform(target, BulletJumpPower);
             }
         }
 

@@ -130,7 +130,7 @@ public sealed class RocketLauncher : Slot, IShootable
             {
                 Transform point = TripleBulletSpawnPoints[i];
                 Vector3 start = point.Position;
-                FireBullet(start, point.Rotation, null)?.JumpTargetPoint(start + (point.Forward * range), BulletJumpPower, AreaIndicatorColor);
+                FireTripleBullet(start, point.Rotation, null)?.JumpTargetPoint(start + (point.Forward * range), BulletJumpPower, AreaIndicatorColor);
             }
         }
 

@@ -412,6 +412,20 @@ public abstract partial class Slot : ObjectModel, IClickable
         }
 
         bullet.SetBulletData(target, GetBulletSpeed(), GetDamage(), true, ExplodeAreaSize, ExplodeDamageMultiplier, GetBulletSize());
+        bullet.Credit = Progression.HitCredit.Gun(WeaponID);
+        Progression.RunStatistics.Instance?.CountShots(bullet.Credit.Dealer, 1);
+        return bullet;
+    }
+
+    /// <summary>A bullet of the bullet family's triple shot: the mount's numbers, its hits credited to that family.</summary>
+    protected BulletModel? FireTripleBullet(Vector3 position, Quaternion? rotation, Transform? target)
+    {
+        BulletModel? bullet = FireBullet(position, rotation, target);
+        if (bullet is not null)
+        {
+            bullet.Credit = bullet.Credit.With(Progression.SkillFamily.Bullet);
+        }
+
         return bullet;
     }
 

@@ -91,7 +91,54 @@ internal sealed class RunStats
         Field(sb, "skillsTaken", SkillsTaken);
         Field(sb, "errors", Errors);
         Field(sb, "warnings", Warnings);
+        if (Ironwake.Game.Progression.RunStatistics.Instance?.Session is { } figures)
+        {
+            AppendFigures(sb, figures);
+        }
+
         return sb.Append('}').ToString();
+    }
+
+    // What every level of the run did, added up: the same figures the result screens show for one level.
+    private static void AppendFigures(StringBuilder sb, Ironwake.Game.Progression.RunFigures f)
+    {
+        Field(sb, "secondsSurvived", f.SecondsSurvived);
+        Field(sb, "shotsFired", f.TotalShots);
+        Field(sb, "damageDealt", (long)MathF.Round(f.TotalDealt));
+        Field(sb, "damageTaken", (long)MathF.Round(f.TotalTaken));
+        Field(sb, "experience", (long)MathF.Round(f.Experience));
+        Field(sb, "goldEarned", f.GoldEarned);
+        Field(sb, "diamondsEarned", f.DiamondsEarned);
+        Map(sb, "killsByKind", Enum.GetValues<EnemyIDs>(), k => f.Kills(k));
+        Map(sb, "damageByWeapon", Enum.GetValues<Ironwake.Game.Progression.DamageDealer>(), d => f.Dealt(d));
+        Map(sb, "damageBySkill", Enum.GetValues<Ironwake.Game.Progression.SkillFamily>(), s => f.Dealt(s));
+        Map(sb, "damageTakenBySource", Enum.GetValues<Ironwake.Game.Progression.DamageOrigin>(), o => f.Taken(o));
+    }
+
+    // Only the non-zero entries, keyed by the enum names, in whole numbers.
+    private static void Map<T>(StringBuilder sb, string name, T[] keys, Func<T, float> value)
+        where T : struct, Enum
+    {
+        sb.Append(",\"").Append(name).Append("\":{");
+        bool first = true;
+        foreach (T key in keys)
+        {
+            long v = (long)MathF.Round(value(key));
+            if (v == 0)
+            {
+                continue;
+            }
+
+            if (!first)
+            {
+                sb.Append(',');
+            }
+
+            first = false;
+            sb.Append('"').Append(key.ToString()).Append("\":").Append(v.ToString(CultureInfo.InvariantCulture));
+        }
+
+        sb.Append('}');
     }
 
     private static void Field(StringBuilder sb, string name, long value, bool first = false)

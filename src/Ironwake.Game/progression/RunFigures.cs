@@ -1,0 +1,199 @@
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Progression;
+
+/// <summary>What dealt a hit on an enemy: one of the ship's four guns, a bought island, or the ship itself.</summary>
+public enum DamageDealer
+{
+    /// <summary>A hit no counted weapon claims.</summary>
+    None = 0,
+    MachineGun = 1,
+    RocketLauncher = 2,
+    MissileRocketLauncher = 3,
+    Torpedo = 4,
+
+    /// <summary>The rocket turret of a bought island.</summary>
+    Island = 5,
+
+    /// <summary>The ship's own blast when a shield breaks.</summary>
+    Ship = 6,
+}
+
+/// <summary>The ten skill families, for counting what each one's hits did; <c>None</c> is a plain gun hit.</summary>
+public enum SkillFamily
+{
+    None = 0,
+    Lightning = 1,
+    Ice = 2,
+    Fire = 3,
+    Curse = 4,
+    Bullet = 5,
+    PowerShot = 6,
+    Shield = 7,
+    Speed = 8,
+    Area = 9,
+    Refresh = 10,
+}
+
+/// <summary>What hurt the ship. The first ten are the enemy kinds, numbered as <see cref="EnemyIDs"/>.</summary>
+public enum DamageOrigin
+{
+    None = 0,
+    Enemy1 = 1,
+    Enemy2 = 2,
+    Enemy3 = 3,
+    EnemyTNT = 4,
+    EnemyIceThrower = 5,
+    EnemyChainThrower = 6,
+    Octopus = 7,
+    RockBoss = 8,
+    SeaTurtle = 9,
+
+    /// <summary>The boss arena's fence, while the ship stays outside.</summary>
+    Fence = 10,
+
+    /// <summary>The rocket turret of an enemy island.</summary>
+    Island = 11,
+}
+
+/// <summary>Who is credited with a hit on an enemy: the weapon, and the skill family when one carried it.</summary>
+public readonly record struct HitCredit(DamageDealer Dealer, SkillFamily Family)
+{
+    /// <summary>A plain hit of one of the ship's guns.</summary>
+    public static HitCredit Gun(WeaponIDs weapon) => new(DealerOf(weapon), SkillFamily.None);
+
+    /// <summary>The same weapon, carrying a family's effect.</summary>
+    public HitCredit With(SkillFamily family) => new(Dealer, family);
+
+    public static DamageDealer DealerOf(WeaponIDs weapon) => weapon switch
+    {
+        WeaponIDs.MachineGun => DamageDealer.MachineGun,
+        WeaponIDs.RocketLauncher => DamageDealer.RocketLauncher,
+        WeaponIDs.MissileRocketLauncher => DamageDealer.MissileRocketLauncher,
+        WeaponIDs.Torpedo => DamageDealer.Torpedo,
+        _ => DamageDealer.None,
+    };
+}
+
+/// <summary>One skill taken on a level-up, in the order they were taken.</summary>
+public readonly record struct TakenSkill(SkillFamily Family, int Level);
+
+/// <summary>
+/// The figures of one stretch of play (a level, or a whole session). Every count is a slot of a fixed array, so a
+/// hit, a shot or a kill only adds to a number; nothing is allocated while the ship fights.
+/// </summary>
+public sealed class RunFigures
+{
+    /// <summary>Room for every skill of every family: a level can take no more.</summary>
+    public const int MaxSkills = 10 * 4;
+
+    public static readonly int KindCount = Enum.GetValues<EnemyIDs>().Length;
+    public static readonly int DealerCount = Enum.GetValues<DamageDealer>().Length;
+    public static readonly int FamilyCount = Enum.GetValues<SkillFamily>().Length;
+    public static readonly int OriginCount = Enum.GetValues<DamageOrigin>().Length;
+
+    private readonly int[] kills = new int[KindCount];
+    private readonly float[] dealtByDealer = new float[DealerCount];
+    private readonly float[] dealtByFamily = new float[FamilyCount];
+    private readonly float[] takenByOrigin = new float[OriginCount];
+    private readonly int[] shotsByDealer = new int[DealerCount];
+    private readonly TakenSkill[] skills = new TakenSkill[MaxSkills];
+
+    /// <summary>Seconds of counted play (the level clock's seconds for a level).</summary>
+    public int SecondsSurvived { get; set; }
+
+    public float Experience { get; private set; }
+
+    public int ShipLevel { get; set; }
+
+    public int GoldEarned { get; private set; }
+
+    public int DiamondsEarned { get; private set; }
+
+    public int SkillCount { get; private set; }
+
+    public int TotalKills { get; private set; }
+
+    public float TotalDealt { get; private set; }
+
+    public float TotalTaken { get; private set; }
+
+    public int TotalShots { get; private set; }
+
+    public int Kills(EnemyIDs kind) => kills[Index((int)kind, kills.Length)];
+
+    public float Dealt(DamageDealer dealer) => dealtByDealer[Index((int)dealer, dealtByDealer.Length)];
+
+    public float Dealt(SkillFamily family) => dealtByFamily[Index((int)family, dealtByFamily.Length)];
+
+    public float Taken(DamageOrigin origin) => takenByOrigin[Index((int)origin, takenByOrigin.Length)];
+
+    public int Shots(DamageDealer dealer) => shotsByDealer[Index((int)dealer, shotsByDealer.Length)];
+
+    /// <summary>The skill taken <paramref name="index"/>-th, first one 0.</summary>
+    public TakenSkill Skill(int index) => skills[index];
+
+    public void Clear()
+    {
+        Array.Clear(kills);
+        Array.Clear(dealtByDealer);
+        Array.Clear(dealtByFamily);
+        Array.Clear(takenByOrigin);
+        Array.Clear(shotsByDealer);
+        SecondsSurvived = 0;
+        Experience = 0f;
+        ShipLevel = 0;
+        GoldEarned = 0;
+        DiamondsEarned = 0;
+        SkillCount = 0;
+        TotalKills = 0;
+        TotalDealt = 0f;
+        TotalTaken = 0f;
+        TotalShots = 0;
+    }
+
+    public void AddKill(EnemyIDs kind)
+    {
+        kills[Index((int)kind, kills.Length)]++;
+        TotalKills++;
+    }
+
+    /// <summary>A hit on an enemy; the family column holds only hits a family carried.</summary>
+    public void AddDealt(HitCredit credit, float amount)
+    {
+        dealtByDealer[Index((int)credit.Dealer, dealtByDealer.Length)] += amount;
+        dealtByFamily[Index((int)credit.Family, dealtByFamily.Length)] += amount;
+        TotalDealt += amount;
+    }
+
+    public void AddTaken(DamageOrigin origin, float amount)
+    {
+        takenByOrigin[Index((int)origin, takenByOrigin.Length)] += amount;
+        TotalTaken += amount;
+    }
+
+    public void AddShots(DamageDealer dealer, int count)
+    {
+        shotsByDealer[Index((int)dealer, shotsByDealer.Length)] += count;
+        TotalShots += count;
+    }
+
+    public void AddExperience(float amount) => Experience += amount;
+
+    public void AddGold(int amount) => GoldEarned += amount;
+
+    public void AddDiamonds(int amount) => DiamondsEarned += amount;
+
+    /// <summary>Adds a taken skill; past the room for every skill there is nothing left to take, so it is dropped.</summary>
+    public void AddSkill(TakenSkill skill)
+    {
+        if (SkillCount < skills.Length)
+        {
+            skills[SkillCount++] = skill;
+        }
+    }
+
+    // An id outside the known ones (a newer content file) is counted as the unknown slot 0 rather than lost.
+    private static int Index(int value, int length) => value >= 0 && value < length ? value : 0;
+}
