@@ -232,6 +232,7 @@ public sealed class Octopus : AttackingBoss
     {
         FadeRangeMarker(1f, WindUpTime);
         yield return Wait.Seconds(WindUpTime);
+        Sounds.Play(SoundId.BossSlam, Transform.Position);
         if (isPlayerInRange)
         {
             Progression.DamageOrigin previous = Progression.RunStatistics.Origin(AsOrigin);
@@ -341,6 +342,7 @@ public sealed class RockBoss : AttackingBoss
         yield return Wait.Seconds(WindUpTime);
         for (int i = 0; i < AttackDatas.Count; i++)
         {
+            Sounds.Play(SoundId.BossRocks, Transform.Position);
             ThrowRock(AttackDatas[i]);
             yield return Wait.Seconds(RockInterval);
         }
