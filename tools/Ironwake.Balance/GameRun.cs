@@ -33,13 +33,23 @@ public sealed class GameRun : IDisposable
     // Health is sampled once per second of level time.
     private const float HealthSampleInterval = 1f;
 
+    // The window over which a source's damage is weighed against the ship's health: no one source should sink a
+    // full ship within it.
+    private const int WindowSeconds = 30;
+
     private static readonly Lazy<GameContent> content = new(() => GameContent.Load(GameContent.DefaultFolder));
 
     private readonly HeadlessHost host;
     private readonly AutoplayPilot pilot;
     private readonly PilotKind pilotKind;
+    private readonly float[] takenSeen = new float[RunFigures.OriginCount];
+    private readonly float[] takenAtLastHit = new float[RunFigures.OriginCount];
+    private readonly float[,] takenBySecond = new float[RunFigures.OriginCount, WindowSeconds];
     private Attempt? current;
+    private ShipModel? watchedShip;
+    private DamageOrigin lastHitBy;
     private float sampleClock;
+    private int second;
 
     public GameRun(string dataFolder, int seed, PilotKind pilotKind)
     {
@@ -124,6 +134,7 @@ public sealed class GameRun : IDisposable
             if (ship is not null && ship.ShipMaxHealth > 0f)
             {
                 current.Health.Add(Math.Round(Math.Clamp(ship.ShipCurrentHealth / ship.ShipMaxHealth, 0f, 1f), 3));
+                WeighWindow(ship.ShipMaxHealth);
             }
         }
 
@@ -136,6 +147,7 @@ public sealed class GameRun : IDisposable
         switch (state)
         {
             case GameStates.GameplayInit:
+                WatchShip();
                 current = new Attempt
                 {
                     Level = LevelName(),
@@ -155,6 +167,11 @@ public sealed class GameRun : IDisposable
                 if (current is not null && current.Result is null)
                 {
                     current.Result = state == GameStates.LevelSuccess ? "won" : "lost";
+                    if (state == GameStates.LevelFail)
+                    {
+                        current.Killer = lastHitBy == DamageOrigin.None ? null : lastHitBy.ToString();
+                    }
+
                     current.SkillFamilies = SkillController.Instance?.SelectedSkills.Count ?? 0;
                     (current.NextWeaponPrice, current.NextUpgradePrice) = NextPrices();
                 }
@@ -169,6 +186,92 @@ public sealed class GameRun : IDisposable
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>Follows the ship of this level: which source each of its health losses came from.</summary>
+    private void WatchShip()
+    {
+        ShipModel? ship = ShipController.Instance?.CurrentActiveShipModel;
+        if (!ReferenceEquals(ship, watchedShip))
+        {
+            watchedShip?.OnShipHealthChanged.RemoveListener(OnShipHealth);
+            ship?.OnShipHealthChanged.AddListener(OnShipHealth);
+            watchedShip = ship;
+        }
+
+        lastHitBy = DamageOrigin.None;
+        second = 0;
+        Array.Clear(takenBySecond);
+        Snapshot(takenSeen);
+        Snapshot(takenAtLastHit);
+    }
+
+    // The level's figures count every loss by its source; the source whose count grew with this loss dealt it.
+    private void OnShipHealth(float health)
+    {
+        RunFigures? figures = RunStatistics.Instance?.Level;
+        if (figures is null)
+        {
+            return;
+        }
+
+        float most = 0f;
+        for (int i = 0; i < takenAtLastHit.Length; i++)
+        {
+            float now = figures.Taken((DamageOrigin)i);
+            float grew = now - takenAtLastHit[i];
+            takenAtLastHit[i] = now;
+            if (grew > most)
+            {
+                most = grew;
+                lastHitBy = (DamageOrigin)i;
+            }
+        }
+    }
+
+    // Once a second: each source's damage in the second just gone, and the largest share of the ship's health any
+    // source took in the last thirty seconds.
+    private void WeighWindow(float maxHealth)
+    {
+        RunFigures? figures = RunStatistics.Instance?.Level;
+        if (figures is null || current is null)
+        {
+            return;
+        }
+
+        int slot = second % WindowSeconds;
+        for (int i = 1; i < takenSeen.Length; i++)
+        {
+            float now = figures.Taken((DamageOrigin)i);
+            takenBySecond[i, slot] = now - takenSeen[i];
+            takenSeen[i] = now;
+            float window = 0f;
+            for (int k = 0; k < WindowSeconds; k++)
+            {
+                window += takenBySecond[i, k];
+            }
+
+            if (window > 0f)
+            {
+                string name = ((DamageOrigin)i).ToString();
+                double share = Math.Round(window / maxHealth, 3);
+                if (!current.WorstWindowShare.TryGetValue(name, out double before) || share > before)
+                {
+                    current.WorstWindowShare[name] = share;
+                }
+            }
+        }
+
+        second++;
+    }
+
+    private static void Snapshot(float[] into)
+    {
+        RunFigures? figures = RunStatistics.Instance?.Level;
+        for (int i = 0; i < into.Length; i++)
+        {
+            into[i] = figures?.Taken((DamageOrigin)i) ?? 0f;
         }
     }
 
@@ -243,6 +346,12 @@ public sealed class Attempt
 
     /// <summary>Who dealt the blow that sank the ship, when it sank.</summary>
     public string? Killer { get; set; }
+
+    /// <summary>
+    /// For each source that hurt the ship: the largest share of the ship's full health it took within any 30 s of
+    /// the attempt (1 or more: that source alone sank a full ship in under 30 s).
+    /// </summary>
+    public Dictionary<string, double> WorstWindowShare { get; set; } = new();
 
     /// <summary>The ship's health over the level, as a fraction of its maximum, once per second.</summary>
     public List<double> Health { get; set; } = new();

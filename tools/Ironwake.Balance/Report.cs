@@ -82,6 +82,23 @@ public static class Report
 
         md.AppendLine();
         md.AppendLine("![deaths by source](deaths.png)");
+        md.AppendLine();
+        md.AppendLine("The most of a full ship's health each source took within any 30 s of an attempt (worst attempt, per tier):");
+        md.AppendLine();
+        md.AppendLine("| source | " + string.Join(" | ", tierOrder) + " |");
+        md.AppendLine("|---|" + string.Concat(Enumerable.Repeat("---|", tierOrder.Length)));
+        foreach (string source in results.Cells.Where(c => c.Attempt is not null).SelectMany(c => c.Attempt!.WorstWindowShare.Keys).Distinct().Order())
+        {
+            md.Append("| ").Append(source).Append(' ');
+            foreach (string tier in tierOrder)
+            {
+                double worst = results.Cells.Where(c => c.Tier == tier && c.Pilot == "pilot" && c.Attempt is not null)
+                    .Select(c => c.Attempt!.WorstWindowShare.TryGetValue(source, out double v) ? v : 0).DefaultIfEmpty(0).Max();
+                md.Append("| ").Append((worst * 100).ToString("F0", CultureInfo.InvariantCulture)).Append(" % ");
+            }
+
+            md.AppendLine("|");
+        }
         PlotDeaths(results, Path.Combine(outDir, "deaths.png"));
 
         md.AppendLine();

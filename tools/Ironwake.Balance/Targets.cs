@@ -62,6 +62,15 @@ public static class Targets
                 $"{good} of {r.Campaigns.Count}");
         }
 
+        var fastest = r.Cells.Where(c => c.Tier == "max" && c.Pilot == "pilot" && c.Attempt is not null)
+            .SelectMany(c => c.Attempt!.WorstWindowShare).GroupBy(p => p.Key).Select(g => (Source: g.Key, Share: g.Max(p => p.Value)))
+            .OrderByDescending(x => x.Share).ToList();
+        if (fastest.Count > 0)
+        {
+            yield return ("no single enemy or boss sinks a max-tier ship in under 30 s of its attacks (no source takes a full ship's health within any 30 s)",
+                fastest[0].Share < 1.0, $"the most any source took in 30 s: {fastest[0].Source} {fastest[0].Share * 100:F0} % of the ship's health");
+        }
+
         List<double> deathShares = r.Cells.Where(c => c.Pilot == "pilot" && c.Attempt?.Result == "lost")
             .Select(c => c.Attempt!.LevelSeconds / Math.Max(1, LevelLength(r, c.Level))).ToList();
         int bins = 5;
