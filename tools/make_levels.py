@@ -61,7 +61,7 @@ BOSSES = {  # level index: (kind, clock time in seconds) for each boss of the le
     3: [("SeaTurtle", 200), ("Octopus", 110)],  # each a wave ahead of a survive phase, not on top of it
     4: [("SeaTurtle", 150), ("RockBoss", 75)],
     5: [("SeaTurtle", 180), ("Octopus", 90)],
-    6: [("SeaTurtle", 210), ("SeaTurtle", 135), ("RockBoss", 90)],
+    6: [("SeaTurtle", 180), ("RockBoss", 90)],  # the turtle comes twice only in the last level
     7: [("SeaTurtle", 240), ("SeaTurtle", 150), ("Octopus", 90)],
 }
 

@@ -7,6 +7,14 @@ namespace Ironwake.Engine;
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>
+    /// The start of a simulation step, before its time and input are taken: the place to feed the step's raw
+    /// input (a replay, the autoplay pilot) so that it is taken once per step whatever the display rate.
+    /// </summary>
+    public virtual void StepStartPhase()
+    {
+    }
+
     /// <summary>One physics step of <paramref name="fixedDelta"/> game seconds, after the components' step callbacks.</summary>
     public virtual void PhysicsStep(float fixedDelta)
     {

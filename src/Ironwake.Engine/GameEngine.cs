@@ -243,16 +243,68 @@ public sealed partial class GameEngine
     public void ResumeFromBackground() => Lifecycle.RunApplicationEvent(quit: false);
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDelta"/> real seconds, in this order:
+    /// Runs one displayed frame of <paramref name="realDelta"/> real seconds: as many simulation steps of exactly
+    /// <see cref="EngineTime.StepSeconds"/> as the real time asks for (none when the display runs faster than the
+    /// steps, several when slower, at most <see cref="EngineTime.MaxStepsPerFrame"/>), then the render of the
+    /// last step, which draws the scene between the last two steps (<see cref="EngineTime.InterpolationAlpha"/>).
+    /// A frame of exactly one step runs exactly that step, so 1/60 s frames behave as they always have.
+    /// <para>Each step, in this order: 0 systems' step start (input that a replay or a pilot feeds per step);
     /// 1 time; 2 physics steps for the game time accrued (none at scale 0, several above 1), component step
     /// callbacks then systems (trigger notifications); 3 input and UI events; 4 first-frame handlers of components
-    /// that went live in an earlier frame; 5 frame callbacks in registration order; 6 routines resume; 7 tweens;
-    /// 8 simulation (agents, animators, particles, camera rigs); 9 after-frame callbacks, then systems; 10 render;
-    /// 11 end-of-frame routines, systems, detaching destroyed objects, and a finished scene load's swap.
+    /// that went live in an earlier step; 5 frame callbacks in registration order; 6 routines resume; 7 tweens;
+    /// 8 simulation (agents, animators, particles, camera rigs); 9 after-frame callbacks, then systems; 10 render
+    /// (last step of the frame only); 11 end-of-frame routines, systems, detaching destroyed objects, and a
+    /// finished scene load's swap.</para>
     /// </summary>
     public void RunFrame(float realDelta, IFrameRenderer? renderer = null)
     {
-        Time.BeginFrame(realDelta);
+        int steps = Time.BeginDisplayFrame(realDelta);
+        for (int k = 0; k < steps; k++)
+        {
+            // A quit asked for in one step ends the run there: the steps after it would run for nobody.
+            bool last = k == steps - 1 || QuitRequested;
+            if (renderer is not null)
+            {
+                // Only a drawn frame needs where things stood before the step.
+                Rendering.RememberPoses(Time.FrameCount + 1);
+                Cameras.RememberPoses(Time.FrameCount + 1);
+            }
+
+            RunStep(last ? renderer : null);
+            if (QuitRequested)
+            {
+                return;
+            }
+        }
+
+        if (steps == 0 && renderer is not null)
+        {
+            Render(renderer);
+        }
+    }
+
+    private void RunStep(IFrameRenderer? renderer)
+    {
+        bool quitBefore = QuitRequested;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].StepStartPhase();
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, null, "step start");
+            }
+        }
+
+        if (QuitRequested && !quitBefore)
+        {
+            // Asked at the step's start (a replay that has run out): the run ends before this step.
+            return;
+        }
+
+        Time.BeginFrame(EngineTime.StepSeconds);
         float dt = Time.DeltaTime;
         float unscaled = Time.UnscaledDeltaTime;
 
@@ -314,14 +366,7 @@ public sealed partial class GameEngine
 
         if (renderer is not null)
         {
-            try
-            {
-                renderer.Render(this);
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex, null, "render");
-            }
+            Render(renderer);
         }
 
         Routines.ResumeEndOfFrame();
@@ -339,6 +384,18 @@ public sealed partial class GameEngine
 
         FlushDetached();
         Scenes.EndOfFrame();
+    }
+
+    private void Render(IFrameRenderer renderer)
+    {
+        try
+        {
+            renderer.Render(this);
+        }
+        catch (Exception ex)
+        {
+            ReportException(ex, null, "render");
+        }
     }
 
     /// <summary>Logs an exception caught from a callback with its stack trace and counts it.</summary>

@@ -88,7 +88,12 @@ public sealed class GameRunTests
         Assert.Matches(@"(?m)^commit: ([0-9a-f]{7,40}|unknown)$", text);
         Assert.Matches(@"(?m)^platform: .+$", text);
         Assert.Contains("options: --headless --seconds 30 --dev --dev-screen hud --dev-crash 6 --data-dir " + data + "\n", text, StringComparison.Ordinal);
-        Assert.Contains("replay: none\n", text, StringComparison.Ordinal);
+        // The run's replay lies in the data folder, holding the run up to the error.
+        string replay = Regex.Match(text, @"(?m)^replay: (.+)$").Groups[1].Value;
+        Assert.Equal(Path.Combine(data, "replays"), Path.GetDirectoryName(replay));
+        GameRun played = GameProcess.Run(null, null, "--headless", "--replay", replay, "--data-dir", temp.Combine("played"));
+        Assert.True(played.Exit == 0, played.ToString());
+        Assert.Matches("\"frames\":3[5-6][0-9],", played.Output);
         Assert.Contains("DevCrashException: forced error of --dev-crash", text, StringComparison.Ordinal);
         Assert.Contains("at Ironwake.App.DevCrash.BeforeFrame", text, StringComparison.Ordinal);
 

@@ -242,10 +242,12 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private void DrawScene(GameEngine engine, Camera camera, Matrix4x4 projection, uint mask, bool drawWater, ref RenderStats stats)
     {
         RenderRegistry registry = engine.Rendering;
-        Matrix4x4 view = camera.ViewMatrix;
+        // Drawn between the last two steps, like everything in the scene.
+        Matrix4x4 cameraWorld = camera.DrawWorld;
+        Matrix4x4 view = camera.DrawViewMatrix;
         Matrix4x4 viewProjection = view * projection;
-        Vector3 eye = camera.Transform.Position;
-        Vector3 forward = camera.Transform.Forward;
+        Vector3 eye = cameraWorld.Translation;
+        Vector3 forward = Vector3.Normalize(new Vector3(cameraWorld.M31, cameraWorld.M32, cameraWorld.M33));
         frustum = new Frustum(viewProjection);
 
         // BeginMode3D sets up the depth test and saves the 2D projection; then our own matrices replace its camera.
@@ -299,7 +301,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
-            Matrix4x4 world = r.Transform.LocalToWorld;
+            Matrix4x4 world = r.DrawWorld;
             MeshBounds bounds = mesh.Bounds;
             Vector3 centre = Vector3.Transform(bounds.Center, world);
             if (!SphereVisible(centre, bounds.Radius * MaxScale(world)))
@@ -332,7 +334,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < count; i++)
         {
             var r = (MeshRenderer)transparent[i].Item;
-            DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
+            DrawMesh(r.Mesh!, r.Material, r.DrawWorld);
             stats.MeshesDrawn++;
         }
 
@@ -378,7 +380,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
-            Vector3 position = s.Transform.Position;
+            Vector3 position = s.DrawWorld.Translation;
             Vector3 scale = s.Transform.LossyScale;
             float radius = 0.75f * MathF.Max(s.Size.X * MathF.Abs(scale.X), s.Size.Y * MathF.Abs(scale.Z));
             if (!SphereVisible(position, radius))
@@ -407,7 +409,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             if (s.Billboard)
             {
                 Vector3 scale = s.Transform.LossyScale;
-                Vector3 p = s.Transform.Position;
+                Vector3 p = s.DrawWorld.Translation;
                 world = new Matrix4x4(
                     right.X * s.Size.X * scale.X, right.Y * s.Size.X * scale.X, right.Z * s.Size.X * scale.X, 0f,
                     toCamera.X, toCamera.Y, toCamera.Z, 0f,
@@ -416,11 +418,12 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             }
             else
             {
-                world = Matrix4x4.CreateScale(s.Size.X, 1f, s.Size.Y) * s.Transform.LocalToWorld;
+                world = Matrix4x4.CreateScale(s.Size.X, 1f, s.Size.Y) * s.DrawWorld;
             }
 
             float inner = s.Shape == SpriteShape.Ring ? 1f - Math.Clamp(s.RingWidth, 0.001f, 1f) : 0f;
-            sprite.Set(spriteShape, new Vector2(s.Shape == SpriteShape.Quad ? 0f : 1f, inner));
+            float dashes = s.Shape == SpriteShape.Ring ? Math.Max(0, s.Dashes) : 0f;
+            sprite.Set(spriteShape, new Vector3(s.Shape == SpriteShape.Quad ? 0f : 1f, inner, dashes));
             spriteMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(s.Color);
             RL.DrawMesh(gpu, spriteMaterial, Matrix4x4.Transpose(world));
             stats.Sprites++;

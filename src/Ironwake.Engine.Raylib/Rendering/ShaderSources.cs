@@ -118,7 +118,7 @@ internal static class ShaderSources
         in vec2 vLocal;
         in vec3 vWorld;
         uniform vec4 colDiffuse;
-        uniform vec2 uShape; // x: 0 quad, 1 disc or ring; y: inner radius (0 for a disc)
+        uniform vec3 uShape; // x: 0 quad, 1 disc or ring; y: inner radius (0 for a disc); z: dashes round a ring (0 solid)
         out vec4 finalColor;
         void main() {
             float alpha = 1.0;
@@ -127,6 +127,11 @@ internal static class ShaderSources
                 float edge = max(fwidth(r), 0.002);
                 alpha = 1.0 - smoothstep(1.0 - edge, 1.0, r);
                 if (uShape.y > 0.0) alpha *= smoothstep(uShape.y - edge, uShape.y, r);
+                if (uShape.z > 0.5) {
+                    float along = fract(atan(vLocal.y, vLocal.x) / 6.2831853 * uShape.z);
+                    float soft = max(fwidth(along), 0.01);
+                    alpha *= smoothstep(0.0, soft, along) * (1.0 - smoothstep(0.55 - soft, 0.55, along));
+                }
             }
             if (alpha <= 0.003) discard;
             finalColor = vec4(applyFog(colDiffuse.rgb, vWorld), colDiffuse.a * alpha);
@@ -175,6 +180,7 @@ internal static class ShaderSources
         uniform vec3 uShallow;
         uniform vec3 uFoam;
         uniform float uClarity;
+        uniform vec3 uCrest;        // crest foam strength, foam patches per unit, sun glint strength
         uniform float uTime;
         uniform vec4 uEffect;       // centre x, centre z, half the covered width, 1 when the effect map is bound
         uniform sampler2D texture0; // the wake and ripple map, through material map Albedo
@@ -207,10 +213,10 @@ internal static class ShaderSources
             // Sun glints: a tight highlight per facet makes the sea sparkle as the facets tilt.
             vec3 r = reflect(uSunDir, n);
             float glint = pow(max(dot(r, v), 0.0), 70.0);
-            color += uSunColor * glint * 1.1;
+            color += uSunColor * glint * uCrest.z;
 
             // Foam only on the highest crests, broken into drifting patches.
-            float patches = noise(vWorld.xz * 0.45 + vec2(uTime * 0.12, -uTime * 0.08));
+            float patches = noise(vWorld.xz * uCrest.y + vec2(uTime * 0.12, -uTime * 0.08));
             float crestFoam = smoothstep(0.8, 0.97, lift) * smoothstep(0.45, 0.75, patches);
 
             float effect = 0.0;
@@ -219,7 +225,7 @@ internal static class ShaderSources
                 if (uv.x > 0.0 && uv.x < 1.0 && uv.y > 0.0 && uv.y < 1.0) effect = texture(texture0, uv).a;
             }
 
-            color = mix(color, uFoam, clamp(crestFoam * 0.5 + effect, 0.0, 1.0));
+            color = mix(color, uFoam, clamp(crestFoam * uCrest.x + effect, 0.0, 1.0));
             float alpha = mix(1.0, 1.0 - uClarity, facing);
             finalColor = vec4(applyFog(color, vWorld), alpha);
         }

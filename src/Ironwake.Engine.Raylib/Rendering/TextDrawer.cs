@@ -60,8 +60,8 @@ internal sealed unsafe class TextDrawer : IDisposable
                 continue;
             }
 
-            Vector3 world = text.Transform.Position;
-            Vector3 screen = camera.WorldToScreen(world);
+            Vector3 world = text.DrawWorld.Translation;
+            Vector3 screen = camera.DrawWorldToScreen(world);
             if (screen.Z <= camera.NearClip)
             {
                 continue; // behind the camera: WorldToScreen still gives a point, mirrored.

@@ -31,6 +31,7 @@ internal sealed unsafe class WaterRenderer : IDisposable
     private readonly int shallow;
     private readonly int foam;
     private readonly int clarity;
+    private readonly int crest;
     private readonly int effect;
 
     public WaterRenderer()
@@ -52,6 +53,7 @@ internal sealed unsafe class WaterRenderer : IDisposable
         shallow = program.Location("uShallow");
         foam = program.Location("uFoam");
         clarity = program.Location("uClarity");
+        crest = program.Location("uCrest");
         effect = program.Location("uEffect");
     }
 
@@ -71,6 +73,7 @@ internal sealed unsafe class WaterRenderer : IDisposable
         program.Set(shallow, Rgb(water.ShallowColor));
         program.Set(foam, Rgb(water.FoamColor));
         program.Set(clarity, Math.Clamp(water.Clarity, 0f, 1f));
+        program.Set(crest, new Vector3(Math.Clamp(water.CrestFoam, 0f, 1f), MathF.Max(water.FoamDetail, 0.01f), MathF.Max(water.Glint, 0f)));
 
         if (effectTexture is { } texture)
         {

@@ -11,7 +11,7 @@ namespace Ironwake.Engine.Raylib.Ui;
 public sealed class FontCache : IDisposable
 {
     /// <summary>The characters beyond printable ASCII that every atlas carries; a text can show no others.</summary>
-    public const string ExtraGlyphs = "—–€→←↑↓×♥★☆•·…°±÷✓✔✗✕⚓⚡☠♦●○■□▲▼►◄⚙♪♫≋❄✦⚔⟳";
+    public const string ExtraGlyphs = "—–€→←↑↓×♥★☆•·…°±÷✓✔✗✕⚓⚡☠♦●○■□▲▼►◄⚙♪♫≋❄✦⚔⟳⁞✸";
     private readonly int[] atlasSizes = { 16, 24, 32, 48, 72 };
     private readonly Font[] regular;
     private readonly Font[] bold;

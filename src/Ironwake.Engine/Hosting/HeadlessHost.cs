@@ -79,11 +79,17 @@ public sealed class HeadlessHost : IDisposable
 
     public InputState Input => Engine.Input;
 
-    /// <summary>Runs one frame.</summary>
-    public void Step()
+    /// <summary>Runs one frame of <see cref="FrameTime"/> (one simulation step at the default 1/60 s).</summary>
+    public void Step() => Step(FrameTime);
+
+    /// <summary>
+    /// Runs one displayed frame of <paramref name="seconds"/> real seconds, as a window at another display rate
+    /// would: none, one or several simulation steps, as the real time asks for.
+    /// </summary>
+    public void Step(float seconds)
     {
-        clock.Now = startTime.AddSeconds(Engine.Time.RealTimeDouble + FrameTime);
-        Engine.RunFrame(FrameTime);
+        clock.Now = startTime.AddSeconds(Engine.Time.RealTimeDouble + seconds);
+        Engine.RunFrame(seconds);
     }
 
     /// <summary>Runs a number of frames.</summary>

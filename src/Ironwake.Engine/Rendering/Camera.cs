@@ -18,8 +18,17 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// </summary>
 public sealed class Camera : Component
 {
+    private StepPose pose;
+
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 50f;
+
+    /// <summary>
+    /// The least horizontal field of view in degrees (perspective; 0 for none). In a tall window the vertical
+    /// field of view widens until the view is at least this wide, so a portrait screen sees as much across as a
+    /// landscape one sees from top to bottom instead of a narrow slot.
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
 
     public bool Orthographic { get; set; }
 
@@ -48,6 +57,22 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Where to draw from in this displayed frame: between the camera's places after the last two steps.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
+
+    /// <summary>The view matrix from <see cref="DrawWorld"/>, for drawing; game logic uses <see cref="ViewMatrix"/>.</summary>
+    public Matrix4x4 DrawViewMatrix
+    {
+        get
+        {
+            Matrix4x4 world = DrawWorld;
+            Vector3 eye = world.Translation;
+            Vector3 forward = Vector3.Normalize(new Vector3(world.M31, world.M32, world.M33));
+            Vector3 up = Vector3.Normalize(new Vector3(world.M21, world.M22, world.M23));
+            return Matrix4x4.CreateLookAtLeftHanded(eye, eye + forward, up);
+        }
+    }
+
     /// <summary>The projection for the engine's current screen size.</summary>
     public Matrix4x4 ProjectionMatrix => GetProjection(Engine.Screen.Aspect);
 
@@ -66,7 +91,7 @@ public sealed class Camera : Component
                 0f, 0f, -(f + n) / (f - n), 1f);
         }
 
-        float y = 1f / MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float y = 1f / MathF.Tan(EffectiveFieldOfView(aspect) * 0.5f * MathF.PI / 180f);
         float x = y / aspect;
         return new Matrix4x4(
             x, 0f, 0f, 0f,
@@ -76,6 +101,20 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
+
+    /// <summary>The vertical field of view used at a width-to-height ratio, widened for <see cref="MinHorizontalFieldOfView"/>.</summary>
+    public float EffectiveFieldOfView(float aspect)
+    {
+        float fov = FieldOfView;
+        if (MinHorizontalFieldOfView > 0f && aspect > 0f)
+        {
+            float halfWidth = MathF.Tan(Math.Clamp(MinHorizontalFieldOfView, 1f, 170f) * 0.5f * MathF.PI / 180f);
+            float needed = 2f * MathF.Atan(halfWidth / aspect) * 180f / MathF.PI;
+            fov = MathF.Max(fov, MathF.Min(needed, 150f));
+        }
+
+        return fov;
+    }
 
     /// <summary>
     /// The screen point of a world point: x and y in pixels (top-left origin), z the distance in front of the
@@ -97,6 +136,17 @@ public sealed class Camera : Component
         return new Vector3((nx + 1f) * 0.5f * sw, (1f - ny) * 0.5f * sh, depth);
     }
 
+    /// <summary>Like <see cref="WorldToScreen"/>, from where the camera is drawn this frame (<see cref="DrawWorld"/>).</summary>
+    public Vector3 DrawWorldToScreen(Vector3 world)
+    {
+        Vector4 clip = Vector4.Transform(new Vector4(world, 1f), DrawViewMatrix * ProjectionMatrix);
+        float w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
+        ScreenInfoSize(out float sw, out float sh);
+        Matrix4x4 drawn = DrawWorld;
+        float depth = Orthographic ? Vector3.Dot(world - drawn.Translation, Vector3.Normalize(new Vector3(drawn.M31, drawn.M32, drawn.M33))) : clip.W;
+        return new Vector3(((clip.X / w) + 1f) * 0.5f * sw, (1f - (clip.Y / w)) * 0.5f * sh, depth);
+    }
+
     /// <summary>The ray from the camera through a screen point in pixels.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
@@ -112,6 +162,8 @@ public sealed class Camera : Component
         float len = dir.Length();
         return new Ray(a, len > 0f ? dir / len : Transform.Forward);
     }
+
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
 
     protected override void OnEnable() => Engine.Cameras.Add(this);
 
@@ -148,6 +200,15 @@ public sealed class CameraRegistry
     }
 
     public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Remembers where every camera stands before step <paramref name="nextStep"/> runs.</summary>
+    internal void RememberPoses(long nextStep)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].RememberPose(nextStep);
+        }
+    }
 
     internal void Add(Camera camera)
     {

@@ -29,8 +29,12 @@ public static class RenderLayers
 public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget
 {
     private Material? material;
+    private StepPose pose;
 
     internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>Where to draw it in this displayed frame: between the last two steps' places of its object.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
 
     public Mesh? Mesh { get; set; }
 
@@ -61,6 +65,8 @@ public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget
     /// <summary>The render layer (0…31), see <see cref="RenderLayers"/>.</summary>
     public int Layer { get; set; } = RenderLayers.Default;
 
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
+
     protected override void OnEnable() => Engine.Rendering.Add(this);
 
     protected override void OnDisable() => Engine.Rendering.Remove(this);
@@ -82,7 +88,12 @@ public enum SpriteShape
 /// </summary>
 public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
 {
+    private StepPose pose;
+
     internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>Where to draw it in this displayed frame: between the last two steps' places of its object.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
 
     public SpriteShape Shape { get; set; } = SpriteShape.Disc;
 
@@ -105,6 +116,9 @@ public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
     /// <summary>For rings: the band's width as a fraction of the outer radius.</summary>
     public float RingWidth { get; set; } = 0.12f;
 
+    /// <summary>For rings: cut into this many dashes with equal gaps between them (0 for a solid band).</summary>
+    public int Dashes { get; set; }
+
     /// <summary>Faces the camera instead of lying flat.</summary>
     public bool Billboard { get; set; }
 
@@ -112,6 +126,8 @@ public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
     public int SortOrder { get; set; }
 
     public int Layer { get; set; } = RenderLayers.Default;
+
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
 
     protected override void OnEnable() => Engine.Rendering.Add(this);
 
@@ -125,7 +141,14 @@ public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
 /// </summary>
 public sealed class WorldText : Component, IColorTarget, IAlphaTarget
 {
+    private StepPose pose;
+
     internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>Where to draw it in this displayed frame: between the last two steps' places of its object.</summary>
+    public Matrix4x4 DrawWorld => pose.Blend(Transform.LocalToWorld, Engine.Time);
+
+    internal void RememberPose(long nextStep) => pose.Remember(Transform, nextStep);
 
     /// <summary>The text. Set a new string only when it changes; the backend re-encodes it only then.</summary>
     public string Text { get; set; } = string.Empty;
@@ -172,6 +195,15 @@ public sealed class WaterSurface : Component
 
     /// <summary>0…1; how much of what lies under the surface shows through.</summary>
     public float Clarity { get; set; } = 0.12f;
+
+    /// <summary>0…1; how much white the highest crests carry. Seen from high above, less reads better.</summary>
+    public float CrestFoam { get; set; } = 0.5f;
+
+    /// <summary>How many foam patches share a world unit: larger makes finer streaks instead of broad blotches.</summary>
+    public float FoamDetail { get; set; } = 0.45f;
+
+    /// <summary>Strength of the sun's sparkle on the facets (0 none).</summary>
+    public float Glint { get; set; } = 1.1f;
 
     protected override void OnEnable() => Engine.Rendering.Add(this);
 

@@ -45,6 +45,28 @@ public sealed class RenderRegistry
         return texture;
     }
 
+    /// <summary>Remembers where every drawn mesh, sprite and world text stands before step <paramref name="nextStep"/> runs.</summary>
+    internal void RememberPoses(long nextStep)
+    {
+        IReadOnlyList<MeshRenderer> meshItems = meshes.Items;
+        for (int i = 0; i < meshItems.Count; i++)
+        {
+            meshItems[i].RememberPose(nextStep);
+        }
+
+        IReadOnlyList<SpriteRenderer> spriteItems = sprites.Items;
+        for (int i = 0; i < spriteItems.Count; i++)
+        {
+            spriteItems[i].RememberPose(nextStep);
+        }
+
+        IReadOnlyList<WorldText> textItems = texts.Items;
+        for (int i = 0; i < textItems.Count; i++)
+        {
+            textItems[i].RememberPose(nextStep);
+        }
+    }
+
     internal void Add(MeshRenderer renderer) => meshes.Add(renderer);
 
     internal void Remove(MeshRenderer renderer) => meshes.Remove(renderer);

@@ -18,6 +18,12 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFoc
 
     public GameEvent OnClick { get; } = new();
 
+    /// <summary>
+    /// A press and release on the button while its own flag is off (and nothing above it blocks the pointer): the
+    /// screen can tell the player why nothing happens ("NOT ENOUGH DIAMONDS"). Never raised with the flag on.
+    /// </summary>
+    public GameEvent OnBlockedClick { get; } = new();
+
     public bool Interactable
     {
         get => interactable;
@@ -77,6 +83,9 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFoc
 
     public bool IsInteractable => interactable && IsLive && GroupsAllowInteraction();
 
+    /// <summary>Off by its own flag alone: a press is taken only to raise <see cref="OnBlockedClick"/> on release.</summary>
+    internal bool TakesRefusedPress => !interactable && IsLive && GroupsAllowInteraction();
+
     /// <summary>Clicks from code, as a real click would (nothing happens when not interactable).</summary>
     public void Click()
     {
@@ -104,6 +113,10 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFoc
         if (wasPressed && over && IsInteractable)
         {
             OnClick.Invoke();
+        }
+        else if (wasPressed && over && TakesRefusedPress)
+        {
+            OnBlockedClick.Invoke();
         }
     }
 

@@ -460,7 +460,8 @@ public sealed class UiSystem : EngineSystem
                 Cancel();
             }
 
-            if (under is not null && under.IsInteractable)
+            // A button switched off by its own flag still takes the press, so its release can say why nothing happens.
+            if (under is not null && (under.IsInteractable || under is Button { TakesRefusedPress: true }))
             {
                 captured = under;
                 Focus.PointerPressed(under);

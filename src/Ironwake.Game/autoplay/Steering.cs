@@ -31,6 +31,11 @@ internal sealed class Steering
     // Islands stand at least 35 from the start; staying inside this keeps the hull off their shores.
     private const float HomeRadius = 28f;
 
+    // Experience dropped beyond the home circle is still fetched, out to this far from the start: with strong guns
+    // and skills enemies sink soon after they rise on the spawn rings, 60 and more out, and a pilot that never
+    // left home stopped levelling altogether.
+    private const float GemChaseRadius = 150f;
+
     // How far inside the fence the ship keeps: outside it every 0.3 s costs health.
     private const float ArenaMargin = 8f;
 
@@ -64,6 +69,9 @@ internal sealed class Steering
     private readonly float[] hazardRadii = new float[MaxHazards];
     private int hazardCount;
     private Vector2 lastHeading = Vector2.UnitY;
+
+    // How far from the start the experience point the pilot is after lies (0 with none).
+    private float goalReach;
     private float wobble;
 
     // The boss whose reach the ship minds this frame, where it is, how far its attack reaches the hull, and what
@@ -123,6 +131,8 @@ internal sealed class Steering
             goal = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : goal;
         }
 
+        // Far experience is worth the trip only while the hull can take what it meets on the way.
+        bool healthy = ship.ShipCurrentHealth >= ship.ShipMaxHealth * 0.6f;
         wobble += random.Range(-1f, 1f) * engine.Time.DeltaTime;
         wobble = Math.Clamp(wobble, -0.3f, 0.3f);
 
@@ -142,7 +152,7 @@ internal sealed class Steering
             }
             else if (!buying)
             {
-                score -= Outside(far, HomeRadius);
+                score -= Outside(far, healthy ? MathF.Min(GemChaseRadius, MathF.Max(HomeRadius, goalReach + 2f)) : HomeRadius);
             }
 
             if (score > bestScore)
@@ -192,6 +202,7 @@ internal sealed class Steering
             }
         }
 
+        goalReach = bestCost < float.MaxValue ? target.Length() : 0f;
         if (bestCost < float.MaxValue)
         {
             Vector2 d = target - p;

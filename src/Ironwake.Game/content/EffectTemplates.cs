@@ -46,10 +46,17 @@ public static class EffectTemplates
         ParticlePoolIDs.FireMeteor => Meteor(),
         ParticlePoolIDs.ShipUpgradeParticle => Effect("Upgrade Sparkles", id,
             Burst(36, 1.0f, 3f, 0.25f, new Vector4(0.45f, 1f, 0.5f, 1f), 1.2f, EmitterShape.Cone, 8f)),
-        ParticlePoolIDs.EnemyTakeDamageParticle => Effect("Hit Flash", id, Burst(12, 0.25f, 4f, 0.25f, new Vector4(1f, 0.95f, 0.9f, 1f), 0.2f)),
+        // A hit: a short white flash on the hull and a spray of sparks.
+        ParticlePoolIDs.EnemyTakeDamageParticle => Effect("Hit Flash", id,
+            Burst(16, 0.28f, 5f, 0.3f, new Vector4(1f, 0.92f, 0.7f, 1f), 0.2f),
+            Burst(1, 0.1f, 0f, 1.8f, new Vector4(1f, 0.97f, 0.85f, 0.9f), 0f, EmitterShape.Point)),
+
+        // A kill: a bright fireball flash, fire, flying sparks and a cloud of smoke.
         ParticlePoolIDs.EnemyDeadParticle => Effect("Wreck Burst", id,
-            Burst(30, 0.7f, 4.5f, 0.45f, new Vector4(1f, 0.5f, 0.15f, 1f), 0.4f),
-            Burst(16, 1.3f, 1.5f, 0.8f, new Vector4(0.2f, 0.2f, 0.22f, 0.85f), 0.5f)),
+            Burst(1, 0.22f, 0f, 5f, new Vector4(1f, 0.88f, 0.55f, 0.95f), 0f, EmitterShape.Point),
+            Burst(30, 0.7f, 4.5f, 0.5f, new Vector4(1f, 0.5f, 0.15f, 1f), 0.4f),
+            Burst(24, 0.45f, 10f, 0.22f, new Vector4(1f, 0.85f, 0.4f, 1f), 0.3f),
+            Burst(16, 1.3f, 1.5f, 0.9f, new Vector4(0.2f, 0.2f, 0.22f, 0.85f), 0.5f)),
         ParticlePoolIDs.EnemySpawnParticle => Effect("Splash", id,
             Burst(36, 0.8f, 6f, 0.3f, new Vector4(0.85f, 0.95f, 1f, 0.95f), 1.2f, EmitterShape.Cone, 30f, gravity: 1.5f)),
         ParticlePoolIDs.EnemyCurseDeadParticle => Effect("Curse Burst", id,

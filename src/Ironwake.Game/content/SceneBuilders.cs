@@ -25,7 +25,9 @@ public static class SceneBuilders
 
         // A small volume, so the underwater trigger can tell when the camera dips below the surface.
         obj.AddComponent(new Engine.Physics.SphereCollider { IsTrigger = true, Radius = 0.5f });
-        return obj.AddComponent(new Camera { FieldOfView = 45f, NearClip = 0.5f, FarClip = 900f });
+        // A portrait window keeps a view as wide as a landscape one is tall: the ship and the home scenery keep
+        // their size on screen instead of filling a narrow slot.
+        return obj.AddComponent(new Camera { FieldOfView = 45f, MinHorizontalFieldOfView = 45f, NearClip = 0.5f, FarClip = 900f });
     }
 
     public static void BuildMenu(GameEngine engine, Themes theme, ObjectTemplate controllers)
@@ -117,7 +119,13 @@ public static class SceneBuilders
     public static void BuildGameplay(GameEngine engine, Themes theme)
     {
         Atmosphere(engine, theme);
-        Sea(engine, theme);
+        WaterSurface sea = Sea(engine, theme);
+
+        // Seen from the battle camera high above, broad crest foam reads as clouds and the sun's sparkle as white
+        // blotches: the battle sea keeps thin streaks of foam and a softer sparkle.
+        sea.CrestFoam = 0.22f;
+        sea.FoamDetail = 1.6f;
+        sea.Glint = 0.55f;
 
         // Distant dressing; the level's own islands come with the level.
         for (int i = 0; i < 10; i++)
@@ -131,7 +139,7 @@ public static class SceneBuilders
         WaterEffects.Build(engine);
 
         // An overview rig that the ship's follow rig takes over from once a ship is in play.
-        Rig(engine, "Overview Rig", new Vector3(0f, 45f, -30f), Vector3.Zero).Priority = 1;
+        Rig(engine, "Overview Rig", Ship.CameraController.GameplayFollowOffset, Vector3.Zero).Priority = 1;
     }
 
     private static void Atmosphere(GameEngine engine, Themes theme)
@@ -161,7 +169,7 @@ public static class SceneBuilders
         }
     }
 
-    private static void Sea(GameEngine engine, Themes theme)
+    private static WaterSurface Sea(GameEngine engine, Themes theme)
     {
         WaterSurface sea = engine.CreateObject("Sea").AddComponent<WaterSurface>();
         if (theme == Themes.Winter)
@@ -170,6 +178,8 @@ public static class SceneBuilders
             sea.ShallowColor = new Vector4(0.4f, 0.62f, 0.72f, 1f);
             sea.WaveScale = 0.7f;
         }
+
+        return sea;
     }
 
     private static SceneObject Prop(GameEngine engine, ModelKind kind, Vector3 position, float yaw, float scale, int seed = 1)

@@ -67,7 +67,7 @@ public static class SkillContent
     public const int MaxNameLength = 22;
 
     /// <summary>The symbols the game's font carries besides plain ASCII, so an icon never shows a missing glyph.</summary>
-    public const string IconGlyphs = "—–€→←↑↓×♥★☆•·…°±÷✓✔✗✕⚓⚡☠♦●○■□▲▼►◄⚙♪♫≋❄✦⚔⟳";
+    public const string IconGlyphs = "—–€→←↑↓×♥★☆•·…°±÷✓✔✗✕⚓⚡☠♦●○■□▲▼►◄⚙♪♫≋❄✦⚔⟳⁞✸";
 
     // Numbers used as periods, counts or triggers: zero would make a timer fire every frame or a trigger never
     // reset, so they must be above zero.

@@ -36,8 +36,8 @@ public static class WaterEffects
             {
                 Shape = SpriteShape.Ring,
                 Size = new Vector2(4f),
-                RingWidth = 0.08f,
-                Color = new Vector4(0.92f, 0.97f, 1f, 0.45f),
+                RingWidth = 0.06f,
+                Color = new Vector4(0.92f, 0.97f, 1f, 0.3f),
             }));
         }
 

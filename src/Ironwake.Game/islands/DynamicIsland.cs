@@ -53,9 +53,9 @@ public sealed class DynamicIsland : ObjectModel, IFrameUpdate
 
     public Vector4 DeactiveColor { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);
 
-    public Vector4 PlayerIndicatorColor { get; set; } = new(0.3f, 0.9f, 1f, 0.3f);
+    public Vector4 PlayerIndicatorColor { get; set; } = new(0.4f, 1f, 0.45f, 0.5f);
 
-    public Vector4 EnemyIndicatorColor { get; set; } = new(1f, 0.25f, 0.2f, 0.3f);
+    public Vector4 EnemyIndicatorColor { get; set; } = new(1f, 0.3f, 0.2f, 0.6f);
 
     public SpriteRenderer? IslanBuyAreaIndicator { get; set; }
 

@@ -185,7 +185,7 @@ public static class IslandTemplates
         SceneObject attack = engine.CreateObject("Attack Area", root.Transform);
         island.AttackAreaTransform = attack.Transform;
         island.IslandAttackAreaIndicator = Marker(engine, attack.Transform, SpriteShape.Ring, e.Range, island.EnemyIndicatorColor, 0.04f);
-        island.IslandAttackAreaIndicator.RingWidth = 0.03f;
+        island.IslandAttackAreaIndicator.RingWidth = 0.045f;
 
         // The buy area: on the water just off the shore facing the middle, so the ship can wait in it.
         SceneObject buy = engine.CreateObject("Buy Area", root.Transform);

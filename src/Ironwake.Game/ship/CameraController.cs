@@ -15,8 +15,11 @@ namespace Ironwake.Game.Ship;
 /// </summary>
 public sealed class CameraController : ControllerBaseModel
 {
-    /// <summary>Where the follow rig sits relative to the ship.</summary>
-    public static readonly Vector3 GameplayFollowOffset = new(0f, 45f, -30f);
+    /// <summary>
+    /// Where the follow rig sits relative to the ship: close enough that the ship and the enemies round it read at
+    /// a glance in a 720-pixel-high window, and tilted enough that the sea shows its lit, waving facets.
+    /// </summary>
+    public static readonly Vector3 GameplayFollowOffset = new(0f, 30f, -24f);
 
     /// <summary>How long the view stays on an arriving boss.</summary>
     public const float BossLookTime = 0.75f;

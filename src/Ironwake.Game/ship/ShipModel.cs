@@ -61,19 +61,8 @@ public sealed partial class ShipModel : ObjectModel
         SetDeactive();
     }
 
-    /// <summary>
-    /// The farthest the guns look. Enemies rise from the sea on rings 60 and more away; guns reaching that far sink
-    /// them as they rise, out of sight, and their experience falls where the ship never sails, so with enough
-    /// range and fire power the ship stops levelling altogether. Inside this radius an enemy is on screen.
-    /// </summary>
-    public const float MaxDetectRange = 40f;
-
-    /// <summary>
-    /// The detect range with the in-level bonuses: each bonus p makes r = r + r × p / 100, in order; never more
-    /// than <see cref="MaxDetectRange"/>.
-    /// </summary>
-    public float GetCalculatedDetectRange() =>
-        MathF.Min(MaxDetectRange, Compound(ShipCurrentDatas.GetStat(ShipBaseDataIDs.DetectRange), DetectRangeMultipliers));
+    /// <summary>The detect range with the in-level bonuses: each bonus p makes r = r + r × p / 100, in order.</summary>
+    public float GetCalculatedDetectRange() => Compound(ShipCurrentDatas.GetStat(ShipBaseDataIDs.DetectRange), DetectRangeMultipliers);
 
     /// <summary>The experience pickup radius with the in-level bonuses.</summary>
     public float GetCalculatedCollectRange() => Compound(ShipCurrentDatas.GetStat(ShipBaseDataIDs.ExpCollectRange), CollectRangeMultipliers);

@@ -36,9 +36,11 @@ public static class ShipTemplates
         DamageText text = root.AddComponent<DamageText>();
         text.ObjectText = root.AddComponent(new WorldText
         {
-            Size = 1.1f,
+            // Big and rimmed in near-black, so the red reads on deep sea and white foam alike.
+            Size = 1.5f,
             Color = new Vector4(1f, 0f, 0f, 1f),
-            OutlineWidth = 0.1f,
+            OutlineWidth = 0.12f,
+            OutlineColor = new Vector4(0.05f, 0.02f, 0.02f, 1f),
         });
         root.AddComponent<WSCanvasCameraLook>();
     }, active: false);
@@ -114,7 +116,8 @@ public static class ShipTemplates
 
         // The range circle on the water: radius 2.5 at scale 1, scaled with the detect range.
         SceneObject range = Child(engine, "RangeVisual", root.Transform, new Vector3(0f, 0.05f, 0f));
-        range.AddComponent(new SpriteRenderer { Shape = SpriteShape.Ring, Color = new Vector4(1f, 1f, 1f, 0.45f), RingWidth = 0.03f, SortOrder = 0 });
+        // Pale cyan and dashed: unlike the solid red reach of an enemy island, the ripples' soft white and the foam.
+        range.AddComponent(new SpriteRenderer { Shape = SpriteShape.Ring, Color = new Vector4(0.55f, 0.95f, 1f, 0.55f), RingWidth = 0.025f, Dashes = 72, SortOrder = 0 });
         ship.RangeVisual = range.Transform;
 
         // The pickup sphere on an unscaled child, so its radius is the collect range itself.

@@ -102,7 +102,7 @@ public static class SkillArt
         };
     }
 
-    private static readonly Sprite machineGunLogo = WeaponGlyph("skill_machineGun", "•••", new Vector4(0.55f, 0.75f, 0.95f, 1f));
+    private static readonly Sprite machineGunLogo = WeaponGlyph("skill_machineGun", "⁞", new Vector4(0.55f, 0.75f, 0.95f, 1f));
     private static readonly Sprite rocketLauncherLogo = WeaponGlyph("skill_rocketLauncher", "▲", new Vector4(0.98f, 0.6f, 0.3f, 1f));
     private static readonly Sprite missileLauncherLogo = WeaponGlyph("skill_missileLauncher", "►", new Vector4(0.8f, 0.6f, 1f, 1f));
     private static readonly Sprite torpedoLogo = WeaponGlyph("skill_torpedo", "≋", new Vector4(0.4f, 0.9f, 0.85f, 1f));

@@ -376,7 +376,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
     }
 
     /// <summary>The design size of the panel, cards and select button together.</summary>
-    private static readonly Vector2 contentSize = new(900f, 700f);
+    private static readonly Vector2 contentSize = new(900f, 770f);
 
     private void Build()
     {
@@ -409,7 +409,8 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
         }
 
         RectTransform cards = UiKit.Area(content, "SkillCards");
-        cards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(760f, 230f));
+        // A band between the panel and the cards, so a caption pointing at a card leaves the level markers clear.
+        cards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(760f, 230f));
         SkillCardsParent = cards.Transform;
         for (int i = 0; i < SkillController.OffersPerLevelUp; i++)
         {

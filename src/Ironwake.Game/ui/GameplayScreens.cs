@@ -50,10 +50,11 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         area.Rect.Pivot = new Vector2(0.5f, 0.5f);
         area.Rect.SizeDelta = Vector2.Zero;
         area.Rect.AnchoredPosition = Vector2.Zero;
-        Image ring = UiKit.Image(area.Transform, "Background", new Vector4(1f, 1f, 1f, 0.18f), SpriteShape.Circle);
+        // A dark disc with a light knob: it stands apart from the pale ripples and the cyan range circle on the sea.
+        Image ring = UiKit.Image(area.Transform, "Background", new Vector4(0.03f, 0.08f, 0.16f, 0.4f), SpriteShape.Circle);
         ring.RaycastTarget = false;
         ring.Rect.Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(190f, 190f));
-        Image knob = UiKit.Image(ring.Transform, "Handle", new Vector4(1f, 1f, 1f, 0.75f), SpriteShape.Circle);
+        Image knob = UiKit.Image(ring.Transform, "Handle", new Vector4(0.95f, 0.97f, 1f, 0.85f), SpriteShape.Circle);
         knob.RaycastTarget = false;
         knob.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
         SteeringJoystick = area.Object.AddComponent<Joystick>();
@@ -68,7 +69,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         clockBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(170f, 56f));
         TimerText = UiKit.Label(clockBack.Transform, "TimerText", "00:00", 36f, Alignment.MiddleCenter, bold: true);
         TimerText.Rect.SetFullStretch();
-        KillCounterText = UiKit.CurrencyChip(Transform, "Kills", UiKit.Star, new Vector2(0f, 0f), new Vector2(16f, 16f));
+        KillCounterText = UiKit.CurrencyChip(Transform, "Kills", UiKit.Skull, new Vector2(0f, 0f), new Vector2(16f, 16f));
         GoldText = UiKit.CurrencyChip(Transform, "Gold", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
         DiamondText = UiKit.CurrencyChip(Transform, "Diamonds", UiKit.Diamond, new Vector2(1f, 0f), new Vector2(-16f, 70f));
 
@@ -83,7 +84,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         healthTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 102f), new Vector2(320f, 22f));
         HealthText = UiKit.Label(healthTrack.Transform, "HealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         HealthText.Rect.SetFullStretch();
-        HealthText.Effect = TextEffect.Shadow;
+        UiKit.Outline(HealthText);
 
         GunPanels = UiKit.Area(Transform, "GunInfoUIs");
         GunPanels.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(520f, 92f));
@@ -122,12 +123,15 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
 
     public Text? BossHealthText { get; private set; }
 
-    private static readonly Sprite dangerBorderSprite = new()
-    {
-        Name = "DangerBorder", PixelSize = new(64, 64), Shape = SpriteShape.RoundedRectangle, Color = Vector4.Zero, CornerRoundness = 0.04f,
-        OutlineWidth = 2.5f, OutlineColor = new Vector4(0.95f, 0.12f, 0.1f, 0.85f),
-    };
+    /// <summary>The danger vignette: the red of each band laid along the window's edges, strongest at the edge.</summary>
+    public static readonly Vector4 DangerVignetteColor = new(0.9f, 0.05f, 0.04f, 1f);
 
+    /// <summary>How deep the vignette reaches into the window from each edge, in canvas units, and in how many bands.</summary>
+    public const float DangerVignetteDepth = 150f;
+
+    private const int DangerVignetteBands = 5;
+
+    private CanvasGroup? dangerVignette;
     private Tween expBarTween;
     private Tween screenWarningBorderTween;
     private float cachedBossMaxHealth;
@@ -140,11 +144,27 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     /// <summary>Builds the event texts, the boss bar, the border and the weapon panels (called after <see cref="Build"/>).</summary>
     public void BuildEventParts()
     {
-        // Only the screen's edge glows: a hollow frame, so the pulse up to full strength never hides the battle.
-        SurviveDangerScreenBorder = UiKit.Image(Transform, "SurviveDangerScreenBorder", UiKit.White);
-        SurviveDangerScreenBorder.Sprite = dangerBorderSprite;
+        // A red glow along all four edges, deepest at the rim and fading inwards in bands; the middle, where the
+        // ship is, stays clear. The whole vignette pulses through its group.
+        SurviveDangerScreenBorder = UiKit.Image(Transform, "SurviveDangerScreenBorder", new Vector4(1f, 1f, 1f, 0f));
         SurviveDangerScreenBorder.RaycastTarget = false;
         SurviveDangerScreenBorder.Rect.SetFullStretch();
+
+        // Under the rest of the HUD, so the chips and the clock at the edges keep their colours.
+        SurviveDangerScreenBorder.Transform.SetSiblingIndex(0);
+        dangerVignette = SurviveDangerScreenBorder.Object.AddComponent<CanvasGroup>();
+        dangerVignette.BlocksRaycasts = false;
+        for (int band = 0; band < DangerVignetteBands; band++)
+        {
+            float depth = DangerVignetteDepth * (band + 1) / DangerVignetteBands;
+            Vector4 color = DangerVignetteColor;
+            color.W = 0.2f;
+            VignetteEdge(SurviveDangerScreenBorder.Transform, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, depth), color);
+            VignetteEdge(SurviveDangerScreenBorder.Transform, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, depth), color);
+            VignetteEdge(SurviveDangerScreenBorder.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(depth, 0f), color);
+            VignetteEdge(SurviveDangerScreenBorder.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(depth, 0f), color);
+        }
+
         SurviveDangerScreenBorder.Object.SetActive(false);
 
         FullScreenText = UiKit.Label(Transform, "FullScreenText", string.Empty, 84f, Alignment.MiddleCenter, bold: true);
@@ -156,7 +176,9 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         LastTenSecondsText = UiKit.Label(Transform, "LastTenSecondsText", string.Empty, 110f, Alignment.MiddleCenter, bold: true);
         LastTenSecondsText.Color = UiKit.Danger;
         LastTenSecondsText.Effect = TextEffect.Outline;
-        LastTenSecondsText.Rect.Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(300f, 150f));
+        // Right of the ship, which the camera keeps in the middle of the window: clear of it, of the bars and the
+        // boss and survive panels above it, and of the joystick that comes up under the player's thumb below it.
+        LastTenSecondsText.Rect.Place(new Vector2(0.8f, 0.45f), Vector2.Zero, new Vector2(220f, 130f));
         LastTenSecondsText.Rect.Pivot = new Vector2(0.5f, 0.5f);
         LastTenSecondsText.Object.SetActive(false);
 
@@ -187,7 +209,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         bossTrack.Rect.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(440f, 24f));
         BossHealthText = UiKit.Label(bossTrack.Transform, "BossHealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         BossHealthText.Rect.SetFullStretch();
-        BossHealthText.Effect = TextEffect.Shadow;
+        UiKit.Outline(BossHealthText);
         boss.Object.SetActive(false);
 
         LevelTextShadow = LevelText;
@@ -268,6 +290,18 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         }
     }
 
+    /// <summary>One band of the vignette: a strip along an edge, stretched along it and <paramref name="thickness"/> deep.</summary>
+    private static void VignetteEdge(Engine.Scene.Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 thickness, Vector4 color)
+    {
+        Image strip = UiKit.Image(parent, name, color);
+        strip.RaycastTarget = false;
+        strip.Rect.AnchorMin = anchorMin;
+        strip.Rect.AnchorMax = anchorMax;
+        strip.Rect.Pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
+        strip.Rect.SizeDelta = thickness;
+        strip.Rect.AnchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>Shows or hides the pulsing border that warns the ship is outside the boss arena.</summary>
     public void SetScreenWarningBorder(bool isEnable)
     {
@@ -279,9 +313,9 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         if (isEnable)
         {
             SurviveDangerScreenBorder.Object.SetActive(true);
-            SurviveDangerScreenBorder.Alpha = 0f;
+            dangerVignette!.Alpha = 0.35f;
             screenWarningBorderTween.Kill();
-            screenWarningBorderTween = Engine.Tweens.Fade((IAlphaTarget)SurviveDangerScreenBorder, 1f, 0.3f).SetLoops(-1, LoopType.Yoyo);
+            screenWarningBorderTween = Engine.Tweens.Fade((IAlphaTarget)dangerVignette, 1f, 0.45f).SetLoops(-1, LoopType.Yoyo);
         }
         else
         {

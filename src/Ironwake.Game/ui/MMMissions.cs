@@ -75,7 +75,12 @@ public sealed class MissionItem : ObjectModel
         ReadyForClaimParticle?.SetActive(claimable);
         if (InteractionButton is not null)
         {
-            InteractionButton.Interactable = claimable;
+            // Three looks: green to claim, grey while not yet reached, a deep green once claimed.
+            UiKit.SetAvailable(InteractionButton, claimable, UiKit.Good);
+            if (!claimable && mission.IsClaimed && InteractionButton.TargetGraphic is { } look)
+            {
+                look.Color = UiKit.Done;
+            }
         }
 
         if (InteractionButtonText is not null)
@@ -414,7 +419,7 @@ public sealed class MMMissions : ScreenElement, IBackHandler
         marker.RewardImage.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(30f, 30f));
         marker.RewardText = UiKit.Label(disc.Transform, "RewardText", "0", 16f, Alignment.MiddleCenter, bold: true);
         marker.RewardText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(80f, 22f));
-        marker.ClaimedImage = UiKit.Icon(disc.Transform, "ClaimedImage", UiKit.Star, new Vector2(40f, 40f));
+        marker.ClaimedImage = UiKit.Icon(disc.Transform, "ClaimedImage", UiKit.Tick, new Vector2(40f, 40f));
         marker.ClaimedImage.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         return marker;
     }

@@ -354,9 +354,16 @@ public sealed class MMMainMenu : ScreenElement
         menuLevelIndex = Math.Clamp(menuLevelIndex, 0, levels.Count - 1);
         LevelNameText!.Value = levels[menuLevelIndex].LevelName;
         int reached = LevelData.Data?.ReachedMaxLevelIndex ?? 0;
-        PreviousLevelButton!.Interactable = menuLevelIndex != 0;
-        NextLevelButton!.Interactable = menuLevelIndex <= reached && menuLevelIndex < levels.Count - 1;
+        SetArrow(PreviousLevelButton!, menuLevelIndex != 0);
+        SetArrow(NextLevelButton!, menuLevelIndex <= reached && menuLevelIndex < levels.Count - 1);
         BattleButton!.Interactable = menuLevelIndex <= reached;
+    }
+
+    /// <summary>An arrow with nowhere to go is a faint empty key: its sign is taken off, so it plainly cannot be pressed.</summary>
+    private static void SetArrow(Button arrow, bool usable)
+    {
+        arrow.Interactable = usable;
+        arrow.Object.FindChild("Caption")?.SetActive(usable);
     }
 
     public void OnPreviousLevelButtonClicked() => StepLevel(-1);

@@ -12,12 +12,19 @@ namespace Ironwake.Game.UI;
 /// <summary>Builds the shared layout of the two result screens.</summary>
 internal static class ResultLayout
 {
-    public static Transform Card(ScreenElement screen, string title, Vector4 titleColor, out Text timer, out Text coins, out Text diamonds)
+    /// <summary>The result card's colour: solid, so the battle behind it does not show through.</summary>
+    public static readonly Vector4 CardColor = new(0.07f, 0.12f, 0.2f, 0.98f);
+
+    /// <summary>
+    /// The card of a result screen with its heading, time and earnings rows; <paramref name="height"/> is what the
+    /// screen's own rows and buttons under the earnings need.
+    /// </summary>
+    public static Transform Card(ScreenElement screen, string title, Vector4 titleColor, out Text timer, out Text coins, out Text diamonds, float height = 470f)
     {
         Image shade = UiKit.Image(screen.Transform, "Shade", UiKit.Shade);
         shade.Rect.SetFullStretch();
-        Image card = UiKit.Rounded(screen.Transform, "Card", UiKit.Panel, 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 470f));
+        Image card = UiKit.Rounded(screen.Transform, "Card", CardColor, 24f);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, height));
         Text heading = UiKit.Label(card.Transform, "Title", title, 52f, Alignment.MiddleCenter, bold: true);
         heading.Color = titleColor;
         heading.Effect = TextEffect.Outline;
@@ -57,7 +64,8 @@ public sealed class UILevelSuccess : ScreenElement
 
     public void Build()
     {
-        Transform card = ResultLayout.Card(this, "VICTORY!", UiKit.Accent, out Text timer, out Text coins, out Text diamonds);
+        // Only the home button under the earnings: a shorter card than the failed one, with no empty gap.
+        Transform card = ResultLayout.Card(this, "VICTORY!", UiKit.Accent, out Text timer, out Text coins, out Text diamonds, height: 340f);
         TimerText = timer;
         CoinText = coins;
         DiamondPartText = diamonds;
@@ -107,6 +115,9 @@ public sealed class UILevelFailed : ScreenElement
 
     public Button? HomeButton { get; private set; }
 
+    /// <summary>Says why the revive button does nothing when pressed without the diamonds for it.</summary>
+    public ScreenNotice? ReviveNotice { get; private set; }
+
     public void Build()
     {
         Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds);
@@ -117,6 +128,8 @@ public sealed class UILevelFailed : ScreenElement
         ReviveWithDiamondButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(480f, 64f));
         ReviveWithDiamondText = ReviveWithDiamondButton.Object.FindChild("Caption")!.GetComponent<Text>();
         ReviveWithDiamondButton.OnClick.AddBoundListener(OnFreeReviveButtonClicked);
+        ReviveWithDiamondButton.OnBlockedClick.AddBoundListener(OnReviveRefused);
+        ReviveNotice = ScreenNotice.Create(card, "ReviveNotice", new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(480f, 32f));
         RetryButton = UiKit.Button(card, "RetryButton", "RETRY", UiKit.Accent, new Vector2(230f, 64f), 26f);
         RetryButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-125f, -36f), new Vector2(230f, 64f));
         RetryButton.OnClick.AddBoundListener(OnRetryButtonClicked);
@@ -147,7 +160,8 @@ public sealed class UILevelFailed : ScreenElement
         economy.ApplyTempDiamondToEconomy();
         DiamondPartText!.SetNumber(economy.Diamond);
         int price = RevivePrice();
-        ReviveWithDiamondButton!.Interactable = economy.Diamond >= price;
+        ReviveNotice?.Line?.Object.SetActive(false);
+        UiKit.SetAvailable(ReviveWithDiamondButton!, economy.Diamond >= price, UiKit.Blue);
         ReviveWithDiamondText!.Value = "REVIVE " + price.ToString(CultureInfo.InvariantCulture) + " DIAMONDS !";
     }
 
@@ -163,6 +177,9 @@ public sealed class UILevelFailed : ScreenElement
         GameController.ChangeGameState(GameStates.Gameplay);
         ShipController.Instance?.CurrentActiveShipModel?.Revive();
     }
+
+    /// <summary>The revive button was pressed without the diamonds for it.</summary>
+    private void OnReviveRefused() => ReviveNotice?.Show(ScreenNotice.NotEnoughDiamonds);
 
     public void OnRetryButtonClicked() => SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
 

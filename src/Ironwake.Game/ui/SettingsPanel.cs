@@ -14,8 +14,12 @@ namespace Ironwake.Game.UI;
 public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
 {
     private bool closing;
-    private static readonly Sprite soundOn = Glyph("SoundOn", "♪", UiKit.White);
-    private static readonly Sprite soundOff = Glyph("SoundOff", "♪", new Vector4(0.5f, 0.5f, 0.55f, 1f));
+
+    // Sound effects are a burst, music a pair of notes; a muted one is greyed.
+    private static readonly Sprite soundOn = Glyph("SoundOn", "✸", UiKit.White);
+    private static readonly Sprite soundOff = Glyph("SoundOff", "✸", new Vector4(0.5f, 0.5f, 0.55f, 1f));
+    private static readonly Sprite musicOn = Glyph("MusicOn", "♫", UiKit.White);
+    private static readonly Sprite musicOff = Glyph("MusicOff", "♫", new Vector4(0.5f, 0.5f, 0.55f, 1f));
     private Tween toggleAnimation;
 
     public bool IsComingFromPausePanel { get; private set; }
@@ -231,7 +235,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
 
         if (MusicImage is not null)
         {
-            MusicImage.Sprite = MusicSlider!.Value == 0f ? soundOff : soundOn;
+            MusicImage.Sprite = MusicSlider!.Value == 0f ? musicOff : musicOn;
         }
 
         bool on = GameSettingsData.Data?.IsVibrationEnabled ?? true;

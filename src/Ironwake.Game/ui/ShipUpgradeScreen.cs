@@ -119,13 +119,15 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
         BuyButtonParent = UiKit.Area(Transform, "BuyButtonParent");
         BuyButtonParent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(420f, 120f));
         Text buyTitle = UiKit.Label(BuyButtonParent.Transform, "BuyTitle", "BUY SHIP", 26f, Alignment.MiddleCenter, bold: true);
-        buyTitle.Effect = TextEffect.Shadow;
+        UiKit.Outline(buyTitle);
         buyTitle.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 36f));
         BuyButton = UiKit.Button(BuyButtonParent.Transform, "BuyButton", string.Empty, UiKit.White, new Vector2(320f, 76f), 34f);
         BuyButton.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(320f, 76f));
         BuyButton.OnClick.AddBoundListener(OnBuyButtonClicked);
-        BuyButtonCostText = BuyButton.Object.GetComponentInChildren<Text>();
+        BuyButtonCostText = UiKit.Outline(BuyButton.Object.GetComponentInChildren<Text>()!);
         UiKit.Icon(BuyButton.Transform, "Coin", UiKit.Coin, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 40f));
+
+        Notice = ScreenNotice.Create(Transform, "Notice", new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(600f, 34f));
 
         ShipUpgradePopup = UiKit.Screen<MMShipUpgradePopup>(Transform, nameof(MMShipUpgradePopup));
         ShipUpgradePopup.Build();
@@ -344,6 +346,9 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
         }
     }
 
+    /// <summary>Says why a purchase the player cannot pay for does nothing.</summary>
+    public ScreenNotice? Notice { get; private set; }
+
     public void OnBuyButtonClicked()
     {
         MainMenuController.Instance?.PlayButtonClickSound();
@@ -353,6 +358,10 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
             // The gold is taken before the purchase saves, so the file never holds a ship that was not paid for.
             ships.TryBuyShip(ship, economy);
             UIUpdate();
+        }
+        else if (cachedShipData is { IsOwned: false })
+        {
+            Notice?.Show(ScreenNotice.NotEnoughGold);
         }
     }
 
@@ -567,6 +576,7 @@ public sealed class ShipCategoryItem : ObjectModel
         item.UpgradeButton = UiKit.Button(row.Transform, "UpgradeButton", string.Empty, UiKit.White, new Vector2(224f, 56f), 26f);
         item.UpgradeButton.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(224f, 56f));
         item.CostText = item.UpgradeButton.Object.GetComponentInChildren<Text>();
+        UiKit.Outline(item.CostText!);
         item.CostText!.Rect.SizeDelta = new Vector2(-40f, 0f);
         item.CostText.Rect.AnchoredPosition = new Vector2(18f, 0f);
         UiKit.Icon(item.UpgradeButton.Transform, "Coin", UiKit.Coin, new Vector2(32f, 32f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(32f, 32f));
@@ -618,6 +628,7 @@ public sealed class ShipCategoryItem : ObjectModel
         MainMenuController.Instance?.PlayButtonClickSound();
         if (cachedShip is null || cachedShip.ShipCurrentDatas.IsStatMaxLevel(dataID))
         {
+            screen?.Notice?.Show(ScreenNotice.MaxLevel);
             return;
         }
 
@@ -627,6 +638,10 @@ public sealed class ShipCategoryItem : ObjectModel
         {
             screen?.ShipUpgradePopup?.UpdateData();
             CategoryItemUIUpdate(cachedShip);
+        }
+        else if (next is not null)
+        {
+            screen?.Notice?.Show(ScreenNotice.NotEnoughGold);
         }
 
         screen?.UIUpdate();

@@ -100,6 +100,10 @@ public sealed class TutorialController : ControllerBaseModel
 
     public Sequence HandAnimationSequence { get; private set; }
 
+    private Image? handPalm;
+    private Image? handThumb;
+    private Image? handCuff;
+
     internal static void ResetStatics() => Instance = null;
 
     /// <summary>
@@ -125,15 +129,13 @@ public sealed class TutorialController : ControllerBaseModel
         TutorialHandImage.Rect.Pivot = new Vector2(0f, 0.5f);
         TutorialHandImage.Rect.SizeDelta = new Vector2(56f, 20f);
         TutorialHandImage.Rect.AnchoredPosition = Vector2.Zero;
-        Image palm = UiKit.Rounded(TutorialHandImage.Transform, "Palm", skinColor, 16f);
-        palm.RaycastTarget = false;
-        palm.Rect.Place(new Vector2(1f, 0.5f), new Vector2(38f, 12f), new Vector2(54f, 48f));
-        Image thumb = UiKit.Rounded(palm.Transform, "Thumb", skinShadeColor, 7f);
-        thumb.RaycastTarget = false;
-        thumb.Rect.Place(new Vector2(0f, 0f), new Vector2(6f, -8f), new Vector2(16f, 26f));
-        Image cuff = UiKit.Rounded(palm.Transform, "Cuff", UiKit.Blue, 6f);
-        cuff.RaycastTarget = false;
-        cuff.Rect.Place(new Vector2(1f, 0.5f), new Vector2(14f, 0f), new Vector2(18f, 54f));
+        handPalm = UiKit.Rounded(TutorialHandImage.Transform, "Palm", skinColor, 16f);
+        handPalm.RaycastTarget = false;
+        handThumb = UiKit.Rounded(handPalm.Transform, "Thumb", skinShadeColor, 7f);
+        handThumb.RaycastTarget = false;
+        handCuff = UiKit.Rounded(handPalm.Transform, "Cuff", UiKit.Blue, 6f);
+        handCuff.RaycastTarget = false;
+        FaceHand(pointLeft: true);
 
         TutorialInfoText = UiKit.Label(canvas, "TutorialInfoText", string.Empty, 40f, Alignment.MiddleCenter, bold: true);
         TutorialInfoText.Color = UiKit.Accent;
@@ -335,13 +337,42 @@ public sealed class TutorialController : ControllerBaseModel
         Vector3 position = PointOf(targetTransform);
         position.Y += isBottom ? offset : -offset;
 
-        // A control near a side (the first skill card in a portrait window) would push half the caption off
-        // screen: the caption slides sideways until it is whole, or is centred when it is wider than the window.
-        float half = TutorialInfoText.Rect.Width * TutorialInfoText.Rect.PixelScale.X * 0.5f;
+        // Where the window has no room on the asked side (below the select button in a landscape window), the
+        // caption goes beside the control instead: to its left, away from the hand, or else past the hand.
         float width = Engine.Screen.Width;
+        float height = Engine.Screen.Height;
+        float words = TextWidth(TutorialInfoText);
+        if (position.Y - (h1 * 0.5f) < 0f || position.Y + (h1 * 0.5f) > height)
+        {
+            Rect target = targetTransform.Object.GetComponent<RectTransform>()?.LastScreenRectPixels ?? default;
+            float gap = h1 * 0.4f;
+            float left = target.X - gap - (words * 0.5f);
+            float right = target.X + target.Width + HandReachPixels() + gap + (words * 0.5f);
+            if (left - (words * 0.5f) >= 0f)
+            {
+                position = new Vector3(left, target.Center.Y, position.Z);
+            }
+            else if (right + (words * 0.5f) <= width)
+            {
+                position = new Vector3(right, target.Center.Y, position.Z);
+            }
+        }
+
+        // A control near a side (the first skill card in a portrait window) would push half the caption off
+        // screen: the caption slides until it is whole, or is centred when it is wider than the window.
+        float half = MathF.Min(words, TutorialInfoText.Rect.Width * TutorialInfoText.Rect.PixelScale.X) * 0.5f;
         position.X = width <= half * 2f ? width * 0.5f : Math.Clamp(position.X, half, width - half);
+        position.Y = height <= h1 ? height * 0.5f : Math.Clamp(position.Y, h1 * 0.5f, height - (h1 * 0.5f));
         TutorialInfoText.Transform.Position = position;
     }
+
+    /// <summary>How far the hand reaches from its fingertip, in canvas units.</summary>
+    public const float HandReach = 150f;
+
+    private float HandReachPixels() => HandReach * MathF.Max(TutorialHandImage?.Rect.PixelScale.X ?? 1f, 0.01f);
+
+    /// <summary>About how wide a caption's words are drawn, in pixels: bold capitals run near 0.62 of the size.</summary>
+    private static float TextWidth(Text text) => text.Value.Length * text.FontSize * 0.62f * MathF.Max(text.Rect.PixelScale.X, 0.01f);
 
     /// <summary>Pulses the hand on a control; on real time, since the level-up screen stops the game's clock.</summary>
     public void PlayHandClickAnimation(Transform target)
@@ -355,6 +386,7 @@ public sealed class TutorialController : ControllerBaseModel
         hand.LocalScale = Vector3.One;
         HandAnimationSequence.Kill();
         TutorialHandParent.Position = PointOf(target);
+        PointFromRightEdge(target);
         Transform holder = TutorialHandParent;
         HandAnimationSequence = Engine.Tweens.Sequence()
             .AppendCallback(() => holder.Position = PointOf(target))
@@ -362,6 +394,56 @@ public sealed class TutorialController : ControllerBaseModel
             .Append(Engine.Tweens.Scale(hand, 1f, ScaleTime * 1.3f).SetEase(Ease.Linear))
             .SetLoops(-1)
             .SetRealTime();
+    }
+
+    /// <summary>
+    /// The fingertip touches the control's right edge, pointing left, so the hand never hides the control's own
+    /// caption; with no room on that side it touches the left edge, pointing right; in a window too narrow for
+    /// either it slides back over the control's right end just enough to stay whole.
+    /// </summary>
+    private void PointFromRightEdge(Transform target)
+    {
+        if (TutorialHandImage is null || target.Object.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        Rect r = rect.LastScreenRectPixels;
+        float scale = MathF.Max(TutorialHandImage.Rect.PixelScale.X, 0.01f);
+        float reach = HandReachPixels();
+        float inset = r.Width * 0.5f;
+        if (r.X + r.Width + reach > Engine.Screen.Width && r.X - reach >= 0f)
+        {
+            FaceHand(pointLeft: false);
+            TutorialHandImage.Rect.AnchoredPosition = new Vector2(-inset / scale, 0f);
+            return;
+        }
+
+        FaceHand(pointLeft: true);
+        float overflow = r.X + r.Width + reach - Engine.Screen.Width;
+        if (overflow > 0f)
+        {
+            inset = MathF.Max(0f, inset - overflow);
+        }
+
+        TutorialHandImage.Rect.AnchoredPosition = new Vector2(inset / scale, 0f);
+    }
+
+    /// <summary>Lays out the hand's parts pointing left (fingertip at the holder, hand to the right) or mirrored.</summary>
+    private void FaceHand(bool pointLeft)
+    {
+        if (TutorialHandImage is null || handPalm is null || handThumb is null || handCuff is null)
+        {
+            return;
+        }
+
+        float side = pointLeft ? 1f : -1f;
+        float near = pointLeft ? 1f : 0f;
+        TutorialHandImage.Rect.Pivot = new Vector2(1f - near, 0.5f);
+        TutorialHandImage.Rect.SizeDelta = new Vector2(56f, 20f);
+        handPalm.Rect.Place(new Vector2(near, 0.5f), new Vector2(38f * side, 12f), new Vector2(54f, 48f));
+        handThumb.Rect.Place(new Vector2(1f - near, 0f), new Vector2(6f * side, -8f), new Vector2(16f, 26f));
+        handCuff.Rect.Place(new Vector2(near, 0.5f), new Vector2(14f * side, 0f), new Vector2(18f, 54f));
     }
 
     protected override void OnDestroy()

@@ -14,10 +14,16 @@ public static class UiKit
     public static readonly Vector4 PanelLight = new(0.16f, 0.26f, 0.4f, 0.95f);
     public static readonly Vector4 Accent = new(0.98f, 0.74f, 0.2f, 1f);
     public static readonly Vector4 Good = new(0.3f, 0.78f, 0.42f, 1f);
-    public static readonly Vector4 Danger = new(0.9f, 0.28f, 0.26f, 1f);
+    public static readonly Vector4 Danger = new(0.82f, 0.2f, 0.2f, 1f);
     public static readonly Vector4 Blue = new(0.2f, 0.55f, 0.95f, 1f);
     public static readonly Vector4 White = Vector4.One;
     public static readonly Vector4 Shade = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>The colour of a button the player cannot use yet: grey, whatever colour it has when it can be used.</summary>
+    public static readonly Vector4 Unavailable = new(0.3f, 0.33f, 0.38f, 1f);
+
+    /// <summary>The short line a screen shows when a greyed-out button is pressed.</summary>
+    public static readonly Vector4 NoticeColor = new(1f, 0.78f, 0.3f, 1f);
 
     /// <summary>
     /// The keyboard and gamepad focus highlight, drawn round the focused control on every screen: a thick bright
@@ -27,6 +33,9 @@ public static class UiKit
 
     /// <summary>The caption colour of a light button.</summary>
     public static readonly Vector4 DarkCaption = new(0.2f, 0.12f, 0.02f, 1f);
+
+    /// <summary>The dark rim round light captions: they read on any button colour and over the open sea.</summary>
+    public static readonly Vector4 CaptionOutline = new(0.03f, 0.06f, 0.1f, 1f);
 
     public static Sprite Coin { get; } = new()
     {
@@ -52,6 +61,22 @@ public static class UiKit
     public static Sprite Star { get; } = new()
     {
         Name = "Star", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "★", GlyphColor = new(0.98f, 0.74f, 0.2f, 1f), GlyphScale = 0.95f,
+    };
+
+    /// <summary>Done and taken: a green tick, for claimed rewards.</summary>
+    public static Sprite Tick { get; } = new()
+    {
+        Name = "Tick", PixelSize = new(64, 64), Shape = SpriteShape.Circle, Color = new(0.12f, 0.42f, 0.22f, 1f), Glyph = "✔",
+        GlyphColor = new(0.85f, 1f, 0.88f, 1f), GlyphScale = 0.62f, OutlineWidth = 3f, OutlineColor = new(0.55f, 0.95f, 0.6f, 1f),
+    };
+
+    /// <summary>The look of something already done (a claimed mission): a deep green, unlike the grey of "not yet".</summary>
+    public static readonly Vector4 Done = new(0.1f, 0.34f, 0.2f, 1f);
+
+    /// <summary>The kill count's mark: a sunk enemy.</summary>
+    public static Sprite Skull { get; } = new()
+    {
+        Name = "Skull", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "☠", GlyphColor = new(0.92f, 0.94f, 0.98f, 1f), GlyphScale = 0.95f,
     };
 
     public static Sprite Bolt { get; } = new()
@@ -88,7 +113,7 @@ public static class UiKit
         Name = "RowInactive", PixelSize = new(640, 70), Shape = SpriteShape.RoundedRectangle, Color = new(0.11f, 0.15f, 0.22f, 0.95f), CornerRoundness = 0.2f,
     };
 
-    private static readonly Sprite machineGunSprite = WeaponGlyph("MachineGun", "⚔", new(0.85f, 0.88f, 0.95f, 1f));
+    private static readonly Sprite machineGunSprite = WeaponGlyph("MachineGun", "⁞", new(0.85f, 0.88f, 0.95f, 1f));
     private static readonly Sprite rocketSprite = WeaponGlyph("Rocket", "▲", new(0.98f, 0.55f, 0.25f, 1f));
     private static readonly Sprite missileSprite = WeaponGlyph("Missile", "✦", new(0.95f, 0.35f, 0.35f, 1f));
     private static readonly Sprite torpedoSprite = WeaponGlyph("Torpedo", "≋", new(0.4f, 0.8f, 1f, 1f));
@@ -200,10 +225,47 @@ public static class UiKit
         }
         else
         {
-            label.Effect = TextEffect.Shadow;
+            Outline(label);
         }
 
         return button;
+    }
+
+    /// <summary>
+    /// A white caption with a dark rim: it reads on every button colour (an affordable green one, a greyed-out
+    /// one) and straight over the sea, so a button whose picture changes in play keeps a readable caption.
+    /// </summary>
+    public static Text Outline(Text label, float width = 2f)
+    {
+        label.Color = White;
+        label.Effect = TextEffect.Outline;
+        label.EffectColor = CaptionOutline;
+        label.EffectDistance = new Vector2(width, width);
+        return label;
+    }
+
+    /// <summary>
+    /// Makes a button usable in its own colour, or greyed out and unusable: the grey is the button's whole look
+    /// (no see-through tint), so its caption stays readable and it plainly cannot be pressed.
+    /// </summary>
+    public static void SetAvailable(Button button, bool available, Vector4 color)
+    {
+        button.DisabledTint = Vector4.One;
+        if (button.TargetGraphic is { } look)
+        {
+            look.Color = available ? color : Unavailable;
+        }
+
+        button.Interactable = available;
+    }
+
+    /// <summary>A hidden one-line notice, for why a greyed-out button does nothing.</summary>
+    public static Text Notice(Transform parent, string name, float size = 22f)
+    {
+        Text notice = Outline(Label(parent, name, string.Empty, size, Alignment.MiddleCenter, bold: true));
+        notice.Color = NoticeColor;
+        notice.Object.SetActive(false);
+        return notice;
     }
 
     /// <summary>A horizontal bar: a dark track and a filled image on it.</summary>

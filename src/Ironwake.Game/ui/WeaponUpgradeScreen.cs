@@ -48,6 +48,8 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
         ContentParent = UiKit.Area(panel.Transform, "ContentParent");
         ContentParent.SetFullStretch();
 
+        Notice = ScreenNotice.Create(Transform, "Notice", new Vector2(0.5f, 0f), new Vector2(0f, 134f), new Vector2(600f, 34f));
+
         InfoPopup = UiKit.Screen<MMWeaponUpgradeInfoPopup>(Transform, nameof(MMWeaponUpgradeInfoPopup));
         InfoPopup.Build();
     }
@@ -110,6 +112,13 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
         InfoPopup?.OpenPopup(slot);
         MainMenuController.Instance?.PlayButtonClickSound();
     }
+
+    /// <summary>Says why a greyed-out buy or upgrade button does nothing.</summary>
+    public ScreenNotice? Notice { get; private set; }
+
+    /// <summary>A row's greyed-out buy or upgrade button was pressed.</summary>
+    public void OnUpgradeRefused(WeaponSlot slot) =>
+        Notice?.Show(slot.IsOwned && slot.GetNextUpgradeLevel() is null ? ScreenNotice.MaxLevel : ScreenNotice.NotEnoughGold);
 
     public void OnUpgradeButtonClicked(WeaponSlot slot)
     {
@@ -257,9 +266,10 @@ public sealed class WeaponCategoryItem : ObjectModel
         item.UpgradeButton = UiKit.Button(root.Transform, "UpgradeButton", string.Empty, UiKit.White, new Vector2(220f, 62f), 24f);
         item.UpgradeButton.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(220f, 62f));
         item.CostText = item.UpgradeButton.Object.GetComponentInChildren<Text>(includeInactive: true);
+        UiKit.Outline(item.CostText!);
         item.CostText!.Rect.SizeDelta = new Vector2(-40f, -22f);
         item.CostText.Rect.AnchoredPosition = new Vector2(18f, 10f);
-        item.UpgradeOrBuyText = UiKit.Label(item.UpgradeButton.Transform, "UpgradeOrBuyText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
+        item.UpgradeOrBuyText = UiKit.Outline(UiKit.Label(item.UpgradeButton.Transform, "UpgradeOrBuyText", string.Empty, 18f, Alignment.MiddleCenter, bold: true));
         item.UpgradeOrBuyText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(200f, 22f));
         UiKit.Icon(item.UpgradeButton.Transform, "Coin", UiKit.Coin, new Vector2(28f, 28f)).Rect.Place(new Vector2(0f, 1f), new Vector2(14f, -6f), new Vector2(28f, 28f));
     }
@@ -270,6 +280,7 @@ public sealed class WeaponCategoryItem : ObjectModel
         cachedWeaponUpgradePanel = panel;
         SelectButton?.OnClick.AddBoundListener(OnSelectClicked);
         UpgradeButton?.OnClick.AddBoundListener(OnUpgradeClicked);
+        UpgradeButton?.OnBlockedClick.AddBoundListener(OnUpgradeRefused);
         UIUpdate();
     }
 
@@ -324,6 +335,14 @@ public sealed class WeaponCategoryItem : ObjectModel
         if (cachedSlotData is not null)
         {
             cachedWeaponUpgradePanel?.OnSelectButtonClicked(cachedSlotData);
+        }
+    }
+
+    private void OnUpgradeRefused()
+    {
+        if (cachedSlotData is not null)
+        {
+            cachedWeaponUpgradePanel?.OnUpgradeRefused(cachedSlotData);
         }
     }
 

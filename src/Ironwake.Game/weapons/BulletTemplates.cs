@@ -19,11 +19,16 @@ public static class BulletTemplates
 
     private static readonly BulletKind[] kinds =
     {
-        new(BulletIDs.MachineGunBullet, "Tracer", ModelKind.Bullet, 2.6f, 0.45f, false, ParticlePoolIDs.Particle2, 80, Glow: 0.8f),
-        new(BulletIDs.RocketLauncherBullet, "Rocket", ModelKind.Rocket, 2.2f, 0.6f, true, ParticlePoolIDs.Particle1, 40),
-        new(BulletIDs.MissileRocketLauncherBullet, "Missile", ModelKind.Missile, 2.2f, 0.6f, true, ParticlePoolIDs.Particle1, 20),
-        new(BulletIDs.TorpedoBullet, "Torpedo", ModelKind.Torpedo, 2f, 0.6f, false, ParticlePoolIDs.Particle2, 20),
-        new(BulletIDs.MiniBullet, "Mini Bullet", ModelKind.MiniBullet, 2.2f, 0.4f, false, ParticlePoolIDs.Particle2, 80, Glow: 0.6f),
+        new(BulletIDs.MachineGunBullet, "Tracer", ModelKind.Bullet, 3.2f, 0.45f, false, ParticlePoolIDs.Particle2, 80, Glow: 0.9f,
+            Trail: new(0.45f, 3.6f, new Vector4(1f, 0.86f, 0.35f, 0.8f))),
+        new(BulletIDs.RocketLauncherBullet, "Rocket", ModelKind.Rocket, 2.4f, 0.6f, true, ParticlePoolIDs.Particle1, 40,
+            Trail: new(0.8f, 4.8f, new Vector4(0.95f, 0.93f, 0.9f, 0.5f))),
+        new(BulletIDs.MissileRocketLauncherBullet, "Missile", ModelKind.Missile, 2.4f, 0.6f, true, ParticlePoolIDs.Particle1, 20,
+            Trail: new(0.8f, 4.8f, new Vector4(1f, 0.75f, 0.7f, 0.5f))),
+        new(BulletIDs.TorpedoBullet, "Torpedo", ModelKind.Torpedo, 2f, 0.6f, false, ParticlePoolIDs.Particle2, 20,
+            Trail: new(0.9f, 4.4f, new Vector4(0.9f, 0.97f, 1f, 0.55f))),
+        new(BulletIDs.MiniBullet, "Mini Bullet", ModelKind.MiniBullet, 2.6f, 0.4f, false, ParticlePoolIDs.Particle2, 80, Glow: 0.7f,
+            Trail: new(0.35f, 2.6f, new Vector4(1f, 0.9f, 0.5f, 0.75f))),
         new(BulletIDs.RockBossBullet, "Boss Rock", ModelKind.Boulder, 2f, 1f, true, ParticlePoolIDs.Particle1, 10),
     };
 
@@ -109,8 +114,20 @@ public static class BulletTemplates
         MeshRenderer renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = meshes.Get(kind.Model);
         renderer.Material.Emission = kind.Glow;
+
+        // The streak behind it: a soft ellipse lying flat, its front end at the body, so a shot reads as a moving
+        // round from the camera high above (a tracer's glow, a rocket's smoke, a torpedo's wake).
+        if (kind.Trail is { } trail)
+        {
+            SceneObject streak = root.Engine.CreateObject(kind.Name + " Trail", root.Transform);
+            streak.Transform.LocalPosition = new Vector3(0f, 0f, -trail.Length * 0.45f);
+            streak.AddComponent(new SpriteRenderer { Shape = SpriteShape.Disc, Size = new Vector2(trail.Width, trail.Length), Color = trail.Color, SortOrder = 1 });
+        }
     }
 
+    /// <summary>A shot's streak: its width and length in world units and its colour.</summary>
+    private readonly record struct TrailLook(float Width, float Length, Vector4 Color);
+
     private readonly record struct BulletKind(BulletIDs Id, string Name, ModelKind Model, float ModelScale, float Radius,
-        bool Exploding, ParticlePoolIDs ImpactEffect, int PoolSize, float Glow = 0f);
+        bool Exploding, ParticlePoolIDs ImpactEffect, int PoolSize, float Glow = 0f, TrailLook? Trail = null);
 }

@@ -43,14 +43,16 @@ public sealed class GunInfoUI : ObjectModel
     {
         Image plate = UiKit.Rounded(parent, "GunInfoUI " + weaponID, UiKit.Panel, 12f);
         plate.RaycastTarget = false;
-        plate.Rect.SetSize(new Vector2(120f, 84f));
+        // Wide enough for the longest name on one line at every window size: a wrapped name ran into the count.
+        plate.Rect.SetSize(new Vector2(150f, 84f));
         Text name = UiKit.Label(plate.Transform, "Name", title, 15f, Alignment.MiddleCenter, bold: true);
-        name.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(112f, 20f));
+        name.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(142f, 20f));
+        name.Wrap = TextWrap.None;
         Text count = UiKit.Label(plate.Transform, "BulletCounterText", "0", 30f, Alignment.MiddleCenter, bold: true);
-        count.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(112f, 34f));
+        count.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(142f, 34f));
         count.Effect = TextEffect.Shadow;
         Image fill = UiKit.Bar(plate.Transform, "ReloadProgress", UiKit.Accent, out Image track);
-        track.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(104f, 10f));
+        track.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(134f, 10f));
         fill.FillAmount = 0f;
 
         GunInfoUI panel = plate.Object.AddComponent<GunInfoUI>();

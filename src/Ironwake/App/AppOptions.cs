@@ -55,6 +55,37 @@ internal sealed class AppOptions
 
     /// <summary>The command line as one text, each argument quoted where it holds a space.</summary>
     public string ArgumentsText => string.Join(' ', Arguments.Select(static a => a.Length == 0 || a.Contains(' ', StringComparison.Ordinal) ? "\"" + a + "\"" : a));
+
+    // Replays: --replay plays a recorded run back, --record names the file this run is recorded into.
+
+    /// <summary>The --dev-skills text as given, kept in the run's replay.</summary>
+    public string? DevSkillsText { get; init; }
+
+    public string? Replay { get; init; }
+
+    public string? Record { get; init; }
+
+    /// <summary>These options as the recorded run had them: its seed, window size and development settings, without the pilot.</summary>
+    public AppOptions ForPlayback(Ironwake.Engine.Replay.ReplayHeader header, IReadOnlyList<DevSkillGrant> grants) => new()
+    {
+        Arguments = Arguments,
+        DataDir = DataDir,
+        Headless = Headless,
+        Autoplay = false,
+        Seconds = Seconds,
+        Seed = header.Seed,
+        Width = header.Width,
+        Height = header.Height,
+        Fullscreen = Fullscreen,
+        Screenshot = Screenshot,
+        Dev = header.Setting("dev") is not null,
+        DevSkills = grants,
+        DevSkillsText = header.Setting("dev-skills"),
+        DevScreen = header.Setting("dev-screen"),
+        DevFocus = header.Setting("dev-focus") is not null,
+        Replay = Replay,
+        Record = Record,
+    };
 }
 
 /// <summary>
@@ -85,10 +116,13 @@ internal static class CommandLine
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
         var devCrash = new Option<float?>("--dev-crash") { Description = "With --dev: stop on a forced error N seconds into the run, to try the crash report", HelpName = "N" };
         var version = new Option<bool>("--version") { Description = "Print the version and the commit it was built from" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a recorded run (headless or in the window) instead of reading the devices", HelpName = "FILE" };
+        var record = new Option<string?>("--record") { Description = "Record this run into FILE (runs are recorded into the data folder's replays/ otherwise)", HelpName = "FILE" };
 
         var root = new RootCommand("Ironwake: a naval action game")
         {
             dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, devFocus,
+            replay, record,
         };
 
         // The built-in version option prints the bare informational version; ours names the commit too.
@@ -206,6 +240,11 @@ internal static class CommandLine
             return Fail(error, "--dev-focus needs --dev", out exitCode);
         }
 
+        if (result.GetValue(replay) is not null && result.GetValue(autoplay))
+        {
+            return Fail(error, "--replay plays the recorded input; it cannot take --autoplay too", out exitCode);
+        }
+
         return new AppOptions
         {
             Arguments = args,
@@ -224,6 +263,9 @@ internal static class CommandLine
             DevScreen = devScreenValue,
             DevFocus = result.GetValue(devFocus),
             DevCrashAt = devCrashValue,
+            DevSkillsText = devSkillsText,
+            Replay = result.GetValue(replay),
+            Record = result.GetValue(record),
         };
     }
 

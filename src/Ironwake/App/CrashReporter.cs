@@ -10,19 +10,21 @@ namespace Ironwake.App;
 /// </summary>
 internal sealed class CrashReporter
 {
-    /// <summary>What the report says in place of a replay: runs are not recorded yet.</summary>
+    /// <summary>What the report says in place of a replay when the run is not recorded (its file could not be made).</summary>
     public const string NoReplay = "none";
 
     private readonly AppOptions options;
     private readonly RunLog? log;
     private readonly string? dataFolder;
+    private readonly ReplaySession? replay;
     private int reported;
 
-    public CrashReporter(AppOptions options, RunLog? log, string? dataFolder)
+    public CrashReporter(AppOptions options, RunLog? log, string? dataFolder, ReplaySession? replay = null)
     {
         this.options = options;
         this.log = log;
         this.dataFolder = dataFolder;
+        this.replay = replay;
     }
 
     /// <summary>The report written last, if any.</summary>
@@ -40,6 +42,8 @@ internal sealed class CrashReporter
             return ExitCodes.Crash;
         }
 
+        // The replay holds the run up to the error, so the report can send it along.
+        replay?.Flush();
         string? path = Write(exception, DateTime.UtcNow);
         LastReportPath = path;
         // A start that broke off says so in its own words; anything else is named by its type and message.
@@ -65,7 +69,7 @@ internal sealed class CrashReporter
         text.Append("platform: ").Append(BuildInfo.Platform).Append('\n');
         text.Append("options: ").Append(options.Arguments.Count == 0 ? "(none)" : options.ArgumentsText).Append('\n');
         text.Append("data folder: ").Append(dataFolder ?? "(none)").Append('\n');
-        text.Append("replay: ").Append(NoReplay).Append('\n');
+        text.Append("replay: ").Append(replay?.Path ?? NoReplay).Append('\n');
         text.Append("\nexception:\n").Append(exception).Append('\n');
         IReadOnlyList<string> lines = log?.LastLines() ?? Array.Empty<string>();
         text.Append("\nlast ").Append(lines.Count.ToString(CultureInfo.InvariantCulture)).Append(" log lines:\n");

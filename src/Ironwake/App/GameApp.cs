@@ -14,7 +14,8 @@ namespace Ironwake.App;
 /// </summary>
 internal static class GameApp
 {
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    /// <summary>Runs the game as the command line asks; a headless run may be driven like a window by <paramref name="driver"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, HeadlessDriver? driver = null)
     {
         AppOptions? options = CommandLine.Parse(args, output, error, out int exitCode);
         if (options is null)
@@ -43,7 +44,19 @@ internal static class GameApp
             }
         }
 
-        DataFolder? folder = DataFolder.FromProcessEnvironment(options.DataDir);
+        Engine.Replay.ReplayReader? playback = null;
+        if (options.Replay is not null)
+        {
+            if (ReplaySession.OpenPlayback(options, error, out int replayExit) is not { } opened)
+            {
+                return replayExit;
+            }
+
+            (options, playback) = opened;
+        }
+
+        using Engine.Replay.ReplayReader? playbackFile = playback;
+        DataFolder? folder = DataFolder.FromProcessEnvironment(options.DataDir ?? (playback is null ? null : ReplaySession.NewPlaybackFolder(error)));
         if (folder is null)
         {
             error.WriteLine("ironwake: no data folder: " + DataFolder.MissingHomeHint + ", or give --data-dir");
@@ -56,12 +69,20 @@ internal static class GameApp
             return ExitCodes.Environment;
         }
 
+        if (playback is not null && !ReplaySession.PrepareFolder(folder, playback, error))
+        {
+            return ExitCodes.Usage;
+        }
+
         // Problems the player must hear of (an unwritable folder, a full disk) are said once on stderr.
         var problems = new ProblemReport(error);
         using var logFile = RunLogFile.Open(folder, problems);
         var log = new RunLog(logFile);
         log.WriteHeader(options, folder.Path);
-        var crashes = new CrashReporter(options, log, folder.Path);
+        using ReplaySession replay = playback is not null
+            ? ReplaySession.ForPlayback(playback, options, folder, problems)
+            : ReplaySession.ForRecording(options, folder, problems, new SystemLocalClock(static () => DateTime.Now));
+        var crashes = new CrashReporter(options, log, folder.Path, replay);
         UnhandledExceptionEventHandler onOtherThread = (_, e) =>
         {
             // Another thread's error ends the process whatever we do; leave the report behind first.
@@ -73,7 +94,7 @@ internal static class GameApp
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
-            return RunGame(options, folder, log, problems, crashes, output, error);
+            return RunGame(options, folder, log, problems, crashes, output, error, replay, driver);
         }
         catch (Exception ex)
         {
@@ -85,7 +106,7 @@ internal static class GameApp
         }
     }
 
-    private static int RunGame(AppOptions options, DataFolder folder, RunLog log, ProblemReport problems, CrashReporter crashes, TextWriter output, TextWriter error)
+    private static int RunGame(AppOptions options, DataFolder folder, RunLog log, ProblemReport problems, CrashReporter crashes, TextWriter output, TextWriter error, ReplaySession replay, HeadlessDriver? driver)
     {
         GameContent content;
         try
@@ -106,7 +127,8 @@ internal static class GameApp
             return ExitCodes.Environment;
         }
 
-        var clock = new SystemLocalClock(static () => DateTime.Now);
+        // Every reading of the local clock is recorded into the run's replay, or given back from the one played.
+        ILocalClock clock = replay.Clock;
         var events = new JsonLinesEventLog(new FileStore(folder), log: log);
         var engineOptions = new EngineOptions
         {
@@ -124,7 +146,7 @@ internal static class GameApp
         };
 
         return options.Headless
-            ? HeadlessRunner.Run(options, content, engineOptions, log, output)
-            : WindowRunner.Run(options, content, engineOptions, log, crashes, error);
+            ? HeadlessRunner.Run(options, content, engineOptions, log, output, replay, driver)
+            : WindowRunner.Run(options, content, engineOptions, log, crashes, error, replay);
     }
 }

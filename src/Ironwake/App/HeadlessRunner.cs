@@ -1,4 +1,5 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Hosting;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
@@ -13,7 +14,7 @@ internal static class HeadlessRunner
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Runs the game; an error escaping a frame leaves this method before the quit, so the save is not written.</summary>
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, TextWriter output)
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, TextWriter output, ReplaySession replay, HeadlessDriver? driver = null)
     {
         var engine = new GameEngine(engineOptions);
         log.UseGameTime(engine.Time);
@@ -26,21 +27,42 @@ internal static class HeadlessRunner
         DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
         DevCrash? crash = DevCrash.From(options);
         long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
-        for (long i = 0; i < frames && !engine.QuitRequested; i++)
+        engine.AddSystem(new StepHook(() =>
         {
-            crash?.BeforeFrame(engine);
             pilot?.BeforeFrame();
             director?.BeforeFrame();
-            engine.RunFrame(FrameTime);
-            stats.Frames++;
+            if (options.DevFocus)
+            {
+                engine.Ui.Focus.Show();
+            }
+        }));
+        replay.Attach(engine);
+        for (long i = 0; engine.Time.FrameCount < frames && !engine.QuitRequested && !replay.PlaybackEnded; i++)
+        {
+            crash?.BeforeFrame(engine);
+            driver?.BeforeFrame(engine, i);
+            engine.RunFrame(driver?.FrameSeconds(i) ?? FrameTime);
+            stats.Frames = engine.Time.FrameCount;
             stats.AfterFrame();
         }
 
         // Quitting saves, as a player closing the window would.
         engine.Quit();
+        replay.Finish();
         stats.Errors = engine.ErrorCount;
         stats.Warnings = engine.WarningCount;
         output.WriteLine(stats.ToJson());
         return ExitCodes.Ok;
     }
+}
+
+/// <summary>
+/// Plays a headless run the way a window would: display frames of the given lengths (none, one or several steps
+/// each) and raw input handed in before each display frame, as a window's devices would give it.
+/// </summary>
+internal sealed class HeadlessDriver
+{
+    public required Func<long, float> FrameSeconds { get; init; }
+
+    public required Action<GameEngine, long> BeforeFrame { get; init; }
 }

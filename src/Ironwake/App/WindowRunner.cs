@@ -1,4 +1,5 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.Ui;
@@ -13,7 +14,7 @@ namespace Ironwake.App;
 /// <summary>Runs the game in the desktop window: the scene, then the UI on top, with mouse, keyboard and gamepad.</summary>
 internal static class WindowRunner
 {
-    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, CrashReporter crashes, TextWriter error)
+    public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, CrashReporter crashes, TextWriter error, ReplaySession replay)
     {
         if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out string openError))
         {
@@ -36,16 +37,27 @@ internal static class WindowRunner
             window = new WindowSettings(game.DesktopSettings, options);
             window.Apply();
             game.DesktopSettings.Changed.AddListener(window.Apply);
-            if (options.Autoplay)
+            AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
+            if (pilot is not null || replay.PlayingPath is not null)
             {
-                // The pilot takes the pointer; the real mouse is not read.
-                host.Input = new PilotInput(new AutoplayPilot(engine, options.Seed));
+                // The pilot or the replay gives the input, once per step; the real devices are not read.
+                host.Input = null;
             }
 
             DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
+            engine.AddSystem(new StepHook(() =>
+            {
+                pilot?.BeforeFrame();
+                director?.BeforeFrame();
+                if (options.DevFocus)
+                {
+                    engine.Ui.Focus.Show();
+                }
+            }));
+            replay.Attach(engine);
             DevCrash? crash = DevCrash.From(options);
             long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
-            while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames))
+            while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames) && !replay.PlaybackEnded)
             {
                 if (maxFrames > 0 && host.Frames == maxFrames - 1 && options.Screenshot is not null)
                 {
@@ -53,12 +65,6 @@ internal static class WindowRunner
                 }
 
                 crash?.BeforeFrame(engine);
-                director?.BeforeFrame();
-                if (options.DevFocus)
-                {
-                    engine.Ui.Focus.Show();
-                }
-
                 host.RunFrame(options.Seconds is null ? null : 1f / 60f);
             }
         }
@@ -74,6 +80,7 @@ internal static class WindowRunner
 
         window?.RememberSize();
         engine.Quit();
+        replay.Finish();
         Close(host, ui);
         if (options.Screenshot is not null && !(host?.Renderer.LastScreenshotWritten ?? false))
         {
@@ -157,15 +164,6 @@ internal static class WindowRunner
         public InputAdapter(RaylibInputSource source) => this.source = source;
 
         public void Poll(GameEngine engine) => source.Poll(engine);
-    }
-
-    private sealed class PilotInput : IHostInput
-    {
-        private readonly AutoplayPilot pilot;
-
-        public PilotInput(AutoplayPilot pilot) => this.pilot = pilot;
-
-        public void Poll(GameEngine engine) => pilot.BeforeFrame();
     }
 
     private sealed class UiOverlay : IOverlayRenderer

@@ -36,6 +36,32 @@ public class PointerEventTests
         Assert.Equal(1, lifted.Clicks());
     }
 
+    [Theory]
+    [InlineData(true, true, 1, 0)]   // usable: an ordinary click
+    [InlineData(false, true, 0, 1)]  // switched off by its own flag: the release says the press was refused
+    [InlineData(false, false, 0, 0)] // the panel round it is off: nothing at all
+    public void AButtonSwitchedOffItselfReportsARefusedPressButNotOneUnderAnOffPanel(bool buttonOn, bool panelOn, int clicks, int refused)
+    {
+        using var ui = new UiFixture();
+        RectTransform panel = ui.Element("Panel", Vector2.Zero, new Vector2(600, 400));
+        CanvasGroup group = panel.Object.AddComponent<CanvasGroup>();
+        group.Interactable = panelOn;
+        var b = ui.Button("Buy", new Vector2(100, 100), new Vector2(200, 80), panel.Transform);
+        int refusals = 0;
+        b.Button.OnBlockedClick.AddListener(() => refusals++);
+        b.Button.Interactable = buttonOn;
+
+        ui.Click(new Vector2(150, 130));
+
+        // A press that slides off before the release is no press at all.
+        ui.Host.Pointer(new Vector2(150, 130), true);
+        ui.Host.Step();
+        ui.Host.Pointer(new Vector2(900, 600), false);
+        ui.Host.Step();
+
+        Assert.Equal((clicks, refused), (b.Clicks(), refusals));
+    }
+
     [Fact]
     public void HigherSortOrderCanvasIsHitFirst()
     {

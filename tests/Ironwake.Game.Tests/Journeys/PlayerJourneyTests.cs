@@ -236,19 +236,18 @@ public sealed class PlayerJourneyTests
     }
 
     /// <summary>
-    /// With every family finished the guns reach no farther than the screen shows: enemies are no longer sunk as
-    /// they rise on the spawn ring, far out of sight, where their experience lies beyond any pickup.
+    /// With every family finished enemies sink soon after they rise, far from the ship, and their experience lies out
+    /// there: a player who sails to it keeps levelling, and so does the autoplay pilot.
     /// </summary>
     [Fact]
-    public void With_ten_finished_families_the_guns_reach_no_farther_than_the_screen_shows()
+    public void With_ten_finished_families_the_ship_sailed_to_its_experience_keeps_levelling()
     {
         var grants = new List<DevSkillGrant>();
         Assert.True(DevSkills.TryParse("lightning:3,ice:3,fire:3,bullet:3,curse:3,powerShot:3,shield:3,speed:3,area:3,refresh:3", grants, out _));
         using Journey journey = Journey.Returning(new GameOptions { DevSkills = grants });
-        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay).Seconds(20);
-        float nearestRing = EnemyController.Instance!.SpawnPositionHandler!.SpawnPositionRadiusDatas.Min();
-        Assert.All(Ship.WeaponSlots, m => Assert.True(m.DetectRange < nearestRing, m.DetectRange + " reaches the ring at " + nearestRing));
-        Assert.True(EnemyController.Instance.KilledEnemiesCount > 0);
+        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay);
+        journey.PlayUntil(() => Ship.ExpSystem.CurrentLevel >= 4 || journey.State != GameStates.Gameplay, 60 * 150);
+        Assert.True(Ship.ExpSystem.CurrentLevel >= 4, "level " + Ship.ExpSystem.CurrentLevel + " after " + EnemyController.Instance!.KilledEnemiesCount + " kills");
     }
 
     [Fact]

@@ -264,8 +264,7 @@ public sealed class SkillFamilyTests : IDisposable
         Assert.All(Ship.WeaponSlots, m => Assert.Equal(detect * 1.3f, m.DetectRange, 3));
 
         world.TakeTo(Skills.AreaSkillsData, torpedo, 2);
-        // 25 × 1.3 × 1.2 × 1.33 × 1.35 would reach past the nearest spawn ring; the guns stop at the largest range.
-        Assert.Equal(MathF.Min(ShipModel.MaxDetectRange, detect * 1.3f * 1.2f * 1.33f * 1.35f), Ship.GetCalculatedDetectRange(), 2);
+        Assert.Equal(detect * 1.3f * 1.2f * 1.33f * 1.35f, Ship.GetCalculatedDetectRange(), 2);
         Assert.Equal(new[] { 25f }, Ship.MovementSpeedMultipliers);
     }
 

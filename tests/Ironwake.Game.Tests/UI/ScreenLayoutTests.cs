@@ -5,45 +5,18 @@ using Ironwake.Game.UI;
 namespace Ironwake.Game.Tests.UI;
 
 /// <summary>
-/// Every screen, brought up the way the development option does it, in a landscape and a portrait window: no
+/// Every screen, brought up the way the development option does it, in a landscape, a portrait and an ultra-wide window: no
 /// button the player can see is cut by the window's edge, and none lies over another.
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public static TheoryData<string, int, int> Screens()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (string name in DevScreenDirector.Names)
-        {
-            data.Add(name, 1280, 720);
-            data.Add(name, 720, 1280);
-        }
-
-        return data;
-    }
+    public static TheoryData<string, int, int> Screens() => DevScreenWalk.ScreensAtEverySize();
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_visible_button_lies_whole_inside_the_window_and_clear_of_the_others(string screen, int width, int height)
     {
-        using var game = new GameFixture(startGame: false);
-        game.Engine.Screen.Resize(width, height);
-        game.Start();
-        var director = new DevScreenDirector(game.Engine, screen);
-        int frames = 0;
-        while (!director.Done && frames < 3000)
-        {
-            director.BeforeFrame();
-            game.Host.RunFrames(1);
-            frames++;
-        }
-
-        Assert.True(director.Done || screen == "loading", screen + " was not reached in " + frames + " frames");
-
-        // Let show animations and pop-ups finish.
-        game.Host.RunFrames(90);
-        Assert.Equal(0, game.Engine.ErrorCount);
-
+        using GameFixture game = DevScreenWalk.Bring(screen, width, height);
         var window = new Rect(0f, 0f, width, height);
         List<(Button Button, Rect Rect)> seen = VisibleButtons(game, window);
         if (screen != "loading")
@@ -71,8 +44,9 @@ public sealed class ScreenLayoutTests
                     continue;
                 }
 
-                Rect a = seen[i].Rect;
-                Rect b = seen[j].Rect;
+                // A row of a scroll list shows only inside the list: the part cut off below it covers nothing.
+                Rect a = Shown(seen[i].Button, seen[i].Rect);
+                Rect b = Shown(seen[j].Button, seen[j].Rect);
                 Assert.False(Overlap(a, b), screen + ": " + seen[i].Button.Object.Name + " and " + seen[j].Button.Object.Name + " overlap at " + width + "x" + height);
             }
         }
@@ -182,6 +156,20 @@ public sealed class ScreenLayoutTests
         }
 
         return window;
+    }
+
+    /// <summary>The part of a button that is drawn: inside its scroll list's viewport, or all of it.</summary>
+    private static Rect Shown(Button button, Rect rect)
+    {
+        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<ScrollRect>() is { Viewport: { } viewport })
+            {
+                return rect.Intersect(viewport.LastScreenRectPixels);
+            }
+        }
+
+        return rect;
     }
 
     private static bool Nested(Button a, Button b) => IsUnder(a.Transform, b.Transform) || IsUnder(b.Transform, a.Transform);

@@ -114,7 +114,11 @@ public sealed class TutorialTests : IDisposable
         Assert.False(Overlay.RaycastTarget);
         Assert.All(cards, c => Assert.Equal(0, c.OnClick.RuntimeListenerCount));
         game.Host.RunFrames(2);
-        Assert.True(Tutorial.TutorialInfoText!.Rect.LastScreenRectPixels.Min.Y >= levelUp.SelectButton!.Rect.LastScreenRectPixels.Max.Y - 1f);
+
+        // Below the select button where the window has room for it, else beside it: never over it.
+        Rect caption = CaptionWords();
+        Rect select = levelUp.SelectButton!.Rect.LastScreenRectPixels;
+        Assert.True(caption.Min.Y >= select.Max.Y - 1f || caption.Max.X <= select.Min.X + 1f || caption.Min.X >= select.Max.X - 1f, "CHOOSE ONE at " + caption + " lies over the select button at " + select);
 
         // The hand pulses on real time although the game is paused.
         Transform hand = Tutorial.TutorialHandImage!.Transform;
@@ -210,6 +214,87 @@ public sealed class TutorialTests : IDisposable
         // Three cards and the select button, no press wasted on the overlay.
         Assert.Equal(TutorialController.CardCount + 1, pilot.Clicks - clicksAtLevelUp);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void The_captions_and_the_hand_stay_inside_the_window_and_off_what_they_point_at(int width, int height)
+    {
+        game.Dispose();
+        game = new GameFixture(screenWidth: width, screenHeight: height);
+        SettleInMenu();
+        MMMainMenu home = MainMenuCanvasController.GetScreen<MMMainMenu>()!;
+        AssertGuideClear(home.BattleButton!, "battle");
+        game.Host.Click(Centre(home.BattleButton!));
+        game.RunUntilState(GameStates.Gameplay);
+        KillFirstEnemy();
+        game.Host.RunSeconds(0.35f);
+        game.Host.RunFrames(10);
+        UILevelUp levelUp = ScreenController.GetScreen<UILevelUp>()!;
+        for (int i = 0; i < 3; i++)
+        {
+            Button card = levelUp.SkillUpgradeElementButtons[i].ElementButton!;
+            AssertGuideClear(card, "card " + i);
+
+            // The level markers the caption asks the player to read stay clear of it.
+            foreach (SkillUpgradeElement marker in levelUp.SkillUpgradeElements)
+            {
+                Assert.False(Overlap(CaptionWords(), marker.Transform.Object.GetComponent<RectTransform>()!.LastScreenRectPixels), "card " + i + ": the caption covers a level marker");
+            }
+
+            game.Host.Click(Centre(card));
+        }
+
+        AssertGuideClear(levelUp.SelectButton!, "select");
+    }
+
+    /// <summary>The caption's words and every part of the hand lie inside the window; neither covers the control or its label.</summary>
+    private void AssertGuideClear(Button target, string step)
+    {
+        game.Host.RunFrames(2);
+        var window = new Rect(0f, 0f, game.Engine.Screen.Width, game.Engine.Screen.Height);
+        Rect control = target.Rect.LastScreenRectPixels;
+        Rect words = CaptionWords();
+        Assert.True(Inside(words, window), step + ": the caption at " + words + " leaves the window " + window);
+        Assert.False(Overlap(words, control), step + ": the caption at " + words + " covers the control at " + control);
+
+        var labels = new List<Text>();
+        target.Object.GetComponentsInChildren(labels);
+        var parts = new List<Image>();
+        Tutorial.TutorialHandImage!.Object.GetComponentsInChildren(parts);
+        foreach (Image part in parts)
+        {
+            Rect p = part.Rect.LastScreenRectPixels;
+            Assert.True(Inside(p, window), step + ": the hand's " + part.Object.Name + " at " + p + " leaves the window");
+            foreach (Text label in labels)
+            {
+                if (label.Value.Length > 0)
+                {
+                    Assert.False(Overlap(p, Words(label)), step + ": the hand's " + part.Object.Name + " covers \"" + label.Value + "\"");
+                }
+            }
+        }
+    }
+
+    private static Rect CaptionWords() => Words(Tutorial.TutorialInfoText!);
+
+    /// <summary>Where a label's words are drawn, from a bold capital's width of about 0.62 of the size.</summary>
+    private static Rect Words(Text text)
+    {
+        Rect r = text.Rect.LastScreenRectPixels;
+        float px = text.FontSize * text.Rect.PixelScale.Y;
+        float w = MathF.Min(r.Width, text.Value.Length * px * 0.62f);
+        float x = r.X + ((r.Width - w) * text.Alignment.Horizontal());
+        float y = r.Y + ((r.Height - px) * text.Alignment.Vertical());
+        return new Rect(x, y, w, px);
+    }
+
+    private static bool Inside(Rect r, Rect bounds) =>
+        r.X >= bounds.X - 1f && r.Y >= bounds.Y - 1f && r.X + r.Width <= bounds.X + bounds.Width + 1f && r.Y + r.Height <= bounds.Y + bounds.Height + 1f;
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X + 1f < b.X + b.Width && b.X + 1f < a.X + a.Width && a.Y + 1f < b.Y + b.Height && b.Y + 1f < a.Y + a.Height;
 
     private static Vector2 Centre(Button button) => button.Rect.LastScreenRectPixels.Center;
 

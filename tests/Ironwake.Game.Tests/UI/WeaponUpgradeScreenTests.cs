@@ -179,6 +179,30 @@ public sealed class WeaponUpgradeScreenTests : IDisposable
         return lowest;
     }
 
+    [Fact]
+    public void A_price_out_of_reach_stays_readable_and_pressing_it_says_not_enough_gold_for_a_moment()
+    {
+        MMWeaponUpgrade screen = OpenArmoury();
+        WeaponCategoryItem torpedo = screen.CategoryItems[3];
+        int gold = Economy.Gold;
+        Assert.False(torpedo.UpgradeButton!.Interactable);
+        Text notice = screen.Notice!.Line!;
+        Assert.False(notice.Object.ActiveInHierarchy);
+
+        // The price on the greyed-out button: white with a dark rim, whatever grey lies under it.
+        Assert.Equal(TextEffect.Outline, torpedo.CostText!.Effect);
+        Assert.True(Legibility.Contrast(torpedo.CostText.Color, torpedo.CostText.EffectColor) >= Legibility.BodyContrast);
+
+        Press(torpedo.UpgradeButton);
+        Assert.True(notice.Object.ActiveInHierarchy);
+        Assert.Equal(ScreenNotice.NotEnoughGold, notice.Value);
+        Assert.Equal(gold, Economy.Gold);
+        Assert.False(screen.CategoryItems[3].UpgradeOrBuyText!.Value == WeaponCategoryItem.UpgradeText);
+
+        game.Host.RunSeconds(ScreenNotice.ShowTime + 0.1f);
+        Assert.False(notice.Object.ActiveInHierarchy);
+    }
+
     private MMWeaponUpgrade OpenArmoury()
     {
         MMMainMenu home = MainMenuCanvasController.GetScreen<MMMainMenu>()!;

@@ -1,0 +1,46 @@
+using Ironwake.Game.UI;
+
+namespace Ironwake.Game.Tests.UI;
+
+/// <summary>Brings a fresh game to one development screen at a window size and lets it settle.</summary>
+internal static class DevScreenWalk
+{
+    /// <summary>The window sizes every screen is checked at: landscape, portrait and ultra-wide.</summary>
+    public static readonly (int Width, int Height)[] Sizes = { (1280, 720), (720, 1280), (2560, 1080) };
+
+    public static TheoryData<string, int, int> ScreensAtEverySize()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (string name in DevScreenDirector.Names)
+        {
+            foreach ((int w, int h) in Sizes)
+            {
+                data.Add(name, w, h);
+            }
+        }
+
+        return data;
+    }
+
+    public static GameFixture Bring(string screen, int width, int height)
+    {
+        var game = new GameFixture(startGame: false);
+        game.Engine.Screen.Resize(width, height);
+        game.Start();
+        var director = new DevScreenDirector(game.Engine, screen);
+        int frames = 0;
+        while (!director.Done && frames < 3000)
+        {
+            director.BeforeFrame();
+            game.Host.RunFrames(1);
+            frames++;
+        }
+
+        Assert.True(director.Done || screen == "loading", screen + " was not reached in " + frames + " frames");
+
+        // Let show animations and pop-ups finish.
+        game.Host.RunFrames(90);
+        Assert.Equal(0, game.Engine.ErrorCount);
+        return game;
+    }
+}
