@@ -88,7 +88,7 @@ levels = [
     level(1, "Coral Reef", "Summer", 210, ["Enemy1", "Enemy2", "Enemy3"], [(150, 20, 1.25)]),
     level(2, "Pirate Cove", "Summer", 240, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT"], [(120, 20, 1.25)]),
     level(3, "Storm Coast", "Summer", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(180, 20, 1.25), (90, 20, 1.25)]),
-    level(4, "Frozen Strait", "Winter", 240, ["Enemy1", "Enemy2", "EnemyIceThrower", "EnemyTNT"], [(120, 25, 1.25)]),
+    level(4, "Frozen Strait", "Winter", 240, ["Enemy1", "Enemy2", "EnemyTNT", "EnemyIceThrower"], [(120, 25, 1.25)]),  # the ice boats come late in the first winter level
     level(5, "Ice Fields", "Winter", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyIceThrower", "EnemyChainThrower"], [(180, 25, 1.5), (90, 20, 1.25)]),
     level(6, "Glacier Pass", "Winter", 300, ["Enemy1", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(210, 25, 1.25), (120, 25, 1.5)]),
     level(7, "Polar Night", "Winter", 330, ["Enemy1", "EnemyTNT", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyChainThrower"], [(240, 30, 1.5), (120, 30, 1.5)]),

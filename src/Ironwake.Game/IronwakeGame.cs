@@ -145,6 +145,8 @@ public sealed class IronwakeGame
         SoundController sound = Child<SoundController>(root, "SoundController");
         sound.AddSharedSource(sound.Object, Sounds.Explosion);
         sound.AddSharedSource(sound.Object, Sounds.UiClick);
+        sound.Bank = Sounds;
+        sound.Music = sound.Object.AddComponent<MusicPlayer>();
         PoolController pools = Child<PoolController>(root, "PoolController");
 
         // Every pooled thing registers its pool here, one line per content module.

@@ -17,6 +17,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--dev-screen", "home" }, "--dev-screen needs --dev")]
     [InlineData(new[] { "--dev-focus" }, "--dev-focus needs --dev")]
     [InlineData(new[] { "--fast" }, "--fast")]
+    [InlineData(new[] { "--record-audio", "a.wav", "--seconds", "2" }, "--record-audio needs a file name, --headless and --seconds")]
+    [InlineData(new[] { "--headless", "--record-audio", "a.wav" }, "--record-audio needs")]
+    [InlineData(new[] { "--headless", "--seconds", "2", "--record-audio", " " }, "--record-audio needs")]
     [InlineData(new[] { "--demo", "volcano" }, "one of: shapes, water, ui, particles")]
     [InlineData(new[] { "--demo", "water", "--size", "800" }, "WIDTHxHEIGHT")]
     [InlineData(new[] { "--demo", "water", "--size", "0x600" }, "WIDTHxHEIGHT")]
@@ -55,7 +58,7 @@ public sealed class CommandLineTests
         var help = new StringWriter();
         Assert.Null(CommandLine.Parse(["--help"], help, TextWriter.Null, out int helpExit));
         Assert.Equal(0, helpExit);
-        foreach (string option in new[] { "--demo", "--frames", "--data-dir", "--headless", "--screenshot", "--dev-crash", "--version" })
+        foreach (string option in new[] { "--demo", "--frames", "--data-dir", "--headless", "--screenshot", "--dev-crash", "--record-audio", "--version" })
         {
             Assert.Contains(option, help.ToString(), StringComparison.Ordinal);
         }

@@ -22,6 +22,36 @@ public sealed class GameRunTests
     }
 
     [Fact]
+    public void A_headless_run_records_its_sound_the_same_way_twice_and_in_its_replay_and_an_unwritable_recording_stops_with_code_4()
+    {
+        using var temp = new TempFolder();
+        byte[] Record(string name, params string[] extra)
+        {
+            string wav = temp.Combine(name);
+            string[] args = new[] { "--headless", "--seconds", "6", "--data-dir", temp.Combine("data-" + name), "--record-audio", wav }.Concat(extra).ToArray();
+            GameRun run = GameProcess.Run(null, null, args);
+            Assert.True(run.Exit == 0, run.ToString());
+            return File.ReadAllBytes(wav);
+        }
+
+        string replay = temp.Combine("run.replay");
+        byte[] first = Record("a.wav", "--autoplay", "--seed", "2", "--record", replay);
+        Assert.Equal(44 + (6 * 48000 * 4), first.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(first, 0, 4));
+        Assert.Contains(first.Skip(44), b => b != 0);
+        Assert.Equal(first, Record("b.wav", "--autoplay", "--seed", "2"));
+
+        // Played back, the run sounds exactly as it did.
+        Assert.Equal(first, Record("c.wav", "--replay", replay));
+
+        string plainFile = temp.Combine("not-a-folder");
+        File.WriteAllText(plainFile, "x");
+        GameRun blocked = GameProcess.Run(null, null, "--headless", "--seconds", "1", "--data-dir", temp.Combine("data"), "--record-audio", Path.Combine(plainFile, "x.wav"));
+        Assert.True(blocked.Exit == ExitCodes.Environment, blocked.ToString());
+        Assert.Contains("cannot write the recording", Assert.Single(blocked.ErrorLines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_broken_content_file_stops_the_game_with_code_3_naming_the_file_and_field()
     {
         using var temp = new TempFolder();

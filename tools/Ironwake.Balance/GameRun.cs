@@ -145,6 +145,11 @@ public sealed class GameRun : IDisposable
                 sampleClock = 0f;
                 Attempts.Add(current);
                 break;
+            case GameStates.LevelSuccess when current is { Result: "lost" }:
+                // Revived with diamonds after sinking, and then won: the same attempt.
+                current.Result = "won";
+                current.Revives++;
+                break;
             case GameStates.LevelSuccess:
             case GameStates.LevelFail:
                 if (current is not null && current.Result is null)
@@ -223,7 +228,10 @@ public sealed class Attempt
     /// <summary>"won", "lost", or null while it runs (a run cut off by its cap).</summary>
     public string? Result { get; set; }
 
-    /// <summary>Level time played, in seconds (the clock stands while a skill is chosen).</summary>
+    /// <summary>Times the ship was revived with diamonds and went on to win in this attempt.</summary>
+    public int Revives { get; set; }
+
+        /// <summary>Level time played, in seconds (the clock stands while a skill is chosen).</summary>
     public double LevelSeconds { get; set; }
 
     public int Kills { get; set; }

@@ -91,7 +91,7 @@ public static class Report
         {
             int finished = results.Campaigns.Count(c => c.Finished);
             md.AppendLine(CultureInfo.InvariantCulture, $"{finished} of {results.Campaigns.Count} campaigns won every level; median play time {Median(results.Campaigns.Select(c => c.GameSeconds / 60.0).ToList()):F0} min of game time.");
-            md.AppendLine("The pilot shops between levels as a thrifty player: the cheapest missing weapon is its saving goal, smaller steps only when they leave a quarter of the goal's price.");
+            md.AppendLine("The pilot shops between levels as a thrifty player: the cheapest missing weapon is its saving goal, smaller steps only when they leave half the goal's price.");
             md.AppendLine();
             md.AppendLine("| level | median attempts | most attempts | cleared within 3 attempts |");
             md.AppendLine("|---|---|---|---|");

@@ -56,7 +56,8 @@ public static class Targets
 
         if (r.Campaigns.Count > 0)
         {
-            int good = r.Campaigns.Count(c => c.Finished && played.All(l => Report.AttemptsFor(c, l) <= 3));
+            List<int> campaignLevels = r.Campaigns.SelectMany(c => c.Attempts).Select(a => a.LevelIndex).Distinct().ToList();
+            int good = r.Campaigns.Count(c => c.Finished && campaignLevels.All(l => Report.AttemptsFor(c, l) <= 3));
             yield return ("the campaign clears every level within 3 attempts in at least 80 % of seeds", good * 100 >= 80 * r.Campaigns.Count,
                 $"{good} of {r.Campaigns.Count}");
         }

@@ -53,6 +53,11 @@ internal static class BattleScenario
             ["bulletPoolSize"] = result.BulletPool,
             ["particlePoolSize"] = result.ParticlePool,
             ["errors"] = result.Errors,
+
+            // The game's mixer renders every frame's sound here as in play; only the device is missing.
+            ["mixerSecondsRendered"] = Math.Round(result.Mixer.FramesRendered / (double)Ironwake.Engine.Audio.AudioMixer.SampleRate, 1),
+            ["mixerPeakVoices"] = result.Mixer.PeakVoices,
+            ["mixerVoicesStolen"] = result.Mixer.VoicesStolen,
         };
         if (compare)
         {
@@ -64,7 +69,7 @@ internal static class BattleScenario
         return 0;
     }
 
-    private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors);
+    private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer);
 
     private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed)
     {
@@ -203,7 +208,7 @@ internal static class BattleScenario
             particlePool += p.PoolElements.Count;
         }
 
-        return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount);
+        return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount, engine.Audio.Mixer);
     }
 
     private static void DataHandlerFirstRunOff()

@@ -32,11 +32,16 @@ public sealed class RaylibHost : IDisposable
         Engine = engine;
         Input = input;
         Renderer = new RaylibSceneRenderer();
-        Audio = new RaylibAudioOutput();
+        // Sound is the engine's mixer, as headless; the window only adds the device it plays on. Without a
+        // device the mixer still runs and the game plays silently.
+        Audio = new RaylibMixerStream();
         if (Audio.IsAvailable)
         {
-            // Without a device the engine keeps no output: its sources still keep time, silently.
-            engine.Audio.Output = Audio;
+            engine.Audio.Mixer.Sink = Audio;
+        }
+        else
+        {
+            engine.Log.Line("No audio device: the game plays silently.");
         }
 
         engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -46,7 +51,7 @@ public sealed class RaylibHost : IDisposable
 
     public RaylibSceneRenderer Renderer { get; }
 
-    public RaylibAudioOutput Audio { get; }
+    public RaylibMixerStream Audio { get; }
 
     public IHostInput? Input { get; set; }
 
@@ -63,7 +68,7 @@ public sealed class RaylibHost : IDisposable
         Input?.Poll(Engine);
         float dt = seconds ?? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
         Engine.RunFrame(dt, Renderer);
-        Audio.Tick();
+        Audio.Pump();
         Frames++;
     }
 
@@ -86,9 +91,9 @@ public sealed class RaylibHost : IDisposable
         }
 
         disposed = true;
-        if (ReferenceEquals(Engine.Audio.Output, Audio))
+        if (ReferenceEquals(Engine.Audio.Mixer.Sink, Audio))
         {
-            Engine.Audio.Output = null;
+            Engine.Audio.Mixer.Sink = null;
         }
 
         Renderer.Dispose();

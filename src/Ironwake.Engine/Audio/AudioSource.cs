@@ -21,6 +21,23 @@ public sealed class AudioClip
 
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)Samples.Length / SampleRate;
+
+    /// <summary>The most voices of this clip that sound at once in the mixer; a further start steals the oldest.</summary>
+    public int VoiceLimit { get; init; } = 8;
+
+    /// <summary>Seconds after a start during which the mixer drops a new start of this clip (0: never).</summary>
+    public float MinInterval { get; init; }
+
+    /// <summary>How far this clip pulls the music down while it sounds, 0…1.</summary>
+    public float Duck { get; init; }
+
+    public AudioBus Bus { get; init; } = AudioBus.Effects;
+
+    /// <summary>How far the mixer varies the pitch from one start to the next (0.05: up to 5 % either way).</summary>
+    public float PitchVariation { get; init; }
+
+    /// <summary>How far the mixer varies the volume from one start to the next (0.1: up to 10 % either way).</summary>
+    public float VolumeVariation { get; init; }
 }
 
 /// <summary>What the output needs to play or update one source.</summary>
@@ -45,6 +62,13 @@ public interface IAudioOutput
 
     /// <summary>Volume, pitch, pan or position of a playing source changed (the volume already includes mute and the master volume).</summary>
     void Update(int sourceId, in AudioPlayback playback);
+}
+
+/// <summary>An output that renders sound itself, in step with the frames rather than a device's clock.</summary>
+public interface IRenderingAudioOutput : IAudioOutput
+{
+    /// <summary>Renders the sound of one frame of <paramref name="realDelta"/> seconds.</summary>
+    void Advance(float realDelta);
 }
 
 /// <summary>
@@ -246,14 +270,20 @@ public sealed class AudioSystem : EngineSystem
     private AudioSource[] walk = new AudioSource[16];
     private int nextId;
     private float masterVolume = 1f;
+    private float lastUnscaledDelta;
 
     public IReadOnlyList<AudioSource> Sources => sources;
 
     /// <summary>The listener object, if one is live.</summary>
     public AudioListener? Listener { get; internal set; }
 
-    /// <summary>The backend's output; null plays silently.</summary>
+    /// <summary>The mixer every source plays through unless another output is set; the host gives it its sink.</summary>
+    public AudioMixer Mixer { get; } = new();
+
+    /// <summary>The output; the mixer by default, null plays silently.</summary>
     public IAudioOutput? Output { get; set; }
+
+    public AudioSystem() => Output = Mixer;
 
     /// <summary>Master (listener) volume 0…1 applied to every source; a change reaches playing sources at once.</summary>
     public float MasterVolume
@@ -274,6 +304,7 @@ public sealed class AudioSystem : EngineSystem
 
     public override void SimulationPhase(float deltaTime, float unscaledDeltaTime)
     {
+        lastUnscaledDelta += unscaledDeltaTime;
         int n = sources.Count;
         if (walk.Length < n)
         {
@@ -298,6 +329,17 @@ public sealed class AudioSystem : EngineSystem
         }
 
         Array.Clear(walk, 0, n);
+    }
+
+    /// <summary>After everything this frame started, the mixer renders the frame's sound.</summary>
+    public override void EndOfFramePhase()
+    {
+        if (Output is IRenderingAudioOutput rendering)
+        {
+            rendering.Advance(lastUnscaledDelta);
+        }
+
+        lastUnscaledDelta = 0f;
     }
 
     internal void Register(AudioSource s)

@@ -91,8 +91,15 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFoc
     {
         if (IsInteractable)
         {
-            OnClick.Invoke();
+            Clicked();
         }
+    }
+
+    private void Clicked()
+    {
+        GameEngine engine = Engine;
+        OnClick.Invoke();
+        engine.Ui.ButtonClicked.Invoke(this);
     }
 
     void IPointerHandler.OnPointerDown(PointerEvent e)
@@ -112,7 +119,7 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFoc
         RefreshLook();
         if (wasPressed && over && IsInteractable)
         {
-            OnClick.Invoke();
+            Clicked();
         }
         else if (wasPressed && over && TakesRefusedPress)
         {

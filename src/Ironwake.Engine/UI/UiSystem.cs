@@ -86,6 +86,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Raised in the input phase when the pause key or the pad's Start goes down.</summary>
     public GameEvent PauseRequested { get; } = new();
 
+    /// <summary>Raised on every button click, after the button's own listeners (for the click sound).</summary>
+    public GameEvent<Button> ButtonClicked { get; } = new();
+
     /// <summary>F11 went down this frame; the desktop host toggles fullscreen.</summary>
     public bool FullscreenToggleRequested { get; private set; }
 

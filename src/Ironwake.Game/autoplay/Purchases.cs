@@ -18,8 +18,10 @@ internal readonly record struct Purchase(PurchaseKind Kind, ShipBaseDataIDs Stat
 /// <summary>
 /// Decides how the pilot spends banked gold, as a player building up a ship would. A new weapon adds a whole
 /// gun's fire, so the cheapest one not yet owned is the saving goal and is bought as soon as the gold covers it.
-/// While saving, smaller steps are still taken when they leave at least a quarter of the goal's price in the bank, so a
-/// long save never leaves the ship with nothing between levels. Among those steps the cheapest wins; on equal
+/// While saving, smaller steps are still taken when they leave at least half the goal's price in the bank, so a
+/// long save never leaves the ship with nothing between levels, while the savings still grow to the goal when a
+/// level pays less than the goal's price (with a quarter kept back, steps ate every level's coins and the next gun
+/// was never bought). Among those steps the cheapest wins; on equal
 /// cost a weapon upgrade comes before a ship stat and, among stats, the earlier stat in the list (health) first.
 /// Everything reads the ship's own tables in order, so the same progress always gives the same choice.
 /// </summary>
@@ -50,7 +52,7 @@ internal static class Purchases
             return new Purchase(PurchaseKind.Weapon, default, goal, goal.BuyPriceInGold);
         }
 
-        int budget = goal is null ? gold : gold - (goal.BuyPriceInGold / 4);
+        int budget = goal is null ? gold : gold - (goal.BuyPriceInGold / 2);
         Purchase best = default;
         for (int i = 0; i < slots.Count; i++)
         {

@@ -232,6 +232,7 @@ public sealed class Octopus : AttackingBoss
     {
         FadeRangeMarker(1f, WindUpTime);
         yield return Wait.Seconds(WindUpTime);
+        Sounds.Play(SoundId.BossSlam, Transform.Position);
         if (isPlayerInRange)
         {
             playerShip?.TakeDamage(CurrentStatDatas.Damage, null);
@@ -339,6 +340,7 @@ public sealed class RockBoss : AttackingBoss
         yield return Wait.Seconds(WindUpTime);
         for (int i = 0; i < AttackDatas.Count; i++)
         {
+            Sounds.Play(SoundId.BossRocks, Transform.Position);
             ThrowRock(AttackDatas[i]);
             yield return Wait.Seconds(RockInterval);
         }

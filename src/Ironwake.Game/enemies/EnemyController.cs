@@ -204,6 +204,7 @@ public sealed partial class EnemyController : ControllerBaseModel
         {
             if (!enemy.IsDead)
             {
+                Sounds.Play(SoundId.BossWarning);
                 OnBossSpawnedEvent.Invoke(enemy, true);
             }
 
@@ -211,6 +212,7 @@ public sealed partial class EnemyController : ControllerBaseModel
         }
 
         GameController.DoHaptic(HapticPreset.Warning, false);
+        Sounds.Play(SoundId.BossWarning);
         OnBossSpawnedEvent.Invoke(enemy, true);
         if (BossFightArea is null)
         {
@@ -238,6 +240,7 @@ public sealed partial class EnemyController : ControllerBaseModel
         }
 
         KilledEnemiesCount++;
+        Sounds.Play(enemy.IsBoss ? SoundId.Explosion : SoundId.EnemySunk, enemy.Transform.Position);
         SpawnedEnemies.Remove(enemy);
         if (enemy.IsBoss && !enemy.IsMiniBoss)
         {

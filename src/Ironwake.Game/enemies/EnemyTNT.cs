@@ -73,6 +73,7 @@ public sealed class EnemyTNT : EnemyKindModel, ITriggerEnterHandler
         }
 
         base.Dead();
+        Sounds.Play(SoundId.Explosion, Transform.Position);
         if (PoolController.GetPooledParticle(ParticlePoolIDs.Particle1) is { } explosion)
         {
             explosion.Transform.Position = Transform.Position;

@@ -59,6 +59,7 @@ public partial class EnemyWeaponModel : ObjectModel
         {
             if (!AudioSources[i].IsPlaying)
             {
+                AudioSources[i].StereoPan = Sounds.PanAt(Transform.Position);
                 AudioSources[i].Play();
                 return;
             }

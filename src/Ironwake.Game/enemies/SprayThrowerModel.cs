@@ -101,6 +101,7 @@ public abstract class SprayThrowerModel : EnemyWeaponModel
     {
         CanShoot = false;
         CanDamage = true;
+        Sounds.Play(SoundId.BossSpray, Transform.Position);
         SprayParticle?.SetActive();
         StopRoutine(PlayerFreezeRoutine);
         hitSteps ??= new HitCheckSteps(this);

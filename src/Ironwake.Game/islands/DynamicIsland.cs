@@ -184,6 +184,7 @@ public sealed class DynamicIsland : ObjectModel, IFrameUpdate
 
     private void Buy()
     {
+        Sounds.Play(SoundId.IslandBought, Transform.Position);
         TintProps(ActiveColor);
         CostParent?.SetActive(false);
         IslanBuyAreaIndicator?.Object.SetActive(false);

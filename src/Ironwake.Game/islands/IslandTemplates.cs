@@ -210,7 +210,7 @@ public static class IslandTemplates
         coinIcon.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(ModelKind.Coin) });
         island.CoinAnimationFinalPoint = cost.Transform;
         island.CoinIconInGame = CoinTemplate;
-        AudioClip? coinSound = IronwakeGame.Current?.Sounds.Pickup;
+        AudioClip? coinSound = IronwakeGame.Current?.Sounds.Clip(SoundId.CoinPickup);
         if (coinSound is not null)
         {
             island.CoinAudioSource = root.AddComponent(new AudioSource { Clip = coinSound, PlayOnAwake = false, Volume = 0.5f });

@@ -60,6 +60,7 @@ public class IslandWeaponModel : ObjectModel
         {
             if (!AudioSources[i].IsPlaying)
             {
+                AudioSources[i].StereoPan = Sounds.PanAt(Transform.Position);
                 AudioSources[i].Play();
                 return;
             }

@@ -115,6 +115,7 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
         dailyLoginCheckerData.Init(Engine.Preferences, Engine.Clock);
         MissionData.Data = missionData;
         SoundController.SetGlobalSoundVolume(Engine, gameSettingsData.SoundFXVolume);
+        SoundController.SetMusicVolume(Engine, gameSettingsData.MusicVolume);
     }
 
     /// <summary>

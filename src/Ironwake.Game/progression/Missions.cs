@@ -53,6 +53,7 @@ public class GlobalMission
     {
         IsClaimed = true;
         IsReadyForClaim = false;
+        Sounds.Play(SoundId.MissionClaimed);
         Reward.Give(CurrencyType, RewardCurrency);
     }
 
@@ -175,6 +176,7 @@ public sealed class ProgressBarMissionData
     public void SetComplete()
     {
         IsClaimed = true;
+        Sounds.Play(SoundId.MissionClaimed);
         Reward.Give(CurrencyType, RewardCurrency);
         DataHandler.Data?.SaveGameData();
     }

@@ -143,7 +143,12 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
     private IEnumerator<Wait> PickupSoundRoutine()
     {
         yield return Wait.Seconds(0.2f);
-        AudioSource?.Play();
+        if (AudioSource is { } pickup)
+        {
+            // Quick chains of pickups climb in pitch.
+            pickup.Pitch = Sounds.ChainPitch();
+            pickup.Play();
+        }
     }
 
     private IEnumerator<Wait> HideRoutine()

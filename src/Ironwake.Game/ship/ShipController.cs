@@ -178,6 +178,7 @@ public sealed class ShipController : ControllerBaseModel, IPlayerDataWriter, ISh
             return false;
         }
 
+        Sounds.Play(SoundId.Purchase);
         BuyShip(ship);
         return true;
     }

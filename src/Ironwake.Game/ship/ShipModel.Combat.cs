@@ -139,6 +139,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
 
         if (ShieldCount > 0)
         {
+            Sounds.Play(SoundId.ShieldBlock);
             ShieldCount--;
             RefreshShieldRings();
             if (IsShieldInvisibleActive)
@@ -155,6 +156,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         }
 
         GameController.DoHaptic(HapticPreset.LightImpact, false);
+        Sounds.Play(SoundId.ShipHit);
         float armor = ShipCurrentDatas.GetStat(ShipBaseDataIDs.Armor);
         float taken = damage - MathF.Truncate(armor * damage / 100f);
         ShipCurrentHealth -= taken;
@@ -198,6 +200,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         }
 
         lastFreezeTime = now;
+        Sounds.Play(SoundId.ShipFrozen);
         FreezeTime = freezeTime;
         StartRoutine(FreezeRoutine(freezeTime));
     }
@@ -207,6 +210,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     {
         if (isChained)
         {
+            Sounds.Play(SoundId.ShipChained);
             MovementSpeedMultipliers.Add(ChainMalus);
             registeredChains.Add(ChainMalus);
         }

@@ -30,6 +30,7 @@ public sealed partial class ShipModel
     // goes on.
     private void OnLevelUp(int level)
     {
+        Sounds.Play(SoundId.LevelUp);
         if (Object.ActiveInHierarchy)
         {
             StartRoutine(ResumeUnclaimedLevelUpPause());

@@ -105,6 +105,7 @@ public sealed partial class ShipModel : ObjectModel
             return false;
         }
 
+        Sounds.Play(SoundId.Purchase);
         ShipCurrentDatas.UpgradeStat(id);
         return true;
     }

@@ -306,6 +306,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
         }
 
         isChoosing = false;
+        Sounds.Play(SoundId.SkillChosen);
         if (offer.MainSkill.IsOwned)
         {
             offer.MainSkill.UpgradeSkill();

@@ -498,6 +498,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         do
         {
             text.SetNumber(count);
+            Sounds.Play(SoundId.ClockTick);
             text.Transform.LocalScale = Vector3.Zero;
             Tween pop = Engine.Tweens.Scale(text.Transform, 1f, 1f);
             yield return pop.WaitForCompletion();

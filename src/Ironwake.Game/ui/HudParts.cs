@@ -44,6 +44,7 @@ public sealed class CoinIconInGame : ObjectModel
             .AppendCallback(() =>
             {
                 EconomyData? economy = EconomyData.Data;
+                Sounds.Play(isDiamondReward ? SoundId.DiamondPickup : SoundId.CoinPickup);
                 if (economy is not null)
                 {
                     if (isDiamondReward)

@@ -106,6 +106,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
         if (GameSettingsData.Data is { } settings)
         {
             settings.SoundFXVolume = SoundSlider!.Value;
+            settings.MusicVolume = MusicSlider!.Value;
         }
 
         SetDeactive();
@@ -168,6 +169,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
             if (GameSettingsData.Data is { } settings)
             {
                 settings.SoundFXVolume = SoundSlider!.Value;
+                settings.MusicVolume = MusicSlider!.Value;
             }
 
             DataHandler.Data?.SaveGameData();
@@ -180,7 +182,11 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
         RefreshIcons();
     }
 
-    public void OnMusicSliderValueChanged(float value) => RefreshIcons();
+    public void OnMusicSliderValueChanged(float value)
+    {
+        SoundController.SetMusicVolume(Engine, value);
+        RefreshIcons();
+    }
 
     public void OnSoundFXButtonClicked()
     {

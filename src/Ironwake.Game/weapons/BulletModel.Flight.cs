@@ -319,6 +319,7 @@ public partial class BulletModel : ITriggerEnterHandler
 
     private void PlayImpactEffect()
     {
+        Sounds.Play(IsExplodedBullet ? SoundId.RocketImpact : SoundId.BulletImpact, Transform.Position);
         ParticleModel? effect = PoolController.GetPooledParticle(OnDestroyParticle);
         if (effect is null)
         {

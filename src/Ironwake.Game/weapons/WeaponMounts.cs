@@ -1,3 +1,4 @@
+using Ironwake.Game.Core;
 using System.Numerics;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Rendering;
@@ -117,7 +118,7 @@ public static class WeaponMounts
     private static MissileRocketLauncher BuildMissileLauncher(SceneObject visuals, MountLayout layout)
     {
         MissileRocketLauncher launcher = Mount<MissileRocketLauncher>(visuals, "Missile Launcher Mount", layout.MissileLauncher,
-            WeaponIDs.MissileRocketLauncher, "Missile Launcher", "weapon_missileLauncher", IronwakeGame.Current?.Sounds.Launch);
+            WeaponIDs.MissileRocketLauncher, "Missile Launcher", "weapon_missileLauncher", IronwakeGame.Current?.Sounds.Clip(SoundId.MissileShot));
         float s = layout.MissileLauncherScale;
         Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
         Transform box = Node(tilt, "Box", Vector3.Zero);
@@ -136,7 +137,7 @@ public static class WeaponMounts
     private static Torpedo BuildTorpedo(SceneObject visuals, MountLayout layout)
     {
         Torpedo launcher = Mount<Torpedo>(visuals, "Torpedo Mount", layout.Torpedo, WeaponIDs.Torpedo, "Torpedo", "weapon_torpedo",
-            IronwakeGame.Current?.Sounds.Launch);
+            IronwakeGame.Current?.Sounds.Clip(SoundId.TorpedoShot));
         var tubeScale = new Vector3(0.55f, 0.6f, 0.6f);
         for (float side = -1f; side <= 1f; side += 2f)
         {

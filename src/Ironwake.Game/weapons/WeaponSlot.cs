@@ -150,6 +150,7 @@ public sealed class WeaponSlot
             return false;
         }
 
+        Sounds.Play(SoundId.Purchase);
         BuyWeapon();
         return true;
     }
@@ -163,6 +164,7 @@ public sealed class WeaponSlot
             return false;
         }
 
+        Sounds.Play(SoundId.Purchase);
         UpgradeWeaponData(CurrentUpgradeLevel + 1);
         return true;
     }

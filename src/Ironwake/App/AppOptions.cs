@@ -47,6 +47,9 @@ internal sealed class AppOptions
     /// <summary>With <see cref="Dev"/>: the screen the game is brought to soon after start.</summary>
     public string? DevScreen { get; init; }
 
+    /// <summary>Headless: the WAV file that records everything the game plays.</summary>
+    public string? RecordAudio { get; init; }
+
     /// <summary>With <see cref="Dev"/>: the keyboard focus highlight shows from the start, as after a key press.</summary>
     public bool DevFocus { get; init; }
 
@@ -85,6 +88,7 @@ internal sealed class AppOptions
         DevFocus = header.Setting("dev-focus") is not null,
         Replay = Replay,
         Record = Record,
+        RecordAudio = RecordAudio,
     };
 }
 
@@ -112,6 +116,7 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "With --demo and --screenshot: frames before the picture (default 30)", HelpName = "N" };
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
+        var recordAudio = new Option<string?>("--record-audio") { Description = "With --headless and --seconds: record the game's sound into a 48 kHz 16-bit stereo WAV file", HelpName = "FILE" };
         var devFocus = new Option<bool>("--dev-focus") { Description = "With --dev: show the keyboard focus highlight from the start, as after a key press" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
         var devCrash = new Option<float?>("--dev-crash") { Description = "With --dev: stop on a forced error N seconds into the run, to try the crash report", HelpName = "N" };
@@ -122,7 +127,7 @@ internal static class CommandLine
         var root = new RootCommand("Ironwake: a naval action game")
         {
             dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, devFocus,
-            replay, record,
+            replay, record, recordAudio,
         };
 
         // The built-in version option prints the bare informational version; ours names the commit too.
@@ -199,6 +204,12 @@ internal static class CommandLine
             return Fail(error, "--screenshot needs --seconds (or --demo)", out exitCode);
         }
 
+        string? recordValue = result.GetValue(recordAudio);
+        if (recordValue is not null && (!result.GetValue(headless) || secondsValue is null || string.IsNullOrWhiteSpace(recordValue)))
+        {
+            return Fail(error, "--record-audio needs a file name, --headless and --seconds", out exitCode);
+        }
+
         bool devValue = result.GetValue(dev);
         var grants = new List<DevSkillGrant>();
         string? devSkillsText = result.GetValue(devSkills);
@@ -266,6 +277,7 @@ internal static class CommandLine
             DevSkillsText = devSkillsText,
             Replay = result.GetValue(replay),
             Record = result.GetValue(record),
+            RecordAudio = recordValue,
         };
     }
 

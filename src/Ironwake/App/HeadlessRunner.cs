@@ -1,4 +1,5 @@
 using Ironwake.Engine;
+using Ironwake.Engine.Audio;
 using Ironwake.Engine.Hosting;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
@@ -16,9 +17,25 @@ internal static class HeadlessRunner
     /// <summary>Runs the game; an error escaping a frame leaves this method before the quit, so the save is not written.</summary>
     public static int Run(AppOptions options, GameContent content, EngineOptions engineOptions, RunLog log, TextWriter output, ReplaySession replay, HeadlessDriver? driver = null)
     {
+        WavWriter? recording = null;
+        if (options.RecordAudio is { } path)
+        {
+            recording = WavWriter.TryCreate(path, out string error);
+            if (recording is null)
+            {
+                Console.Error.WriteLine("ironwake: " + error);
+                return ExitCodes.Environment;
+            }
+        }
+
+        // The recording is closed however the run ends, so even a run stopped by an error leaves a playable file.
+        using WavWriter? closing = recording;
         var engine = new GameEngine(engineOptions);
         log.UseGameTime(engine.Time);
         engine.Screen.Resize(options.Width, options.Height);
+
+        // The same mixer as the window's, rendering in game time; only where its sound goes differs.
+        engine.Audio.Mixer.Sink = recording;
         var stats = new RunStats();
         IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
         stats.Attach();
@@ -49,6 +66,13 @@ internal static class HeadlessRunner
         // Quitting saves, as a player closing the window would.
         engine.Quit();
         replay.Finish();
+        recording?.Dispose();
+        if (recording?.Error is { } writeError)
+        {
+            engine.Log.Line("The sound recording stopped early: " + writeError);
+            Console.Error.WriteLine("ironwake: the sound recording stopped early: " + writeError);
+        }
+
         stats.Errors = engine.ErrorCount;
         stats.Warnings = engine.WarningCount;
         output.WriteLine(stats.ToJson());

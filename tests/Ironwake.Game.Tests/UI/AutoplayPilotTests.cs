@@ -15,8 +15,8 @@ public sealed class AutoplayPilotTests
     // health step 80.
     [Theory]
     [InlineData(250, true, 0, 0)] // a new gun as soon as the gold covers it
-    [InlineData(200, false, 1, 70)] // saving for the gun, small steps that keep a quarter of its price in the bank
-    [InlineData(111, false, 0, 111)] // below that reserve nothing is bought
+    [InlineData(200, false, 1, 150)] // saving for the gun, a small step that keeps half its price in the bank
+    [InlineData(170, false, 0, 170)] // below that reserve nothing is bought
     public void Between_levels_the_pilot_spends_on_weapons_through_the_armoury_and_then_sails(
         int gold, bool rocketsOwned, int machineGunLevel, int goldLeft)
     {
