@@ -38,6 +38,9 @@ public partial class LayeringTests
         // controllers read and save the player's data directly.
         ("core", "enemies"), ("core", "weapons"), ("core", "progression"),
 
+        // The music player asks the settings panel whether it was opened from the pause panel.
+        ("core", "ui"),
+
         // The content folder also turns the authored files into the gameplay folders' own types and builds the
         // scenes and the persistent canvas, work that belongs above them.
         ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
