@@ -25,6 +25,9 @@ public sealed class EngineOptions
     /// <summary>The persistent data folder; every file the engine writes stays inside it.</summary>
     public required string DataFolderPath { get; init; }
 
+    /// <summary>Times frames for the frame-time overlay and log; null times nothing.</summary>
+    public IPerfCounter? PerfCounter { get; init; }
+
     /// <summary>Where problems the player must hear of are said (stderr in the game); null says them in the log only.</summary>
     public ProblemReport? Problems { get; init; }
 }
@@ -39,6 +42,10 @@ public sealed partial class GameEngine
     private readonly List<SceneObject> detachQueue = new();
     private readonly List<EngineSystem> systems = new();
     private long nextObjectId;
+
+    // Ticks spent in physics and in drawing during the display frame being run, for the frame-time record.
+    private long physicsTicks;
+    private long drawingTicks;
     private bool quitDone;
 
     public GameEngine(EngineOptions options)
@@ -81,6 +88,9 @@ public sealed partial class GameEngine
     public ProblemReport Problems { get; }
 
     public EngineTime Time { get; } = new();
+
+    /// <summary>Frame times, filled while the host supplies a tick counter.</summary>
+    public FrameTimings FrameTimes { get; } = new();
 
     public RoutineScheduler Routines { get; }
 
@@ -258,6 +268,24 @@ public sealed partial class GameEngine
     /// </summary>
     public void RunFrame(float realDelta, IFrameRenderer? renderer = null)
     {
+        IPerfCounter? perf = Options.PerfCounter;
+        long frameStart = perf?.Ticks ?? 0;
+        physicsTicks = 0;
+        drawingTicks = 0;
+        RunDisplayFrame(realDelta, renderer);
+        if (perf is not null)
+        {
+            // One record per drawn frame, whatever number of steps it held.
+            double msPerTick = 1000.0 / perf.TicksPerSecond;
+            double physics = physicsTicks * msPerTick;
+            double drawing = drawingTicks * msPerTick;
+            double update = ((perf.Ticks - frameStart) * msPerTick) - physics - drawing;
+            FrameTimes.Record(update, physics, drawing);
+        }
+    }
+
+    private void RunDisplayFrame(float realDelta, IFrameRenderer? renderer)
+    {
         int steps = Time.BeginDisplayFrame(realDelta);
         for (int k = 0; k < steps; k++)
         {
@@ -308,9 +336,16 @@ public sealed partial class GameEngine
         float dt = Time.DeltaTime;
         float unscaled = Time.UnscaledDeltaTime;
 
+        long physicsStart = Options.PerfCounter?.Ticks ?? 0;
         RunPhysicsSteps();
+        physicsTicks += (Options.PerfCounter?.Ticks ?? 0) - physicsStart;
 
         Input.BeginFrame();
+        if (Input.IsKeyDown(Key.F3))
+        {
+            FrameTimes.OverlayVisible = !FrameTimes.OverlayVisible;
+        }
+
         for (int i = 0; i < systems.Count; i++)
         {
             try
@@ -388,6 +423,7 @@ public sealed partial class GameEngine
 
     private void Render(IFrameRenderer renderer)
     {
+        long start = Options.PerfCounter?.Ticks ?? 0;
         try
         {
             renderer.Render(this);
@@ -396,6 +432,8 @@ public sealed partial class GameEngine
         {
             ReportException(ex, null, "render");
         }
+
+        drawingTicks += (Options.PerfCounter?.Ticks ?? 0) - start;
     }
 
     /// <summary>Logs an exception caught from a callback with its stack trace and counts it.</summary>

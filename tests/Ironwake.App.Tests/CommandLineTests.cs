@@ -20,6 +20,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--record-audio", "a.wav", "--seconds", "2" }, "--record-audio needs a file name, --headless and --seconds")]
     [InlineData(new[] { "--headless", "--record-audio", "a.wav" }, "--record-audio needs")]
     [InlineData(new[] { "--headless", "--seconds", "2", "--record-audio", " " }, "--record-audio needs")]
+    [InlineData(new[] { "--quality", "ultra" }, "--quality needs low, medium, high or auto")]
     [InlineData(new[] { "--demo", "volcano" }, "one of: shapes, water, ui, particles")]
     [InlineData(new[] { "--demo", "water", "--size", "800" }, "WIDTHxHEIGHT")]
     [InlineData(new[] { "--demo", "water", "--size", "0x600" }, "WIDTHxHEIGHT")]
@@ -40,6 +41,18 @@ public sealed class CommandLineTests
         Assert.StartsWith("ironwake: ", lines[0], StringComparison.Ordinal);
         Assert.Contains(messagePart, lines[0], StringComparison.Ordinal);
         Assert.Empty(output.ToString());
+    }
+
+    [Theory]
+    [InlineData(new string[0], Engine.Rendering.GraphicsLevel.High, false)]
+    [InlineData(new[] { "--quality", "LOW", "--show-fps" }, Engine.Rendering.GraphicsLevel.Low, true)]
+    [InlineData(new[] { "--quality", "auto" }, Engine.Rendering.GraphicsLevel.Auto, false)]
+    public void Graphics_quality_and_the_frame_time_overlay_come_from_the_command_line(string[] args, Engine.Rendering.GraphicsLevel quality, bool showFps)
+    {
+        AppOptions? options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out int exit);
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal((quality, showFps), (options!.Quality, options.ShowFps));
     }
 
     [Fact]

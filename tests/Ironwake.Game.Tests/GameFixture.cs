@@ -10,7 +10,7 @@ internal sealed class GameFixture : IDisposable
 {
     private static readonly Lazy<GameContent> sharedContent = new(() => GameContent.Load(GameContent.DefaultFolder));
 
-    public GameFixture(string? dataFolder = null, DateTime? start = null, bool startGame = true, GameOptions? options = null, int screenWidth = 1280, int screenHeight = 720)
+    public GameFixture(string? dataFolder = null, DateTime? start = null, bool startGame = true, GameOptions? options = null, int screenWidth = 1280, int screenHeight = 720, Engine.Time.IPerfCounter? perfCounter = null)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -20,6 +20,7 @@ internal sealed class GameFixture : IDisposable
             StartTime = start ?? new DateTime(2026, 3, 10, 9, 0, 0),
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            PerfCounter = perfCounter,
         });
         if (startGame)
         {

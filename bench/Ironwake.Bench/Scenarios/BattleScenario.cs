@@ -14,22 +14,12 @@ namespace Ironwake.Bench.Scenarios;
 /// <summary>
 /// The real gameplay scene headless, held at N live enemies chasing the ship and M live bullets. Enemies are made
 /// too tough to sink and the ship too tough to lose, so the counts stay put; bullets that hit or expire are fired
-/// again from the pool. <c>--compare</c> also runs half the counts in the same process and reports the ratio.
+/// again from the pool. <c>--compare</c> also runs half the counts in the same process and reports the ratio;
+/// <c>--workers N</c> sets the physics worker threads (0: the main thread alone).
 /// </summary>
 internal static class BattleScenario
 {
     private const int WarmupFrames = 1200;
-    private const float InnerRing = 12f;
-    private const float SeaAreaPerEnemy = 16f;
-    private const float BulletField = 80f;
-    private const int BulletFieldCount = 3000;
-
-    // With --armed the enemies take turns among the kinds that carry weapons (and the saw boat), so rockets, sprays
-    // and chain throws run all through the measurement.
-    private static readonly EnemyIDs[] armedKinds =
-    {
-        EnemyIDs.Enemy1, EnemyIDs.Enemy2, EnemyIDs.Enemy3, EnemyIDs.EnemyIceThrower, EnemyIDs.EnemyChainThrower,
-    };
 
     public static int Run(BenchArgs args)
     {
@@ -38,14 +28,16 @@ internal static class BattleScenario
         int frames = args.Int("frames", 600);
         bool compare = args.Flag("compare");
         bool armed = args.Flag("armed");
+        int workers = args.Int("workers", -1);
         GameContent content = GameContent.Load(GameContent.DefaultFolder);
 
-        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed) : default;
-        Result result = Measure(content, enemies, bullets, frames, armed);
+        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed, workers) : default;
+        Result result = Measure(content, enemies, bullets, frames, armed, workers);
         var extra = new Dictionary<string, object>
         {
             ["enemies"] = enemies,
             ["armed"] = armed,
+            ["workers"] = workers >= 0 ? workers : 0,
             ["bullets"] = bullets,
             ["liveEnemies"] = result.LiveEnemies,
             ["liveBulletsAverage"] = result.LiveBullets,
@@ -71,100 +63,26 @@ internal static class BattleScenario
 
     private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer);
 
-    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed)
+    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed, int workers)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog() });
         GameEngine engine = host.Engine;
-        IronwakeGame.Start(engine, content);
-        host.RunUntil(() => !engine.Scenes.IsLoading && GameController.Instance?.CurrentGameState == GameStates.MainMenu, 5000);
-        host.RunFrames(70);
-        DataHandlerFirstRunOff();
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        host.RunUntil(() => GameController.Instance!.CurrentGameState == GameStates.Gameplay, 5000);
-
-        // Hold the level: no clock, no waves; the bench places the enemies itself.
-        LevelController.Instance!.CheckPauseState(true);
-        EnemyController spawner = EnemyController.Instance!;
-        spawner.ResetEnemies();
-        ShipModel ship = ShipController.Instance!.CurrentActiveShipModel!;
-        ship.ShipMaxHealth = ship.ShipCurrentHealth = 1e12f;
-
-        var stats = new EnemyStatData { Health = 1e12f, Speed = 6f, AttackSpeed = armed ? 2f : 0f, Damage = armed ? 1f : 0f };
-        for (int i = 0; i < enemyCount; i++)
+        if (workers >= 0)
         {
-            EnemyIDs kind = armed ? armedKinds[i % armedKinds.Length] : EnemyIDs.Enemy1;
-            EnemyModel? enemy = spawner.SpawnEnemy(kind, EnemySpawnTypes.Random, (RadiusType)(i % 3));
-            enemy?.Initialize(stats);
+            engine.Physics.WorkerThreads = workers;
         }
 
-        // Fair at every size: enemies keep chasing, but each is held out on its own ring around the ship, the rings
-        // spaced so every enemy has the same sea area whatever the count (doubling the enemies widens the crowd
-        // instead of packing it twice as tight); likewise the bullets' field grows with their number. Without
-        // this, a bigger battle piles everyone on the ship and the per-object cost grows with the count.
-        List<EnemyModel> targets = spawner.SpawnedEnemies;
-        var rings = new float[enemyCount];
-        for (int i = 0; i < rings.Length; i++)
-        {
-            rings[i] = MathF.Sqrt((InnerRing * InnerRing) + (SeaAreaPerEnemy * i / MathF.PI));
-        }
-
-        float field = BulletField * MathF.Sqrt(bulletCount / (float)BulletFieldCount);
-        void HoldRings()
-        {
-            Vector3 centre = ship.Transform.Position;
-            for (int i = 0; i < targets.Count && i < rings.Length; i++)
-            {
-                Transform t = targets[i].Transform;
-                Vector3 offset = t.Position - centre;
-                offset.Y = 0f;
-                float distance = offset.Length();
-                if (distance < rings[i])
-                {
-                    Vector3 outward = distance > 1e-3f ? offset / distance : Vector3.UnitX;
-                    t.Position = new Vector3(centre.X, t.Position.Y, centre.Z) + (outward * rings[i]);
-                }
-            }
-        }
-
-        var live = new List<BulletModel>(bulletCount);
-        void TopUpBullets()
-        {
-            for (int i = live.Count - 1; i >= 0; i--)
-            {
-                if (!live[i].Object.ActiveInHierarchy)
-                {
-                    live.RemoveAt(i);
-                }
-            }
-
-            while (live.Count < bulletCount)
-            {
-                BulletModel? bullet = PoolController.GetPooledBullet(BulletIDs.MachineGunBullet);
-                if (bullet is null)
-                {
-                    break;
-                }
-
-                // Bullets cross the battle well above the enemies, so they stay in flight for their whole
-                // five seconds and the count holds; the ship's own guns supply the hits.
-                float heading = engine.Random.Range(0f, 360f);
-                Vector3 dir = Engine.Mathematics.Angles.HeadingToDirection(heading);
-                Vector3 start = new(engine.Random.Range(-field, field), 25f, engine.Random.Range(-field, field));
-                bullet.Transform.Position = start;
-                bullet.Transform.Rotation = Engine.Mathematics.Angles.LookRotation(dir, Vector3.UnitY);
-                bullet.SetBulletData(null, 12f, 1f, true, 0f, 1f, Vector3.One);
-                bullet.StartMovement(false);
-                live.Add(bullet);
-            }
-        }
+        var stage = new BattleStage(host, content, enemyCount, bulletCount, armed, levelIndex: 0);
+        List<EnemyModel> targets = stage.Enemies;
+        List<BulletModel> live = stage.Bullets;
 
         long bulletSamples = 0;
         long sampledFrames = 0;
         void Frame()
         {
-            TopUpBullets();
+            stage.TopUpBullets();
             host.Step();
-            HoldRings();
+            stage.HoldRings();
             if (engine.Time.FrameCount % 30 == 0)
             {
                 // Sampled, not summed every frame, so counting adds little to the frame being measured.
@@ -210,13 +128,135 @@ internal static class BattleScenario
 
         return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount, engine.Audio.Mixer);
     }
+}
 
-    private static void DataHandlerFirstRunOff()
+/// <summary>
+/// A level held for measuring: the clock and waves stopped, N enemies placed by the bench and kept chasing the ship
+/// on rings of equal sea area, M bullets kept in flight above them, and ship and enemies too tough to sink.
+/// </summary>
+internal sealed class BattleStage
+{
+    private const float InnerRing = 12f;
+    private const float SeaAreaPerEnemy = 16f;
+    private const float BulletField = 80f;
+    private const int BulletFieldCount = 3000;
+
+    // Armed battles take turns among the kinds that carry weapons (and the saw boat), so rockets, sprays and chain
+    // throws run all through the measurement.
+    private static readonly EnemyIDs[] armedKinds =
     {
-        // A first run would play the tutorial; the bench wants a regular level.
+        EnemyIDs.Enemy1, EnemyIDs.Enemy2, EnemyIDs.Enemy3, EnemyIDs.EnemyIceThrower, EnemyIDs.EnemyChainThrower,
+    };
+
+    private readonly GameEngine engine;
+    private readonly ShipModel ship;
+    private readonly float[] rings;
+    private readonly float field;
+    private readonly int bulletCount;
+
+    public BattleStage(HeadlessHost host, GameContent content, int enemyCount, int bulletCount, bool armed, int levelIndex)
+    {
+        engine = host.Engine;
+        this.bulletCount = bulletCount;
+        IronwakeGame.Start(engine, content);
+        host.RunUntil(() => !engine.Scenes.IsLoading && GameController.Instance?.CurrentGameState == GameStates.MainMenu, 5000);
+        host.RunFrames(70);
         if (Ironwake.Game.Progression.DataHandler.Data is { } data)
         {
+            // A first run would play the tutorial; the bench wants a regular level.
             data.IsFirstTime = false;
+        }
+
+        if (Ironwake.Game.Progression.LevelData.Data is { } levels && LevelController.Instance is { } lc)
+        {
+            levels.CurrentLevelIndex = Math.Clamp(levelIndex, 0, Math.Max(0, lc.Levels.Count - 1));
+        }
+
+        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
+        host.RunUntil(() => GameController.Instance!.CurrentGameState == GameStates.Gameplay, 5000);
+
+        // Hold the level: no clock, no waves; the bench places the enemies itself.
+        LevelController.Instance!.CheckPauseState(true);
+        EnemyController spawner = EnemyController.Instance!;
+        spawner.ResetEnemies();
+        ship = ShipController.Instance!.CurrentActiveShipModel!;
+        ship.ShipMaxHealth = ship.ShipCurrentHealth = 1e12f;
+
+        var stats = new EnemyStatData { Health = 1e12f, Speed = 6f, AttackSpeed = armed ? 2f : 0f, Damage = armed ? 1f : 0f };
+        for (int i = 0; i < enemyCount; i++)
+        {
+            EnemyIDs kind = armed ? armedKinds[i % armedKinds.Length] : EnemyIDs.Enemy1;
+            EnemyModel? enemy = spawner.SpawnEnemy(kind, EnemySpawnTypes.Random, (RadiusType)(i % 3));
+            enemy?.Initialize(stats);
+        }
+
+        // Fair at every size: enemies keep chasing, but each is held out on its own ring around the ship, the rings
+        // spaced so every enemy has the same sea area whatever the count (doubling the enemies widens the crowd
+        // instead of packing it twice as tight); likewise the bullets' field grows with their number. Without
+        // this, a bigger battle piles everyone on the ship and the per-object cost grows with the count.
+        Enemies = spawner.SpawnedEnemies;
+        rings = new float[enemyCount];
+        for (int i = 0; i < rings.Length; i++)
+        {
+            rings[i] = MathF.Sqrt((InnerRing * InnerRing) + (SeaAreaPerEnemy * i / MathF.PI));
+        }
+
+        field = BulletField * MathF.Sqrt(bulletCount / (float)BulletFieldCount);
+        Bullets = new List<BulletModel>(bulletCount);
+    }
+
+    public List<EnemyModel> Enemies { get; }
+
+    public List<BulletModel> Bullets { get; }
+
+    public ShipModel Ship => ship;
+
+    public void HoldRings()
+    {
+        Vector3 centre = ship.Transform.Position;
+        for (int i = 0; i < Enemies.Count && i < rings.Length; i++)
+        {
+            Transform t = Enemies[i].Transform;
+            Vector3 offset = t.Position - centre;
+            offset.Y = 0f;
+            float distance = offset.Length();
+            if (distance < rings[i])
+            {
+                Vector3 outward = distance > 1e-3f ? offset / distance : Vector3.UnitX;
+                t.Position = new Vector3(centre.X, t.Position.Y, centre.Z) + (outward * rings[i]);
+            }
+        }
+    }
+
+    public void TopUpBullets()
+    {
+        List<BulletModel> live = Bullets;
+        for (int i = live.Count - 1; i >= 0; i--)
+        {
+            if (!live[i].Object.ActiveInHierarchy)
+            {
+                live.RemoveAt(i);
+            }
+        }
+
+        while (live.Count < bulletCount)
+        {
+            BulletModel? bullet = PoolController.GetPooledBullet(BulletIDs.MachineGunBullet);
+            if (bullet is null)
+            {
+                break;
+            }
+
+            // Bullets cross the battle well above the enemies, so they stay in flight for their whole
+            // five seconds and the count holds; the ship's own guns supply the hits.
+            float heading = engine.Random.Range(0f, 360f);
+            Vector3 dir = Engine.Mathematics.Angles.HeadingToDirection(heading);
+            Vector3 start = new(engine.Random.Range(-field, field), 25f, engine.Random.Range(-field, field));
+            bullet.Transform.Position = start;
+            bullet.Transform.Rotation = Engine.Mathematics.Angles.LookRotation(dir, Vector3.UnitY);
+            bullet.SetBulletData(null, 12f, 1f, true, 0f, 1f, Vector3.One);
+            bullet.StartMovement(false);
+            live.Add(bullet);
         }
     }
 }

@@ -10,5 +10,6 @@ internal static class ScenarioTable
         ["battle"] = BattleScenario.Run,
         ["render"] = RenderScenario.Run,
         ["islands"] = IslandScenario.Run,
+        ["window"] = WindowScenario.Run,
     };
 }

@@ -44,9 +44,16 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
     /// (null: the defaults). <paramref name="viewProjection"/> is in raylib's layout (transposed from System.Numerics).
     /// The shader's scene uniforms must already be set.
     /// </summary>
-    public void Draw(RlMesh mesh, ParticleSystem system, ParticleAppearance? look, Matrix4x4 viewProjection)
+    public void Draw(RlMesh mesh, ParticleSystem system, ParticleAppearance? look, Matrix4x4 viewProjection, float share = 1f)
     {
         ReadOnlySpan<Particle> particles = system.Particles;
+
+        // At lower graphics qualities only a share of the particles is drawn; the simulation keeps them all.
+        if (share < 1f && particles.Length > 1)
+        {
+            particles = particles[..Math.Max(1, (int)MathF.Ceiling(particles.Length * Math.Max(share, 0.01f)))];
+        }
+
         int count = particles.Length;
         if (count == 0 || !program.IsValid || mesh.VaoId == 0)
         {

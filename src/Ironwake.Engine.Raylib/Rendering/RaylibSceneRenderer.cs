@@ -64,6 +64,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private Sortable[] spriteOrder = new Sortable[64];
     private Vector2 lastSurface = new(-1f, -1f);
     private Frustum frustum;
+    private RenderTexture2D sceneTarget;
+    private bool hasSceneTarget;
     private long frame;
     private string? screenshotPath;
 
@@ -127,7 +129,6 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             RenderToTarget(engine, cameraTargets[i]);
         }
 
-        RL.BeginDrawing();
         Camera? camera = MainCamera(engine);
         Vector4 background = camera?.BackgroundColor ?? new Vector4(0.55f, 0.75f, 0.9f, 1f);
         if (registry.Fog.Enabled)
@@ -135,11 +136,31 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             background = registry.Fog.Color;
         }
 
+        // Below full render scale the 3D scene is drawn into a smaller texture first and stretched over the window;
+        // world texts and the UI are still drawn at full size on top, so they stay sharp.
+        bool scaled = camera is not null && PrepareSceneTarget(registry.Quality.RenderScale);
+        if (scaled)
+        {
+            RL.BeginTextureMode(sceneTarget);
+            RL.ClearBackground(ToColor(background));
+            DrawScene(engine, camera!, camera!.GetProjection(engine.Screen.Aspect), registry.MainCameraMask, drawWater: true, ref stats);
+            RL.EndTextureMode();
+        }
+
+        RL.BeginDrawing();
         RL.ClearBackground(ToColor(background));
         if (camera is not null)
         {
-            float aspect = engine.Screen.Aspect;
-            DrawScene(engine, camera, camera.GetProjection(aspect), registry.MainCameraMask, drawWater: true, ref stats);
+            if (scaled)
+            {
+                Texture2D t = sceneTarget.Texture;
+                RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+            }
+            else
+            {
+                DrawScene(engine, camera, camera.GetProjection(engine.Screen.Aspect), registry.MainCameraMask, drawWater: true, ref stats);
+            }
+
             texts.Draw(registry.Texts, camera, engine.Screen.Height, frame);
             stats.Texts = texts.DrawnLastFrame;
         }
@@ -171,6 +192,12 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         }
 
         targets.Clear();
+        if (hasSceneTarget)
+        {
+            RL.UnloadRenderTexture(sceneTarget);
+            hasSceneTarget = false;
+        }
+
         meshes.Dispose();
         texts.Dispose();
         water.Dispose();
@@ -218,6 +245,36 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
         MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
 
+    /// <summary>
+    /// Keeps the scene texture at the window size times <paramref name="scale"/>; false at full scale (the scene is
+    /// then drawn straight to the window).
+    /// </summary>
+    private bool PrepareSceneTarget(float scale)
+    {
+        if (!(scale < 0.999f))
+        {
+            return false;
+        }
+
+        scale = Math.Clamp(scale, 0.25f, 1f);
+        int width = Math.Max(16, (int)(RL.GetScreenWidth() * scale));
+        int height = Math.Max(16, (int)(RL.GetScreenHeight() * scale));
+        if (hasSceneTarget && sceneTarget.Texture.Width == width && sceneTarget.Texture.Height == height)
+        {
+            return true;
+        }
+
+        if (hasSceneTarget)
+        {
+            RL.UnloadRenderTexture(sceneTarget);
+        }
+
+        sceneTarget = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+        hasSceneTarget = true;
+        return true;
+    }
+
     private void RenderToTarget(GameEngine engine, CameraTarget target)
     {
         if (target.Texture is not { } texture || target.Camera is not { IsLive: true } camera)
@@ -225,9 +282,19 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             return;
         }
 
-        if (!targets.TryGetValue(texture.Id, out RenderTexture2D rt))
+        // The effect passes render at the quality's share of their authored size (and are rebuilt when it changes).
+        float scale = Math.Clamp(engine.Rendering.Quality.WaterEffectScale, 0.0625f, 1f);
+        int width = Math.Max(16, (int)(texture.Width * scale));
+        int height = Math.Max(16, (int)(texture.Height * scale));
+        if (targets.TryGetValue(texture.Id, out RenderTexture2D rt) && (rt.Texture.Width != width || rt.Texture.Height != height))
         {
-            rt = RL.LoadRenderTexture(texture.Width, texture.Height);
+            RL.UnloadRenderTexture(rt);
+            targets.Remove(texture.Id);
+        }
+
+        if (!targets.TryGetValue(texture.Id, out rt))
+        {
+            rt = RL.LoadRenderTexture(width, height);
             RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             targets.Add(texture.Id, rt);
         }
@@ -256,7 +323,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
 
-        lit.SetScene(registry.Light, registry.Fog, eye);
+        GraphicsQuality quality = registry.Quality;
+        lit.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
         lastSurface = new Vector2(-1f, -1f);
         int transparentCount = DrawOpaqueMeshes(registry.MeshRenderers, mask, eye, forward, ref stats);
         DrawParticles(engine, mask, viewProjection, eye, solid: true, ref stats);
@@ -264,11 +332,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         WaterSurface? sea = registry.Water;
         if (drawWater && sea is { IsLive: true })
         {
-            water.Program.SetScene(registry.Light, registry.Fog, eye);
+            water.Program.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
             Vector3 focus = eye + (new Vector3(forward.X, 0f, forward.Z) * 40f);
             RenderTexture? effect = registry.Globals.GetTexture(WaterRenderer.EffectTextureName);
             Texture2D? effectTexture = effect is not null && targets.TryGetValue(effect.Id, out RenderTexture2D rt) ? rt.Texture : null;
-            water.Draw(sea, focus, engine.Time.RealTime, effectTexture, registry.Globals);
+            water.Draw(sea, focus, engine.Time.RealTime, effectTexture, registry.Globals, quality);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -446,7 +514,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         }
 
         RenderRegistry registry = engine.Rendering;
-        instanced.Program.SetScene(registry.Light, registry.Fog, eye);
+        float share = Math.Clamp(registry.Quality.ParticleShare, 0.01f, 1f);
+        instanced.Program.SetScene(registry.Light, registry.Fog, eye, registry.Quality.Extras);
         Matrix4x4 vp = Matrix4x4.Transpose(viewProjection);
         for (int i = 0; i < systems.Count; i++)
         {
@@ -468,9 +537,9 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             }
 
             Rlgl.SetBlendMode(look?.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            instanced.Draw(gpu, system, look, vp);
+            instanced.Draw(gpu, system, look, vp, share);
             stats.ParticleBatches++;
-            stats.Particles += system.ParticleCount;
+            stats.Particles += share < 1f ? Math.Max(1, (int)MathF.Ceiling(system.ParticleCount * share)) : system.ParticleCount;
         }
 
         Rlgl.SetBlendMode(BlendMode.Alpha);

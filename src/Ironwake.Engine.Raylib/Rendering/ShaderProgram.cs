@@ -19,6 +19,7 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int viewPos;
     private readonly int fogColor;
     private readonly int fogParams;
+    private readonly int extras;
 
     public ShaderProgram(string vertex, string fragment)
     {
@@ -31,6 +32,7 @@ internal sealed class ShaderProgram : IDisposable
         viewPos = Location("uViewPos");
         fogColor = Location("uFogColor");
         fogParams = Location("uFogParams");
+        extras = Location("uExtras");
     }
 
     public Shader Shader { get; }
@@ -73,13 +75,15 @@ internal sealed class ShaderProgram : IDisposable
         }
     }
 
-    /// <summary>Sun, ambient, camera position and fog for this frame.</summary>
-    public void SetScene(LightSettings light, FogSettings fog, Vector3 cameraPosition)
+    /// <summary>Sun, ambient, camera position and fog for this frame, and whether lighting extras are on.</summary>
+    public void SetScene(LightSettings light, FogSettings fog, Vector3 cameraPosition, bool withExtras = true)
     {
         if (!IsValid)
         {
             return;
         }
+
+        Set(extras, withExtras ? 1f : 0f);
 
         Set(sunDir, light.SunDirection);
         Set(sunColor, Rgb(light.SunColor));

@@ -16,6 +16,7 @@ internal static class ShaderSources
         uniform vec3 uViewPos;
         uniform vec3 uFogColor;
         uniform vec4 uFogParams; // mode (0 off, 1 linear, 2 exp, 3 exp squared), start, end, density
+        uniform float uExtras;   // 1: lighting extras (the sheen) at the higher graphics qualities
 
         float fogAmount(float d) {
             if (uFogParams.x < 0.5) return 0.0;
@@ -35,7 +36,7 @@ internal static class ShaderSources
             vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
             vec3 v = normalize(uViewPos - world);
             vec3 h = normalize(v - uSunDir);
-            float sheen = pow(max(dot(n, h), 0.0), 24.0) * 0.06;
+            float sheen = uExtras > 0.5 ? pow(max(dot(n, h), 0.0), 24.0) * 0.06 : 0.0;
             return albedo * (ambient + uSunColor * ndl * 0.62) + uSunColor * sheen;
         }
         """;
@@ -183,6 +184,7 @@ internal static class ShaderSources
         uniform vec3 uCrest;        // crest foam strength, foam patches per unit, sun glint strength
         uniform float uTime;
         uniform vec4 uEffect;       // centre x, centre z, half the covered width, 1 when the effect map is bound
+        uniform float uDetail;      // 1: sun glints and drifting foam patches
         uniform sampler2D texture0; // the wake and ripple map, through material map Albedo
         out vec4 finalColor;
 
@@ -211,13 +213,15 @@ internal static class ShaderSources
             vec3 color = body * (0.5 + 0.62 * ndl) + uAmbientSky * fresnel * 0.3;
 
             // Sun glints: a tight highlight per facet makes the sea sparkle as the facets tilt.
-            vec3 r = reflect(uSunDir, n);
-            float glint = pow(max(dot(r, v), 0.0), 70.0);
-            color += uSunColor * glint * uCrest.z;
-
-            // Foam only on the highest crests, broken into drifting patches.
-            float patches = noise(vWorld.xz * uCrest.y + vec2(uTime * 0.12, -uTime * 0.08));
-            float crestFoam = smoothstep(0.8, 0.97, lift) * smoothstep(0.45, 0.75, patches);
+            // Foam only on the highest crests, broken into drifting patches (plain crests at low quality).
+            float crestFoam = smoothstep(0.8, 0.97, lift) * 0.5;
+            if (uDetail > 0.5) {
+                vec3 r = reflect(uSunDir, n);
+                float glint = pow(max(dot(r, v), 0.0), 70.0);
+                color += uSunColor * glint * uCrest.z;
+                float patches = noise(vWorld.xz * uCrest.y + vec2(uTime * 0.12, -uTime * 0.08));
+                crestFoam = smoothstep(0.8, 0.97, lift) * smoothstep(0.45, 0.75, patches);
+            }
 
             float effect = 0.0;
             if (uEffect.w > 0.5) {

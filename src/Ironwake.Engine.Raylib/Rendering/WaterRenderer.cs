@@ -18,11 +18,10 @@ internal sealed unsafe class WaterRenderer : IDisposable
     public const string EffectSizeName = "_ProjectionSize";
 
     private const float Size = 420f;
-    private const int Cells = 150;
-    private const float CellSize = Size / Cells;
 
     private readonly ShaderProgram program;
-    private readonly Raylib_cs.Mesh grid;
+    private Raylib_cs.Mesh grid;
+    private int cells;
     private readonly Raylib_cs.Material material;
     private readonly Texture2D blank;
     private readonly int time;
@@ -33,11 +32,13 @@ internal sealed unsafe class WaterRenderer : IDisposable
     private readonly int clarity;
     private readonly int crest;
     private readonly int effect;
+    private readonly int detail;
 
     public WaterRenderer()
     {
         program = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
-        grid = RL.GenMeshPlane(Size, Size, Cells, Cells);
+        cells = GraphicsQualityCells(new GraphicsQuality());
+        grid = RL.GenMeshPlane(Size, Size, cells, cells);
         material = RL.LoadMaterialDefault();
         if (program.IsValid)
         {
@@ -55,17 +56,32 @@ internal sealed unsafe class WaterRenderer : IDisposable
         clarity = program.Location("uClarity");
         crest = program.Location("uCrest");
         effect = program.Location("uEffect");
+        detail = program.Location("uDetail");
     }
+
+    /// <summary>Cells along each side of the grid now.</summary>
+    public int Cells => cells;
 
     public ShaderProgram Program => program;
 
     /// <summary>Draws the sea centred near <paramref name="focus"/>. Scene uniforms must be set on <see cref="Program"/> first.</summary>
-    public void Draw(WaterSurface water, Vector3 focus, float seconds, Texture2D? effectTexture, ShaderGlobals globals)
+    public void Draw(WaterSurface water, Vector3 focus, float seconds, Texture2D? effectTexture, ShaderGlobals globals, GraphicsQuality quality)
     {
         if (!program.IsValid)
         {
             return;
         }
+
+        // The grid follows the quality's density; it is rebuilt only when that changes.
+        int wanted = GraphicsQualityCells(quality);
+        if (wanted != cells)
+        {
+            RL.UnloadMesh(grid);
+            cells = wanted;
+            grid = RL.GenMeshPlane(Size, Size, cells, cells);
+        }
+
+        program.Set(detail, quality.SeaDetail ? 1f : 0f);
 
         program.Set(time, seconds);
         program.Set(waveScale, water.WaveScale);
@@ -88,8 +104,9 @@ internal sealed unsafe class WaterRenderer : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = blank;
         }
 
-        float x = MathF.Round(focus.X / CellSize) * CellSize;
-        float z = MathF.Round(focus.Z / CellSize) * CellSize;
+        float cellSize = Size / cells;
+        float x = MathF.Round(focus.X / cellSize) * cellSize;
+        float z = MathF.Round(focus.Z / cellSize) * cellSize;
         Matrix4x4 placement = Matrix4x4.CreateTranslation(x, water.Transform.Position.Y, z);
 
         // Seen from above and, for the underwater look, from below: draw both sides. The sea writes no depth:
@@ -113,4 +130,6 @@ internal sealed unsafe class WaterRenderer : IDisposable
     }
 
     private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    private static int GraphicsQualityCells(GraphicsQuality quality) => Math.Clamp(quality.SeaCells, 8, 400);
 }

@@ -22,6 +22,9 @@ public sealed class HeadlessHostOptions
     /// <summary>The local clock; null gives a manual clock that starts at <see cref="StartTime"/> and follows the frames.</summary>
     public ILocalClock? Clock { get; init; }
 
+    /// <summary>Times frames into the engine's frame-time record; null times nothing.</summary>
+    public Ironwake.Engine.Time.IPerfCounter? PerfCounter { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
@@ -60,6 +63,7 @@ public sealed class HeadlessHost : IDisposable
             Analytics = Analytics,
             Social = Social,
             DataFolderPath = folder,
+            PerfCounter = options.PerfCounter,
         });
         engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);
     }

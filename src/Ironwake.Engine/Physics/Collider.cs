@@ -32,6 +32,12 @@ public abstract class Collider : Component, ITransformObserver
     internal int CellMaxZ;
     internal bool InCells;
 
+    // The first of this collider's entries in its hash (one per cell), chained through the entries themselves.
+    internal int GridNode = -1;
+
+    // The layer this collider is counted under in the world's layer census (its layer at its last refresh).
+    internal int CountedLayer;
+
     // Which of the world's hashes holds it (see PhysicsWorld.HashOf); kept so a change of layer moves it over.
     internal int HashIndex;
     internal Rigidbody? Body;

@@ -25,8 +25,14 @@ internal sealed class ColliderGrid
     private readonly CellMap cells = new();
     private readonly List<Collider> large = new();
 
-    // Entry nodes: the slot they hold and the next node in the same cell (or in the free list), side by side.
+    // Entry nodes: the slot they hold and the next entry in the same cell (which also links the free list); beside
+    // them, the previous entry in the cell, the collider's next entry in another cell and the cell's key. Taking a collider out or renumbering its slot then
+    // touches only its own entries, however crowded its cells are: a volley converging on the ship fills one cell
+    // with hundreds of bullets, and walking that cell for every bullet that moved on made such frames spike.
     private Node[] nodes = new Node[1024];
+
+    // The rest of each entry, apart so the cell walks of every search read only the compact slot-and-next array.
+    private NodeLinks[] links = new NodeLinks[1024];
     private int nodeCount;
     private int freeNode = None;
 
@@ -97,11 +103,14 @@ internal sealed class ColliderGrid
         c.CellMinZ = z0;
         c.CellMaxZ = z1;
         c.InCells = true;
+        c.GridNode = None;
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
             {
-                Append(Key(x, z), c.Slot);
+                int e = Append(Key(x, z), c.Slot);
+                links[e].OwnerNext = c.GridNode;
+                c.GridNode = e;
             }
         }
 
@@ -126,17 +135,14 @@ internal sealed class ColliderGrid
         }
 
         c.InCells = false;
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+        for (int e = c.GridNode; e != None;)
         {
-            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-            {
-                int cell = cells.IndexOf(Key(x, z));
-                if (cell >= 0 && Unlink(ref cells[cell], c.Slot) && cells[cell].Head == None)
-                {
-                    cells.RemoveAt(cell);
-                }
-            }
+            int next = links[e].OwnerNext;
+            Unlink(e);
+            e = next;
         }
+
+        c.GridNode = None;
 
         if (cells.Count == 0)
         {
@@ -145,28 +151,17 @@ internal sealed class ColliderGrid
         }
     }
 
-    /// <summary>Rewrites a placed collider's entries after the world moved it from slot <paramref name="from"/> to its current one.</summary>
-    public void Reslot(Collider c, int from)
+    /// <summary>Rewrites a placed collider's entries after the world moved it to another slot.</summary>
+    public void Reslot(Collider c)
     {
         if (!c.InCells)
         {
             return;
         }
 
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+        for (int e = c.GridNode; e != None; e = links[e].OwnerNext)
         {
-            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-            {
-                int cell = cells.IndexOf(Key(x, z));
-                for (int e = cell >= 0 ? cells[cell].Head : None; e != None; e = nodes[e].Next)
-                {
-                    if (nodes[e].Slot == from)
-                    {
-                        nodes[e].Slot = c.Slot;
-                        break;
-                    }
-                }
-            }
+            nodes[e].Slot = c.Slot;
         }
     }
 
@@ -192,6 +187,35 @@ internal sealed class ColliderGrid
                 hot[slot].Stamp = stamp;
                 results.Add(slot);
             }
+        }
+    }
+
+    /// <summary>
+    /// Appends the slot of each collider in the cells of a range, plus the large ones, without marking them: one that
+    /// spans several cells comes once per cell. Reads the grid only, so several threads may gather at once.
+    /// </summary>
+    public void GatherUnstamped(int x0, int x1, int z0, int z1, List<int> results)
+    {
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                int cell = cells.IndexOf(Key(x, z));
+                if (cell < 0)
+                {
+                    continue;
+                }
+
+                for (int e = cells[cell].Head; e != None; e = nodes[e].Next)
+                {
+                    results.Add(nodes[e].Slot);
+                }
+            }
+        }
+
+        for (int i = 0; i < large.Count; i++)
+        {
+            results.Add(large[i].Slot);
         }
     }
 
@@ -227,7 +251,7 @@ internal sealed class ColliderGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private void Append(long key, int slot)
+    private int Append(long key, int slot)
     {
         int e;
         if (freeNode != None)
@@ -240,12 +264,12 @@ internal sealed class ColliderGrid
             if (nodeCount == nodes.Length)
             {
                 Array.Resize(ref nodes, nodeCount * 2);
+                Array.Resize(ref links, nodeCount * 2);
             }
 
             e = nodeCount++;
         }
 
-        nodes[e] = new Node { Slot = slot, Next = None };
         int index = cells.IndexOf(key);
         if (index < 0)
         {
@@ -253,6 +277,8 @@ internal sealed class ColliderGrid
         }
 
         ref CellMap.Cell cell = ref cells[index];
+        nodes[e] = new Node { Slot = slot, Next = None };
+        links[e] = new NodeLinks { Prev = cell.Tail, OwnerNext = None, Key = key };
         if (cell.Tail == None)
         {
             cell.Head = e;
@@ -263,46 +289,62 @@ internal sealed class ColliderGrid
         }
 
         cell.Tail = e;
+        return e;
     }
 
-    /// <summary>Removes a slot's entry from a cell, keeping the others in order. False when it was not there.</summary>
-    private bool Unlink(ref CellMap.Cell cell, int slot)
+    /// <summary>Takes one entry out of its cell, keeping the others in order; an emptied cell is dropped.</summary>
+    private void Unlink(int e)
     {
-        int previous = None;
-        for (int e = cell.Head; e != None; previous = e, e = nodes[e].Next)
+        int previous = links[e].Prev;
+        int next = nodes[e].Next;
+        if (previous != None)
         {
-            if (nodes[e].Slot != slot)
-            {
-                continue;
-            }
-
-            int next = nodes[e].Next;
-            if (previous == None)
-            {
-                cell.Head = next;
-            }
-            else
-            {
-                nodes[previous].Next = next;
-            }
-
-            if (cell.Tail == e)
-            {
-                cell.Tail = previous;
-            }
-
-            nodes[e].Next = freeNode;
-            freeNode = e;
-            return true;
+            nodes[previous].Next = next;
         }
 
-        return false;
+        if (next != None)
+        {
+            links[next].Prev = previous;
+        }
+
+        if (previous == None || next == None)
+        {
+            int index = cells.IndexOf(links[e].Key);
+            if (index >= 0)
+            {
+                ref CellMap.Cell cell = ref cells[index];
+                if (previous == None)
+                {
+                    cell.Head = next;
+                }
+
+                if (next == None)
+                {
+                    cell.Tail = previous;
+                }
+
+                if (cell.Head == None)
+                {
+                    cells.RemoveAt(index);
+                }
+            }
+        }
+
+        nodes[e].Next = freeNode;
+        freeNode = e;
     }
 
     private struct Node
     {
         public int Slot;
         public int Next;
+    }
+
+    private struct NodeLinks
+    {
+        public int Prev;
+        public int OwnerNext;
+        public long Key;
     }
 }
 

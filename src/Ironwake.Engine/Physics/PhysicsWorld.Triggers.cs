@@ -17,6 +17,13 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerNote> enterNotes = new(PairCapacity);
     private readonly List<TriggerNote> stayNotes = new(PairCapacity * 2);
 
+    // The parallel search's runs: slot ranges, a few per thread so a crowded corner does not hold up the rest,
+    // each with its own candidate and result lists.
+    private const int RunsPerThread = 4;
+    private readonly List<SearchRun> searchRuns = new();
+    private int searchRunSlots = 1;
+    private Action<int>? searchRunJob;
+
     private enum NoteKind : byte
     {
         None = 0,
@@ -50,14 +57,31 @@ public sealed partial class PhysicsWorld
     {
         currentPairs.Clear();
         currentKeys.Clear();
-        const HotFlags searches = HotFlags.Trigger | HotFlags.Swept;
+        if (UseWorkers(colliders.Count))
+        {
+            SearchPairsInParallel();
+        }
+        else
+        {
+            SearchPairs();
+        }
 
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(byPairOrder);
+        BuildNotes();
+        (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        (previousKeys, currentKeys) = (currentKeys, previousKeys);
+    }
+
+    private const HotFlags Searches = HotFlags.Trigger | HotFlags.Swept;
+
+    private void SearchPairs()
+    {
         // Only the dense per-slot data is read here; the collider objects (body trees, exact shapes) are read for
         // the few candidates whose bounds overlap.
         for (int i = 0; i < colliders.Count; i++)
         {
             ref readonly HotCollider ha = ref hot[i];
-            if ((ha.Flags & HotFlags.Valid) == 0 || (ha.Flags & searches) == 0)
+            if ((ha.Flags & HotFlags.Valid) == 0 || (ha.Flags & Searches) == 0)
             {
                 continue;
             }
@@ -70,66 +94,155 @@ public sealed partial class PhysicsWorld
                 GatherAll(st);
             }
 
-            bool aTrigger = (ha.Flags & HotFlags.Trigger) != 0;
             Collider a = colliders[i];
             Transform? treeA = null;
             for (int k = 0; k < candidates.Count; k++)
             {
-                int j = candidates[k];
-                ref readonly HotCollider hb = ref hot[j];
-                if ((hb.Flags & HotFlags.Valid) == 0)
+                if (TryPair(i, a, ref treeA, candidates[k], out ulong key, out TriggerPair pair) && currentKeys.Add(key))
                 {
-                    continue;
+                    currentPairs.Add(pair);
                 }
-
-                bool bSearches = (hb.Flags & searches) != 0;
-                if (bSearches && j < i)
-                {
-                    // b searched before a in this pass and found this pair from its own side; count it once.
-                    continue;
-                }
-
-                if ((!aTrigger && (hb.Flags & HotFlags.Trigger) == 0) || !HotLayersMeet(ha.Flags, hb.Flags) || !BoundsOverlap(ha, hb))
-                {
-                    continue;
-                }
-
-                Collider b = colliders[j];
-                treeA ??= a.BodyTree;
-                if (SameBody(treeA, b.BodyTree))
-                {
-                    continue;
-                }
-
-                // The exact test takes the searcher first and, of two searchers, the earlier-created one, whichever
-                // side found the pair, so a borderline contact rounds the same way however the slots are arranged.
-                ulong key = PairKey(a.Serial, b.Serial);
-                bool swap = bSearches && b.Order < a.Order;
-                ref WorldShape first = ref swap ? ref b.Shape : ref a.Shape;
-                ref WorldShape second = ref swap ? ref a.Shape : ref b.Shape;
-                bool touching = Geometry.Intersects(first, second, useSweep: false);
-                if (!touching && ((ha.Flags | hb.Flags) & HotFlags.Swept) != 0 && !previousKeys.Contains(key))
-                {
-                    // Only a new contact is taken from the sweep: a pair that already touched ends as soon as the
-                    // shapes part, instead of lingering one step on where the mover came from.
-                    touching = Geometry.Intersects(first, second, useSweep: true);
-                }
-
-                if (!touching || !currentKeys.Add(key))
-                {
-                    continue;
-                }
-
-                currentPairs.Add(a.Order < b.Order
-                    ? new TriggerPair(a, b, a.Serial, b.Serial, a.Order, b.Order)
-                    : new TriggerPair(b, a, b.Serial, a.Serial, b.Order, a.Order));
             }
         }
+    }
 
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(byPairOrder);
-        BuildNotes();
-        (previousPairs, currentPairs) = (currentPairs, previousPairs);
-        (previousKeys, currentKeys) = (currentKeys, previousKeys);
+    /// <summary>
+    /// The same search as <see cref="SearchPairs"/>, its searchers cut into runs of slots that the worker
+    /// threads share out. Each run gathers its candidates without the shared search stamps (a collider met twice is
+    /// simply tested twice) into lists of its own; the runs are then merged in slot order with the same duplicate
+    /// check, and sorted, so the pairs come out exactly as the single-threaded search gives them.
+    /// </summary>
+    private void SearchPairsInParallel()
+    {
+        int wanted = (gang!.Workers + 1) * RunsPerThread;
+        searchRunSlots = Math.Max(1, (colliders.Count + wanted - 1) / wanted);
+        int runs = (colliders.Count + searchRunSlots - 1) / searchRunSlots;
+        while (searchRuns.Count < runs)
+        {
+            searchRuns.Add(new SearchRun());
+        }
+        gang.Run(runs, searchRunJob ??= SearchRunAt);
+        for (int r = 0; r < runs; r++)
+        {
+            List<(ulong Key, TriggerPair Pair)> found = searchRuns[r].Found;
+            for (int k = 0; k < found.Count; k++)
+            {
+                if (currentKeys.Add(found[k].Key))
+                {
+                    currentPairs.Add(found[k].Pair);
+                }
+            }
+
+            found.Clear();
+        }
+    }
+
+    private void SearchRunAt(int run)
+    {
+        SearchRun own = searchRuns[run];
+        List<int> cands = own.Candidates;
+        int end = Math.Min(colliders.Count, (run + 1) * searchRunSlots);
+        for (int i = run * searchRunSlots; i < end; i++)
+        {
+            ref readonly HotCollider ha = ref hot[i];
+            if ((ha.Flags & HotFlags.Valid) == 0 || (ha.Flags & Searches) == 0)
+            {
+                continue;
+            }
+
+            cands.Clear();
+            int mask = layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31] & presentLayers;
+            if (hashes[0].TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
+            {
+                if ((mask & mainHashLayers) != 0)
+                {
+                    hashes[0].GatherUnstamped(x0, x1, z0, z1, cands);
+                }
+
+                if ((mask & ~mainHashLayers) != 0)
+                {
+                    hashes[1].GatherUnstamped(x0, x1, z0, z1, cands);
+                }
+            }
+            else
+            {
+                for (int j = 0; j < colliders.Count; j++)
+                {
+                    cands.Add(j);
+                }
+            }
+
+            Collider a = colliders[i];
+            Transform? treeA = null;
+            for (int k = 0; k < cands.Count; k++)
+            {
+                if (cands[k] != i && TryPair(i, a, ref treeA, cands[k], out ulong key, out TriggerPair pair))
+                {
+                    own.Found.Add((key, pair));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether searcher <paramref name="a"/> (slot <paramref name="i"/>) and the collider in slot
+    /// <paramref name="j"/> form a trigger pair this step, found from a's side only when b does not search too or
+    /// comes later.
+    /// </summary>
+    private bool TryPair(int i, Collider a, ref Transform? treeA, int j, out ulong key, out TriggerPair pair)
+    {
+        key = 0;
+        pair = default;
+        ref readonly HotCollider ha = ref hot[i];
+        ref readonly HotCollider hb = ref hot[j];
+        if ((hb.Flags & HotFlags.Valid) == 0)
+        {
+            return false;
+        }
+
+        bool bSearches = (hb.Flags & Searches) != 0;
+        if (bSearches && j < i)
+        {
+            // b searched before a in this pass and found this pair from its own side; count it once.
+            return false;
+        }
+
+        bool aTrigger = (ha.Flags & HotFlags.Trigger) != 0;
+        if ((!aTrigger && (hb.Flags & HotFlags.Trigger) == 0) || !HotLayersMeet(ha.Flags, hb.Flags) || !BoundsOverlap(ha, hb))
+        {
+            return false;
+        }
+
+        Collider b = colliders[j];
+        treeA ??= a.BodyTree;
+        if (SameBody(treeA, b.BodyTree))
+        {
+            return false;
+        }
+
+        // The exact test takes the searcher first and, of two searchers, the earlier-created one, whichever
+        // side found the pair, so a borderline contact rounds the same way however the slots are arranged.
+        key = PairKey(a.Serial, b.Serial);
+        bool swap = bSearches && b.Order < a.Order;
+        ref WorldShape first = ref swap ? ref b.Shape : ref a.Shape;
+        ref WorldShape second = ref swap ? ref a.Shape : ref b.Shape;
+        bool touching = Geometry.Intersects(first, second, useSweep: false);
+        if (!touching && ((ha.Flags | hb.Flags) & HotFlags.Swept) != 0 && !previousKeys.Contains(key))
+        {
+            // Only a new contact is taken from the sweep: a pair that already touched ends as soon as the
+            // shapes part, instead of lingering one step on where the mover came from.
+            touching = Geometry.Intersects(first, second, useSweep: true);
+        }
+
+        if (!touching)
+        {
+            return false;
+        }
+
+        pair = a.Order < b.Order
+            ? new TriggerPair(a, b, a.Serial, b.Serial, a.Order, b.Order)
+            : new TriggerPair(b, a, b.Serial, a.Serial, b.Order, a.Order);
+        return true;
     }
 
     private void GatherAll(int st)
@@ -255,6 +368,12 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+    }
+
+    private sealed class SearchRun
+    {
+        public readonly List<int> Candidates = new(256);
+        public readonly List<(ulong Key, TriggerPair Pair)> Found = new(256);
     }
 
     // The orders are copied in so that sorting and merging the pairs reads no collider objects.

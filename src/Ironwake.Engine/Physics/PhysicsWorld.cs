@@ -71,12 +71,57 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // The layers separation searches this step (see SeparateSolids).
     private int separationLayers = AllLayers;
+
+    // How many registered colliders each layer holds, and the layers holding any. A search skips a hash none of
+    // whose present layers it meets: bullets, which meet hulls only, then never wade through the other hash full of
+    // bullets, pickups and zones only to turn each one down.
+    private readonly int[] layerPopulation = new int[32];
+    private int presentLayers;
     private int mainHashLayers = 1;
 
     public PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
         hashes = new[] { new ColliderGrid(4f), new ColliderGrid(4f) };
+    }
+
+    /// <summary>
+    /// Worker threads the trigger-pair search may use besides the main thread (0, the default: none). They come into
+    /// play only in crowded scenes (<see cref="ParallelFromColliders"/> colliders or more); the results are the same
+    /// either way. Off by default: on a machine already busy on every core they cost more than they save.
+    /// </summary>
+    public int WorkerThreads
+    {
+        get => workerThreads;
+        set
+        {
+            value = Math.Clamp(value, 0, 64);
+            if (value == workerThreads)
+            {
+                return;
+            }
+
+            workerThreads = value;
+            gang?.Dispose();
+            gang = null;
+        }
+    }
+
+    /// <summary>The collider count from which the worker threads share the trigger-pair search.</summary>
+    public int ParallelFromColliders { get; set; } = 4096;
+
+    private int workerThreads;
+    private Threading.WorkerGang? gang;
+
+    private bool UseWorkers(int work)
+    {
+        if (workerThreads == 0 || work < ParallelFromColliders)
+        {
+            return false;
+        }
+
+        gang ??= new Threading.WorkerGang(workerThreads);
+        return true;
     }
 
     /// <summary>Live colliders (any order).</summary>
@@ -146,6 +191,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     private bool GatherHashes(Vector3 min, Vector3 max, int layerMask, int st)
     {
+        layerMask &= presentLayers;
         if (!hashes[0].TryCellRange(min, max, out int x0, out int x1, out int z0, out int z1))
         {
             return false;
@@ -289,6 +335,8 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         // Not valid until its first refresh, which comes before any search can find it.
         hot[c.Slot] = default;
+        c.CountedLayer = c.Layer;
+        CountLayer(c.CountedLayer, 1);
 
         Rigidbody? body = c.Object.GetComponent<Rigidbody>();
         c.Body = body is not null && body.Slot >= 0 ? body : null;
@@ -307,6 +355,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         hashes[c.HashIndex].Remove(c);
+        CountLayer(c.CountedLayer, -1);
         int slot = c.Slot;
         int last = colliders.Count - 1;
         if (slot != last)
@@ -315,7 +364,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             colliders[slot] = moved;
             moved.Slot = slot;
             hot[slot] = hot[last];
-            hashes[moved.HashIndex].Reslot(moved, last);
+            hashes[moved.HashIndex].Reslot(moved);
         }
 
         colliders.RemoveAt(last);
@@ -405,9 +454,29 @@ public sealed partial class PhysicsWorld : EngineSystem
         dirty.Clear();
     }
 
+    private void CountLayer(int layer, int delta)
+    {
+        int n = layerPopulation[layer] += delta;
+        if (n == 0)
+        {
+            presentLayers &= ~(1 << layer);
+        }
+        else
+        {
+            presentLayers |= 1 << layer;
+        }
+    }
+
     private void RefreshShape(Collider c)
     {
         c.ComputeShape(c.Transform);
+        if (c.Layer != c.CountedLayer)
+        {
+            CountLayer(c.CountedLayer, -1);
+            c.CountedLayer = c.Layer;
+            CountLayer(c.CountedLayer, 1);
+        }
+
         ref HotCollider h = ref hot[c.Slot];
         h.BoundsMin = c.Shape.BoundsMin;
         h.BoundsMax = c.Shape.BoundsMax;

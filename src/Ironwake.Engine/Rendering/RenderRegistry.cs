@@ -32,6 +32,12 @@ public sealed class RenderRegistry
 
     public ShaderGlobals Globals { get; } = new();
 
+    /// <summary>The graphics quality the renderer draws at.</summary>
+    public GraphicsQuality Quality { get; } = new();
+
+    /// <summary>Auto quality's measurement of the first seconds of play; fed by the game.</summary>
+    public AutoQualityChooser AutoQuality { get; } = new();
+
     /// <summary>Layers the main camera draws.</summary>
     public uint MainCameraMask { get; set; } = RenderLayers.MainCameraDefault;
 

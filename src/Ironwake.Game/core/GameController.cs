@@ -70,7 +70,9 @@ public sealed class GameController : ControllerBaseModel, IFrameUpdate
             return;
         }
 
+        GameStates previous = gc.CurrentGameState;
         gc.CurrentGameState = gameState;
+        gc.LogFrameTimes(previous, gameState);
         gc.ChangeGameSpeed(1f);
         gc.PauseEvent.Invoke(false);
         for (int i = 0; i < gc.Controllers.Count; i++)
@@ -86,6 +88,24 @@ public sealed class GameController : ControllerBaseModel, IFrameUpdate
     }
 
     public void SetPause(bool isPause) => PauseState = isPause;
+
+    /// <summary>
+    /// Frame times are counted from the start of play in a level; when the level ends (won or lost) the log gets one
+    /// line with their median, p95, p99 and worst, for the whole frame and for update, physics and drawing.
+    /// </summary>
+    private void LogFrameTimes(GameStates previous, GameStates next)
+    {
+        var times = Engine.FrameTimes;
+        if (next == GameStates.Gameplay && previous == GameStates.GameplayInit)
+        {
+            times.BeginSpan();
+        }
+        else if (next is GameStates.LevelSuccess or GameStates.LevelFail && previous == GameStates.Gameplay && times.SpanFrames > 0)
+        {
+            string outcome = next == GameStates.LevelSuccess ? "won" : "lost";
+            Engine.Log.Line(times.SpanReport("Level frame times (" + outcome + ")"));
+        }
+    }
 
     /// <summary>Sets the time scale. Zero pauses (and keeps the cached speed); any other speed is remembered.</summary>
     public void ChangeGameSpeed(float speed)
@@ -147,6 +167,12 @@ public sealed class GameController : ControllerBaseModel, IFrameUpdate
 
     public void OnFrame()
     {
+        // Auto graphics quality judges by the first seconds of play in a level, where the drawing is heaviest.
+        if (CurrentGameState == GameStates.Gameplay && Engine.FrameTimes.HasData)
+        {
+            Engine.Rendering.AutoQuality.Frame(Engine.Rendering.Quality, Engine.FrameTimes.Last(Ironwake.Engine.Time.FramePart.Total));
+        }
+
         for (int i = 0; i < Controllers.Count; i++)
         {
             Controllers[i].ControllerUpdate(CurrentGameState);

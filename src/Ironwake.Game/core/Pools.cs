@@ -34,14 +34,39 @@ public interface IPool
     ObjectTemplate? PoolElementTemplate { get; set; }
 }
 
+/// <summary>Told by an element's slot marker when the element stops being live.</summary>
+internal interface IPoolSlots
+{
+    void Freed(int slot);
+}
+
+/// <summary>
+/// Sits on every pooled element and tells its pool when the element's object goes inactive in the hierarchy (or
+/// is destroyed), so the pool keeps its free elements without walking them.
+/// </summary>
+internal sealed class PoolSlot : Component
+{
+    public IPoolSlots? Pool { get; set; }
+
+    public int Index { get; set; }
+
+    protected override void OnDisable() => Pool?.Freed(Index);
+}
+
 /// <summary>
 /// A pool of pre-made objects. An element is free while its object is inactive in the hierarchy; a request
 /// returns the first free one in creation order, or grows the pool by one. Users activate what they get and
 /// deactivate it when done; deactivating is what gives it back.
+/// <para>The pool marks the elements that may be free (every element going inactive marks itself through its
+/// <see cref="PoolSlot"/>), so a request checks the lowest marks instead of scanning the whole pool; a mark found
+/// stale (the element was shown again) is dropped.</para>
 /// </summary>
-public abstract class PoolBase<T> : ObjectModel, IPool
+public abstract class PoolBase<T> : ObjectModel, IPool, IPoolSlots
     where T : ObjectModel
 {
+    private readonly FreeSlots free = new();
+    private readonly List<PoolSlot> slots = new();
+
     /// <summary>Elements made at initialization.</summary>
     public int PoolSize { get; set; }
 
@@ -55,6 +80,7 @@ public abstract class PoolBase<T> : ObjectModel, IPool
     /// <summary>Makes the initial elements under the pool's own node, inactive.</summary>
     public void GeneratePool()
     {
+        SyncSlots();
         for (int i = 0; i < PoolSize; i++)
         {
             T? element = Create(underPool: true);
@@ -64,6 +90,7 @@ public abstract class PoolBase<T> : ObjectModel, IPool
             }
 
             OnGenerated(element);
+            Track(element);
             PoolElements.Add(element);
             element.Object.SetActive(false);
         }
@@ -72,7 +99,8 @@ public abstract class PoolBase<T> : ObjectModel, IPool
     /// <summary>The first free element, or a new one appended to the pool.</summary>
     public T? GetDeactiveItem()
     {
-        for (int i = 0; i < PoolElements.Count; i++)
+        SyncSlots();
+        for (int i = free.Lowest(); i >= 0; i = free.Lowest())
         {
             T element = PoolElements[i];
             if (!element.Object.ActiveInHierarchy && !element.Object.IsDestroyed)
@@ -80,6 +108,8 @@ public abstract class PoolBase<T> : ObjectModel, IPool
                 OnTaken(element);
                 return element;
             }
+
+            free.Clear(i);
         }
 
         T? grown = Create(underPool: GrowsUnderPool);
@@ -89,8 +119,48 @@ public abstract class PoolBase<T> : ObjectModel, IPool
         }
 
         OnGrown(grown);
+        Track(grown);
         PoolElements.Add(grown);
         return grown;
+    }
+
+    void IPoolSlots.Freed(int slot) => free.Mark(slot);
+
+    /// <summary>Gives a new element, about to be appended, its slot marker.</summary>
+    private void Track(T element)
+    {
+        PoolSlot slot = element.Object.GetComponent<PoolSlot>() ?? element.Object.AddComponent<PoolSlot>();
+        slot.Pool = this;
+        slot.Index = PoolElements.Count;
+        slots.Add(slot);
+        free.Grow(PoolElements.Count + 1);
+        free.Mark(PoolElements.Count);
+    }
+
+    /// <summary>
+    /// Re-numbers the markers when the element list was changed from outside (entries removed), and marks every
+    /// element so the next request checks them all once.
+    /// </summary>
+    private void SyncSlots()
+    {
+        if (slots.Count != PoolElements.Count)
+        {
+            ResyncSlots();
+        }
+    }
+
+    protected void ResyncSlots()
+    {
+        slots.Clear();
+        for (int i = 0; i < PoolElements.Count; i++)
+        {
+            PoolSlot slot = PoolElements[i].Object.GetComponent<PoolSlot>() ?? PoolElements[i].Object.AddComponent<PoolSlot>();
+            slot.Pool = this;
+            slot.Index = i;
+            slots.Add(slot);
+        }
+
+        free.Reset(PoolElements.Count);
     }
 
     /// <summary>Whether a grown element is attached under the pool (and so survives scene loads).</summary>
@@ -140,7 +210,13 @@ public sealed class PoolModel : PoolBase<ObjectModel>
         where TItem : class => GetDeactiveItem()?.GetComponent<TItem>();
 
     /// <summary>Drops entries whose objects were destroyed (grown elements after a scene load).</summary>
-    public void FindAndRemoveNullElements() => PoolElements.RemoveAll(static e => e.Object.IsDestroyed);
+    public void FindAndRemoveNullElements()
+    {
+        if (PoolElements.RemoveAll(static e => e.Object.IsDestroyed) > 0)
+        {
+            ResyncSlots();
+        }
+    }
 
     protected override bool GrowsUnderPool => false;
 

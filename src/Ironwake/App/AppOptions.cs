@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Ironwake.Engine.Raylib.Demos;
+using Ironwake.Engine.Rendering;
 using Ironwake.Game.Skills;
 
 namespace Ironwake.App;
@@ -49,6 +50,15 @@ internal sealed class AppOptions
 
     /// <summary>Headless: the WAV file that records everything the game plays.</summary>
     public string? RecordAudio { get; init; }
+
+    /// <summary>The graphics quality the window draws at (from --quality).</summary>
+    public GraphicsLevel Quality { get; init; } = GraphicsLevel.High;
+
+    /// <summary>True when --quality was given: it then wins over the settings' choice for this run.</summary>
+    public bool QualityGiven { get; init; }
+
+    /// <summary>Whether the frame-time overlay is up from the start (from --show-fps; F3 toggles it).</summary>
+    public bool ShowFps { get; init; }
 
     /// <summary>With <see cref="Dev"/>: the keyboard focus highlight shows from the start, as after a key press.</summary>
     public bool DevFocus { get; init; }
@@ -117,6 +127,8 @@ internal static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Development keys: A adds 200 temporary gold, left Shift speeds the ship up, L grants the next ship level" };
         var devSkills = new Option<string?>("--dev-skills") { Description = "With --dev: open skill families at every level start, for example lightning:3,ice:2", HelpName = "LIST" };
         var recordAudio = new Option<string?>("--record-audio") { Description = "With --headless and --seconds: record the game's sound into a 48 kHz 16-bit stereo WAV file", HelpName = "FILE" };
+        var showFps = new Option<bool>("--show-fps") { Description = "Start with the frame-time overlay shown (F3 toggles it)" };
+        var quality = new Option<string?>("--quality") { Description = "Graphics quality: low, medium, high (default) or auto, which picks by measuring the first seconds of play", HelpName = "LEVEL" };
         var devFocus = new Option<bool>("--dev-focus") { Description = "With --dev: show the keyboard focus highlight from the start, as after a key press" };
         var devScreen = new Option<string?>("--dev-screen") { Description = "With --dev: go to a screen soon after start (" + DevScreenNames.List + ")", HelpName = "NAME" };
         var devCrash = new Option<float?>("--dev-crash") { Description = "With --dev: stop on a forced error N seconds into the run, to try the crash report", HelpName = "N" };
@@ -127,7 +139,7 @@ internal static class CommandLine
         var root = new RootCommand("Ironwake: a naval action game")
         {
             dataDir, headless, autoplay, seconds, seed, size, fullscreen, screenshot, demo, frames, dev, devSkills, devScreen, devCrash, devFocus,
-            replay, record, recordAudio,
+            replay, record, recordAudio, quality, showFps,
         };
 
         // The built-in version option prints the bare informational version; ours names the commit too.
@@ -246,6 +258,13 @@ internal static class CommandLine
             }
         }
 
+        GraphicsLevel qualityValue = GraphicsLevel.High;
+        string? qualityText = result.GetValue(quality);
+        if (qualityText is not null && !TryParseQuality(qualityText, out qualityValue))
+        {
+            return Fail(error, "--quality needs low, medium, high or auto, not '" + qualityText + "'", out exitCode);
+        }
+
         if (result.GetValue(devFocus) && !result.GetValue(dev))
         {
             return Fail(error, "--dev-focus needs --dev", out exitCode);
@@ -258,6 +277,9 @@ internal static class CommandLine
 
         return new AppOptions
         {
+            Quality = qualityValue,
+            QualityGiven = qualityText is not null,
+            ShowFps = result.GetValue(showFps),
             Arguments = args,
             DataDir = dataDirValue,
             Headless = result.GetValue(headless),
@@ -279,6 +301,19 @@ internal static class CommandLine
             Record = result.GetValue(record),
             RecordAudio = recordValue,
         };
+    }
+
+    private static bool TryParseQuality(string text, out GraphicsLevel level)
+    {
+        level = text.ToLowerInvariant() switch
+        {
+            "low" => GraphicsLevel.Low,
+            "medium" => GraphicsLevel.Medium,
+            "high" => GraphicsLevel.High,
+            "auto" => GraphicsLevel.Auto,
+            _ => (GraphicsLevel)(-1),
+        };
+        return level >= 0;
     }
 
     /// <summary>The demo takes only the window's options; anything meant for the game is a mistake worth saying.</summary>

@@ -143,6 +143,7 @@ internal static class GameApp
             Social = new EventLogSocialSdk(events, clock),
             DataFolderPath = folder.Path,
             Problems = problems,
+            PerfCounter = new Engine.Raylib.Hosting.StopwatchCounter(),
         };
 
         return options.Headless

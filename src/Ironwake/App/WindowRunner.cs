@@ -8,6 +8,7 @@ using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
 using Ironwake.Game.Progression;
 using Ironwake.Game.UI;
+using GraphicsLevel = Ironwake.Engine.Rendering.GraphicsLevel;
 
 namespace Ironwake.App;
 
@@ -24,6 +25,8 @@ internal static class WindowRunner
         }
 
         var engine = new GameEngine(engineOptions);
+        engine.Rendering.Quality.Level = options.Quality;
+        engine.FrameTimes.OverlayVisible = options.ShowFps;
         log.UseGameTime(engine.Time);
         RaylibUiRenderer? ui = null;
         RaylibHost? host = null;
@@ -33,8 +36,9 @@ internal static class WindowRunner
             ui = new RaylibUiRenderer();
             host = new RaylibHost(engine, new InputAdapter(new RaylibInputSource()));
             host.Renderer.AddOverlay(new UiOverlay(ui));
+            host.Renderer.AddOverlay(new FrameTimeOverlay());
             IronwakeGame game = IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
-            window = new WindowSettings(game.DesktopSettings, options);
+            window = new WindowSettings(game.DesktopSettings, options, engine);
             window.Apply();
             game.DesktopSettings.Changed.AddListener(window.Apply);
             AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
@@ -131,17 +135,38 @@ internal static class WindowRunner
     {
         private readonly DesktopSettings settings;
         private readonly AppOptions options;
+        private readonly GameEngine engine;
+        private bool? shownFps;
 
-        public WindowSettings(DesktopSettings settings, AppOptions options)
+        public WindowSettings(DesktopSettings settings, AppOptions options, GameEngine engine)
         {
             this.settings = settings;
             this.options = options;
+            this.engine = engine;
         }
 
         public void Apply()
         {
             (WindowMode mode, int width, int height, bool vsync, int cap) = Plan(settings, options);
             DesktopWindow.Apply((int)mode, width, height, vsync, cap);
+
+            // The "show fps" setting shows or hides the overlay when it changes (F3 flips it in between);
+            // --show-fps and --quality win for this run.
+            if (shownFps != settings.ShowFps)
+            {
+                shownFps = settings.ShowFps;
+                engine.FrameTimes.OverlayVisible = settings.ShowFps || options.ShowFps;
+            }
+
+            if (!options.QualityGiven)
+            {
+                engine.Rendering.Quality.Level = settings.GraphicsQuality switch
+                {
+                    Ironwake.Game.Progression.GraphicsQuality.Low => GraphicsLevel.Low,
+                    Ironwake.Game.Progression.GraphicsQuality.Medium => GraphicsLevel.Medium,
+                    _ => GraphicsLevel.High,
+                };
+            }
         }
 
         public void RememberSize()

@@ -72,4 +72,51 @@ public sealed class PoolTests : IDisposable
         Assert.Same(effect, particles.GetDeactiveItem());
         Assert.Equal(Vector3.One, effect.Transform.LocalScale);
     }
+
+    [Fact]
+    public void Requests_follow_the_first_free_element_through_any_mix_of_shows_hides_reparenting_and_sweeps()
+    {
+        // Compared at every step with the plain definition: the first element, in creation order, whose object is
+        // inactive in the hierarchy and not destroyed (or a new one at the end when there is none).
+        var random = new Random(5);
+        SceneObject holder = host.Engine.CreateObject("holder");
+        for (int step = 0; step < 3000; step++)
+        {
+            List<ObjectModel> elements = pool.PoolElements;
+            ObjectModel some = elements[random.Next(elements.Count)];
+            switch (random.Next(8))
+            {
+                case 0:
+                case 1:
+                    some.Object.SetActive(false);
+                    break;
+                case 2:
+                    some.Transform.SetParent(random.Next(2) == 0 ? holder.Transform : pool.Transform);
+                    break;
+                case 3:
+                    holder.SetActive(!holder.ActiveSelf);
+                    break;
+                case 4 when random.Next(10) == 0:
+                    some.Object.Destroy();
+                    pool.FindAndRemoveNullElements();
+                    break;
+                default:
+                    ObjectModel? expected = elements.Find(e => !e.Object.ActiveInHierarchy && !e.Object.IsDestroyed);
+                    int countBefore = elements.Count;
+                    ObjectModel taken = pool.GetDeactiveItem()!;
+                    if (expected is null)
+                    {
+                        Assert.Equal(countBefore + 1, elements.Count);
+                        Assert.Same(elements[^1], taken);
+                    }
+                    else
+                    {
+                        Assert.Same(expected, taken);
+                    }
+
+                    taken.Object.SetActive(random.Next(4) != 0);
+                    break;
+            }
+        }
+    }
 }

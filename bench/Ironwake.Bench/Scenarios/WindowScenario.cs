@@ -1,0 +1,212 @@
+using System.Numerics;
+using Ironwake.Engine;
+using Ironwake.Engine.Hosting;
+using Ironwake.Engine.Raylib.Hosting;
+using Ironwake.Engine.Raylib.Rendering;
+using Ironwake.Engine.Raylib.Ui;
+using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
+using Ironwake.Game.Enemies;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Ironwake.Bench.Scenarios;
+
+/// <summary>
+/// The real game in a window: a later level held with <c>--enemies N</c> chasing the ship (as the battle benchmark
+/// holds them), its own camera, sea, water effects, particles and HUD, measured at each graphics quality in turn.
+/// In the same run a bare raylib loop draws the same models, where they stood, over a plain sea plane with no UI;
+/// its median is <c>baselineMsPerFrameMedian</c> and each quality reports its ratio to it.
+/// Options: --enemies (100), --bullets (0), --level (5, counted from 1), --frames (600 per quality), --warmup (180),
+/// --width (1280), --height (720).
+/// </summary>
+internal static class WindowScenario
+{
+    private static readonly GraphicsLevel[] levels = { GraphicsLevel.Low, GraphicsLevel.Medium, GraphicsLevel.High };
+
+    public static int Run(BenchArgs args)
+    {
+        int enemies = Math.Max(0, args.Int("enemies", 100));
+        int bullets = Math.Max(0, args.Int("bullets", 0));
+        int level = Math.Max(1, args.Int("level", 5));
+        int frames = Math.Max(1, args.Int("frames", 600));
+        int warmup = Math.Max(0, args.Int("warmup", 180));
+        int width = Math.Max(64, args.Int("width", 1280));
+        int height = Math.Max(64, args.Int("height", 720));
+
+        // Uncapped: the 60 fps cap would make every loop read 16.7 ms.
+        var window = new DesktopWindowOptions { Width = width, Height = height, TargetFps = 0, Resizable = false, Title = "Ironwake window benchmark" };
+        if (!DesktopWindow.TryOpen(window, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return RenderScenario.NoDisplay;
+        }
+
+        try
+        {
+            GameContent content = GameContent.Load(GameContent.DefaultFolder);
+            using var services = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog(), ScreenWidth = width, ScreenHeight = height });
+            GameEngine engine = services.Engine;
+            var stage = new BattleStage(services, content, enemies, bullets, armed: false, levelIndex: level - 1);
+            using var ui = new RaylibUiRenderer();
+            using var host = new RaylibHost(engine);
+            host.Renderer.AddOverlay(new UiOverlay(ui));
+            void Frame()
+            {
+                stage.TopUpBullets();
+                host.RunFrame(1f / 60f);
+                stage.HoldRings();
+            }
+
+            // Let the crowd close in on its rings before anything is measured or captured.
+            for (int i = 0; i < 240; i++)
+            {
+                Frame();
+            }
+
+            var results = new List<KeyValuePair<string, object>>();
+            FrameTimer? high = null;
+            foreach (GraphicsLevel q in levels)
+            {
+                engine.Rendering.Quality.Level = q;
+                var timer = new FrameTimer(frames);
+                timer.Run(warmup, Frame);
+                string name = q.ToString().ToLowerInvariant();
+                results.Add(new(name + "MsPerFrameMedian", Math.Round(timer.Median, 4)));
+                results.Add(new(name + "MsPerFrameP99", Math.Round(timer.P99, 4)));
+                results.Add(new(name + "BytesPerFrame", Math.Round(timer.BytesPerFrame, 2)));
+                high = timer;
+            }
+
+            var baseline = new FrameTimer(frames);
+            using (var bare = new BareModelsLoop(engine, stage))
+            {
+                baseline.Run(warmup, bare.Frame);
+            }
+
+            results.Insert(0, new("baselineMsPerFrameMedian", Math.Round(baseline.Median, 4)));
+            results.Insert(1, new("baselineMsPerFrameP99", Math.Round(baseline.P99, 4)));
+            for (int i = 0; i < levels.Length; i++)
+            {
+                string name = levels[i].ToString().ToLowerInvariant();
+                double median = (double)results.Find(r => r.Key == name + "MsPerFrameMedian").Value;
+                results.Add(new(name + "Ratio", Math.Round(median / baseline.Median, 3)));
+            }
+
+            results.Add(new("enemies", enemies));
+            results.Add(new("liveEnemies", stage.Enemies.Count(e => e.Object.ActiveInHierarchy && !e.IsDead)));
+            results.Add(new("bullets", bullets));
+            results.Add(new("level", level));
+            results.Add(new("width", width));
+            results.Add(new("height", height));
+            results.Add(new("rasterThreads", Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "all"));
+            results.Add(new("errors", engine.ErrorCount));
+
+            // The standard fields carry the high quality's figures.
+            Console.WriteLine(high!.ToJson("window", results));
+            return 0;
+        }
+        finally
+        {
+            DesktopWindow.Close();
+        }
+    }
+
+    private sealed class UiOverlay : IOverlayRenderer
+    {
+        private readonly RaylibUiRenderer ui;
+
+        public UiOverlay(RaylibUiRenderer ui) => this.ui = ui;
+
+        public void Draw(GameEngine engine) => ui.Draw(engine);
+    }
+
+    /// <summary>
+    /// The bare loop: the meshes of the ship and of every live enemy, captured where they stand, drawn each frame by
+    /// plain raylib calls with the game's lit shader and camera over one flat sea quad; no engine, no UI.
+    /// </summary>
+    private sealed unsafe class BareModelsLoop : IDisposable
+    {
+        private readonly GpuMeshCache uploads = new();
+        private readonly ShaderProgram lit;
+        private readonly RlMaterial material;
+        private readonly RlMesh sea;
+        private readonly List<(RlMesh Mesh, Matrix4x4 World, Color Color)> draws = new();
+        private readonly Matrix4x4 view;
+        private readonly Matrix4x4 projection;
+        private readonly Vector3 focus;
+
+        public BareModelsLoop(GameEngine engine, BattleStage stage)
+        {
+            lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+            lit.SetScene(engine.Rendering.Light, new FogSettings(), Vector3.Zero);
+            lit.Set(lit.Location("uSurface"), Vector2.Zero);
+            material = RL.LoadMaterialDefault();
+            material.Shader = lit.Shader;
+            sea = RL.GenMeshPlane(420f, 420f, 1, 1);
+
+            var renderers = new List<MeshRenderer>();
+            void Capture(SceneObject obj)
+            {
+                renderers.Clear();
+                obj.GetComponentsInChildren(renderers);
+                foreach (MeshRenderer r in renderers)
+                {
+                    if (r.Mesh is { } mesh && uploads.TryGet(mesh, 0, out RlMesh gpu))
+                    {
+                        Vector4 c = r.Material.Color;
+                        draws.Add((gpu, r.Transform.LocalToWorld, new Color((byte)(c.X * 255), (byte)(c.Y * 255), (byte)(c.Z * 255), (byte)255)));
+                    }
+                }
+            }
+
+            Capture(stage.Ship.Object);
+            foreach (EnemyModel e in stage.Enemies)
+            {
+                if (e.Object.ActiveInHierarchy)
+                {
+                    Capture(e.Object);
+                }
+            }
+
+            Camera camera = engine.Cameras.All.First(c => c.Object.Tag == CameraRegistry.MainCameraTag);
+            view = camera.ViewMatrix;
+            projection = camera.GetProjection(engine.Screen.Aspect);
+            focus = stage.Ship.Transform.Position;
+        }
+
+        public void Frame()
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(new Color(158, 204, 235, 255));
+            RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+            // Same handedness trick as the game's renderer: its matrices mirror the view, so front faces are culled.
+            Rlgl.SetCullFace(0);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(40, 110, 170, 255);
+            RL.DrawMesh(sea, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(focus.X, 0f, focus.Z)));
+            foreach ((RlMesh mesh, Matrix4x4 world, Color color) in draws)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                RL.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+            }
+
+            Rlgl.SetCullFace(1);
+            RL.EndMode3D();
+            RL.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            RL.MemFree(material.Maps);
+            RL.UnloadMesh(sea);
+            uploads.Dispose();
+            lit.Dispose();
+        }
+    }
+}

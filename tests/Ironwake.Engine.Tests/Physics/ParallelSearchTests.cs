@@ -1,0 +1,131 @@
+using System.Numerics;
+using Ironwake.Engine.Hosting;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Scene;
+using static Ironwake.Engine.Tests.Physics.PhysicsScene;
+
+namespace Ironwake.Engine.Tests.Physics;
+
+public sealed class ParallelSearchTests
+{
+    /// <summary>
+    /// A crowded little battle for a few hundred steps: fast swept bullets, chasing solid bodies that push apart,
+    /// slow zones, one zone far wider than a cell, colliders hidden by their first hit and shown again, and moves
+    /// by game code between steps. Returns every notification in order and where every body ended.
+    /// </summary>
+    private static (List<string> Log, List<Vector3> Ends) Play(int workers)
+    {
+        using var host = new HeadlessHost();
+        PhysicsWorld physics = host.Engine.Physics;
+        physics.WorkerThreads = workers;
+        physics.ParallelFromColliders = 1;
+        var log = new List<string>();
+        var random = new Random(11);
+        Vector3 Anywhere() => new(random.NextSingle() * 60f - 30f, 0f, random.NextSingle() * 60f - 30f);
+        var movers = new List<Rigidbody>();
+        var hidden = new List<SceneObject>();
+        for (int i = 0; i < 400; i++)
+        {
+            int kind = i % 4;
+            SphereCollider c = Sphere(host.Engine, (kind switch { 0 => "bullet", 1 => "boat", 2 => "zone", _ => "gem" }) + i, Anywhere(),
+                kind == 1 ? 0.9f : kind == 2 ? 2.5f : 0.3f, trigger: kind != 1, log);
+            if (kind is 0 or 1)
+            {
+                Rigidbody body = c.Object.AddComponent<Rigidbody>();
+                body.IsKinematic = kind == 0;
+                body.Velocity = (Anywhere() - c.Transform.Position) * (kind == 0 ? 0.9f : 0.1f);
+                movers.Add(body);
+            }
+
+            if (kind == 0)
+            {
+                // A bullet hides itself on its first hit and comes back later.
+                c.Object.GetComponent<TriggerLog>()!.OnEnter = _ =>
+                {
+                    c.Object.SetActive(false);
+                    hidden.Add(c.Object);
+                };
+            }
+        }
+
+        SceneObject wide = host.Engine.CreateObject("wide");
+        wide.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(40f, 4f, 40f) });
+        wide.AddComponent<TriggerLog>().Log = log;
+
+        for (int step = 0; step < 240; step++)
+        {
+            host.Step();
+            if (step % 20 == 0 && hidden.Count > 0)
+            {
+                foreach (SceneObject o in hidden)
+                {
+                    o.Transform.Position = Anywhere();
+                    o.SetActive(true);
+                }
+
+                hidden.Clear();
+            }
+
+            movers[random.Next(movers.Count)].Transform.Position = Anywhere();
+        }
+
+        Assert.True(host.Engine.ErrorCount == 0, string.Join("\n", host.RecordingLog.Lines.Take(3)));
+        return (log, movers.Select(b => b.Transform.Position).ToList());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void The_worker_threads_find_exactly_the_pairs_the_main_thread_alone_finds_in_the_same_order(int workers)
+    {
+        (List<string> alone, List<Vector3> aloneEnds) = Play(0);
+        Assert.Contains(alone, l => l.StartsWith("enter bullet"));
+        Assert.Contains(alone, l => l.StartsWith("exit "));
+        Assert.Contains(alone, l => l.StartsWith("stay wide>"));
+
+        (List<string> shared, List<Vector3> sharedEnds) = Play(workers);
+        Assert.Equal(alone.Count, shared.Count);
+        Assert.Equal(alone, shared);
+        Assert.Equal(aloneEnds, sharedEnds);
+    }
+}
+
+public sealed class LayerCensusTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_moved_to_a_layer_nothing_else_holds_is_still_met_and_one_that_leaves_it_no_longer(bool mainHash)
+    {
+        // Searches skip a hash none of whose layers they meet; a layer that becomes populated (or empty) between
+        // steps must be seen at the very next search, whichever hash it lives in.
+        using var host = new HeadlessHost();
+        PhysicsWorld physics = host.Engine.Physics;
+        const int Hulls = 9;
+        if (mainHash)
+        {
+            physics.MainHashLayers = 1 << Hulls;
+        }
+
+        var log = new List<string>();
+        SphereCollider zone = Sphere(host.Engine, "zone", Vector3.Zero, 2f, trigger: true, log);
+        zone.Layer = 3;
+        physics.SetLayerCollision(3, 0, false);
+        physics.SetLayerCollision(3, 3, false);
+        SphereCollider hull = Sphere(host.Engine, "hull", new Vector3(1f, 0f, 0f), 1f, trigger: false, log);
+        host.Step();
+        Assert.Empty(log);
+
+        hull.Layer = Hulls;
+        host.Step();
+        Assert.Equal(new[] { "enter zone>hull", "enter hull>zone" }, log);
+        Assert.Equal(1, physics.OverlapSphere(Vector3.Zero, 3f, new Collider[4], 1 << Hulls));
+
+        log.Clear();
+        hull.Layer = 0;
+        host.Step();
+        Assert.Equal(new[] { "exit zone>hull", "exit hull>zone" }, log);
+        Assert.Equal(0, physics.OverlapSphere(Vector3.Zero, 3f, new Collider[4], 1 << Hulls));
+    }
+}
