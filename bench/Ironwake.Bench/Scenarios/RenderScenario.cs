@@ -6,7 +6,7 @@ using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Rendering.Models;
+using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Bench.Scenarios;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Rendering.Models;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Raylib.Demos;
 
 /// <summary>
-/// Small scenes that exercise the renderer: every model builder, the sea with its wake map, and particles.
+/// Small scenes that exercise the renderer: every mesh-builder primitive, the sea with its wake map, and particles.
+/// They are dressed with the demos' own stand-in props, never the game's art.
 /// They are built straight into an engine, the way a scene builder does it.
 /// </summary>
 public static class DemoScenes
@@ -34,26 +34,20 @@ public static class DemoScenes
     }
 
     /// <summary>
-    /// Every model on the water in a labelled grid, lit by the sun, with the handedness markers in front:
-    /// a white cube at the corner, a red one along +x (it must show to the right) and a blue one along +z (further away).
+    /// Every primitive and stand-in prop on the water in a labelled grid, lit by the sun, with the handedness markers
+    /// in front: a white cube at the corner, a red one along +x (it must show to the right) and a blue one along +z
+    /// (further away).
     /// </summary>
     public static void BuildShapes(GameEngine engine)
     {
-        var library = new MeshLibrary();
         AddSea(engine);
         engine.Rendering.Fog.Enabled = false;
 
         const int Columns = 7;
         const float Cell = 7.5f;
         int index = 0;
-        foreach (ModelKind kind in Enum.GetValues<ModelKind>())
+        foreach ((string name, Mesh mesh) in DemoShapes.Gallery())
         {
-            if (kind == ModelKind.None)
-            {
-                continue;
-            }
-
-            Mesh mesh = library.Get(kind);
             float column = index % Columns;
             float row = index / Columns;
             var at = new Vector3(column * Cell, 0f, row * Cell);
@@ -64,9 +58,9 @@ public static class DemoScenes
             float extent = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
             float fit = extent < 3f ? 3f / extent : extent > 6f ? 6f / extent : 1f;
             float lift = bounds.Max.Y * fit < 1.2f ? 1.2f - (bounds.Center.Y * fit) : bounds.Min.Y > -0.05f ? 0.3f : 0f;
-            SceneObject obj = AddModel(engine, kind.ToString(), mesh, at + new Vector3(0f, lift, 0f), 25f + (index * 37f % 50f));
+            SceneObject obj = AddModel(engine, name, mesh, at + new Vector3(0f, lift, 0f), 25f + (index * 37f % 50f));
             obj.Transform.LocalScale = new Vector3(fit);
-            AddLabel(engine, kind.ToString(), at + new Vector3(0f, -0.2f, -3f), 0.75f);
+            AddLabel(engine, name, at + new Vector3(0f, -0.2f, -3f), 0.75f);
             index++;
         }
 
@@ -78,10 +72,9 @@ public static class DemoScenes
         AddCamera(engine, new Vector3(19f, 40f, -17f), new Vector3(19f, 0f, 18f), 50f);
     }
 
-    /// <summary>The open sea under a light fog: a patrol boat leaving a foam wake, other craft, islands and buoys.</summary>
+    /// <summary>The open sea under a light fog: a boat leaving a foam wake, other craft, islands and buoys.</summary>
     public static void BuildWater(GameEngine engine)
     {
-        var library = new MeshLibrary();
         AddSea(engine);
         FogSettings fog = engine.Rendering.Fog;
         fog.Enabled = true;
@@ -89,32 +82,34 @@ public static class DemoScenes
         fog.Start = 70f;
         fog.End = 200f;
 
-        SceneObject ship = AddModel(engine, "player", library.Get(ModelKind.PatrolBoat), Vector3.Zero, 0f);
+        SceneObject ship = AddModel(engine, "player", DemoShapes.Boat(5f, dark: false), Vector3.Zero, 0f);
         ship.AddComponent(new Cruiser { Radius = 16f, Speed = 7f });
         ship.AddComponent<WakeTrail>();
-        SceneObject gun = AddModel(engine, "gun", library.Get(ModelKind.MachineGun), new Vector3(0f, 0.82f, 1.55f), 0f);
+        SceneObject gun = AddModel(engine, "gun", DemoShapes.Gun(), new Vector3(0f, 0.82f, 1.55f), 0f);
         gun.Transform.SetParent(ship.Transform, false);
 
-        SceneObject other = AddModel(engine, "gunboat", library.Get(ModelKind.Gunboat), Vector3.Zero, 0f);
+        SceneObject other = AddModel(engine, "gunboat", DemoShapes.Boat(7f, dark: false), Vector3.Zero, 0f);
         other.AddComponent(new Cruiser { Radius = 26f, Speed = 5f, StartAngle = 2.4f });
         other.AddComponent<WakeTrail>();
+        Mesh raiderHull = DemoShapes.Boat(4f, dark: true);
         for (int i = 0; i < 3; i++)
         {
-            SceneObject raider = AddModel(engine, "raider", library.Get(ModelKind.RaiderBoat), Vector3.Zero, 0f);
+            SceneObject raider = AddModel(engine, "raider", raiderHull, Vector3.Zero, 0f);
             raider.AddComponent(new Cruiser { Center = new Vector3(-8f, 0f, 22f), Radius = 9f + (i * 3f), Speed = 6f, StartAngle = i * 2.1f });
         }
 
-        AddModel(engine, "island", library.Get(ModelKind.IslandSummer, 3), new Vector3(-34f, 0f, 30f), 40f);
-        AddModel(engine, "island", library.Get(ModelKind.IslandSummer, 7), new Vector3(38f, 0f, 48f), 160f);
-        AddModel(engine, "lighthouse", library.Get(ModelKind.Lighthouse), new Vector3(30f, 0f, 8f), 0f);
+        AddModel(engine, "island", DemoShapes.Island(3), new Vector3(-34f, 0f, 30f), 40f);
+        AddModel(engine, "island", DemoShapes.Island(7), new Vector3(38f, 0f, 48f), 160f);
+        AddModel(engine, "lighthouse", DemoShapes.Tower(), new Vector3(30f, 0f, 8f), 0f);
+        Mesh buoy = DemoShapes.Buoy();
         for (int i = 0; i < 6; i++)
         {
             float a = i * 1.05f;
-            AddModel(engine, "buoy", library.Get(ModelKind.Buoy), new Vector3(MathF.Sin(a) * 34f, 0f, MathF.Cos(a) * 34f), 0f);
+            AddModel(engine, "buoy", buoy, new Vector3(MathF.Sin(a) * 34f, 0f, MathF.Cos(a) * 34f), 0f);
         }
 
-        AddModel(engine, "rock", library.Get(ModelKind.Rock, 2), new Vector3(14f, 0f, 30f), 0f);
-        AddModel(engine, "shark", library.Get(ModelKind.Shark), new Vector3(-16f, 0f, 6f), 120f);
+        AddModel(engine, "rock", DemoShapes.Rock(2), new Vector3(14f, 0f, 30f), 0f);
+        AddModel(engine, "shark", DemoShapes.Fin(), new Vector3(-16f, 0f, 6f), 120f);
 
         // The wake map: a top-down camera over the play area renders the water-effect layer into a texture
         // that the sea shader reads through the shader globals.
@@ -141,7 +136,7 @@ public static class DemoScenes
         landing.Transform.Position = new Vector3(-12f, 0.4f, 14f);
         landing.Transform.LocalScale = new Vector3(2f, 1f, 2f);
         landing.AddComponent(new SpriteRenderer { Color = new Vector4(1f, 0.5f, 0.1f, 0.6f), SortOrder = 1 });
-        SceneObject ghost = AddModel(engine, "ghost", library.Get(ModelKind.RaiderBoat), new Vector3(10f, 0f, 12f), 200f);
+        SceneObject ghost = AddModel(engine, "ghost", raiderHull, new Vector3(10f, 0f, 12f), 200f);
         ghost.GetComponent<MeshRenderer>()!.Material = new Material { Color = new Vector4(0.7f, 0.9f, 1f, 0.4f), Transparent = true };
 
         SceneObject label = engine.CreateObject("label", ship.Transform);
@@ -152,11 +147,10 @@ public static class DemoScenes
     /// <summary>Sparks, smoke, splashes, tumbling debris and gem glitter around a ship, each one instanced batch.</summary>
     public static void BuildParticles(GameEngine engine)
     {
-        var library = new MeshLibrary();
         AddSea(engine);
         engine.Rendering.Fog.Enabled = false;
-        AddModel(engine, "ship", library.Get(ModelKind.Gunboat), new Vector3(0f, 0f, 0f), 30f);
-        AddModel(engine, "raider", library.Get(ModelKind.RaiderBoat), new Vector3(-9f, 0f, 6f), 140f);
+        AddModel(engine, "ship", DemoShapes.Boat(7f, dark: false), new Vector3(0f, 0f, 0f), 30f);
+        AddModel(engine, "raider", DemoShapes.Boat(4f, dark: true), new Vector3(-9f, 0f, 6f), 140f);
 
         Mesh cube = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Build("ParticleCube");
         AddEmitter(engine, "sparks", new Vector3(-9f, 1f, 6f), new ParticleSystem
@@ -188,7 +182,7 @@ public static class DemoScenes
             Looping = true, RateOverTime = 60f, MaxParticles = 200, Shape = EmitterShape.Sphere, ShapeRadius = 1.2f,
             StartSpeed = new ValueRange(0.4f, 1.4f), StartLifetime = new ValueRange(1.5f, 2.5f), StartSize = new ValueRange(0.45f, 0.8f),
             StartColor = new Vector4(0.3f, 0.95f, 1f, 1f), GravityModifier = -0.05f,
-        }, new ParticleAppearance { Mesh = library.Get(ModelKind.ExperienceGem), Blend = ParticleBlend.Additive, EndSizeFactor = 0.2f, SpinDegreesPerSecond = 180f });
+        }, new ParticleAppearance { Mesh = DemoShapes.Gem(), Blend = ParticleBlend.Additive, EndSizeFactor = 0.2f, SpinDegreesPerSecond = 180f });
 
         // A camera-facing flash at the heart of the explosion.
         SceneObject flash = engine.CreateObject("flash");

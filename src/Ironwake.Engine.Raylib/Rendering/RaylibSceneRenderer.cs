@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Rendering.Models;
 using Raylib_cs;
 using CoreMesh = Ironwake.Engine.Rendering.Mesh;
 using Material = Ironwake.Engine.Rendering.Material;

@@ -140,8 +140,6 @@ public sealed class Animator : Component
         }
     }
 
-    public void ResetTrigger(string name) => pendingTriggers.Remove(name);
-
     protected override void OnEnable()
     {
         Engine.Animation.Register(this);

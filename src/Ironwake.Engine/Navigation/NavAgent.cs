@@ -117,9 +117,6 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    /// <summary>Forgets the destination; the agent brakes to a halt.</summary>
-    public void ResetPath() => HasDestination = false;
-
     /// <summary>Moves by an offset at once, kept inside the area and off the islands. Ignored when disabled or off the surface.</summary>
     public void Move(Vector3 offset)
     {

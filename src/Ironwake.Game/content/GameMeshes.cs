@@ -1,5 +1,5 @@
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Rendering.Models;
+using Ironwake.Game.Rendering.Models;
 
 namespace Ironwake.Game.Content;
 

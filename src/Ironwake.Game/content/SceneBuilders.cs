@@ -3,7 +3,7 @@ using Ironwake.Engine;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Cameras;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Rendering.Models;
+using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Effects;

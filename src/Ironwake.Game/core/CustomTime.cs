@@ -20,12 +20,6 @@ public sealed class CustomTime
     /// <summary>Seconds + Minutes × 60.</summary>
     public float TotalSeconds => Seconds + (Minutes * 60);
 
-    public void Reset()
-    {
-        Minutes = 0;
-        Seconds = 0;
-    }
-
     /// <summary>One second more; 59 rolls over into the next minute.</summary>
     public void IncludeSecond()
     {

@@ -115,10 +115,6 @@ public class ScreenElement : UIElement
         Transform.LocalPosition = cachedPos;
     }
 
-    public virtual void ResetScreen()
-    {
-    }
-
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -4,7 +4,7 @@ using Ironwake.Engine.Navigation;
 using Ironwake.Engine.Particles;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Rendering.Models;
+using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;

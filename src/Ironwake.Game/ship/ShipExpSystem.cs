@@ -40,12 +40,6 @@ public sealed class ShipExpSystem
     /// <summary>What one point gives at a ship level: 11 − level up to level 10, then 1.</summary>
     public static float ExpPerPoint(int level) => level <= 10 ? 11 - level : 1f;
 
-    public void Reset()
-    {
-        CurrentLevel = 1;
-        CurrentExp = 0f;
-    }
-
     public void TakeExp(float exp)
     {
         CurrentExp += exp;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Rendering.Models;
+using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 

@@ -2,7 +2,7 @@ using Ironwake.Game.Core;
 using System.Numerics;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Rendering.Models;
+using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Ship;
 

@@ -1,4 +1,6 @@
-namespace Ironwake.Engine.Rendering.Models;
+using Ironwake.Engine.Rendering;
+
+namespace Ironwake.Game.Rendering.Models;
 
 /// <summary>
 /// The colours the built-in models are painted with: a bright, slightly warm low-poly palette that reads

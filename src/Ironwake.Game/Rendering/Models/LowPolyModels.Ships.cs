@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ironwake.Engine.Rendering;
 
-namespace Ironwake.Engine.Rendering.Models;
+namespace Ironwake.Game.Rendering.Models;
 
 public static partial class LowPolyModels
 {

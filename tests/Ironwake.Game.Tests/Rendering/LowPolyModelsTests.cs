@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Rendering.Models;
+using Ironwake.Engine.Tests.Rendering;
+using Ironwake.Game.Rendering.Models;
 
-namespace Ironwake.Engine.Tests.Rendering;
+namespace Ironwake.Game.Tests.Rendering;
 
 public class LowPolyModelsTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ironwake.Engine.Rendering;
 
-namespace Ironwake.Engine.Rendering.Models;
+namespace Ironwake.Game.Rendering.Models;
 
 /// <summary>
 /// The moving parts of the bosses. The bodies (octopus, turtle, golem) are whole meshes; what an attack swings is

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ironwake.Engine.Rendering;
 
-namespace Ironwake.Engine.Rendering.Models;
+namespace Ironwake.Game.Rendering.Models;
 
 /// <summary>Every model the built-in builders can make. The enumeration is what demos, tests and caches iterate.</summary>
 public enum ModelKind

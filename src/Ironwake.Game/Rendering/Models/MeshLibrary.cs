@@ -1,4 +1,6 @@
-namespace Ironwake.Engine.Rendering.Models;
+using Ironwake.Engine.Rendering;
+
+namespace Ironwake.Game.Rendering.Models;
 
 /// <summary>
 /// Builds each built-in model once and hands out the same <see cref="Mesh"/> afterwards, so every renderer
