@@ -38,6 +38,10 @@ public partial class LayeringTests
         // controllers read and save the player's data directly.
         ("core", "enemies"), ("core", "weapons"), ("core", "progression"),
 
+        // The run figures name the weapons they credit, and the run statistics read the ship's level, the enemy
+        // that sank and the skill taken straight from those folders instead of hearing it through their events.
+        ("progression", "enemies"), ("progression", "ship"), ("progression", "skills"), ("progression", "weapons"),
+
         // The music player asks the settings panel whether it was opened from the pause panel.
         ("core", "ui"),
 
