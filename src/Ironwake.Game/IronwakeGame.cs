@@ -5,9 +5,9 @@ using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
-using Ironwake.Game.UI;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
+using Ironwake.Game.UI;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game;

@@ -334,7 +334,7 @@ public sealed class Attempt
     /// <summary>Times the ship was revived with diamonds and went on to win in this attempt.</summary>
     public int Revives { get; set; }
 
-        /// <summary>Level time played, in seconds (the clock stands while a skill is chosen).</summary>
+    /// <summary>Level time played, in seconds (the clock stands while a skill is chosen).</summary>
     public double LevelSeconds { get; set; }
 
     public int Kills { get; set; }

@@ -277,7 +277,7 @@ public static class Report
             plot.Axes.Bottom.SetTicks(counts.Select((_, i) => (double)i).ToArray(), groups.Select(g => g.Key).ToArray());
             plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
             plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
-        plot.Axes.Bottom.MinimumSize = 90;
+            plot.Axes.Bottom.MinimumSize = 90;
         }
 
         plot.YLabel("first attempts lost");

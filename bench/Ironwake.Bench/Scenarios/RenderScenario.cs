@@ -6,8 +6,8 @@ using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Rendering;
-using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Rendering.Models;
 
 namespace Ironwake.Bench.Scenarios;
 

@@ -49,7 +49,9 @@ public static class DemoCommand
         {
             using var services = new HeadlessHost(new HeadlessHostOptions
             {
-                ScreenWidth = options.Width, ScreenHeight = options.Height, DataFolderPath = options.DataDir,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+                DataFolderPath = options.DataDir,
             });
             GameEngine engine = services.Engine;
             UiDemo? uiDemo = null;

@@ -155,33 +155,72 @@ public static class DemoScenes
         Mesh cube = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Build("ParticleCube");
         AddEmitter(engine, "sparks", new Vector3(-9f, 1f, 6f), new ParticleSystem
         {
-            Looping = true, Duration = 1.2f, RateOverTime = 0f, Bursts = [new ParticleBurst(0f, 160)], MaxParticles = 320,
-            Shape = EmitterShape.Sphere, ShapeRadius = 0.4f, StartSpeed = new ValueRange(4f, 10f), StartLifetime = new ValueRange(0.6f, 1.1f),
-            StartSize = new ValueRange(0.3f, 0.55f), StartColor = new Vector4(1f, 0.55f, 0.12f, 1f), GravityModifier = 0.5f,
+            Looping = true,
+            Duration = 1.2f,
+            RateOverTime = 0f,
+            Bursts = [new ParticleBurst(0f, 160)],
+            MaxParticles = 320,
+            Shape = EmitterShape.Sphere,
+            ShapeRadius = 0.4f,
+            StartSpeed = new ValueRange(4f, 10f),
+            StartLifetime = new ValueRange(0.6f, 1.1f),
+            StartSize = new ValueRange(0.3f, 0.55f),
+            StartColor = new Vector4(1f, 0.55f, 0.12f, 1f),
+            GravityModifier = 0.5f,
         }, new ParticleAppearance { EndSizeFactor = 0.2f });
         AddEmitter(engine, "smoke", new Vector3(-9f, 1.5f, 6f), new ParticleSystem
         {
-            Looping = true, RateOverTime = 45f, MaxParticles = 200, ConeAngle = 15f, ShapeRadius = 0.4f,
-            StartSpeed = new ValueRange(1.5f, 2.6f), StartLifetime = new ValueRange(2f, 3f), StartSize = new ValueRange(0.6f, 0.9f),
+            Looping = true,
+            RateOverTime = 45f,
+            MaxParticles = 200,
+            ConeAngle = 15f,
+            ShapeRadius = 0.4f,
+            StartSpeed = new ValueRange(1.5f, 2.6f),
+            StartLifetime = new ValueRange(2f, 3f),
+            StartSize = new ValueRange(0.6f, 0.9f),
             StartColor = new Vector4(0.38f, 0.38f, 0.42f, 0.75f),
         }, new ParticleAppearance { EndSizeFactor = 3f, SpinDegreesPerSecond = 40f });
         AddEmitter(engine, "splash", new Vector3(6f, 0f, 4f), new ParticleSystem
         {
-            Looping = true, RateOverTime = 110f, MaxParticles = 240, ConeAngle = 18f, ShapeRadius = 0.6f,
-            StartSpeed = new ValueRange(5f, 8.5f), StartLifetime = new ValueRange(1.1f, 1.5f), StartSize = new ValueRange(0.25f, 0.4f),
-            StartColor = new Vector4(0.9f, 0.97f, 1f, 0.95f), GravityModifier = 1f,
+            Looping = true,
+            RateOverTime = 110f,
+            MaxParticles = 240,
+            ConeAngle = 18f,
+            ShapeRadius = 0.6f,
+            StartSpeed = new ValueRange(5f, 8.5f),
+            StartLifetime = new ValueRange(1.1f, 1.5f),
+            StartSize = new ValueRange(0.25f, 0.4f),
+            StartColor = new Vector4(0.9f, 0.97f, 1f, 0.95f),
+            GravityModifier = 1f,
         }, new ParticleAppearance { EndSizeFactor = 0.5f });
         AddEmitter(engine, "debris", new Vector3(2f, 1f, -6f), new ParticleSystem
         {
-            Looping = true, Duration = 2f, RateOverTime = 0f, Bursts = [new ParticleBurst(0f, 60)], MaxParticles = 120,
-            Shape = EmitterShape.Sphere, ShapeRadius = 0.5f, StartSpeed = new ValueRange(4f, 8f), StartLifetime = new ValueRange(1.5f, 2f),
-            StartSize = new ValueRange(0.3f, 0.55f), StartColor = new Vector4(0.58f, 0.44f, 0.3f, 1f), GravityModifier = 1.2f, FadeOut = false,
+            Looping = true,
+            Duration = 2f,
+            RateOverTime = 0f,
+            Bursts = [new ParticleBurst(0f, 60)],
+            MaxParticles = 120,
+            Shape = EmitterShape.Sphere,
+            ShapeRadius = 0.5f,
+            StartSpeed = new ValueRange(4f, 8f),
+            StartLifetime = new ValueRange(1.5f, 2f),
+            StartSize = new ValueRange(0.3f, 0.55f),
+            StartColor = new Vector4(0.58f, 0.44f, 0.3f, 1f),
+            GravityModifier = 1.2f,
+            FadeOut = false,
         }, new ParticleAppearance { Mesh = cube, Lit = true, SpinDegreesPerSecond = 360f });
         AddEmitter(engine, "glitter", new Vector3(10f, 1f, -4f), new ParticleSystem
         {
-            Looping = true, RateOverTime = 60f, MaxParticles = 200, Shape = EmitterShape.Sphere, ShapeRadius = 1.2f,
-            StartSpeed = new ValueRange(0.4f, 1.4f), StartLifetime = new ValueRange(1.5f, 2.5f), StartSize = new ValueRange(0.45f, 0.8f),
-            StartColor = new Vector4(0.3f, 0.95f, 1f, 1f), GravityModifier = -0.05f,
+            Looping = true,
+            RateOverTime = 60f,
+            MaxParticles = 200,
+            Shape = EmitterShape.Sphere,
+            ShapeRadius = 1.2f,
+            StartSpeed = new ValueRange(0.4f, 1.4f),
+            StartLifetime = new ValueRange(1.5f, 2.5f),
+            StartSize = new ValueRange(0.45f, 0.8f),
+            StartColor = new Vector4(0.3f, 0.95f, 1f, 1f),
+            GravityModifier = -0.05f,
         }, new ParticleAppearance { Mesh = DemoShapes.Gem(), Blend = ParticleBlend.Additive, EndSizeFactor = 0.2f, SpinDegreesPerSecond = 180f });
 
         // A camera-facing flash at the heart of the explosion.

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ironwake.Engine.Input;
 using Raylib_cs;
-using GamepadButton = Ironwake.Engine.Input.GamepadButton;
 using static Raylib_cs.Raylib;
+using GamepadButton = Ironwake.Engine.Input.GamepadButton;
 
 namespace Ironwake.Engine.Raylib.Ui;
 

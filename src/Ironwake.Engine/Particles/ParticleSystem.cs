@@ -361,14 +361,14 @@ public sealed class ParticleSystem : Component
                 pos = dir * (ShapeRadius * MathF.Cbrt(rng.Value));
                 break;
             case EmitterShape.Cone:
-            {
-                float angle = rng.Range(0f, MathF.PI * 2f);
-                float spread = rng.Range(0f, ConeAngle) * MathF.PI / 180f;
-                float r = ShapeRadius * MathF.Sqrt(rng.Value);
-                pos = new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r);
-                dir = new Vector3(MathF.Cos(angle) * MathF.Sin(spread), MathF.Cos(spread), MathF.Sin(angle) * MathF.Sin(spread));
-                break;
-            }
+                {
+                    float angle = rng.Range(0f, MathF.PI * 2f);
+                    float spread = rng.Range(0f, ConeAngle) * MathF.PI / 180f;
+                    float r = ShapeRadius * MathF.Sqrt(rng.Value);
+                    pos = new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r);
+                    dir = new Vector3(MathF.Cos(angle) * MathF.Sin(spread), MathF.Cos(spread), MathF.Sin(angle) * MathF.Sin(spread));
+                    break;
+                }
 
             default:
                 dir = RandomDirection(rng);

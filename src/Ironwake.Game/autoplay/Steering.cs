@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ironwake.Engine;
-using Ironwake.Engine.Services;
 using Ironwake.Engine.Physics;
+using Ironwake.Engine.Services;
+using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Islands;
 using Ironwake.Game.Progression;
-using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
 

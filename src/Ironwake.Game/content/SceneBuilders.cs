@@ -3,10 +3,10 @@ using Ironwake.Engine;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Cameras;
 using Ironwake.Engine.Rendering;
-using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Effects;
+using Ironwake.Game.Rendering.Models;
 using Ironwake.Game.Ship;
 using Ironwake.Game.UI;
 

@@ -1,8 +1,8 @@
+using System.Numerics;
 using Ironwake.Engine;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
-using System.Numerics;
 
 namespace Ironwake.Game.Core;
 

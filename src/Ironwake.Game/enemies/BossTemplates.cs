@@ -5,13 +5,13 @@ using Ironwake.Engine.Navigation;
 using Ironwake.Engine.Particles;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
-using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
-using SpriteShape = Ironwake.Engine.Rendering.SpriteShape;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
+using Ironwake.Game.Rendering.Models;
 using Ironwake.Game.UI;
+using SpriteShape = Ironwake.Engine.Rendering.SpriteShape;
 
 namespace Ironwake.Game.Enemies;
 

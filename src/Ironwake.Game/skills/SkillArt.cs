@@ -34,33 +34,60 @@ public static class SkillArt
 
     public static Sprite SkillIsCurrentLevelSprite { get; } = new()
     {
-        Name = "levelup_marker_current", PixelSize = new(96f, 96f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.3f,
-        Color = new Vector4(0.98f, 0.74f, 0.2f, 1f), OutlineWidth = 4f, OutlineColor = new Vector4(1f, 0.95f, 0.7f, 1f),
+        Name = "levelup_marker_current",
+        PixelSize = new(96f, 96f),
+        Shape = UiShape.RoundedRectangle,
+        CornerRoundness = 0.3f,
+        Color = new Vector4(0.98f, 0.74f, 0.2f, 1f),
+        OutlineWidth = 4f,
+        OutlineColor = new Vector4(1f, 0.95f, 0.7f, 1f),
     };
 
     public static Sprite SkillDefaultLevelSprite { get; } = new()
     {
-        Name = "levelup_marker_default", PixelSize = new(96f, 96f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.3f,
-        Color = new Vector4(0.05f, 0.1f, 0.16f, 0.9f), OutlineWidth = 2f, OutlineColor = new Vector4(0.3f, 0.42f, 0.55f, 1f),
+        Name = "levelup_marker_default",
+        PixelSize = new(96f, 96f),
+        Shape = UiShape.RoundedRectangle,
+        CornerRoundness = 0.3f,
+        Color = new Vector4(0.05f, 0.1f, 0.16f, 0.9f),
+        OutlineWidth = 2f,
+        OutlineColor = new Vector4(0.3f, 0.42f, 0.55f, 1f),
     };
 
     public static Sprite ButtonClickedSprite { get; } = new()
     {
-        Name = "levelup_card_clicked", PixelSize = new(200f, 220f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.12f,
-        Color = new Vector4(0.98f, 0.8f, 0.3f, 1f), OutlineWidth = 5f, OutlineColor = new Vector4(1f, 1f, 1f, 1f),
+        Name = "levelup_card_clicked",
+        PixelSize = new(200f, 220f),
+        Shape = UiShape.RoundedRectangle,
+        CornerRoundness = 0.12f,
+        Color = new Vector4(0.98f, 0.8f, 0.3f, 1f),
+        OutlineWidth = 5f,
+        OutlineColor = new Vector4(1f, 1f, 1f, 1f),
     };
 
     public static Sprite ButtonDefaultBGSprite { get; } = new()
     {
-        Name = "levelup_card_default", PixelSize = new(200f, 220f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.12f,
-        Color = new Vector4(0.12f, 0.22f, 0.34f, 0.96f), OutlineWidth = 3f, OutlineColor = new Vector4(0.35f, 0.5f, 0.66f, 1f),
+        Name = "levelup_card_default",
+        PixelSize = new(200f, 220f),
+        Shape = UiShape.RoundedRectangle,
+        CornerRoundness = 0.12f,
+        Color = new Vector4(0.12f, 0.22f, 0.34f, 0.96f),
+        OutlineWidth = 3f,
+        OutlineColor = new Vector4(0.35f, 0.5f, 0.66f, 1f),
     };
 
     /// <summary>The tick shown on a level marker whose skill is owned.</summary>
     public static Sprite OwnedSprite { get; } = new()
     {
-        Name = "levelup_owned", PixelSize = new(36f, 36f), Shape = UiShape.Circle, Color = new Vector4(0.3f, 0.78f, 0.42f, 1f),
-        Glyph = "✔", GlyphColor = Vector4.One, GlyphScale = 0.7f, OutlineWidth = 2f, OutlineColor = Vector4.One,
+        Name = "levelup_owned",
+        PixelSize = new(36f, 36f),
+        Shape = UiShape.Circle,
+        Color = new Vector4(0.3f, 0.78f, 0.42f, 1f),
+        Glyph = "✔",
+        GlyphColor = Vector4.One,
+        GlyphScale = 0.7f,
+        OutlineWidth = 2f,
+        OutlineColor = Vector4.One,
     };
 
     /// <summary>A skill's icon: its symbol in white on a disc of its family's colour.</summary>
@@ -165,14 +192,26 @@ public static class SkillArt
 
     private static Sprite Backdrop(string name, Vector4 color) => new()
     {
-        Name = name, PixelSize = new(860f, 300f), Shape = UiShape.RoundedRectangle, CornerRoundness = 0.08f, Color = color,
-        OutlineWidth = 3f, OutlineColor = new Vector4(color.X * 1.6f, color.Y * 1.6f, color.Z * 1.6f, 1f),
+        Name = name,
+        PixelSize = new(860f, 300f),
+        Shape = UiShape.RoundedRectangle,
+        CornerRoundness = 0.08f,
+        Color = color,
+        OutlineWidth = 3f,
+        OutlineColor = new Vector4(color.X * 1.6f, color.Y * 1.6f, color.Z * 1.6f, 1f),
     };
 
     private static Sprite WeaponGlyph(string name, string glyph, Vector4 color) => new()
     {
-        Name = name, PixelSize = new(72f, 72f), Shape = UiShape.Circle, Color = new Vector4(0.05f, 0.1f, 0.16f, 1f),
-        Glyph = glyph, GlyphColor = color, GlyphScale = glyph.Length > 1 ? 0.45f : 0.62f, OutlineWidth = 3f, OutlineColor = color,
+        Name = name,
+        PixelSize = new(72f, 72f),
+        Shape = UiShape.Circle,
+        Color = new Vector4(0.05f, 0.1f, 0.16f, 1f),
+        Glyph = glyph,
+        GlyphColor = color,
+        GlyphScale = glyph.Length > 1 ? 0.45f : 0.62f,
+        OutlineWidth = 3f,
+        OutlineColor = color,
     };
 }
 

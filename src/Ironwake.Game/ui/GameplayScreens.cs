@@ -2,13 +2,13 @@ using System.Numerics;
 using Ironwake.Engine.Input;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Tweens;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.UI;
 

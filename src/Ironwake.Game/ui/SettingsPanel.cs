@@ -276,6 +276,11 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
 
     private static Sprite Glyph(string name, string glyph, Vector4 color) => new()
     {
-        Name = name, PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = glyph, GlyphColor = color, GlyphScale = 0.8f,
+        Name = name,
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Glyph = glyph,
+        GlyphColor = color,
+        GlyphScale = 0.8f,
     };
 }

@@ -39,35 +39,69 @@ public static class UiKit
 
     public static Sprite Coin { get; } = new()
     {
-        Name = "Coin", PixelSize = new(64, 64), Shape = SpriteShape.Circle, Color = new(0.98f, 0.78f, 0.15f, 1f), Glyph = "$",
-        GlyphColor = new(0.55f, 0.35f, 0f, 1f), GlyphScale = 0.6f, OutlineWidth = 4f, OutlineColor = new(0.7f, 0.45f, 0f, 1f),
+        Name = "Coin",
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Circle,
+        Color = new(0.98f, 0.78f, 0.15f, 1f),
+        Glyph = "$",
+        GlyphColor = new(0.55f, 0.35f, 0f, 1f),
+        GlyphScale = 0.6f,
+        OutlineWidth = 4f,
+        OutlineColor = new(0.7f, 0.45f, 0f, 1f),
     };
 
     public static Sprite Diamond { get; } = new()
     {
-        Name = "Diamond", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "♦", GlyphColor = new(0.35f, 0.9f, 1f, 1f), GlyphScale = 0.95f,
+        Name = "Diamond",
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Glyph = "♦",
+        GlyphColor = new(0.35f, 0.9f, 1f, 1f),
+        GlyphScale = 0.95f,
     };
 
     public static Sprite Gear { get; } = new()
     {
-        Name = "Part", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "⚙", GlyphColor = new(0.8f, 0.85f, 0.9f, 1f), GlyphScale = 0.9f,
+        Name = "Part",
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Glyph = "⚙",
+        GlyphColor = new(0.8f, 0.85f, 0.9f, 1f),
+        GlyphScale = 0.9f,
     };
 
     public static Sprite Heart { get; } = new()
     {
-        Name = "Heart", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "♥", GlyphColor = new(0.95f, 0.25f, 0.3f, 1f), GlyphScale = 0.95f,
+        Name = "Heart",
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Glyph = "♥",
+        GlyphColor = new(0.95f, 0.25f, 0.3f, 1f),
+        GlyphScale = 0.95f,
     };
 
     public static Sprite Star { get; } = new()
     {
-        Name = "Star", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "★", GlyphColor = new(0.98f, 0.74f, 0.2f, 1f), GlyphScale = 0.95f,
+        Name = "Star",
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Glyph = "★",
+        GlyphColor = new(0.98f, 0.74f, 0.2f, 1f),
+        GlyphScale = 0.95f,
     };
 
     /// <summary>Done and taken: a green tick, for claimed rewards.</summary>
     public static Sprite Tick { get; } = new()
     {
-        Name = "Tick", PixelSize = new(64, 64), Shape = SpriteShape.Circle, Color = new(0.12f, 0.42f, 0.22f, 1f), Glyph = "✔",
-        GlyphColor = new(0.85f, 1f, 0.88f, 1f), GlyphScale = 0.62f, OutlineWidth = 3f, OutlineColor = new(0.55f, 0.95f, 0.6f, 1f),
+        Name = "Tick",
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Circle,
+        Color = new(0.12f, 0.42f, 0.22f, 1f),
+        Glyph = "✔",
+        GlyphColor = new(0.85f, 1f, 0.88f, 1f),
+        GlyphScale = 0.62f,
+        OutlineWidth = 3f,
+        OutlineColor = new(0.55f, 0.95f, 0.6f, 1f),
     };
 
     /// <summary>The look of something already done (a claimed mission): a deep green, unlike the grey of "not yet".</summary>
@@ -76,41 +110,72 @@ public static class UiKit
     /// <summary>The kill count's mark: a sunk enemy.</summary>
     public static Sprite Skull { get; } = new()
     {
-        Name = "Skull", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "☠", GlyphColor = new(0.92f, 0.94f, 0.98f, 1f), GlyphScale = 0.95f,
+        Name = "Skull",
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Glyph = "☠",
+        GlyphColor = new(0.92f, 0.94f, 0.98f, 1f),
+        GlyphScale = 0.95f,
     };
 
     public static Sprite Bolt { get; } = new()
     {
-        Name = "Bolt", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "⚡", GlyphColor = new(0.45f, 0.85f, 1f, 1f), GlyphScale = 0.95f,
+        Name = "Bolt",
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Glyph = "⚡",
+        GlyphColor = new(0.45f, 0.85f, 1f, 1f),
+        GlyphScale = 0.95f,
     };
 
     public static Sprite Anchor { get; } = new()
     {
-        Name = "Anchor", PixelSize = new(64, 64), Shape = SpriteShape.Glyph, Glyph = "⚓", GlyphColor = new(0.75f, 0.82f, 0.9f, 1f), GlyphScale = 0.95f,
+        Name = "Anchor",
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Glyph = "⚓",
+        GlyphColor = new(0.75f, 0.82f, 0.9f, 1f),
+        GlyphScale = 0.95f,
     };
 
     /// <summary>The look of a purchase button the player can afford.</summary>
     public static Sprite ButtonActive { get; } = new()
     {
-        Name = "ButtonActive", PixelSize = new(224, 56), Shape = SpriteShape.RoundedRectangle, Color = Good, CornerRoundness = 0.28f,
+        Name = "ButtonActive",
+        PixelSize = new(224, 56),
+        Shape = SpriteShape.RoundedRectangle,
+        Color = Good,
+        CornerRoundness = 0.28f,
     };
 
     /// <summary>The look of a purchase button out of reach (short of gold, or nothing left to buy).</summary>
     public static Sprite ButtonInactive { get; } = new()
     {
-        Name = "ButtonInactive", PixelSize = new(224, 56), Shape = SpriteShape.RoundedRectangle, Color = new(0.36f, 0.4f, 0.46f, 1f), CornerRoundness = 0.28f,
+        Name = "ButtonInactive",
+        PixelSize = new(224, 56),
+        Shape = SpriteShape.RoundedRectangle,
+        Color = new(0.36f, 0.4f, 0.46f, 1f),
+        CornerRoundness = 0.28f,
     };
 
     /// <summary>The background of a shop row whose purchase is within reach.</summary>
     public static Sprite RowActive { get; } = new()
     {
-        Name = "RowActive", PixelSize = new(640, 70), Shape = SpriteShape.RoundedRectangle, Color = PanelLight, CornerRoundness = 0.2f,
+        Name = "RowActive",
+        PixelSize = new(640, 70),
+        Shape = SpriteShape.RoundedRectangle,
+        Color = PanelLight,
+        CornerRoundness = 0.2f,
     };
 
     /// <summary>The background of a shop row with nothing affordable to buy.</summary>
     public static Sprite RowInactive { get; } = new()
     {
-        Name = "RowInactive", PixelSize = new(640, 70), Shape = SpriteShape.RoundedRectangle, Color = new(0.11f, 0.15f, 0.22f, 0.95f), CornerRoundness = 0.2f,
+        Name = "RowInactive",
+        PixelSize = new(640, 70),
+        Shape = SpriteShape.RoundedRectangle,
+        Color = new(0.11f, 0.15f, 0.22f, 0.95f),
+        CornerRoundness = 0.2f,
     };
 
     private static readonly Sprite machineGunSprite = WeaponGlyph("MachineGun", "⁞", new(0.85f, 0.88f, 0.95f, 1f));
@@ -333,7 +398,14 @@ public static class UiKit
 
     private static Sprite WeaponGlyph(string name, string glyph, Vector4 color) => new()
     {
-        Name = name, PixelSize = new(64, 64), Shape = SpriteShape.Circle, Color = new(0.1f, 0.16f, 0.26f, 1f), Glyph = glyph, GlyphColor = color,
-        GlyphScale = 0.62f, OutlineWidth = 3f, OutlineColor = color,
+        Name = name,
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Circle,
+        Color = new(0.1f, 0.16f, 0.26f, 1f),
+        Glyph = glyph,
+        GlyphColor = color,
+        GlyphScale = 0.62f,
+        OutlineWidth = 3f,
+        OutlineColor = color,
     };
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
-using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
+using Ironwake.Game.Rendering.Models;
 
 namespace Ironwake.Game.Weapons;
 

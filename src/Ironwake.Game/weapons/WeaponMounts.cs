@@ -1,9 +1,9 @@
-using Ironwake.Game.Core;
 using System.Numerics;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Rendering;
-using Ironwake.Game.Rendering.Models;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+using Ironwake.Game.Rendering.Models;
 using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Weapons;

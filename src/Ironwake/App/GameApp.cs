@@ -30,8 +30,12 @@ internal static class GameApp
                 return DemoCommand.Run(
                     new DemoOptions
                     {
-                        Name = options.Demo, Width = options.Width, Height = options.Height, Screenshot = options.Screenshot,
-                        DataDir = options.DataDir, Frames = options.DemoFrames,
+                        Name = options.Demo,
+                        Width = options.Width,
+                        Height = options.Height,
+                        Screenshot = options.Screenshot,
+                        DataDir = options.DataDir,
+                        Frames = options.DemoFrames,
                     },
                     output,
                     error);

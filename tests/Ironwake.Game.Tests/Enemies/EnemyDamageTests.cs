@@ -125,7 +125,10 @@ public sealed class EnemyDamageTests : IDisposable
     {
         var fire = new SkillBulletModifierDatas
         {
-            SkillDamageType = SkillDamageTypes.Fire, IsFireEnemy = true, FireTime = 2.5f, FireDamagePerSecond = 4f,
+            SkillDamageType = SkillDamageTypes.Fire,
+            IsFireEnemy = true,
+            FireTime = 2.5f,
+            FireDamagePerSecond = 4f,
         };
         enemy.TakeDamage(0f, new List<SkillBulletModifierDatas> { fire });
 
@@ -144,7 +147,10 @@ public sealed class EnemyDamageTests : IDisposable
         enemy.CurrentStatDatas.Health = 6f;
         var fire = new SkillBulletModifierDatas
         {
-            SkillDamageType = SkillDamageTypes.Fire, IsFireEnemy = true, FireTime = 5f, FireDamagePerSecond = 4f,
+            SkillDamageType = SkillDamageTypes.Fire,
+            IsFireEnemy = true,
+            FireTime = 5f,
+            FireDamagePerSecond = 4f,
         };
         enemy.TakeDamage(0f, new List<SkillBulletModifierDatas> { fire });
         arena.Seconds(4f);
@@ -254,6 +260,9 @@ public sealed class EnemyDamageTests : IDisposable
 
     private static SkillBulletModifierDatas Curse(float time, float damage) => new()
     {
-        SkillDamageType = SkillDamageTypes.Curse, IsCursedBullet = true, CurseEffectTime = time, CurseDamage = damage,
+        SkillDamageType = SkillDamageTypes.Curse,
+        IsCursedBullet = true,
+        CurseEffectTime = time,
+        CurseDamage = damage,
     };
 }

@@ -68,24 +68,24 @@ public sealed class DevSkillsTests
         switch (key)
         {
             case "lightning":
-            {
-                // The field stands around the gun and strikes an enemy close to it within a second.
-                LightningField field = Assert.Single(gun.SkillRequirementObjects).GetComponent<LightningField>()!;
-                EnemyModel near = world.Enemy(gun.Transform.Position + new Vector3(0f, 0f, 2f));
-                world.RunSeconds(1.1f);
-                Assert.True(field.PulseCount >= 1);
-                Assert.True(near.CurrentStatDatas.Health < 1000f);
-                break;
-            }
+                {
+                    // The field stands around the gun and strikes an enemy close to it within a second.
+                    LightningField field = Assert.Single(gun.SkillRequirementObjects).GetComponent<LightningField>()!;
+                    EnemyModel near = world.Enemy(gun.Transform.Position + new Vector3(0f, 0f, 2f));
+                    world.RunSeconds(1.1f);
+                    Assert.True(field.PulseCount >= 1);
+                    Assert.True(near.CurrentStatDatas.Health < 1000f);
+                    break;
+                }
 
             case "ice":
-            {
-                EnemyModel target = world.Enemy(gun.Transform.Position + new Vector3(0f, 0f, 3f));
-                world.Volley(gun, emptiesMagazine: true);
-                Assert.True(target.IsFreeze);
-                Assert.Equal(500f, target.CurrentStatDatas.Health, 1);
-                break;
-            }
+                {
+                    EnemyModel target = world.Enemy(gun.Transform.Position + new Vector3(0f, 0f, 3f));
+                    world.Volley(gun, emptiesMagazine: true);
+                    Assert.True(target.IsFreeze);
+                    Assert.Equal(500f, target.CurrentStatDatas.Health, 1);
+                    break;
+                }
 
             case "fire":
                 Assert.True(world.Skills.IsMagneticStormActive);
@@ -95,11 +95,11 @@ public sealed class DevSkillsTests
                 Assert.True(gun.IsTripleBulletActive);
                 break;
             case "curse":
-            {
-                SkillBulletModifierDatas record = world.Volley(gun)[0].SkillBulletModifiers.Single();
-                Assert.Equal((SkillDamageTypes.Curse, gunDamage * 1.5f), (record.SkillDamageType, record.CurseDamage));
-                break;
-            }
+                {
+                    SkillBulletModifierDatas record = world.Volley(gun)[0].SkillBulletModifiers.Single();
+                    Assert.Equal((SkillDamageTypes.Curse, gunDamage * 1.5f), (record.SkillDamageType, record.CurseDamage));
+                    break;
+                }
 
             case "powerShot":
                 Assert.Equal(new Vector3(1.4f), gun.GetBulletSize());
@@ -117,19 +117,19 @@ public sealed class DevSkillsTests
                 Assert.All(ship.WeaponSlots, m => Assert.Equal(ship.GetCalculatedDetectRange(), m.DetectRange, 3));
                 break;
             case "refresh":
-            {
-                // Immortality: the 150th death after the level start raises the maximum by 50 and heals fully.
-                float max = ship.ShipMaxHealth;
-                ship.TakeDamage(100f, null);
-                EnemyModel dead = world.Enemy(new Vector3(40f, 0f, 40f));
-                for (int i = 0; i < 150; i++)
                 {
-                    world.Die(dead);
-                }
+                    // Immortality: the 150th death after the level start raises the maximum by 50 and heals fully.
+                    float max = ship.ShipMaxHealth;
+                    ship.TakeDamage(100f, null);
+                    EnemyModel dead = world.Enemy(new Vector3(40f, 0f, 40f));
+                    for (int i = 0; i < 150; i++)
+                    {
+                        world.Die(dead);
+                    }
 
-                Assert.Equal((max + 50f, max + 50f), (ship.ShipMaxHealth, ship.ShipCurrentHealth));
-                break;
-            }
+                    Assert.Equal((max + 50f, max + 50f), (ship.ShipMaxHealth, ship.ShipCurrentHealth));
+                    break;
+                }
 
             default:
                 Assert.Fail("no check for " + key);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironwake.Game.Autoplay;
-using Ironwake.Game.Core;
 using Ironwake.Game.Content;
+using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Islands;
 using Ironwake.Game.Progression;
@@ -90,7 +90,13 @@ public sealed class AutoplayInPlayTests : IDisposable
         LevelModel level = LevelController.Instance!.CurrentLevel!;
         DynamicIsland island = IslandTemplates.Build(level.Object, new IslandEntry
         {
-            PlayerIsland = true, X = 48f, Z = 0f, BuyCost = 40, FireRate = 1.5f, Damage = 40f, Range = 30f,
+            PlayerIsland = true,
+            X = 48f,
+            Z = 0f,
+            BuyCost = 40,
+            FireRate = 1.5f,
+            Damage = 40f,
+            Range = 30f,
         }, Themes.Summer);
         EconomyData.Data!.TempGold = coins;
 
