@@ -61,8 +61,8 @@ BOSSES = {  # level index: (kind, clock time in seconds) for each boss of the le
     3: [("SeaTurtle", 200), ("Octopus", 110)],  # each a wave ahead of a survive phase, not on top of it
     4: [("SeaTurtle", 150), ("RockBoss", 75)],
     5: [("SeaTurtle", 180), ("Octopus", 90)],
-    6: [("SeaTurtle", 180), ("RockBoss", 90)],  # the turtle comes twice only in the last level
-    7: [("SeaTurtle", 240), ("SeaTurtle", 150), ("Octopus", 90)],
+    6: [("SeaTurtle", 180), ("RockBoss", 90)],
+    7: [("SeaTurtle", 200), ("Octopus", 90)],
 }
 
 VOLLEYS_PER_LEVEL = {"Octopus": 6, "RockBoss": 6, "SeaTurtle": 5}
@@ -88,7 +88,7 @@ levels = [
     level(1, "Coral Reef", "Summer", 210, ["Enemy1", "Enemy2", "Enemy3"], [(150, 20, 1.25)]),
     level(2, "Pirate Cove", "Summer", 240, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT"], [(120, 20, 1.25)]),
     level(3, "Storm Coast", "Summer", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(180, 20, 1.25), (90, 20, 1.25)]),
-    level(4, "Frozen Strait", "Winter", 240, ["Enemy1", "Enemy2", "EnemyTNT", "EnemyIceThrower"], [(120, 25, 1.25)]),  # the ice boats come late in the first winter level
+    level(4, "Frozen Strait", "Winter", 240, ["Enemy1", "Enemy2", "EnemyIceThrower", "EnemyTNT"], [(120, 25, 1.25)]),
     level(5, "Ice Fields", "Winter", 270, ["Enemy1", "Enemy2", "Enemy3", "EnemyTNT", "EnemyIceThrower", "EnemyChainThrower"], [(180, 25, 1.5), (90, 20, 1.25)]),
     level(6, "Glacier Pass", "Winter", 300, ["Enemy1", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyTNT", "EnemyChainThrower"], [(210, 25, 1.25), (120, 25, 1.5)]),
     level(7, "Polar Night", "Winter", 330, ["Enemy1", "EnemyTNT", "Enemy2", "EnemyIceThrower", "Enemy3", "EnemyChainThrower"], [(240, 30, 1.5), (120, 30, 1.5)]),
