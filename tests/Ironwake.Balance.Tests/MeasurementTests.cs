@@ -55,7 +55,7 @@ public sealed class MeasurementTests : IDisposable
         JsonElement root = doc.RootElement;
         Assert.Equal(4, root.GetProperty("levelData").GetProperty("CurrentLevelIndex").GetInt32());
         Assert.Equal(4, root.GetProperty("levelData").GetProperty("ReachedMaxLevelIndex").GetInt32());
-        Assert.Equal(5, root.GetProperty("economyData").GetProperty("Gold").GetInt32());
+        Assert.Equal(0, root.GetProperty("economyData").GetProperty("Gold").GetInt32());
         JsonElement player = root.GetProperty("playerData");
         Assert.Equal(ship, player.GetProperty("CurrentShipID").GetInt32());
         JsonElement chosen = player.GetProperty("ShipDatas")[ship - 1];

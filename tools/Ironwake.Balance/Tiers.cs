@@ -26,8 +26,8 @@ public static class Tiers
     public static Tier Parse(string text) => Enum.Parse<Tier>(text, ignoreCase: true);
 
     /// <summary>
-    /// Rewrites the save's ship, weapon and level records in place. Everything else the game wrote (missions, the
-    /// settings) stays as the first run left it, so the file keeps the game's own format.
+    /// Rewrites the save's ship, weapon, level and gold records in place. Everything else the game wrote (missions,
+    /// the settings) stays as the first run left it, so the file keeps the game's own format.
     /// </summary>
     public static string Apply(string saveJson, Tier tier, int levelIndex)
     {
@@ -35,6 +35,13 @@ public static class Tiers
         JsonNode level = root["levelData"] ?? throw new InvalidDataException("the save has no levelData");
         level["CurrentLevelIndex"] = levelIndex;
         level["ReachedMaxLevelIndex"] = levelIndex;
+
+        // No gold in the bank: the pilot would spend the first-run gold in the shops before the measured level, and
+        // the ship would no longer be the tier's.
+        if (root["economyData"] is JsonObject economy)
+        {
+            economy["Gold"] = 0;
+        }
 
         JsonNode player = root["playerData"] ?? throw new InvalidDataException("the save has no playerData");
         int bestShip = 1;
