@@ -5,10 +5,10 @@ namespace Ironwake.Engine;
 public sealed partial class GameEngine
 {
     /// <summary>The UI: canvases, pointer events, the joystick and the engine keys (Esc, F11, F12).</summary>
-    public UiSystem Ui { get; private set; } = null!;
+    public UISystem UI { get; private set; } = null!;
 
     private void CreateUiSystems()
     {
-        Ui = AddSystem(new UiSystem(this));
+        UI = AddSystem(new UISystem(this));
     }
 }

@@ -145,7 +145,7 @@ public sealed class IronwakeGame
         GameController game = Child<GameController>(root, "GameController");
         SoundController sound = Child<SoundController>(root, "SoundController");
         sound.AddSharedSource(sound.Object, Sounds.Explosion);
-        sound.AddSharedSource(sound.Object, Sounds.UiClick);
+        sound.AddSharedSource(sound.Object, Sounds.UIClick);
         sound.Bank = Sounds;
         sound.Music = sound.Object.AddComponent<MusicPlayer>();
         PoolController pools = Child<PoolController>(root, "PoolController");

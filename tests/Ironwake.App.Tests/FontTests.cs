@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.RegularExpressions;
-using Ironwake.Engine.Raylib.Ui;
+using Ironwake.Engine.Raylib.UI;
 using Ironwake.Game.Content;
 
 namespace Ironwake.App.Tests;

@@ -95,7 +95,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         uploads.TryGet(puff, 0, out particleMesh);
 
         // The same file the game's world texts use, so the baseline draws text as dearly as the game does.
-        string? fontPath = Ironwake.Engine.Raylib.Ui.FontFiles.Locate(Ironwake.Engine.Raylib.Ui.FontFiles.Bold);
+        string? fontPath = Ironwake.Engine.Raylib.UI.FontFiles.Locate(Ironwake.Engine.Raylib.UI.FontFiles.Bold);
         font = fontPath is null ? default : RL.LoadFontEx(fontPath, 24, null, 0);
         if (!RL.IsFontValid(font))
         {

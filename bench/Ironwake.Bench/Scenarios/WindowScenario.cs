@@ -3,7 +3,7 @@ using Ironwake.Engine;
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
-using Ironwake.Engine.Raylib.Ui;
+using Ironwake.Engine.Raylib.UI;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
@@ -53,7 +53,7 @@ internal static class WindowScenario
             var stage = new BattleStage(services, content, enemies, bullets, armed: false, levelIndex: level - 1);
             using var ui = new RaylibUiRenderer();
             using var host = new RaylibHost(engine);
-            host.Renderer.AddOverlay(new UiOverlay(ui));
+            host.Renderer.AddOverlay(new UIOverlay(ui));
             void Frame()
             {
                 stage.TopUpBullets();
@@ -115,11 +115,11 @@ internal static class WindowScenario
         }
     }
 
-    private sealed class UiOverlay : IOverlayRenderer
+    private sealed class UIOverlay : IOverlayRenderer
     {
         private readonly RaylibUiRenderer ui;
 
-        public UiOverlay(RaylibUiRenderer ui) => this.ui = ui;
+        public UIOverlay(RaylibUiRenderer ui) => this.ui = ui;
 
         public void Draw(GameEngine engine) => ui.Draw(engine);
     }

@@ -1,7 +1,7 @@
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
-using Ironwake.Engine.Raylib.Ui;
+using Ironwake.Engine.Raylib.UI;
 
 namespace Ironwake.Engine.Raylib.Demos;
 
@@ -54,12 +54,12 @@ public static class DemoCommand
                 DataFolderPath = options.DataDir,
             });
             GameEngine engine = services.Engine;
-            UiDemo? uiDemo = null;
+            UIDemo? uiDemo = null;
             using var ui = new RaylibUiRenderer();
-            IHostInput input = new UiInput(new RaylibInputSource());
+            IHostInput input = new UIInput(new RaylibInputSource());
             if (options.Name == "ui")
             {
-                uiDemo = UiDemo.Build(engine);
+                uiDemo = UIDemo.Build(engine);
                 if (options.Screenshot is not null)
                 {
                     // A still picture shows a pressed button and a deflected joystick.
@@ -72,7 +72,7 @@ public static class DemoCommand
             }
 
             using var host = new RaylibHost(engine, input);
-            host.Renderer.AddOverlay(new UiOverlay(ui));
+            host.Renderer.AddOverlay(new UIOverlay(ui));
             if (!host.Renderer.ShadersValid)
             {
                 error.WriteLine("ironwake: a shader failed to compile; see the raylib warnings above.");
@@ -109,29 +109,29 @@ public static class DemoCommand
         }
     }
 
-    private sealed class UiInput : IHostInput
+    private sealed class UIInput : IHostInput
     {
         private readonly RaylibInputSource source;
 
-        public UiInput(RaylibInputSource source) => this.source = source;
+        public UIInput(RaylibInputSource source) => this.source = source;
 
         public void Poll(GameEngine engine) => source.Poll(engine);
     }
 
     private sealed class ScriptedInput : IHostInput
     {
-        private readonly UiDemo demo;
+        private readonly UIDemo demo;
 
-        public ScriptedInput(UiDemo demo) => this.demo = demo;
+        public ScriptedInput(UIDemo demo) => this.demo = demo;
 
         public void Poll(GameEngine engine) => demo.ScriptInput();
     }
 
-    private sealed class UiOverlay : IOverlayRenderer
+    private sealed class UIOverlay : IOverlayRenderer
     {
         private readonly RaylibUiRenderer ui;
 
-        public UiOverlay(RaylibUiRenderer ui) => this.ui = ui;
+        public UIOverlay(RaylibUiRenderer ui) => this.ui = ui;
 
         public void Draw(GameEngine engine) => ui.Draw(engine);
     }

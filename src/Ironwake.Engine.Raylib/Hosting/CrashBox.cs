@@ -23,7 +23,7 @@ public static class CrashBox
             return;
         }
 
-        string? path = Ui.FontFiles.Locate(Ui.FontFiles.Regular);
+        string? path = UI.FontFiles.Locate(UI.FontFiles.Regular);
         Font loaded = path is null ? default : RL.LoadFontEx(path, 40, null, 0);
         bool ownsFont = RL.IsFontValid(loaded) && loaded.Texture.Id != 0;
         Font font = ownsFont ? loaded : RL.GetFontDefault();

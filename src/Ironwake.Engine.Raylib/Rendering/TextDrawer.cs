@@ -29,7 +29,7 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public TextDrawer()
     {
-        string? path = Ui.FontFiles.Locate(Ui.FontFiles.Bold);
+        string? path = UI.FontFiles.Locate(UI.FontFiles.Bold);
         for (int i = 0; i < fonts.Length; i++)
         {
             Font font = path is not null ? RL.LoadFontEx(path, AtlasSizes[i], null, 0) : default;

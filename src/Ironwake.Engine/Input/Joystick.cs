@@ -12,7 +12,7 @@ namespace Ironwake.Engine.Input;
 /// (WASD and the arrows unless rebound) and a gamepad's left stick drive the same axes. It runs in the input phase, so it keeps reporting
 /// while the game is paused.
 /// </summary>
-public sealed class Joystick : UiComponent, IPointerHandler
+public sealed class Joystick : UIComponent, IPointerHandler
 {
     private Vector2 axes;
     private Vector2 restPosition;
@@ -60,7 +60,7 @@ public sealed class Joystick : UiComponent, IPointerHandler
     {
         if (dragging && IsLive)
         {
-            Engine.Ui.CancelPointer(this);
+            Engine.UI.CancelPointer(this);
         }
 
         dragging = false;
@@ -104,7 +104,7 @@ public sealed class Joystick : UiComponent, IPointerHandler
     {
         base.OnEnable();
         RememberRest();
-        Engine.Ui.Register(this);
+        Engine.UI.Register(this);
         if (ShowOnlyWhilePressed && !dragging)
         {
             Background?.Object.SetActive(false);
@@ -114,7 +114,7 @@ public sealed class Joystick : UiComponent, IPointerHandler
     protected override void OnDisable()
     {
         base.OnDisable();
-        Engine.Ui.Unregister(this);
+        Engine.UI.Unregister(this);
         if (dragging)
         {
             Release();

@@ -9,7 +9,7 @@ namespace Ironwake.Engine.UI;
 /// own object unless set): normal, hovered, pressed and disabled. <see cref="OnClick"/> takes template-bound
 /// listeners (kept by "remove all") and run-time listeners.
 /// </summary>
-public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFocusable
+public sealed class Button : UIComponent, IPointerHandler, ISelectableLook, IFocusable
 {
     private bool interactable = true;
     private Graphic? targetGraphic;
@@ -99,7 +99,7 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFoc
     {
         GameEngine engine = Engine;
         OnClick.Invoke();
-        engine.Ui.ButtonClicked.Invoke(this);
+        engine.UI.ButtonClicked.Invoke(this);
     }
 
     void IPointerHandler.OnPointerDown(PointerEvent e)
@@ -153,14 +153,14 @@ public sealed class Button : UiComponent, IPointerHandler, ISelectableLook, IFoc
     protected override void OnEnable()
     {
         base.OnEnable();
-        Engine.Ui.RegisterLook(this);
+        Engine.UI.RegisterLook(this);
         RefreshLook();
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        Engine.Ui.UnregisterLook(this);
+        Engine.UI.UnregisterLook(this);
         pressed = false;
         pointerOver = false;
     }

@@ -67,7 +67,7 @@ public sealed class CanvasScaler
 /// world by <see cref="SortOrder"/> (ties in the order they were enabled); world-space canvases draw beneath them.
 /// A canvas under another canvas is only a container: the outer canvas places and draws it.
 /// </summary>
-public sealed class Canvas : UiComponent
+public sealed class Canvas : UIComponent
 {
     private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpace;
     private bool placedForScreen;
@@ -117,7 +117,7 @@ public sealed class Canvas : UiComponent
         IsRootCanvas = Transform.Parent?.Object.GetComponentInParent<Canvas>() is null;
         if (IsRootCanvas)
         {
-            Engine.Ui.Register(this);
+            Engine.UI.Register(this);
             if (renderMode == CanvasRenderMode.ScreenSpace)
             {
                 // Placed at once, so children read pixel positions before the first layout pass.
@@ -129,7 +129,7 @@ public sealed class Canvas : UiComponent
     protected override void OnDisable()
     {
         base.OnDisable();
-        Engine.Ui.Unregister(this);
+        Engine.UI.Unregister(this);
         Rect.DrivenByCanvas = false;
         placedForScreen = false;
     }
@@ -148,7 +148,7 @@ public sealed class Canvas : UiComponent
 
         float w = Engine.Screen.Width;
         float h = Engine.Screen.Height;
-        float scale = Scaler.GetScale(w, h) * Engine.Ui.ScreenScale;
+        float scale = Scaler.GetScale(w, h) * Engine.UI.ScreenScale;
         CurrentScale = scale;
         rect.DrivenByCanvas = true;
         rect.DrivenSize = new Vector2(w / scale, h / scale);
@@ -177,7 +177,7 @@ public sealed class Canvas : UiComponent
 /// multiply), <see cref="Interactable"/> off disables every control below, and <see cref="BlocksRaycasts"/> off
 /// makes the subtree transparent to the pointer so touches reach what lies beneath.
 /// </summary>
-public sealed class CanvasGroup : UiComponent, IAlphaTarget
+public sealed class CanvasGroup : UIComponent, IAlphaTarget
 {
     private float alpha = 1f;
 
@@ -198,7 +198,7 @@ public sealed class CanvasGroup : UiComponent, IAlphaTarget
 }
 
 /// <summary>Clips everything below its object to its rectangle (drawing and pointer hits); its own graphic is not clipped.</summary>
-public sealed class RectMask : UiComponent
+public sealed class RectMask : UIComponent
 {
     private protected override void Attach(RectTransform target, bool attach) => target.AttachedMask = attach ? this : null;
 }

@@ -35,7 +35,7 @@ public readonly record struct FocusStyle(Vector4 Color, Vector4 RimColor, float 
 /// focus first. When the focus has nowhere to be (a panel closed), it goes to the first control of the most
 /// recently shown scope whose first control can be reached, or else to the first reachable control in reading order.
 /// </summary>
-public sealed class FocusScope : UiComponent
+public sealed class FocusScope : UIComponent
 {
     public IFocusable? First { get; set; }
 
@@ -44,13 +44,13 @@ public sealed class FocusScope : UiComponent
     protected override void OnEnable()
     {
         base.OnEnable();
-        Engine.Ui.Focus.Register(this);
+        Engine.UI.Focus.Register(this);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        Engine.Ui.Focus.Unregister(this);
+        Engine.UI.Focus.Unregister(this);
     }
 
     private protected override void Attach(RectTransform target, bool attach)
@@ -73,7 +73,7 @@ public sealed class FocusNavigator
     private const float RepeatDelay = 0.4f;
     private const float RepeatInterval = 0.14f;
     private const float StickThreshold = 0.55f;
-    private readonly UiSystem ui;
+    private readonly UISystem ui;
     private readonly GameEngine engine;
     private readonly List<FocusScope> scopes = new();
     private readonly List<IFocusable> candidates = new();
@@ -84,7 +84,7 @@ public sealed class FocusNavigator
     private FocusScope? pendingScope;
     private long pendingUntil;
 
-    internal FocusNavigator(UiSystem ui, GameEngine engine)
+    internal FocusNavigator(UISystem ui, GameEngine engine)
     {
         this.ui = ui;
         this.engine = engine;
@@ -135,14 +135,14 @@ public sealed class FocusNavigator
 
         Rect r = rect.LastScreenRect;
         Vector2 c = r.Center;
-        ScrollRect? scroll = UiSystem.FindScroll(rect.Object);
+        ScrollRect? scroll = UISystem.FindScroll(rect.Object);
         if (scroll is null && (c.X < 0f || c.Y < 0f || c.X > engine.Screen.Width || c.Y > engine.Screen.Height))
         {
             return false;
         }
 
         Graphic? hit = ui.Raycast(c);
-        if (hit is not null && ReferenceEquals(UiSystem.FindHandler(hit.Object, needsDrag: false, skipStart: false), control))
+        if (hit is not null && ReferenceEquals(UISystem.FindHandler(hit.Object, needsDrag: false, skipStart: false), control))
         {
             return true;
         }
@@ -517,7 +517,7 @@ public sealed class FocusNavigator
     private static void KeepInView(IFocusable control)
     {
         RectTransform rect = control.Rect;
-        ScrollRect? scroll = UiSystem.FindScroll(rect.Object);
+        ScrollRect? scroll = UISystem.FindScroll(rect.Object);
         if (scroll is null || rect.IsDestroyed)
         {
             return;

@@ -8,7 +8,7 @@ namespace Ironwake.Engine.UI;
 /// 0…1; the drawn colour is <see cref="Color"/> × <see cref="Tint"/> × the alpha of the canvas groups above.
 /// A graphic that is a raycast target catches the pointer and hides whatever lies beneath it.
 /// </summary>
-public abstract class Graphic : UiComponent, IColorTarget, IAlphaTarget
+public abstract class Graphic : UIComponent, IColorTarget, IAlphaTarget
 {
     private Vector4 color = Vector4.One;
 

@@ -12,7 +12,7 @@ namespace Ironwake.Engine.UI;
 /// resizes itself along its axis to hold the children (a scrolling list's content). Children carrying a
 /// <see cref="LayoutIgnore"/> are left alone.
 /// </summary>
-public abstract class LayoutGroup : UiComponent
+public abstract class LayoutGroup : UIComponent
 {
     public float Spacing { get; set; }
 

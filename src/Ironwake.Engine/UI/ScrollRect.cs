@@ -10,7 +10,7 @@ namespace Ironwake.Engine.UI;
 /// content's overflow. A press on a button inside the list that turns into a drag scrolls the list instead.
 /// <para><see cref="VerticalPosition"/> is 0 at the top and 1 at the bottom (y grows downward).</para>
 /// </summary>
-public sealed class ScrollRect : UiComponent, IPointerHandler
+public sealed class ScrollRect : UIComponent, IPointerHandler
 {
     private Vector2 offset;
     private Vector2 dragStartOffset;
@@ -141,7 +141,7 @@ public sealed class ScrollRect : UiComponent, IPointerHandler
 /// An area that reports raw pointer presses, drags and releases (the menu ship is turned by dragging over one).
 /// It needs a raycast-target graphic on its object (a transparent image will do).
 /// </summary>
-public sealed class DragArea : UiComponent, IPointerHandler
+public sealed class DragArea : UIComponent, IPointerHandler
 {
     private Vector2 last;
 

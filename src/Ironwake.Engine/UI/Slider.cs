@@ -21,7 +21,7 @@ public enum SliderDirection
 /// <para>The fill's anchors span 0…t along the direction; the handle's anchors sit at t. Their other axis is
 /// left as authored.</para>
 /// </summary>
-public sealed class Slider : UiComponent, IPointerHandler, ISelectableLook, IFocusable
+public sealed class Slider : UIComponent, IPointerHandler, ISelectableLook, IFocusable
 {
     private float minValue;
     private float maxValue = 1f;
@@ -187,7 +187,7 @@ public sealed class Slider : UiComponent, IPointerHandler, ISelectableLook, IFoc
     protected override void OnEnable()
     {
         base.OnEnable();
-        Engine.Ui.RegisterLook(this);
+        Engine.UI.RegisterLook(this);
         UpdateVisuals();
         RefreshLook();
     }
@@ -195,7 +195,7 @@ public sealed class Slider : UiComponent, IPointerHandler, ISelectableLook, IFoc
     protected override void OnDisable()
     {
         base.OnDisable();
-        Engine.Ui.UnregisterLook(this);
+        Engine.UI.UnregisterLook(this);
     }
 
     private protected override void Attach(RectTransform target, bool attach)

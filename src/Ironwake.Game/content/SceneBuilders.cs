@@ -60,15 +60,15 @@ public static class SceneBuilders
         CameraRig shipRig = Rig(engine, "Ship Rig", new Vector3(-7f, 4.5f, -10f), new Vector3(1.5f, 1.2f, 0f));
         CameraRig weaponRig = Rig(engine, "Weapon Rig", new Vector3(6f, 9f, -9f), new Vector3(0f, 1f, 0f));
 
-        var canvas = UiKit.ScreenCanvas(engine, "MainMenuCanvas", 5);
-        MMMainMenu homeScreen = UiKit.Screen<MMMainMenu>(canvas.Transform, nameof(MMMainMenu));
+        var canvas = UIKit.ScreenCanvas(engine, "MainMenuCanvas", 5);
+        MMMainMenu homeScreen = UIKit.Screen<MMMainMenu>(canvas.Transform, nameof(MMMainMenu));
         homeScreen.Build();
-        MMShipUpgrade shipScreen = UiKit.Screen<MMShipUpgrade>(canvas.Transform, nameof(MMShipUpgrade));
+        MMShipUpgrade shipScreen = UIKit.Screen<MMShipUpgrade>(canvas.Transform, nameof(MMShipUpgrade));
         shipScreen.Build();
         AddPreviewShips(shipScreen);
-        MMWeaponUpgrade weaponScreen = UiKit.Screen<MMWeaponUpgrade>(canvas.Transform, nameof(MMWeaponUpgrade));
+        MMWeaponUpgrade weaponScreen = UIKit.Screen<MMWeaponUpgrade>(canvas.Transform, nameof(MMWeaponUpgrade));
         weaponScreen.Build();
-        MMMissions missionsScreen = UiKit.Screen<MMMissions>(canvas.Transform, nameof(MMMissions));
+        MMMissions missionsScreen = UIKit.Screen<MMMissions>(canvas.Transform, nameof(MMMissions));
         missionsScreen.Build();
 
         SceneObject helperObject = engine.CreateObject("MainMenuHelper");
@@ -79,7 +79,7 @@ public static class SceneBuilders
         if (IronwakeGame.Current?.Sounds is { } sounds)
         {
             // A click under every menu button, and a chime as the scenery rises for a new menu screen.
-            menu.ButtonClickAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.UiClick, PlayOnAwake = false, Volume = 0.6f });
+            menu.ButtonClickAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.UIClick, PlayOnAwake = false, Volume = 0.6f });
             menu.IslandChangeAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.Chime, PlayOnAwake = false, Volume = 0.4f });
         }
 

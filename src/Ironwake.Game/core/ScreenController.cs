@@ -52,7 +52,7 @@ public sealed class ScreenController : ControllerBaseModel
         }
 
         EconomyData.Data?.OnEconomyChanged.AddListener(UpdateAllGUIs);
-        Engine.Ui.BackRequested.AddListener(OnBackRequested);
+        Engine.UI.BackRequested.AddListener(OnBackRequested);
     }
 
     /// <summary>
@@ -225,7 +225,7 @@ public sealed class ScreenController : ControllerBaseModel
 
     protected override void OnDestroy()
     {
-        Engine.Ui.BackRequested.RemoveListener(OnBackRequested);
+        Engine.UI.BackRequested.RemoveListener(OnBackRequested);
         if (instance == this)
         {
             instance = null;

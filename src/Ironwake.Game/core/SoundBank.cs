@@ -85,7 +85,7 @@ public sealed class GameSounds
     /// <summary>An experience point collected.</summary>
     public AudioClip Pickup => Clip(SoundId.ExpPickup);
 
-    public AudioClip UiClick => Clip(SoundId.ButtonClick);
+    public AudioClip UIClick => Clip(SoundId.ButtonClick);
 
     public AudioClip Chime => Clip(SoundId.SceneryChange);
 

@@ -86,7 +86,7 @@ public sealed class SoundController : ControllerBaseModel
     public override void Initialize()
     {
         Instance = this;
-        Engine.Ui.ButtonClicked.AddListener(OnButtonClicked);
+        Engine.UI.ButtonClicked.AddListener(OnButtonClicked);
         GameController.Instance?.OnStateChange.AddListener(OnStateChange);
     }
 
@@ -220,7 +220,7 @@ public sealed class SoundController : ControllerBaseModel
 
     protected override void OnDestroy()
     {
-        Engine.Ui.ButtonClicked.RemoveListener(OnButtonClicked);
+        Engine.UI.ButtonClicked.RemoveListener(OnButtonClicked);
         GameController.Instance?.OnStateChange.RemoveListener(OnStateChange);
         if (Instance == this)
         {

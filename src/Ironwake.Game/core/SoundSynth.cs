@@ -26,7 +26,7 @@ public static class SoundSynth
         MathF.Exp(-t * 14f) * MathF.Sin(2f * MathF.PI * (660f + (2400f * t)) * t));
 
     /// <summary>A soft tick: buttons.</summary>
-    public static short[] UiClick() => Render(0.05f, (t, _) =>
+    public static short[] UIClick() => Render(0.05f, (t, _) =>
         MathF.Exp(-t * 90f) * MathF.Sin(2f * MathF.PI * 1200f * t));
 
     /// <summary>Two bell tones: the menu scenery changing.</summary>

@@ -303,7 +303,7 @@ public static class BossTemplates
         canvas.ConstantScreenSize = true;
         RectTransform rect = obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
         rect.SetSize(new Vector2(150f, 16f));
-        Image fill = UiKit.Bar(obj.Transform, "Bar", boss.IsMiniBoss ? UiKit.Accent : UiKit.Danger, out Image track);
+        Image fill = UIKit.Bar(obj.Transform, "Bar", boss.IsMiniBoss ? UIKit.Accent : UIKit.Danger, out Image track);
         track.Rect.SetFullStretch();
         HealthBar bar = obj.AddComponent<HealthBar>();
         bar.RegisterObject = boss;

@@ -41,7 +41,7 @@ public sealed class DesktopSettings
 
     public const int MinUiScale = 90;
     public const int MaxUiScale = 150;
-    public const int UiScaleStep = 10;
+    public const int UIScaleStep = 10;
 
     private WindowMode windowMode;
     private int windowWidth = 1280;
@@ -87,10 +87,10 @@ public sealed class DesktopSettings
     public HitNumbers HitNumbers { get => hitNumbers; set => Set(ref hitNumbers, value); }
 
     /// <summary>The interface size in percent, 90 to 150 in steps of 10.</summary>
-    public int UiScale
+    public int UIScale
     {
         get => uiScale;
-        set => Set(ref uiScale, Math.Clamp((int)MathF.Round(value / (float)UiScaleStep) * UiScaleStep, MinUiScale, MaxUiScale));
+        set => Set(ref uiScale, Math.Clamp((int)MathF.Round(value / (float)UIScaleStep) * UIScaleStep, MinUiScale, MaxUiScale));
     }
 
     /// <summary>Danger marks differ by shape and pattern, not only by colour.</summary>
@@ -226,7 +226,7 @@ public sealed class DesktopSettingsFile
             w.WriteString("graphicsQuality", Name(s.GraphicsQuality));
             w.WriteBoolean("screenShake", s.ScreenShake);
             w.WriteString("hitNumbers", Name(s.HitNumbers));
-            w.WriteNumber("uiScale", s.UiScale);
+            w.WriteNumber("uiScale", s.UIScale);
             w.WriteBoolean("colourBlindMarkers", s.ColourBlindMarkers);
             w.WriteStartObject("keys");
             foreach (InputAction action in KeyBindings.Actions)
@@ -327,7 +327,7 @@ public sealed class DesktopSettingsFile
                         break;
                     case "uiScale":
                         bad |= !Apply(e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int scale) && scale is >= DesktopSettings.MinUiScale and <= DesktopSettings.MaxUiScale,
-                            () => read.UiScale = e.GetInt32());
+                            () => read.UIScale = e.GetInt32());
                         break;
                     case "colourBlindMarkers":
                         bad |= !Apply(IsBool(e), () => read.ColourBlindMarkers = e.GetBoolean());

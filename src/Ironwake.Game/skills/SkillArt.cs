@@ -6,7 +6,7 @@ using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Weapons;
-using UiShape = Ironwake.Engine.UI.SpriteShape;
+using UIShape = Ironwake.Engine.UI.SpriteShape;
 using WorldShape = Ironwake.Engine.Rendering.SpriteShape;
 
 namespace Ironwake.Game.Skills;
@@ -36,7 +36,7 @@ public static class SkillArt
     {
         Name = "levelup_marker_current",
         PixelSize = new(96f, 96f),
-        Shape = UiShape.RoundedRectangle,
+        Shape = UIShape.RoundedRectangle,
         CornerRoundness = 0.3f,
         Color = new Vector4(0.98f, 0.74f, 0.2f, 1f),
         OutlineWidth = 4f,
@@ -47,7 +47,7 @@ public static class SkillArt
     {
         Name = "levelup_marker_default",
         PixelSize = new(96f, 96f),
-        Shape = UiShape.RoundedRectangle,
+        Shape = UIShape.RoundedRectangle,
         CornerRoundness = 0.3f,
         Color = new Vector4(0.05f, 0.1f, 0.16f, 0.9f),
         OutlineWidth = 2f,
@@ -58,7 +58,7 @@ public static class SkillArt
     {
         Name = "levelup_card_clicked",
         PixelSize = new(200f, 220f),
-        Shape = UiShape.RoundedRectangle,
+        Shape = UIShape.RoundedRectangle,
         CornerRoundness = 0.12f,
         Color = new Vector4(0.98f, 0.8f, 0.3f, 1f),
         OutlineWidth = 5f,
@@ -69,7 +69,7 @@ public static class SkillArt
     {
         Name = "levelup_card_default",
         PixelSize = new(200f, 220f),
-        Shape = UiShape.RoundedRectangle,
+        Shape = UIShape.RoundedRectangle,
         CornerRoundness = 0.12f,
         Color = new Vector4(0.12f, 0.22f, 0.34f, 0.96f),
         OutlineWidth = 3f,
@@ -81,7 +81,7 @@ public static class SkillArt
     {
         Name = "levelup_owned",
         PixelSize = new(36f, 36f),
-        Shape = UiShape.Circle,
+        Shape = UIShape.Circle,
         Color = new Vector4(0.3f, 0.78f, 0.42f, 1f),
         Glyph = "✔",
         GlyphColor = Vector4.One,
@@ -95,7 +95,7 @@ public static class SkillArt
     {
         Name = "skill_" + kind,
         PixelSize = IconPixelSize,
-        Shape = UiShape.Circle,
+        Shape = UIShape.Circle,
         Color = familyColor,
         Glyph = glyph,
         GlyphColor = Vector4.One,
@@ -194,7 +194,7 @@ public static class SkillArt
     {
         Name = name,
         PixelSize = new(860f, 300f),
-        Shape = UiShape.RoundedRectangle,
+        Shape = UIShape.RoundedRectangle,
         CornerRoundness = 0.08f,
         Color = color,
         OutlineWidth = 3f,
@@ -205,7 +205,7 @@ public static class SkillArt
     {
         Name = name,
         PixelSize = new(72f, 72f),
-        Shape = UiShape.Circle,
+        Shape = UIShape.Circle,
         Color = new Vector4(0.05f, 0.1f, 0.16f, 1f),
         Glyph = glyph,
         GlyphColor = color,

@@ -282,12 +282,12 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
             // white on the others.
             if (card.LevelTagText is { } tag)
             {
-                tag.Color = lit ? litTagColor : UiKit.Accent;
+                tag.Color = lit ? litTagColor : UIKit.Accent;
             }
 
             if (card.SkillNameText is { } skillName)
             {
-                skillName.Color = lit ? litTagColor : UiKit.White;
+                skillName.Color = lit ? litTagColor : UIKit.White;
                 skillName.Effect = lit ? TextEffect.None : TextEffect.Shadow;
             }
         }
@@ -383,26 +383,26 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
 
     private void Build()
     {
-        Image shade = UiKit.Image(Transform, "Shade", new Vector4(0f, 0f, 0f, 0.6f));
+        Image shade = UIKit.Image(Transform, "Shade", new Vector4(0f, 0f, 0f, 0.6f));
         shade.Rect.SetFullStretch();
 
         // Everything but the shade sits in one block shrunk to fit a portrait window.
-        Transform content = UiFit.Attach(Transform, "Content", contentSize).Transform;
-        BGImage = UiKit.Image(content, "BGImage", UiKit.White);
+        Transform content = UIFit.Attach(Transform, "Content", contentSize).Transform;
+        BGImage = UIKit.Image(content, "BGImage", UIKit.White);
         BGImage.Sprite = SkillArt.DefaultBGSprite;
         BGImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(860f, 300f));
         Transform panel = BGImage.Transform;
 
-        SlotImageLogo = UiKit.Icon(panel, "SlotImageLogo", SkillArt.WeaponLogo(string.Empty, WeaponIDs.None), new Vector2(72f, 72f));
+        SlotImageLogo = UIKit.Icon(panel, "SlotImageLogo", SkillArt.WeaponLogo(string.Empty, WeaponIDs.None), new Vector2(72f, 72f));
         SlotImageLogo.Rect.Place(new Vector2(0f, 0f), new Vector2(34f, 40f), new Vector2(72f, 72f));
-        WeaponNameText = UiKit.Label(panel, "WeaponNameText", string.Empty, 20f, Alignment.MiddleCenter, bold: true);
-        WeaponNameText.Color = UiKit.Accent;
+        WeaponNameText = UIKit.Label(panel, "WeaponNameText", string.Empty, 20f, Alignment.MiddleCenter, bold: true);
+        WeaponNameText.Color = UIKit.Accent;
         WeaponNameText.Rect.Place(new Vector2(0f, 0f), new Vector2(0f, 118f), new Vector2(140f, 30f));
 
-        DescriptionHeader = UiKit.Label(panel, "DescriptionHeader", string.Empty, 36f, Alignment.MiddleLeft, bold: true);
+        DescriptionHeader = UIKit.Label(panel, "DescriptionHeader", string.Empty, 36f, Alignment.MiddleLeft, bold: true);
         DescriptionHeader.Effect = TextEffect.Outline;
         DescriptionHeader.Rect.Place(new Vector2(0f, 0f), new Vector2(170f, 28f), new Vector2(660f, 48f));
-        DescriptionText = UiKit.Label(panel, "DescriptionText", string.Empty, 24f, Alignment.TopLeft);
+        DescriptionText = UIKit.Label(panel, "DescriptionText", string.Empty, 24f, Alignment.TopLeft);
         DescriptionText.Wrap = TextWrap.WordWrap;
         DescriptionText.Rect.Place(new Vector2(0f, 0f), new Vector2(170f, 80f), new Vector2(660f, 64f));
 
@@ -411,7 +411,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
             SkillUpgradeElements.Add(BuildMarker(panel, k));
         }
 
-        RectTransform cards = UiKit.Area(content, "SkillCards");
+        RectTransform cards = UIKit.Area(content, "SkillCards");
         // A band between the panel and the cards, so a caption pointing at a card leaves the level markers clear.
         cards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(760f, 230f));
         SkillCardsParent = cards.Transform;
@@ -420,16 +420,16 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
             SkillUpgradeElementButtons.Add(BuildCard(cards.Transform, i));
         }
 
-        SelectButton = UiKit.Button(content, "SelectButton", "SELECT", UiKit.Good, new Vector2(300f, 70f), 30f);
+        SelectButton = UIKit.Button(content, "SelectButton", "SELECT", UIKit.Good, new Vector2(300f, 70f), 30f);
         SelectButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(300f, 70f));
         SelectButton.OnClick.AddBoundListener(OnOKButtonClicked);
-        UiKit.FocusStart(Transform, SkillUpgradeElementButtons[0].ElementButton!);
+        UIKit.FocusStart(Transform, SkillUpgradeElementButtons[0].ElementButton!);
     }
 
     /// <summary>The number keys 1, 2 and 3 pick a card as pressing it does, and the focus goes to SELECT.</summary>
     public void OnFrame()
     {
-        if (!isChoosing || Engine.Ui.Focus.Suspended)
+        if (!isChoosing || Engine.UI.Focus.Suspended)
         {
             return;
         }
@@ -437,12 +437,12 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
         for (int i = 0; i < SkillUpgradeElementButtons.Count && i < 9; i++)
         {
             if (Engine.Input.IsKeyDown(Key.Digit1 + i) && SkillUpgradeElementButtons[i].ElementButton is { } card &&
-                Engine.Ui.Focus.IsReachable(card))
+                Engine.UI.Focus.IsReachable(card))
             {
                 card.Click();
-                if (SelectButton is { } select && Engine.Ui.Focus.IsReachable(select))
+                if (SelectButton is { } select && Engine.UI.Focus.IsReachable(select))
                 {
-                    Engine.Ui.Focus.Focus(select);
+                    Engine.UI.Focus.Focus(select);
                 }
 
                 return;
@@ -452,39 +452,39 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
 
     private SkillUpgradeElement BuildMarker(Transform panel, int level)
     {
-        RectTransform holder = UiKit.Area(panel, "SkillUpgradeElement " + level.ToString(CultureInfo.InvariantCulture));
+        RectTransform holder = UIKit.Area(panel, "SkillUpgradeElement " + level.ToString(CultureInfo.InvariantCulture));
         holder.Place(new Vector2(0f, 1f), new Vector2(170f + (level * 120f), -24f), new Vector2(96f, 96f));
         SkillUpgradeElement marker = holder.Object.AddComponent<SkillUpgradeElement>();
-        marker.SkillBGImage = UiKit.Image(holder.Transform, "SkillBGImage", UiKit.White);
+        marker.SkillBGImage = UIKit.Image(holder.Transform, "SkillBGImage", UIKit.White);
         marker.SkillBGImage.Sprite = SkillDefaultLevelSprite;
         marker.SkillBGImage.RaycastTarget = false;
         marker.SkillBGImage.Rect.SetFullStretch();
-        marker.SkillLogo = UiKit.Icon(holder.Transform, "SkillLogo", SkillArt.OwnedSprite, SkillArt.IconPixelSize);
+        marker.SkillLogo = UIKit.Icon(holder.Transform, "SkillLogo", SkillArt.OwnedSprite, SkillArt.IconPixelSize);
         marker.SkillLogo.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, SkillArt.IconPixelSize);
-        marker.IsOwnedImage = UiKit.Icon(holder.Transform, "IsOwnedImage", SkillArt.OwnedSprite, new Vector2(34f, 34f));
+        marker.IsOwnedImage = UIKit.Icon(holder.Transform, "IsOwnedImage", SkillArt.OwnedSprite, new Vector2(34f, 34f));
         marker.IsOwnedImage.Rect.Place(new Vector2(1f, 0f), new Vector2(8f, -8f), new Vector2(34f, 34f));
         marker.IsOwnedImage.Object.SetActive(false);
-        Text number = UiKit.Label(holder.Transform, "Level", levelTags[level], 16f, Alignment.MiddleCenter, bold: true);
+        Text number = UIKit.Label(holder.Transform, "Level", levelTags[level], 16f, Alignment.MiddleCenter, bold: true);
         number.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(96f, 20f));
         return marker;
     }
 
     private SkillUpgradeElementButton BuildCard(Transform parent, int index)
     {
-        Image backing = UiKit.Image(parent, "SkillUpgradeElementButton " + index.ToString(CultureInfo.InvariantCulture), UiKit.White);
+        Image backing = UIKit.Image(parent, "SkillUpgradeElementButton " + index.ToString(CultureInfo.InvariantCulture), UIKit.White);
         backing.Sprite = ButtonDefaultBGSprite;
         backing.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((index - 1) * 250f, 0f), new Vector2(200f, 220f));
         Button button = backing.Object.AddComponent<Button>();
         SkillUpgradeElementButton card = backing.Object.AddComponent<SkillUpgradeElementButton>();
         card.ElementButton = button;
         card.ButtonImage = backing;
-        card.SkillLogo = UiKit.Icon(backing.Transform, "SkillLogo", SkillArt.OwnedSprite, SkillArt.IconPixelSize * SkillUpgradeElementButton.LogoScale);
+        card.SkillLogo = UIKit.Icon(backing.Transform, "SkillLogo", SkillArt.OwnedSprite, SkillArt.IconPixelSize * SkillUpgradeElementButton.LogoScale);
         card.SkillLogo.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), SkillArt.IconPixelSize * SkillUpgradeElementButton.LogoScale);
-        card.SkillNameText = UiKit.Label(backing.Transform, "SkillName", string.Empty, 22f, Alignment.MiddleCenter, bold: true);
+        card.SkillNameText = UIKit.Label(backing.Transform, "SkillName", string.Empty, 22f, Alignment.MiddleCenter, bold: true);
         card.SkillNameText.Effect = TextEffect.Shadow;
         card.SkillNameText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(190f, 30f));
-        card.LevelTagText = UiKit.Label(backing.Transform, "LevelTag", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
-        card.LevelTagText.Color = UiKit.Accent;
+        card.LevelTagText = UIKit.Label(backing.Transform, "LevelTag", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
+        card.LevelTagText.Color = UIKit.Accent;
         card.LevelTagText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(190f, 24f));
 
         // Bound once, like a template's handler: the card lights its own offer.

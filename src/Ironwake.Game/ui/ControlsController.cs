@@ -16,9 +16,9 @@ public sealed class ControlsController : ControllerBaseModel
 
     public override void Initialize()
     {
-        Engine.Ui.Focus.Style = UiKit.FocusHighlight;
+        Engine.UI.Focus.Style = UIKit.FocusHighlight;
         onPause ??= OnPauseRequested;
-        Engine.Ui.PauseRequested.AddListener(onPause);
+        Engine.UI.PauseRequested.AddListener(onPause);
         if (IronwakeGame.Current is { } game)
         {
             settings = game.DesktopSettings;
@@ -29,7 +29,7 @@ public sealed class ControlsController : ControllerBaseModel
     }
 
     /// <summary>The interface size follows the display settings.</summary>
-    private void ApplySettings() => Engine.Ui.ScreenScale = (settings?.UiScale ?? 100) / 100f;
+    private void ApplySettings() => Engine.UI.ScreenScale = (settings?.UIScale ?? 100) / 100f;
 
     public override void ControllerUpdate(GameStates gameState)
     {
@@ -51,7 +51,7 @@ public sealed class ControlsController : ControllerBaseModel
     {
         if (onPause is not null)
         {
-            Engine.Ui.PauseRequested.RemoveListener(onPause);
+            Engine.UI.PauseRequested.RemoveListener(onPause);
         }
 
         if (onSettings is not null)

@@ -45,19 +45,19 @@ public sealed class UILoadingScreen : ScreenElement
     /// <summary>Builds its content and hands the bar to the scene controller.</summary>
     public void Build(SceneController scenes)
     {
-        Image backdrop = Themed(UiKit.Image(Transform, "Backdrop", Vector4.One), new(0.36f, 0.62f, 0.86f, 1f), new(0.55f, 0.66f, 0.78f, 1f));
+        Image backdrop = Themed(UIKit.Image(Transform, "Backdrop", Vector4.One), new(0.36f, 0.62f, 0.86f, 1f), new(0.55f, 0.66f, 0.78f, 1f));
         backdrop.Rect.SetFullStretch();
         BuildScenery();
-        Image plate = UiKit.Rounded(Transform, "ProgressPlate", new Vector4(0.07f, 0.12f, 0.2f, 0.96f), 20f);
+        Image plate = UIKit.Rounded(Transform, "ProgressPlate", new Vector4(0.07f, 0.12f, 0.2f, 0.96f), 20f);
         plate.RaycastTarget = false;
         plate.Rect.Place(new Vector2(0.5f, 0.62f), new Vector2(0f, 20f), new Vector2(620f, 110f));
-        Text title = UiKit.Label(Transform, "Title", "IRONWAKE", 72f, Alignment.MiddleCenter, bold: true);
-        title.Color = UiKit.Accent;
+        Text title = UIKit.Label(Transform, "Title", "IRONWAKE", 72f, Alignment.MiddleCenter, bold: true);
+        title.Color = UIKit.Accent;
         title.Effect = TextEffect.Outline;
         title.Rect.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 100f));
-        ProgressBar = UiKit.Bar(Transform, "LoadingProgressBar", UiKit.Accent, out Image track);
+        ProgressBar = UIKit.Bar(Transform, "LoadingProgressBar", UIKit.Accent, out Image track);
         track.Rect.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(560f, 26f));
-        ProgressText = UiKit.Label(Transform, "ProgressBarText", "%0", 26f, Alignment.MiddleCenter, bold: true);
+        ProgressText = UIKit.Label(Transform, "ProgressBarText", "%0", 26f, Alignment.MiddleCenter, bold: true);
         ProgressText.Rect.Place(new Vector2(0.5f, 0.62f), new Vector2(0f, 44f), new Vector2(300f, 40f));
         scenes.LoadingProgressBar = v =>
         {
@@ -116,30 +116,30 @@ public sealed class UILoadingScreen : ScreenElement
     // sea with its swell lines, and the ship with its wake.
     private void BuildScenery()
     {
-        Image glow = Themed(UiKit.Image(Transform, "HorizonGlow", Vector4.One), new(0.7f, 0.86f, 0.95f, 0.7f), new(0.86f, 0.9f, 0.95f, 0.7f));
+        Image glow = Themed(UIKit.Image(Transform, "HorizonGlow", Vector4.One), new(0.7f, 0.86f, 0.95f, 0.7f), new(0.86f, 0.9f, 0.95f, 0.7f));
         Stretch(glow.Rect, 0.42f, 0.6f);
-        Piece(Themed(UiKit.Image(Transform, "Sun", Vector4.One, SpriteShape.Circle), new(1f, 0.9f, 0.55f, 1f), new(0.96f, 0.97f, 1f, 0.9f)), 0.8f, 0.2f, new(150f, 150f));
-        Piece(Themed(UiKit.Rounded(Transform, "Island", Vector4.One, 150f), new(0.3f, 0.62f, 0.3f, 1f), new(0.93f, 0.96f, 1f, 1f)), 0.2f, 0.62f, new(520f, 300f));
-        Piece(Themed(UiKit.Image(Transform, "Peak", Vector4.One, SpriteShape.Circle), new(0.22f, 0.5f, 0.25f, 1f), new(0.8f, 0.86f, 0.93f, 1f)), 0.14f, 0.6f, new(240f, 240f));
-        Piece(Themed(UiKit.Rounded(Transform, "Shore", Vector4.One, 10f), new(0.93f, 0.84f, 0.6f, 1f), new(0.72f, 0.82f, 0.9f, 1f)), 0.2f, 0.58f, new(560f, 26f));
+        Piece(Themed(UIKit.Image(Transform, "Sun", Vector4.One, SpriteShape.Circle), new(1f, 0.9f, 0.55f, 1f), new(0.96f, 0.97f, 1f, 0.9f)), 0.8f, 0.2f, new(150f, 150f));
+        Piece(Themed(UIKit.Rounded(Transform, "Island", Vector4.One, 150f), new(0.3f, 0.62f, 0.3f, 1f), new(0.93f, 0.96f, 1f, 1f)), 0.2f, 0.62f, new(520f, 300f));
+        Piece(Themed(UIKit.Image(Transform, "Peak", Vector4.One, SpriteShape.Circle), new(0.22f, 0.5f, 0.25f, 1f), new(0.8f, 0.86f, 0.93f, 1f)), 0.14f, 0.6f, new(240f, 240f));
+        Piece(Themed(UIKit.Rounded(Transform, "Shore", Vector4.One, 10f), new(0.93f, 0.84f, 0.6f, 1f), new(0.72f, 0.82f, 0.9f, 1f)), 0.2f, 0.58f, new(560f, 26f));
 
-        Image sea = Themed(UiKit.Image(Transform, "Sea", Vector4.One), new(0.06f, 0.34f, 0.55f, 1f), new(0.1f, 0.28f, 0.4f, 1f));
+        Image sea = Themed(UIKit.Image(Transform, "Sea", Vector4.One), new(0.06f, 0.34f, 0.55f, 1f), new(0.1f, 0.28f, 0.4f, 1f));
         Stretch(sea.Rect, 0.58f, 1f);
         for (int i = 0; i < 5; i++)
         {
             float x = 0.12f + (i * 0.19f);
             float y = 0.66f + ((i % 3) * 0.09f);
-            Piece(Themed(UiKit.Rounded(Transform, "Swell " + i, Vector4.One, 4f), new(0.5f, 0.78f, 0.92f, 0.55f), new(0.7f, 0.82f, 0.9f, 0.55f)), x, y, new(150f - (i % 2 * 40f), 8f));
+            Piece(Themed(UIKit.Rounded(Transform, "Swell " + i, Vector4.One, 4f), new(0.5f, 0.78f, 0.92f, 0.55f), new(0.7f, 0.82f, 0.9f, 0.55f)), x, y, new(150f - (i % 2 * 40f), 8f));
         }
 
         Vector4 wake = new(0.95f, 0.98f, 1f, 0.8f);
-        Piece(Themed(UiKit.Rounded(Transform, "Wake", Vector4.One, 6f), wake, wake), 0.6f, 0.885f, new(220f, 12f));
+        Piece(Themed(UIKit.Rounded(Transform, "Wake", Vector4.One, 6f), wake, wake), 0.6f, 0.885f, new(220f, 12f));
         Vector4 hull = new(0.12f, 0.16f, 0.24f, 1f);
-        Piece(Themed(UiKit.Rounded(Transform, "Hull", Vector4.One, 18f), hull, hull), 0.74f, 0.86f, new(300f, 52f));
+        Piece(Themed(UIKit.Rounded(Transform, "Hull", Vector4.One, 18f), hull, hull), 0.74f, 0.86f, new(300f, 52f));
         Vector4 cabin = new(0.86f, 0.88f, 0.92f, 1f);
-        Piece(Themed(UiKit.Rounded(Transform, "Cabin", Vector4.One, 6f), cabin, cabin), 0.72f, 0.805f, new(110f, 46f));
-        Piece(Themed(UiKit.Rounded(Transform, "Gun", Vector4.One, 4f), hull, hull), 0.8f, 0.82f, new(70f, 14f));
-        Piece(Themed(UiKit.Image(Transform, "Mast", Vector4.One), hull, hull), 0.72f, 0.765f, new(8f, 60f));
+        Piece(Themed(UIKit.Rounded(Transform, "Cabin", Vector4.One, 6f), cabin, cabin), 0.72f, 0.805f, new(110f, 46f));
+        Piece(Themed(UIKit.Rounded(Transform, "Gun", Vector4.One, 4f), hull, hull), 0.8f, 0.82f, new(70f, 14f));
+        Piece(Themed(UIKit.Image(Transform, "Mast", Vector4.One), hull, hull), 0.72f, 0.765f, new(8f, 60f));
     }
 
     private Image Themed(Image image, Vector4 summer, Vector4 winter)

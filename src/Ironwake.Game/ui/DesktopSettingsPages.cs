@@ -44,7 +44,7 @@ public abstract class SettingsPage : ScreenElement, IBackHandler
             return;
         }
 
-        float scale = canvas.Scaler.GetScale(Engine.Screen.Width, Engine.Screen.Height) * Engine.Ui.ScreenScale;
+        float scale = canvas.Scaler.GetScale(Engine.Screen.Width, Engine.Screen.Height) * Engine.UI.ScreenScale;
         float height = scale > 0f ? Engine.Screen.Height / scale : cardSize.Y;
         card.SizeDelta = new Vector2(cardSize.X, MathF.Min(cardSize.Y, height - 20f));
     }
@@ -64,22 +64,22 @@ public abstract class SettingsPage : ScreenElement, IBackHandler
     /// </summary>
     protected void BuildFrame(string title, Vector2 size, float bodyHeight)
     {
-        Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
+        Image shade = UIKit.Image(Transform, "Shade", UIKit.Shade);
         shade.Rect.SetFullStretch();
-        Image card = UiKit.Rounded(Transform, "Card", UiKit.Panel, 24f);
+        Image card = UIKit.Rounded(Transform, "Card", UIKit.Panel, 24f);
         card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         card.Rect.Pivot = new Vector2(0.5f, 0.5f);
         cardSize = size;
         Card = card.Transform;
 
-        Image viewport = UiKit.Image(card.Transform, "Body", new Vector4(1f, 1f, 1f, 0f));
+        Image viewport = UIKit.Image(card.Transform, "Body", new Vector4(1f, 1f, 1f, 0f));
         viewport.Rect.AnchorMin = Vector2.Zero;
         viewport.Rect.AnchorMax = Vector2.One;
         viewport.Rect.Pivot = new Vector2(0.5f, 0f);
         viewport.Rect.SizeDelta = new Vector2(0f, -(70f + 86f));
         viewport.Rect.AnchoredPosition = new Vector2(0f, 70f);
         BodyScroll = viewport.Object.AddComponent<ScrollRect>();
-        RectTransform content = UiKit.Area(viewport.Transform, "Content");
+        RectTransform content = UIKit.Area(viewport.Transform, "Content");
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = new Vector2(1f, 0f);
         content.Pivot = new Vector2(0.5f, 0f);
@@ -87,9 +87,9 @@ public abstract class SettingsPage : ScreenElement, IBackHandler
         content.AnchoredPosition = Vector2.Zero;
         BodyScroll.Content = content;
         Body = content.Transform;
-        Text heading = UiKit.Label(card.Transform, "Title", title, 38f, Alignment.MiddleCenter, bold: true);
+        Text heading = UIKit.Label(card.Transform, "Title", title, 38f, Alignment.MiddleCenter, bold: true);
         heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(size.X - 40f, 52f));
-        BackButton = UiKit.Button(card.Transform, "BackButton", "BACK", UiKit.Blue, new Vector2(220f, 56f), 24f);
+        BackButton = UIKit.Button(card.Transform, "BackButton", "BACK", UIKit.Blue, new Vector2(220f, 56f), 24f);
         BackButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(220f, 56f));
         BackButton.OnClick.AddBoundListener(Close);
     }
@@ -97,9 +97,9 @@ public abstract class SettingsPage : ScreenElement, IBackHandler
     /// <summary>A label on the left and a value button on the right, at a row's top edge.</summary>
     protected Button Row(string name, string label, float y, float width, float valueWidth = 240f)
     {
-        Text text = UiKit.Label(Body!, name + "Label", label, 21f, Alignment.MiddleLeft, bold: true);
+        Text text = UIKit.Label(Body!, name + "Label", label, 21f, Alignment.MiddleLeft, bold: true);
         text.Rect.Place(new Vector2(0f, 0f), new Vector2(30f, y), new Vector2(width - valueWidth - 60f, 44f));
-        Button value = UiKit.Button(Body!, name + "Value", string.Empty, UiKit.PanelLight, new Vector2(valueWidth, 44f), 20f);
+        Button value = UIKit.Button(Body!, name + "Value", string.Empty, UIKit.PanelLight, new Vector2(valueWidth, 44f), 20f);
         value.Rect.Place(new Vector2(1f, 0f), new Vector2(-30f, y), new Vector2(valueWidth, 44f));
         return value;
     }
@@ -169,12 +169,12 @@ public sealed class UIDisplaySettings : SettingsPage
             HitNumbers.Whole => "WHOLE NUMBERS",
             _ => "EXACT",
         }, d => Cycle(s => s.HitNumbers = (HitNumbers)Wrap((int)s.HitNumbers + d, 3)));
-        Add("UiScale", "UI SCALE", ref y, width, () => (Settings?.UiScale ?? 100).ToString(CultureInfo.InvariantCulture) + " %",
-            d => Cycle(s => s.UiScale = s.UiScale + (d * DesktopSettings.UiScaleStep) > DesktopSettings.MaxUiScale ? DesktopSettings.MinUiScale
-                : s.UiScale + (d * DesktopSettings.UiScaleStep) < DesktopSettings.MinUiScale ? DesktopSettings.MaxUiScale
-                : s.UiScale + (d * DesktopSettings.UiScaleStep)));
+        Add("UIScale", "UI SCALE", ref y, width, () => (Settings?.UIScale ?? 100).ToString(CultureInfo.InvariantCulture) + " %",
+            d => Cycle(s => s.UIScale = s.UIScale + (d * DesktopSettings.UIScaleStep) > DesktopSettings.MaxUiScale ? DesktopSettings.MinUiScale
+                : s.UIScale + (d * DesktopSettings.UIScaleStep) < DesktopSettings.MinUiScale ? DesktopSettings.MaxUiScale
+                : s.UIScale + (d * DesktopSettings.UIScaleStep)));
         Add("ColourBlind", "COLOUR-BLIND MARKERS", ref y, width, () => OnOff(Settings?.ColourBlindMarkers), d => Cycle(s => s.ColourBlindMarkers = !s.ColourBlindMarkers));
-        UiKit.FocusStart(Transform, rows[0].Button);
+        UIKit.FocusStart(Transform, rows[0].Button);
     }
 
     public override void Refresh()
@@ -254,11 +254,11 @@ public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
         float y = 4f;
         for (int i = 0; i < actions.Length; i++)
         {
-            Text text = UiKit.Label(Body!, actions[i].Label + "Label", actions[i].Label, 21f, Alignment.MiddleLeft, bold: true);
+            Text text = UIKit.Label(Body!, actions[i].Label + "Label", actions[i].Label, 21f, Alignment.MiddleLeft, bold: true);
             text.Rect.Place(new Vector2(0f, 0f), new Vector2(30f, y), new Vector2(180f, 44f));
             for (int slot = 0; slot < 2; slot++)
             {
-                Button b = UiKit.Button(Body!, actions[i].Label + "Key" + slot.ToString(CultureInfo.InvariantCulture), string.Empty, UiKit.PanelLight, new Vector2(180f, 44f), 20f);
+                Button b = UIKit.Button(Body!, actions[i].Label + "Key" + slot.ToString(CultureInfo.InvariantCulture), string.Empty, UIKit.PanelLight, new Vector2(180f, 44f), 20f);
                 b.Rect.Place(new Vector2(1f, 0f), new Vector2(slot == 0 ? -224f : -30f, y), new Vector2(180f, 44f));
                 int action = i;
                 int s = slot;
@@ -269,12 +269,12 @@ public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
             y += 50f;
         }
 
-        Text pad = UiKit.Label(Body!, "PadHelp", PadHelp, 16f, Alignment.MiddleCenter);
+        Text pad = UIKit.Label(Body!, "PadHelp", PadHelp, 16f, Alignment.MiddleCenter);
         pad.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, y + 2f), new Vector2(width - 40f, 28f));
-        RestoreButton = UiKit.Button(Body!, "RestoreDefaultsButton", "RESTORE DEFAULTS", UiKit.Accent, new Vector2(300f, 52f), 22f);
+        RestoreButton = UIKit.Button(Body!, "RestoreDefaultsButton", "RESTORE DEFAULTS", UIKit.Accent, new Vector2(300f, 52f), 22f);
         RestoreButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, y + 40f), new Vector2(300f, 52f));
         RestoreButton.OnClick.AddListener(RestoreDefaults);
-        UiKit.FocusStart(Transform, keyButtons[0, 0]);
+        UIKit.FocusStart(Transform, keyButtons[0, 0]);
     }
 
     public override void Refresh()
@@ -372,7 +372,7 @@ public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
         waitingAction = action;
         waitingSlot = slot;
         waitingSince = Engine.Time.FrameCount;
-        Engine.Ui.Focus.Suspended = true;
+        Engine.UI.Focus.Suspended = true;
         Refresh();
     }
 
@@ -384,7 +384,7 @@ public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
         }
 
         waitingAction = -1;
-        Engine.Ui.Focus.Suspended = false;
+        Engine.UI.Focus.Suspended = false;
         if (IsLive)
         {
             Refresh();

@@ -44,17 +44,17 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     public void Build()
     {
         // Joystick area: the lower part of the screen; the stick appears where the player presses.
-        Image area = UiKit.Image(Transform, "JoystickArea", new Vector4(1f, 1f, 1f, 0f));
+        Image area = UIKit.Image(Transform, "JoystickArea", new Vector4(1f, 1f, 1f, 0f));
         area.Rect.AnchorMin = new Vector2(0f, 0.35f);
         area.Rect.AnchorMax = new Vector2(1f, 1f);
         area.Rect.Pivot = new Vector2(0.5f, 0.5f);
         area.Rect.SizeDelta = Vector2.Zero;
         area.Rect.AnchoredPosition = Vector2.Zero;
         // A dark disc with a light knob: it stands apart from the pale ripples and the cyan range circle on the sea.
-        Image ring = UiKit.Image(area.Transform, "Background", new Vector4(0.03f, 0.08f, 0.16f, 0.4f), SpriteShape.Circle);
+        Image ring = UIKit.Image(area.Transform, "Background", new Vector4(0.03f, 0.08f, 0.16f, 0.4f), SpriteShape.Circle);
         ring.RaycastTarget = false;
         ring.Rect.Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(190f, 190f));
-        Image knob = UiKit.Image(ring.Transform, "Handle", new Vector4(0.95f, 0.97f, 1f, 0.85f), SpriteShape.Circle);
+        Image knob = UIKit.Image(ring.Transform, "Handle", new Vector4(0.95f, 0.97f, 1f, 0.85f), SpriteShape.Circle);
         knob.RaycastTarget = false;
         knob.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
         SteeringJoystick = area.Object.AddComponent<Joystick>();
@@ -64,34 +64,34 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         SteeringJoystick.ShowOnlyWhilePressed = true;
 
         // Top bar: clock in the middle, kills and currencies on the sides.
-        Image clockBack = UiKit.Rounded(Transform, "ClockBack", UiKit.Panel, 18f);
+        Image clockBack = UIKit.Rounded(Transform, "ClockBack", UIKit.Panel, 18f);
         clockBack.RaycastTarget = false;
         clockBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(170f, 56f));
-        TimerText = UiKit.Label(clockBack.Transform, "TimerText", "00:00", 36f, Alignment.MiddleCenter, bold: true);
+        TimerText = UIKit.Label(clockBack.Transform, "TimerText", "00:00", 36f, Alignment.MiddleCenter, bold: true);
         TimerText.Rect.SetFullStretch();
-        KillCounterText = UiKit.CurrencyChip(Transform, "Kills", UiKit.Skull, new Vector2(0f, 0f), new Vector2(16f, 16f));
-        GoldText = UiKit.CurrencyChip(Transform, "Gold", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
-        DiamondText = UiKit.CurrencyChip(Transform, "Diamonds", UiKit.Diamond, new Vector2(1f, 0f), new Vector2(-16f, 70f));
+        KillCounterText = UIKit.CurrencyChip(Transform, "Kills", UIKit.Skull, new Vector2(0f, 0f), new Vector2(16f, 16f));
+        GoldText = UIKit.CurrencyChip(Transform, "Gold", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
+        DiamondText = UIKit.CurrencyChip(Transform, "Diamonds", UIKit.Diamond, new Vector2(1f, 0f), new Vector2(-16f, 70f));
 
         // Ship level and health under the clock, narrow enough to pass between the pause button and the diamond
         // chip in a portrait window.
-        LevelProgressBar = UiKit.Bar(Transform, "LevelProgressBar", UiKit.Blue, out Image levelTrack);
+        LevelProgressBar = UIKit.Bar(Transform, "LevelProgressBar", UIKit.Blue, out Image levelTrack);
         levelTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(320f, 18f));
-        LevelText = UiKit.Label(levelTrack.Transform, "LevelText", "LEVEL 1", 18f, Alignment.MiddleCenter, bold: true);
+        LevelText = UIKit.Label(levelTrack.Transform, "LevelText", "LEVEL 1", 18f, Alignment.MiddleCenter, bold: true);
         LevelText.Rect.SetFullStretch();
         LevelText.Effect = TextEffect.Shadow;
-        HealthProgressBar = UiKit.Bar(Transform, "HealthProgressBar", UiKit.Good, out Image healthTrack);
+        HealthProgressBar = UIKit.Bar(Transform, "HealthProgressBar", UIKit.Good, out Image healthTrack);
         healthTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 102f), new Vector2(320f, 22f));
-        HealthText = UiKit.Label(healthTrack.Transform, "HealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
+        HealthText = UIKit.Label(healthTrack.Transform, "HealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         HealthText.Rect.SetFullStretch();
-        UiKit.Outline(HealthText);
+        UIKit.Outline(HealthText);
 
-        GunPanels = UiKit.Area(Transform, "GunInfoUIs");
+        GunPanels = UIKit.Area(Transform, "GunInfoUIs");
         GunPanels.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(520f, 92f));
         HorizontalLayoutGroup row = GunPanels.Object.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 10f;
 
-        PauseButton = UiKit.Button(Transform, "PauseButton", "II", UiKit.PanelLight, new Vector2(64f, 64f), 28f);
+        PauseButton = UIKit.Button(Transform, "PauseButton", "II", UIKit.PanelLight, new Vector2(64f, 64f), 28f);
         PauseButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 70f), new Vector2(64f, 64f));
         PauseButton.OnClick.AddBoundListener(OnPauseClicked);
 
@@ -146,7 +146,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     {
         // A red glow along all four edges, deepest at the rim and fading inwards in bands; the middle, where the
         // ship is, stays clear. The whole vignette pulses through its group.
-        SurviveDangerScreenBorder = UiKit.Image(Transform, "SurviveDangerScreenBorder", new Vector4(1f, 1f, 1f, 0f));
+        SurviveDangerScreenBorder = UIKit.Image(Transform, "SurviveDangerScreenBorder", new Vector4(1f, 1f, 1f, 0f));
         SurviveDangerScreenBorder.RaycastTarget = false;
         SurviveDangerScreenBorder.Rect.SetFullStretch();
 
@@ -167,14 +167,14 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
 
         SurviveDangerScreenBorder.Object.SetActive(false);
 
-        FullScreenText = UiKit.Label(Transform, "FullScreenText", string.Empty, 84f, Alignment.MiddleCenter, bold: true);
-        FullScreenText.Color = UiKit.Accent;
+        FullScreenText = UIKit.Label(Transform, "FullScreenText", string.Empty, 84f, Alignment.MiddleCenter, bold: true);
+        FullScreenText.Color = UIKit.Accent;
         FullScreenText.Effect = TextEffect.Outline;
         // The announcement sits above the last-ten-seconds count, which can run while a survive wave is announced.
         FullScreenText.Rect.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(900f, 120f));
         FullScreenText.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        LastTenSecondsText = UiKit.Label(Transform, "LastTenSecondsText", string.Empty, 110f, Alignment.MiddleCenter, bold: true);
-        LastTenSecondsText.Color = UiKit.Danger;
+        LastTenSecondsText = UIKit.Label(Transform, "LastTenSecondsText", string.Empty, 110f, Alignment.MiddleCenter, bold: true);
+        LastTenSecondsText.Color = UIKit.Danger;
         LastTenSecondsText.Effect = TextEffect.Outline;
         // Right of the ship, which the camera keeps in the middle of the window: clear of it, of the bars and the
         // boss and survive panels above it, and of the joystick that comes up under the player's thumb below it.
@@ -182,38 +182,38 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         LastTenSecondsText.Rect.Pivot = new Vector2(0.5f, 0.5f);
         LastTenSecondsText.Object.SetActive(false);
 
-        Image survive = UiKit.Rounded(Transform, "SurviveParent", UiKit.Panel, 18f);
+        Image survive = UIKit.Rounded(Transform, "SurviveParent", UIKit.Panel, 18f);
         survive.RaycastTarget = false;
         // Below the boss bar: a boss may come out while a survive wave runs.
         survive.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 206f), new Vector2(240f, 56f));
         survive.Rect.Pivot = new Vector2(0.5f, 0.5f);
         SurviveParent = survive.Rect;
-        Text surviveLabel = UiKit.Label(survive.Transform, "Label", "SURVIVE", 22f, Alignment.MiddleLeft, bold: true);
+        Text surviveLabel = UIKit.Label(survive.Transform, "Label", "SURVIVE", 22f, Alignment.MiddleLeft, bold: true);
         surviveLabel.Rect.SetFullStretch();
         surviveLabel.Rect.AnchoredPosition = new Vector2(18f, 0f);
-        SurviveTimeCounterText = UiKit.Label(survive.Transform, "SurviveTimeCounterText", "30", 30f, Alignment.MiddleRight, bold: true);
-        SurviveTimeCounterText.Color = UiKit.Accent;
+        SurviveTimeCounterText = UIKit.Label(survive.Transform, "SurviveTimeCounterText", "30", 30f, Alignment.MiddleRight, bold: true);
+        SurviveTimeCounterText.Color = UIKit.Accent;
         SurviveTimeCounterText.Rect.SetFullStretch();
         SurviveTimeCounterText.Rect.AnchoredPosition = new Vector2(-18f, 0f);
         survive.Object.SetActive(false);
 
-        Image boss = UiKit.Rounded(Transform, "BossParent", UiKit.Panel, 16f);
+        Image boss = UIKit.Rounded(Transform, "BossParent", UIKit.Panel, 16f);
         boss.RaycastTarget = false;
         boss.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 54f));
         boss.Rect.Pivot = new Vector2(0.5f, 0.5f);
         BossParent = boss.Rect;
-        Image skull = UiKit.Icon(boss.Transform, "BossIcon", new Sprite { Name = "Skull", Shape = SpriteShape.Glyph, Glyph = "☠", GlyphColor = UiKit.Danger, GlyphScale = 0.9f }, new Vector2(40f, 40f));
+        Image skull = UIKit.Icon(boss.Transform, "BossIcon", new Sprite { Name = "Skull", Shape = SpriteShape.Glyph, Glyph = "☠", GlyphColor = UIKit.Danger, GlyphScale = 0.9f }, new Vector2(40f, 40f));
         skull.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
         skull.Object.AddComponent<ObjectShaker>();
-        BossHealthFillAmountImage = UiKit.Bar(boss.Transform, "BossHealthFillAmountImage", UiKit.Danger, out Image bossTrack);
+        BossHealthFillAmountImage = UIKit.Bar(boss.Transform, "BossHealthFillAmountImage", UIKit.Danger, out Image bossTrack);
         bossTrack.Rect.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(440f, 24f));
-        BossHealthText = UiKit.Label(bossTrack.Transform, "BossHealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
+        BossHealthText = UIKit.Label(bossTrack.Transform, "BossHealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         BossHealthText.Rect.SetFullStretch();
-        UiKit.Outline(BossHealthText);
+        UIKit.Outline(BossHealthText);
         boss.Object.SetActive(false);
 
         LevelTextShadow = LevelText;
-        RectTransform final = UiKit.Area(Transform, "CoinAnimationFinalPoint");
+        RectTransform final = UIKit.Area(Transform, "CoinAnimationFinalPoint");
         final.Place(new Vector2(1f, 0f), new Vector2(-150f, 38f), new Vector2(4f, 4f));
         CoinAnimationFinalPoint = final;
 
@@ -293,7 +293,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     /// <summary>One band of the vignette: a strip along an edge, stretched along it and <paramref name="thickness"/> deep.</summary>
     private static void VignetteEdge(Engine.Scene.Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 thickness, Vector4 color)
     {
-        Image strip = UiKit.Image(parent, name, color);
+        Image strip = UIKit.Image(parent, name, color);
         strip.RaycastTarget = false;
         strip.Rect.AnchorMin = anchorMin;
         strip.Rect.AnchorMax = anchorMax;

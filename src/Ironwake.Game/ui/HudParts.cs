@@ -70,12 +70,12 @@ public sealed class CoinIconInGame : ObjectModel
         rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(40f, 40f));
         rect.Pivot = new Vector2(0.5f, 0.5f);
         Image image = root.AddComponent<Image>();
-        image.Sprite = UiKit.Coin;
+        image.Sprite = UIKit.Coin;
         image.RaycastTarget = false;
         CoinIconInGame icon = root.AddComponent<CoinIconInGame>();
         icon.IconImage = image;
-        icon.CoinIcon = UiKit.Coin;
-        icon.DiamondIcon = UiKit.Diamond;
+        icon.CoinIcon = UIKit.Coin;
+        icon.DiamondIcon = UIKit.Diamond;
     });
 }
 

@@ -15,9 +15,9 @@ public sealed class MissionItem : ObjectModel
     private GlobalMission? cachedData;
     private MMMissions? cachedMMMissions;
 
-    public Sprite CoinsSprite { get; set; } = UiKit.Coin;
+    public Sprite CoinsSprite { get; set; } = UIKit.Coin;
 
-    public Sprite DiamondsSprite { get; set; } = UiKit.Diamond;
+    public Sprite DiamondsSprite { get; set; } = UIKit.Diamond;
 
     public Text? ProgressBarGiftValueText { get; set; }
 
@@ -76,10 +76,10 @@ public sealed class MissionItem : ObjectModel
         if (InteractionButton is not null)
         {
             // Three looks: green to claim, grey while not yet reached, a deep green once claimed.
-            UiKit.SetAvailable(InteractionButton, claimable, UiKit.Good);
+            UIKit.SetAvailable(InteractionButton, claimable, UIKit.Good);
             if (!claimable && mission.IsClaimed && InteractionButton.TargetGraphic is { } look)
             {
-                look.Color = UiKit.Done;
+                look.Color = UIKit.Done;
             }
         }
 
@@ -108,9 +108,9 @@ public sealed class SliderMissionItem : Component
     private ProgressBarMissionData? cachedMissionData;
     private MMMissions? cachedMMMissions;
 
-    public Sprite CoinsSprite { get; set; } = UiKit.Coin;
+    public Sprite CoinsSprite { get; set; } = UIKit.Coin;
 
-    public Sprite DiamondsSprite { get; set; } = UiKit.Diamond;
+    public Sprite DiamondsSprite { get; set; } = UIKit.Diamond;
 
     public Image? RewardImage { get; set; }
 
@@ -202,35 +202,35 @@ public sealed class MMMissions : ScreenElement, IBackHandler
 
     public void Build()
     {
-        Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
+        Image shade = UIKit.Image(Transform, "Shade", UIKit.Shade);
         shade.Rect.SetFullStretch();
 
-        Text title = UiKit.Label(Transform, "Title", "MISSIONS", 48f, Alignment.MiddleCenter, bold: true);
-        title.Color = UiKit.Accent;
+        Text title = UIKit.Label(Transform, "Title", "MISSIONS", 48f, Alignment.MiddleCenter, bold: true);
+        title.Color = UIKit.Accent;
         title.Effect = TextEffect.Outline;
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(500f, 60f));
 
-        BackButton = UiKit.Button(Transform, "BackButton", "<", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
+        BackButton = UIKit.Button(Transform, "BackButton", "<", UIKit.PanelLight, new Vector2(64f, 64f), 34f);
         BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
         BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
 
         // The bar and the list stand in one column under the title, shrunk to a portrait window's width and
         // reaching down to the foot of the window, so a tall window shows more rows.
-        Transform body = UiFit.AttachColumn(Transform, "Body", 980f, 90f, 16f).Transform;
+        Transform body = UIFit.AttachColumn(Transform, "Body", 980f, 90f, 16f).Transform;
 
         // The bar runs from 0 to 1; code sets it, the player never drags it.
-        progressBarSlider = UiKit.Slider(body, "ProgressBar", new Vector2(900f, 40f));
+        progressBarSlider = UIKit.Slider(body, "ProgressBar", new Vector2(900f, 40f));
         progressBarSlider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(900f, 40f));
         progressBarSlider.Interactable = false;
 
-        Image viewportImage = UiKit.Rounded(body, "MissionList", UiKit.Panel, 18f);
+        Image viewportImage = UIKit.Rounded(body, "MissionList", UIKit.Panel, 18f);
         viewportImage.Rect.AnchorMin = new Vector2(0.5f, 0f);
         viewportImage.Rect.AnchorMax = new Vector2(0.5f, 1f);
         viewportImage.Rect.Pivot = new Vector2(0.5f, 0f);
         viewportImage.Rect.SizeDelta = new Vector2(960f, -100f);
         viewportImage.Rect.AnchoredPosition = new Vector2(0f, 100f);
         ScrollRect scroll = viewportImage.Object.AddComponent<ScrollRect>();
-        RectTransform content = UiKit.Area(viewportImage.Transform, "MissionLayoutParent");
+        RectTransform content = UIKit.Area(viewportImage.Transform, "MissionLayoutParent");
         content.AnchorMin = new Vector2(0f, 0f);
         content.AnchorMax = new Vector2(1f, 0f);
         content.Pivot = new Vector2(0.5f, 0f);
@@ -349,7 +349,7 @@ public sealed class MMMissions : ScreenElement, IBackHandler
         // The keyboard and pad start on the first mission's claim (or, already claimed, the first thing they can reach).
         if (generatedMissionItems.Count > 0 && generatedMissionItems[0].InteractionButton is { } claim)
         {
-            UiKit.FocusStart(Transform, claim);
+            UIKit.FocusStart(Transform, claim);
         }
 
         for (int i = 0; i < missions.ProgressBarMissions.Count; i++)
@@ -372,32 +372,32 @@ public sealed class MMMissions : ScreenElement, IBackHandler
 
     private static MissionItem BuildRow(Transform parent, int index)
     {
-        Image backing = UiKit.Rounded(parent, "MissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.PanelLight, 14f);
+        Image backing = UIKit.Rounded(parent, "MissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), UIKit.PanelLight, 14f);
         backing.RaycastTarget = false;
         backing.Rect.SetSize(new Vector2(900f, 86f));
         MissionItem row = backing.Object.AddComponent<MissionItem>();
 
-        Image glow = UiKit.Rounded(backing.Transform, "ReadyForClaimParticle", new Vector4(0.98f, 0.74f, 0.2f, 0.25f), 14f);
+        Image glow = UIKit.Rounded(backing.Transform, "ReadyForClaimParticle", new Vector4(0.98f, 0.74f, 0.2f, 0.25f), 14f);
         glow.RaycastTarget = false;
         glow.Rect.SetFullStretch();
         row.ReadyForClaimParticle = glow.Object;
 
-        row.MissionNameText = UiKit.Label(backing.Transform, "MissionNameText", string.Empty, 26f, Alignment.MiddleLeft, bold: true);
+        row.MissionNameText = UIKit.Label(backing.Transform, "MissionNameText", string.Empty, 26f, Alignment.MiddleLeft, bold: true);
         row.MissionNameText.Rect.Place(new Vector2(0f, 0f), new Vector2(20f, 8f), new Vector2(520f, 34f));
-        row.MissionDescriptionText = UiKit.Label(backing.Transform, "MissionDescriptionText", string.Empty, 20f, Alignment.MiddleLeft);
+        row.MissionDescriptionText = UIKit.Label(backing.Transform, "MissionDescriptionText", string.Empty, 20f, Alignment.MiddleLeft);
         row.MissionDescriptionText.Rect.Place(new Vector2(0f, 0f), new Vector2(20f, 44f), new Vector2(520f, 30f));
 
-        row.RewardImage = UiKit.Icon(backing.Transform, "RewardImage", UiKit.Coin, new Vector2(36f, 36f));
+        row.RewardImage = UIKit.Icon(backing.Transform, "RewardImage", UIKit.Coin, new Vector2(36f, 36f));
         row.RewardImage.Rect.Place(new Vector2(0f, 0.5f), new Vector2(560f, 0f), new Vector2(36f, 36f));
-        row.RewardText = UiKit.Label(backing.Transform, "RewardText", "0", 24f, Alignment.MiddleLeft, bold: true);
+        row.RewardText = UIKit.Label(backing.Transform, "RewardText", "0", 24f, Alignment.MiddleLeft, bold: true);
         row.RewardText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(602f, 0f), new Vector2(90f, 34f));
-        row.ProgressBarGiftValueText = UiKit.Label(backing.Transform, "ProgressBarGiftValueText", "0", 20f, Alignment.MiddleCenter, bold: true);
+        row.ProgressBarGiftValueText = UIKit.Label(backing.Transform, "ProgressBarGiftValueText", "0", 20f, Alignment.MiddleCenter, bold: true);
         // A lighter green with a shadow: the plain one sank into the gold glow of a row ready to claim.
         row.ProgressBarGiftValueText.Color = new Vector4(0.55f, 0.95f, 0.6f, 1f);
         row.ProgressBarGiftValueText.Effect = TextEffect.Shadow;
         row.ProgressBarGiftValueText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(690f, 0f), new Vector2(44f, 34f));
 
-        row.InteractionButton = UiKit.Button(backing.Transform, "InteractionButton", MissionItem.ClaimCaption, UiKit.Good, new Vector2(150f, 56f), 22f);
+        row.InteractionButton = UIKit.Button(backing.Transform, "InteractionButton", MissionItem.ClaimCaption, UIKit.Good, new Vector2(150f, 56f), 22f);
         row.InteractionButton.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(150f, 56f));
         row.InteractionButtonText = row.InteractionButton.Object.GetComponentInChildren<Text>();
         return row;
@@ -405,21 +405,21 @@ public sealed class MMMissions : ScreenElement, IBackHandler
 
     private SliderMissionItem BuildMarker(int index)
     {
-        RectTransform holder = UiKit.Area(Transform, "SliderMissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        RectTransform holder = UIKit.Area(Transform, "SliderMissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         holder.SetSize(new Vector2(64f, 64f));
         SliderMissionItem marker = holder.Object.AddComponent<SliderMissionItem>();
-        Image glow = UiKit.Image(holder.Transform, "ReadyForClaimParticle", new Vector4(0.98f, 0.74f, 0.2f, 0.45f), SpriteShape.Circle);
+        Image glow = UIKit.Image(holder.Transform, "ReadyForClaimParticle", new Vector4(0.98f, 0.74f, 0.2f, 0.45f), SpriteShape.Circle);
         glow.RaycastTarget = false;
         glow.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
         marker.ReadyForClaimParticle = glow.Object;
-        Image disc = UiKit.Image(holder.Transform, "InteractionButton", UiKit.Panel, SpriteShape.Circle);
+        Image disc = UIKit.Image(holder.Transform, "InteractionButton", UIKit.Panel, SpriteShape.Circle);
         disc.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58f, 58f));
         marker.InteractionButton = disc.Object.AddComponent<Button>();
-        marker.RewardImage = UiKit.Icon(disc.Transform, "RewardImage", UiKit.Coin, new Vector2(30f, 30f));
+        marker.RewardImage = UIKit.Icon(disc.Transform, "RewardImage", UIKit.Coin, new Vector2(30f, 30f));
         marker.RewardImage.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(30f, 30f));
-        marker.RewardText = UiKit.Label(disc.Transform, "RewardText", "0", 16f, Alignment.MiddleCenter, bold: true);
+        marker.RewardText = UIKit.Label(disc.Transform, "RewardText", "0", 16f, Alignment.MiddleCenter, bold: true);
         marker.RewardText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(80f, 22f));
-        marker.ClaimedImage = UiKit.Icon(disc.Transform, "ClaimedImage", UiKit.Tick, new Vector2(40f, 40f));
+        marker.ClaimedImage = UIKit.Icon(disc.Transform, "ClaimedImage", UIKit.Tick, new Vector2(40f, 40f));
         marker.ClaimedImage.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         return marker;
     }

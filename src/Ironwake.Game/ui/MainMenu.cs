@@ -267,59 +267,59 @@ public sealed class MMMainMenu : ScreenElement, IBackHandler
 
     public void Build()
     {
-        CoinText = UiKit.CurrencyChip(Transform, "CoinText", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
-        GemText = UiKit.CurrencyChip(Transform, "GemText", UiKit.Diamond, new Vector2(1f, 0f), new Vector2(-196f, 16f));
-        WeaponPartText = UiKit.CurrencyChip(Transform, "WeaponPartText", UiKit.Gear, new Vector2(1f, 0f), new Vector2(-376f, 16f));
+        CoinText = UIKit.CurrencyChip(Transform, "CoinText", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
+        GemText = UIKit.CurrencyChip(Transform, "GemText", UIKit.Diamond, new Vector2(1f, 0f), new Vector2(-196f, 16f));
+        WeaponPartText = UIKit.CurrencyChip(Transform, "WeaponPartText", UIKit.Gear, new Vector2(1f, 0f), new Vector2(-376f, 16f));
 
-        Text title = UiKit.Label(Transform, "Title", "IRONWAKE", 56f, Alignment.MiddleLeft, bold: true);
-        title.Color = UiKit.Accent;
+        Text title = UIKit.Label(Transform, "Title", "IRONWAKE", 56f, Alignment.MiddleLeft, bold: true);
+        title.Color = UIKit.Accent;
         title.Effect = TextEffect.Outline;
         // Under the currency chips, so a narrow portrait window keeps them apart.
         title.Rect.Place(new Vector2(0f, 0f), new Vector2(24f, 74f), new Vector2(420f, 70f));
 
-        Image levelCard = UiKit.Rounded(Transform, "LevelCard", UiKit.Panel, 22f);
+        Image levelCard = UIKit.Rounded(Transform, "LevelCard", UIKit.Panel, 22f);
         // A free band between the level card and the battle button holds the first-run caption over the button.
         levelCard.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(520f, 84f));
-        LevelNameText = UiKit.Label(levelCard.Transform, "LevelNameText", string.Empty, 34f, Alignment.MiddleCenter, bold: true);
+        LevelNameText = UIKit.Label(levelCard.Transform, "LevelNameText", string.Empty, 34f, Alignment.MiddleCenter, bold: true);
         LevelNameText.Rect.SetFullStretch();
-        PreviousLevelButton = UiKit.Button(levelCard.Transform, "PreviousLevelButton", "<", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
+        PreviousLevelButton = UIKit.Button(levelCard.Transform, "PreviousLevelButton", "<", UIKit.PanelLight, new Vector2(64f, 64f), 34f);
         PreviousLevelButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(64f, 64f));
         PreviousLevelButton.OnClick.AddBoundListener(OnPreviousLevelButtonClicked);
-        NextLevelButton = UiKit.Button(levelCard.Transform, "NextLevelButton", ">", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
+        NextLevelButton = UIKit.Button(levelCard.Transform, "NextLevelButton", ">", UIKit.PanelLight, new Vector2(64f, 64f), 34f);
         NextLevelButton.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(64f, 64f));
         NextLevelButton.OnClick.AddBoundListener(OnNextLevelButtonClicked);
 
-        BattleButton = UiKit.Button(Transform, "BattleButton", "BATTLE", UiKit.Good, new Vector2(320f, 86f), 40f);
+        BattleButton = UIKit.Button(Transform, "BattleButton", "BATTLE", UIKit.Good, new Vector2(320f, 86f), 40f);
         BattleButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 86f));
         BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
-        UiKit.FocusStart(Transform, BattleButton);
+        UIKit.FocusStart(Transform, BattleButton);
 
         // The three doors (ships, guns, missions) stand in one column at mid-height on the left: clear of the title,
         // the level card, the battle button and the settings button in either orientation. A portrait window is
         // too narrow for the missions door beside the battle button.
         Vector2 door = new(180f, 64f);
-        ShipsButton = UiKit.Button(Transform, "ShipsButton", "SHIPS", UiKit.Blue, door, 28f);
+        ShipsButton = UIKit.Button(Transform, "ShipsButton", "SHIPS", UIKit.Blue, door, 28f);
         ShipsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, -80f), door);
         ShipsButton.OnClick.AddBoundListener(OnShipsButtonClicked);
-        GunsButton = UiKit.Button(Transform, "GunsButton", "GUNS", UiKit.Blue, door, 28f);
+        GunsButton = UIKit.Button(Transform, "GunsButton", "GUNS", UIKit.Blue, door, 28f);
         GunsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), door);
         GunsButton.OnClick.AddBoundListener(OnGunsButtonClicked);
 
-        Button missions = UiKit.Button(Transform, "MissionsButton", "MISSIONS", UiKit.Blue, door, 26f);
+        Button missions = UIKit.Button(Transform, "MissionsButton", "MISSIONS", UIKit.Blue, door, 26f);
         missions.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 80f), door);
         missions.OnClick.AddBoundListener(OnMissionsButtonClicked);
         MissionsButton = missions;
-        MissionHaveIndicatorImage = UiKit.Image(missions.Transform, "MissionHaveIndicatorImage", UiKit.Danger, SpriteShape.Circle);
+        MissionHaveIndicatorImage = UIKit.Image(missions.Transform, "MissionHaveIndicatorImage", UIKit.Danger, SpriteShape.Circle);
         MissionHaveIndicatorImage.RaycastTarget = false;
         MissionHaveIndicatorImage.Rect.Place(new Vector2(1f, 0f), new Vector2(8f, -8f), new Vector2(26f, 26f));
-        UiKit.Label(MissionHaveIndicatorImage.Transform, "Mark", "!", 20f, Alignment.MiddleCenter, bold: true).Rect.SetFullStretch();
+        UIKit.Label(MissionHaveIndicatorImage.Transform, "Mark", "!", 20f, Alignment.MiddleCenter, bold: true).Rect.SetFullStretch();
 
-        Button settings = UiKit.Button(Transform, "SettingsButton", "⚙", UiKit.PanelLight, new Vector2(64f, 64f), 34f);
+        Button settings = UIKit.Button(Transform, "SettingsButton", "⚙", UIKit.PanelLight, new Vector2(64f, 64f), 34f);
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
         settings.OnClick.AddBoundListener(OnSettingsButtonClicked);
 
         // A fourth door under the other three.
-        RecordsButton = UiKit.Button(Transform, "RecordsButton", "RECORDS", UiKit.Blue, door, 26f);
+        RecordsButton = UIKit.Button(Transform, "RecordsButton", "RECORDS", UIKit.Blue, door, 26f);
         RecordsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 160f), door);
         RecordsButton.OnClick.AddBoundListener(OnRecordsButtonClicked);
         Records = RecordsPage.Build(Transform);

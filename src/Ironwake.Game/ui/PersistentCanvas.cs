@@ -12,36 +12,36 @@ public static class PersistentCanvas
 {
     public static void Build(SceneObject controllersRoot, ScreenController screens, SceneController scenes, TutorialController? tutorial = null)
     {
-        Canvas canvas = UiKit.ScreenCanvas(controllersRoot.Engine, "PersistentCanvas", 10, controllersRoot.Transform);
+        Canvas canvas = UIKit.ScreenCanvas(controllersRoot.Engine, "PersistentCanvas", 10, controllersRoot.Transform);
         Transform root = canvas.Transform;
 
-        MenuOverlayScreen menu = UiKit.Screen<MenuOverlayScreen>(root, nameof(MenuOverlayScreen));
-        UIGameplay hud = UiKit.Screen<UIGameplay>(root, nameof(UIGameplay));
+        MenuOverlayScreen menu = UIKit.Screen<MenuOverlayScreen>(root, nameof(MenuOverlayScreen));
+        UIGameplay hud = UIKit.Screen<UIGameplay>(root, nameof(UIGameplay));
         hud.Build();
         hud.BuildEventParts();
-        UILevelSuccess success = UiKit.Screen<UILevelSuccess>(root, nameof(UILevelSuccess));
+        UILevelSuccess success = UIKit.Screen<UILevelSuccess>(root, nameof(UILevelSuccess));
         success.Build();
-        UILevelFailed failed = UiKit.Screen<UILevelFailed>(root, nameof(UILevelFailed));
+        UILevelFailed failed = UIKit.Screen<UILevelFailed>(root, nameof(UILevelFailed));
         failed.Build();
         UILevelUp levelUp = UILevelUp.Create(root);
-        UILoadingScreen loading = UiKit.Screen<UILoadingScreen>(root, nameof(UILoadingScreen));
+        UILoadingScreen loading = UIKit.Screen<UILoadingScreen>(root, nameof(UILoadingScreen));
         loading.Build(scenes);
 
         screens.Screens.AddRange(new ScreenElement[] { menu, hud, success, failed, levelUp, loading });
         screens.ActiveScreen = menu;
 
-        UIPause pause = UiKit.Screen<UIPause>(root, nameof(UIPause));
+        UIPause pause = UIKit.Screen<UIPause>(root, nameof(UIPause));
         pause.Build();
         pause.Object.SetActive(false);
-        UISettings settings = UiKit.Screen<UISettings>(root, nameof(UISettings));
+        UISettings settings = UIKit.Screen<UISettings>(root, nameof(UISettings));
         settings.Build();
         settings.Object.SetActive(false);
         screens.UIPause = pause;
         screens.UISettings = settings;
-        UIDisplaySettings display = UiKit.Screen<UIDisplaySettings>(root, nameof(UIDisplaySettings));
+        UIDisplaySettings display = UIKit.Screen<UIDisplaySettings>(root, nameof(UIDisplaySettings));
         display.Build();
         display.Object.SetActive(false);
-        UIControlsSettings controls = UiKit.Screen<UIControlsSettings>(root, nameof(UIControlsSettings));
+        UIControlsSettings controls = UIKit.Screen<UIControlsSettings>(root, nameof(UIControlsSettings));
         controls.Build();
         controls.Object.SetActive(false);
         settings.DisplayPage = display;

@@ -15,28 +15,28 @@ public sealed class RecordsPage
 {
     private RecordsPage(Transform screen)
     {
-        Image shade = UiKit.Image(screen, "RecordsPage", UiKit.Shade);
+        Image shade = UIKit.Image(screen, "RecordsPage", UIKit.Shade);
         shade.Rect.SetFullStretch();
         Page = shade.Object;
         // A portrait window is narrower than the card: it is shrunk whole to fit.
-        RectTransform fit = UiFit.Attach(shade.Transform, "Fit", new Vector2(940f, 660f));
-        Image card = UiKit.Rounded(fit.Transform, "Card", new Vector4(UiKit.Panel.X, UiKit.Panel.Y, UiKit.Panel.Z, 1f), 24f);
+        RectTransform fit = UIFit.Attach(shade.Transform, "Fit", new Vector2(940f, 660f));
+        Image card = UIKit.Rounded(fit.Transform, "Card", new Vector4(UIKit.Panel.X, UIKit.Panel.Y, UIKit.Panel.Z, 1f), 24f);
         card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 620f));
-        Text title = UiKit.Label(card.Transform, "Title", "RECORDS", 44f, Alignment.MiddleCenter, bold: true);
-        title.Color = UiKit.Accent;
+        Text title = UIKit.Label(card.Transform, "Title", "RECORDS", 44f, Alignment.MiddleCenter, bold: true);
+        title.Color = UIKit.Accent;
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 56f));
         // One text per column: the font is proportional, so padded lines would not line up.
         float[] x = { 36f, 200f, 330f, 420f, 500f };
         float[] w = { 160f, 126f, 86f, 76f, 76f };
         for (int i = 0; i < Columns.Length; i++)
         {
-            Columns[i] = UiKit.Label(card.Transform, "LevelsColumn" + i.ToString(CultureInfo.InvariantCulture), string.Empty, 22f, i == 0 ? Alignment.TopLeft : Alignment.TopCenter);
+            Columns[i] = UIKit.Label(card.Transform, "LevelsColumn" + i.ToString(CultureInfo.InvariantCulture), string.Empty, 22f, i == 0 ? Alignment.TopLeft : Alignment.TopCenter);
             Columns[i].Rect.Place(new Vector2(0f, 0f), new Vector2(x[i], 90f), new Vector2(w[i], 420f));
         }
 
-        TotalsText = UiKit.Label(card.Transform, "TotalsText", string.Empty, 22f, Alignment.TopLeft);
+        TotalsText = UIKit.Label(card.Transform, "TotalsText", string.Empty, 22f, Alignment.TopLeft);
         TotalsText.Rect.Place(new Vector2(0f, 0f), new Vector2(580f, 90f), new Vector2(290f, 420f));
-        BackButton = UiKit.Button(card.Transform, "BackButton", "BACK", UiKit.Accent, new Vector2(220f, 62f), 26f);
+        BackButton = UIKit.Button(card.Transform, "BackButton", "BACK", UIKit.Accent, new Vector2(220f, 62f), 26f);
         BackButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(220f, 62f));
         BackButton.OnClick.AddBoundListener(Close);
         Page.SetActive(false);

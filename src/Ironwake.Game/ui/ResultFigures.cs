@@ -25,25 +25,25 @@ public sealed class ResultFigures
 
     private ResultFigures(Transform card, Transform screen)
     {
-        MainText = UiKit.Label(card, "FiguresText", string.Empty, 26f, Alignment.MiddleCenter, bold: true);
+        MainText = UIKit.Label(card, "FiguresText", string.Empty, 26f, Alignment.MiddleCenter, bold: true);
         MainText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, Top), new Vector2(540f, 36f));
-        RecordText = UiKit.Label(card, "RecordText", string.Empty, 26f, Alignment.MiddleCenter, bold: true);
-        RecordText.Color = UiKit.Accent;
+        RecordText = UIKit.Label(card, "RecordText", string.Empty, 26f, Alignment.MiddleCenter, bold: true);
+        RecordText.Color = UIKit.Accent;
         RecordText.Effect = TextEffect.Outline;
         RecordText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, Top + 40f), new Vector2(540f, 34f));
-        DetailsButton = UiKit.Button(card, "DetailsButton", "DETAILS", UiKit.PanelLight, new Vector2(220f, 56f), 24f);
+        DetailsButton = UIKit.Button(card, "DetailsButton", "DETAILS", UIKit.PanelLight, new Vector2(220f, 56f), 24f);
         DetailsButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, Top + 84f), new Vector2(220f, 56f));
         DetailsButton.OnClick.AddBoundListener(OpenDetails);
 
         // Opaque, and over the whole screen, so the card under it neither shows through nor takes presses.
-        Image shade = UiKit.Image(screen, "DetailsPage", UiKit.Shade);
+        Image shade = UIKit.Image(screen, "DetailsPage", UIKit.Shade);
         shade.Rect.SetFullStretch();
         DetailsPage = shade.Object;
         // A portrait window is narrower than the page: it is shrunk whole to fit.
-        RectTransform fit = UiFit.Attach(shade.Transform, "Fit", new Vector2(1040f, 720f));
-        Image page = UiKit.Rounded(fit.Transform, "Page", new Vector4(UiKit.Panel.X, UiKit.Panel.Y, UiKit.Panel.Z, 1f), 24f);
+        RectTransform fit = UIFit.Attach(shade.Transform, "Fit", new Vector2(1040f, 720f));
+        Image page = UIKit.Rounded(fit.Transform, "Page", new Vector4(UIKit.Panel.X, UIKit.Panel.Y, UIKit.Panel.Z, 1f), 24f);
         page.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 680f));
-        Text title = UiKit.Label(page.Transform, "Title", "DETAILS", 40f, Alignment.MiddleCenter, bold: true);
+        Text title = UIKit.Label(page.Transform, "Title", "DETAILS", 40f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 54f));
         KillsColumn = Column(page.Transform, "KillsColumn", 0);
         DamageColumn = Column(page.Transform, "DamageColumn", 1);
@@ -52,12 +52,12 @@ public sealed class ResultFigures
 
         // Under the columns, across the whole page: the other counts on one line, then the skills in the order
         // taken as one wrapped paragraph (a long level takes many).
-        SummaryText = UiKit.Label(page.Transform, "SummaryText", string.Empty, 20f, Alignment.TopLeft);
+        SummaryText = UIKit.Label(page.Transform, "SummaryText", string.Empty, 20f, Alignment.TopLeft);
         SummaryText.Rect.Place(new Vector2(0f, 0f), new Vector2(30f, 420f), new Vector2(940f, 28f));
-        SkillsText = UiKit.Label(page.Transform, "SkillsText", string.Empty, 20f, Alignment.TopLeft);
+        SkillsText = UIKit.Label(page.Transform, "SkillsText", string.Empty, 20f, Alignment.TopLeft);
         SkillsText.Wrap = TextWrap.WordWrap;
         SkillsText.Rect.Place(new Vector2(0f, 0f), new Vector2(30f, 456f), new Vector2(940f, 130f));
-        BackButton = UiKit.Button(page.Transform, "BackButton", "BACK", UiKit.Accent, new Vector2(220f, 60f), 26f);
+        BackButton = UIKit.Button(page.Transform, "BackButton", "BACK", UIKit.Accent, new Vector2(220f, 60f), 26f);
         BackButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(220f, 60f));
         BackButton.OnClick.AddBoundListener(CloseDetails);
         DetailsPage.SetActive(false);
@@ -324,7 +324,7 @@ public sealed class ResultFigures
 
     private static Text Column(Transform page, string name, int index)
     {
-        Text text = UiKit.Label(page, name, string.Empty, 20f, Alignment.TopLeft);
+        Text text = UIKit.Label(page, name, string.Empty, 20f, Alignment.TopLeft);
         text.Rect.Place(new Vector2(0f, 0f), new Vector2(30f + (index * 240f), 80f), new Vector2(230f, 330f));
         return text;
     }

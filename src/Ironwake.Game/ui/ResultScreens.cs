@@ -21,18 +21,18 @@ internal static class ResultLayout
     /// </summary>
     public static Transform Card(ScreenElement screen, string title, Vector4 titleColor, out Text timer, out Text coins, out Text diamonds, float height = 470f)
     {
-        Image shade = UiKit.Image(screen.Transform, "Shade", UiKit.Shade);
+        Image shade = UIKit.Image(screen.Transform, "Shade", UIKit.Shade);
         shade.Rect.SetFullStretch();
-        Image card = UiKit.Rounded(screen.Transform, "Card", CardColor, 24f);
+        Image card = UIKit.Rounded(screen.Transform, "Card", CardColor, 24f);
         card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, height));
-        Text heading = UiKit.Label(card.Transform, "Title", title, 52f, Alignment.MiddleCenter, bold: true);
+        Text heading = UIKit.Label(card.Transform, "Title", title, 52f, Alignment.MiddleCenter, bold: true);
         heading.Color = titleColor;
         heading.Effect = TextEffect.Outline;
         heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(520f, 70f));
-        timer = UiKit.Label(card.Transform, "TimerText", "00:00", 40f, Alignment.MiddleCenter, bold: true);
+        timer = UIKit.Label(card.Transform, "TimerText", "00:00", 40f, Alignment.MiddleCenter, bold: true);
         timer.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(300f, 50f));
-        coins = UiKit.CurrencyChip(card.Transform, "CoinText", UiKit.Coin, new Vector2(0.5f, 0f), new Vector2(-95f, 175f));
-        diamonds = UiKit.CurrencyChip(card.Transform, "DiamondPartText", UiKit.Diamond, new Vector2(0.5f, 0f), new Vector2(95f, 175f));
+        coins = UIKit.CurrencyChip(card.Transform, "CoinText", UIKit.Coin, new Vector2(0.5f, 0f), new Vector2(-95f, 175f));
+        diamonds = UIKit.CurrencyChip(card.Transform, "DiamondPartText", UIKit.Diamond, new Vector2(0.5f, 0f), new Vector2(95f, 175f));
         return card.Transform;
     }
 
@@ -68,15 +68,15 @@ public sealed class UILevelSuccess : ScreenElement, IBackHandler
     public void Build()
     {
         // Under the earnings only the run figures and the home button: a shorter card than the failed one.
-        Transform card = ResultLayout.Card(this, "VICTORY!", UiKit.Accent, out Text timer, out Text coins, out Text diamonds, height: ResultFigures.Bottom + 126f);
+        Transform card = ResultLayout.Card(this, "VICTORY!", UIKit.Accent, out Text timer, out Text coins, out Text diamonds, height: ResultFigures.Bottom + 126f);
         TimerText = timer;
         CoinText = coins;
         DiamondPartText = diamonds;
         Figures = ResultFigures.Build(card, Transform);
-        HomeButton = UiKit.Button(card, "HomeButton", "HOME", UiKit.Good, new Vector2(260f, 70f), 30f);
+        HomeButton = UIKit.Button(card, "HomeButton", "HOME", UIKit.Good, new Vector2(260f, 70f), 30f);
         HomeButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(260f, 70f));
         HomeButton.OnClick.AddBoundListener(OnHomeButtonClicked);
-        UiKit.FocusStart(Transform, HomeButton);
+        UIKit.FocusStart(Transform, HomeButton);
     }
 
     public override void Show()
@@ -136,24 +136,24 @@ public sealed class UILevelFailed : ScreenElement, IBackHandler
     public void Build()
     {
         // The run figures, then the revive button and the retry and home pair.
-        Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UiKit.Danger, out Text timer, out Text coins, out Text diamonds, height: ResultFigures.Bottom + 225f);
+        Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UIKit.Danger, out Text timer, out Text coins, out Text diamonds, height: ResultFigures.Bottom + 225f);
         TimerText = timer;
         CoinText = coins;
         DiamondPartText = diamonds;
         Figures = ResultFigures.Build(card, Transform);
-        ReviveWithDiamondButton = UiKit.Button(card, "ReviveWithDiamondButton", "REVIVE", UiKit.Blue, new Vector2(480f, 64f), 24f);
+        ReviveWithDiamondButton = UIKit.Button(card, "ReviveWithDiamondButton", "REVIVE", UIKit.Blue, new Vector2(480f, 64f), 24f);
         ReviveWithDiamondButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(480f, 64f));
         ReviveWithDiamondText = ReviveWithDiamondButton.Object.FindChild("Caption")!.GetComponent<Text>();
         ReviveWithDiamondButton.OnClick.AddBoundListener(OnFreeReviveButtonClicked);
         ReviveWithDiamondButton.OnBlockedClick.AddBoundListener(OnReviveRefused);
         ReviveNotice = ScreenNotice.Create(card, "ReviveNotice", new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(480f, 32f));
-        RetryButton = UiKit.Button(card, "RetryButton", "RETRY", UiKit.Accent, new Vector2(230f, 64f), 26f);
+        RetryButton = UIKit.Button(card, "RetryButton", "RETRY", UIKit.Accent, new Vector2(230f, 64f), 26f);
         RetryButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-125f, -36f), new Vector2(230f, 64f));
         RetryButton.OnClick.AddBoundListener(OnRetryButtonClicked);
-        HomeButton = UiKit.Button(card, "HomeButton", "HOME", UiKit.Good, new Vector2(230f, 64f), 26f);
+        HomeButton = UIKit.Button(card, "HomeButton", "HOME", UIKit.Good, new Vector2(230f, 64f), 26f);
         HomeButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(125f, -36f), new Vector2(230f, 64f));
         HomeButton.OnClick.AddBoundListener(OnHomeButtonClicked);
-        UiKit.FocusStart(Transform, RetryButton);
+        UIKit.FocusStart(Transform, RetryButton);
     }
 
     public override void Show()
@@ -183,7 +183,7 @@ public sealed class UILevelFailed : ScreenElement, IBackHandler
         DiamondPartText!.SetNumber(economy.Diamond);
         int price = RevivePrice();
         ReviveNotice?.Line?.Object.SetActive(false);
-        UiKit.SetAvailable(ReviveWithDiamondButton!, economy.Diamond >= price, UiKit.Blue);
+        UIKit.SetAvailable(ReviveWithDiamondButton!, economy.Diamond >= price, UIKit.Blue);
         ReviveWithDiamondText!.Value = "REVIVE " + price.ToString(CultureInfo.InvariantCulture) + " DIAMONDS !";
     }
 
@@ -226,16 +226,16 @@ public sealed class UIPause : ScreenElement, IPausePanel, IBackHandler
 
     public void Build()
     {
-        Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
+        Image shade = UIKit.Image(Transform, "Shade", UIKit.Shade);
         shade.Rect.SetFullStretch();
-        Image card = UiKit.Rounded(Transform, "Card", UiKit.Panel, 24f);
+        Image card = UIKit.Rounded(Transform, "Card", UIKit.Panel, 24f);
         card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 460f));
-        Text title = UiKit.Label(card.Transform, "Title", "PAUSED", 46f, Alignment.MiddleCenter, bold: true);
+        Text title = UIKit.Label(card.Transform, "Title", "PAUSED", 46f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(380f, 60f));
-        UiKit.FocusStart(Transform, AddButton(card.Transform, "ResumeButton", "RESUME", UiKit.Good, 110f, OnBackButtonClicked));
-        AddButton(card.Transform, "SettingsButton", "SETTINGS", UiKit.PanelLight, 195f, OnSettingsButtonClicked);
-        AddButton(card.Transform, "RetryButton", "RETRY", UiKit.Accent, 280f, OnRetryButtonClicked);
-        AddButton(card.Transform, "HomeButton", "HOME", UiKit.Blue, 365f, OnHomeButtonClicked);
+        UIKit.FocusStart(Transform, AddButton(card.Transform, "ResumeButton", "RESUME", UIKit.Good, 110f, OnBackButtonClicked));
+        AddButton(card.Transform, "SettingsButton", "SETTINGS", UIKit.PanelLight, 195f, OnSettingsButtonClicked);
+        AddButton(card.Transform, "RetryButton", "RETRY", UIKit.Accent, 280f, OnRetryButtonClicked);
+        AddButton(card.Transform, "HomeButton", "HOME", UIKit.Blue, 365f, OnHomeButtonClicked);
     }
 
     /// <summary>Opens over a screen that is moved off while the panel is open.</summary>
@@ -321,7 +321,7 @@ public sealed class UIPause : ScreenElement, IPausePanel, IBackHandler
 
     private static Button AddButton(Transform card, string name, string caption, Vector4 color, float y, Action onClick)
     {
-        Button button = UiKit.Button(card, name, caption, color, new Vector2(300f, 66f), 26f);
+        Button button = UIKit.Button(card, name, caption, color, new Vector2(300f, 66f), 26f);
         button.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(300f, 66f));
         button.OnClick.AddBoundListener(onClick);
         return button;

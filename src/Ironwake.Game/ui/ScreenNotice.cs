@@ -27,7 +27,7 @@ public sealed class ScreenNotice : Component
     /// <summary>Makes a hidden notice line under a screen, placed like any other element.</summary>
     public static ScreenNotice Create(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        Text line = UiKit.Notice(parent, name, 24f);
+        Text line = UIKit.Notice(parent, name, 24f);
         line.Rect.Place(anchor, position, size);
         ScreenNotice notice = line.Object.AddComponent<ScreenNotice>();
         notice.Line = line;

@@ -16,9 +16,9 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
     private bool closing;
 
     // Sound effects are a burst, music a pair of notes; a muted one is greyed.
-    private static readonly Sprite soundOn = Glyph("SoundOn", "✸", UiKit.White);
+    private static readonly Sprite soundOn = Glyph("SoundOn", "✸", UIKit.White);
     private static readonly Sprite soundOff = Glyph("SoundOff", "✸", new Vector4(0.5f, 0.5f, 0.55f, 1f));
-    private static readonly Sprite musicOn = Glyph("MusicOn", "♫", UiKit.White);
+    private static readonly Sprite musicOn = Glyph("MusicOn", "♫", UIKit.White);
     private static readonly Sprite musicOff = Glyph("MusicOff", "♫", new Vector4(0.5f, 0.5f, 0.55f, 1f));
     private Tween toggleAnimation;
 
@@ -40,42 +40,42 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
 
     public void Build()
     {
-        Image shade = UiKit.Image(Transform, "Shade", UiKit.Shade);
+        Image shade = UIKit.Image(Transform, "Shade", UIKit.Shade);
         shade.Rect.SetFullStretch();
-        Image card = UiKit.Rounded(Transform, "Card", UiKit.Panel, 24f);
+        Image card = UIKit.Rounded(Transform, "Card", UIKit.Panel, 24f);
         card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 510f));
-        Text title = UiKit.Label(card.Transform, "Title", "SETTINGS", 44f, Alignment.MiddleCenter, bold: true);
+        Text title = UIKit.Label(card.Transform, "Title", "SETTINGS", 44f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(500f, 60f));
 
         (SoundImage, SoundSlider) = Row(card.Transform, "SOUND", 110f, OnSoundFXButtonClicked);
         SoundSlider.OnValueChanged.AddBoundListener(OnSoundFXSliderValueChanged);
         (MusicImage, MusicSlider) = Row(card.Transform, "MUSIC", 190f, OnMusicButtonClicked);
         MusicSlider.OnValueChanged.AddBoundListener(OnMusicSliderValueChanged);
-        UiKit.FocusStart(Transform, SoundSlider);
+        UIKit.FocusStart(Transform, SoundSlider);
 
-        Text vibration = UiKit.Label(card.Transform, "VibrationLabel", "VIBRATION", 24f, Alignment.MiddleLeft, bold: true);
+        Text vibration = UIKit.Label(card.Transform, "VibrationLabel", "VIBRATION", 24f, Alignment.MiddleLeft, bold: true);
         vibration.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, 270f), new Vector2(200f, 50f));
-        VibrationImage = UiKit.Icon(card.Transform, "VibrationImage", Glyph("Vibration", "≋", UiKit.White), new Vector2(40f, 40f));
+        VibrationImage = UIKit.Icon(card.Transform, "VibrationImage", Glyph("Vibration", "≋", UIKit.White), new Vector2(40f, 40f));
         VibrationImage.Rect.Place(new Vector2(0f, 0f), new Vector2(250f, 275f), new Vector2(40f, 40f));
-        VibrationBGImage = UiKit.Rounded(card.Transform, "VibrationBGImage", UiKit.Good, 24f);
+        VibrationBGImage = UIKit.Rounded(card.Transform, "VibrationBGImage", UIKit.Good, 24f);
         // Pivot in the middle: the knob's place (x = ±50) is measured from the switch's centre.
         VibrationBGImage.Rect.Place(new Vector2(1f, 0f), new Vector2(-130f, 296f), new Vector2(180f, 48f));
         VibrationBGImage.Rect.Pivot = new Vector2(0.5f, 0.5f);
         Button toggle = VibrationBGImage.Object.AddComponent<Button>();
         toggle.OnClick.AddBoundListener(OnVibrationButtonClicked);
-        VibrationToggleImage = UiKit.Image(VibrationBGImage.Transform, "VibrationToggleImage", UiKit.White, SpriteShape.Circle);
+        VibrationToggleImage = UIKit.Image(VibrationBGImage.Transform, "VibrationToggleImage", UIKit.White, SpriteShape.Circle);
         VibrationToggleImage.RaycastTarget = false;
         VibrationToggleImage.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
 
         // The desktop's own pages: display and comfort options, and the key bindings.
-        DisplayButton = UiKit.Button(card.Transform, "DisplayButton", "DISPLAY", UiKit.PanelLight, new Vector2(220f, 54f), 22f);
+        DisplayButton = UIKit.Button(card.Transform, "DisplayButton", "DISPLAY", UIKit.PanelLight, new Vector2(220f, 54f), 22f);
         DisplayButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(-120f, 356f), new Vector2(220f, 54f));
         DisplayButton.OnClick.AddBoundListener(OnDisplayButtonClicked);
-        ControlsButton = UiKit.Button(card.Transform, "ControlsButton", "CONTROLS", UiKit.PanelLight, new Vector2(220f, 54f), 22f);
+        ControlsButton = UIKit.Button(card.Transform, "ControlsButton", "CONTROLS", UIKit.PanelLight, new Vector2(220f, 54f), 22f);
         ControlsButton.Rect.Place(new Vector2(0.5f, 0f), new Vector2(120f, 356f), new Vector2(220f, 54f));
         ControlsButton.OnClick.AddBoundListener(OnControlsButtonClicked);
 
-        Button back = UiKit.Button(card.Transform, "BackButton", "BACK", UiKit.Blue, new Vector2(240f, 64f), 26f);
+        Button back = UIKit.Button(card.Transform, "BackButton", "BACK", UIKit.Blue, new Vector2(240f, 64f), 26f);
         back.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(240f, 64f));
         back.OnClick.AddBoundListener(OnBackButtonClicked);
     }
@@ -247,7 +247,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
         bool on = GameSettingsData.Data?.IsVibrationEnabled ?? true;
         if (VibrationBGImage is not null)
         {
-            VibrationBGImage.Color = on ? UiKit.Good : new Vector4(0.35f, 0.37f, 0.42f, 1f);
+            VibrationBGImage.Color = on ? UIKit.Good : new Vector4(0.35f, 0.37f, 0.42f, 1f);
         }
 
         if (VibrationImage is not null)
@@ -258,17 +258,17 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
 
     private static (Image Icon, Slider Slider) Row(SceneTransform card, string label, float y, Action mute)
     {
-        Text text = UiKit.Label(card, label + "Label", label, 24f, Alignment.MiddleLeft, bold: true);
+        Text text = UIKit.Label(card, label + "Label", label, 24f, Alignment.MiddleLeft, bold: true);
         text.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, y), new Vector2(140f, 50f));
-        Slider slider = UiKit.Slider(card, label + "Slider", new Vector2(260f, 50f));
+        Slider slider = UIKit.Slider(card, label + "Slider", new Vector2(260f, 50f));
         slider.Rect.Place(new Vector2(0f, 0f), new Vector2(180f, y), new Vector2(260f, 50f));
         // The mute button is a round plate with the note drawn on it in full colour: a note tinted by the plate's
         // own dark colour could hardly be seen.
-        Image plate = UiKit.Image(card, label + "Button", UiKit.PanelLight, SpriteShape.Circle);
+        Image plate = UIKit.Image(card, label + "Button", UIKit.PanelLight, SpriteShape.Circle);
         plate.Rect.Place(new Vector2(1f, 0f), new Vector2(-40f, y), new Vector2(50f, 50f));
         Button button = plate.Object.AddComponent<Button>();
         button.OnClick.AddBoundListener(mute);
-        Image icon = UiKit.Image(plate.Transform, label + "Image", UiKit.White);
+        Image icon = UIKit.Image(plate.Transform, label + "Image", UIKit.White);
         icon.RaycastTarget = false;
         icon.Rect.SetFullStretch();
         return (icon, slider);

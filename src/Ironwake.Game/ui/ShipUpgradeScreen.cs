@@ -41,9 +41,9 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 
     public List<PreviewShipDatas> PreviewShipDatas { get; } = new();
 
-    public Sprite ButtonsActiveImage { get; set; } = UiKit.ButtonActive;
+    public Sprite ButtonsActiveImage { get; set; } = UIKit.ButtonActive;
 
-    public Sprite ButtonsDeactiveImage { get; set; } = UiKit.ButtonInactive;
+    public Sprite ButtonsDeactiveImage { get; set; } = UIKit.ButtonInactive;
 
     public Button? EquipButton { get; private set; }
 
@@ -80,56 +80,56 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
     public void Build()
     {
         // The drag area is made first so every control lies above it and takes its own presses.
-        Image dragArea = UiKit.Image(Transform, "ShipDragArea", new Vector4(0f, 0f, 0f, 0f));
+        Image dragArea = UIKit.Image(Transform, "ShipDragArea", new Vector4(0f, 0f, 0f, 0f));
         dragArea.Rect.SetFullStretch();
         Rotator = dragArea.Object.AddComponent<MMShipRotator>();
 
-        BackButton = UiKit.Button(Transform, "BackButton", "◄", UiKit.PanelLight, new Vector2(64f, 64f), 30f);
+        BackButton = UIKit.Button(Transform, "BackButton", "◄", UIKit.PanelLight, new Vector2(64f, 64f), 30f);
         BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
         BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
-        CoinText = UiKit.CurrencyChip(Transform, "CoinText", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
+        CoinText = UIKit.CurrencyChip(Transform, "CoinText", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
 
-        ShipDisplayNameText = UiKit.Label(Transform, "ShipDisplayNameText", string.Empty, 44f, Alignment.MiddleCenter, bold: true);
+        ShipDisplayNameText = UIKit.Label(Transform, "ShipDisplayNameText", string.Empty, 44f, Alignment.MiddleCenter, bold: true);
         ShipDisplayNameText.Effect = TextEffect.Outline;
         ShipDisplayNameText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(440f, 56f));
         BuildStarGauge();
 
-        LeftArrowButton = UiKit.Button(Transform, "LeftArrowButton", "◄", UiKit.PanelLight, new Vector2(72f, 96f), 40f);
+        LeftArrowButton = UIKit.Button(Transform, "LeftArrowButton", "◄", UIKit.PanelLight, new Vector2(72f, 96f), 40f);
         LeftArrowButton.Rect.Place(new Vector2(0f, 0.42f), new Vector2(16f, 0f), new Vector2(72f, 96f));
         LeftArrowButton.OnClick.AddBoundListener(OnLeftArrowButtonClicked);
-        RightArrowButton = UiKit.Button(Transform, "RightArrowButton", "►", UiKit.PanelLight, new Vector2(72f, 96f), 40f);
+        RightArrowButton = UIKit.Button(Transform, "RightArrowButton", "►", UIKit.PanelLight, new Vector2(72f, 96f), 40f);
         RightArrowButton.Rect.Place(new Vector2(1f, 0.42f), new Vector2(-16f, 0f), new Vector2(72f, 96f));
         RightArrowButton.OnClick.AddBoundListener(OnRightArrowButtonClicked);
 
-        Image rows = UiKit.Rounded(Transform, "ShipCategoryItems", UiKit.Panel, 20f);
+        Image rows = UIKit.Rounded(Transform, "ShipCategoryItems", UIKit.Panel, 20f);
         rows.RaycastTarget = false;
         rows.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 196f));
-        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Health, "HEALTH", UiKit.Heart, 0));
-        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UiKit.Bolt, 1));
-        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UiKit.Anchor, 2));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Health, "HEALTH", UIKit.Heart, 0));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UIKit.Bolt, 1));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UIKit.Anchor, 2));
 
         // The keyboard and pad start on the first stat's purchase (or, greyed out, the first thing they can reach).
-        UiKit.FocusStart(Transform, ShipCategoryItems[0].UpgradeButton!);
+        UIKit.FocusStart(Transform, ShipCategoryItems[0].UpgradeButton!);
 
-        EquipButton = UiKit.Button(Transform, "EquipButton", "EQUIP", UiKit.Blue, new Vector2(300f, 72f), 34f);
+        EquipButton = UIKit.Button(Transform, "EquipButton", "EQUIP", UIKit.Blue, new Vector2(300f, 72f), 34f);
         EquipButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 72f));
         EquipButton.OnClick.AddBoundListener(OnEquipButtonClicked);
 
         // The buy block takes the rows' place: a ship not owned has nothing to upgrade yet.
-        BuyButtonParent = UiKit.Area(Transform, "BuyButtonParent");
+        BuyButtonParent = UIKit.Area(Transform, "BuyButtonParent");
         BuyButtonParent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(420f, 120f));
-        Text buyTitle = UiKit.Label(BuyButtonParent.Transform, "BuyTitle", "BUY SHIP", 26f, Alignment.MiddleCenter, bold: true);
-        UiKit.Outline(buyTitle);
+        Text buyTitle = UIKit.Label(BuyButtonParent.Transform, "BuyTitle", "BUY SHIP", 26f, Alignment.MiddleCenter, bold: true);
+        UIKit.Outline(buyTitle);
         buyTitle.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 36f));
-        BuyButton = UiKit.Button(BuyButtonParent.Transform, "BuyButton", string.Empty, UiKit.White, new Vector2(320f, 76f), 34f);
+        BuyButton = UIKit.Button(BuyButtonParent.Transform, "BuyButton", string.Empty, UIKit.White, new Vector2(320f, 76f), 34f);
         BuyButton.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(320f, 76f));
         BuyButton.OnClick.AddBoundListener(OnBuyButtonClicked);
-        BuyButtonCostText = UiKit.Outline(BuyButton.Object.GetComponentInChildren<Text>()!);
-        UiKit.Icon(BuyButton.Transform, "Coin", UiKit.Coin, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 40f));
+        BuyButtonCostText = UIKit.Outline(BuyButton.Object.GetComponentInChildren<Text>()!);
+        UIKit.Icon(BuyButton.Transform, "Coin", UIKit.Coin, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 40f));
 
         Notice = ScreenNotice.Create(Transform, "Notice", new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(600f, 34f));
 
-        ShipUpgradePopup = UiKit.Screen<MMShipUpgradePopup>(Transform, nameof(MMShipUpgradePopup));
+        ShipUpgradePopup = UIKit.Screen<MMShipUpgradePopup>(Transform, nameof(MMShipUpgradePopup));
         ShipUpgradePopup.Build();
     }
 
@@ -469,19 +469,19 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 
     private void BuildStarGauge()
     {
-        RectTransform gauge = UiKit.Area(Transform, "StarGauge");
+        RectTransform gauge = UIKit.Area(Transform, "StarGauge");
         gauge.Place(new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(300f, 64f));
         for (int i = 0; i < starIcons.Length; i++)
         {
-            starIcons[i] = UiKit.Icon(gauge.Transform, "Star" + i, UiKit.Star, new Vector2(52f, 48f));
+            starIcons[i] = UIKit.Icon(gauge.Transform, "Star" + i, UIKit.Star, new Vector2(52f, 48f));
             starIcons[i].Rect.Place(new Vector2(0f, 0f), new Vector2(4f + (i * 60f), 0f), new Vector2(52f, 48f));
         }
 
-        Image track = UiKit.Rounded(gauge.Transform, "Track", new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 5f);
+        Image track = UIKit.Rounded(gauge.Transform, "Track", new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 5f);
         track.RaycastTarget = false;
         track.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 12f));
         StarCalculatedMaxValueSlider = StarSlider(track.Transform, "StarCalculatedMaxValueSlider", new Vector4(0.45f, 0.38f, 0.2f, 1f));
-        StarMainSlider = StarSlider(track.Transform, "StarMainSlider", UiKit.Accent);
+        StarMainSlider = StarSlider(track.Transform, "StarMainSlider", UIKit.Accent);
     }
 
     // Each star lights when the rating covers it, glows faintly from its half, dims when only the ship's maximum
@@ -493,7 +493,7 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
             Image icon = starIcons[i];
             if (stars >= i + 1f)
             {
-                icon.Color = UiKit.White;
+                icon.Color = UIKit.White;
             }
             else if (stars >= i + 0.5f)
             {
@@ -512,9 +512,9 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 
     private static Slider StarSlider(Transform parent, string name, Vector4 color)
     {
-        RectTransform block = UiKit.Area(parent, name);
+        RectTransform block = UIKit.Area(parent, name);
         block.SetFullStretch();
-        Image fill = UiKit.Image(block.Transform, "Fill", color);
+        Image fill = UIKit.Image(block.Transform, "Fill", color);
         fill.RaycastTarget = false;
         fill.Rect.SetFullStretch();
         fill.Rect.Pivot = Vector2.Zero;
@@ -547,39 +547,39 @@ public sealed class ShipCategoryItem : ObjectModel
 
     public Text? CostText { get; private set; }
 
-    public Sprite ButtonActiveImage { get; set; } = UiKit.ButtonActive;
+    public Sprite ButtonActiveImage { get; set; } = UIKit.ButtonActive;
 
-    public Sprite ButtonDeActiveImage { get; set; } = UiKit.ButtonInactive;
+    public Sprite ButtonDeActiveImage { get; set; } = UIKit.ButtonInactive;
 
     /// <summary>Builds row <paramref name="position"/> (from the top) of the row panel.</summary>
     public static ShipCategoryItem Create(Transform parent, ShipBaseDataIDs id, string statName, Sprite icon, int position)
     {
-        RectTransform row = UiKit.Area(parent, "ShipCategoryItem " + statName);
+        RectTransform row = UIKit.Area(parent, "ShipCategoryItem " + statName);
         row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f + (position * 62f)), new Vector2(620f, 56f));
         ShipCategoryItem item = row.Object.AddComponent<ShipCategoryItem>();
         item.dataID = id;
 
-        item.SelectButton = UiKit.Button(row.Transform, "SelectButton", string.Empty, UiKit.PanelLight, new Vector2(300f, 56f));
+        item.SelectButton = UIKit.Button(row.Transform, "SelectButton", string.Empty, UIKit.PanelLight, new Vector2(300f, 56f));
         item.SelectButton.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 56f));
-        UiKit.Icon(item.SelectButton.Transform, "Icon", icon, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
-        Text name = UiKit.Label(item.SelectButton.Transform, "StatName", statName, 26f, Alignment.MiddleLeft, bold: true);
+        UIKit.Icon(item.SelectButton.Transform, "Icon", icon, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
+        Text name = UIKit.Label(item.SelectButton.Transform, "StatName", statName, 26f, Alignment.MiddleLeft, bold: true);
         name.Rect.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(160f, 50f));
-        Text info = UiKit.Label(item.SelectButton.Transform, "Info", "?", 24f, Alignment.MiddleCenter, bold: true);
-        info.Color = UiKit.Accent;
+        Text info = UIKit.Label(item.SelectButton.Transform, "Info", "?", 24f, Alignment.MiddleCenter, bold: true);
+        info.Color = UIKit.Accent;
         info.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(36f, 50f));
 
-        Text lv = UiKit.Label(row.Transform, "LevelCaption", "LV", 18f, Alignment.MiddleCenter);
+        Text lv = UIKit.Label(row.Transform, "LevelCaption", "LV", 18f, Alignment.MiddleCenter);
         lv.Rect.Place(new Vector2(0f, 0.5f), new Vector2(304f, -12f), new Vector2(84f, 24f));
-        item.LevelText = UiKit.Label(row.Transform, "LevelText", "0", 30f, Alignment.MiddleCenter, bold: true);
+        item.LevelText = UIKit.Label(row.Transform, "LevelText", "0", 30f, Alignment.MiddleCenter, bold: true);
         item.LevelText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(304f, 10f), new Vector2(84f, 34f));
 
-        item.UpgradeButton = UiKit.Button(row.Transform, "UpgradeButton", string.Empty, UiKit.White, new Vector2(224f, 56f), 26f);
+        item.UpgradeButton = UIKit.Button(row.Transform, "UpgradeButton", string.Empty, UIKit.White, new Vector2(224f, 56f), 26f);
         item.UpgradeButton.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(224f, 56f));
         item.CostText = item.UpgradeButton.Object.GetComponentInChildren<Text>();
-        UiKit.Outline(item.CostText!);
+        UIKit.Outline(item.CostText!);
         item.CostText!.Rect.SizeDelta = new Vector2(-40f, 0f);
         item.CostText.Rect.AnchoredPosition = new Vector2(18f, 0f);
-        UiKit.Icon(item.UpgradeButton.Transform, "Coin", UiKit.Coin, new Vector2(32f, 32f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(32f, 32f));
+        UIKit.Icon(item.UpgradeButton.Transform, "Coin", UIKit.Coin, new Vector2(32f, 32f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(32f, 32f));
         return item;
     }
 
@@ -654,11 +654,11 @@ public sealed class MMShipUpgradePopup : ScreenElement
     private ShipBaseDataIDs cachedID;
     private ShipModel? cachedShip;
 
-    public Sprite HealthIcon { get; set; } = UiKit.Heart;
+    public Sprite HealthIcon { get; set; } = UIKit.Heart;
 
-    public Sprite SpeedIcon { get; set; } = UiKit.Bolt;
+    public Sprite SpeedIcon { get; set; } = UIKit.Bolt;
 
-    public Sprite ArmorIcon { get; set; } = UiKit.Anchor;
+    public Sprite ArmorIcon { get; set; } = UIKit.Anchor;
 
     public Text? StatNameText { get; private set; }
 
@@ -675,18 +675,18 @@ public sealed class MMShipUpgradePopup : ScreenElement
     public void Build()
     {
         ElementTransform?.Place(new Vector2(0.5f, 1f), new Vector2(0f, -308f), new Vector2(460f, 132f));
-        Image card = UiKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 1f), 20f);
+        Image card = UIKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 1f), 20f);
         card.Rect.SetFullStretch();
-        StatLogo = UiKit.Icon(Transform, "StatLogo", HealthIcon, new Vector2(64f, 64f));
+        StatLogo = UIKit.Icon(Transform, "StatLogo", HealthIcon, new Vector2(64f, 64f));
         StatLogo.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f));
-        StatNameText = UiKit.Label(Transform, "StatNameText", string.Empty, 30f, Alignment.MiddleLeft, bold: true);
-        StatNameText.Color = UiKit.Accent;
+        StatNameText = UIKit.Label(Transform, "StatNameText", string.Empty, 30f, Alignment.MiddleLeft, bold: true);
+        StatNameText.Color = UIKit.Accent;
         StatNameText.Rect.Place(new Vector2(0f, 0f), new Vector2(100f, 12f), new Vector2(220f, 40f));
-        LevelText = UiKit.Label(Transform, "LevelText", string.Empty, 26f, Alignment.MiddleRight, bold: true);
+        LevelText = UIKit.Label(Transform, "LevelText", string.Empty, 26f, Alignment.MiddleRight, bold: true);
         LevelText.Rect.Place(new Vector2(1f, 0f), new Vector2(-70f, 12f), new Vector2(100f, 40f));
-        InfoText = UiKit.Label(Transform, "InfoText", string.Empty, 26f, Alignment.MiddleLeft);
+        InfoText = UIKit.Label(Transform, "InfoText", string.Empty, 26f, Alignment.MiddleLeft);
         InfoText.Rect.Place(new Vector2(0f, 1f), new Vector2(100f, -18f), new Vector2(340f, 48f));
-        CloseButton = UiKit.Button(Transform, "CloseButton", "✕", UiKit.Danger, new Vector2(48f, 48f), 26f);
+        CloseButton = UIKit.Button(Transform, "CloseButton", "✕", UIKit.Danger, new Vector2(48f, 48f), 26f);
         CloseButton.Rect.Place(new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(48f, 48f));
         CloseButton.OnClick.AddBoundListener(OnCloseButtonClicked);
     }

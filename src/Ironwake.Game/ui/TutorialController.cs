@@ -93,7 +93,7 @@ public sealed class TutorialController : ControllerBaseModel
             highlightedButton = value;
             if (value is not null)
             {
-                Engine.Ui.Focus.Focus(value);
+                Engine.UI.Focus.Focus(value);
             }
         }
     }
@@ -112,33 +112,33 @@ public sealed class TutorialController : ControllerBaseModel
     /// </summary>
     public void BuildOverlay(Transform canvas)
     {
-        TutorialBGImage = UiKit.Image(canvas, "TutorialBGImage", overlayColor);
+        TutorialBGImage = UIKit.Image(canvas, "TutorialBGImage", overlayColor);
         TutorialBGImage.Rect.SetFullStretch();
         // Pivot in the canvas's top-left corner: the overlay's transform stands at the canvas origin whether or not
         // a layout pass has seen it yet, so a control lifted under it the moment it appears keeps its place.
         TutorialBGImage.Rect.Pivot = Vector2.Zero;
         TutorialBGImage.Rect.AnchoredPosition = Vector2.Zero;
 
-        RectTransform holder = UiKit.Area(canvas, "TutorialHandParent");
+        RectTransform holder = UIKit.Area(canvas, "TutorialHandParent");
         holder.SetSize(Vector2.Zero);
         TutorialHandParent = holder.Transform;
 
         // A hand pointing left: the fingertip sits on the holder's point and the pulse grows from it.
-        TutorialHandImage = UiKit.Rounded(holder.Transform, "TutorialHandImage", skinColor, 9f);
+        TutorialHandImage = UIKit.Rounded(holder.Transform, "TutorialHandImage", skinColor, 9f);
         TutorialHandImage.RaycastTarget = false;
         TutorialHandImage.Rect.Pivot = new Vector2(0f, 0.5f);
         TutorialHandImage.Rect.SizeDelta = new Vector2(56f, 20f);
         TutorialHandImage.Rect.AnchoredPosition = Vector2.Zero;
-        handPalm = UiKit.Rounded(TutorialHandImage.Transform, "Palm", skinColor, 16f);
+        handPalm = UIKit.Rounded(TutorialHandImage.Transform, "Palm", skinColor, 16f);
         handPalm.RaycastTarget = false;
-        handThumb = UiKit.Rounded(handPalm.Transform, "Thumb", skinShadeColor, 7f);
+        handThumb = UIKit.Rounded(handPalm.Transform, "Thumb", skinShadeColor, 7f);
         handThumb.RaycastTarget = false;
-        handCuff = UiKit.Rounded(handPalm.Transform, "Cuff", UiKit.Blue, 6f);
+        handCuff = UIKit.Rounded(handPalm.Transform, "Cuff", UIKit.Blue, 6f);
         handCuff.RaycastTarget = false;
         FaceHand(pointLeft: true);
 
-        TutorialInfoText = UiKit.Label(canvas, "TutorialInfoText", string.Empty, 40f, Alignment.MiddleCenter, bold: true);
-        TutorialInfoText.Color = UiKit.Accent;
+        TutorialInfoText = UIKit.Label(canvas, "TutorialInfoText", string.Empty, 40f, Alignment.MiddleCenter, bold: true);
+        TutorialInfoText.Color = UIKit.Accent;
         TutorialInfoText.Effect = TextEffect.Outline;
         TutorialInfoText.Rect.SetSize(new Vector2(720f, 56f));
         HideOverlay();

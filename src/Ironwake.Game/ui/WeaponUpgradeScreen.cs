@@ -34,23 +34,23 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
 
     public void Build()
     {
-        BackButton = UiKit.Button(Transform, "BackButton", "◄", UiKit.PanelLight, new Vector2(64f, 64f), 30f);
+        BackButton = UIKit.Button(Transform, "BackButton", "◄", UIKit.PanelLight, new Vector2(64f, 64f), 30f);
         BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
         BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
-        CoinText = UiKit.CurrencyChip(Transform, "CoinText", UiKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
-        Text title = UiKit.Label(Transform, "Title", "WEAPONS", 44f, Alignment.MiddleCenter, bold: true);
+        CoinText = UIKit.CurrencyChip(Transform, "CoinText", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
+        Text title = UIKit.Label(Transform, "Title", "WEAPONS", 44f, Alignment.MiddleCenter, bold: true);
         title.Effect = TextEffect.Outline;
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(440f, 56f));
 
-        Image panel = UiKit.Rounded(Transform, "ContentPanel", UiKit.Panel, 20f);
+        Image panel = UIKit.Rounded(Transform, "ContentPanel", UIKit.Panel, 20f);
         panel.RaycastTarget = false;
         panel.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(660f, (4f * RowHeight) + 12f));
-        ContentParent = UiKit.Area(panel.Transform, "ContentParent");
+        ContentParent = UIKit.Area(panel.Transform, "ContentParent");
         ContentParent.SetFullStretch();
 
         Notice = ScreenNotice.Create(Transform, "Notice", new Vector2(0.5f, 0f), new Vector2(0f, 134f), new Vector2(600f, 34f));
 
-        InfoPopup = UiKit.Screen<MMWeaponUpgradeInfoPopup>(Transform, nameof(MMWeaponUpgradeInfoPopup));
+        InfoPopup = UIKit.Screen<MMWeaponUpgradeInfoPopup>(Transform, nameof(MMWeaponUpgradeInfoPopup));
         InfoPopup.Build();
     }
 
@@ -94,7 +94,7 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
         // The keyboard and pad start on the first weapon's purchase (or, greyed out, the first thing they can reach).
         if (CategoryItems.Count > 0 && CategoryItems[0].UpgradeButton is { } first)
         {
-            UiKit.FocusStart(Transform, first);
+            UIKit.FocusStart(Transform, first);
         }
     }
 
@@ -227,13 +227,13 @@ public sealed class WeaponCategoryItem : ObjectModel
 
     public Text? CostText { get; private set; }
 
-    public Sprite ButtonActiveImage { get; set; } = UiKit.ButtonActive;
+    public Sprite ButtonActiveImage { get; set; } = UIKit.ButtonActive;
 
-    public Sprite ButtonDeactiveImage { get; set; } = UiKit.ButtonInactive;
+    public Sprite ButtonDeactiveImage { get; set; } = UIKit.ButtonInactive;
 
-    public Sprite BGActiveImage { get; set; } = UiKit.RowActive;
+    public Sprite BGActiveImage { get; set; } = UIKit.RowActive;
 
-    public Sprite BGDeactiveImage { get; set; } = UiKit.RowInactive;
+    public Sprite BGDeactiveImage { get; set; } = UIKit.RowInactive;
 
     public WeaponSlot? Slot => cachedSlotData;
 
@@ -242,36 +242,36 @@ public sealed class WeaponCategoryItem : ObjectModel
     {
         root.AddComponent<RectTransform>();
         WeaponCategoryItem item = root.AddComponent<WeaponCategoryItem>();
-        item.BGImage = UiKit.Image(root.Transform, "BGImage", UiKit.White);
-        item.BGImage.Sprite = UiKit.RowActive;
+        item.BGImage = UIKit.Image(root.Transform, "BGImage", UIKit.White);
+        item.BGImage.Sprite = UIKit.RowActive;
         item.BGImage.RaycastTarget = false;
         item.BGImage.Rect.SetFullStretch();
 
-        Image select = UiKit.Image(root.Transform, "SelectButton", new Vector4(0f, 0f, 0f, 0f));
+        Image select = UIKit.Image(root.Transform, "SelectButton", new Vector4(0f, 0f, 0f, 0f));
         select.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 70f));
         item.SelectButton = select.Object.AddComponent<Button>();
-        item.WeaponImage = UiKit.Icon(select.Transform, "WeaponImage", UiKit.WeaponSprite(WeaponIDs.None), new Vector2(52f, 52f));
+        item.WeaponImage = UIKit.Icon(select.Transform, "WeaponImage", UIKit.WeaponSprite(WeaponIDs.None), new Vector2(52f, 52f));
         item.WeaponImage.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(52f, 52f));
-        item.WeaponDisplayName = UiKit.Label(select.Transform, "WeaponDisplayName", string.Empty, 26f, Alignment.MiddleLeft, bold: true);
+        item.WeaponDisplayName = UIKit.Label(select.Transform, "WeaponDisplayName", string.Empty, 26f, Alignment.MiddleLeft, bold: true);
         item.WeaponDisplayName.Rect.Place(new Vector2(0f, 0.5f), new Vector2(76f, -10f), new Vector2(240f, 34f));
-        Text lv = UiKit.Label(select.Transform, "LevelCaption", "LV", 18f, Alignment.MiddleLeft);
-        lv.Color = UiKit.Accent;
+        Text lv = UIKit.Label(select.Transform, "LevelCaption", "LV", 18f, Alignment.MiddleLeft);
+        lv.Color = UIKit.Accent;
         lv.Rect.Place(new Vector2(0f, 0.5f), new Vector2(76f, 16f), new Vector2(30f, 24f));
-        item.LevelText = UiKit.Label(select.Transform, "LevelText", "0", 22f, Alignment.MiddleLeft, bold: true);
+        item.LevelText = UIKit.Label(select.Transform, "LevelText", "0", 22f, Alignment.MiddleLeft, bold: true);
         item.LevelText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(106f, 16f), new Vector2(60f, 24f));
-        Text info = UiKit.Label(select.Transform, "Info", "?", 26f, Alignment.MiddleCenter, bold: true);
-        info.Color = UiKit.Accent;
+        Text info = UIKit.Label(select.Transform, "Info", "?", 26f, Alignment.MiddleCenter, bold: true);
+        info.Color = UIKit.Accent;
         info.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(40f, 60f));
 
-        item.UpgradeButton = UiKit.Button(root.Transform, "UpgradeButton", string.Empty, UiKit.White, new Vector2(220f, 62f), 24f);
+        item.UpgradeButton = UIKit.Button(root.Transform, "UpgradeButton", string.Empty, UIKit.White, new Vector2(220f, 62f), 24f);
         item.UpgradeButton.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(220f, 62f));
         item.CostText = item.UpgradeButton.Object.GetComponentInChildren<Text>(includeInactive: true);
-        UiKit.Outline(item.CostText!);
+        UIKit.Outline(item.CostText!);
         item.CostText!.Rect.SizeDelta = new Vector2(-40f, -22f);
         item.CostText.Rect.AnchoredPosition = new Vector2(18f, 10f);
-        item.UpgradeOrBuyText = UiKit.Outline(UiKit.Label(item.UpgradeButton.Transform, "UpgradeOrBuyText", string.Empty, 18f, Alignment.MiddleCenter, bold: true));
+        item.UpgradeOrBuyText = UIKit.Outline(UIKit.Label(item.UpgradeButton.Transform, "UpgradeOrBuyText", string.Empty, 18f, Alignment.MiddleCenter, bold: true));
         item.UpgradeOrBuyText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(200f, 22f));
-        UiKit.Icon(item.UpgradeButton.Transform, "Coin", UiKit.Coin, new Vector2(28f, 28f)).Rect.Place(new Vector2(0f, 1f), new Vector2(14f, -6f), new Vector2(28f, 28f));
+        UIKit.Icon(item.UpgradeButton.Transform, "Coin", UIKit.Coin, new Vector2(28f, 28f)).Rect.Place(new Vector2(0f, 1f), new Vector2(14f, -6f), new Vector2(28f, 28f));
     }
 
     public void InitItem(WeaponSlot slot, MMWeaponUpgrade panel)
@@ -292,7 +292,7 @@ public sealed class WeaponCategoryItem : ObjectModel
         }
 
         LevelText!.SetNumber(slot.CurrentUpgradeLevel);
-        WeaponImage!.Sprite = UiKit.WeaponSprite(slot.WeaponID);
+        WeaponImage!.Sprite = UIKit.WeaponSprite(slot.WeaponID);
         WeaponDisplayName!.Value = slot.SlotDisplayName;
         UpgradeOrBuyText!.Value = slot.IsOwned ? UpgradeText : BuyText;
         int price;
@@ -388,25 +388,25 @@ public sealed class MMWeaponUpgradeInfoPopup : ScreenElement
     {
         // Above the rows rather than over them, so another row can be tapped while the card is open.
         ElementTransform?.Place(new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(600f, 314f));
-        Image card = UiKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 1f), 22f);
+        Image card = UIKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 1f), 22f);
         card.Rect.SetFullStretch();
 
         // The name twice: a shadow copy under the bright one gives the title its depth.
-        WeaponNameTextUnder = UiKit.Label(Transform, "WeaponNameTextUnder", string.Empty, 32f, Alignment.MiddleLeft, bold: true);
+        WeaponNameTextUnder = UIKit.Label(Transform, "WeaponNameTextUnder", string.Empty, 32f, Alignment.MiddleLeft, bold: true);
         WeaponNameTextUnder.Color = new Vector4(0f, 0f, 0f, 0.6f);
         WeaponNameTextUnder.Rect.Place(new Vector2(0f, 0f), new Vector2(89f, 9f), new Vector2(330f, 40f));
-        WeaponNameText = UiKit.Label(Transform, "WeaponNameText", string.Empty, 32f, Alignment.MiddleLeft, bold: true);
-        WeaponNameText.Color = UiKit.Accent;
+        WeaponNameText = UIKit.Label(Transform, "WeaponNameText", string.Empty, 32f, Alignment.MiddleLeft, bold: true);
+        WeaponNameText.Color = UIKit.Accent;
         WeaponNameText.Rect.Place(new Vector2(0f, 0f), new Vector2(86f, 6f), new Vector2(330f, 40f));
-        WeaponUpgradeLevelText = UiKit.Label(Transform, "WeaponUpgradeLevelText", string.Empty, 24f, Alignment.MiddleLeft, bold: true);
+        WeaponUpgradeLevelText = UIKit.Label(Transform, "WeaponUpgradeLevelText", string.Empty, 24f, Alignment.MiddleLeft, bold: true);
         WeaponUpgradeLevelText.Rect.Place(new Vector2(0f, 0f), new Vector2(86f, 44f), new Vector2(200f, 26f));
-        WeaponImage = UiKit.Icon(Transform, "WeaponImage", UiKit.WeaponSprite(WeaponIDs.None), new Vector2(60f, 60f));
+        WeaponImage = UIKit.Icon(Transform, "WeaponImage", UIKit.WeaponSprite(WeaponIDs.None), new Vector2(60f, 60f));
         WeaponImage.Rect.Place(new Vector2(0f, 0f), new Vector2(14f, 10f), new Vector2(60f, 60f));
-        CloseButton = UiKit.Button(Transform, "CloseButton", "✕", UiKit.Danger, new Vector2(48f, 48f), 26f);
+        CloseButton = UIKit.Button(Transform, "CloseButton", "✕", UIKit.Danger, new Vector2(48f, 48f), 26f);
         CloseButton.Rect.Place(new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(48f, 48f));
         CloseButton.OnClick.AddBoundListener(OnCloseButtonClicked);
 
-        InfoPanelParent = UiKit.Area(Transform, "InfoPanelParent");
+        InfoPanelParent = UIKit.Area(Transform, "InfoPanelParent");
         InfoPanelParent.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(560f, 120f));
         FireRateElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "FIRE RATE", 0);
         DamageElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "DAMAGE", 1);
@@ -459,10 +459,10 @@ public sealed class MMWeaponUpgradeInfoPopup : ScreenElement
         WeaponNameText!.Value = slot.SlotDisplayName;
         WeaponNameTextUnder!.Value = slot.SlotDisplayName;
         WeaponUpgradeLevelText!.Value = "Lv: " + slot.CurrentUpgradeLevel + "/" + slot.WeaponUpgradeDatas.Count;
-        WeaponImage!.Sprite = UiKit.WeaponSprite(slot.WeaponID);
+        WeaponImage!.Sprite = UIKit.WeaponSprite(slot.WeaponID);
         for (int i = 0; i < DescriptionItems.Count && i < slot.DescriptionDatas.Count; i++)
         {
-            DescriptionItems[i].InitItem(slot.DescriptionDatas[i], UiKit.WeaponSprite(slot.WeaponID));
+            DescriptionItems[i].InitItem(slot.DescriptionDatas[i], UIKit.WeaponSprite(slot.WeaponID));
         }
 
         FireRateElement!.UpdateData(slot, WeaponBaseDataIDs.FireRate);
@@ -493,17 +493,17 @@ public sealed class MMInfoPanelElement : ObjectModel
 
     public static MMInfoPanelElement Create(Transform parent, string statName, int position)
     {
-        RectTransform row = UiKit.Area(parent, "MMInfoPanelElement " + statName);
+        RectTransform row = UIKit.Area(parent, "MMInfoPanelElement " + statName);
         row.Place(new Vector2(0.5f, 0f), new Vector2(0f, position * 30f), new Vector2(560f, 28f));
         MMInfoPanelElement element = row.Object.AddComponent<MMInfoPanelElement>();
-        element.ValueInfoText = UiKit.Label(row.Transform, "ValueInfoText", statName, 18f, Alignment.MiddleLeft, bold: true);
+        element.ValueInfoText = UIKit.Label(row.Transform, "ValueInfoText", statName, 18f, Alignment.MiddleLeft, bold: true);
         element.ValueInfoText.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(170f, 28f));
-        RectTransform bar = UiKit.Area(row.Transform, "Bar");
+        RectTransform bar = UIKit.Area(row.Transform, "Bar");
         bar.Place(new Vector2(0f, 0.5f), new Vector2(176f, 0f), new Vector2(280f, 14f));
-        Image track = UiKit.Rounded(bar.Transform, "Track", new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 7f);
+        Image track = UIKit.Rounded(bar.Transform, "Track", new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 7f);
         track.RaycastTarget = false;
         track.Rect.SetFullStretch();
-        Image fill = UiKit.Rounded(bar.Transform, "Fill", UiKit.Good, 7f);
+        Image fill = UIKit.Rounded(bar.Transform, "Fill", UIKit.Good, 7f);
         fill.RaycastTarget = false;
         fill.Rect.SetFullStretch();
         fill.Rect.Pivot = Vector2.Zero;
@@ -512,7 +512,7 @@ public sealed class MMInfoPanelElement : ObjectModel
         element.CurrentValueSlider.MinValue = 0f;
         element.CurrentValueSlider.MaxValue = 1f;
         element.CurrentValueSlider.Interactable = false;
-        element.ValueText = UiKit.Label(row.Transform, "ValueText", string.Empty, 20f, Alignment.MiddleRight, bold: true);
+        element.ValueText = UIKit.Label(row.Transform, "ValueText", string.Empty, 20f, Alignment.MiddleRight, bold: true);
         element.ValueText.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(96f, 28f));
         return element;
     }
@@ -546,16 +546,16 @@ public sealed class DescriptionItem : Component
 
     public static DescriptionItem Create(Transform parent, int position)
     {
-        Image back = UiKit.Rounded(parent, "DescriptionItem " + position, UiKit.PanelLight, 12f);
+        Image back = UIKit.Rounded(parent, "DescriptionItem " + position, UIKit.PanelLight, 12f);
         back.RaycastTarget = false;
         back.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f - ((2 - position) * 36f)), new Vector2(560f, 32f));
         DescriptionItem item = back.Object.AddComponent<DescriptionItem>();
-        item.DescriptionImage = UiKit.Icon(back.Transform, "DescriptionImage", UiKit.Star, new Vector2(26f, 26f));
+        item.DescriptionImage = UIKit.Icon(back.Transform, "DescriptionImage", UIKit.Star, new Vector2(26f, 26f));
         item.DescriptionImage.Rect.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(26f, 26f));
-        item.LevelText = UiKit.Label(back.Transform, "LevelText", string.Empty, 18f, Alignment.MiddleLeft, bold: true);
-        item.LevelText.Color = UiKit.Accent;
+        item.LevelText = UIKit.Label(back.Transform, "LevelText", string.Empty, 18f, Alignment.MiddleLeft, bold: true);
+        item.LevelText.Color = UIKit.Accent;
         item.LevelText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(90f, 30f));
-        item.DescriptionText = UiKit.Label(back.Transform, "DescriptionText", string.Empty, 16f, Alignment.MiddleLeft);
+        item.DescriptionText = UIKit.Label(back.Transform, "DescriptionText", string.Empty, 16f, Alignment.MiddleLeft);
         item.DescriptionText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(126f, 0f), new Vector2(426f, 30f));
         return item;
     }

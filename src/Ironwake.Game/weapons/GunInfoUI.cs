@@ -41,17 +41,17 @@ public sealed class GunInfoUI : ObjectModel
     /// </summary>
     public static GunInfoUI Create(Transform parent, WeaponIDs weaponID, string title)
     {
-        Image plate = UiKit.Rounded(parent, "GunInfoUI " + weaponID, UiKit.Panel, 12f);
+        Image plate = UIKit.Rounded(parent, "GunInfoUI " + weaponID, UIKit.Panel, 12f);
         plate.RaycastTarget = false;
         // Wide enough for the longest name on one line at every window size: a wrapped name ran into the count.
         plate.Rect.SetSize(new Vector2(150f, 84f));
-        Text name = UiKit.Label(plate.Transform, "Name", title, 15f, Alignment.MiddleCenter, bold: true);
+        Text name = UIKit.Label(plate.Transform, "Name", title, 15f, Alignment.MiddleCenter, bold: true);
         name.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(142f, 20f));
         name.Wrap = TextWrap.None;
-        Text count = UiKit.Label(plate.Transform, "BulletCounterText", "0", 30f, Alignment.MiddleCenter, bold: true);
+        Text count = UIKit.Label(plate.Transform, "BulletCounterText", "0", 30f, Alignment.MiddleCenter, bold: true);
         count.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(142f, 34f));
         count.Effect = TextEffect.Shadow;
-        Image fill = UiKit.Bar(plate.Transform, "ReloadProgress", UiKit.Accent, out Image track);
+        Image fill = UIKit.Bar(plate.Transform, "ReloadProgress", UIKit.Accent, out Image track);
         track.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(134f, 10f));
         fill.FillAmount = 0f;
 

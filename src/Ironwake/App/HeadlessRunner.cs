@@ -50,7 +50,7 @@ internal static class HeadlessRunner
             director?.BeforeFrame();
             if (options.DevFocus)
             {
-                engine.Ui.Focus.Show();
+                engine.UI.Focus.Show();
             }
         }));
         replay.Attach(engine);

@@ -2,7 +2,7 @@ using Ironwake.Engine;
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
-using Ironwake.Engine.Raylib.Ui;
+using Ironwake.Engine.Raylib.UI;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
@@ -35,7 +35,7 @@ internal static class WindowRunner
         {
             ui = new RaylibUiRenderer();
             host = new RaylibHost(engine, new InputAdapter(new RaylibInputSource()));
-            host.Renderer.AddOverlay(new UiOverlay(ui));
+            host.Renderer.AddOverlay(new UIOverlay(ui));
             host.Renderer.AddOverlay(new FrameTimeOverlay());
             IronwakeGame game = IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
             window = new WindowSettings(game.DesktopSettings, options, engine);
@@ -55,7 +55,7 @@ internal static class WindowRunner
                 director?.BeforeFrame();
                 if (options.DevFocus)
                 {
-                    engine.Ui.Focus.Show();
+                    engine.UI.Focus.Show();
                 }
             }));
             replay.Attach(engine);
@@ -191,11 +191,11 @@ internal static class WindowRunner
         public void Poll(GameEngine engine) => source.Poll(engine);
     }
 
-    private sealed class UiOverlay : IOverlayRenderer
+    private sealed class UIOverlay : IOverlayRenderer
     {
         private readonly RaylibUiRenderer ui;
 
-        public UiOverlay(RaylibUiRenderer ui) => this.ui = ui;
+        public UIOverlay(RaylibUiRenderer ui) => this.ui = ui;
 
         public void Draw(GameEngine engine) => ui.Draw(engine);
     }

@@ -78,7 +78,7 @@ public class InputStateTests
     [Fact]
     public void ClickShorterThanAFrameStillClicksAButton()
     {
-        using var ui = new UI.UiFixture();
+        using var ui = new UI.UIFixture();
         var b = ui.Button("B", Vector2.Zero, new Vector2(100, 100));
         ui.Host.Step();
 

@@ -8,7 +8,7 @@ namespace Ironwake.Engine.Tests.Input;
 public class JoystickTests
 {
     /// <summary>A joystick over the lower-left 640×360 of a 1280×720 screen, range 100, background hidden until pressed.</summary>
-    private static Joystick Build(UiFixture ui)
+    private static Joystick Build(UIFixture ui)
     {
         Image area = ui.Image("JoystickArea", new Vector2(0, 360), new Vector2(640, 360));
         area.Color = new Vector4(1, 1, 1, 0);
@@ -27,7 +27,7 @@ public class JoystickTests
     [Fact]
     public void AppearsAtThePressFollowsTheDragClampedAndReleasesToZero()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         Joystick joystick = Build(ui);
         ui.Host.Step();
         Assert.False(joystick.Background!.Object.ActiveSelf);
@@ -60,7 +60,7 @@ public class JoystickTests
     [InlineData("stick")]
     public void KeysOrTheStickSteerWithTheJoystickHidden(string device)
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         Joystick joystick = Build(ui);
         if (device == "keys")
         {
@@ -82,7 +82,7 @@ public class JoystickTests
     [Fact]
     public void KeepsReportingWhilePausedAndResetZeroesItMidPress()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         Joystick joystick = Build(ui);
         ui.Engine.Time.TimeScale = 0f;
         ui.Host.Step();
@@ -110,7 +110,7 @@ public class JoystickTests
     [InlineData(new[] { Key.A, Key.D }, 0f, 0f)]
     public void KeysSteerWhenThePointerDoesNot(Key[] held, float x, float y)
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         Joystick joystick = Build(ui);
         foreach (Key k in held)
         {
@@ -126,7 +126,7 @@ public class JoystickTests
     [Fact]
     public void ThePointerTakesOverFromTheKeysAndTheGamepadStickAddsIn()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         Joystick joystick = Build(ui);
         ui.Host.Key(Key.W, true);
         ui.Host.Step();
@@ -149,7 +149,7 @@ public class JoystickTests
     [Fact]
     public void SnappingAndDeadZoneShapeEachAxis()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         Joystick joystick = Build(ui);
         joystick.SnapHorizontal = true;
         joystick.DeadZone = 0.2f;

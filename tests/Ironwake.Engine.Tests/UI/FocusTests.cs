@@ -7,7 +7,7 @@ namespace Ironwake.Engine.Tests.UI;
 public class FocusTests
 {
     /// <summary>Taps a key for one frame, then a frame with it up.</summary>
-    private static void Tap(UiFixture ui, Key key)
+    private static void Tap(UIFixture ui, Key key)
     {
         ui.Host.Input.TapKey(key);
         ui.Host.Step();
@@ -15,13 +15,13 @@ public class FocusTests
     }
 
     /// <summary>Puts the focus on a control with the highlight showing, as after a few key presses.</summary>
-    private static void FocusOn(UiFixture ui, IFocusable control)
+    private static void FocusOn(UIFixture ui, IFocusable control)
     {
-        ui.Engine.Ui.Focus.Focus(control);
-        ui.Engine.Ui.Focus.Show();
+        ui.Engine.UI.Focus.Focus(control);
+        ui.Engine.UI.Focus.Show();
     }
 
-    private static void Press(UiFixture ui, GamepadButton button)
+    private static void Press(UIFixture ui, GamepadButton button)
     {
         ui.Host.Input.TapButton(button);
         ui.Host.Step();
@@ -33,7 +33,7 @@ public class FocusTests
     ///   A   B   C
     ///     D       E
     /// </summary>
-    private static Dictionary<string, (Button Button, Func<int> Clicks)> Grid(UiFixture ui)
+    private static Dictionary<string, (Button Button, Func<int> Clicks)> Grid(UIFixture ui)
     {
         var grid = new Dictionary<string, (Button, Func<int>)>
         {
@@ -61,15 +61,15 @@ public class FocusTests
     [InlineData("B", Key.A, "A")]
     public void ArrowsAndWasdMoveToTheNearestControlInThatDirection(string from, Key key, string expected)
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         ui.Host.Step();
         FocusOn(ui, grid[from].Button);
 
         Tap(ui, key);
 
-        Assert.Same(grid[expected].Button, ui.Engine.Ui.Focus.Focused);
-        Assert.True(ui.Engine.Ui.Focus.Visible);
+        Assert.Same(grid[expected].Button, ui.Engine.UI.Focus.Focused);
+        Assert.True(ui.Engine.UI.Focus.Visible);
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public class FocusTests
     [InlineData(GamepadButton.DpadDown, "D")]
     public void TheDpadMovesTheFocusAndAPressesIt(GamepadButton direction, string expected)
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         ui.Host.Step();
         FocusOn(ui, grid["A"].Button);
@@ -85,7 +85,7 @@ public class FocusTests
         Press(ui, direction);
         Press(ui, GamepadButton.A);
 
-        Assert.Same(grid[expected].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid[expected].Button, ui.Engine.UI.Focus.Focused);
         Assert.Equal(1, grid[expected].Clicks());
         Assert.Equal(InputDevice.Gamepad, ui.Host.Input.LastDevice);
     }
@@ -93,37 +93,37 @@ public class FocusTests
     [Fact]
     public void TheLeftStickMovesOncePerPushAndRepeatsWhileHeld()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         ui.Host.Step();
         FocusOn(ui, grid["A"].Button);
 
         ui.Host.Input.SetGamepadStick(new Vector2(1f, 0f));
         ui.Host.Step();
-        Assert.Same(grid["B"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["B"].Button, ui.Engine.UI.Focus.Focused);
         ui.Host.RunFrames(5);
-        Assert.Same(grid["B"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["B"].Button, ui.Engine.UI.Focus.Focused);
         ui.Host.RunSeconds(0.45f);
-        Assert.Same(grid["C"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["C"].Button, ui.Engine.UI.Focus.Focused);
 
         ui.Host.Input.SetGamepadStick(Vector2.Zero);
         ui.Host.Step();
         ui.Host.Input.SetGamepadStick(new Vector2(-0.9f, 0.1f));
         ui.Host.Step();
-        Assert.Same(grid["B"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["B"].Button, ui.Engine.UI.Focus.Focused);
     }
 
     [Fact]
     public void AShownScopeTakesTheFocusToItsFirstControlAndEnterAndSpacePressIt()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         ui.Host.Step();
         FocusOn(ui, grid["A"].Button);
         FocusScope scope = ui.CanvasObject.AddComponent<FocusScope>();
         scope.First = grid["D"].Button;
         ui.Host.Step();
-        Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["D"].Button, ui.Engine.UI.Focus.Focused);
 
         // A later scope whose first control is still off the screen does not take the focus once the player moved.
         var late = ui.Button("Late", new Vector2(3000, 100), new Vector2(100, 50));
@@ -132,18 +132,18 @@ public class FocusTests
         Tap(ui, Key.Up);
         late.Button.Transform.LocalPosition = new Vector3(900f, 500f, 0f);
         ui.Host.RunFrames(3);
-        Assert.Same(grid["A"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["A"].Button, ui.Engine.UI.Focus.Focused);
         Tap(ui, Key.Down);
-        Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["D"].Button, ui.Engine.UI.Focus.Focused);
         ui.Host.Pointer(new Vector2(5, 5), false);
         ui.Host.Step();
         ui.Host.Pointer(new Vector2(50, 50), false);
         ui.Host.Step();
-        Assert.False(ui.Engine.Ui.Focus.Visible);
+        Assert.False(ui.Engine.UI.Focus.Visible);
 
         // The first press after the mouse only shows where the focus is.
         Tap(ui, Key.Enter);
-        Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["D"].Button, ui.Engine.UI.Focus.Focused);
         Assert.Equal(0, grid["D"].Clicks());
 
         Tap(ui, Key.Enter);
@@ -154,7 +154,7 @@ public class FocusTests
     [Fact]
     public void TabStepsInReadingOrderAndShiftTabStepsBackWrappingAtTheEnds()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         ui.Host.Step();
         FocusOn(ui, grid["A"].Button);
@@ -162,20 +162,20 @@ public class FocusTests
         for (int i = 0; i < 5; i++)
         {
             Tap(ui, Key.Tab);
-            seen.Add(((Button)ui.Engine.Ui.Focus.Focused!).Object.Name);
+            seen.Add(((Button)ui.Engine.UI.Focus.Focused!).Object.Name);
         }
 
         Assert.Equal(new[] { "B", "C", "D", "E", "A" }, seen);
 
         ui.Host.Key(Key.LeftShift, true);
         Tap(ui, Key.Tab);
-        Assert.Same(grid["E"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["E"].Button, ui.Engine.UI.Focus.Focused);
     }
 
     [Fact]
     public void APanelOverTheScreenTrapsTheFocusAndReleasesItWhenClosed()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         Image shade = ui.Image("Shade", Vector2.Zero, new Vector2(1280, 720));
         var ok = ui.Button("Ok", new Vector2(560, 500), new Vector2(160, 60), shade.Transform);
@@ -183,25 +183,25 @@ public class FocusTests
 
         // Under the shade nothing is reachable, so the focus can only be on the panel's button.
         Tap(ui, Key.Down);
-        Assert.Same(ok.Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(ok.Button, ui.Engine.UI.Focus.Focused);
         foreach (Key k in new[] { Key.Up, Key.Left, Key.Right, Key.Tab })
         {
             Tap(ui, k);
-            Assert.Same(ok.Button, ui.Engine.Ui.Focus.Focused);
+            Assert.Same(ok.Button, ui.Engine.UI.Focus.Focused);
         }
 
-        Assert.False(ui.Engine.Ui.Focus.IsReachable(grid["A"].Button));
+        Assert.False(ui.Engine.UI.Focus.IsReachable(grid["A"].Button));
 
         shade.Object.SetActive(false);
         ui.Host.Step();
-        Assert.NotSame(ok.Button, ui.Engine.Ui.Focus.Focused);
-        Assert.Contains(grid.Values, g => ReferenceEquals(g.Button, ui.Engine.Ui.Focus.Focused));
+        Assert.NotSame(ok.Button, ui.Engine.UI.Focus.Focused);
+        Assert.Contains(grid.Values, g => ReferenceEquals(g.Button, ui.Engine.UI.Focus.Focused));
     }
 
     [Fact]
     public void DisabledOffScreenAndNonNavigableControlsAreSkipped()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         grid["B"].Button.Interactable = false;
         grid["C"].Button.Transform.LocalPosition += new Vector3(2000f, 0f, 0f);
@@ -211,17 +211,17 @@ public class FocusTests
 
         // B is disabled, C off the screen and E out of the navigation: right from A can only reach D.
         Tap(ui, Key.Right);
-        Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["D"].Button, ui.Engine.UI.Focus.Focused);
         Tap(ui, Key.Right);
-        Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["D"].Button, ui.Engine.UI.Focus.Focused);
         Tap(ui, Key.Tab);
-        Assert.Same(grid["A"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["A"].Button, ui.Engine.UI.Focus.Focused);
     }
 
     [Fact]
     public void LeftAndRightStepAFocusedSliderAndUpAndDownLeaveIt()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var above = ui.Button("Above", new Vector2(100, 50), new Vector2(200, 50));
         RectTransform block = ui.Element("Slider", new Vector2(100, 200), new Vector2(300, 40));
         block.Object.AddComponent<Image>();
@@ -235,16 +235,16 @@ public class FocusTests
         Assert.Equal(0.7f, slider.Value, 3);
         Tap(ui, Key.Left);
         Assert.Equal(0.6f, slider.Value, 3);
-        Assert.Same(slider, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(slider, ui.Engine.UI.Focus.Focused);
 
         Tap(ui, Key.Up);
-        Assert.Same(above.Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(above.Button, ui.Engine.UI.Focus.Focused);
     }
 
     [Fact]
     public void AListScrollsToKeepTheFocusedRowInView()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         Image viewport = ui.Image("Viewport", new Vector2(100, 100), new Vector2(300, 200));
         ScrollRect scroll = viewport.Object.AddComponent<ScrollRect>();
         RectTransform content = ui.Element("Content", Vector2.Zero, Vector2.Zero, viewport.Transform);
@@ -270,7 +270,7 @@ public class FocusTests
             Tap(ui, Key.Down);
         }
 
-        Assert.Same(rows[9], ui.Engine.Ui.Focus.Focused);
+        Assert.Same(rows[9], ui.Engine.UI.Focus.Focused);
         Rect view = viewport.Rect.LastScreenRect;
         Rect last = rows[9].Rect.LastScreenRect;
         Assert.True(last.Y >= view.Y - 0.5f && last.Y + last.Height <= view.Y + view.Height + 0.5f, "row 9 at " + last + " outside " + view);
@@ -280,37 +280,37 @@ public class FocusTests
             Tap(ui, Key.Up);
         }
 
-        Assert.Same(rows[0], ui.Engine.Ui.Focus.Focused);
+        Assert.Same(rows[0], ui.Engine.UI.Focus.Focused);
         Assert.Equal(0f, scroll.Offset.Y, 2);
     }
 
     [Fact]
     public void TheMouseHidesTheHighlightAndAPressMovesTheFocusToThePressedControl()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         ui.Host.Step();
         Tap(ui, Key.Right);
-        Assert.True(ui.Engine.Ui.Focus.TryGetHighlight(out _));
+        Assert.True(ui.Engine.UI.Focus.TryGetHighlight(out _));
 
         ui.Host.Pointer(new Vector2(10, 10), false);
         ui.Host.Step();
         ui.Host.Pointer(new Vector2(40, 40), false);
         ui.Host.Step();
-        Assert.False(ui.Engine.Ui.Focus.TryGetHighlight(out _));
+        Assert.False(ui.Engine.UI.Focus.TryGetHighlight(out _));
 
         ui.Click(grid["E"].Button.Rect.LastScreenRect.Center);
-        Assert.Same(grid["E"].Button, ui.Engine.Ui.Focus.Focused);
-        Assert.False(ui.Engine.Ui.Focus.Visible);
+        Assert.Same(grid["E"].Button, ui.Engine.UI.Focus.Focused);
+        Assert.False(ui.Engine.UI.Focus.Visible);
 
         // The first key after the mouse shows the highlight where the focus is; the next one moves it.
         Tap(ui, Key.Left);
-        Assert.Same(grid["E"].Button, ui.Engine.Ui.Focus.Focused);
-        Assert.True(ui.Engine.Ui.Focus.Visible);
+        Assert.Same(grid["E"].Button, ui.Engine.UI.Focus.Focused);
+        Assert.True(ui.Engine.UI.Focus.Visible);
         Tap(ui, Key.Left);
-        Assert.Same(grid["D"].Button, ui.Engine.Ui.Focus.Focused);
-        Assert.True(ui.Engine.Ui.Focus.TryGetHighlight(out Rect r));
-        UiFixture.AssertRect(grid["D"].Button.Rect.LastScreenRect, r);
+        Assert.Same(grid["D"].Button, ui.Engine.UI.Focus.Focused);
+        Assert.True(ui.Engine.UI.Focus.TryGetHighlight(out Rect r));
+        UIFixture.AssertRect(grid["D"].Button.Rect.LastScreenRect, r);
     }
 
     [Theory]
@@ -321,11 +321,11 @@ public class FocusTests
     [InlineData(Key.None, GamepadButton.Start, false, true)]
     public void BackAndPauseComeFromTheirKeysAndPadButtons(Key key, GamepadButton button, bool back, bool pause)
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         int backs = 0;
         int pauses = 0;
-        ui.Engine.Ui.BackRequested.AddListener(() => backs++);
-        ui.Engine.Ui.PauseRequested.AddListener(() => pauses++);
+        ui.Engine.UI.BackRequested.AddListener(() => backs++);
+        ui.Engine.UI.PauseRequested.AddListener(() => pauses++);
         ui.Host.Input.TapKey(key);
         ui.Host.Input.TapButton(button);
         ui.Host.Step();
@@ -338,35 +338,35 @@ public class FocusTests
     [Fact]
     public void ReboundKeysDriveTheFocusAndTheOldOnesStop()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         ui.Host.Step();
         FocusOn(ui, grid["A"].Button);
         Assert.True(ui.Host.Input.Bindings.Bind(InputAction.Right, 0, Key.L));
 
         Tap(ui, Key.D);
-        Assert.Same(grid["A"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["A"].Button, ui.Engine.UI.Focus.Focused);
         Tap(ui, Key.L);
-        Assert.Same(grid["B"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["B"].Button, ui.Engine.UI.Focus.Focused);
     }
 
     [Fact]
     public void WhileSuspendedNothingMovesPressesOrGoesBack()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         int backs = 0;
-        ui.Engine.Ui.BackRequested.AddListener(() => backs++);
+        ui.Engine.UI.BackRequested.AddListener(() => backs++);
         ui.Host.Step();
         FocusOn(ui, grid["A"].Button);
-        ui.Engine.Ui.Focus.Suspended = true;
+        ui.Engine.UI.Focus.Suspended = true;
 
         foreach (Key k in new[] { Key.Right, Key.Enter, Key.Escape })
         {
             Tap(ui, k);
         }
 
-        Assert.Same(grid["A"].Button, ui.Engine.Ui.Focus.Focused);
+        Assert.Same(grid["A"].Button, ui.Engine.UI.Focus.Focused);
         Assert.Equal(0, grid["A"].Clicks());
         Assert.Equal(0, backs);
     }
@@ -374,7 +374,7 @@ public class FocusTests
     [Fact]
     public void MovingTheFocusAndSteeringWithNothingToFocusAllocateNothing()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var grid = Grid(ui);
         ui.Host.Step();
         FocusOn(ui, grid["A"].Button);
@@ -415,7 +415,7 @@ public class FocusTests
             steer = Math.Min(steer, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Null(ui.Engine.Ui.Focus.Focused);
+        Assert.Null(ui.Engine.UI.Focus.Focused);
         Assert.Equal(0, steer);
     }
 }

@@ -13,13 +13,13 @@ public class LayoutTests
     [InlineData(2560, 1080, 1.7321f)] // 21:9: the geometric mean of the width ratio 2 and the height ratio 1.5
     public void ScalerBlendsWidthAndHeightRatios(int w, int h, float expected)
     {
-        using var ui = new UiFixture(w, h);
+        using var ui = new UIFixture(w, h);
         ui.Host.Step();
 
         Assert.Equal(expected, ui.Canvas.CurrentScale, 3);
         Assert.Equal(expected, ui.Root.LocalScale.X, 3);
         Assert.Equal(ui.Root.LocalScale.X, ui.Root.LocalScale.Y);
-        UiFixture.AssertRect(new Rect(0, 0, w, h), ui.Canvas.Rect.LastScreenRectPixels);
+        UIFixture.AssertRect(new Rect(0, 0, w, h), ui.Canvas.Rect.LastScreenRectPixels);
     }
 
     [Theory]
@@ -27,7 +27,7 @@ public class LayoutTests
     [InlineData(720, 1280)]
     public void AnchorsKeepElementsOnTheirEdgesAtEitherOrientation(int w, int h)
     {
-        using var ui = new UiFixture(w, h);
+        using var ui = new UIFixture(w, h);
         RectTransform topRight = ui.Element("Pause", Vector2.Zero, Vector2.Zero);
         topRight.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(80, 80));
         RectTransform bottomBar = ui.Element("Bar", Vector2.Zero, Vector2.Zero);
@@ -41,32 +41,32 @@ public class LayoutTests
 
         ui.Host.Step();
 
-        UiFixture.AssertRect(new Rect(w - 100, 20, 80, 80), topRight.ScreenRect);
-        UiFixture.AssertRect(new Rect(20, h - 110, w - 40, 100), bottomBar.ScreenRect);
-        UiFixture.AssertRect(new Rect(0, 0, w, h), full.ScreenRect);
+        UIFixture.AssertRect(new Rect(w - 100, 20, 80, 80), topRight.ScreenRect);
+        UIFixture.AssertRect(new Rect(20, h - 110, w - 40, 100), bottomBar.ScreenRect);
+        UIFixture.AssertRect(new Rect(0, 0, w, h), full.ScreenRect);
         Assert.Equal(bottomBar.ScreenRect, bottomBar.LastScreenRectPixels);
     }
 
     [Fact]
     public void ChildrenFollowAParentResizeAtTheNextLayoutPass()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         RectTransform panel = ui.Element("Panel", new Vector2(100, 100), new Vector2(200, 200));
         RectTransform corner = ui.Element("Corner", Vector2.Zero, Vector2.Zero, panel.Transform);
         corner.Place(new Vector2(1, 1), Vector2.Zero, new Vector2(10, 10));
         ui.Host.Step();
-        UiFixture.AssertRect(new Rect(290, 290, 10, 10), corner.LastScreenRectPixels);
+        UIFixture.AssertRect(new Rect(290, 290, 10, 10), corner.LastScreenRectPixels);
 
         panel.SizeDelta = new Vector2(400, 300);
-        UiFixture.AssertRect(new Rect(490, 390, 10, 10), corner.ScreenRect);
+        UIFixture.AssertRect(new Rect(490, 390, 10, 10), corner.ScreenRect);
         ui.Host.Step();
-        UiFixture.AssertRect(new Rect(490, 390, 10, 10), corner.LastScreenRectPixels);
+        UIFixture.AssertRect(new Rect(490, 390, 10, 10), corner.LastScreenRectPixels);
     }
 
     [Fact]
     public void VerticalGroupStacksActiveChildrenInSiblingOrderWithPaddingAndSpacing()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         RectTransform list = ui.Element("List", new Vector2(100, 50), new Vector2(300, 500));
         VerticalLayoutGroup group = list.Object.AddComponent<VerticalLayoutGroup>();
         group.Padding = new Padding(10, 20, 5, 0);
@@ -82,9 +82,9 @@ public class LayoutTests
 
         ui.Host.Step();
 
-        UiFixture.AssertRect(new Rect(110, 55, 270, 30), c.LastScreenRectPixels);
-        UiFixture.AssertRect(new Rect(110, 93, 270, 40), a.LastScreenRectPixels);
-        UiFixture.AssertRect(new Rect(110, 141, 270, 60), b.LastScreenRectPixels);
+        UIFixture.AssertRect(new Rect(110, 55, 270, 30), c.LastScreenRectPixels);
+        UIFixture.AssertRect(new Rect(110, 93, 270, 40), a.LastScreenRectPixels);
+        UIFixture.AssertRect(new Rect(110, 141, 270, 60), b.LastScreenRectPixels);
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public class LayoutTests
     [InlineData(Alignment.BottomRight, 170f, 60f)]
     public void HorizontalGroupPlacesTheBlockByChildAlignment(Alignment alignment, float dx, float dy)
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         RectTransform row = ui.Element("Row", new Vector2(0, 0), new Vector2(300, 100));
         HorizontalLayoutGroup group = row.Object.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = 10;
@@ -103,14 +103,14 @@ public class LayoutTests
 
         ui.Host.Step();
 
-        UiFixture.AssertRect(new Rect(dx, dy, 50, 40), a.LastScreenRectPixels);
-        UiFixture.AssertRect(new Rect(dx + 60, dy, 70, 40), b.LastScreenRectPixels);
+        UIFixture.AssertRect(new Rect(dx, dy, 50, 40), a.LastScreenRectPixels);
+        UIFixture.AssertRect(new Rect(dx + 60, dy, 70, 40), b.LastScreenRectPixels);
     }
 
     [Fact]
     public void FitToContentGrowsTheGroupAlongItsAxis()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         RectTransform content = ui.Element("Content", Vector2.Zero, new Vector2(300, 10));
         VerticalLayoutGroup group = content.Object.AddComponent<VerticalLayoutGroup>();
         group.FitToContent = true;
@@ -132,7 +132,7 @@ public class LayoutTests
     [InlineData(1920, 1080)]
     public void ElementPlacedAtAWorldToScreenPointSitsOnThatPixel(int w, int h)
     {
-        using var ui = new UiFixture(w, h);
+        using var ui = new UIFixture(w, h);
         var camObj = ui.Engine.CreateObject("Camera");
         camObj.Tag = CameraRegistry.MainCameraTag;
         Camera camera = camObj.AddComponent<Camera>();
@@ -156,7 +156,7 @@ public class LayoutTests
     [Fact]
     public void WorldSpaceCanvasDrawsAtTheProjectedPointAndSkipsWhatIsBehindTheCamera()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var camObj = ui.Engine.CreateObject("Camera");
         camObj.Tag = CameraRegistry.MainCameraTag;
         Camera camera = camObj.AddComponent<Camera>();
@@ -174,19 +174,19 @@ public class LayoutTests
 
         ui.Host.Step();
         Vector3 p = camera.WorldToScreen(label.Transform.Position);
-        UiDrawItem item = Assert.Single(ui.Engine.Ui.DrawItems.ToArray());
+        UIDrawItem item = Assert.Single(ui.Engine.UI.DrawItems.ToArray());
         Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), item.ScreenRect.Center) < 0.01f);
         Assert.True(item.Scale > 0f && item.ScreenRect.Width < 200f);
 
         label.Transform.Position = new Vector3(0, 10, -20);
         ui.Host.Step();
-        Assert.True(ui.Engine.Ui.DrawItems.IsEmpty);
+        Assert.True(ui.Engine.UI.DrawItems.IsEmpty);
     }
 
     [Fact]
     public void NestedCanvasGroupsMultiplyAlphaAndInactiveBranchesAreSkipped()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         RectTransform outer = ui.Element("Outer", Vector2.Zero, new Vector2(100, 100));
         outer.Object.AddComponent<CanvasGroup>().Alpha = 0.5f;
         RectTransform inner = ui.Element("Inner", Vector2.Zero, new Vector2(100, 100), outer.Transform);
@@ -196,17 +196,17 @@ public class LayoutTests
 
         ui.Host.Step();
 
-        UiDrawItem leaf = Assert.Single(ui.Engine.Ui.DrawItems.ToArray());
+        UIDrawItem leaf = Assert.Single(ui.Engine.UI.DrawItems.ToArray());
         Assert.Equal(0.25f, leaf.Alpha, 5);
     }
 }
 
-public class UiTweenTargetTests
+public class UITweenTargetTests
 {
     [Fact]
     public void TweensDriveImageFillAndCanvasGroupAlphaAndTheDrawListFollows()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         Image bar = ui.Image("Bar", Vector2.Zero, new Vector2(100, 10));
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0f;
@@ -216,10 +216,10 @@ public class UiTweenTargetTests
         ui.Engine.Tweens.Fade(group, 0f, 0.5f);
         ui.Host.RunSeconds(0.25f);
         Assert.InRange(bar.FillAmount, 0.05f, 0.95f);
-        Assert.Equal(group.Alpha, ui.Engine.Ui.DrawItems[0].Alpha, 5);
+        Assert.Equal(group.Alpha, ui.Engine.UI.DrawItems[0].Alpha, 5);
 
         ui.Host.RunSeconds(0.5f);
         Assert.Equal(1f, bar.FillAmount);
-        Assert.Equal(0f, ui.Engine.Ui.DrawItems[0].Alpha);
+        Assert.Equal(0f, ui.Engine.UI.DrawItems[0].Alpha);
     }
 }

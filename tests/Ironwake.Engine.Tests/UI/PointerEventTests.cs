@@ -8,7 +8,7 @@ public class PointerEventTests
     [Fact]
     public void TopmostButtonTakesTheClickAndBlocksTheOneBelow()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var below = ui.Button("Below", new Vector2(100, 100), new Vector2(200, 100));
         var above = ui.Button("Above", new Vector2(150, 120), new Vector2(200, 100));
 
@@ -22,7 +22,7 @@ public class PointerEventTests
     [Fact]
     public void AChildOfTheOverlayStaysClickableWhileTheOverlayBlocksEverythingElse()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var beneath = ui.Button("Beneath", new Vector2(0, 0), new Vector2(400, 400));
         Image overlay = ui.Image("Overlay", Vector2.Zero, new Vector2(1280, 720));
         overlay.Color = new Vector4(0, 0, 0, 0.5f);
@@ -42,7 +42,7 @@ public class PointerEventTests
     [InlineData(false, false, 0, 0)] // the panel round it is off: nothing at all
     public void AButtonSwitchedOffItselfReportsARefusedPressButNotOneUnderAnOffPanel(bool buttonOn, bool panelOn, int clicks, int refused)
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         RectTransform panel = ui.Element("Panel", Vector2.Zero, new Vector2(600, 400));
         CanvasGroup group = panel.Object.AddComponent<CanvasGroup>();
         group.Interactable = panelOn;
@@ -65,7 +65,7 @@ public class PointerEventTests
     [Fact]
     public void HigherSortOrderCanvasIsHitFirst()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var first = ui.Button("OnFirstCanvas", new Vector2(0, 0), new Vector2(300, 300));
         var second = ui.Engine.CreateObject("Second");
         Canvas top = second.AddComponent<Canvas>();
@@ -88,7 +88,7 @@ public class PointerEventTests
     [InlineData(true, true, 1, 0)]
     public void CanvasGroupGatesControlsAndTouches(bool interactable, bool blocksRaycasts, int insideClicks, int beneathClicks)
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var beneath = ui.Button("Beneath", Vector2.Zero, new Vector2(600, 600));
         RectTransform panel = ui.Element("Panel", Vector2.Zero, new Vector2(600, 600));
         CanvasGroup group = panel.Object.AddComponent<CanvasGroup>();
@@ -105,13 +105,13 @@ public class PointerEventTests
     [Fact]
     public void NonInteractableButtonIgnoresClicksShowsDisabledAndStillBlocksTheWorld()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var b = ui.Button("B", new Vector2(100, 100), new Vector2(200, 100));
         b.Button.Interactable = false;
 
         ui.Host.Pointer(new Vector2(150, 150), true);
         ui.Host.Step();
-        Assert.True(ui.Engine.Ui.IsPointerOverUi);
+        Assert.True(ui.Engine.UI.IsPointerOverUi);
         ui.Host.Pointer(new Vector2(150, 150), false);
         ui.Host.Step();
 
@@ -127,7 +127,7 @@ public class PointerEventTests
     [Fact]
     public void ClickNeedsPressAndReleaseOnTheSameButton()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var a = ui.Button("A", new Vector2(0, 0), new Vector2(100, 100));
         var b = ui.Button("B", new Vector2(200, 0), new Vector2(100, 100));
 
@@ -147,7 +147,7 @@ public class PointerEventTests
     [Fact]
     public void ButtonsWorkWhileTheGameIsPausedAndKeepBoundListenersThroughRemoveAll()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var b = ui.Button("B", new Vector2(0, 0), new Vector2(100, 100));
         int bound = 0;
         b.Button.OnClick.AddBoundListener(() => bound++);
@@ -164,30 +164,30 @@ public class PointerEventTests
     [Fact]
     public void PointerOverUiOnlyWhereARaycastTargetIs()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         Image decoration = ui.Image("Decoration", new Vector2(0, 0), new Vector2(100, 100));
         decoration.RaycastTarget = false;
         ui.Image("Panel", new Vector2(200, 0), new Vector2(100, 100));
 
         ui.Host.Pointer(new Vector2(50, 50), false);
         ui.Host.Step();
-        Assert.False(ui.Engine.Ui.IsPointerOverUi);
+        Assert.False(ui.Engine.UI.IsPointerOverUi);
 
         ui.Host.Pointer(new Vector2(250, 50), false);
         ui.Host.Step();
-        Assert.True(ui.Engine.Ui.IsPointerOverUi);
-        Assert.Equal("Panel", ui.Engine.Ui.PointerTarget!.Object.Name);
+        Assert.True(ui.Engine.UI.IsPointerOverUi);
+        Assert.Equal("Panel", ui.Engine.UI.PointerTarget!.Object.Name);
 
         ui.Host.Pointer(new Vector2(250, 50), false);
-        ui.Engine.Ui.DrawItems[1].Graphic.Object.SetActive(false);
+        ui.Engine.UI.DrawItems[1].Graphic.Object.SetActive(false);
         ui.Host.Step();
-        Assert.False(ui.Engine.Ui.IsPointerOverUi);
+        Assert.False(ui.Engine.UI.IsPointerOverUi);
     }
 
     [Fact]
     public void ClickListenerThatThrowsIsReportedAndTheUiCarriesOn()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var b = ui.Button("B", new Vector2(0, 0), new Vector2(100, 100));
         b.Button.OnClick.AddBoundListener(() => throw new InvalidOperationException("boom"));
 
@@ -201,21 +201,21 @@ public class PointerEventTests
     [Fact]
     public void EscapeRaisesBackOncePerPress()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         int backs = 0;
-        ui.Engine.Ui.BackRequested.AddListener(() => backs++);
+        ui.Engine.UI.BackRequested.AddListener(() => backs++);
 
         ui.Host.Key(Ironwake.Engine.Input.Key.Escape, true);
         ui.Host.Step();
-        Assert.True(ui.Engine.Ui.BackPressed);
+        Assert.True(ui.Engine.UI.BackPressed);
         ui.Host.Step();
-        Assert.False(ui.Engine.Ui.BackPressed);
+        Assert.False(ui.Engine.UI.BackPressed);
         ui.Host.Key(Ironwake.Engine.Input.Key.Escape, false);
         ui.Host.Key(Ironwake.Engine.Input.Key.F11, true);
         ui.Host.Step();
 
         Assert.Equal(1, backs);
-        Assert.True(ui.Engine.Ui.FullscreenToggleRequested);
-        Assert.False(ui.Engine.Ui.ScreenshotRequested);
+        Assert.True(ui.Engine.UI.FullscreenToggleRequested);
+        Assert.False(ui.Engine.UI.ScreenshotRequested);
     }
 }

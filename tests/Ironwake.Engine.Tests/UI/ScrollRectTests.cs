@@ -6,7 +6,7 @@ namespace Ironwake.Engine.Tests.UI;
 public class ScrollRectTests
 {
     /// <summary>A 300×200 viewport at (100, 100) over ten 50-unit rows (500 tall: 300 of overflow).</summary>
-    private static (ScrollRect Scroll, List<(Button Button, Func<int> Clicks)> Rows) Build(UiFixture ui)
+    private static (ScrollRect Scroll, List<(Button Button, Func<int> Clicks)> Rows) Build(UIFixture ui)
     {
         Image viewport = ui.Image("Viewport", new Vector2(100, 100), new Vector2(300, 200));
         ScrollRect scroll = viewport.Object.AddComponent<ScrollRect>();
@@ -32,7 +32,7 @@ public class ScrollRectTests
     [Fact]
     public void WheelScrollsWithinTheOverflowAndClippedRowsTakeNoClicks()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var (scroll, rows) = Build(ui);
         ui.Host.Pointer(new Vector2(200, 150), false);
         ui.Host.Step();
@@ -46,18 +46,18 @@ public class ScrollRectTests
         Assert.Equal(1f, scroll.VerticalPosition, 3);
 
         // Row 6 now sits at the top of the viewport; row 0 is scrolled away above it and clipped.
-        UiFixture.AssertRect(new Rect(100, 100, 300, 50), rows[6].Button.Rect.LastScreenRectPixels);
+        UIFixture.AssertRect(new Rect(100, 100, 300, 50), rows[6].Button.Rect.LastScreenRectPixels);
         ui.Click(new Vector2(200, 120));
         Assert.Equal(1, rows[6].Clicks());
         ui.Click(new Vector2(200, 60));
         Assert.Equal(0, rows[4].Clicks());
-        Assert.False(ui.Engine.Ui.IsPointerOverUi);
+        Assert.False(ui.Engine.UI.IsPointerOverUi);
     }
 
     [Fact]
     public void DragStartingOnARowScrollsTheListAndCancelsTheClick()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var (scroll, rows) = Build(ui);
         ui.Host.Step();
 

@@ -6,7 +6,7 @@ namespace Ironwake.Engine.Tests.UI;
 public class SliderTests
 {
     /// <summary>A 400×20 slider at (100, 100): track area with a stretched fill and a 20×20 handle.</summary>
-    private static (Slider Slider, List<float> Changes) Build(UiFixture ui)
+    private static (Slider Slider, List<float> Changes) Build(UIFixture ui)
     {
         RectTransform root = ui.Element("Slider", new Vector2(100, 100), new Vector2(400, 20));
         ui.Image("Background", Vector2.Zero, new Vector2(400, 20), root.Transform).Rect.SetFullStretch();
@@ -36,7 +36,7 @@ public class SliderTests
     [Fact]
     public void SettingTheValueFromCodeNotifiesAndMovesTheHandleAtOnce()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var (slider, changes) = Build(ui);
         ui.Host.Step();
 
@@ -60,7 +60,7 @@ public class SliderTests
     [InlineData(false, -3f, 0f)]
     public void ValueIsClampedAndRoundedForWholeNumbers(bool whole, float set, float expected)
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var (slider, _) = Build(ui);
         slider.MaxValue = 10f;
         slider.WholeNumbers = whole;
@@ -73,7 +73,7 @@ public class SliderTests
     [Fact]
     public void WithoutNotifyMovesTheHandleButRaisesNothing()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var (slider, changes) = Build(ui);
 
         slider.SetValueWithoutNotify(0.5f);
@@ -85,7 +85,7 @@ public class SliderTests
     [Fact]
     public void DraggingAlongTheTrackSetsTheValueEvenAtTimeScaleZero()
     {
-        using var ui = new UiFixture();
+        using var ui = new UIFixture();
         var (slider, changes) = Build(ui);
         ui.Engine.Time.TimeScale = 0f;
         ui.Host.Step();

@@ -5,7 +5,7 @@ namespace Ironwake.Engine.Tests.UI;
 
 public sealed class TextTests : IDisposable
 {
-    private readonly UiFixture ui = new();
+    private readonly UIFixture ui = new();
 
     public void Dispose() => ui.Dispose();
 

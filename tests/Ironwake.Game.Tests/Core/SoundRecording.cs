@@ -113,7 +113,7 @@ internal static class Buttons
     public static Button Find(GameFixture game, string name)
     {
         var found = new List<Button>();
-        foreach (Canvas canvas in game.Engine.Ui.OrderedCanvases)
+        foreach (Canvas canvas in game.Engine.UI.OrderedCanvases)
         {
             canvas.Object.GetComponentsInChildren(found);
         }

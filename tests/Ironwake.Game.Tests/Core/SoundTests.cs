@@ -29,7 +29,7 @@ public sealed class SoundTests
         Assert.True(recording.Rms(Rate, recording.Frames) > Audible * 4, "menu music, rms " + recording.RmsSince(Rate));
 
         // A press clicks once, though both the menu and the interface as a whole sound it.
-        AudioClip click = game.Game!.Sounds.UiClick;
+        AudioClip click = game.Game!.Sounds.UIClick;
         long clicks = game.Engine.Audio.Mixer.Starts(click);
         Buttons.Press(game, "SettingsButton");
         Assert.Equal(clicks + 1, game.Engine.Audio.Mixer.Starts(click));

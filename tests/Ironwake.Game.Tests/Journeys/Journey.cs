@@ -149,7 +149,7 @@ internal sealed class Journey : IDisposable
 
     /// <summary>The button is drawn, on top at its centre and interactable.</summary>
     public bool CanSee(Button button) =>
-        button.IsInteractable && Engine.Ui.Raycast(button.Rect.LastScreenRectPixels.Center)?.Object.GetComponentInParent<Button>() == button;
+        button.IsInteractable && Engine.UI.Raycast(button.Rect.LastScreenRectPixels.Center)?.Object.GetComponentInParent<Button>() == button;
 
     /// <summary>Taps a key: down and up again before the next frame, so it reads as held for one frame.</summary>
     public Journey Tap(Key key)
@@ -197,7 +197,7 @@ internal sealed class Journey : IDisposable
     /// <summary>Some drawn, not fully transparent text holds this text (ignoring letter case).</summary>
     public bool Sees(string text)
     {
-        ReadOnlySpan<UiDrawItem> items = Engine.Ui.DrawItems;
+        ReadOnlySpan<UIDrawItem> items = Engine.UI.DrawItems;
         for (int i = 0; i < items.Length; i++)
         {
             if (items[i].Graphic is Text shown && items[i].Alpha > 0.01f &&
@@ -214,7 +214,7 @@ internal sealed class Journey : IDisposable
     public string VisibleTexts()
     {
         texts.Clear();
-        ReadOnlySpan<UiDrawItem> items = Engine.Ui.DrawItems;
+        ReadOnlySpan<UIDrawItem> items = Engine.UI.DrawItems;
         for (int i = 0; i < items.Length; i++)
         {
             if (items[i].Graphic is Text shown && items[i].Alpha > 0.01f && shown.Value.Length > 0)
@@ -230,10 +230,10 @@ internal sealed class Journey : IDisposable
 
     private Button? FindPressable(string nameOrCaption)
     {
-        ReadOnlySpan<UiDrawItem> items = Engine.Ui.DrawItems;
+        ReadOnlySpan<UIDrawItem> items = Engine.UI.DrawItems;
         for (int i = items.Length - 1; i >= 0; i--)
         {
-            UiDrawItem item = items[i];
+            UIDrawItem item = items[i];
             if (item.Alpha <= 0.01f)
             {
                 continue;
@@ -254,7 +254,7 @@ internal sealed class Journey : IDisposable
             }
 
             Vector2 centre = button.Rect.LastScreenRectPixels.Center;
-            if (Engine.Ui.Raycast(centre)?.Object.GetComponentInParent<Button>() == button)
+            if (Engine.UI.Raycast(centre)?.Object.GetComponentInParent<Button>() == button)
             {
                 return button;
             }

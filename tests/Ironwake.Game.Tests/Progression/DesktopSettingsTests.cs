@@ -25,7 +25,7 @@ public sealed class DesktopSettingsTests
             s.WindowMode = WindowMode.Borderless;
             s.FrameRateCap = 144;
             s.HitNumbers = HitNumbers.Off;
-            s.UiScale = 130;
+            s.UIScale = 130;
             s.ScreenShake = false;
             Assert.True(first.Engine.Input.Bindings.Bind(InputAction.Pause, 0, Key.K));
             Assert.True(File.Exists(SettingsPath(first)));
@@ -47,7 +47,7 @@ public sealed class DesktopSettingsTests
         Assert.Equal(WindowMode.Borderless, back.WindowMode);
         Assert.Equal(144, back.FrameRateCap);
         Assert.Equal(HitNumbers.Off, back.HitNumbers);
-        Assert.Equal(130, back.UiScale);
+        Assert.Equal(130, back.UIScale);
         Assert.False(back.ScreenShake);
         Assert.Equal(Key.K, again.Engine.Input.Bindings.Primary(InputAction.Pause));
         Assert.Equal(DataFileState.Loaded, again.Game!.SettingsFile.State);
@@ -67,7 +67,7 @@ public sealed class DesktopSettingsTests
         using var game = new GameFixture(folder);
 
         DesktopSettings s = Settings(game);
-        Assert.Equal(100, s.UiScale);
+        Assert.Equal(100, s.UIScale);
         Assert.True(game.Engine.Input.Bindings.IsDefault());
         Assert.Equal(DataFileState.KeptAside, game.Game!.SettingsFile.State);
         Assert.Equal(1, SettingsLogLines(game));
@@ -92,7 +92,7 @@ public sealed class DesktopSettingsTests
         DesktopSettings s = Settings(game);
         Assert.Equal(WindowMode.Windowed, s.WindowMode);
         Assert.Equal(60, s.FrameRateCap);
-        Assert.Equal(120, s.UiScale);
+        Assert.Equal(120, s.UIScale);
         Assert.False(s.VSync);
         Assert.True(game.Engine.Input.Bindings.IsDefault());
         Assert.Equal(1, SettingsLogLines(game));

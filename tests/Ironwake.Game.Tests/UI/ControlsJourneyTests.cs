@@ -24,7 +24,7 @@ public sealed class ControlsJourneyTests : IDisposable
 
     private GameFixture Game => game!;
 
-    private FocusNavigator Focus => Game.Engine.Ui.Focus;
+    private FocusNavigator Focus => Game.Engine.UI.Focus;
 
     [Theory]
     [MemberData(nameof(Devices))]

@@ -16,7 +16,7 @@ public sealed class DesktopSettingsPageTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private FocusNavigator Focus => game.Engine.Ui.Focus;
+    private FocusNavigator Focus => game.Engine.UI.Focus;
 
     private DesktopSettings Settings => game.Game!.DesktopSettings;
 
@@ -37,13 +37,13 @@ public sealed class DesktopSettingsPageTests : IDisposable
         Walk(uiScale);
         Tap(Key.Right);
         Tap(Key.Right);
-        Assert.Equal(120, Settings.UiScale);
+        Assert.Equal(120, Settings.UIScale);
         Assert.Same(uiScale, Focus.Focused);
         Assert.Equal("120 %", Caption(uiScale));
         game.Host.Step();
         Assert.Equal(1.2f, Canvas(page).CurrentScale, 3);
         Tap(Key.Left);
-        Assert.Equal(110, Settings.UiScale);
+        Assert.Equal(110, Settings.UIScale);
 
         Button shake = page.ValueButtons[6];
         Walk(shake);
@@ -63,7 +63,7 @@ public sealed class DesktopSettingsPageTests : IDisposable
     [Fact]
     public void At_the_largest_interface_size_the_display_page_scrolls_to_its_last_row_and_keeps_back_on_screen()
     {
-        Settings.UiScale = DesktopSettings.MaxUiScale;
+        Settings.UIScale = DesktopSettings.MaxUiScale;
         OpenSettings();
         Panel.OnDisplayButtonClicked();
         game.Host.RunFrames(5);

@@ -28,7 +28,7 @@ public sealed class ReadabilityTests
     {
         using GameFixture game = DevScreenWalk.Bring(screen, width, height);
         var window = new Rect(0f, 0f, width, height);
-        ReadOnlySpan<UiDrawItem> items = game.Engine.Ui.DrawItems;
+        ReadOnlySpan<UIDrawItem> items = game.Engine.UI.DrawItems;
         var faults = new List<string>();
         int checkedTexts = 0;
         for (int i = 0; i < items.Length; i++)
@@ -95,7 +95,7 @@ public sealed class ReadabilityTests
         Assert.True(faults.Count == 0, screen + " at " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
 
-    private static bool Visible(in UiDrawItem item, Text text, Rect window)
+    private static bool Visible(in UIDrawItem item, Text text, Rect window)
     {
         if (string.IsNullOrWhiteSpace(text.Value) || item.Alpha * text.EffectiveColor.W <= 0.02f || item.Canvas.RenderMode != CanvasRenderMode.ScreenSpace)
         {
@@ -109,7 +109,7 @@ public sealed class ReadabilityTests
     }
 
     /// <summary>A drop-shadow copy: the same words drawn again a few pixels off, on top. The copy is what is read.</summary>
-    private static bool Shadowed(ReadOnlySpan<UiDrawItem> items, int index, Text text)
+    private static bool Shadowed(ReadOnlySpan<UIDrawItem> items, int index, Text text)
     {
         Rect r = items[index].ScreenRect;
         for (int j = index + 1; j < items.Length; j++)
@@ -150,7 +150,7 @@ public sealed class ReadabilityTests
     }
 
     /// <summary>The colour under a point of text <paramref name="index"/>: the world, then every image drawn before it there.</summary>
-    private static Vector4 Behind(ReadOnlySpan<UiDrawItem> items, int index, Vector2 point, Vector4 world)
+    private static Vector4 Behind(ReadOnlySpan<UIDrawItem> items, int index, Vector2 point, Vector4 world)
     {
         Vector4 colour = world;
         for (int j = 0; j < index; j++)
@@ -165,7 +165,7 @@ public sealed class ReadabilityTests
     }
 
     /// <summary>A panel or shade drawn after the text lies over this point of it: the player is not meant to read it now.</summary>
-    private static bool Covered(ReadOnlySpan<UiDrawItem> items, int index, Vector2 point)
+    private static bool Covered(ReadOnlySpan<UIDrawItem> items, int index, Vector2 point)
     {
         for (int j = index + 1; j < items.Length; j++)
         {
@@ -179,7 +179,7 @@ public sealed class ReadabilityTests
     }
 
     /// <summary>The colour an image lays on a point, or null where it draws nothing.</summary>
-    private static Vector4? Paint(in UiDrawItem item, Vector2 point)
+    private static Vector4? Paint(in UIDrawItem item, Vector2 point)
     {
         if (item.Graphic is not Image image || item.Alpha <= 0f || (item.HasClip && !item.Clip.Contains(point)))
         {

@@ -20,7 +20,7 @@ public sealed class ResultScreenTests
         Assert.False(notice.Object.ActiveInHierarchy);
 
         // Greyed out, not the blue of a revive the player can pay for.
-        Assert.Equal(UiKit.Unavailable, failed.ReviveWithDiamondButton!.TargetGraphic!.EffectiveColor);
+        Assert.Equal(UIKit.Unavailable, failed.ReviveWithDiamondButton!.TargetGraphic!.EffectiveColor);
 
         game.Host.Click(failed.ReviveWithDiamondButton.Rect.LastScreenRectPixels.Center);
         game.Host.RunFrames(5);
@@ -39,7 +39,7 @@ public sealed class ResultScreenTests
         EconomyData.Data!.Diamond = 500;
         failed.Show();
         game.Host.RunFrames(60);
-        Assert.Equal(UiKit.Blue, failed.ReviveWithDiamondButton!.TargetGraphic!.EffectiveColor);
+        Assert.Equal(UIKit.Blue, failed.ReviveWithDiamondButton!.TargetGraphic!.EffectiveColor);
 
         game.Host.Click(failed.ReviveWithDiamondButton.Rect.LastScreenRectPixels.Center);
         game.Host.RunFrames(5);

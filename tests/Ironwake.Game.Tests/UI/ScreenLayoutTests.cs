@@ -60,7 +60,7 @@ public sealed class ScreenLayoutTests
     {
         var found = new List<(Button, Rect)>();
         var buttons = new List<Button>();
-        foreach (Canvas canvas in game.Engine.Ui.OrderedCanvases)
+        foreach (Canvas canvas in game.Engine.UI.OrderedCanvases)
         {
             if (!canvas.Object.ActiveInHierarchy)
             {
@@ -93,7 +93,7 @@ public sealed class ScreenLayoutTests
     {
         var found = new List<(Graphic, Rect)>();
         var images = new List<Image>();
-        foreach (Canvas canvas in game.Engine.Ui.OrderedCanvases)
+        foreach (Canvas canvas in game.Engine.UI.OrderedCanvases)
         {
             if (!canvas.Object.ActiveInHierarchy || canvas.RenderMode != CanvasRenderMode.ScreenSpace)
             {
@@ -124,12 +124,12 @@ public sealed class ScreenLayoutTests
             return false;
         }
 
-        Graphic? hit = game.Engine.Ui.Raycast(centre);
+        Graphic? hit = game.Engine.UI.Raycast(centre);
         return hit is not null && hit.Transform != button.Transform && !IsUnder(hit.Transform, button.Transform);
     }
 
     /// <summary>A button under a fully transparent group is not seen (a panel faded out).</summary>
-    private static bool Hidden(UiComponent button)
+    private static bool Hidden(UIComponent button)
     {
         for (var t = button.Transform; t is not null; t = t.Parent)
         {
@@ -143,7 +143,7 @@ public sealed class ScreenLayoutTests
     }
 
     /// <summary>The window, or for a button in a scroll list the list's viewport: rows below it scroll into view.</summary>
-    private static Rect ClipFor(UiComponent button, Rect window)
+    private static Rect ClipFor(UIComponent button, Rect window)
     {
         for (var t = button.Transform.Parent; t is not null; t = t.Parent)
         {

@@ -38,7 +38,7 @@ public sealed class ShipClearTests
         Assert.True(hull.Width > 20f && window.Contains(hull.Center), "the ship is not in view: " + hull);
 
         var faults = new List<string>();
-        foreach (UiDrawItem item in game.Engine.Ui.DrawItems)
+        foreach (UIDrawItem item in game.Engine.UI.DrawItems)
         {
             if (item.Canvas.RenderMode != CanvasRenderMode.ScreenSpace || item.Alpha * item.Graphic.EffectiveColor.W <= 0.05f || UnderJoystick(item.Graphic))
             {

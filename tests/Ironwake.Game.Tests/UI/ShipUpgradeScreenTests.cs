@@ -44,7 +44,7 @@ public sealed class ShipUpgradeScreenTests : IDisposable
         Assert.Same(screen.GeneratedPreviewShips[0], MainMenuController.Instance!.CurrentPreviewShipGO);
         Assert.False(screen.EquipButton!.Object.ActiveSelf);
         Assert.Equal("9999", screen.BuyButtonCostText!.Value);
-        Assert.Same(UiKit.ButtonInactive, ((Image)screen.BuyButton!.TargetGraphic!).Sprite);
+        Assert.Same(UIKit.ButtonInactive, ((Image)screen.BuyButton!.TargetGraphic!).Sprite);
         Assert.Equal(3.5f * 20f, screen.StarMainSlider!.Value, 3);
         Assert.Equal(5f * 20f, screen.StarCalculatedMaxValueSlider!.Value, 3);
         int gold = Economy.Gold;
@@ -86,7 +86,7 @@ public sealed class ShipUpgradeScreenTests : IDisposable
         Assert.Equal(300, Economy.Gold);
 
         Economy.AddGold(2200);
-        Assert.Same(UiKit.ButtonActive, ((Image)screen.BuyButton!.TargetGraphic!).Sprite);
+        Assert.Same(UIKit.ButtonActive, ((Image)screen.BuyButton!.TargetGraphic!).Sprite);
         Press(screen.BuyButton);
         Assert.True(corvette.IsOwned);
         Assert.Equal(0, Economy.Gold);
@@ -144,7 +144,7 @@ public sealed class ShipUpgradeScreenTests : IDisposable
         }
 
         // The next step costs 160: 120 in the bank is not enough, and nothing changes.
-        Assert.Same(UiKit.ButtonInactive, ((Image)health.UpgradeButton!.TargetGraphic!).Sprite);
+        Assert.Same(UIKit.ButtonInactive, ((Image)health.UpgradeButton!.TargetGraphic!).Sprite);
         Press(health.UpgradeButton);
         Assert.Equal(120, Economy.Gold);
         Assert.Equal("1", health.LevelText.Value);
@@ -157,7 +157,7 @@ public sealed class ShipUpgradeScreenTests : IDisposable
 
         Assert.Equal("5", health.LevelText.Value);
         Assert.Equal(ShipCategoryItem.MaxLevelText, health.CostText.Value);
-        Assert.Same(UiKit.ButtonInactive, ((Image)health.UpgradeButton.TargetGraphic).Sprite);
+        Assert.Same(UIKit.ButtonInactive, ((Image)health.UpgradeButton.TargetGraphic).Sprite);
         int gold = Economy.Gold;
         Press(health.UpgradeButton);
         Assert.Equal(gold, Economy.Gold);

@@ -302,7 +302,7 @@ public sealed class TutorialTests : IDisposable
     {
         game.Host.Pointer(point, false);
         game.Host.Step();
-        return game.Engine.Ui.PointerTarget;
+        return game.Engine.UI.PointerTarget;
     }
 
     private void SettleInMenu()

@@ -13,7 +13,7 @@ public sealed class GunInfoUITests : IDisposable
 
     public GunInfoUITests()
     {
-        canvas = UiKit.ScreenCanvas(world.Engine, "HUD", 0);
+        canvas = UIKit.ScreenCanvas(world.Engine, "HUD", 0);
         world.AddEnemy(new Vector3(0f, 0f, 12f));
     }
 

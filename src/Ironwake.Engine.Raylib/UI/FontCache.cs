@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Ironwake.Engine.Raylib.Ui;
+namespace Ironwake.Engine.Raylib.UI;
 
 /// <summary>
 /// DejaVu Sans and DejaVu Sans Bold (shipped with the game, see <see cref="FontFiles"/>) loaded at a few atlas sizes with bilinear filtering and the icon glyphs the

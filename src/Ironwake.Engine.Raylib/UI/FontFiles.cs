@@ -1,4 +1,4 @@
-namespace Ironwake.Engine.Raylib.Ui;
+namespace Ironwake.Engine.Raylib.UI;
 
 /// <summary>
 /// Where the text font is read from: the DejaVu files that ship in the game's <c>content/font</c> folder next to

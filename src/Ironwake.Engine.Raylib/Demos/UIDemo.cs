@@ -11,17 +11,17 @@ namespace Ironwake.Engine.Raylib.Demos;
 /// <see cref="ScriptInput"/> holds the pointer on the "Pressed" button and the W and D keys so the joystick shows
 /// a deflection.
 /// </summary>
-public sealed class UiDemo
+public sealed class UIDemo
 {
     private static readonly Vector4 panelColor = new(0.08f, 0.12f, 0.2f, 0.85f);
     private static readonly Vector4 accent = new(0.98f, 0.72f, 0.2f, 1f);
     private readonly GameEngine engine;
     private readonly Transform root;
 
-    private UiDemo(GameEngine engine)
+    private UIDemo(GameEngine engine)
     {
         this.engine = engine;
-        SceneObject canvasObject = engine.CreateObject("UiDemoCanvas");
+        SceneObject canvasObject = engine.CreateObject("UIDemoCanvas");
         Canvas = canvasObject.AddComponent<Canvas>();
         root = canvasObject.Transform;
     }
@@ -46,9 +46,9 @@ public sealed class UiDemo
     public static Sprite Badge { get; } = new() { Name = "Badge", PixelSize = new(96, 64), Shape = SpriteShape.RoundedRectangle, CornerRoundness = 0.5f, Color = new(0.2f, 0.65f, 0.35f, 1f), Glyph = "×2", GlyphScale = 0.55f, OutlineWidth = 3f, OutlineColor = new(1f, 1f, 1f, 0.9f) };
 
     /// <summary>Builds the demo on a fresh engine whose screen size is already set.</summary>
-    public static UiDemo Build(GameEngine engine)
+    public static UIDemo Build(GameEngine engine)
     {
-        var demo = new UiDemo(engine);
+        var demo = new UIDemo(engine);
         demo.BuildPanels();
         return demo;
     }

@@ -6,9 +6,9 @@ using Ironwake.Engine.UI;
 namespace Ironwake.Engine.Tests.UI;
 
 /// <summary>A headless host with one screen canvas (1280×720 reference) and helpers to put elements on it.</summary>
-internal sealed class UiFixture : IDisposable
+internal sealed class UIFixture : IDisposable
 {
-    public UiFixture(int width = 1280, int height = 720)
+    public UIFixture(int width = 1280, int height = 720)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
         CanvasObject = Engine.CreateObject("Canvas");

@@ -7,7 +7,7 @@ using Ironwake.Engine.Scene;
 namespace Ironwake.Engine.UI;
 
 /// <summary>One graphic to draw, as the last layout pass found it. Items come in draw order (later on top).</summary>
-public readonly record struct UiDrawItem(
+public readonly record struct UIDrawItem(
     Graphic Graphic,
     Canvas Canvas,
     Rect ScreenRect,
@@ -28,14 +28,14 @@ public readonly record struct UiDrawItem(
 /// siblings below later ones). The pointer hits the last item in that order whose rectangle (and clip) holds it,
 /// among raycast-target graphics not under a canvas group with raycasts off.</para>
 /// </summary>
-public sealed class UiSystem : EngineSystem
+public sealed class UISystem : EngineSystem
 {
     private readonly GameEngine engine;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
     private readonly List<ISelectableLook> looks = new();
     private readonly List<Joystick> joysticks = new();
-    private UiDrawItem[] items = new UiDrawItem[64];
+    private UIDrawItem[] items = new UIDrawItem[64];
     private int itemCount;
     private int registrations;
     private long layoutFrame;
@@ -46,7 +46,7 @@ public sealed class UiSystem : EngineSystem
     private ISelectableLook? hovered;
     private float screenScale = 1f;
 
-    public UiSystem(GameEngine engine)
+    public UISystem(GameEngine engine)
     {
         this.engine = engine;
         Focus = new FocusNavigator(this, engine);
@@ -100,7 +100,7 @@ public sealed class UiSystem : EngineSystem
     public GameEvent Screenshot { get; } = new();
 
     /// <summary>The draw list of the last layout pass.</summary>
-    public ReadOnlySpan<UiDrawItem> DrawItems => items.AsSpan(0, itemCount);
+    public ReadOnlySpan<UIDrawItem> DrawItems => items.AsSpan(0, itemCount);
 
     /// <summary>The live root canvases in draw order, as of the last layout pass.</summary>
     public IReadOnlyList<Canvas> OrderedCanvases => ordered;
@@ -153,7 +153,7 @@ public sealed class UiSystem : EngineSystem
     {
         for (int i = itemCount - 1; i >= 0; i--)
         {
-            ref readonly UiDrawItem item = ref items[i];
+            ref readonly UIDrawItem item = ref items[i];
             if (item.BlocksRaycasts && item.Graphic.RaycastTarget && item.ScreenRect.Contains(screen) &&
                 (!item.HasClip || item.Clip.Contains(screen)))
             {
@@ -390,7 +390,7 @@ public sealed class UiSystem : EngineSystem
 
         if (node.AttachedGraphic is { } graphic)
         {
-            Add(new UiDrawItem(graphic, canvas, screenRect, state.Alpha, scale.X, state.Clip, state.HasClip, state.Blocks));
+            Add(new UIDrawItem(graphic, canvas, screenRect, state.Alpha, scale.X, state.Clip, state.HasClip, state.Blocks));
         }
 
         if (node.AttachedMask is not null)
@@ -425,7 +425,7 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    private void Add(in UiDrawItem item)
+    private void Add(in UIDrawItem item)
     {
         if (itemCount == items.Length)
         {

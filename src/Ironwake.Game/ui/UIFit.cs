@@ -10,7 +10,7 @@ namespace Ironwake.Game.UI;
 /// scales both axes alike so text keeps its shape. The parent's size is read every frame (a window can be
 /// resized at any time); that is two multiplications and a compare.
 /// </summary>
-public sealed class UiFit : Component, IFrameUpdate
+public sealed class UIFit : Component, IFrameUpdate
 {
     /// <summary>The size the block was designed at, in canvas units; set by <see cref="Attach"/>.</summary>
     public Vector2 DesignSize { get; set; }
@@ -33,9 +33,9 @@ public sealed class UiFit : Component, IFrameUpdate
     /// <summary>Makes a centred block of the design size under a parent, fitted to it.</summary>
     public static RectTransform Attach(Transform parent, string name, Vector2 designSize)
     {
-        RectTransform block = UiKit.Area(parent, name);
+        RectTransform block = UIKit.Area(parent, name);
         block.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, designSize);
-        UiFit fit = block.Object.AddComponent<UiFit>();
+        UIFit fit = block.Object.AddComponent<UIFit>();
         fit.DesignSize = designSize;
         fit.Refit();
         return block;
@@ -44,9 +44,9 @@ public sealed class UiFit : Component, IFrameUpdate
     /// <summary>Makes a column of a design width under a parent, from a top gap down to a bottom gap.</summary>
     public static RectTransform AttachColumn(Transform parent, string name, float designWidth, float top, float bottom)
     {
-        RectTransform block = UiKit.Area(parent, name);
+        RectTransform block = UIKit.Area(parent, name);
         block.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(designWidth, 100f));
-        UiFit fit = block.Object.AddComponent<UiFit>();
+        UIFit fit = block.Object.AddComponent<UIFit>();
         fit.DesignSize = new Vector2(designWidth, 0f);
         fit.IsColumn = true;
         fit.Top = top;

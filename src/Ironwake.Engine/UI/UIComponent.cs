@@ -6,7 +6,7 @@ namespace Ironwake.Engine.UI;
 /// Base of the UI components. Each one lives on an object with a <see cref="RectTransform"/> (added on first
 /// use when missing) and attaches itself to it while live, so the layout pass finds it without look-ups.
 /// </summary>
-public abstract class UiComponent : Component
+public abstract class UIComponent : Component
 {
     private RectTransform? rect;
 

@@ -5,7 +5,7 @@ using Ironwake.Engine.UI;
 namespace Ironwake.Engine.Tests.Raylib;
 
 /// <summary>The demo scene builds and lays out headless (no window): every graphic on screen at both orientations.</summary>
-public class UiDemoLayoutTests
+public class UIDemoLayoutTests
 {
     [Theory]
     [InlineData(1280, 720)]
@@ -13,13 +13,13 @@ public class UiDemoLayoutTests
     public void EveryPanelAndWidgetLandsOnScreen(int w, int h)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = w, ScreenHeight = h });
-        UiDemo demo = UiDemo.Build(host.Engine);
+        UIDemo demo = UIDemo.Build(host.Engine);
         host.Step();
         demo.ScriptInput();
         host.RunFrames(2);
 
         int panels = 0;
-        foreach (UiDrawItem item in host.Engine.Ui.DrawItems)
+        foreach (UIDrawItem item in host.Engine.UI.DrawItems)
         {
             string name = item.Graphic.Object.Name;
             panels += name.StartsWith("Panel ", StringComparison.Ordinal) ? 1 : 0;

@@ -8,7 +8,7 @@ using Ironwake.Game.Core;
 namespace Ironwake.Game.UI;
 
 /// <summary>The game's look: colours, sprites and small builders so every screen is made the same way.</summary>
-public static class UiKit
+public static class UIKit
 {
     public static readonly Vector4 Panel = new(0.07f, 0.12f, 0.2f, 0.88f);
     public static readonly Vector4 PanelLight = new(0.16f, 0.26f, 0.4f, 0.95f);

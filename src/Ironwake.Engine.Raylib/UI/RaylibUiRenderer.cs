@@ -2,11 +2,11 @@ using System.Numerics;
 using Ironwake.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using UiImage = Ironwake.Engine.UI.Image;
-using UiRect = Ironwake.Engine.UI.Rect;
-using UiText = Ironwake.Engine.UI.Text;
+using UIImage = Ironwake.Engine.UI.Image;
+using UIRect = Ironwake.Engine.UI.Rect;
+using UIText = Ironwake.Engine.UI.Text;
 
-namespace Ironwake.Engine.Raylib.Ui;
+namespace Ironwake.Engine.Raylib.UI;
 
 /// <summary>
 /// Draws the engine's UI draw list: world-space canvases, then screen canvases, each in hierarchy order, with
@@ -21,7 +21,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     private readonly TextCache texts = new();
     private FontCache? fonts;
     private bool scissorOn;
-    private UiRect scissor;
+    private UIRect scissor;
     private long screenshotFrame = -1;
 
     /// <summary>The fonts, loaded at the first draw.</summary>
@@ -34,31 +34,31 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     {
         FontCache f = Fonts;
         long frame = engine.Time.FrameCount;
-        ReadOnlySpan<UiDrawItem> items = engine.Ui.DrawItems;
+        ReadOnlySpan<UIDrawItem> items = engine.UI.DrawItems;
         for (int i = 0; i < items.Length; i++)
         {
-            ref readonly UiDrawItem item = ref items[i];
+            ref readonly UIDrawItem item = ref items[i];
             if (item.Alpha <= 0f || item.ScreenRect.Width < 0f || item.ScreenRect.Height < 0f)
             {
                 continue;
             }
 
             SetClip(item.HasClip, item.Clip);
-            if (item.Graphic is UiImage image)
+            if (item.Graphic is UIImage image)
             {
                 DrawImage(image, item);
             }
-            else if (item.Graphic is UiText text)
+            else if (item.Graphic is UIText text)
             {
                 DrawText(f, text, item.ScreenRect, item.Alpha, item.Scale, frame);
             }
         }
 
         SetClip(false, default);
-        DrawFocus(engine.Ui.Focus);
+        DrawFocus(engine.UI.Focus);
         texts.Sweep(frame);
 
-        if (engine.Ui.ScreenshotRequested && screenshotFrame != frame)
+        if (engine.UI.ScreenshotRequested && screenshotFrame != frame)
         {
             screenshotFrame = frame;
             string path = Path.Combine(engine.DataFolderPath, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
@@ -76,7 +76,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     /// </summary>
     private static void DrawFocus(FocusNavigator focus)
     {
-        if (!focus.TryGetHighlight(out UiRect r))
+        if (!focus.TryGetHighlight(out UIRect r))
         {
             return;
         }
@@ -121,7 +121,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         (byte)(Math.Clamp(c.Z, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.W, 0f, 1f) * 255f + 0.5f));
 
-    private static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+    private static Rectangle ToRectangle(UIRect r) => new(r.X, r.Y, r.Width, r.Height);
 
     private static float StartAngle(FillOrigin origin) => origin switch
     {
@@ -131,7 +131,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         _ => -90f, // raylib angles grow clockwise on screen from +x, so twelve o'clock is −90°
     };
 
-    private void SetClip(bool on, UiRect clip)
+    private void SetClip(bool on, UIRect clip)
     {
         if (on == scissorOn && (!on || clip == scissor))
         {
@@ -155,12 +155,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         }
     }
 
-    private void DrawImage(UiImage image, in UiDrawItem item)
+    private void DrawImage(UIImage image, in UIDrawItem item)
     {
         Sprite? sprite = image.Sprite;
         Vector4 c = image.EffectiveColor * (sprite?.Color ?? Vector4.One);
         c.W *= item.Alpha;
-        UiRect r = image.FitRect(item.ScreenRect);
+        UIRect r = image.FitRect(item.ScreenRect);
         SpriteShape shape = image.EffectiveShape;
         Color color = ToColor(c);
 
@@ -178,8 +178,8 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             }
             else
             {
-                UiRect part = FillPart(image, r, fill);
-                UiRect clip = item.HasClip ? item.Clip.Intersect(part) : part;
+                UIRect part = FillPart(image, r, fill);
+                UIRect clip = item.HasClip ? item.Clip.Intersect(part) : part;
                 SetClip(true, clip);
                 DrawShape(image, sprite, shape, r, color, item.Scale);
                 SetClip(item.HasClip, item.Clip);
@@ -196,19 +196,19 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         }
     }
 
-    private static UiRect FillPart(UiImage image, UiRect r, float fill)
+    private static UIRect FillPart(UIImage image, UIRect r, float fill)
     {
         if (image.FillMethod == FillMethod.Vertical)
         {
             float h = r.Height * fill;
-            return image.FillOrigin == FillOrigin.Top ? new UiRect(r.X, r.Y, r.Width, h) : new UiRect(r.X, r.Y + r.Height - h, r.Width, h);
+            return image.FillOrigin == FillOrigin.Top ? new UIRect(r.X, r.Y, r.Width, h) : new UIRect(r.X, r.Y + r.Height - h, r.Width, h);
         }
 
         float w = r.Width * fill;
-        return image.FillOrigin == FillOrigin.Right ? new UiRect(r.X + r.Width - w, r.Y, w, r.Height) : new UiRect(r.X, r.Y, w, r.Height);
+        return image.FillOrigin == FillOrigin.Right ? new UIRect(r.X + r.Width - w, r.Y, w, r.Height) : new UIRect(r.X, r.Y, w, r.Height);
     }
 
-    private void DrawRadial(UiImage image, Sprite? sprite, SpriteShape shape, UiRect r, float fill, Color color, in UiDrawItem item)
+    private void DrawRadial(UIImage image, Sprite? sprite, SpriteShape shape, UIRect r, float fill, Color color, in UIDrawItem item)
     {
         float start = StartAngle(image.FillOrigin == FillOrigin.None ? FillOrigin.Top : image.FillOrigin);
         float sweep = 360f * fill;
@@ -234,10 +234,10 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         }
     }
 
-    private static float RingThickness(UiImage image, Sprite? sprite, float outer, float scale) =>
+    private static float RingThickness(UIImage image, Sprite? sprite, float outer, float scale) =>
         Math.Clamp(sprite is not null ? outer * sprite.RingThickness : image.RingThickness * scale, 1f, outer);
 
-    private static void DrawShape(UiImage image, Sprite? sprite, SpriteShape shape, UiRect r, Color color, float scale)
+    private static void DrawShape(UIImage image, Sprite? sprite, SpriteShape shape, UIRect r, Color color, float scale)
     {
         if (color.A == 0)
         {
@@ -266,7 +266,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         }
     }
 
-    private void DrawSpriteExtras(UiImage image, Sprite sprite, SpriteShape shape, UiRect r, in UiDrawItem item)
+    private void DrawSpriteExtras(UIImage image, Sprite sprite, SpriteShape shape, UIRect r, in UIDrawItem item)
     {
         float shorter = MathF.Min(r.Width, r.Height);
         float nativeShorter = MathF.Max(1f, MathF.Min(sprite.PixelSize.X, sprite.PixelSize.Y));
@@ -307,7 +307,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         }
     }
 
-    private void DrawText(FontCache f, UiText text, UiRect r, float alpha, float scale, long frame)
+    private void DrawText(FontCache f, UIText text, UIRect r, float alpha, float scale, long frame)
     {
         float px = text.FontSize * scale;
         if (px < 1f || text.Value.Length == 0)

@@ -3,7 +3,7 @@ using System.Text;
 using Ironwake.Engine.UI;
 using Raylib_cs;
 
-namespace Ironwake.Engine.Raylib.Ui;
+namespace Ironwake.Engine.Raylib.UI;
 
 /// <summary>
 /// Measured, wrapped lines of one text, kept as UTF-8 so drawing marshals nothing. Rebuilt only when the text's

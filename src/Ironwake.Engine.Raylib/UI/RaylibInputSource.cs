@@ -4,7 +4,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using GamepadButton = Ironwake.Engine.Input.GamepadButton;
 
-namespace Ironwake.Engine.Raylib.Ui;
+namespace Ironwake.Engine.Raylib.UI;
 
 /// <summary>
 /// Feeds the window's mouse, keyboard, first gamepad and size into <c>engine.Input</c> and <c>engine.Screen</c>.
@@ -80,7 +80,7 @@ public sealed class RaylibInputSource
     public void Poll(GameEngine engine)
     {
         InputState input = engine.Input;
-        if (engine.Ui.FullscreenToggleRequested && fullscreenFrame != engine.Time.FrameCount)
+        if (engine.UI.FullscreenToggleRequested && fullscreenFrame != engine.Time.FrameCount)
         {
             fullscreenFrame = engine.Time.FrameCount;
             ToggleBorderlessWindowed();
