@@ -69,9 +69,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     // or goes, so the ancestor walk runs at the next step after such a change rather than every step.
     private bool bodyTreesDirty = true;
 
-    // The layers separation searches this step (see SeparateSolids).
-    private int separationLayers = AllLayers;
-
     // How many registered colliders each layer holds, and the layers holding any. A search skips a hash none of
     // whose present layers it meets: bullets, which meet hulls only, then never wade through the other hash full of
     // bullets, pickups and zones only to turn each one down.
@@ -574,109 +571,6 @@ public sealed partial class PhysicsWorld : EngineSystem
                 {
                     RefreshNow(c);
                 }
-            }
-        }
-    }
-
-    /// <summary>
-    /// Pushes overlapping solid colliders apart on the sea plane, one pass per step. Only colliders on
-    /// non-kinematic bodies are moved: two such bodies share the correction, against anything else the body
-    /// takes it all. Footprints are circles (boxes use the smaller half side).
-    /// </summary>
-    private void SeparateSolids()
-    {
-        // Separation only ever moves solids apart. When no solid lives off the main-hash layers (the usual case: the
-        // other layers hold bullets, pickups and zones, all triggers) the second hash is not searched at all.
-        separationLayers = AllLayers;
-        bool otherLayerSolids = false;
-        for (int i = 0; i < colliders.Count && !otherLayerSolids; i++)
-        {
-            HotFlags f = hot[i].Flags;
-            otherLayerSolids = (f & (HotFlags.Valid | HotFlags.Trigger)) == HotFlags.Valid && ((mainHashLayers >> ((int)f >> HotCollider.LayerShift)) & 1) == 0;
-        }
-
-        if (!otherLayerSolids)
-        {
-            separationLayers = mainHashLayers;
-        }
-
-        for (int i = 0; i < dynamicBodies.Count; i++)
-        {
-            Rigidbody b = dynamicBodies[i];
-            if (b.Slot < 0 || b.IsKinematic)
-            {
-                continue;
-            }
-
-            for (Collider? s = FirstColliderOn(b.Transform); s is not null; s = s.NextOnObject)
-            {
-                if (!s.IsTrigger && s.Shape.Valid)
-                {
-                    SeparateOne(b, s);
-                }
-            }
-        }
-    }
-
-    private void SeparateOne(Rigidbody body, Collider s)
-    {
-        candidates.Clear();
-        int st = ++stamp;
-        hot[s.Slot].Stamp = st;
-        if (!GatherHashes(s.Shape.BoundsMin, s.Shape.BoundsMax, layerCollisions[s.Layer] & separationLayers, st))
-        {
-            return;
-        }
-
-        Transform root = s.BodyTree;
-        Footprint(s, out Vector2 sc, out float sr);
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            // The dense records rule out triggers and volumes above or below first, so most candidates (bullets
-            // flying over a crowd) cost no visit to the collider object.
-            ref readonly HotCollider ht = ref hot[candidates[i]];
-            if ((ht.Flags & (HotFlags.Valid | HotFlags.Trigger)) != HotFlags.Valid ||
-                s.Shape.BoundsMax.Y < ht.BoundsMin.Y || ht.BoundsMax.Y < s.Shape.BoundsMin.Y ||
-                !HotLayersMeet(hot[s.Slot].Flags, ht.Flags))
-            {
-                continue;
-            }
-
-            Collider t = colliders[candidates[i]];
-            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0 || SameBody(root, t.BodyTree))
-            {
-                continue;
-            }
-
-            bool otherDynamic = t.Body is { IsKinematic: false, Slot: >= 0 };
-            if (otherDynamic && t.Order < s.Order)
-            {
-                continue;
-            }
-
-            if (s.Shape.BoundsMax.Y < t.Shape.BoundsMin.Y || t.Shape.BoundsMax.Y < s.Shape.BoundsMin.Y)
-            {
-                continue;
-            }
-
-            Footprint(t, out Vector2 tc, out float tr);
-            Vector2 d = sc - tc;
-            float dist = d.Length();
-            float overlap = sr + tr - dist;
-            if (overlap <= 0f)
-            {
-                continue;
-            }
-
-            // Exactly coincident centres: part along x, the lower creation order to the negative side.
-            Vector2 dir = dist > 1e-5f ? d / dist : new Vector2(s.Order < t.Order ? -1f : 1f, 0f);
-            float share = otherDynamic ? 0.5f : 1f;
-            Vector2 push = dir * overlap * share;
-            body.Transform.Position += new Vector3(push.X, 0f, push.Y);
-            sc += push;
-            if (otherDynamic)
-            {
-                t.Body!.Transform.Position -= new Vector3(push.X, 0f, push.Y);
             }
         }
     }

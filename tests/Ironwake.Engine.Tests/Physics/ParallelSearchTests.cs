@@ -48,6 +48,15 @@ public sealed class ParallelSearchTests
             }
         }
 
+        // A knot of boats dropped on top of one another, so the pushing apart has many overlaps to share out.
+        for (int i = 0; i < 40; i++)
+        {
+            SphereCollider c = Sphere(host.Engine, "knot" + i, new Vector3(random.NextSingle() * 4f, 0f, 20f + random.NextSingle() * 4f), 0.8f, trigger: false, log);
+            Rigidbody body = c.Object.AddComponent<Rigidbody>();
+            body.IsKinematic = i % 5 == 0;
+            movers.Add(body);
+        }
+
         SceneObject wide = host.Engine.CreateObject("wide");
         wide.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(40f, 4f, 40f) });
         wide.AddComponent<TriggerLog>().Log = log;
@@ -77,7 +86,7 @@ public sealed class ParallelSearchTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(8)]
-    public void The_worker_threads_find_exactly_the_pairs_the_main_thread_alone_finds_in_the_same_order(int workers)
+    public void The_worker_threads_find_exactly_the_pairs_and_pushes_the_main_thread_alone_finds_in_the_same_order(int workers)
     {
         (List<string> alone, List<Vector3> aloneEnds) = Play(0);
         Assert.Contains(alone, l => l.StartsWith("enter bullet"));
