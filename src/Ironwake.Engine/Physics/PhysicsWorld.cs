@@ -381,6 +381,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         b.Slot = bodies.Count;
         bodies.Add(b);
+        b.Object.LiveBodies++;
         bodyTreesDirty = true;
         SetBodyOnColliders(b, b);
     }
@@ -393,6 +394,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         bodies[b.Slot] = null;
+        b.Object.LiveBodies--;
         bodyHoles++;
         bodyTreesDirty = true;
         b.Slot = -1;
@@ -466,7 +468,28 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void RefreshShape(Collider c)
     {
+        ComputeHot(c);
+        PlaceRefreshed(c);
+    }
+
+    /// <summary>
+    /// The world shape and the dense record of one collider. Writes only to the collider, its record and its own
+    /// transform's cached world values, so colliders on different objects may be refreshed on different threads
+    /// once their ancestors' world values are up to date.
+    /// </summary>
+    private void ComputeHot(Collider c)
+    {
         c.ComputeShape(c.Transform);
+        ref HotCollider h = ref hot[c.Slot];
+        h.BoundsMin = c.Shape.BoundsMin;
+        h.BoundsMax = c.Shape.BoundsMax;
+        h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
+                  (HotFlags)(c.Layer << HotCollider.LayerShift);
+    }
+
+    /// <summary>The layer census and the hash take a freshly computed shape.</summary>
+    private void PlaceRefreshed(Collider c)
+    {
         if (c.Layer != c.CountedLayer)
         {
             CountLayer(c.CountedLayer, -1);
@@ -474,11 +497,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             CountLayer(c.CountedLayer, 1);
         }
 
-        ref HotCollider h = ref hot[c.Slot];
-        h.BoundsMin = c.Shape.BoundsMin;
-        h.BoundsMax = c.Shape.BoundsMax;
-        h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
-                  (HotFlags)(c.Layer << HotCollider.LayerShift);
         int hash = HashOf(c.Layer);
         if (hash != c.HashIndex)
         {
@@ -497,6 +515,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     private void RefreshBodyTrees()
     {
+        nestingKnown = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
@@ -531,6 +550,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void MoveBodies(float dt)
     {
         dynamicBodies.Clear();
+        if (UseWorkers(colliders.Count) && !HasNestedBodies())
+        {
+            MoveBodiesSharingShapes(dt);
+            return;
+        }
+
         int count = bodies.Count;
         for (int i = 0; i < count; i++)
         {

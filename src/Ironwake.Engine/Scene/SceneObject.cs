@@ -53,6 +53,9 @@ public sealed class SceneObject
     /// </summary>
     internal int TriggerHandlerKinds { get; private set; }
 
+    /// <summary>How many rigid bodies here are registered with the physics (kept by the physics).</summary>
+    internal int LiveBodies { get; set; }
+
     internal int RootSceneIndex { get; set; } = -1;
 
     /// <summary>
