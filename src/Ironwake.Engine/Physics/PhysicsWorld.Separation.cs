@@ -159,27 +159,24 @@ public sealed partial class PhysicsWorld
             }
 
             Collider t = colliders[slot];
-            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0 || SameBody(root, t.BodyTree))
+            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0)
             {
                 continue;
             }
 
-            bool otherDynamic = t.Body is { IsKinematic: false, Slot: >= 0 };
-            if (otherDynamic && t.Order < s.Order)
-            {
-                continue;
-            }
-
-            if (s.Shape.BoundsMax.Y < t.Shape.BoundsMin.Y || t.Shape.BoundsMax.Y < s.Shape.BoundsMin.Y)
-            {
-                continue;
-            }
-
+            // The footprints first: in a spread-out crowd most neighbours do not touch, and they are then turned
+            // down without a look at their bodies or their place in the scene.
             Footprint(t, out Vector2 tc, out float tr);
             Vector2 d = sc - tc;
             float dist = d.Length();
             float overlap = sr + tr - dist;
             if (overlap <= 0f)
+            {
+                continue;
+            }
+
+            bool otherDynamic = t.Body is { IsKinematic: false, Slot: >= 0 };
+            if ((otherDynamic && t.Order < s.Order) || SameBody(root, t.BodyTree))
             {
                 continue;
             }
