@@ -362,10 +362,10 @@ public abstract partial class Slot : ObjectModel, IClickable
     }
 
     /// <summary>The enemy a volley goes for: the nearest live one in range, or null (no volley) when the range switch is off or none is there.</summary>
-    protected IEnemy? FindVolleyTarget() => ShootOnlyEnemyInRangeArea ? GetClosestEnemy(Transform.Position) : null;
+    private IEnemy? FindVolleyTarget() => ShootOnlyEnemyInRangeArea ? GetClosestEnemy(Transform.Position) : null;
 
     /// <summary>After a volley: an emptied magazine marks the volley's main bullet (when it has one to mark) as the last and reloads.</summary>
-    protected void ReloadIfMagazineEmpty(BulletModel? lastBullet)
+    private void ReloadIfMagazineEmpty(BulletModel? lastBullet)
     {
         if (!IsMagazineEmpty())
         {
@@ -381,7 +381,7 @@ public abstract partial class Slot : ObjectModel, IClickable
     }
 
     /// <summary>Counts a volley against the magazine unless the free-ammo draw spares it.</summary>
-    protected void CountVolley()
+    private void CountVolley()
     {
         if (!IsFreeAmmo())
         {
@@ -394,9 +394,9 @@ public abstract partial class Slot : ObjectModel, IClickable
 
     /// <summary>
     /// A bullet of this mount's kind, placed (turned too when <paramref name="rotation"/> is given), shown and given
-    /// the mount's numbers; null when its pool is missing.
+    /// the mount's numbers; null when its pool is missing. A triple shot's hits are credited to the bullet family.
     /// </summary>
-    protected BulletModel? FireBullet(Vector3 position, Quaternion? rotation, Transform? target)
+    protected BulletModel? FireBullet(Vector3 position, Quaternion? rotation, Transform? target, bool tripleShot)
     {
         BulletModel? bullet = PoolController.GetPooledBullet(BulletID);
         if (bullet is null)
@@ -414,14 +414,7 @@ public abstract partial class Slot : ObjectModel, IClickable
         bullet.SetBulletData(target, GetBulletSpeed(), GetDamage(), true, ExplodeAreaSize, ExplodeDamageMultiplier, GetBulletSize());
         bullet.Credit = Progression.HitCredit.Gun(WeaponID);
         Progression.RunStatistics.Instance?.CountShots(bullet.Credit.Dealer, 1);
-        return bullet;
-    }
-
-    /// <summary>A bullet of the bullet family's triple shot: the mount's numbers, its hits credited to that family.</summary>
-    protected BulletModel? FireTripleBullet(Vector3 position, Quaternion? rotation, Transform? target)
-    {
-        BulletModel? bullet = FireBullet(position, rotation, target);
-        if (bullet is not null)
+        if (tripleShot)
         {
             bullet.Credit = bullet.Credit.With(Progression.SkillFamily.Bullet);
         }
