@@ -114,7 +114,11 @@ public partial class EnemyModel : IEnemy, IDamagable
     /// </summary>
     public static IMagneticStormSource? MagneticStorm { get; set; }
 
-    internal static void ResetStatics() => MagneticStorm = null;
+    internal static void ResetStatics()
+    {
+        MagneticStorm = null;
+        LiveEnemies.ResetStatics();
+    }
 
     /// <summary>Where the enemy is.</summary>
     public virtual Transform GetTransform() => Transform;

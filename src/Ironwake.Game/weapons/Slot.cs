@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironwake.Engine.Audio;
-using Ironwake.Engine.Physics;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
@@ -17,17 +16,6 @@ namespace Ironwake.Game.Weapons;
 /// </summary>
 public abstract partial class Slot : ObjectModel, IClickable
 {
-    // A candidate this far away or farther is never a target; the search starts from it.
-    private const float NoTargetDistance = 1000f;
-
-    /// <summary>
-    /// Starting size of the range-query buffers: past the colliders a crowded battle puts in one weapon's range, so
-    /// they do not keep growing, a little at a time, in the middle of play.
-    /// </summary>
-    public const int QueryCapacity = 1024;
-
-    private readonly List<Collider> queryBuffer = new(QueryCapacity);
-    private readonly List<IEnemy> nearbyEnemies = new(QueryCapacity);
     private Action? onWeaponDataUpgraded;
 
     /// <summary>Which weapon record this mount takes.</summary>
@@ -168,50 +156,11 @@ public abstract partial class Slot : ObjectModel, IClickable
     public bool IsFreeAmmo() => Engine.Random.Range(0f, 100f) < FreeAmmoChance;
 
     /// <summary>
-    /// The live enemies whose colliders touch the sphere, in the order the physics query returns them, each once.
-    /// The returned list is this mount's own buffer, refilled by the next call.
-    /// </summary>
-    public List<IEnemy> GetNearbyEnemies(Vector3 position, float radius)
-    {
-        nearbyEnemies.Clear();
-        Engine.Physics.OverlapSphere(position, radius, queryBuffer);
-        for (int i = 0; i < queryBuffer.Count; i++)
-        {
-            IEnemy? enemy = queryBuffer[i].Object.GetComponent<IEnemy>();
-            if (enemy is null || IsDeadEnemy(enemy) || nearbyEnemies.Contains(enemy))
-            {
-                continue;
-            }
-
-            nearbyEnemies.Add(enemy);
-        }
-
-        queryBuffer.Clear();
-        return nearbyEnemies;
-    }
-
-    /// <summary>
     /// The live enemy within the detect range of this mount that is nearest to <paramref name="position"/>. Only a
     /// strictly nearer candidate replaces the best so far, so of two at the same distance the one the query found
     /// first wins. Null when none is in range.
     /// </summary>
-    public IEnemy? GetClosestEnemy(Vector3 position)
-    {
-        List<IEnemy> candidates = GetNearbyEnemies(Transform.Position, DetectRange);
-        IEnemy? best = null;
-        float bestDistance = NoTargetDistance;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            float distance = Vector3.Distance(candidates[i].GetTransform().Position, position);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = candidates[i];
-            }
-        }
-
-        return best;
-    }
+    public IEnemy? GetClosestEnemy(Vector3 position) => LiveEnemies.NearestLive(Engine.Physics, Transform.Position, DetectRange, position);
 
     /// <summary>Binds the weapon record: follows its upgrades, takes its stats now and shows its meshes only while it is owned.</summary>
     public void SlotInit(WeaponSlot slotData)
@@ -421,8 +370,6 @@ public abstract partial class Slot : ObjectModel, IClickable
 
         return bullet;
     }
-
-    private static bool IsDeadEnemy(IEnemy enemy) => enemy is EnemyModel model && model.IsDead;
 
     // Percentages compound: each one acts on the running value (sign −1 shrinks it, for intervals and times).
     private static float Compound(float value, List<float> percentages, float sign)
