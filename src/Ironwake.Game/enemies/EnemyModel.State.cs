@@ -114,11 +114,7 @@ public partial class EnemyModel : IEnemy, IDamagable
     /// </summary>
     public static IMagneticStormSource? MagneticStorm { get; set; }
 
-    internal static void ResetStatics()
-    {
-        MagneticStorm = null;
-        LiveEnemies.ResetStatics();
-    }
+    internal static void ResetStatics() => MagneticStorm = null;
 
     /// <summary>Where the enemy is.</summary>
     public virtual Transform GetTransform() => Transform;

@@ -25,11 +25,11 @@ public partial class EnemyModel : Core.ObjectModel
     internal int QueryStamp { get; set; }
 
     // Shown, the enemy can be found by the weapons' queries; hidden back into its pool, it cannot.
-    protected override void OnEnable() => LiveEnemies.Add(this);
+    protected override void OnEnable() => LiveEnemies.Of(Engine).Add(this);
 
     protected override void OnDisable()
     {
-        LiveEnemies.Remove(this);
+        LiveEnemies.Of(Engine).Remove(this);
         spawnSequence.Kill();
     }
 }

@@ -1,15 +1,19 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Ironwake.Engine;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Game.Enemies;
 
 /// <summary>
-/// The enemies on the water, by scene object, and the one query the guns, skills, the ship, the bullets' blasts
-/// and the island turrets ask for them. An enemy is listed while it is live (its object shown) and leaves the list
-/// when it is hidden back into its pool; a dead enemy may still be listed while it sinks, but no query returns it.
+/// The enemies on the water of one engine, by scene object, and the one query the guns, skills, the ship, the
+/// bullets' blasts and the island turrets ask for them. An enemy lists itself while it is live (its object shown)
+/// and leaves the list when it is hidden back into its pool or destroyed; a dead enemy may still be listed while
+/// it sinks, but no query returns it. Each engine has its own list, made on first use and gone with the engine,
+/// so two games in one process never see each other's enemies.
 /// </summary>
-public static class LiveEnemies
+public sealed class LiveEnemies
 {
     /// <summary>
     /// Starting size of the query buffers: past the colliders a crowded battle puts in one weapon's range, so they
@@ -20,21 +24,29 @@ public static class LiveEnemies
     // A candidate this far away or farther is never the nearest; the search starts from it.
     private const float NoTargetDistance = 1000f;
 
-    private static readonly Dictionary<SceneObject, EnemyModel> byObject = new(QueryCapacity);
-    private static readonly List<Collider> touching = new(QueryCapacity);
-    private static readonly List<EnemyModel> candidates = new(QueryCapacity);
+    private static readonly ConditionalWeakTable<GameEngine, LiveEnemies> byEngine = new();
+
+    private readonly PhysicsWorld physics;
+    private readonly Dictionary<SceneObject, EnemyModel> byObject = new(QueryCapacity);
+    private readonly List<Collider> touching = new(QueryCapacity);
+    private readonly List<EnemyModel> candidates = new(QueryCapacity);
 
     // Each query takes the next stamp and marks the enemies it returns with it, so an enemy touched by several of
     // its colliders is listed once without searching the results.
-    private static int queryStamp;
+    private int queryStamp;
+
+    private LiveEnemies(GameEngine engine) => physics = engine.Physics;
+
+    /// <summary>The live enemies of <paramref name="engine"/>.</summary>
+    public static LiveEnemies Of(GameEngine engine) => byEngine.GetValue(engine, static e => new LiveEnemies(e));
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with every live enemy one of whose colliders touches the
     /// sphere, each once. They come in the order the physics world returns the colliders (the order the colliders
-    /// were made), each at its first touching collider, so two queries of the same scene list the same enemies in
-    /// the same order. Nothing is allocated once the buffers have grown to the battle.
+    /// were made), each at its first touching collider, so the same scene always gives the same list in the same
+    /// order. Nothing is allocated once the buffers have grown to the battle.
     /// </summary>
-    public static void QueryLive(PhysicsWorld physics, Vector3 position, float radius, List<EnemyModel> results)
+    public void QueryLive(Vector3 position, float radius, List<EnemyModel> results)
     {
         results.Clear();
         physics.OverlapSphere(position, radius, touching);
@@ -58,9 +70,9 @@ public static class LiveEnemies
     /// candidate replaces the best so far, so of two at the same distance the one the query listed first wins; one
     /// 1000 or more away is never chosen. Null when there is none.
     /// </summary>
-    public static EnemyModel? NearestLive(PhysicsWorld physics, Vector3 position, float radius, Vector3 from)
+    public EnemyModel? NearestLive(Vector3 position, float radius, Vector3 from)
     {
-        QueryLive(physics, position, radius, candidates);
+        QueryLive(position, radius, candidates);
         EnemyModel? best = null;
         float bestDistance = NoTargetDistance;
         for (int i = 0; i < candidates.Count; i++)
@@ -77,21 +89,13 @@ public static class LiveEnemies
         return best;
     }
 
-    internal static void Add(EnemyModel enemy) => byObject[enemy.Object] = enemy;
+    internal void Add(EnemyModel enemy) => byObject[enemy.Object] = enemy;
 
-    internal static void Remove(EnemyModel enemy)
+    internal void Remove(EnemyModel enemy)
     {
         if (byObject.TryGetValue(enemy.Object, out EnemyModel? listed) && ReferenceEquals(listed, enemy))
         {
             byObject.Remove(enemy.Object);
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        byObject.Clear();
-        touching.Clear();
-        candidates.Clear();
-        queryStamp = 0;
     }
 }

@@ -120,7 +120,7 @@ public sealed class IslandRocketLauncher : IslandWeaponModel
         }
 
         Vector3 centre = AreaReferancePoint.Position;
-        return LiveEnemies.NearestLive(Engine.Physics, centre, Range, centre);
+        return LiveEnemies.Of(Engine).NearestLive(centre, Range, centre);
     }
 
     /// <summary>The ship, when one of its colliders is within the reach (the first such collider decides).</summary>

@@ -273,7 +273,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     /// and one 1000 or more away is never chosen. Null when there is none.
     /// </summary>
     public EnemyModel? GetClosestEnemy(Vector3 position) =>
-        LiveEnemies.NearestLive(Engine.Physics, Transform.Position, GetCalculatedDetectRange(), position);
+        LiveEnemies.Of(Engine).NearestLive(Transform.Position, GetCalculatedDetectRange(), position);
 
     public void OnTriggerEnter(Collider other)
     {
@@ -353,7 +353,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     public void ShieldBreakBlast()
     {
         float damage = GetAllWeaponsTotalDamage();
-        LiveEnemies.QueryLive(Engine.Physics, Transform.Position, GetCalculatedDetectRange(), nearbyEnemies);
+        LiveEnemies.Of(Engine).QueryLive(Transform.Position, GetCalculatedDetectRange(), nearbyEnemies);
         var previous = Progression.RunStatistics.Credit(new Progression.HitCredit(Progression.DamageDealer.Ship, Progression.SkillFamily.Shield));
         for (int i = 0; i < nearbyEnemies.Count; i++)
         {

@@ -164,7 +164,7 @@ public sealed class IceMaster : Skill, IIce
             return;
         }
 
-        LiveEnemies.QueryLive(CachedSlot.Engine.Physics, CachedSlot.Transform.Position, CachedSlot.DetectRange, targets);
+        LiveEnemies.Of(CachedSlot.Engine).QueryLive(CachedSlot.Transform.Position, CachedSlot.DetectRange, targets);
         var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID));
         for (int i = 0; i < targets.Count; i++)
         {

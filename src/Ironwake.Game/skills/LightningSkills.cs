@@ -229,7 +229,7 @@ public sealed class LightningMultipleShoot : Skill
             return;
         }
 
-        LiveEnemies.QueryLive(CachedSlot.Engine.Physics, CachedSlot.Transform.Position, DetectRadius, targets);
+        LiveEnemies.Of(CachedSlot.Engine).QueryLive(CachedSlot.Transform.Position, DetectRadius, targets);
         SkillBulletModifierDatas record = mainData.CalculatedData;
         var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.Lightning));
         for (int i = 0; i < targets.Count; i++)

@@ -77,7 +77,7 @@ internal sealed class MeteorStrike
             blast.SetActive();
         }
 
-        LiveEnemies.QueryLive(controller.Engine.Physics, point, range, victims);
+        LiveEnemies.Of(controller.Engine).QueryLive(point, range, victims);
         if (victims.Count > 0)
         {
             float share = totalDamage / victims.Count;

@@ -370,7 +370,7 @@ public partial class BulletModel : ITriggerEnterHandler
         Vector3 centre = Transform.Position;
         if (IsOwnerPlayer)
         {
-            LiveEnemies.QueryLive(Engine.Physics, centre, ExplodeAreaSize, blastEnemies);
+            LiveEnemies.Of(Engine).QueryLive(centre, ExplodeAreaSize, blastEnemies);
             for (int i = 0; i < blastEnemies.Count; i++)
             {
                 DamageEnemy(blastEnemies[i]);

@@ -160,7 +160,7 @@ public abstract partial class Slot : ObjectModel, IClickable
     /// strictly nearer candidate replaces the best so far, so of two at the same distance the one the query found
     /// first wins. Null when none is in range.
     /// </summary>
-    public IEnemy? GetClosestEnemy(Vector3 position) => LiveEnemies.NearestLive(Engine.Physics, Transform.Position, DetectRange, position);
+    public IEnemy? GetClosestEnemy(Vector3 position) => LiveEnemies.Of(Engine).NearestLive(Transform.Position, DetectRange, position);
 
     /// <summary>Binds the weapon record: follows its upgrades, takes its stats now and shows its meshes only while it is owned.</summary>
     public void SlotInit(WeaponSlot slotData)

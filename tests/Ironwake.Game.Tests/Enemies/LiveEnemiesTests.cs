@@ -12,7 +12,7 @@ public sealed class LiveEnemiesTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private void Query(float radius) => LiveEnemies.QueryLive(world.Engine.Physics, Vector3.Zero, radius, found);
+    private void Query(float radius) => LiveEnemies.Of(world.Engine).QueryLive(Vector3.Zero, radius, found);
 
     [Fact]
     public void The_query_lists_each_live_enemy_once_at_the_first_of_its_colliders_that_touches()
@@ -40,12 +40,12 @@ public sealed class LiveEnemiesTests : IDisposable
         enemy.Object.SetActive(false);
         Query(10f);
         Assert.Empty(found);
-        Assert.Null(LiveEnemies.NearestLive(world.Engine.Physics, Vector3.Zero, 10f, Vector3.Zero));
+        Assert.Null(LiveEnemies.Of(world.Engine).NearestLive(Vector3.Zero, 10f, Vector3.Zero));
 
         enemy.Object.SetActive(true);
         Query(10f);
         Assert.Equal(new EnemyModel[] { enemy }, found);
-        Assert.Same(enemy, LiveEnemies.NearestLive(world.Engine.Physics, Vector3.Zero, 10f, Vector3.Zero));
+        Assert.Same(enemy, LiveEnemies.Of(world.Engine).NearestLive(Vector3.Zero, 10f, Vector3.Zero));
 
         enemy.Object.Destroy();
         world.Host.Step();

@@ -92,7 +92,7 @@ public sealed class ShipFeedbackTests : IDisposable
 
         Assert.Same(first, Ship.GetClosestEnemy(Vector3.Zero));
         var nearby = new List<EnemyModel>();
-        LiveEnemies.QueryLive(world.Engine.Physics, Vector3.Zero, 30f, nearby);
+        LiveEnemies.Of(world.Engine).QueryLive(Vector3.Zero, 30f, nearby);
         Assert.Equal(new[] { first, second }, nearby);
         Ship.AddDetectRangePercentage(-80f);
         Assert.Null(Ship.GetClosestEnemy(Vector3.Zero));
