@@ -147,6 +147,28 @@ internal sealed class Journey : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Rests the pointer over a point in a list and turns the wheel toward the player a notch a frame until the
+    /// button can be pressed (throws past the cap).
+    /// </summary>
+    public Journey WheelUntilPressable(Button button, Vector2 over, int maxNotches = 40)
+    {
+        Host.Pointer(over, false);
+        Host.Step();
+        for (int i = 0; i < maxNotches && !CanSee(button); i++)
+        {
+            Host.Input.AddWheel(-1f);
+            Host.Step();
+        }
+
+        if (!CanSee(button))
+        {
+            throw new TimeoutException(button.Object.Name + " was not scrolled into view.");
+        }
+
+        return this;
+    }
+
     /// <summary>The button is drawn, on top at its centre and interactable.</summary>
     public bool CanSee(Button button) =>
         button.IsInteractable && Engine.UI.Raycast(button.Rect.LastScreenRectPixels.Center)?.Object.GetComponentInParent<Button>() == button;

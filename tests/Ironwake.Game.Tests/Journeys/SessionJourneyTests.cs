@@ -1,3 +1,4 @@
+using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
@@ -79,5 +80,51 @@ public sealed class SessionJourneyTests
         Assert.Equal(1, Ship.ShipWeaponSlots[0].CurrentUpgradeLevel);
         Assert.True(journey.CanSee("PauseButton"));
         hands.AssertOnlyThisDevice();
+    }
+
+    /// <summary>
+    /// Calm Bay's octopus rises with its health bar, is fought down in play, pays its diamonds into the level's
+    /// purse, and the won level banks them and makes its mission ready to claim.
+    /// </summary>
+    [Fact]
+    public void A_main_boss_fought_down_pays_its_diamonds_and_the_won_level_opens_its_mission()
+    {
+        using Journey journey = Journey.Returning();
+        int diamonds = EconomyData.Data!.Diamond;
+        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay);
+        UIGameplay hud = ScreenController.GetScreen<UIGameplay>()!;
+        bool BossBar() => hud.BossParent!.Object.ActiveInHierarchy;
+
+        journey.PlayUntil(() => BossBar() || journey.State != GameStates.Gameplay, 60 * 200);
+        Assert.True(BossBar(), journey.VisibleTexts());
+        Assert.Equal(GameStates.Gameplay, journey.State);
+        int purse = EconomyData.Data.TempDiamond;
+
+        journey.PlayUntil(() => !BossBar() || journey.State != GameStates.Gameplay, 60 * 120);
+        Assert.Equal(GameStates.Gameplay, journey.State);
+        journey.PlayUntil(() => EconomyData.Data.TempDiamond >= purse + 15 || journey.State != GameStates.Gameplay, 60 * 5);
+        Assert.Equal(purse + 15, EconomyData.Data.TempDiamond);
+        Assert.True(journey.Sees((purse + 15).ToString(System.Globalization.CultureInfo.InvariantCulture)), journey.VisibleTexts());
+
+        journey.PlayUntil(() => journey.State is GameStates.LevelSuccess or GameStates.LevelFail);
+        Assert.Equal(GameStates.LevelSuccess, journey.State);
+        journey.Frames(40);
+        UILevelSuccess success = ScreenController.GetScreen<UILevelSuccess>()!;
+        int shown = int.Parse(success.DiamondPartText!.Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(shown >= 15, journey.VisibleTexts());
+        journey.Press("HOME").Until(() => journey.State == GameStates.MainMenu && !journey.Engine.Scenes.IsLoading, 5000).Frames(70);
+        Assert.Equal(diamonds + shown, EconomyData.Data.Diamond);
+
+        GlobalMission won = MissionController.Instance!.GlobalMissions.First(m => m.MissionName == "First Victory");
+        int gold = EconomyData.Data.Gold;
+        journey.Press("MissionsButton").Frames(30);
+        MMMissions missions = MainMenuCanvasController.GetScreen<MMMissions>()!;
+        int row = MissionController.Instance.GlobalMissions.IndexOf(won);
+        Button claim = missions.GeneratedMissionItems[row].InteractionButton!;
+        Assert.False(journey.CanSee(claim));
+        journey.WheelUntilPressable(claim, missions.GeneratedMissionItems[0].InteractionButton!.Rect.LastScreenRectPixels.Center);
+        journey.Press(claim);
+        Assert.True(won.IsClaimed);
+        Assert.Equal(gold + won.RewardCurrency, EconomyData.Data.Gold);
     }
 }
