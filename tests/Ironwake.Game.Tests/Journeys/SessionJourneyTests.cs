@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
@@ -126,5 +127,67 @@ public sealed class SessionJourneyTests
         journey.Press(claim);
         Assert.True(won.IsClaimed);
         Assert.Equal(gold + won.RewardCurrency, EconomyData.Data.Gold);
+    }
+
+    /// <summary>
+    /// The sound slider dragged down, the music muted, vibration switched off and screen shake turned off on the
+    /// DISPLAY page: after the game is closed and started again all four are as the player left them, whether the
+    /// panel was closed with BACK first or the window was closed over it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Settings_set_with_the_mouse_are_still_set_after_a_relaunch(bool closedWithBack)
+    {
+        Journey journey = Journey.Returning();
+        try
+        {
+            journey.Press("SettingsButton").Frames(20);
+            UISettings panel = (UISettings)ScreenController.Instance!.UISettings!;
+            Rect track = panel.SoundSlider!.Rect.LastScreenRectPixels;
+            journey.Drag(track.Center, new Vector2(track.X + (track.Width * 0.3f), track.Center.Y), 5);
+            float sound = panel.SoundSlider.Value;
+            Assert.InRange(sound, 0.15f, 0.45f);
+            journey.Press("MUSICButton").Frames(5);
+            Assert.Equal(0f, panel.MusicSlider!.Value);
+            journey.Press("VibrationBGImage").Frames(20);
+            journey.Press("DISPLAY").Frames(20);
+            journey.Press("ScreenShakeValue").Frames(5);
+            Assert.False(journey.Game.Game!.DesktopSettings.ScreenShake);
+            journey.Press("BACK").Frames(20);
+            if (closedWithBack)
+            {
+                journey.Press("BACK").Frames(30);
+                Assert.True(journey.CanSee("BATTLE"));
+            }
+
+            Assert.Equal(sound, journey.Engine.Audio.MasterVolume, 3);
+            Assert.Equal(0f, journey.Engine.Audio.Mixer.MusicVolume);
+
+            journey = journey.Relaunch();
+            Assert.Equal(sound, journey.Engine.Audio.MasterVolume, 3);
+            Assert.Equal(0f, journey.Engine.Audio.Mixer.MusicVolume);
+            journey.Press("SettingsButton").Frames(20);
+            panel = (UISettings)ScreenController.Instance!.UISettings!;
+            Assert.Equal(sound, panel.SoundSlider!.Value, 3);
+            Assert.Equal(0f, panel.MusicSlider!.Value);
+            Assert.False(GameSettingsData.Data!.IsVibrationEnabled);
+            Assert.Equal(-50f, panel.VibrationToggleImage!.Transform.LocalPosition.X);
+            journey.Press("DISPLAY").Frames(20);
+            Assert.False(journey.Game.Game!.DesktopSettings.ScreenShake);
+            Assert.Equal("OFF", CaptionOf("ScreenShakeValue"));
+        }
+        finally
+        {
+            journey.Dispose();
+        }
+    }
+
+    // The caption of a value button on the DISPLAY page, as drawn.
+    private static string? CaptionOf(string buttonName)
+    {
+        var buttons = new List<Button>();
+        ((UISettings)ScreenController.Instance!.UISettings!).DisplayPage!.Object.GetComponentsInChildren(buttons);
+        return buttons.Single(b => b.Object.Name == buttonName).Object.FindChild("Caption")?.GetComponent<Text>()?.Value;
     }
 }
