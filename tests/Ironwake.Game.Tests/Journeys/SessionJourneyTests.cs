@@ -183,6 +183,43 @@ public sealed class SessionJourneyTests
         }
     }
 
+    /// <summary>
+    /// The second ship bought, equipped and its health raised a step in the shipyard; after a relaunch it is the
+    /// ship that sails into battle, with the raised health.
+    /// </summary>
+    [Fact]
+    public void A_ship_bought_and_upgraded_is_the_one_that_sails_after_a_relaunch()
+    {
+        Journey journey = Journey.Returning();
+        try
+        {
+            EconomyData.Data!.AddGold(2500 + 1000);
+            journey.Press("ShipsButton").Frames(30).Press("RightArrowButton").Frames(10);
+            journey.Press("BuyButton").Frames(10).Press("EQUIP").Frames(10);
+            MMShipUpgrade shipyard = MainMenuCanvasController.GetScreen<MMShipUpgrade>()!;
+            ShipModel bought = ShipController.Instance!.AllShips[1];
+            Assert.Same(bought, shipyard.ShownShip);
+            float health = bought.ShipCurrentDatas.GetStat(ShipBaseDataIDs.Health);
+            ShipCategoryItem row = shipyard.ShipCategoryItems.First(r => r.DataID == ShipBaseDataIDs.Health);
+            journey.Press(row.UpgradeButton!).Frames(10);
+            float raised = bought.ShipCurrentDatas.GetStat(ShipBaseDataIDs.Health);
+            Assert.True(raised > health);
+            Assert.Equal("1", row.LevelText!.Value);
+            journey.Press("BackButton").Frames(40);
+
+            journey = journey.Relaunch();
+            journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay).Frames(30);
+            Assert.Equal(ShipNameIDs.Ship2, PlayerData.Data!.CurrentShipID);
+            Assert.Same(ShipController.Instance!.AllShips[1], Ship);
+            Assert.Equal(raised, Ship.ShipMaxHealth);
+            Assert.Equal(raised, Ship.ShipCurrentHealth);
+        }
+        finally
+        {
+            journey.Dispose();
+        }
+    }
+
     // The caption of a value button on the DISPLAY page, as drawn.
     private static string? CaptionOf(string buttonName)
     {
