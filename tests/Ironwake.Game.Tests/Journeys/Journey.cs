@@ -50,6 +50,15 @@ internal sealed class Journey : IDisposable
         return journey;
     }
 
+    /// <summary>A launch over a data folder prepared beforehand (it is removed with the journey), run until the home screen is up.</summary>
+    public static Journey Over(string folder, GameOptions? options = null)
+    {
+        var journey = new Journey(new GameFixture(folder, options: options));
+        journey.Until(() => !journey.Engine.Scenes.IsLoading && journey.State == GameStates.MainMenu, 5000);
+        journey.Frames(70);
+        return journey;
+    }
+
     /// <summary>A returning player (past the first-run guide), settled on the home screen.</summary>
     public static Journey Returning(GameOptions? options = null) => new(ReturningPlayer.Start(options));
 

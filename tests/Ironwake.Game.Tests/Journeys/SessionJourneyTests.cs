@@ -220,6 +220,33 @@ public sealed class SessionJourneyTests
         }
     }
 
+    /// <summary>
+    /// A save the game cannot read: the home screen says so and names the file it was kept under, the damaged
+    /// content stays there untouched, and a new game starts and plays; the line goes once the player sails.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"economyData\":{\"Gold\":90")]
+    [InlineData("\u0000\u0001 not a save")]
+    public void A_damaged_save_at_launch_is_said_on_screen_kept_aside_and_a_new_game_plays(string damaged)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DataHandler.SaveFileName), damaged);
+
+        using Journey journey = Journey.Over(folder);
+        string kept = Assert.Single(Directory.GetFiles(folder, DataHandler.SaveFileName + ".corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllText(kept));
+        Assert.True(journey.Sees("YOUR SAVE COULD NOT BE READ"), journey.VisibleTexts());
+        Assert.True(journey.Sees(Path.GetFileName(kept)), journey.VisibleTexts());
+        Assert.True(DataHandler.Data!.IsFirstTime);
+
+        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay).Frames(30);
+        Assert.False(journey.Sees("YOUR SAVE COULD NOT BE READ"));
+        Assert.True(journey.CanSee("PauseButton"));
+        journey.Seconds(5);
+        Assert.Equal(GameStates.Gameplay, journey.State);
+    }
+
     // The caption of a value button on the DISPLAY page, as drawn.
     private static string? CaptionOf(string buttonName)
     {
