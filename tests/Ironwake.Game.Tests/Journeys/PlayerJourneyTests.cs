@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Input;
+using Ironwake.Engine.Services;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
@@ -90,6 +91,9 @@ public sealed class PlayerJourneyTests
         }
 
         journey.Press("HOME").Until(() => journey.State == GameStates.MainMenu).Frames(70);
+        Assert.Equal(
+            new[] { ("Level Tutorial", ProgressionStatus.Start), ("Level Tutorial", walkedThrough ? ProgressionStatus.Complete : ProgressionStatus.Fail) },
+            journey.Game.Host.Analytics.ProgressionEvents.Select(e => (e.Name, e.Status)));
         Assert.False(journey.Sees(TutorialController.BattleCaption), journey.VisibleTexts());
         Assert.False(tutorial.TutorialBGImage!.Object.ActiveInHierarchy);
 
