@@ -43,6 +43,7 @@ public sealed class TutorialController : ControllerBaseModel
     private int buttonIndex;
     private bool isEnemyDeathSubscribed;
     private bool isSkillTutorialActive;
+    private bool tutorialLevelEntered;
     private Routine? walkthroughRoutine;
     private Button? highlightedButton;
 
@@ -162,6 +163,24 @@ public sealed class TutorialController : ControllerBaseModel
     /// </summary>
     public override void OnGameStateChange(GameStates gameState)
     {
+        // The first run lasts one visit to the tutorial level. Going home from it by any road (won, lost, left from
+        // the pause panel) ends it as the first skill choice does; otherwise the guide and the tutorial level came
+        // back at every later battle of this launch, though the save written on the way out ended them at the
+        // next. A retry of the tutorial level is the same visit.
+        if (gameState == GameStates.Gameplay && DataHandler.Data is { IsFirstTime: true })
+        {
+            tutorialLevelEntered = true;
+        }
+        else if (gameState == GameStates.MainMenu && tutorialLevelEntered)
+        {
+            tutorialLevelEntered = false;
+            EndFirstRun();
+            if (IsBattleTutorialActive)
+            {
+                FinishBattleButtonTutorial();
+            }
+        }
+
         // Leaving the menu by any other road than the battle button (a level picked from code, a theme load)
         // must not carry the button out of its scene under the persistent overlay.
         if (IsBattleTutorialActive && gameState != GameStates.MainMenu)
