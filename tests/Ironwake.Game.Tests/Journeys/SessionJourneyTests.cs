@@ -13,6 +13,8 @@ public sealed class SessionJourneyTests
     // The home screen as it stands now: the menu scene is built anew on every return from a level.
     private static MMMainMenu Home => MainMenuCanvasController.GetScreen<MMMainMenu>()!;
 
+    private const int AudioRate = Engine.Audio.AudioMixer.SampleRate;
+
     private static ShipModel Ship => ShipController.Instance!.CurrentActiveShipModel!;
 
     /// <summary>
@@ -245,6 +247,34 @@ public sealed class SessionJourneyTests
         Assert.True(journey.CanSee("PauseButton"));
         journey.Seconds(5);
         Assert.Equal(GameStates.Gameplay, journey.State);
+    }
+
+    /// <summary>
+    /// With the music muted in the settings, the home screen's own buttons (RECORDS, BATTLE) click as loudly as
+    /// the settings button: one click, one loudness, whichever button is pressed.
+    /// </summary>
+    [Fact]
+    public void Every_menu_button_clicks_at_the_same_loudness()
+    {
+        using Journey journey = Journey.Returning();
+        var recording = Core.SoundRecording.Attach(journey.Game);
+        journey.Press("SettingsButton").Frames(20).Press("MUSICButton").Frames(5).Press("BACK").Seconds(1.5f);
+
+        double Click(string button)
+        {
+            int from = recording.Frames;
+            journey.Press(button).Seconds(0.2f);
+            return recording.Rms(from, from + (AudioRate / 10));
+        }
+
+        double settings = Click("SettingsButton");
+        journey.Frames(20).Press("BACK").Seconds(1.5f);
+        double records = Click("RECORDS");
+        journey.Tap(Engine.Input.Key.Escape).Seconds(1.5f);
+        double battle = Click("BATTLE");
+        Assert.True(settings > 0.005, "settings click rms " + settings);
+        Assert.InRange(records / settings, 0.8, 1.25);
+        Assert.InRange(battle / settings, 0.8, 1.25);
     }
 
     // The caption of a value button on the DISPLAY page, as drawn.
