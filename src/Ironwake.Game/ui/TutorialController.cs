@@ -388,7 +388,12 @@ public sealed class TutorialController : ControllerBaseModel
     /// <summary>How far the hand reaches from its fingertip, in canvas units.</summary>
     public const float HandReach = 150f;
 
-    private float HandReachPixels() => HandReach * MathF.Max(TutorialHandImage?.Rect.PixelScale.X ?? 1f, 0.01f);
+    private float HandReachPixels() => HandReach * HandScale();
+
+    // Pixels per unit of the hand's canvas now. The hand's own last layout is no guide: it is laid out only while
+    // shown, so on its first showing it still holds the scale it was made with.
+    private float HandScale() =>
+        MathF.Max(TutorialHandImage?.Object.GetComponentInParent<Canvas>()?.CurrentScale ?? TutorialHandImage?.Rect.PixelScale.X ?? 1f, 0.01f);
 
     /// <summary>About how wide a caption's words are drawn, in pixels: bold capitals run near 0.62 of the size.</summary>
     private static float TextWidth(Text text) => text.Value.Length * text.FontSize * 0.62f * MathF.Max(text.Rect.PixelScale.X, 0.01f);
@@ -428,7 +433,7 @@ public sealed class TutorialController : ControllerBaseModel
         }
 
         Rect r = rect.LastScreenRectPixels;
-        float scale = MathF.Max(TutorialHandImage.Rect.PixelScale.X, 0.01f);
+        float scale = HandScale();
         float reach = HandReachPixels();
         float inset = r.Width * 0.5f;
         if (r.X + r.Width + reach > Engine.Screen.Width && r.X - reach >= 0f)
