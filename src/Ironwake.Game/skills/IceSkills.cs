@@ -88,14 +88,8 @@ public sealed class IceSkillsMainData : MainSkill
 /// <summary>Every volley carries an ice record; some of them freeze the enemy hit.</summary>
 public sealed class IceAttack : Skill, IIce
 {
-    public IceAttack()
-    {
-        Value("iceChange", () => iceChange, v => iceChange = v);
-        Value("iceEffectTime", () => iceEffectTime, v => iceEffectTime = v);
-    }
-
-    private float iceChange = 30f;
-    private float iceEffectTime = 2f;
+    private readonly SkillNumber iceChange = Number("iceChange", 30f);
+    private readonly SkillNumber iceEffectTime = Number("iceEffectTime", 2f);
 
     public float IceChange => iceChange;
 
@@ -126,9 +120,7 @@ public sealed class IceAttack : Skill, IIce
 /// <summary>Frozen enemies lose a share of their current health every second; it acts through the family's records.</summary>
 public sealed class IceShot : Skill, IIce
 {
-    public IceShot() => Value("iceDamagePercentageEnemyHealth", () => iceDamagePercentageEnemyHealth, v => iceDamagePercentageEnemyHealth = v);
-
-    private float iceDamagePercentageEnemyHealth = 5f;
+    private readonly SkillNumber iceDamagePercentageEnemyHealth = Number("iceDamagePercentageEnemyHealth", 5f);
 
     public float IceChange => 0f;
 
@@ -140,16 +132,10 @@ public sealed class IceShot : Skill, IIce
 /// <summary>The volley that empties the magazine freezes every enemy in range and takes half its current health.</summary>
 public sealed class IceMaster : Skill, IIce
 {
-    private readonly List<IEnemy> targets = new();
+    private readonly List<EnemyModel> targets = new();
 
-    public IceMaster()
-    {
-        Value("iceEffectTime", () => iceEffectTime, v => iceEffectTime = v);
-        Value("iceDamagePercentageEnemyHealth", () => iceDamagePercentageEnemyHealth, v => iceDamagePercentageEnemyHealth = v);
-    }
-
-    private float iceEffectTime = 2f;
-    private float iceDamagePercentageEnemyHealth = 50f;
+    private readonly SkillNumber iceEffectTime = Number("iceEffectTime", 2f);
+    private readonly SkillNumber iceDamagePercentageEnemyHealth = Number("iceDamagePercentageEnemyHealth", 50f);
 
     public float IceChange => 0f;
 
@@ -164,16 +150,12 @@ public sealed class IceMaster : Skill, IIce
             return;
         }
 
-        targets.Clear();
-        targets.AddRange(CachedSlot.GetNearbyEnemies(CachedSlot.Transform.Position, CachedSlot.DetectRange));
+        LiveEnemies.Of(CachedSlot.Engine).QueryLive(CachedSlot.Transform.Position, CachedSlot.DetectRange, targets);
         var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID));
         for (int i = 0; i < targets.Count; i++)
         {
-            if (targets[i] is EnemyModel enemy)
-            {
-                enemy.Freeze(iceEffectTime);
-                enemy.TakeDamageHealthPercantage(iceDamagePercentageEnemyHealth, SkillDamageTypes.Ice);
-            }
+            targets[i].Freeze(iceEffectTime);
+            targets[i].TakeDamageHealthPercantage(iceDamagePercentageEnemyHealth, SkillDamageTypes.Ice);
         }
 
         Progression.RunStatistics.Uncredit(previous);
@@ -185,14 +167,8 @@ public sealed class IceMaster : Skill, IIce
 /// <summary>A second ice record on every volley with its own freeze chance; it also deepens the health loss.</summary>
 public sealed class IceBender : Skill, IIce
 {
-    public IceBender()
-    {
-        Value("iceChange", () => iceChange, v => iceChange = v);
-        Value("iceEffectTime", () => iceEffectTime, v => iceEffectTime = v);
-    }
-
-    private float iceChange = 15f;
-    private float iceEffectTime = 2f;
+    private readonly SkillNumber iceChange = Number("iceChange", 15f);
+    private readonly SkillNumber iceEffectTime = Number("iceEffectTime", 2f);
 
     public float IceChange => iceChange;
 
