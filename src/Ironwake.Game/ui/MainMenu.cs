@@ -314,7 +314,7 @@ public sealed class MMMainMenu : ScreenElement, IBackHandler
         MissionHaveIndicatorImage.Rect.Place(new Vector2(1f, 0f), new Vector2(8f, -8f), new Vector2(26f, 26f));
         UIKit.Label(MissionHaveIndicatorImage.Transform, "Mark", "!", 20f, Alignment.MiddleCenter, bold: true).Rect.SetFullStretch();
 
-        Button settings = UIKit.Button(Transform, "SettingsButton", "⚙", UIKit.PanelLight, new Vector2(64f, 64f), 34f);
+        Button settings = UIKit.IconButton(Transform, "SettingsButton", IconArt.Settings, UIKit.PanelLight, new Vector2(64f, 64f));
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
         settings.OnClick.AddBoundListener(OnSettingsButtonClicked);
 
