@@ -356,7 +356,7 @@ public sealed class WeaponCategoryItem : ObjectModel
 }
 
 /// <summary>The weapon card: name, level, four stat bars against the weapon's best values, and its features.</summary>
-public sealed class MMWeaponUpgradeInfoPopup : ScreenElement
+public sealed class MMWeaponUpgradeInfoPopup : ScreenElement, IFrameUpdate
 {
     private WeaponSlot? cachedWeaponSlotData;
 
@@ -384,10 +384,32 @@ public sealed class MMWeaponUpgradeInfoPopup : ScreenElement
 
     public WeaponSlot? CachedSlot => cachedWeaponSlotData;
 
+    /// <summary>The card's top in a wide window, beside the back button and the gold chip.</summary>
+    public const float WideTop = 68f;
+
+    /// <summary>The card's top in a window too narrow for it to pass between the back button and the gold chip: under them.</summary>
+    public const float NarrowTop = 96f;
+
+    /// <summary>The window can change shape at any time: the card moves under the top bar when it would reach the back button.</summary>
+    public void OnFrame()
+    {
+        if (IsTempHidden || ElementTransform is not { } card || Transform.Parent?.Object.GetComponent<RectTransform>() is not { } screen)
+        {
+            return;
+        }
+
+        // The back button takes the top-left 96 units, the gold chip about 190 on the right.
+        float top = screen.Rect.Width < card.SizeDelta.X + (2f * 190f) ? NarrowTop : WideTop;
+        if (card.AnchoredPosition.Y != top)
+        {
+            card.AnchoredPosition = new Vector2(card.AnchoredPosition.X, top);
+        }
+    }
+
     public void Build()
     {
         // Above the rows rather than over them, so another row can be tapped while the card is open.
-        ElementTransform?.Place(new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(600f, 314f));
+        ElementTransform?.Place(new Vector2(0.5f, 0f), new Vector2(0f, WideTop), new Vector2(600f, 314f));
         Image card = UIKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 1f), 22f);
         card.Rect.SetFullStretch();
 
