@@ -43,7 +43,8 @@ internal static class DevScreenWalk
         return data;
     }
 
-    public static GameFixture Bring(string screen, int width, int height, int uiScale = 100)
+    /// <summary><paramref name="setUp"/> runs once the game has started, before the first press.</summary>
+    public static GameFixture Bring(string screen, int width, int height, int uiScale = 100, Action<GameFixture>? setUp = null)
     {
         var game = new GameFixture(startGame: false);
         game.Engine.Screen.Resize(width, height);
@@ -51,6 +52,7 @@ internal static class DevScreenWalk
 
         // As the player sets it on the DISPLAY page: the settings change and the interface follows.
         game.Game!.DesktopSettings.UIScale = uiScale;
+        setUp?.Invoke(game);
         var director = new DevScreenDirector(game.Engine, screen);
         int frames = 0;
         while (!director.Done && frames < 3000)
