@@ -91,7 +91,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         HorizontalLayoutGroup row = GunPanels.Object.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 10f;
 
-        PauseButton = UIKit.Button(Transform, "PauseButton", "II", UIKit.PanelLight, new Vector2(64f, 64f), 28f);
+        PauseButton = UIKit.IconButton(Transform, "PauseButton", IconArt.Pause, UIKit.PanelLight, new Vector2(64f, 64f), 0.45f);
         PauseButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 70f), new Vector2(64f, 64f));
         PauseButton.OnClick.AddBoundListener(OnPauseClicked);
 

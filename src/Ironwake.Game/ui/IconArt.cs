@@ -284,6 +284,13 @@ public static class IconArt
 
     public static readonly Picture Settings = Cog(white);
 
+    public static readonly Picture Pause = new PictureBuilder()
+        .Box(ink, -0.42f, 0f, 0.3f, 0.92f)
+        .Box(ink, 0.42f, 0f, 0.3f, 0.92f)
+        .Box(white, -0.42f, 0f, 0.18f, 0.8f)
+        .Box(white, 0.42f, 0f, 0.18f, 0.8f)
+        .Build();
+
     // ---- lookups ----
 
     /// <summary>The symbol of a skill family, by its content key.</summary>

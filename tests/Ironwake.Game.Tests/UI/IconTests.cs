@@ -26,8 +26,8 @@ public sealed class IconTests
                 faults.Add(item.Graphic.Object.Name + " shows the character " + sprite.Glyph);
             }
 
-            // A button or chip captioned with one symbol (an arrow, a cross, a cog) is an icon in disguise.
-            if (item.Graphic is Text { Value: { Length: > 0 and <= 2 } value } && value.Any(static c => c > 127 && !char.IsPunctuation(c)))
+            // A button or chip captioned with one symbol (an arrow, a cross, a cog, the pause bars) is an icon in disguise.
+            if (item.Graphic is Text { Value: { Length: > 0 and <= 2 } value } && (value == "II" || value.Any(static c => c > 127 && !char.IsPunctuation(c))))
             {
                 faults.Add(item.Graphic.Object.Name + " is captioned " + value);
             }
