@@ -129,6 +129,15 @@ public static class UIKit
         Picture = IconArt.Stat(id),
     }).ToArray();
 
+    /// <summary>A sprite that is only a drawn picture.</summary>
+    public static Sprite PictureSprite(string name, Picture picture) => new()
+    {
+        Name = name,
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Picture = picture,
+    };
+
     /// <summary>The picture of a ship stat (health a heart, speed chevrons, armour a shield).</summary>
     public static Sprite StatSprite(Progression.ShipBaseDataIDs stat)
     {
