@@ -355,17 +355,10 @@ public sealed class MMMissions : ScreenElement, IBackHandler
         for (int i = 0; i < missions.ProgressBarMissions.Count; i++)
         {
             ProgressBarMissionData reward = missions.ProgressBarMissions[i];
-            SliderMissionItem marker = BuildMarker(i);
+            // Each marker hangs on the bar's track at its threshold's fraction, so it keeps its place along the
+            // bar however wide the window lays the bar out.
+            SliderMissionItem marker = BuildMarker(progressBarSlider, i, reward.TargetProgressBarValue / 100f);
             generatedProgressMissions.Add(marker);
-
-            // The slider's handle follows the value at once, so it shows where the threshold sits on the bar.
-            progressBarSlider.Value = reward.TargetProgressBarValue / 100f;
-            if (progressBarSlider.HandleRect is { } handle)
-            {
-                marker.Transform.Position = handle.Transform.Position;
-            }
-
-            progressBarSlider.Value = 0f;
             marker.SetItem(reward, this);
         }
     }
@@ -403,10 +396,16 @@ public sealed class MMMissions : ScreenElement, IBackHandler
         return row;
     }
 
-    private SliderMissionItem BuildMarker(int index)
+    private static SliderMissionItem BuildMarker(Slider bar, int index, float fraction)
     {
-        RectTransform holder = UIKit.Area(Transform, "SliderMissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        holder.SetSize(new Vector2(64f, 64f));
+        Transform track = bar.HandleRect?.Transform.Parent ?? bar.Transform;
+        RectTransform holder = UIKit.Area(track, "SliderMissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        float at = Math.Clamp(fraction, 0f, 1f);
+        holder.AnchorMin = new Vector2(at, 0.5f);
+        holder.AnchorMax = new Vector2(at, 0.5f);
+        holder.Pivot = new Vector2(0.5f, 0.5f);
+        holder.SizeDelta = new Vector2(64f, 64f);
+        holder.AnchoredPosition = Vector2.Zero;
         SliderMissionItem marker = holder.Object.AddComponent<SliderMissionItem>();
         Image glow = UIKit.Image(holder.Transform, "ReadyForClaimParticle", new Vector4(0.98f, 0.74f, 0.2f, 0.45f), SpriteShape.Circle);
         glow.RaycastTarget = false;
