@@ -15,8 +15,15 @@ namespace Ironwake.Game.UI;
 /// ship, and buy up its health, speed and armor. Browsing only changes which model stands on the stand; the ship for
 /// play changes only through the equip button.
 /// </summary>
-public sealed class MMShipUpgrade : ScreenElement, IBackHandler
+public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
 {
+    /// <summary>The window shape (width over height) from which the stat rows stand at the side of the ship rather than below it.</summary>
+    public const float SideRowsAspect = 2f;
+
+    private Image? statRows;
+    private bool rowsAtSide;
+    private bool rowsArranged;
+    private float rowsScale = 1f;
     /// <summary>Slider units per star: the gauges run 0…100 for five stars.</summary>
     public const float StarUnits = 20f;
 
@@ -103,7 +110,8 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 
         Image rows = UIKit.Rounded(Transform, "ShipCategoryItems", UIKit.Panel, 20f);
         rows.RaycastTarget = false;
-        rows.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 196f));
+        statRows = rows;
+        ArrangeRows(side: false, 1f);
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Health, "HEALTH", UIKit.StatSprite(ShipBaseDataIDs.Health), 0));
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UIKit.StatSprite(ShipBaseDataIDs.Speed), 1));
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UIKit.StatSprite(ShipBaseDataIDs.Armor), 2));
@@ -203,6 +211,52 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
     /// A real ship's rating: from its default to its maximum stars in equal steps per bought upgrade, counted from
     /// the saved levels. A ship with no upgrade steps at all keeps its default rating.
     /// </summary>
+    /// <summary>
+    /// A very wide window leaves room beside the ship on its stand: the stat rows stand there, in the lower right
+    /// corner, and keep clear of the model; otherwise they stand below it, over the buy and equip place.
+    /// </summary>
+    public void OnFrame()
+    {
+        if (ElementTransform is { } screen)
+        {
+            bool side = screen.Rect.Width >= screen.Rect.Height * SideRowsAspect;
+
+            // The ship takes the middle of the window whatever the interface size, so the corner holds the rows
+            // at a width of about two fifths of the screen at most.
+            float scale = side ? MathF.Min(0.84f, screen.Rect.Width * 0.4f / 640f) : 1f;
+            if (!rowsArranged || side != rowsAtSide || MathF.Abs(scale - rowsScale) > 0.001f)
+            {
+                ArrangeRows(side, scale);
+            }
+        }
+    }
+
+    public bool RowsAtSide => rowsAtSide;
+
+    private void ArrangeRows(bool side, float scale)
+    {
+        rowsArranged = true;
+        rowsAtSide = side;
+        rowsScale = scale;
+        if (statRows is null)
+        {
+            return;
+        }
+
+        if (side)
+        {
+            // In the lower right corner, below the right arrow and beside the equip button, a little smaller, so
+            // the block stays clear of the bow, its gun and the waterline.
+            statRows.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(640f, 196f));
+            statRows.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+        else
+        {
+            statRows.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 196f));
+            statRows.Transform.LocalScale = Vector3.One;
+        }
+    }
+
     public static float CalculateShipStars(ShipModel ship)
     {
         ShipDataSO? asset = ship.ShipDataSo;
