@@ -298,6 +298,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             targets.Add(texture.Id, rt);
         }
+        else if (frame % Math.Max(1, engine.Rendering.Quality.WaterEffectInterval) != 0)
+        {
+            // Between refreshes the map drawn last stays in use.
+            return;
+        }
 
         var ignored = default(RenderStats);
         RL.BeginTextureMode(rt);
