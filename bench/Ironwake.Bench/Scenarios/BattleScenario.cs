@@ -15,7 +15,7 @@ namespace Ironwake.Bench.Scenarios;
 /// The real gameplay scene headless, held at N live enemies chasing the ship and M live bullets. Enemies are made
 /// too tough to sink and the ship too tough to lose, so the counts stay put; bullets that hit or expire are fired
 /// again from the pool. <c>--compare</c> also runs half the counts in the same process and reports the ratio;
-/// <c>--workers N</c> sets the physics worker threads (0: the main thread alone).
+/// <c>--workers N</c> sets the physics worker threads (0: the main thread alone; left out: the engine's default).
 /// </summary>
 internal static class BattleScenario
 {
@@ -38,7 +38,7 @@ internal static class BattleScenario
         {
             ["enemies"] = enemies,
             ["armed"] = armed,
-            ["workers"] = workers >= 0 ? workers : 0,
+            ["workers"] = result.Workers,
             ["bullets"] = bullets,
             ["liveEnemies"] = result.LiveEnemies,
             ["liveBulletsAverage"] = result.LiveBullets,
@@ -62,7 +62,7 @@ internal static class BattleScenario
         return 0;
     }
 
-    private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer);
+    private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer, int Workers);
 
     private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed, int workers, int worst)
     {
@@ -139,7 +139,7 @@ internal static class BattleScenario
             particlePool += p.PoolElements.Count;
         }
 
-        return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount, engine.Audio.Mixer);
+        return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount, engine.Audio.Mixer, engine.Physics.WorkerThreads);
     }
 }
 
