@@ -286,7 +286,10 @@ public abstract partial class Slot : ObjectModel, IClickable
     /// <summary>Starts a reload.</summary>
     public void Reload() => StartReload(AnnouncesReload);
 
-    /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
+    /// <summary>
+    /// Back to an empty timer and a full magazine. Part of a gun's public face beside <see cref="Reload"/>; the
+    /// levels do not call it, so a gun's shot timer carries over from one level to the next.
+    /// </summary>
     public void ResetGun()
     {
         FireTimer = 0f;
