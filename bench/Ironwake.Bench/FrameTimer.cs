@@ -8,16 +8,26 @@ namespace Ironwake.Bench;
 internal sealed class FrameTimer
 {
     private readonly double[] samples;
+    private readonly double[] threadSamples;
     private int count;
     private long allocatedAtStart;
     private long allocatedAtEnd;
+    private TimeSpan cpuAtStart;
+    private TimeSpan cpuAtEnd;
 
     public FrameTimer(int frames)
     {
         samples = new double[frames];
+        threadSamples = new double[frames];
     }
 
     public int Frames => count;
+
+    /// <summary>Called after each measured frame with its index, for a scenario that notes what the frame did.</summary>
+    public Action<int>? AfterMeasuredFrame { get; set; }
+
+    /// <summary>The measured time of frame <paramref name="i"/>.</summary>
+    public double Sample(int i) => samples[i];
 
     /// <summary>Runs warm-up frames, then the measured ones.</summary>
     public void Run(int warmupFrames, Action frame)
@@ -31,16 +41,25 @@ internal sealed class FrameTimer
         GC.WaitForPendingFinalizers();
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         AllocationSampler.Measuring = true;
+        using var self = Process.GetCurrentProcess();
+        cpuAtStart = self.TotalProcessorTime;
         long ticks = Stopwatch.GetTimestamp();
+        double thread = ThreadClock.Milliseconds;
         for (int i = 0; i < samples.Length; i++)
         {
             frame();
             long now = Stopwatch.GetTimestamp();
+            double threadNow = ThreadClock.Milliseconds;
             samples[i] = (now - ticks) * 1000.0 / Stopwatch.Frequency;
-            ticks = now;
+            threadSamples[i] = threadNow - thread;
+            AfterMeasuredFrame?.Invoke(i);
+            ticks = Stopwatch.GetTimestamp();
+            thread = ThreadClock.Milliseconds;
         }
 
         allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        self.Refresh();
+        cpuAtEnd = self.TotalProcessorTime;
         AllocationSampler.Measuring = false;
         count = samples.Length;
     }
@@ -49,16 +68,30 @@ internal sealed class FrameTimer
 
     public double P99 => Percentile(0.99);
 
+    /// <summary>
+    /// Processor time the whole process spent per measured frame, on every thread (the software renderer's
+    /// too): the work a frame asks for, which other programs on a busy machine stretch much less than its wall time.
+    /// </summary>
+    public double CpuMsPerFrame => count == 0 ? 0 : (cpuAtEnd - cpuAtStart).TotalMilliseconds / count;
+
     public double BytesPerFrame => count == 0 ? 0 : (double)(allocatedAtEnd - allocatedAtStart) / count;
 
-    public double Percentile(double q)
+    /// <summary>The main thread's processor time in frame <paramref name="i"/>.</summary>
+    public double ThreadSample(int i) => threadSamples[i];
+
+    public double Percentile(double q) => Percentile(samples, q);
+
+    /// <summary>A share of the frames' main-thread processor time, as <see cref="Percentile(double)"/> for wall time.</summary>
+    public double ThreadPercentile(double q) => Percentile(threadSamples, q);
+
+    private double Percentile(double[] from, double q)
     {
         if (count == 0)
         {
             return 0;
         }
 
-        double[] sorted = samples[..count];
+        double[] sorted = from[..count];
         Array.Sort(sorted);
         int index = Math.Clamp((int)Math.Ceiling(q * count) - 1, 0, count - 1);
         return sorted[index];
@@ -73,6 +106,13 @@ internal sealed class FrameTimer
         Append(sb, "msPerFrameMedian", Math.Round(Median, 4));
         Append(sb, "msPerFrameP99", Math.Round(P99, 4));
         Append(sb, "bytesPerFrame", Math.Round(BytesPerFrame, 2));
+        Append(sb, "cpuMsPerFrame", Math.Round(CpuMsPerFrame, 3));
+        if (ThreadClock.Available)
+        {
+            Append(sb, "threadMsPerFrameMedian", Math.Round(ThreadPercentile(0.5), 4));
+            Append(sb, "threadMsPerFrameP99", Math.Round(ThreadPercentile(0.99), 4));
+        }
+
         if (extra is not null)
         {
             foreach (KeyValuePair<string, object> pair in extra)

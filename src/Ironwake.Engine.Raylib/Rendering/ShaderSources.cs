@@ -126,6 +126,9 @@ internal static class ShaderSources
             if (uShape.x > 0.5) {
                 float r = length(vLocal);
                 float edge = max(fwidth(r), 0.002);
+                // Outside the disc, or inside a ring's hole, nothing is drawn: leave before the dash work, so the
+                // wide empty middle of a range circle costs next to nothing.
+                if (r >= 1.0 || (uShape.y > 0.0 && r <= uShape.y - edge)) discard;
                 alpha = 1.0 - smoothstep(1.0 - edge, 1.0, r);
                 if (uShape.y > 0.0) alpha *= smoothstep(uShape.y - edge, uShape.y, r);
                 if (uShape.z > 0.5) {
@@ -219,8 +222,13 @@ internal static class ShaderSources
                 vec3 r = reflect(uSunDir, n);
                 float glint = pow(max(dot(r, v), 0.0), 70.0);
                 color += uSunColor * glint * uCrest.z;
-                float patches = noise(vWorld.xz * uCrest.y + vec2(uTime * 0.12, -uTime * 0.08));
-                crestFoam = smoothstep(0.8, 0.97, lift) * smoothstep(0.45, 0.75, patches);
+                // The patches matter only on a crest: the rest of the sea skips the noise.
+                float crestMask = smoothstep(0.8, 0.97, lift);
+                crestFoam = 0.0;
+                if (crestMask > 0.0) {
+                    float patches = noise(vWorld.xz * uCrest.y + vec2(uTime * 0.12, -uTime * 0.08));
+                    crestFoam = crestMask * smoothstep(0.45, 0.75, patches);
+                }
             }
 
             float effect = 0.0;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ironwake.Engine.Rendering;
 
 /// <summary>How particles mix with what lies behind them.</summary>
@@ -34,4 +36,44 @@ public sealed class ParticleAppearance : Scene.Component
     public float SpinDegreesPerSecond { get; set; }
 
     public int Layer { get; set; } = RenderLayers.Default;
+
+    /// <summary>
+    /// Each particle's mesh is turned to face the camera (its x–y plane across the view), as for a flat soft puff;
+    /// a turn of its own about the view axis keeps neighbours from matching.
+    /// </summary>
+    public bool FaceCamera { get; set; }
+
+    /// <summary>
+    /// A soft round puff for smoke, dust and flashes: an eight-sided disc of radius 0.6 in the x–y plane, opaque in
+    /// the middle and fading evenly to nothing at its rim, seen from both sides. Use it with <see cref="FaceCamera"/>.
+    /// Sixteen triangles, of which the camera-facing eight are drawn.
+    /// </summary>
+    public static Mesh SoftPuff { get; } = BuildSoftPuff(8);
+
+    private static Mesh BuildSoftPuff(int segments)
+    {
+        const float Radius = 0.6f;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Rgba32>();
+        var core = new Rgba32(255, 255, 255, 255);
+        var rim = new Rgba32(255, 255, 255, 0);
+        for (int k = 0; k < segments; k++)
+        {
+            float a0 = MathF.Tau * k / segments;
+            float a1 = MathF.Tau * (k + 1) / segments;
+            Vector3 d0 = new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f) * Radius;
+            Vector3 d1 = new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f) * Radius;
+
+            // Both windings: whichever side the camera sees is kept and the other culled.
+            foreach ((Vector3 p, Rgba32 c) in new[] { (Vector3.Zero, core), (d0, rim), (d1, rim), (Vector3.Zero, core), (d1, rim), (d0, rim) })
+            {
+                positions.Add(p);
+                normals.Add(Vector3.UnitZ);
+                colors.Add(c);
+            }
+        }
+
+        return new Mesh("SoftPuff", positions.ToArray(), normals.ToArray(), colors.ToArray());
+    }
 }
