@@ -369,7 +369,7 @@ public sealed class UIControlsSettings : SettingsPage
     public void Build()
     {
         const float width = 620f;
-        BuildFrame("CONTROLS", new Vector2(width, 620f), (7 * 50f) + 100f);
+        BuildFrame("CONTROLS", new Vector2(width, 620f), (7 * 50f) + 96f);
         float y = 4f;
         for (int i = 0; i < actions.Length; i++)
         {
