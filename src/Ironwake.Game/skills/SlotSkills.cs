@@ -54,119 +54,113 @@ public sealed class AreaSkillsMainData : MainSkill
     protected override IEnumerable<Skill> LevelOrder() => new Skill[] { ExpandTheArea, AreaExpert, QuickView, ViewAndSmash };
 }
 
-public sealed class BulletMaster : Skill
+/// <summary>
+/// A mount skill: when taken it adds each mount number it declares to the weapon, once. A skill declares a number by
+/// overriding its property with the content name and code default; the others stay null and add nothing.
+/// </summary>
+public abstract class SlotModifierSkill : Skill
 {
-    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
+    public virtual SkillNumber? FireRatePercentage => null;
+
+    public virtual SkillNumber? ReloadTimePercentage => null;
+
+    public virtual SkillCount? MaxAmmoIncrease => null;
+
+    public virtual SkillNumber? BulletSpeedPercentage => null;
 
     public override void ApplySkill(Slot slot)
     {
         base.ApplySkill(slot);
-        slot.AddFireRateMultiplier(FireRatePercentage);
+        if (FireRatePercentage is { } fireRate)
+        {
+            slot.AddFireRateMultiplier(fireRate);
+        }
+
+        if (ReloadTimePercentage is { } reloadTime)
+        {
+            slot.AddReloadTimeMultiplier(reloadTime);
+        }
+
+        if (MaxAmmoIncrease is { } maxAmmo)
+        {
+            slot.AddMaxAmmoCounter(maxAmmo);
+        }
+
+        if (BulletSpeedPercentage is { } bulletSpeed)
+        {
+            slot.AddBulletSpeedMultiplier(bulletSpeed);
+        }
     }
 }
 
-public sealed class FastReload : Skill
+public sealed class BulletMaster : SlotModifierSkill
 {
-    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 25f);
-
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        slot.AddReloadTimeMultiplier(ReloadTimePercentage);
-    }
+    public override SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
 }
 
-public sealed class BulletHome : Skill
+public sealed class FastReload : SlotModifierSkill
 {
-    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
+    public override SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 25f);
+}
 
-    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 10f);
+public sealed class BulletHome : SlotModifierSkill
+{
+    public override SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
 
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        slot.AddMaxAmmoCounter(MaxAmmoIncrease);
-        slot.AddReloadTimeMultiplier(ReloadTimePercentage);
-    }
+    public override SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 10f);
 }
 
 /// <summary>Two more shots, a faster reload, and every volley also fires from the weapon's triple-shot points.</summary>
-public sealed class TripleBullet : Skill
+public sealed class TripleBullet : SlotModifierSkill
 {
-    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
+    public override SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
 
-    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 10f);
+    public override SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 10f);
 
     public override void ApplySkill(Slot slot)
     {
         base.ApplySkill(slot);
-        slot.AddMaxAmmoCounter(MaxAmmoIncrease);
-        slot.AddReloadTimeMultiplier(ReloadTimePercentage);
         slot.SetTripleBulletActive(true);
     }
 }
 
-public sealed class SpeedMaster : Skill
+public sealed class SpeedMaster : SlotModifierSkill
 {
-    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
-
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        slot.AddFireRateMultiplier(FireRatePercentage);
-    }
+    public override SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
 }
 
-public sealed class LightFastBullet : Skill
+public sealed class LightFastBullet : SlotModifierSkill
 {
-    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
+    public override SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
 
-    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
+    public override SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
 
-    public SkillNumber BulletSpeedPercentage { get; } = Number("bulletSpeedPercentage", 20f);
-
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        slot.AddFireRateMultiplier(FireRatePercentage);
-        slot.AddMaxAmmoCounter(MaxAmmoIncrease);
-        slot.AddBulletSpeedMultiplier(BulletSpeedPercentage);
-    }
+    public override SkillNumber BulletSpeedPercentage { get; } = Number("bulletSpeedPercentage", 20f);
 }
 
 /// <summary>Faster fire and bullets, and a chance that a volley costs no ammunition (set, never added up).</summary>
-public sealed class Critical : Skill
+public sealed class Critical : SlotModifierSkill
 {
-    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
+    public override SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
 
-    public SkillNumber BulletSpeedPercentage { get; } = Number("bulletSpeedPercentage", 20f);
+    public override SkillNumber BulletSpeedPercentage { get; } = Number("bulletSpeedPercentage", 20f);
 
     public SkillNumber FreeAmmoChance { get; } = Number("freeAmmoChance", 33f);
 
     public override void ApplySkill(Slot slot)
     {
         base.ApplySkill(slot);
-        slot.AddFireRateMultiplier(FireRatePercentage);
-        slot.AddBulletSpeedMultiplier(BulletSpeedPercentage);
         slot.FreeAmmoChance = FreeAmmoChance;
     }
 }
 
-public sealed class BulletSpeedMaster : Skill
+public sealed class BulletSpeedMaster : SlotModifierSkill
 {
-    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 5);
+    public override SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 5);
 
-    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 15f);
+    public override SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 15f);
 
-    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 20f);
-
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        slot.AddMaxAmmoCounter(MaxAmmoIncrease);
-        slot.AddReloadTimeMultiplier(ReloadTimePercentage);
-        slot.AddFireRateMultiplier(FireRatePercentage);
-    }
+    public override SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 20f);
 }
 
 /// <summary>An area skill: wider detection and pickup for the ship, whichever weapon the offer named.</summary>
