@@ -5,25 +5,20 @@ namespace Ironwake.Game.Weapons;
 /// <summary>The reload as a rewindable routine body: a gun reloads every magazine, and that should make nothing new.</summary>
 public abstract partial class Slot
 {
-    private ReloadSteps? reloadSteps;
-    private Routine? reloadRoutine;
+    private readonly RoutineSlot<ReloadSteps> reload;
+
+    protected Slot()
+    {
+        // A reload asked for while one is running runs alongside it, as it always has, with a body of its own.
+        reload = new(this, RoutineOverlap.RunAlongside, () => new ReloadSteps(this));
+    }
 
     /// <summary>
     /// The reload: the flag goes up, listeners learn the reload time (unless <paramref name="announce"/> is
     /// false), and after that time, read again when the wait begins, the magazine is full again.
     /// </summary>
     protected Routine StartReload(bool announce)
-    {
-        // A reload asked for while one is running runs alongside it, as it always has, with a body of its own.
-        if (reloadRoutine is { IsRunning: true })
-        {
-            return StartRoutine(new ReloadSteps(this).Restart(announce));
-        }
-
-        reloadSteps ??= new ReloadSteps(this);
-        reloadRoutine = RestartRoutine(reloadRoutine, reloadSteps.Restart(announce));
-        return reloadRoutine;
-    }
+        => reload.Start(announce, static (steps, announceReload) => steps.Restart(announceReload));
 
     private void BeginReload(bool announce)
     {
