@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Raylib_cs;
@@ -507,8 +508,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     /// </summary>
     private void DrawParticles(GameEngine engine, uint mask, Matrix4x4 viewProjection, Vector3 eye, bool solid, ref RenderStats stats)
     {
-        IReadOnlyList<ParticleSystem> systems = engine.Particles.Systems;
-        if (systems.Count == 0)
+        CallbackList<ParticleSystem> systems = engine.Particles.Systems;
+        if (systems.LiveCount == 0)
         {
             return;
         }
@@ -517,9 +518,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         float share = Math.Clamp(registry.Quality.ParticleShare, 0.01f, 1f);
         instanced.Program.SetScene(registry.Light, registry.Fog, eye, registry.Quality.Extras);
         Matrix4x4 vp = Matrix4x4.Transpose(viewProjection);
-        for (int i = 0; i < systems.Count; i++)
+        foreach (ParticleSystem system in systems)
         {
-            ParticleSystem system = systems[i];
             if (system.ParticleCount == 0)
             {
                 continue;

@@ -1,3 +1,4 @@
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Animation;
@@ -244,24 +245,17 @@ public sealed class BlendShapes : Component
 /// <summary>Advances live animators in game time during the simulation phase.</summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly List<Animator> animators = new();
-    private Animator[] walk = new Animator[16];
+    private readonly CallbackList<Animator> animators = new(static (a, slot) => a.Slot = slot);
 
-    public int AnimatorCount => animators.Count;
+    public int AnimatorCount => animators.LiveCount;
 
     public override void SimulationPhase(float deltaTime, float unscaledDeltaTime)
     {
         int n = animators.Count;
-        if (walk.Length < n)
-        {
-            walk = new Animator[Math.Max(n, walk.Length * 2)];
-        }
-
-        animators.CopyTo(walk);
         for (int i = 0; i < n; i++)
         {
-            Animator a = walk[i];
-            if (a.Slot < 0)
+            Animator? a = animators[i];
+            if (a is null)
             {
                 continue;
             }
@@ -276,32 +270,16 @@ public sealed class AnimationSystem : EngineSystem
             }
         }
 
-        Array.Clear(walk, 0, n);
+        animators.Compact();
     }
 
     internal void Register(Animator a)
     {
         if (a.Slot < 0)
         {
-            a.Slot = animators.Count;
-            animators.Add(a);
+            a.Slot = animators.Add(a);
         }
     }
 
-    internal void Unregister(Animator a)
-    {
-        if (a.Slot < 0)
-        {
-            return;
-        }
-
-        int slot = a.Slot;
-        animators.RemoveAt(slot);
-        for (int i = slot; i < animators.Count; i++)
-        {
-            animators[i].Slot = i;
-        }
-
-        a.Slot = -1;
-    }
+    internal void Unregister(Animator a) => animators.RemoveAt(ref a.Slot);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Audio;
@@ -266,13 +267,12 @@ public sealed class AudioListener : Component
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    private readonly List<AudioSource> sources = new();
-    private AudioSource[] walk = new AudioSource[16];
+    private readonly CallbackList<AudioSource> sources = new(static (s, slot) => s.Slot = slot);
     private int nextId;
     private float masterVolume = 1f;
     private float lastUnscaledDelta;
 
-    public IReadOnlyList<AudioSource> Sources => sources;
+    public CallbackList<AudioSource> Sources => sources;
 
     /// <summary>The listener object, if one is live.</summary>
     public AudioListener? Listener { get; internal set; }
@@ -292,11 +292,11 @@ public sealed class AudioSystem : EngineSystem
         set
         {
             masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            for (int i = 0; i < sources.Count; i++)
+            foreach (AudioSource s in sources)
             {
-                if (sources[i].IsPlaying)
+                if (s.IsPlaying)
                 {
-                    OutputUpdate(sources[i]);
+                    OutputUpdate(s);
                 }
             }
         }
@@ -306,16 +306,10 @@ public sealed class AudioSystem : EngineSystem
     {
         lastUnscaledDelta += unscaledDeltaTime;
         int n = sources.Count;
-        if (walk.Length < n)
-        {
-            walk = new AudioSource[Math.Max(n, walk.Length * 2)];
-        }
-
-        sources.CopyTo(walk);
         for (int i = 0; i < n; i++)
         {
-            AudioSource s = walk[i];
-            if (s.Slot < 0)
+            AudioSource? s = sources[i];
+            if (s is null)
             {
                 continue;
             }
@@ -328,7 +322,7 @@ public sealed class AudioSystem : EngineSystem
             }
         }
 
-        Array.Clear(walk, 0, n);
+        sources.Compact();
     }
 
     /// <summary>After everything this frame started, the mixer renders the frame's sound.</summary>
@@ -351,25 +345,11 @@ public sealed class AudioSystem : EngineSystem
 
         if (s.Slot < 0)
         {
-            s.Slot = sources.Count;
-            sources.Add(s);
+            s.Slot = sources.Add(s);
         }
     }
 
-    internal void Unregister(AudioSource s)
-    {
-        if (s.Slot < 0)
-        {
-            return;
-        }
-
-        int last = sources.Count - 1;
-        AudioSource moved = sources[last];
-        sources[s.Slot] = moved;
-        moved.Slot = s.Slot;
-        sources.RemoveAt(last);
-        s.Slot = -1;
-    }
+    internal void Unregister(AudioSource s) => sources.RemoveAt(ref s.Slot);
 
     internal void OutputPlay(AudioSource s) => Output?.Play(s.Id, s.Clip!, s.Playback(masterVolume));
 

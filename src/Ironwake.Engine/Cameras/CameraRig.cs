@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Mathematics;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
@@ -101,8 +102,7 @@ public sealed class CameraRig : Component
 public sealed class CameraRigSystem : EngineSystem
 {
     private readonly GameEngine engine;
-    private readonly List<CameraRig> rigs = new();
-    private CameraRig[] walk = new CameraRig[8];
+    private readonly CallbackList<CameraRig> rigs = new(static (rig, slot) => rig.Slot = slot);
     private long activationCounter;
     private Vector3 fromPosition;
     private Quaternion fromRotation = Quaternion.Identity;
@@ -130,7 +130,7 @@ public sealed class CameraRigSystem : EngineSystem
     /// <summary>Eased blend weight of the live rig, 0…1 (1 when not blending).</summary>
     public float BlendWeight => blendDuration <= 0f ? 1f : Ease(Math.Clamp(BlendElapsed / blendDuration, 0f, 1f));
 
-    public IReadOnlyList<CameraRig> Rigs => rigs;
+    public CallbackList<CameraRig> Rigs => rigs;
 
     /// <summary>The smooth-step ease of blends.</summary>
     public static float Ease(float t) => t * t * (3f - (2f * t));
@@ -138,21 +138,12 @@ public sealed class CameraRigSystem : EngineSystem
     public override void SimulationPhase(float deltaTime, float unscaledDeltaTime)
     {
         int n = rigs.Count;
-        if (walk.Length < n)
-        {
-            walk = new CameraRig[Math.Max(n, walk.Length * 2)];
-        }
-
-        rigs.CopyTo(walk);
         for (int i = 0; i < n; i++)
         {
-            if (walk[i].Slot >= 0)
-            {
-                walk[i].UpdateRig(deltaTime);
-            }
+            rigs[i]?.UpdateRig(deltaTime);
         }
 
-        Array.Clear(walk, 0, n);
+        rigs.Compact();
         BlendElapsed += deltaTime;
     }
 
@@ -198,34 +189,17 @@ public sealed class CameraRigSystem : EngineSystem
         rig.ActivationSerial = ++activationCounter;
         if (rig.Slot < 0)
         {
-            rig.Slot = rigs.Count;
-            rigs.Add(rig);
+            rig.Slot = rigs.Add(rig);
         }
     }
 
-    internal void Unregister(CameraRig rig)
-    {
-        if (rig.Slot < 0)
-        {
-            return;
-        }
-
-        int slot = rig.Slot;
-        rigs.RemoveAt(slot);
-        for (int i = slot; i < rigs.Count; i++)
-        {
-            rigs[i].Slot = i;
-        }
-
-        rig.Slot = -1;
-    }
+    internal void Unregister(CameraRig rig) => rigs.RemoveAt(ref rig.Slot);
 
     private CameraRig? PickLive()
     {
         CameraRig? best = null;
-        for (int i = 0; i < rigs.Count; i++)
+        foreach (CameraRig r in rigs)
         {
-            CameraRig r = rigs[i];
             if (best is null || r.Priority > best.Priority || (r.Priority == best.Priority && r.ActivationSerial > best.ActivationSerial))
             {
                 best = r;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Particles;
@@ -454,57 +455,30 @@ public sealed class ParticleSystem : Component
 /// <summary>The live particle systems, in registration order, for the backend to draw. Simulates them in game time.</summary>
 public sealed class ParticleRegistry : EngineSystem
 {
-    private readonly List<ParticleSystem> systems = new();
-    private ParticleSystem[] walk = new ParticleSystem[16];
+    private readonly CallbackList<ParticleSystem> systems = new(static (ps, slot) => ps.Slot = slot);
 
     /// <summary>Live (enabled, shown) systems; those not playing have no particles.</summary>
-    public IReadOnlyList<ParticleSystem> Systems => systems;
+    public CallbackList<ParticleSystem> Systems => systems;
 
     public override void SimulationPhase(float deltaTime, float unscaledDeltaTime)
     {
-        // A stop action hides its object (and any child systems with it), changing the list: walk a copy.
+        // A stop action hides its object (and any child systems with it), which blanks their slots mid-walk.
         int n = systems.Count;
-        if (walk.Length < n)
-        {
-            walk = new ParticleSystem[Math.Max(n, walk.Length * 2)];
-        }
-
-        systems.CopyTo(walk);
         for (int i = 0; i < n; i++)
         {
-            ParticleSystem ps = walk[i];
-            if (ps.Slot >= 0)
-            {
-                ps.Simulate(deltaTime);
-            }
+            systems[i]?.Simulate(deltaTime);
         }
 
-        Array.Clear(walk, 0, n);
+        systems.Compact();
     }
 
     internal void Register(ParticleSystem ps)
     {
         if (ps.Slot < 0)
         {
-            ps.Slot = systems.Count;
-            systems.Add(ps);
+            ps.Slot = systems.Add(ps);
         }
     }
 
-    internal void Unregister(ParticleSystem ps)
-    {
-        if (ps.Slot < 0)
-        {
-            return;
-        }
-
-        int slot = ps.Slot;
-        systems.RemoveAt(slot);
-        for (int i = slot; i < systems.Count; i++)
-        {
-            systems[i].Slot = i;
-        }
-
-        ps.Slot = -1;
-    }
+    internal void Unregister(ParticleSystem ps) => systems.RemoveAt(ref ps.Slot);
 }
