@@ -78,8 +78,7 @@ public static class SceneBuilders
         menu.Cameras.AddRange(new[] { home, shipRig, weaponRig });
         if (IronwakeGame.Current?.Sounds is { } sounds)
         {
-            // A click under every menu button, and a chime as the scenery rises for a new menu screen.
-            menu.ButtonClickAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.UIClick, PlayOnAwake = false, Volume = 0.6f });
+            // A chime as the scenery rises for a new menu screen (every button's click is the sound controller's).
             menu.IslandChangeAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.Chime, PlayOnAwake = false, Volume = 0.4f });
         }
 

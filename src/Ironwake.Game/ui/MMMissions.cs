@@ -328,7 +328,6 @@ public sealed class MMMissions : ScreenElement, IBackHandler
     public void OnBackButtonClicked()
     {
         MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.MainMenu);
-        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     private void GenerateItems()

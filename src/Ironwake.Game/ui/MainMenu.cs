@@ -42,8 +42,6 @@ public sealed class MainMenuController : ObjectModel
 
     public MenuProps? CurrentActiveMenuProp { get; private set; }
 
-    public AudioSource? ButtonClickAudioSource { get; set; }
-
     public AudioSource? IslandChangeAudioSource { get; set; }
 
     public SceneObject? CurrentPreviewShipGO { get; set; }
@@ -95,8 +93,6 @@ public sealed class MainMenuController : ObjectModel
         CurrentActiveShipModel = ship;
         CurrentPreviewShipGO = ship.Object;
     }
-
-    public void PlayButtonClickSound() => ButtonClickAudioSource?.Play();
 
     public void PlayIslandChangeSound() => IslandChangeAudioSource?.Play();
 
@@ -340,7 +336,6 @@ public sealed class MMMainMenu : ScreenElement, IBackHandler
     /// <summary>Opens the player's records over the home screen.</summary>
     public void OnRecordsButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         Records?.Open();
     }
 
@@ -407,7 +402,6 @@ public sealed class MMMainMenu : ScreenElement, IBackHandler
             tutorial.FinishBattleButtonTutorial();
         }
 
-        MainMenuController.Instance?.PlayButtonClickSound();
         SelectLevel();
         SceneController.Instance?.ChangeScene(GameStates.GameplayInit);
     }
@@ -415,19 +409,16 @@ public sealed class MMMainMenu : ScreenElement, IBackHandler
     public void OnShipsButtonClicked()
     {
         MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.ShipUpgrade);
-        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     public void OnGunsButtonClicked()
     {
         MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.WeaponUpgrade);
-        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     public void OnMissionsButtonClicked()
     {
         MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.Missions);
-        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     public void OnSettingsButtonClicked() => ScreenController.Instance?.ShowSettingsPanel(false);

@@ -238,7 +238,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 
     public void OnRightArrowButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         ShipUpgradePopup?.Hide(null);
         ShipController? ships = ShipController.Instance;
         if (ships is null)
@@ -286,7 +285,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 
     public void OnLeftArrowButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         ShipUpgradePopup?.Hide(null);
         ShipController? ships = ShipController.Instance;
         if (ships is null)
@@ -338,7 +336,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 
     public void OnEquipButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         if (cachedShipData is { IsOwned: true, ShipDataSo: { } asset })
         {
             ShipController.Instance?.ChangeShip(asset.NameID);
@@ -351,7 +348,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 
     public void OnBuyButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         if (cachedShipData is { IsOwned: false, ShipDataSo: { } asset } ship && EconomyData.Data is { } economy &&
             economy.Gold >= asset.Price && ShipController.Instance is { } ships)
         {
@@ -370,7 +366,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
 
     public void OnBackButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         cachedShipData = null;
         cachedShipIndex = 0;
         previewShipIndex = 0;
@@ -616,7 +611,6 @@ public sealed class ShipCategoryItem : ObjectModel
 
     public void OnSelectItemButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         if (cachedShip is not null)
         {
             screen?.ShipUpgradePopup?.OpenPopup(cachedShip, dataID);
@@ -625,7 +619,6 @@ public sealed class ShipCategoryItem : ObjectModel
 
     public void OnUpgradeButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         if (cachedShip is null || cachedShip.ShipCurrentDatas.IsStatMaxLevel(dataID))
         {
             screen?.Notice?.Show(ScreenNotice.MaxLevel);
@@ -748,7 +741,6 @@ public sealed class MMShipUpgradePopup : ScreenElement
 
     public void OnCloseButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         Hide(null);
     }
 }

@@ -110,7 +110,6 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
     public void OnSelectButtonClicked(WeaponSlot slot)
     {
         InfoPopup?.OpenPopup(slot);
-        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     /// <summary>Says why a greyed-out buy or upgrade button does nothing.</summary>
@@ -144,7 +143,6 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
             row.UIUpdate();
         }
 
-        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     /// <summary>Closes the weapon card when it is open, else leaves for the home screen, as their buttons do.</summary>
@@ -154,7 +152,6 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
     {
         InfoPopup?.Hide(null);
         MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.MainMenu);
-        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     /// <summary>The new weapon drops onto its mount with a splash; launchers are heavy enough to dip the hull.</summary>
@@ -473,7 +470,6 @@ public sealed class MMWeaponUpgradeInfoPopup : ScreenElement
 
     public void OnCloseButtonClicked()
     {
-        MainMenuController.Instance?.PlayButtonClickSound();
         Hide(null);
     }
 }
