@@ -174,8 +174,7 @@ public sealed class MainMenuCanvasController : ObjectModel
             return false;
         }
 
-        int index = (int)menu.CurrentActiveMainMenuState - 1;
-        return index >= 0 && index < UIElements.Count && UIElements[index] is IBackHandler screen && screen.GoBack();
+        return ElementOf(menu.CurrentActiveMainMenuState) is IBackHandler screen && screen.GoBack();
     }
 
     /// <summary>The first element whose type is exactly <typeparamref name="T"/>.</summary>
@@ -206,10 +205,16 @@ public sealed class MainMenuCanvasController : ObjectModel
         }
     }
 
-    private void OnStateChanged(MainMenuStates state)
+    /// <summary>The screen of a menu state, or null (none, or a menu built without it).</summary>
+    public ScreenElement? ElementOf(MainMenuStates state)
     {
         int index = (int)state - 1;
-        if (index < 0 || index > 3)
+        return index >= 0 && index < UIElements.Count ? UIElements[index] : null;
+    }
+
+    private void OnStateChanged(MainMenuStates state)
+    {
+        if (state is < MainMenuStates.MainMenu or > MainMenuStates.Missions)
         {
             return;
         }
@@ -219,10 +224,7 @@ public sealed class MainMenuCanvasController : ObjectModel
             UIElements[i].Hide(null);
         }
 
-        if (index < UIElements.Count)
-        {
-            UIElements[index].Show();
-        }
+        ElementOf(state)?.Show();
     }
 }
 

@@ -68,6 +68,24 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(SceneIndices.SummerMenu, game.Engine.Scenes.ActiveSceneIndex);
     }
 
+    [Theory]
+    [InlineData(GameStates.LevelFail, typeof(UILevelFailed))]
+    [InlineData(GameStates.LevelSuccess, typeof(UILevelSuccess))]
+    [InlineData(GameStates.Gameplay, typeof(UIGameplay))]
+    [InlineData(GameStates.LoadingScreen, typeof(UILoadingScreen))]
+    [InlineData(GameStates.MainMenu, typeof(MenuOverlayScreen))]
+    public void Each_state_shows_its_own_screen_and_gameplay_init_keeps_the_one_shown(GameStates state, Type shown)
+    {
+        SettleInMenu();
+        GameController.ChangeGameState(state);
+        ScreenElement active = ScreenController.Instance!.ActiveScreen!;
+        Assert.IsType(shown, active);
+        Assert.Same(active, ScreenController.Instance.Screen(ScreenController.ScreenFor(state)));
+
+        GameController.ChangeGameState(GameStates.GameplayInit);
+        Assert.Same(active, ScreenController.Instance.ActiveScreen);
+    }
+
     [Fact]
     public void The_hud_stands_in_its_place_at_every_level_and_after_a_pause()
     {
