@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Progression;
 using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Content;
@@ -77,34 +78,31 @@ public static class SkillContent
         "spawnBulletCount", "invisibleTime", "bulletSpeed",
     };
 
-    /// <summary>The family entries in family order (lightning 0 … refresh 9), each with its content key.</summary>
-    public static IReadOnlyList<(string Key, SkillFamilyEntry Entry)> InFamilyOrder(SkillsFile file) => new[]
+    /// <summary>The family entries of the file, each with its family.</summary>
+    public static IReadOnlyList<(SkillFamily Family, SkillFamilyEntry Entry)> Entries(SkillsFile file) => new[]
     {
-        ("lightning", file.Lightning), ("ice", file.Ice), ("fire", file.Fire), ("bullet", file.Bullet), ("curse", file.Curse),
-        ("powerShot", file.PowerShot), ("shield", file.Shield), ("speed", file.Speed), ("area", file.Area), ("refresh", file.Refresh),
+        (SkillFamily.Lightning, file.Lightning), (SkillFamily.Ice, file.Ice), (SkillFamily.Fire, file.Fire),
+        (SkillFamily.Bullet, file.Bullet), (SkillFamily.Curse, file.Curse), (SkillFamily.PowerShot, file.PowerShot),
+        (SkillFamily.Shield, file.Shield), (SkillFamily.Speed, file.Speed), (SkillFamily.Area, file.Area),
+        (SkillFamily.Refresh, file.Refresh),
     };
 
     /// <summary>
-    /// Writes names, icons, texts and values onto the ten families, given in family order. Throws
+    /// Writes names, icons, texts and values onto the ten families, each from its own entry. Throws
     /// <see cref="ContentException"/> at the first entry that does not fit its skill.
     /// </summary>
     public static void Apply(SkillsFile file, IReadOnlyList<MainSkill> families)
     {
-        IReadOnlyList<(string Key, SkillFamilyEntry Entry)> entries = InFamilyOrder(file);
+        IReadOnlyList<(SkillFamily Family, SkillFamilyEntry Entry)> entries = Entries(file);
         if (families.Count != entries.Count)
         {
             throw new ContentException(SkillsFileName, "$", "the game has " + families.Count + " skill families");
         }
 
-        for (int f = 0; f < entries.Count; f++)
+        foreach (MainSkill family in families)
         {
-            (string key, SkillFamilyEntry entry) = entries[f];
-            MainSkill family = families[f];
-            string path = "$." + key;
-            if (family.FamilyKey != key)
-            {
-                throw new ContentException(SkillsFileName, path, "is not the family at position " + f);
-            }
+            SkillFamilyEntry entry = EntryOf(entries, family.Family);
+            string path = "$." + family.FamilyKey;
 
             Vector4 color = ParseColor(entry.Color, path + ".color");
             family.Init();
@@ -118,6 +116,19 @@ public static class SkillContent
                 ApplySkill(entry.Skills[s], family.Skills[s], color, path + ".skills[" + s + "]");
             }
         }
+    }
+
+    private static SkillFamilyEntry EntryOf(IReadOnlyList<(SkillFamily Family, SkillFamilyEntry Entry)> entries, SkillFamily family)
+    {
+        foreach ((SkillFamily f, SkillFamilyEntry entry) in entries)
+        {
+            if (f == family)
+            {
+                return entry;
+            }
+        }
+
+        throw new ContentException(SkillsFileName, "$", "has no entry for the family " + MainSkill.KeyOf(family));
     }
 
     /// <summary>Checks the file against a fresh set of families.</summary>

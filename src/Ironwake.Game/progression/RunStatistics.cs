@@ -152,21 +152,7 @@ public sealed class RunStatistics : ControllerBaseModel
     }
 
     /// <summary>A family just opened or raised by a level-up choice.</summary>
-    public void CountSkill(Skills.MainSkill family) => CountSkill(FamilyOf(family.FamilyKey), family.SkillCurrentLevel);
-
-    /// <summary>The family of a content key ("lightning", "powerShot", …), any letter case.</summary>
-    public static SkillFamily FamilyOf(string key)
-    {
-        foreach (SkillFamily family in Enum.GetValues<SkillFamily>())
-        {
-            if (family != SkillFamily.None && string.Equals(family.ToString(), key, StringComparison.OrdinalIgnoreCase))
-            {
-                return family;
-            }
-        }
-
-        return SkillFamily.None;
-    }
+    public void CountSkill(Skills.MainSkill family) => CountSkill(family.Family, family.SkillCurrentLevel);
 
     public void CountSkill(SkillFamily family, int level)
     {

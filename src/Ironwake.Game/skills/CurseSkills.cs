@@ -21,7 +21,7 @@ public sealed class CurseSkillsMainData : MainSkill
 
     public SkillBulletModifierDatas CalculatedData => calculatedData;
 
-    public override string FamilyKey => "curse";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.Curse;
 
     /// <summary>The slot damage as the hit, and as the curse hit with the master's bonus; chance and duration stay as the skills left them.</summary>
     public void CalculateSkillData()

@@ -26,7 +26,7 @@ public sealed class FireSkillsMainData : MainSkill
 
     public SkillBulletModifierDatas CalculatedData => calculatedData;
 
-    public override string FamilyKey => "fire";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.Fire;
 
     public override void OpenSkill(Slot slot)
     {

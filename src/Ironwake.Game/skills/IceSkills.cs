@@ -38,7 +38,7 @@ public sealed class IceSkillsMainData : MainSkill
 
     public IceBender IceBender { get; set; } = new();
 
-    public override string FamilyKey => "ice";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.Ice;
 
     /// <summary>
     /// A fresh ice record: the slot damage, and the per-second share of health from the ice shot and the bender

@@ -33,7 +33,7 @@ public sealed class LightningSkillsMainData : MainSkill
     /// <summary>The skill damage of the latest computation.</summary>
     public float SkillDamage => skillDamage;
 
-    public override string FamilyKey => "lightning";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.Lightning;
 
     public override void OpenSkill(Slot slot)
     {

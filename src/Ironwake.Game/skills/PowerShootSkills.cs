@@ -23,7 +23,7 @@ public sealed class PowerShootSkillsMainData : MainSkill
 
     public SkillBulletModifierDatas CalculatedData => calculatedData;
 
-    public override string FamilyKey => "powerShot";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.PowerShot;
 
     /// <summary>Only the damage is written: the record keeps the type None and whatever push flag was rolled last.</summary>
     public void CalculateSkillData() => calculatedData.Damage = AppliedSlot?.GetDamage() ?? 0f;

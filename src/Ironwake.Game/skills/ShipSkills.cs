@@ -20,7 +20,7 @@ public sealed class ShieldSkillsMainData : MainSkill
 
     public Invincible Invincible { get; set; } = new();
 
-    public override string FamilyKey => "shield";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.Shield;
 
     public override void SkillUpdate(GameStates activeGameState) => UpdateOwnedSkills(activeGameState);
 
@@ -38,7 +38,7 @@ public sealed class RefreshSkillsMainData : MainSkill
 
     public Immortality Immortality { get; set; } = new();
 
-    public override string FamilyKey => "refresh";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.Refresh;
 
     public override void SkillUpdate(GameStates activeGameState) => UpdateOwnedSkills(activeGameState);
 

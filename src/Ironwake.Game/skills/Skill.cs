@@ -161,8 +161,20 @@ public abstract class MainSkill
     /// <summary>The mount the family sits on; null while not owned.</summary>
     public Slot? AppliedSlot { get; protected set; }
 
-    /// <summary>The content key of the family.</summary>
-    public abstract string FamilyKey { get; }
+    private string? familyKey;
+
+    /// <summary>Which family this is.</summary>
+    public abstract Progression.SkillFamily Family { get; }
+
+    /// <summary>The family's content key: its name with a small first letter ("lightning", "powerShot").</summary>
+    public string FamilyKey => familyKey ??= KeyOf(Family);
+
+    /// <summary>The content key of a family ("lightning", "powerShot").</summary>
+    public static string KeyOf(Progression.SkillFamily family)
+    {
+        string name = family.ToString();
+        return char.ToLowerInvariant(name[0]) + name[1..];
+    }
 
     /// <summary>
     /// The skill an offer of this family gives: the next one when owned, else the first. A finished family is

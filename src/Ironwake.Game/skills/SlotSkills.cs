@@ -17,7 +17,7 @@ public sealed class BulletSkillsMainData : MainSkill
 
     public TripleBullet TripleBullet { get; set; } = new();
 
-    public override string FamilyKey => "bullet";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.Bullet;
 
     protected override IEnumerable<Skill> LevelOrder() => new Skill[] { BulletMaster, FastReload, BulletHome, TripleBullet };
 }
@@ -33,7 +33,7 @@ public sealed class SpeedSkillsMainData : MainSkill
 
     public BulletSpeedMaster BulletSpeedMaster { get; set; } = new();
 
-    public override string FamilyKey => "speed";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.Speed;
 
     protected override IEnumerable<Skill> LevelOrder() => new Skill[] { SpeedMaster, LightFastBullet, Critical, BulletSpeedMaster };
 }
@@ -49,7 +49,7 @@ public sealed class AreaSkillsMainData : MainSkill
 
     public ViewAndSmash ViewAndSmash { get; set; } = new();
 
-    public override string FamilyKey => "area";
+    public override Progression.SkillFamily Family => Progression.SkillFamily.Area;
 
     protected override IEnumerable<Skill> LevelOrder() => new Skill[] { ExpandTheArea, AreaExpert, QuickView, ViewAndSmash };
 }

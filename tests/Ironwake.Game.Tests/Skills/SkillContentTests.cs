@@ -32,6 +32,24 @@ public sealed class SkillContentTests
         Assert.Equal(3, ((LightningSkillsMainData)families[0]).LightningSkill.SkillShootCounter);
     }
 
+    [Fact]
+    public void Each_family_takes_its_own_entry_whatever_order_the_families_come_in()
+    {
+        var lightning = new LightningSkillsMainData();
+        var fire = new FireSkillsMainData();
+        var shield = new ShieldSkillsMainData();
+        var families = new List<MainSkill>
+        {
+            new RefreshSkillsMainData(), new AreaSkillsMainData(), new SpeedSkillsMainData(), shield, new PowerShootSkillsMainData(),
+            new CurseSkillsMainData(), new BulletSkillsMainData(), fire, new IceSkillsMainData(), lightning,
+        };
+        SkillContent.Apply(GameFixture.Content.Skills, families);
+
+        Assert.Equal(3, lightning.LightningSkill.SkillShootCounter);
+        Assert.Equal(50f, fire.FireMaster.StormDamagePercentageMultipler);
+        Assert.Equal(2f, shield.Invincible.InvisibleTime);
+    }
+
     [Theory]
     [InlineData("\"skillShootCounter\": 3, \"skillDamagePercentage\": 25}", "\"skillShootCounter\": 3, \"skillDamagePercentage\": 25, \"range\": 2}",
         "$.lightning.skills[0].values.range")]
