@@ -182,7 +182,8 @@ public sealed class IronwakeGame
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         SceneController scenes = Child<SceneController>(root, "SceneController");
-        PersistentCanvas.Build(root, screens, scenes, tutorial);
+        SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, tutorial);
+        game.OnStateChange.AddBoundListener(saveNotice.OnStateChange);
         ControlsController controls = Child<ControlsController>(root, "ControlsController");
 
         // The ship steers with the joystick the gameplay HUD hosts.

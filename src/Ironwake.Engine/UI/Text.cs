@@ -141,6 +141,23 @@ public static class TextFormat
     /// <summary>The shortest general form ("12", "0.5", "1E+07").</summary>
     public static string General(float value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A shown amount such as a health or a stat: rounded to two decimal places, trailing zeros dropped, never an
+    /// exponent ("394.8" for a health of 394.80005, "12", "0.25", "10000000"). Float arithmetic leaves noise in the
+    /// last digits of a running value that the general form would print; this form hides it. A value that rounds to
+    /// zero reads "0", never "-0"; values that are not numbers keep their general form.
+    /// </summary>
+    public static string Decimal(float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            return General(value);
+        }
+
+        double rounded = Math.Round((double)value, 2, MidpointRounding.AwayFromZero);
+        return rounded == 0d ? "0" : rounded.ToString("0.##", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The integer part, truncated toward zero ("-12" for −12.7).</summary>
     public static string Truncated(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
 

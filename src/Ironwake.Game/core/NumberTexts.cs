@@ -39,8 +39,8 @@ internal sealed class NumberTexts
     /// <summary>Forgets every text (the builder's inputs changed, e.g. a new boss with another maximum).</summary>
     public void Clear() => texts.Clear();
 
-    /// <summary>The general form of a float, keyed by its exact bits.</summary>
-    public static NumberTexts ForGeneral() => new(static bits => TextFormat.General(BitConverter.Int32BitsToSingle(bits)));
+    /// <summary>The shown form of a float (two decimals at most), keyed by its exact bits.</summary>
+    public static NumberTexts ForDecimal() => new(static bits => TextFormat.Decimal(BitConverter.Int32BitsToSingle(bits)));
 
     public static int Key(float value) => BitConverter.SingleToInt32Bits(value);
 }

@@ -248,8 +248,6 @@ public partial class EnemyModel
         }
     }
 
-    protected override void OnDisable() => spawnSequence.Kill();
-
     private void KillGlowTweens()
     {
         for (int i = 0; i < glowTweens.Length; i++)

@@ -19,9 +19,6 @@ public sealed class IslandRocketLauncher : IslandWeaponModel
     /// <summary>Blast radius of a turret rocket.</summary>
     public const float RocketExplodeSize = 5f;
 
-    // Beyond anything a turret can reach: the first live enemy in range always beats it.
-    private const float NoTargetDistance = 1000f;
-
     private readonly List<Collider> queryBuffer = new();
     private Action? fireCallback;
     private Transform? aimTarget;
@@ -123,27 +120,7 @@ public sealed class IslandRocketLauncher : IslandWeaponModel
         }
 
         Vector3 centre = AreaReferancePoint.Position;
-        Engine.Physics.OverlapSphere(centre, Range, queryBuffer);
-        IEnemy? best = null;
-        float bestDistance = NoTargetDistance;
-        for (int i = 0; i < queryBuffer.Count; i++)
-        {
-            IEnemy? enemy = queryBuffer[i].Object.GetComponent<IEnemy>();
-            if (enemy is null || enemy is EnemyModel { IsDead: true })
-            {
-                continue;
-            }
-
-            float distance = Vector3.Distance(enemy.GetTransform().Position, centre);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = enemy;
-            }
-        }
-
-        queryBuffer.Clear();
-        return best;
+        return LiveEnemies.Of(Engine).NearestLive(centre, Range, centre);
     }
 
     /// <summary>The ship, when one of its colliders is within the reach (the first such collider decides).</summary>

@@ -60,6 +60,9 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
     /// <summary>How the save file was found at start-up (null before).</summary>
     public DataFileState? SaveFileState => saveFile?.State;
 
+    /// <summary>The name a save that could not be read was kept under at start-up (null when none was).</summary>
+    public string? SaveKeptAs => saveFile?.State == DataFileState.KeptAside ? saveFile.KeptAs : null;
+
     public PlayerData PlayerData => playerData;
 
     public LevelData LevelData => levelData;

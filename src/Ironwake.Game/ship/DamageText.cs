@@ -10,8 +10,8 @@ public sealed class DamageText : ObjectModel
 {
     // A running total is formatted on every hit; in a fight the totals repeat (multiples of a gun's damage), so
     // their texts are kept. Keyed by the exact bits, so 0 and -0 keep their own texts.
-    private static readonly NumberTexts formatted = new(static bits => "-" + TextFormat.General(BitConverter.Int32BitsToSingle(bits)));
-    private static readonly NumberTexts whole = new(static bits => "-" + TextFormat.General(MathF.Round(BitConverter.Int32BitsToSingle(bits))));
+    private static readonly NumberTexts formatted = new(static bits => "-" + TextFormat.Decimal(BitConverter.Int32BitsToSingle(bits)));
+    private static readonly NumberTexts whole = new(static bits => "-" + TextFormat.Decimal(MathF.Round(BitConverter.Int32BitsToSingle(bits))));
 
     /// <summary>The player turned hit numbers off in the display settings: none are shown.</summary>
     public static bool Hidden => IronwakeGame.Current?.DesktopSettings.HitNumbers == Progression.HitNumbers.Off;
@@ -22,7 +22,7 @@ public sealed class DamageText : ObjectModel
     /// <summary>The damage shown so far.</summary>
     public float CachedDamage { get; private set; }
 
-    /// <summary>"-" followed by an amount in its general number format, without thousands separators; rounded to a
+    /// <summary>"-" followed by an amount to two decimals at most, without thousands separators; rounded to a
     /// whole number when the player chose whole numbers.</summary>
     public static string Format(float damage) =>
         IronwakeGame.Current?.DesktopSettings.HitNumbers == Progression.HitNumbers.Whole

@@ -40,10 +40,9 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     /// <summary>The radius an invisible ship's agent takes, so it neither avoids nor pushes other agents.</summary>
     public const float InvisibleAgentRadius = 0.01f;
 
-    private const int QueryCapacity = Weapons.Slot.QueryCapacity;
+    private const int QueryCapacity = LiveEnemies.QueryCapacity;
 
     private readonly List<float> registeredChains = new();
-    private readonly List<Collider> nearbyColliders = new(QueryCapacity);
     private readonly List<EnemyModel> nearbyEnemies = new(QueryCapacity);
     private float lastFreezeTime;
     private float visibleAgentRadius = -1f;
@@ -270,49 +269,11 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     public void SetIsShieldBreakDamageEnable() => IsShieldBreakDamageEnable = true;
 
     /// <summary>
-    /// The living enemies whose colliders touch a sphere, each once, in query order. The list is reused by the
-    /// next call: read it, do not keep it.
-    /// </summary>
-    public List<EnemyModel> GetNearbyEnemies(Vector3 position, float radius)
-    {
-        nearbyEnemies.Clear();
-        Engine.Physics.OverlapSphere(position, radius, nearbyColliders);
-        for (int i = 0; i < nearbyColliders.Count; i++)
-        {
-            EnemyModel? enemy = nearbyColliders[i].Object.GetComponent<EnemyModel>();
-            if (enemy is null || enemy.IsDead || nearbyEnemies.Contains(enemy))
-            {
-                continue;
-            }
-
-            nearbyEnemies.Add(enemy);
-        }
-
-        nearbyColliders.Clear();
-        return nearbyEnemies;
-    }
-
-    /// <summary>
     /// The living enemy within the detect range of the ship nearest to a point: the first of equally near ones wins,
     /// and one 1000 or more away is never chosen. Null when there is none.
     /// </summary>
-    public EnemyModel? GetClosestEnemy(Vector3 position)
-    {
-        List<EnemyModel> enemies = GetNearbyEnemies(Transform.Position, GetCalculatedDetectRange());
-        EnemyModel? best = null;
-        float bestDistance = 1000f;
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            float distance = Vector3.Distance(position, enemies[i].Transform.Position);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = enemies[i];
-            }
-        }
-
-        return best;
-    }
+    public EnemyModel? GetClosestEnemy(Vector3 position) =>
+        LiveEnemies.Of(Engine).NearestLive(Transform.Position, GetCalculatedDetectRange(), position);
 
     public void OnTriggerEnter(Collider other)
     {
@@ -392,16 +353,16 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     public void ShieldBreakBlast()
     {
         float damage = GetAllWeaponsTotalDamage();
-        List<EnemyModel> enemies = GetNearbyEnemies(Transform.Position, GetCalculatedDetectRange());
+        LiveEnemies.Of(Engine).QueryLive(Transform.Position, GetCalculatedDetectRange(), nearbyEnemies);
         var previous = Progression.RunStatistics.Credit(new Progression.HitCredit(Progression.DamageDealer.Ship, Progression.SkillFamily.Shield));
-        for (int i = 0; i < enemies.Count; i++)
+        for (int i = 0; i < nearbyEnemies.Count; i++)
         {
             // The damage pipeline of the enemies answers through the damage interface.
-            if (enemies[i] is IDamagable target)
-            {
-                target.TakeDamage(damage, null);
-            }
+            IDamagable target = nearbyEnemies[i];
+            target.TakeDamage(damage, null);
         }
+
+        nearbyEnemies.Clear();
 
         Progression.RunStatistics.Uncredit(previous);
     }

@@ -140,7 +140,7 @@ public sealed class IceShot : Skill, IIce
 /// <summary>The volley that empties the magazine freezes every enemy in range and takes half its current health.</summary>
 public sealed class IceMaster : Skill, IIce
 {
-    private readonly List<IEnemy> targets = new();
+    private readonly List<EnemyModel> targets = new();
 
     public IceMaster()
     {
@@ -164,16 +164,12 @@ public sealed class IceMaster : Skill, IIce
             return;
         }
 
-        targets.Clear();
-        targets.AddRange(CachedSlot.GetNearbyEnemies(CachedSlot.Transform.Position, CachedSlot.DetectRange));
+        LiveEnemies.Of(CachedSlot.Engine).QueryLive(CachedSlot.Transform.Position, CachedSlot.DetectRange, targets);
         var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID));
         for (int i = 0; i < targets.Count; i++)
         {
-            if (targets[i] is EnemyModel enemy)
-            {
-                enemy.Freeze(iceEffectTime);
-                enemy.TakeDamageHealthPercantage(iceDamagePercentageEnemyHealth, SkillDamageTypes.Ice);
-            }
+            targets[i].Freeze(iceEffectTime);
+            targets[i].TakeDamageHealthPercantage(iceDamagePercentageEnemyHealth, SkillDamageTypes.Ice);
         }
 
         Progression.RunStatistics.Uncredit(previous);

@@ -178,7 +178,7 @@ public sealed class LightningMultipleShoot : Skill
     /// <summary>The field's scale per unit of radius: its disc has radius 2.5 at scale 1.</summary>
     public const float FieldScalePerUnit = 0.4f;
 
-    private readonly List<IEnemy> targets = new();
+    private readonly List<EnemyModel> targets = new();
     private readonly List<SkillBulletModifierDatas> singleRecord = new(1);
     private LightningSkillsMainData? mainData;
     private LightningField? field;
@@ -229,9 +229,7 @@ public sealed class LightningMultipleShoot : Skill
             return;
         }
 
-        // Copied first: a kill can lead to other skills querying the same mount.
-        targets.Clear();
-        targets.AddRange(CachedSlot.GetNearbyEnemies(CachedSlot.Transform.Position, DetectRadius));
+        LiveEnemies.Of(CachedSlot.Engine).QueryLive(CachedSlot.Transform.Position, DetectRadius, targets);
         SkillBulletModifierDatas record = mainData.CalculatedData;
         var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.Lightning));
         for (int i = 0; i < targets.Count; i++)
@@ -240,7 +238,8 @@ public sealed class LightningMultipleShoot : Skill
             record.Damage += record.Damage * LightningDamagePercentage / 100f;
             singleRecord.Clear();
             singleRecord.Add(record);
-            (targets[i] as IDamagable)?.TakeDamage(record.Damage, singleRecord);
+            IDamagable target = targets[i];
+            target.TakeDamage(record.Damage, singleRecord);
         }
 
         Progression.RunStatistics.Uncredit(previous);

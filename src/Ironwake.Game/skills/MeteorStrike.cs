@@ -21,7 +21,7 @@ internal sealed class MeteorStrike
     /// <summary>Seconds the meteor takes to grow to its full size as it starts falling.</summary>
     public const float GrowTime = 0.2f;
 
-    private readonly List<IEnemy> victims = new();
+    private readonly List<EnemyModel> victims = new();
     private readonly Action onLanded;
     private SkillController? owner;
     private ParticleModel? meteor;
@@ -77,16 +77,15 @@ internal sealed class MeteorStrike
             blast.SetActive();
         }
 
-        // Copied first: a kill can start other skills that use the controller's query buffer.
-        victims.Clear();
-        victims.AddRange(controller.GetNearbyEnemies(point, range));
+        LiveEnemies.Of(controller.Engine).QueryLive(point, range, victims);
         if (victims.Count > 0)
         {
             float share = totalDamage / victims.Count;
             var previous = Progression.RunStatistics.Credit(credit);
             for (int i = 0; i < victims.Count; i++)
             {
-                (victims[i] as IDamagable)?.TakeDamage(share, null);
+                IDamagable victim = victims[i];
+                victim.TakeDamage(share, null);
             }
 
             Progression.RunStatistics.Uncredit(previous);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironwake.Engine.Mathematics;
-using Ironwake.Engine.Physics;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Ship;
@@ -24,8 +23,6 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
     /// <summary>Mini-bullets leave this high above where they are released.</summary>
     public const float MiniBulletHeight = 2f;
 
-    private readonly List<Collider> queryBuffer = new(Weapons.Slot.QueryCapacity);
-    private readonly List<IEnemy> nearbyEnemies = new(Weapons.Slot.QueryCapacity);
     private readonly List<Slot> slotCandidates = new();
     private readonly List<UpgradeLevelUpElementData> upgradableScratch = new();
     private readonly List<MeteorStrike> meteorStrikes = new();
@@ -318,29 +315,6 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
             bullet.Credit = credit;
             bullet.StartMovement(false);
         }
-    }
-
-    /// <summary>
-    /// The live enemies whose colliders touch the sphere, in query order, each once. The list is the
-    /// controller's own buffer, refilled by the next call.
-    /// </summary>
-    public List<IEnemy> GetNearbyEnemies(Vector3 position, float radius)
-    {
-        nearbyEnemies.Clear();
-        Engine.Physics.OverlapSphere(position, radius, queryBuffer);
-        for (int i = 0; i < queryBuffer.Count; i++)
-        {
-            IEnemy? enemy = queryBuffer[i].Object.GetComponent<IEnemy>();
-            if (enemy is null || (enemy is EnemyModel { IsDead: true }) || nearbyEnemies.Contains(enemy))
-            {
-                continue;
-            }
-
-            nearbyEnemies.Add(enemy);
-        }
-
-        queryBuffer.Clear();
-        return nearbyEnemies;
     }
 
     /// <summary>The storm hit a lightning record adds on a burning enemy.</summary>

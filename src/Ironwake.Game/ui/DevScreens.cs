@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironwake.Engine;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
@@ -19,7 +20,7 @@ public sealed class DevScreenDirector
     {
         "loading", "tutorial", "home", "settings", "ships", "ships-popup", "guns", "guns-popup", "missions",
         "records", "hud", "hud-events", "levelup", "tutorial-levelup", "pause", "pause-settings", "success", "failure",
-        "details", "display", "controls",
+        "details", "display", "controls", "danger-marks",
     };
 
     // Frames a screen is left to settle (its show animation, a scene load's last second) before the next press.
@@ -29,12 +30,21 @@ public sealed class DevScreenDirector
 
     private const int SurviveAnnouncementFrames = 280;
 
+    // The danger-marks screen: the rocket boat's pump before its rocket leaves (a ninth of its interval), and the
+    // frames of the octopus's wind-up before play is held, when its disc is two thirds in and the rocket is most of
+    // the way to its mark.
+    private const float DangerRocketInterval = 4.5f;
+    private const int DangerRocketPumpFrames = 30;
+    private const int DangerWindUpFrames = 60;
+
     private readonly GameEngine engine;
     private readonly string name;
     private int step;
     private int wait;
     private bool prepared;
     private int playedFrames;
+    private Octopus? octopus;
+    private Enemy2? rocketBoat;
 
     public DevScreenDirector(GameEngine engine, string name)
     {
@@ -224,6 +234,9 @@ public sealed class DevScreenDirector
                 }
 
                 break;
+            case "danger-marks":
+                DangerMarksStep(ship);
+                break;
             case "levelup":
                 ship?.ExpSystem.LevelUpInstantly();
                 Finish();
@@ -276,6 +289,66 @@ public sealed class DevScreenDirector
                 Finish();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The enemy's danger marks at once: a rocket boat's rocket on its way to its landing mark beside the ship,
+    /// and an octopus by the ship winding up its slam; then play is held (time scale 0) so both stay up.
+    /// </summary>
+    private void DangerMarksStep(ShipModel? ship)
+    {
+        if (ship is null || EnemyController.Instance is not { } spawner)
+        {
+            return;
+        }
+
+        Vector3 at = ship.Transform.Position;
+        switch (step)
+        {
+            case 2:
+                // The boat stands below and left of the ship, facing right: its rocket lands just below the ship,
+                // where every window shape sees it, and the octopus's disc spreads above.
+                rocketBoat = Place<Enemy2>(spawner, EnemyIDs.Enemy2, at + new Vector3(-18f, 0f, -9f));
+                rocketBoat?.Transform.LookAt(at + new Vector3(7f, 0f, -9f));
+                foreach (EnemyWeaponModel weapon in rocketBoat?.EnemyWeapons ?? new List<EnemyWeaponModel>())
+                {
+                    weapon.Shoot();
+                }
+
+                step++;
+                wait = DangerRocketPumpFrames;
+                break;
+            case 3:
+                octopus = Place<Octopus>(spawner, EnemyIDs.Octopus, at + new Vector3(1f, 0f, 10f));
+                step++;
+                break;
+            case 4:
+                if (octopus is { IsAttackAnimationPlaying: true })
+                {
+                    step++;
+                    wait = DangerWindUpFrames;
+                }
+
+                break;
+            default:
+                GameController.Instance?.ChangeGameSpeed(0f);
+                Finish();
+                break;
+        }
+    }
+
+    private static T? Place<T>(EnemyController spawner, EnemyIDs id, Vector3 position)
+        where T : EnemyModel
+    {
+        if (spawner.SpawnEnemy(id, EnemySpawnTypes.North, RadiusType.One) is not T enemy)
+        {
+            return null;
+        }
+
+        enemy.GetComponent<Engine.Navigation.NavAgent>()?.Warp(position);
+        enemy.Transform.Position = position;
+        enemy.Initialize(new EnemyStatData { Health = 1_000_000f, Speed = 0f, AttackSpeed = DangerRocketInterval, Damage = 1f });
+        return enemy;
     }
 
     /// <summary>

@@ -135,7 +135,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     private Tween expBarTween;
     private Tween screenWarningBorderTween;
     private float cachedBossMaxHealth;
-    private readonly NumberTexts healthTexts = NumberTexts.ForGeneral();
+    private readonly NumberTexts healthTexts = NumberTexts.ForDecimal();
     private NumberTexts? bossHealthTexts;
     private string bossMaxText = string.Empty;
     private EnemyModel? cachedBoss;
@@ -556,7 +556,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         Engine.Tweens.Scale(text.Transform, 0f, 0.3f);
         GameController.Instance?.ChangeGameSpeed(data.SurviveTimeMultiplier);
         SurviveParent.Object.SetActive(true);
-        SurviveTimeCounterText!.Value = TextFormat.General(data.SurviveTime);
+        SurviveTimeCounterText!.Value = TextFormat.Decimal(data.SurviveTime);
         SurviveParent.Transform.LocalScale = new Vector3(8f);
         Engine.Tweens.Scale(SurviveParent.Transform, 1f, 0.3f);
         float timer = data.SurviveTime;
@@ -596,7 +596,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
             Engine.Tweens.Scale(block.Transform, 1f, 0.3f).SetRealTime();
             BossHealthFillAmountImage!.FillAmount = 1f;
             cachedBossMaxHealth = enemy.CurrentStatDatas.Health;
-            bossMaxText = TextFormat.General(cachedBossMaxHealth);
+            bossMaxText = TextFormat.Decimal(cachedBossMaxHealth);
             bossHealthTexts ??= new NumberTexts(health => TextFormat.Truncated(health) + "/" + bossMaxText);
             bossHealthTexts.Clear();
             BossHealthText!.Value = bossMaxText + "/" + bossMaxText;

@@ -10,7 +10,8 @@ namespace Ironwake.Game.UI;
 /// </summary>
 public static class PersistentCanvas
 {
-    public static void Build(SceneObject controllersRoot, ScreenController screens, SceneController scenes, TutorialController? tutorial = null)
+    /// <summary>Builds the canvas; returns the damaged-save line, which follows the game state.</summary>
+    public static SaveNotice Build(SceneObject controllersRoot, ScreenController screens, SceneController scenes, TutorialController? tutorial = null)
     {
         Canvas canvas = UIKit.ScreenCanvas(controllersRoot.Engine, "PersistentCanvas", 10, controllersRoot.Transform);
         Transform root = canvas.Transform;
@@ -49,5 +50,8 @@ public static class PersistentCanvas
 
         // Last, so the first-run overlay draws above every screen and panel.
         tutorial?.BuildOverlay(root);
+
+        // Above even the overlay: a new player brought back to the start by a damaged save reads why.
+        return SaveNotice.Build(root);
     }
 }

@@ -736,7 +736,7 @@ public sealed class MMShipUpgradePopup : ScreenElement
 
         ShipUpgradeStatDatas? ladder = cachedShip.ShipCurrentDatas.GetUpgradeStatData(cachedID);
         LevelText!.Value = ladder is null ? string.Empty : ladder.CurrentUpgradeLevel + "/" + ladder.UpgradeValues.Count;
-        InfoText!.Value = prefix + cachedShip.ShipCurrentDatas.GetStat(cachedID).ToString(CultureInfo.InvariantCulture);
+        InfoText!.Value = prefix + TextFormat.Decimal(cachedShip.ShipCurrentDatas.GetStat(cachedID));
     }
 
     public void OnCloseButtonClicked()

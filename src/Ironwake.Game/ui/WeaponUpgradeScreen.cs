@@ -521,7 +521,7 @@ public sealed class MMInfoPanelElement : ObjectModel
     {
         float current = slot.GetCurrentStat(id);
         float best = slot.WeaponMaxStatsData.GetMaxStatData(id).Value;
-        ValueText!.Value = current.ToString(CultureInfo.InvariantCulture);
+        ValueText!.Value = TextFormat.Decimal(current);
         float ratio = id == WeaponBaseDataIDs.FireRate ? Ratio(best, current) : Ratio(current, best);
         CurrentValueSlider!.Value = ratio;
     }

@@ -37,7 +37,7 @@ public partial class BulletModel : ITriggerEnterHandler
     // allocating as each one met its first crowded blast. A blast runs to its end before another can start, except
     // when a hit it deals sets one off; that nested blast takes lists of its own.
     private static readonly List<Collider> sharedBlastBuffer = new(256);
-    private static readonly List<IEnemy> sharedBlastEnemies = new(128);
+    private static readonly List<EnemyModel> sharedBlastEnemies = new(128);
     private static bool sharedBlastInUse;
     private Sequence jumpSequence;
     private Tween areaVisualizerScaleTween;
@@ -205,9 +205,7 @@ public partial class BulletModel : ITriggerEnterHandler
         SceneObject hit = other.Object;
         if (IsOwnerPlayer)
         {
-            IEnemy? enemy = hit.GetComponent<IEnemy>();
-            EnemyModel? model = hit.GetComponent<EnemyModel>();
-            if (enemy is null || (model?.IsDead ?? false))
+            if (hit.GetComponent<EnemyModel>() is not { IsDead: false } enemy)
             {
                 return;
             }
@@ -215,11 +213,8 @@ public partial class BulletModel : ITriggerEnterHandler
             jumpSequence.Kill();
             PlayImpactEffect();
             Explode();
-            DamageEnemy(hit.GetComponent<IDamagable>());
-            if (model is not null)
-            {
-                OnBulletHitEnemy.Invoke(model);
-            }
+            DamageEnemy(enemy);
+            OnBulletHitEnemy.Invoke(enemy);
         }
         else
         {
@@ -341,8 +336,8 @@ public partial class BulletModel : ITriggerEnterHandler
         }
     }
 
-    // A player blast hurts every enemy it touches once, dead ones included (they ignore it); an enemy blast hurts
-    // the ship when it lands close enough, and only one ship.
+    // A player blast hurts every live enemy it touches once; an enemy blast hurts the ship when it lands close
+    // enough, and only one ship. A hit can end in another blast at once, which then takes buffers of its own.
     private void Explode()
     {
         if (!IsExplodedBullet)
@@ -352,7 +347,7 @@ public partial class BulletModel : ITriggerEnterHandler
 
         bool nested = sharedBlastInUse;
         List<Collider> blastBuffer = nested ? new List<Collider>() : sharedBlastBuffer;
-        List<IEnemy> blastEnemies = nested ? new List<IEnemy>() : sharedBlastEnemies;
+        List<EnemyModel> blastEnemies = nested ? new List<EnemyModel>() : sharedBlastEnemies;
         sharedBlastInUse = true;
         try
         {
@@ -366,27 +361,16 @@ public partial class BulletModel : ITriggerEnterHandler
         }
     }
 
-    private void Explode(List<Collider> blastBuffer, List<IEnemy> blastEnemies)
+    private void Explode(List<Collider> blastBuffer, List<EnemyModel> blastEnemies)
     {
         Vector3 centre = Transform.Position;
         if (IsOwnerPlayer)
         {
-            blastEnemies.Clear();
-            Engine.Physics.OverlapSphere(centre, ExplodeAreaSize, blastBuffer);
-            for (int i = 0; i < blastBuffer.Count; i++)
+            LiveEnemies.Of(Engine).QueryLive(centre, ExplodeAreaSize, blastEnemies);
+            for (int i = 0; i < blastEnemies.Count; i++)
             {
-                SceneObject obj = blastBuffer[i].Object;
-                IEnemy? enemy = obj.GetComponent<IEnemy>();
-                if (enemy is null || blastEnemies.Contains(enemy))
-                {
-                    continue;
-                }
-
-                blastEnemies.Add(enemy);
-                DamageEnemy(obj.GetComponent<IDamagable>());
+                DamageEnemy(blastEnemies[i]);
             }
-
-            blastEnemies.Clear();
         }
         else
         {
@@ -403,13 +387,8 @@ public partial class BulletModel : ITriggerEnterHandler
         }
     }
 
-    private void DamageEnemy(IDamagable? enemy)
+    private void DamageEnemy(IDamagable enemy)
     {
-        if (enemy is null)
-        {
-            return;
-        }
-
         Progression.HitCredit previous = Progression.RunStatistics.Credit(Credit);
         enemy.TakeDamage(Damage, SkillBulletModifiers.Count > 0 ? SkillBulletModifiers : null);
         Progression.RunStatistics.Uncredit(previous);

@@ -119,7 +119,7 @@ public sealed class GunInfoUI : ObjectModel
             float full = cachedSlot.GetMaxAmmo();
             BulletCounterText.Value = full == MathF.Floor(full) && full >= 0f && full < smallNumbers.Length
                 ? smallNumbers[(int)full]
-                : full.ToString(CultureInfo.InvariantCulture);
+                : TextFormat.Decimal(full);
         }
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironwake.Engine.Mathematics;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Weapons;
 
@@ -15,8 +14,6 @@ public sealed class MachineGun : Slot, IShootable
     // The turret turns by frame time × this toward its target: in practice a snap, the fraction capping at 1.
     private const float TurretTurnRate = 500f;
 
-    private readonly List<BulletModel> shotList = new();
-
     /// <summary>The turret part that turns toward the target.</summary>
     public Transform? RotationObjectParent { get; set; }
 
@@ -25,17 +22,8 @@ public sealed class MachineGun : Slot, IShootable
 
     public Transform? BulletSpawnPoint { get; set; }
 
-    public List<Transform> TripleBulletSpawnPoints { get; } = new();
-
-    private IEnemy? closestEnemy;
-
-    /// <summary>The target of the last volley.</summary>
-    public IEnemy? ClosestEnemy => closestEnemy;
-
-    private BulletModel? lastSpawnedBullet;
-
     /// <summary>The main bullet of the last volley.</summary>
-    public BulletModel? LastSpawnedBullet => lastSpawnedBullet;
+    public BulletModel? LastSpawnedBullet => VolleyBullets.Count > 0 ? VolleyBullets[0] : null;
 
     public override void GunUpdate(GameStates gameState)
     {
@@ -53,49 +41,35 @@ public sealed class MachineGun : Slot, IShootable
 
     public void Shoot()
     {
-        closestEnemy = FindVolleyTarget();
-        if (closestEnemy is null)
+        Transform? target = TakeAim();
+        if (target is null)
         {
             return;
         }
 
-        CountVolley();
-        Transform target = closestEnemy.GetTransform();
-        shotList.Clear();
-        if (BulletSpawnPoint is not null)
-        {
-            lastSpawnedBullet = FireBullet(BulletSpawnPoint.Position, BulletSpawnPoint.Rotation, target);
-            if (lastSpawnedBullet is not null)
-            {
-                lastSpawnedBullet.StartMovement(false);
-                shotList.Add(lastSpawnedBullet);
-            }
-        }
-
-        if (IsTripleBulletActive)
-        {
-            for (int i = 0; i < TripleBulletSpawnPoints.Count; i++)
-            {
-                Transform point = TripleBulletSpawnPoints[i];
-                FireTripleBullet(point.Position, point.Rotation, target)?.StartMovement(false);
-            }
-        }
-
-        ReloadIfMagazineEmpty(lastSpawnedBullet);
-
         PlayShootSong();
-        OnShoot.Invoke(shotList);
+        FireVolley(target);
     }
 
+    protected override int MainTubeCount => BulletSpawnPoint is null ? 0 : 1;
+
+    protected override Transform MainTube(int index) => BulletSpawnPoint!;
+
+    protected override BulletModel? Launch(Transform tube, Transform? target, bool tripleShot)
+    {
+        BulletModel? bullet = FireBullet(tube.Position, tube.Rotation, target, tripleShot);
+        bullet?.StartMovement(false);
+        return bullet;
+    }
 
     private void TurnToTarget()
     {
-        if (RotationObjectParent is null || closestEnemy is null)
+        if (RotationObjectParent is null || ClosestEnemy is null)
         {
             return;
         }
 
-        Transform target = closestEnemy.GetTransform();
+        Transform target = ClosestEnemy.GetTransform();
         if (!SceneObject.Exists(target.Object))
         {
             return;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Weapons;
 
@@ -12,8 +11,6 @@ namespace Ironwake.Game.Weapons;
 /// </summary>
 public sealed class MissileRocketLauncher : Slot, IShootable
 {
-    private readonly List<BulletModel> shotList = new();
-
     /// <summary>Carried for the template; the missile launcher has no recoil animation.</summary>
     public Transform? RotationObjectParent { get; set; }
 
@@ -25,8 +22,6 @@ public sealed class MissileRocketLauncher : Slot, IShootable
     /// <summary>Arc height.</summary>
     public float BulletJumpPower { get; set; }
 
-    public List<Transform> TripleBulletSpawnPoints { get; } = new();
-
     /// <summary>Carried for the template.</summary>
     public float AnimationXAngle { get; set; }
 
@@ -36,13 +31,8 @@ public sealed class MissileRocketLauncher : Slot, IShootable
     /// <summary>Carried for the template; the missile launcher plays no sequence.</summary>
     public Sequence ShootSequence { get; private set; }
 
-    private IEnemy? closestEnemy;
-
-    /// <summary>The target of the last volley.</summary>
-    public IEnemy? ClosestEnemy => closestEnemy;
-
     /// <summary>The main missiles of the last volley (this launcher's own list, refilled every volley).</summary>
-    public List<BulletModel> LastSpawnedBullets => shotList;
+    public List<BulletModel> LastSpawnedBullets => VolleyBullets;
 
     public override void GunUpdate(GameStates gameState)
     {
@@ -59,37 +49,29 @@ public sealed class MissileRocketLauncher : Slot, IShootable
 
     public void Shoot()
     {
-        closestEnemy = FindVolleyTarget();
-        if (closestEnemy is null)
+        Transform? target = TakeAim();
+        if (target is null)
         {
             return;
         }
 
-        CountVolley();
-        Transform target = closestEnemy.GetTransform();
-        shotList.Clear();
-        if (BulletSpawnPoint is not null)
-        {
-            BulletModel? bullet = FireBullet(BulletSpawnPoint.Position, null, null);
-            if (bullet is not null)
-            {
-                bullet.JumpAndFollowTargetTransform(target, BulletJumpPower);
-                shotList.Add(bullet);
-            }
-        }
-
-        if (IsTripleBulletActive)
-        {
-            for (int i = 0; i < TripleBulletSpawnPoints.Count; i++)
-            {
-                FireTripleBullet(TripleBulletSpawnPoints[i].Position, null, null)?.JumpAndFollowTargetTransform(target, BulletJumpPower);
-            }
-        }
-
-        ReloadIfMagazineEmpty(shotList.Count > 0 ? shotList[0] : null);
-
-        OnShoot.Invoke(shotList);
         PlayShootSong();
+        FireVolley(target);
     }
 
+    protected override int MainTubeCount => BulletSpawnPoint is null ? 0 : 1;
+
+    protected override Transform MainTube(int index) => BulletSpawnPoint!;
+
+    // Placed by position only: the missile turns to its target in flight.
+    protected override BulletModel? Launch(Transform tube, Transform? target, bool tripleShot)
+    {
+        BulletModel? missile = FireBullet(tube.Position, null, null, tripleShot);
+        if (missile is not null && target is not null)
+        {
+            missile.JumpAndFollowTargetTransform(target, BulletJumpPower);
+        }
+
+        return missile;
+    }
 }

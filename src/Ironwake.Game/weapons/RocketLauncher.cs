@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Weapons;
 
@@ -12,8 +11,6 @@ namespace Ironwake.Game.Weapons;
 /// </summary>
 public sealed class RocketLauncher : Slot, IShootable
 {
-    private readonly List<BulletModel> shotList = new();
-    private IEnemy? closestEnemy;
     private Action? fireRockets;
 
     /// <summary>Tilted back for the recoil.</summary>
@@ -31,8 +28,6 @@ public sealed class RocketLauncher : Slot, IShootable
     /// <summary>Landing marker colour.</summary>
     public Vector4 AreaIndicatorColor { get; set; } = new(1f, 0.55f, 0.1f, 0.5f);
 
-    public List<Transform> TripleBulletSpawnPoints { get; } = new();
-
     /// <summary>Recoil tilt, degrees about the local x axis.</summary>
     public float AnimationXAngle { get; set; }
 
@@ -43,10 +38,7 @@ public sealed class RocketLauncher : Slot, IShootable
     public Sequence ShootSequence { get; private set; }
 
     /// <summary>The main rockets of the last volley (this launcher's own list, refilled every volley).</summary>
-    public List<BulletModel> LastSpawnedBullets => shotList;
-
-    /// <summary>The enemy whose presence let the last volley fire.</summary>
-    public IEnemy? ClosestEnemy => closestEnemy;
+    public List<BulletModel> LastSpawnedBullets => VolleyBullets;
 
     public override void GunUpdate(GameStates gameState)
     {
@@ -68,8 +60,7 @@ public sealed class RocketLauncher : Slot, IShootable
     /// </summary>
     public void Shoot()
     {
-        closestEnemy = FindVolleyTarget();
-        if (closestEnemy is null)
+        if (TakeAim() is null)
         {
             return;
         }
@@ -107,35 +98,19 @@ public sealed class RocketLauncher : Slot, IShootable
 
     protected override void OnDestroy() => ShootSequence.Kill();
 
-    private void FireRockets()
+    protected override int MainTubeCount => BulletSpawnPoints.Count;
+
+    protected override Transform MainTube(int index) => BulletSpawnPoints[index];
+
+    // The main tubes aim along the launcher, each triple-shot point along its own facing.
+    protected override BulletModel? Launch(Transform tube, Transform? target, bool tripleShot)
     {
-        CountVolley();
-        shotList.Clear();
-        float range = DetectRange;
-        Vector3 forward = Transform.Forward;
-        for (int i = 0; i < BulletSpawnPoints.Count; i++)
-        {
-            Vector3 start = BulletSpawnPoints[i].Position;
-            BulletModel? rocket = FireBullet(start, null, null);
-            if (rocket is not null)
-            {
-                rocket.JumpTargetPoint(start + (forward * range), BulletJumpPower, AreaIndicatorColor);
-                shotList.Add(rocket);
-            }
-        }
-
-        if (IsTripleBulletActive)
-        {
-            for (int i = 0; i < TripleBulletSpawnPoints.Count; i++)
-            {
-                Transform point = TripleBulletSpawnPoints[i];
-                Vector3 start = point.Position;
-                FireTripleBullet(start, point.Rotation, null)?.JumpTargetPoint(start + (point.Forward * range), BulletJumpPower, AreaIndicatorColor);
-            }
-        }
-
-        ReloadIfMagazineEmpty(shotList.Count > 0 ? shotList[0] : null);
-
-        OnShoot.Invoke(shotList);
+        Vector3 start = tube.Position;
+        BulletModel? rocket = FireBullet(start, tripleShot ? tube.Rotation : null, null, tripleShot);
+        Vector3 ahead = tripleShot ? tube.Forward : Transform.Forward;
+        rocket?.JumpTargetPoint(start + (ahead * DetectRange), BulletJumpPower, AreaIndicatorColor);
+        return rocket;
     }
+
+    private void FireRockets() => FireVolley(null);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironwake.Engine.Audio;
-using Ironwake.Engine.Physics;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
@@ -17,17 +16,6 @@ namespace Ironwake.Game.Weapons;
 /// </summary>
 public abstract partial class Slot : ObjectModel, IClickable
 {
-    // A candidate this far away or farther is never a target; the search starts from it.
-    private const float NoTargetDistance = 1000f;
-
-    /// <summary>
-    /// Starting size of the range-query buffers: past the colliders a crowded battle puts in one weapon's range, so
-    /// they do not keep growing, a little at a time, in the middle of play.
-    /// </summary>
-    public const int QueryCapacity = 1024;
-
-    private readonly List<Collider> queryBuffer = new(QueryCapacity);
-    private readonly List<IEnemy> nearbyEnemies = new(QueryCapacity);
     private Action? onWeaponDataUpgraded;
 
     /// <summary>Which weapon record this mount takes.</summary>
@@ -168,50 +156,11 @@ public abstract partial class Slot : ObjectModel, IClickable
     public bool IsFreeAmmo() => Engine.Random.Range(0f, 100f) < FreeAmmoChance;
 
     /// <summary>
-    /// The live enemies whose colliders touch the sphere, in the order the physics query returns them, each once.
-    /// The returned list is this mount's own buffer, refilled by the next call.
-    /// </summary>
-    public List<IEnemy> GetNearbyEnemies(Vector3 position, float radius)
-    {
-        nearbyEnemies.Clear();
-        Engine.Physics.OverlapSphere(position, radius, queryBuffer);
-        for (int i = 0; i < queryBuffer.Count; i++)
-        {
-            IEnemy? enemy = queryBuffer[i].Object.GetComponent<IEnemy>();
-            if (enemy is null || IsDeadEnemy(enemy) || nearbyEnemies.Contains(enemy))
-            {
-                continue;
-            }
-
-            nearbyEnemies.Add(enemy);
-        }
-
-        queryBuffer.Clear();
-        return nearbyEnemies;
-    }
-
-    /// <summary>
     /// The live enemy within the detect range of this mount that is nearest to <paramref name="position"/>. Only a
     /// strictly nearer candidate replaces the best so far, so of two at the same distance the one the query found
     /// first wins. Null when none is in range.
     /// </summary>
-    public IEnemy? GetClosestEnemy(Vector3 position)
-    {
-        List<IEnemy> candidates = GetNearbyEnemies(Transform.Position, DetectRange);
-        IEnemy? best = null;
-        float bestDistance = NoTargetDistance;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            float distance = Vector3.Distance(candidates[i].GetTransform().Position, position);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = candidates[i];
-            }
-        }
-
-        return best;
-    }
+    public IEnemy? GetClosestEnemy(Vector3 position) => LiveEnemies.Of(Engine).NearestLive(Transform.Position, DetectRange, position);
 
     /// <summary>Binds the weapon record: follows its upgrades, takes its stats now and shows its meshes only while it is owned.</summary>
     public void SlotInit(WeaponSlot slotData)
@@ -362,10 +311,10 @@ public abstract partial class Slot : ObjectModel, IClickable
     }
 
     /// <summary>The enemy a volley goes for: the nearest live one in range, or null (no volley) when the range switch is off or none is there.</summary>
-    protected IEnemy? FindVolleyTarget() => ShootOnlyEnemyInRangeArea ? GetClosestEnemy(Transform.Position) : null;
+    private IEnemy? FindVolleyTarget() => ShootOnlyEnemyInRangeArea ? GetClosestEnemy(Transform.Position) : null;
 
     /// <summary>After a volley: an emptied magazine marks the volley's main bullet (when it has one to mark) as the last and reloads.</summary>
-    protected void ReloadIfMagazineEmpty(BulletModel? lastBullet)
+    private void ReloadIfMagazineEmpty(BulletModel? lastBullet)
     {
         if (!IsMagazineEmpty())
         {
@@ -381,7 +330,7 @@ public abstract partial class Slot : ObjectModel, IClickable
     }
 
     /// <summary>Counts a volley against the magazine unless the free-ammo draw spares it.</summary>
-    protected void CountVolley()
+    private void CountVolley()
     {
         if (!IsFreeAmmo())
         {
@@ -394,9 +343,9 @@ public abstract partial class Slot : ObjectModel, IClickable
 
     /// <summary>
     /// A bullet of this mount's kind, placed (turned too when <paramref name="rotation"/> is given), shown and given
-    /// the mount's numbers; null when its pool is missing.
+    /// the mount's numbers; null when its pool is missing. A triple shot's hits are credited to the bullet family.
     /// </summary>
-    protected BulletModel? FireBullet(Vector3 position, Quaternion? rotation, Transform? target)
+    protected BulletModel? FireBullet(Vector3 position, Quaternion? rotation, Transform? target, bool tripleShot)
     {
         BulletModel? bullet = PoolController.GetPooledBullet(BulletID);
         if (bullet is null)
@@ -414,22 +363,13 @@ public abstract partial class Slot : ObjectModel, IClickable
         bullet.SetBulletData(target, GetBulletSpeed(), GetDamage(), true, ExplodeAreaSize, ExplodeDamageMultiplier, GetBulletSize());
         bullet.Credit = Progression.HitCredit.Gun(WeaponID);
         Progression.RunStatistics.Instance?.CountShots(bullet.Credit.Dealer, 1);
-        return bullet;
-    }
-
-    /// <summary>A bullet of the bullet family's triple shot: the mount's numbers, its hits credited to that family.</summary>
-    protected BulletModel? FireTripleBullet(Vector3 position, Quaternion? rotation, Transform? target)
-    {
-        BulletModel? bullet = FireBullet(position, rotation, target);
-        if (bullet is not null)
+        if (tripleShot)
         {
             bullet.Credit = bullet.Credit.With(Progression.SkillFamily.Bullet);
         }
 
         return bullet;
     }
-
-    private static bool IsDeadEnemy(IEnemy enemy) => enemy is EnemyModel model && model.IsDead;
 
     // Percentages compound: each one acts on the running value (sign −1 shrinks it, for intervals and times).
     private static float Compound(float value, List<float> percentages, float sign)

@@ -1,6 +1,5 @@
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Weapons;
 
@@ -11,21 +10,10 @@ namespace Ironwake.Game.Weapons;
 /// </summary>
 public sealed class Torpedo : Slot, IShootable
 {
-    private readonly List<BulletModel> shotList = new();
-
     public List<Transform> BulletSpawnPoints { get; } = new();
 
-    public List<Transform> TripleBulletSpawnPoints { get; } = new();
-
-    private IEnemy? closestEnemy;
-
-    /// <summary>The target of the last volley.</summary>
-    public IEnemy? ClosestEnemy => closestEnemy;
-
-    private BulletModel? spawnedBullet;
-
-    /// <summary>The last torpedo launched from a main tube.</summary>
-    public BulletModel? SpawnedBullet => spawnedBullet;
+    /// <summary>The last torpedo of the last volley launched from a main tube.</summary>
+    public BulletModel? SpawnedBullet => VolleyBullets.Count > 0 ? VolleyBullets[^1] : null;
 
     public override void GunUpdate(GameStates gameState)
     {
@@ -42,6 +30,9 @@ public sealed class Torpedo : Slot, IShootable
 
     protected override bool AnnouncesReload => false;
 
+    // Nor does it mark a last torpedo, so the skills that act on the magazine's last shot never see one.
+    protected override bool MarksLastBullet => false;
+
     public void Shoot()
     {
         if (!IsWeaponActive || IsReloading)
@@ -49,40 +40,25 @@ public sealed class Torpedo : Slot, IShootable
             return;
         }
 
-        closestEnemy = FindVolleyTarget();
-        if (closestEnemy is null)
+        Transform? target = TakeAim();
+        if (target is null)
         {
             return;
         }
 
-        CountVolley();
-        Transform target = closestEnemy.GetTransform();
-        shotList.Clear();
-        for (int i = 0; i < BulletSpawnPoints.Count; i++)
-        {
-            Transform point = BulletSpawnPoints[i];
-            BulletModel? bullet = FireBullet(point.Position, point.Rotation, target);
-            if (bullet is not null)
-            {
-                bullet.StartMovement(true);
-                spawnedBullet = bullet;
-                shotList.Add(bullet);
-            }
-        }
-
-        if (IsTripleBulletActive)
-        {
-            for (int i = 0; i < TripleBulletSpawnPoints.Count; i++)
-            {
-                Transform point = TripleBulletSpawnPoints[i];
-                FireBullet(point.Position, point.Rotation, target)?.StartMovement(true);
-            }
-        }
-
-        ReloadIfMagazineEmpty(null);
-
         PlayShootSong();
-        OnShoot.Invoke(shotList);
+        FireVolley(target);
     }
 
+    protected override int MainTubeCount => BulletSpawnPoints.Count;
+
+    protected override Transform MainTube(int index) => BulletSpawnPoints[index];
+
+    // The extra tubes of triple shot fire ordinary torpedoes: their hits count for the torpedo itself.
+    protected override BulletModel? Launch(Transform tube, Transform? target, bool tripleShot)
+    {
+        BulletModel? torpedo = FireBullet(tube.Position, tube.Rotation, target, tripleShot: false);
+        torpedo?.StartMovement(true);
+        return torpedo;
+    }
 }

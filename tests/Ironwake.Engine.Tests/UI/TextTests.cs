@@ -29,4 +29,19 @@ public sealed class TextTests : IDisposable
         text.SetNumber(-7);
         Assert.Equal("-7", text.Value);
     }
+
+    [Theory]
+    [InlineData(394.80005f, "394.8")]
+    [InlineData(394.39993f, "394.4")]
+    [InlineData(12f, "12")]
+    [InlineData(0.25f, "0.25")]
+    [InlineData(-3.1f, "-3.1")]
+    [InlineData(2.006f, "2.01")]
+    [InlineData(-0.001f, "0")]
+    [InlineData(12345678f, "12345678")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    public void A_shown_amount_keeps_two_decimals_at_most_and_never_an_exponent_or_a_negative_zero(float value, string shown)
+    {
+        Assert.Equal(shown, TextFormat.Decimal(value));
+    }
 }

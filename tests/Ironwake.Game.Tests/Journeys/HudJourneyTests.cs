@@ -53,6 +53,29 @@ public sealed class HudJourneyTests
     }
 
     [Fact]
+    public void After_many_fractional_hits_the_health_and_the_hit_number_read_to_two_decimals_at_most()
+    {
+        using Journey journey = Journey.Returning();
+        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay);
+        journey.Until(() => !Ship.IsInvisibleNow);
+        float full = Ship.ShipCurrentHealth;
+
+        // Eleven hits of 9.6 in a frame leave float noise in the health (394.39993 from 500) and in the running hit
+        // number; neither reaches the screen.
+        for (int i = 0; i < 11; i++)
+        {
+            Ship.TakeDamage(9.6f, null);
+        }
+
+        journey.Frames(1);
+        float health = Ship.ShipCurrentHealth;
+        Assert.NotEqual(health.ToString(System.Globalization.CultureInfo.InvariantCulture), Math.Round(health, 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(Math.Round(health, 2).ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.HealthText!.Value);
+        Assert.True(journey.Sees(Hud.HealthText.Value), journey.VisibleTexts());
+        Assert.Equal("-" + Math.Round(full - health, 2).ToString(System.Globalization.CultureInfo.InvariantCulture), Ship.CurrentActiveDamageText!.ObjectText!.Text);
+    }
+
+    [Fact]
     public void A_main_boss_brings_its_health_bar_which_falls_with_each_hit_and_goes_with_the_boss()
     {
         using Journey journey = Journey.Returning();

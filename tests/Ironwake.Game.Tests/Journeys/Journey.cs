@@ -50,6 +50,15 @@ internal sealed class Journey : IDisposable
         return journey;
     }
 
+    /// <summary>A launch over a data folder prepared beforehand (it is removed with the journey), run until the home screen is up.</summary>
+    public static Journey Over(string folder, GameOptions? options = null)
+    {
+        var journey = new Journey(new GameFixture(folder, options: options));
+        journey.Until(() => !journey.Engine.Scenes.IsLoading && journey.State == GameStates.MainMenu, 5000);
+        journey.Frames(70);
+        return journey;
+    }
+
     /// <summary>A returning player (past the first-run guide), settled on the home screen.</summary>
     public static Journey Returning(GameOptions? options = null) => new(ReturningPlayer.Start(options));
 
@@ -144,6 +153,28 @@ internal sealed class Journey : IDisposable
         Host.Step();
         Host.Pointer(at, false);
         Host.Step();
+        return this;
+    }
+
+    /// <summary>
+    /// Rests the pointer over a point in a list and turns the wheel toward the player a notch a frame until the
+    /// button can be pressed (throws past the cap).
+    /// </summary>
+    public Journey WheelUntilPressable(Button button, Vector2 over, int maxNotches = 40)
+    {
+        Host.Pointer(over, false);
+        Host.Step();
+        for (int i = 0; i < maxNotches && !CanSee(button); i++)
+        {
+            Host.Input.AddWheel(-1f);
+            Host.Step();
+        }
+
+        if (!CanSee(button))
+        {
+            throw new TimeoutException(button.Object.Name + " was not scrolled into view.");
+        }
+
         return this;
     }
 

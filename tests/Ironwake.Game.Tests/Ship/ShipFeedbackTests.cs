@@ -86,12 +86,14 @@ public sealed class ShipFeedbackTests : IDisposable
     public void The_nearest_enemy_ignores_the_dead_and_lets_the_first_of_equals_win()
     {
         EnemyModel first = world.Enemy(new Vector3(8f, 0f, 0f));
-        world.Enemy(new Vector3(-8f, 0f, 0f));
+        EnemyModel second = world.Enemy(new Vector3(-8f, 0f, 0f));
         EnemyModel dead = world.Enemy(new Vector3(1f, 0f, 0f));
         dead.IsDead = true;
 
         Assert.Same(first, Ship.GetClosestEnemy(Vector3.Zero));
-        Assert.Equal(2, Ship.GetNearbyEnemies(Vector3.Zero, 30f).Count);
+        var nearby = new List<EnemyModel>();
+        LiveEnemies.Of(world.Engine).QueryLive(Vector3.Zero, 30f, nearby);
+        Assert.Equal(new[] { first, second }, nearby);
         Ship.AddDetectRangePercentage(-80f);
         Assert.Null(Ship.GetClosestEnemy(Vector3.Zero));
     }

@@ -22,11 +22,13 @@ internal static class DevScreenWalk
         return data;
     }
 
-    public static GameFixture Bring(string screen, int width, int height)
+    /// <summary><paramref name="setUp"/> runs once the game has started, before the first press.</summary>
+    public static GameFixture Bring(string screen, int width, int height, Action<GameFixture>? setUp = null)
     {
         var game = new GameFixture(startGame: false);
         game.Engine.Screen.Resize(width, height);
         game.Start();
+        setUp?.Invoke(game);
         var director = new DevScreenDirector(game.Engine, screen);
         int frames = 0;
         while (!director.Done && frames < 3000)

@@ -160,7 +160,7 @@ public sealed class BulletTests : IDisposable
     }
 
     [Fact]
-    public void An_exploding_player_bullet_hurts_everything_in_its_blast_and_its_direct_target_twice()
+    public void An_exploding_player_bullet_hurts_every_live_enemy_in_its_blast_and_its_direct_target_twice()
     {
         TestEnemy hit = world.AddEnemy(new Vector3(0f, 0f, 10f));
         TestEnemy side = world.AddEnemy(new Vector3(2.5f, 0f, 9f));
@@ -175,7 +175,7 @@ public sealed class BulletTests : IDisposable
         Assert.Equal(new[] { 7f, 7f }, hit.Hits.Select(h => h.Damage));
         Assert.Single(side.Hits);
         Assert.Single(behind.Hits);
-        Assert.Single(dead.Hits);
+        Assert.Empty(dead.Hits);
         Assert.Empty(far.Hits);
         Assert.All(hit.Hits, h => Assert.Null(h.Modifiers));
     }

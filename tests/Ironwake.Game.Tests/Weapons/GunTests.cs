@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.Weapons;
@@ -161,6 +162,57 @@ public sealed class GunTests : IDisposable
         Assert.Equal(new[] { 1f }, reloads);
         Run(launcher, 0.7f);
         Assert.Contains(35f, enemy.Hits.Select(h => h.Damage));
+    }
+
+    [Theory]
+    [InlineData(WeaponIDs.MachineGun, true)]
+    [InlineData(WeaponIDs.RocketLauncher, true)]
+    [InlineData(WeaponIDs.MissileRocketLauncher, true)]
+    [InlineData(WeaponIDs.Torpedo, false)]
+    public void A_triple_shot_volley_reports_only_the_main_bullets_and_credits_the_extra_ones_as_its_gun_does(
+        WeaponIDs weapon, bool extraShotsCountForTheBulletFamily)
+    {
+        Slot gun = AddGunWithOneMainTube(weapon);
+        gun.TripleBulletSpawnPoints.Add(world.Point(gun, new Vector3(1f, 1f, 0f), 15f));
+        gun.TripleBulletSpawnPoints.Add(world.Point(gun, new Vector3(-1f, 1f, 0f), -15f));
+        gun.SetTripleBulletActive(true);
+        world.AddEnemy(new Vector3(0f, 0f, 12f));
+        var main = new List<BulletModel>();
+        gun.OnShoot.AddListener(list => main.AddRange(list));
+        Run(gun, 0.5f);
+        world.Host.RunFrames(20);
+
+        BulletModel only = Assert.Single(main);
+        Assert.Equal(SkillFamily.None, only.Credit.Family);
+        List<BulletModel> extra = world.Pools.AllBulletPools.SelectMany(p => p.PoolElements)
+            .Where(b => b.Object.ActiveSelf && b != only).ToList();
+        Assert.Equal(2, extra.Count);
+        SkillFamily expected = extraShotsCountForTheBulletFamily ? SkillFamily.Bullet : SkillFamily.None;
+        Assert.All(extra, b => Assert.Equal(new HitCredit(HitCredit.DealerOf(weapon), expected), b.Credit));
+        Assert.Equal(1, gun.BulletCounter);
+    }
+
+    private Slot AddGunWithOneMainTube(WeaponIDs weapon)
+    {
+        switch (weapon)
+        {
+            case WeaponIDs.MachineGun:
+                MachineGun gun = world.AddMount<MachineGun>(weapon, BulletIDs.MachineGunBullet, speed: 1f);
+                gun.BulletSpawnPoint = world.Point(gun, new Vector3(0f, 1f, 0f));
+                return gun;
+            case WeaponIDs.RocketLauncher:
+                RocketLauncher rockets = world.AddMount<RocketLauncher>(weapon, BulletIDs.RocketLauncherBullet, speed: 1f);
+                rockets.BulletSpawnPoints.Add(world.Point(rockets, new Vector3(0f, 1f, 0f)));
+                return rockets;
+            case WeaponIDs.MissileRocketLauncher:
+                MissileRocketLauncher missiles = world.AddMount<MissileRocketLauncher>(weapon, BulletIDs.MissileRocketLauncherBullet, speed: 1f);
+                missiles.BulletSpawnPoint = world.Point(missiles, new Vector3(0f, 1f, 0f));
+                return missiles;
+            default:
+                Torpedo torpedo = world.AddMount<Torpedo>(weapon, BulletIDs.TorpedoBullet, speed: 1f);
+                torpedo.BulletSpawnPoints.Add(world.Point(torpedo, new Vector3(0f, 1f, 0f)));
+                return torpedo;
+        }
     }
 
     private void Listen(Slot gun)

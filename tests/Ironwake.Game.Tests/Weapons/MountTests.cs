@@ -80,11 +80,9 @@ public sealed class MountTests : IDisposable
         world.AddEnemy(new Vector3(3f, 0f, 0f), dead: true);
         world.AddEnemy(new Vector3(30f, 0f, 0f));
         Assert.Null(gun.GetClosestEnemy(gun.Transform.Position));
-        Assert.Empty(gun.GetNearbyEnemies(gun.Transform.Position, 20f));
 
         TestEnemy live = world.AddEnemy(new Vector3(12f, 0f, 0f));
         Assert.Same(live, gun.GetClosestEnemy(gun.Transform.Position));
-        Assert.Equal(new IEnemy[] { live }, gun.GetNearbyEnemies(gun.Transform.Position, 20f));
     }
 
     [Fact]
