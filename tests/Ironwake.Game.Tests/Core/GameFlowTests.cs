@@ -234,22 +234,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     /// <summary>Lets the start-up load finish and its one-second wait end in MainMenu.</summary>
-    private void SettleInMenu()
-    {
-        game.RunUntil(() => !game.Engine.Scenes.IsLoading);
-        game.Host.RunFrames(70);
-        Assert.Equal(GameStates.MainMenu, game.State);
-    }
+    private void SettleInMenu() => game.SettleInMenu();
 
-    private void StartLevel()
-    {
-        SettleInMenu();
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay);
-    }
-}
-
-internal static class FixtureExtensions
-{
-    public static void RunUntil(this GameFixture game, Func<bool> condition) => game.Host.RunUntil(condition, 5000);
+    private void StartLevel() => game.StartLevel();
 }
