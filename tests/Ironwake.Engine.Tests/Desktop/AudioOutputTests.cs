@@ -11,13 +11,13 @@ public class AudioOutputTests
     [InlineData(1f, 0f)]
     [InlineData(0.5f, 0.25f)]
     [InlineData(3f, 0f)]
-    public void StereoPanMapsOntoRaylibsScale(float enginePan, float raylibPan)
+    public void Stereo_pan_maps_onto_raylibs_scale(float enginePan, float raylibPan)
     {
         Assert.Equal(raylibPan, RaylibAudioOutput.ToRaylibPan(enginePan), 1e-6f);
     }
 
     [Fact]
-    public void PlaysThroughADeviceOrStaysSilentWithoutOne()
+    public void Plays_through_a_device_or_stays_silent_without_one()
     {
         // Audio needs no window, so this runs in the test process. Machines differ: with a sound device the clip
         // is loaded once and shared by both sources; without one nothing is loaded and every call is a no-op.

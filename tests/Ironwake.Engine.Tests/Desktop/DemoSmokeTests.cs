@@ -70,7 +70,7 @@ public sealed class DemoSmokeTests
     }
 
     [Fact]
-    public void WithoutADisplayTheDemoReportsOneLineAndFailsCleanly()
+    public void Without_a_display_the_demo_reports_one_line_and_fails_cleanly()
     {
         (int exit, string output, string error) = RunGame(string.Empty, "--demo", "shapes", "--screenshot", "never.png");
 

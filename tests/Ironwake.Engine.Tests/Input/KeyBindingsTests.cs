@@ -8,7 +8,7 @@ namespace Ironwake.Engine.Tests.Input;
 public class KeyBindingsTests
 {
     [Fact]
-    public void BindingAKeyTakesItFromTheSlotThatHadItAndRestoreBringsTheDefaultsBack()
+    public void Binding_a_key_takes_it_from_the_slot_that_had_it_and_restore_brings_the_defaults_back()
     {
         var b = new KeyBindings();
         int changes = 0;
@@ -31,7 +31,7 @@ public class KeyBindingsTests
     [InlineData(Key.Tab)]
     [InlineData(Key.F11)]
     [InlineData(Key.F12)]
-    public void EngineKeysCannotBeBound(Key key)
+    public void Engine_keys_cannot_be_bound(Key key)
     {
         var b = new KeyBindings();
         Assert.False(b.Bind(InputAction.Confirm, 0, key));
@@ -39,7 +39,7 @@ public class KeyBindingsTests
     }
 
     [Fact]
-    public void AWholeSetIsTakenOnlyWhenItIsSound()
+    public void A_whole_set_is_taken_only_when_it_is_sound()
     {
         var b = new KeyBindings();
         Key[] good = b.ToArray();
@@ -63,7 +63,7 @@ public class KeyBindingsTests
     }
 
     [Fact]
-    public void SteeringFollowsTheBoundKeys()
+    public void Steering_follows_the_bound_keys()
     {
         using var host = new HeadlessHost();
         host.Input.Bindings.Bind(InputAction.Left, 0, Key.J);
@@ -82,7 +82,7 @@ public class KeyBindingsTests
 public class GamepadAndWindowInputTests
 {
     [Fact]
-    public void AButtonTappedBetweenFramesReadsDownForOneFrame()
+    public void A_button_tapped_between_frames_reads_down_for_one_frame()
     {
         using var host = new HeadlessHost();
         host.Input.TapButton(GamepadButton.A);
@@ -99,7 +99,7 @@ public class GamepadAndWindowInputTests
     }
 
     [Fact]
-    public void LosingTheWindowFocusReportsOnceAndLetsGoOfEverything()
+    public void Losing_the_window_focus_reports_once_and_lets_go_of_everything()
     {
         using var host = new HeadlessHost();
         host.Key(Key.W, true);
@@ -128,7 +128,7 @@ public class GamepadAndWindowInputTests
     [InlineData("button", InputDevice.Gamepad)]
     [InlineData("stick", InputDevice.Gamepad)]
     [InlineData("pointer", InputDevice.Pointer)]
-    public void TheLastDeviceIsTheOneThatActedLast(string what, InputDevice expected)
+    public void The_last_device_is_the_one_that_acted_last(string what, InputDevice expected)
     {
         using var host = new HeadlessHost();
         host.Input.TapKey(Key.Q);
@@ -171,7 +171,7 @@ public class RumbleHapticsTests
     [InlineData(HapticPreset.LightImpact)]
     [InlineData(HapticPreset.Warning)]
     [InlineData(HapticPreset.Failure)]
-    public void EachPresetRumblesAConnectedPadAndIsPassedOn(HapticPreset preset)
+    public void Each_preset_rumbles_a_connected_pad_and_is_passed_on(HapticPreset preset)
     {
         var log = new RecordingHaptics();
         var motor = new Motor { IsAvailable = true };
@@ -186,7 +186,7 @@ public class RumbleHapticsTests
     }
 
     [Fact]
-    public void WithoutAPadNothingRumblesAndHeavierPresetsRumbleHarder()
+    public void Without_a_pad_nothing_rumbles_and_heavier_presets_rumble_harder()
     {
         var log = new RecordingHaptics();
         var motor = new Motor();

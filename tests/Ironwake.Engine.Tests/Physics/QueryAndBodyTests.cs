@@ -11,7 +11,7 @@ namespace Ironwake.Engine.Tests.Physics;
 public sealed class QueryTests
 {
     [Fact]
-    public void EveryColliderOnAnObjectFollowsItWhateverOrderTheyCameAndWent()
+    public void Every_collider_on_an_object_follows_it_whatever_order_they_came_and_went()
     {
         // Several colliders on one object, one of them switched off and on again in the middle: each registered one
         // must follow the object's moves, the switched-off one must not be found.
@@ -43,7 +43,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void QueriesSeeEveryLayerTheirMaskNamesWhateverHashHoldsIt()
+    public void Queries_see_every_layer_their_mask_names_whatever_hash_holds_it()
     {
         // The default layer and the others are kept in separate hashes; a query must still merge them in order.
         using var host = new HeadlessHost();
@@ -74,7 +74,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void OverlapSphereReturnsTouchingShapesInCreationOrderAndSkipsInactiveOnes()
+    public void Overlap_sphere_returns_touching_shapes_in_creation_order_and_skips_inactive_ones()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -103,7 +103,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void AShortBufferKeepsTheEarliestAndLayerMasksFilter()
+    public void A_short_buffer_keeps_the_earliest_and_layer_masks_filter()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -130,7 +130,7 @@ public sealed class QueryTests
     [InlineData(0f, -1f, 0)]
     [InlineData(0f, 1e30f, 3)]
     [InlineData(1e20f, 1f, 0)]
-    public void QueriesSurviveNaNAndHugeValues(float x, float radius, int expected)
+    public void Queries_survive_NaN_and_huge_values(float x, float radius, int expected)
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -144,7 +144,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void RaycastFindsTheNearestSolidAndSkipsTriggersUnlessAsked()
+    public void Raycast_finds_the_nearest_solid_and_skips_triggers_unless_asked()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -168,7 +168,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void AClickThroughTheMainCameraHitsWhatIsUnderThePointer()
+    public void A_click_through_the_main_camera_hits_what_is_under_the_pointer()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -192,7 +192,7 @@ public sealed class QueryTests
 public sealed class BodyTests
 {
     [Fact]
-    public void MovePositionLandsAtTheNextStepAndALaterRequestReplacesIt()
+    public void Move_position_lands_at_the_next_step_and_a_later_request_replaces_it()
     {
         using var host = new HeadlessHost();
         SceneObject bullet = host.Engine.CreateObject("bullet");
@@ -214,7 +214,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void AnImpulsePushesADynamicBodyThatDragSlowsAndAKinematicOneIgnores()
+    public void An_impulse_pushes_a_dynamic_body_that_drag_slows_and_a_kinematic_one_ignores()
     {
         using var host = new HeadlessHost();
         Rigidbody enemy = host.Engine.CreateObject("enemy").AddComponent<Rigidbody>();
@@ -235,7 +235,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void SolidBodiesCrowdWithoutOverlapping()
+    public void Solid_bodies_crowd_without_overlapping()
     {
         using var host = new HeadlessHost();
         var hulls = new List<SphereCollider>();

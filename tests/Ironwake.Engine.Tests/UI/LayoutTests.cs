@@ -11,7 +11,7 @@ public class LayoutTests
     [InlineData(720, 1280, 1f)]
     [InlineData(1920, 1080, 1.5f)]
     [InlineData(2560, 1080, 1.7321f)] // 21:9: the geometric mean of the width ratio 2 and the height ratio 1.5
-    public void ScalerBlendsWidthAndHeightRatios(int w, int h, float expected)
+    public void Scaler_blends_width_and_height_ratios(int w, int h, float expected)
     {
         using var ui = new UIFixture(w, h);
         ui.Host.Step();
@@ -25,7 +25,7 @@ public class LayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void AnchorsKeepElementsOnTheirEdgesAtEitherOrientation(int w, int h)
+    public void Anchors_keep_elements_on_their_edges_at_either_orientation(int w, int h)
     {
         using var ui = new UIFixture(w, h);
         RectTransform topRight = ui.Element("Pause", Vector2.Zero, Vector2.Zero);
@@ -48,7 +48,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ChildrenFollowAParentResizeAtTheNextLayoutPass()
+    public void Children_follow_a_parent_resize_at_the_next_layout_pass()
     {
         using var ui = new UIFixture();
         RectTransform panel = ui.Element("Panel", new Vector2(100, 100), new Vector2(200, 200));
@@ -64,7 +64,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void VerticalGroupStacksActiveChildrenInSiblingOrderWithPaddingAndSpacing()
+    public void Vertical_group_stacks_active_children_in_sibling_order_with_padding_and_spacing()
     {
         using var ui = new UIFixture();
         RectTransform list = ui.Element("List", new Vector2(100, 50), new Vector2(300, 500));
@@ -91,7 +91,7 @@ public class LayoutTests
     [InlineData(Alignment.TopLeft, 0f, 0f)]
     [InlineData(Alignment.MiddleCenter, 85f, 30f)]
     [InlineData(Alignment.BottomRight, 170f, 60f)]
-    public void HorizontalGroupPlacesTheBlockByChildAlignment(Alignment alignment, float dx, float dy)
+    public void Horizontal_group_places_the_block_by_child_alignment(Alignment alignment, float dx, float dy)
     {
         using var ui = new UIFixture();
         RectTransform row = ui.Element("Row", new Vector2(0, 0), new Vector2(300, 100));
@@ -108,7 +108,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void FitToContentGrowsTheGroupAlongItsAxis()
+    public void Fit_to_content_grows_the_group_along_its_axis()
     {
         using var ui = new UIFixture();
         RectTransform content = ui.Element("Content", Vector2.Zero, new Vector2(300, 10));
@@ -130,7 +130,7 @@ public class LayoutTests
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(1920, 1080)]
-    public void ElementPlacedAtAWorldToScreenPointSitsOnThatPixel(int w, int h)
+    public void Element_placed_at_a_world_to_screen_point_sits_on_that_pixel(int w, int h)
     {
         using var ui = new UIFixture(w, h);
         var camObj = ui.Engine.CreateObject("Camera");
@@ -154,7 +154,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void WorldSpaceCanvasDrawsAtTheProjectedPointAndSkipsWhatIsBehindTheCamera()
+    public void World_space_canvas_draws_at_the_projected_point_and_skips_what_is_behind_the_camera()
     {
         using var ui = new UIFixture();
         var camObj = ui.Engine.CreateObject("Camera");
@@ -184,7 +184,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void NestedCanvasGroupsMultiplyAlphaAndInactiveBranchesAreSkipped()
+    public void Nested_canvas_groups_multiply_alpha_and_inactive_branches_are_skipped()
     {
         using var ui = new UIFixture();
         RectTransform outer = ui.Element("Outer", Vector2.Zero, new Vector2(100, 100));
@@ -204,7 +204,7 @@ public class LayoutTests
 public class UITweenTargetTests
 {
     [Fact]
-    public void TweensDriveImageFillAndCanvasGroupAlphaAndTheDrawListFollows()
+    public void Tweens_drive_image_fill_and_canvas_group_alpha_and_the_draw_list_follows()
     {
         using var ui = new UIFixture();
         Image bar = ui.Image("Bar", Vector2.Zero, new Vector2(100, 10));
