@@ -50,8 +50,8 @@ public partial class LayeringTests
         ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
         ("content", "skills"), ("content", "ui"), ("content", "weapons"),
 
-        // The water effects look up the ship and the enemies they ride under.
-        ("effects", "enemies"), ("effects", "ship"),
+        // The water effects look up the ship they ride under.
+        ("effects", "ship"),
 
         // Bullets find the enemies and the ship they hit, guns read the skill modifiers, and a gun's panel lives
         // with the gun.

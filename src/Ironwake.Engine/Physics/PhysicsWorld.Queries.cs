@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
         float best = maxDistance;
         Collider? bestCollider = null;
         Vector3 bestNormal = Vector3.Zero;
-        int st = ++stamp;
+        int st = NextStamp();
         candidates.Clear();
 
         for (int h = 0; h < hashes.Length; h++)
@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
 
         RefreshDirty();
         candidates.Clear();
-        int st = ++stamp;
+        int st = NextStamp();
         Vector3 r = new(radius);
         if (!GatherHashes(center - r, center + r, layerMask, st))
         {

@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
             }
 
             candidates.Clear();
-            int st = ++stamp;
+            int st = NextStamp();
             hot[i].Stamp = st;
             if (!GatherHashes(ha.BoundsMin, ha.BoundsMax, layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31], st))
             {

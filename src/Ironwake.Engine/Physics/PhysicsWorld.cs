@@ -618,10 +618,38 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>The last search stamp handed out (tests set it to force the wrap).</summary>
+    internal int SearchStamp
+    {
+        get => stamp;
+        set => stamp = value;
+    }
+
+    /// <summary>
+    /// The stamp of a new search. Stamps run from 1 to int.MaxValue and a slot holds 0 until a search finds it; a
+    /// search passes over slots already holding its own stamp. Hours of play reach the end of the range, and a
+    /// counter let run on would come back to values slots still hold (0 the first), so those searches would miss
+    /// colliders. There every slot goes back to 0 and the count starts again at 1.
+    /// </summary>
+    private int NextStamp()
+    {
+        if (stamp is <= 0 or int.MaxValue)
+        {
+            for (int i = 0; i < hot.Length; i++)
+            {
+                hot[i].Stamp = 0;
+            }
+
+            stamp = 0;
+        }
+
+        return ++stamp;
+    }
+
     private void SeparateOne(Rigidbody body, Collider s)
     {
         candidates.Clear();
-        int st = ++stamp;
+        int st = NextStamp();
         hot[s.Slot].Stamp = st;
         if (!GatherHashes(s.Shape.BoundsMin, s.Shape.BoundsMax, layerCollisions[s.Layer] & separationLayers, st))
         {

@@ -82,7 +82,7 @@ public sealed class LevelController : ControllerBaseModel
                 OnLevelSuccess();
                 break;
             case GameStates.LevelFail:
-                ProgressAnalytics.SendProgressionEvent(Engine, ProgressionStatus.Fail, CurrentIndex() + 1);
+                ProgressAnalytics.SendProgressionEvent(Engine, ProgressionStatus.Fail, ProgressionLevel());
                 isPauseTimer = true;
                 break;
         }
@@ -158,9 +158,12 @@ public sealed class LevelController : ControllerBaseModel
         CurrentLevelTimer = new CustomTime(first.Minutes, first.Seconds + 3);
     }
 
+    // The level a progression event names: 0 for the tutorial level, which must not report its end as level 1's.
+    private int ProgressionLevel() => CurrentLevelDataContainer == TutorialLevel ? 0 : CurrentIndex() + 1;
+
     private void OnLevelSuccess()
     {
-        ProgressAnalytics.SendProgressionEvent(Engine, ProgressionStatus.Complete, CurrentIndex() + 1);
+        ProgressAnalytics.SendProgressionEvent(Engine, ProgressionStatus.Complete, ProgressionLevel());
         if (CurrentLevelDataContainer is not null)
         {
             CurrentLevelDataContainer.IsComplete = true;

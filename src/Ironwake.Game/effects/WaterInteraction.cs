@@ -3,7 +3,6 @@ using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Effects;

@@ -1,14 +1,6 @@
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Enemies;
-
-/// <summary>Something the ship's guns can aim at.</summary>
-public interface IEnemy
-{
-    /// <summary>Where the enemy is.</summary>
-    Transform GetTransform();
-}
 
 /// <summary>Something that takes damage: the enemies and the player's ship.</summary>
 public interface IDamagable

@@ -50,16 +50,10 @@ public sealed class CurseSkillsMainData : MainSkill
 /// <summary>Every volley carries the curse record; about a quarter of them curse the enemy hit.</summary>
 public sealed class CurseEffect : Skill
 {
-    public CurseEffect()
-    {
-        Value("curseChance", () => CurseChance, v => CurseChance = v);
-        Value("curseEffectTime", () => CurseEffectTime, v => CurseEffectTime = v);
-    }
-
-    public float CurseChance { get; set; } = 25f;
+    public SkillNumber CurseChance { get; } = Number("curseChance", 25f);
 
     /// <summary>Seconds until the curse strikes.</summary>
-    public float CurseEffectTime { get; set; } = 2f;
+    public SkillNumber CurseEffectTime { get; } = Number("curseEffectTime", 2f);
 
     public override void OnShoot(int shootCounter, SkillBulletModifierDatas? skillModifiers, List<BulletModel> bullets)
     {
@@ -77,9 +71,7 @@ public sealed class CurseEffect : Skill
 /// <summary>The curse hit is stronger; it acts through the family's computation.</summary>
 public sealed class CurseMaster : Skill
 {
-    public CurseMaster() => Value("curseDamagePercentage", () => CurseDamagePercentage, v => CurseDamagePercentage = v);
-
-    public float CurseDamagePercentage { get; set; } = 50f;
+    public SkillNumber CurseDamagePercentage { get; } = Number("curseDamagePercentage", 50f);
 }
 
 /// <summary>Every cursed enemy that dies, whoever killed it, adds a compounding damage bonus to the weapon.</summary>
@@ -88,9 +80,7 @@ public sealed class Apocalypse : Skill
     private Action<EnemyModel>? onEnemyDie;
     private EnemyController? subscribedTo;
 
-    public Apocalypse() => Value("extraDamagePercentage", () => ExtraDamagePercentage, v => ExtraDamagePercentage = v);
-
-    public float ExtraDamagePercentage { get; set; } = 1f;
+    public SkillNumber ExtraDamagePercentage { get; } = Number("extraDamagePercentage", 1f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -117,9 +107,7 @@ public sealed class Apocalypse : Skill
 /// <summary>A chance each volley to double the curse hit of the record the curse skill attached.</summary>
 public sealed class Fatal : Skill
 {
-    public Fatal() => Value("critChance", () => CritChance, v => CritChance = v);
-
-    public float CritChance { get; set; } = 22f;
+    public SkillNumber CritChance { get; } = Number("critChance", 22f);
 
     public override void OnShoot(int shootCounter, SkillBulletModifierDatas? skillModifiers, List<BulletModel> bullets)
     {

@@ -128,18 +128,10 @@ public abstract class FireSkillBase : Skill, IFire
 /// <summary>A fire bonus and a chance to burn; volleys that roll a burn carry the record.</summary>
 public sealed class FireAttack : FireSkillBase
 {
-    private float fireDamage = 20f;
-    private float fireChange = 50f;
-    private float fireEffectTime = 2f;
-    private float fireDamagePercentage = 10f;
-
-    public FireAttack()
-    {
-        Value("fireDamage", () => fireDamage, v => fireDamage = v);
-        Value("fireChange", () => fireChange, v => fireChange = v);
-        Value("fireEffectTime", () => fireEffectTime, v => fireEffectTime = v);
-        Value("fireDamagePercentage", () => fireDamagePercentage, v => fireDamagePercentage = v);
-    }
+    private readonly SkillNumber fireDamage = Number("fireDamage", 20f);
+    private readonly SkillNumber fireChange = Number("fireChange", 50f);
+    private readonly SkillNumber fireEffectTime = Number("fireEffectTime", 2f);
+    private readonly SkillNumber fireDamagePercentage = Number("fireDamagePercentage", 10f);
 
     public override float FireDamage => fireDamage;
 
@@ -161,21 +153,14 @@ public sealed class FireAttack : FireSkillBase
 /// <summary>Every fifth volley a meteor falls on the enemy nearest the weapon.</summary>
 public sealed class FireMeteor : FireSkillBase
 {
-    public FireMeteor()
-    {
-        Value("skillShootCounter", () => SkillShootCounter, v => SkillShootCounter = v);
-        Value("fireDamagePercentageIncrease", () => FireDamagePercentageIncrease, v => FireDamagePercentageIncrease = v);
-        Value("meteorAreaRange", () => MeteorAreaRange, v => MeteorAreaRange = v);
-    }
-
     /// <summary>The volley of the family's cycle that drops the meteor.</summary>
-    public float SkillShootCounter { get; set; } = 5f;
+    public SkillNumber SkillShootCounter { get; } = Number("skillShootCounter", 5f);
 
     /// <summary>The meteor's total damage over the fire damage, in percent.</summary>
-    public float FireDamagePercentageIncrease { get; set; } = 50f;
+    public SkillNumber FireDamagePercentageIncrease { get; } = Number("fireDamagePercentageIncrease", 50f);
 
     /// <summary>Blast radius of the landing.</summary>
-    public float MeteorAreaRange { get; set; } = 10f;
+    public SkillNumber MeteorAreaRange { get; } = Number("meteorAreaRange", 10f);
 
     public override void OnShoot(int shootCounter, SkillBulletModifierDatas? skillModifiers, List<BulletModel> bullets)
     {
@@ -196,16 +181,10 @@ public sealed class FireMeteor : FireSkillBase
 /// <summary>A big fire bonus; taking it starts the magnetic storm.</summary>
 public sealed class FireMaster : FireSkillBase
 {
-    private float fireDamage = 50f;
-
-    public FireMaster()
-    {
-        Value("stormDamagePercentageMultipler", () => StormDamagePercentageMultipler, v => StormDamagePercentageMultipler = v);
-        Value("fireDamage", () => fireDamage, v => fireDamage = v);
-    }
+    private readonly SkillNumber fireDamage = Number("fireDamage", 50f);
 
     /// <summary>The storm hit as a percentage of the fire damage.</summary>
-    public float StormDamagePercentageMultipler { get; set; } = 150f;
+    public SkillNumber StormDamagePercentageMultipler { get; } = Number("stormDamagePercentageMultipler", 150f);
 
     public override float FireDamage => fireDamage;
 
@@ -225,18 +204,10 @@ public sealed class FireMaster : FireSkillBase
 /// </summary>
 public sealed class FirePlace : FireSkillBase
 {
-    private float fireDamage = 15f;
-    private float fireChange = 20f;
-    private float fireEffectTime = 2.5f;
-    private float fireDamagePercentage = 10f;
-
-    public FirePlace()
-    {
-        Value("fireDamage", () => fireDamage, v => fireDamage = v);
-        Value("fireChange", () => fireChange, v => fireChange = v);
-        Value("fireEffectTime", () => fireEffectTime, v => fireEffectTime = v);
-        Value("fireDamagePercentage", () => fireDamagePercentage, v => fireDamagePercentage = v);
-    }
+    private readonly SkillNumber fireDamage = Number("fireDamage", 15f);
+    private readonly SkillNumber fireChange = Number("fireChange", 20f);
+    private readonly SkillNumber fireEffectTime = Number("fireEffectTime", 2.5f);
+    private readonly SkillNumber fireDamagePercentage = Number("fireDamagePercentage", 10f);
 
     public override float FireDamage => fireDamage;
 

@@ -88,14 +88,8 @@ public sealed class IceSkillsMainData : MainSkill
 /// <summary>Every volley carries an ice record; some of them freeze the enemy hit.</summary>
 public sealed class IceAttack : Skill, IIce
 {
-    public IceAttack()
-    {
-        Value("iceChange", () => iceChange, v => iceChange = v);
-        Value("iceEffectTime", () => iceEffectTime, v => iceEffectTime = v);
-    }
-
-    private float iceChange = 30f;
-    private float iceEffectTime = 2f;
+    private readonly SkillNumber iceChange = Number("iceChange", 30f);
+    private readonly SkillNumber iceEffectTime = Number("iceEffectTime", 2f);
 
     public float IceChange => iceChange;
 
@@ -126,9 +120,7 @@ public sealed class IceAttack : Skill, IIce
 /// <summary>Frozen enemies lose a share of their current health every second; it acts through the family's records.</summary>
 public sealed class IceShot : Skill, IIce
 {
-    public IceShot() => Value("iceDamagePercentageEnemyHealth", () => iceDamagePercentageEnemyHealth, v => iceDamagePercentageEnemyHealth = v);
-
-    private float iceDamagePercentageEnemyHealth = 5f;
+    private readonly SkillNumber iceDamagePercentageEnemyHealth = Number("iceDamagePercentageEnemyHealth", 5f);
 
     public float IceChange => 0f;
 
@@ -142,14 +134,8 @@ public sealed class IceMaster : Skill, IIce
 {
     private readonly List<EnemyModel> targets = new();
 
-    public IceMaster()
-    {
-        Value("iceEffectTime", () => iceEffectTime, v => iceEffectTime = v);
-        Value("iceDamagePercentageEnemyHealth", () => iceDamagePercentageEnemyHealth, v => iceDamagePercentageEnemyHealth = v);
-    }
-
-    private float iceEffectTime = 2f;
-    private float iceDamagePercentageEnemyHealth = 50f;
+    private readonly SkillNumber iceEffectTime = Number("iceEffectTime", 2f);
+    private readonly SkillNumber iceDamagePercentageEnemyHealth = Number("iceDamagePercentageEnemyHealth", 50f);
 
     public float IceChange => 0f;
 
@@ -181,14 +167,8 @@ public sealed class IceMaster : Skill, IIce
 /// <summary>A second ice record on every volley with its own freeze chance; it also deepens the health loss.</summary>
 public sealed class IceBender : Skill, IIce
 {
-    public IceBender()
-    {
-        Value("iceChange", () => iceChange, v => iceChange = v);
-        Value("iceEffectTime", () => iceEffectTime, v => iceEffectTime = v);
-    }
-
-    private float iceChange = 15f;
-    private float iceEffectTime = 2f;
+    private readonly SkillNumber iceChange = Number("iceChange", 15f);
+    private readonly SkillNumber iceEffectTime = Number("iceEffectTime", 2f);
 
     public float IceChange => iceChange;
 

@@ -99,16 +99,10 @@ public sealed class LightningSkillsMainData : MainSkill
 /// <summary>Every third volley carries the lightning record, a quarter stronger.</summary>
 public sealed class LightningSkill : Skill
 {
-    public LightningSkill()
-    {
-        Count("skillShootCounter", () => SkillShootCounter, v => SkillShootCounter = v);
-        Value("skillDamagePercentage", () => SkillDamagePercentage, v => SkillDamagePercentage = v);
-    }
-
     /// <summary>The volley of the family's cycle this skill acts on.</summary>
-    public int SkillShootCounter { get; set; } = 3;
+    public SkillCount SkillShootCounter { get; } = Whole("skillShootCounter", 3);
 
-    public float SkillDamagePercentage { get; set; } = 25f;
+    public SkillNumber SkillDamagePercentage { get; } = Number("skillDamagePercentage", 25f);
 
     public override void OnShoot(int shootCounter, SkillBulletModifierDatas? skillModifiers, List<BulletModel> bullets)
     {
@@ -126,18 +120,11 @@ public sealed class LightningSkill : Skill
 /// <summary>Lightning volleys strike twice more: the bullets carry the record two more times.</summary>
 public sealed class DoubleLightningSkill : Skill
 {
-    public DoubleLightningSkill()
-    {
-        Count("skillShootCounter", () => SkillShootCounter, v => SkillShootCounter = v);
-        Value("skillDamagePercentage", () => SkillDamagePercentage, v => SkillDamagePercentage = v);
-        Count("lightningShockCount", () => LightningShockCount, v => LightningShockCount = v);
-    }
+    public SkillCount SkillShootCounter { get; } = Whole("skillShootCounter", 3);
 
-    public int SkillShootCounter { get; set; } = 3;
+    public SkillNumber SkillDamagePercentage { get; } = Number("skillDamagePercentage", 25f);
 
-    public float SkillDamagePercentage { get; set; } = 25f;
-
-    public int LightningShockCount { get; set; } = 2;
+    public SkillCount LightningShockCount { get; } = Whole("lightningShockCount", 2);
 
     public override void OnShoot(int shootCounter, SkillBulletModifierDatas? skillModifiers, List<BulletModel> bullets)
     {
@@ -158,15 +145,9 @@ public sealed class DoubleLightningSkill : Skill
 /// <summary>Raises the lightning damage and gives the family's crit roll its chance; it acts through the computation.</summary>
 public sealed class LightningMaster : Skill
 {
-    public LightningMaster()
-    {
-        Value("criticChance", () => CriticChance, v => CriticChance = v);
-        Value("lightningDamagePercentage", () => LightningDamagePercentage, v => LightningDamagePercentage = v);
-    }
+    public SkillNumber CriticChance { get; } = Number("criticChance", 25f);
 
-    public float CriticChance { get; set; } = 25f;
-
-    public float LightningDamagePercentage { get; set; } = 20f;
+    public SkillNumber LightningDamagePercentage { get; } = Number("lightningDamagePercentage", 20f);
 }
 
 /// <summary>
@@ -183,19 +164,12 @@ public sealed class LightningMultipleShoot : Skill
     private LightningSkillsMainData? mainData;
     private LightningField? field;
 
-    public LightningMultipleShoot()
-    {
-        Value("lightningDamagePercentage", () => LightningDamagePercentage, v => LightningDamagePercentage = v);
-        Value("detectRadius", () => DetectRadius, v => DetectRadius = v);
-        Value("hitRate", () => HitRate, v => HitRate = v);
-    }
+    public SkillNumber LightningDamagePercentage { get; } = Number("lightningDamagePercentage", 25f);
 
-    public float LightningDamagePercentage { get; set; } = 25f;
-
-    public float DetectRadius { get; set; } = 5f;
+    public SkillNumber DetectRadius { get; } = Number("detectRadius", 5f);
 
     /// <summary>Seconds between two pulses.</summary>
-    public float HitRate { get; set; } = 1f;
+    public SkillNumber HitRate { get; } = Number("hitRate", 1f);
 
     /// <summary>The visible field, made on the weapon when the family reaches this level.</summary>
     public ObjectTemplate? LightningAreaTemplate { get; set; }

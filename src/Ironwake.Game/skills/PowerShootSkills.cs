@@ -48,15 +48,9 @@ public sealed class PowerShootSkillsMainData : MainSkill
 /// <summary>Half again the damage; every bullet carries the power record, which now and then pushes the enemy away.</summary>
 public sealed class PowerShoot : Skill
 {
-    public PowerShoot()
-    {
-        Value("pushBackChance", () => PushBackChance, v => PushBackChance = v);
-        Value("skillDamagePercentage", () => SkillDamagePercentage, v => SkillDamagePercentage = v);
-    }
+    public SkillNumber PushBackChance { get; } = Number("pushBackChance", 20f);
 
-    public float PushBackChance { get; set; } = 20f;
-
-    public float SkillDamagePercentage { get; set; } = 50f;
+    public SkillNumber SkillDamagePercentage { get; } = Number("skillDamagePercentage", 50f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -82,19 +76,12 @@ public sealed class Fragmentation : Skill
     private Action<EnemyModel>? onEnemyDie;
     private EnemyController? subscribedTo;
 
-    public Fragmentation()
-    {
-        Count("spawnBulletCount", () => SpawnBulletCount, v => SpawnBulletCount = v);
-        Value("damagePercentage", () => DamagePercentage, v => DamagePercentage = v);
-        Value("bulletSpeed", () => BulletSpeed, v => BulletSpeed = v);
-    }
-
-    public int SpawnBulletCount { get; set; } = 3;
+    public SkillCount SpawnBulletCount { get; } = Whole("spawnBulletCount", 3);
 
     /// <summary>Each mini-bullet's damage as a percentage of the slot damage.</summary>
-    public float DamagePercentage { get; set; } = 10f;
+    public SkillNumber DamagePercentage { get; } = Number("damagePercentage", 10f);
 
-    public float BulletSpeed { get; set; } = 100f;
+    public SkillNumber BulletSpeed { get; } = Number("bulletSpeed", 100f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -125,15 +112,9 @@ public sealed class Fragmentation : Skill
 /// <summary>Half again the damage and bigger bullets.</summary>
 public sealed class BulletSize : Skill
 {
-    public BulletSize()
-    {
-        Value("skillDamagePercentage", () => SkillDamagePercentage, v => SkillDamagePercentage = v);
-        Value("bulletSizePercentage", () => BulletSizePercentage, v => BulletSizePercentage = v);
-    }
+    public SkillNumber SkillDamagePercentage { get; } = Number("skillDamagePercentage", 50f);
 
-    public float SkillDamagePercentage { get; set; } = 50f;
-
-    public float BulletSizePercentage { get; set; } = 40f;
+    public SkillNumber BulletSizePercentage { get; } = Number("bulletSizePercentage", 40f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -146,18 +127,11 @@ public sealed class BulletSize : Skill
 /// <summary>The volley that empties the magazine also fires a ring of mini-bullets from the ship.</summary>
 public sealed class HeroShoot : Skill
 {
-    public HeroShoot()
-    {
-        Count("spawnBulletCount", () => SpawnBulletCount, v => SpawnBulletCount = v);
-        Value("damagePercentage", () => DamagePercentage, v => DamagePercentage = v);
-        Value("bulletSpeed", () => BulletSpeed, v => BulletSpeed = v);
-    }
+    public SkillCount SpawnBulletCount { get; } = Whole("spawnBulletCount", 10);
 
-    public int SpawnBulletCount { get; set; } = 10;
+    public SkillNumber DamagePercentage { get; } = Number("damagePercentage", 25f);
 
-    public float DamagePercentage { get; set; } = 25f;
-
-    public float BulletSpeed { get; set; } = 100f;
+    public SkillNumber BulletSpeed { get; } = Number("bulletSpeed", 100f);
 
     public override void OnShoot(int shootCounter, SkillBulletModifierDatas? skillModifiers, List<BulletModel> bullets)
     {

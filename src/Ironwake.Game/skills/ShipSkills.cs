@@ -50,15 +50,9 @@ public sealed class ShieldIgnoreSkill : Skill
 {
     private float timer;
 
-    public ShieldIgnoreSkill()
-    {
-        Value("shieldTime", () => ShieldTime, v => ShieldTime = v);
-        Count("extraShieldValue", () => ExtraShieldValue, v => ExtraShieldValue = v);
-    }
+    public SkillNumber ShieldTime { get; } = Number("shieldTime", 90f);
 
-    public float ShieldTime { get; set; } = 90f;
-
-    public int ExtraShieldValue { get; set; } = 1;
+    public SkillCount ExtraShieldValue { get; } = Whole("extraShieldValue", 1);
 
     /// <summary>Seconds of play since the last shield.</summary>
     public float Timer => timer;
@@ -96,9 +90,7 @@ public sealed class ShieldIgnoreSkill : Skill
 /// <summary>While the ship holds a shield it sails faster and this family's weapon reloads faster.</summary>
 public sealed class Untouchable : Skill
 {
-    public Untouchable() => Value("shieldActiveExtraPercentage", () => ShieldActiveExtraPercentage, v => ShieldActiveExtraPercentage = v);
-
-    public float ShieldActiveExtraPercentage { get; set; } = 25f;
+    public SkillNumber ShieldActiveExtraPercentage { get; } = Number("shieldActiveExtraPercentage", 25f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -117,15 +109,9 @@ public sealed class ShieldMaster : Skill
 {
     private float timer;
 
-    public ShieldMaster()
-    {
-        Value("extraShieldTime", () => ExtraShieldTime, v => ExtraShieldTime = v);
-        Count("extraShieldCount", () => ExtraShieldCount, v => ExtraShieldCount = v);
-    }
+    public SkillNumber ExtraShieldTime { get; } = Number("extraShieldTime", 45f);
 
-    public float ExtraShieldTime { get; set; } = 45f;
-
-    public int ExtraShieldCount { get; set; } = 2;
+    public SkillCount ExtraShieldCount { get; } = Whole("extraShieldCount", 2);
 
     public float Timer => timer;
 
@@ -165,9 +151,8 @@ public sealed class Invincible : Skill
 {
     // Nothing gives this a time until it is authored; without one a break would make the ship invisible for no
     // time at all, so the content must set it.
-    public Invincible() => Value("invisibleTime", () => InvisibleTime, v => InvisibleTime = v);
 
-    public float InvisibleTime { get; set; }
+    public SkillNumber InvisibleTime { get; } = Number("invisibleTime", 0f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -184,17 +169,16 @@ public abstract class TimedRepairSkill : Skill
 {
     private float timer;
 
+    // Each repair skill gives the two numbers its own defaults.
     protected TimedRepairSkill(float regenTime, float percentage)
     {
-        HealthRegenTime = regenTime;
-        HealthPercentageValue = percentage;
-        Value("healthRegenTime", () => HealthRegenTime, v => HealthRegenTime = v);
-        Value("healthPercentageValue", () => HealthPercentageValue, v => HealthPercentageValue = v);
+        HealthRegenTime.Set(regenTime);
+        HealthPercentageValue.Set(percentage);
     }
 
-    public float HealthRegenTime { get; set; }
+    public SkillNumber HealthRegenTime { get; } = Number("healthRegenTime", 0f);
 
-    public float HealthPercentageValue { get; set; }
+    public SkillNumber HealthPercentageValue { get; } = Number("healthPercentageValue", 0f);
 
     public float Timer => timer;
 
@@ -279,15 +263,9 @@ public abstract class KillCountSkill : Skill
 /// <summary>Half the maximum health repaired every 200 enemy deaths.</summary>
 public sealed class ExpertAngel : KillCountSkill
 {
-    public ExpertAngel()
-    {
-        Count("eventTriggerKillCount", () => EventTriggerKillCount, v => EventTriggerKillCount = v);
-        Value("healthPercentageValue", () => HealthPercentageValue, v => HealthPercentageValue = v);
-    }
+    public SkillCount EventTriggerKillCount { get; } = Whole("eventTriggerKillCount", 200);
 
-    public int EventTriggerKillCount { get; set; } = 200;
-
-    public float HealthPercentageValue { get; set; } = 50f;
+    public SkillNumber HealthPercentageValue { get; } = Number("healthPercentageValue", 50f);
 
     protected override void OnKillCounted(ShipModel ship)
     {
@@ -302,19 +280,12 @@ public sealed class ExpertAngel : KillCountSkill
 /// <summary>Every 150 enemy deaths the maximum health rises by 50 and the ship is fully repaired, at most three times a run.</summary>
 public sealed class Immortality : KillCountSkill
 {
-    public Immortality()
-    {
-        Count("eventTriggerKillCount", () => EventTriggerKillCount, v => EventTriggerKillCount = v);
-        Value("extraHealthValue", () => ExtraHealthValue, v => ExtraHealthValue = v);
-        Count("stackCount", () => StackCount, v => StackCount = v);
-    }
+    public SkillCount EventTriggerKillCount { get; } = Whole("eventTriggerKillCount", 150);
 
-    public int EventTriggerKillCount { get; set; } = 150;
-
-    public float ExtraHealthValue { get; set; } = 50f;
+    public SkillNumber ExtraHealthValue { get; } = Number("extraHealthValue", 50f);
 
     /// <summary>Raises granted per run of the game at most.</summary>
-    public int StackCount { get; set; } = 3;
+    public SkillCount StackCount { get; } = Whole("stackCount", 3);
 
     /// <summary>Raises granted so far in this run; never cleared.</summary>
     public int CurrentStackCounter { get; set; }

@@ -21,18 +21,19 @@ public sealed class SkillDescription
     public string DescriptionText { get; set; } = string.Empty;
 }
 
-/// <summary>One authored number of a skill, reachable by its content name.</summary>
-public sealed class SkillValue
+/// <summary>
+/// One authored number of a skill, reachable by its content name: its value is the code's default until the skill
+/// content sets it.
+/// </summary>
+public abstract class SkillValue
 {
-    private readonly Func<float> getter;
-    private readonly Action<float> setter;
+    private float value;
 
-    public SkillValue(string name, bool isWhole, Func<float> getter, Action<float> setter)
+    private protected SkillValue(string name, bool isWhole, float codeDefault)
     {
         Name = name;
         IsWhole = isWhole;
-        this.getter = getter;
-        this.setter = setter;
+        value = codeDefault;
     }
 
     /// <summary>The key of the value in the skill content.</summary>
@@ -41,9 +42,34 @@ public sealed class SkillValue
     /// <summary>The value is a count and takes whole numbers only.</summary>
     public bool IsWhole { get; }
 
-    public float Get() => getter();
+    public float Get() => value;
 
-    public void Set(float value) => setter(value);
+    /// <summary>Sets the value; a count drops the fraction.</summary>
+    public void Set(float newValue) => value = IsWhole ? (int)newValue : newValue;
+
+    public override string ToString() => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>An authored number that reads as a float wherever one is wanted.</summary>
+public sealed class SkillNumber : SkillValue
+{
+    internal SkillNumber(string name, float codeDefault)
+        : base(name, false, codeDefault)
+    {
+    }
+
+    public static implicit operator float(SkillNumber number) => number.Get();
+}
+
+/// <summary>An authored count that reads as a whole number wherever one is wanted.</summary>
+public sealed class SkillCount : SkillValue
+{
+    internal SkillCount(string name, int codeDefault)
+        : base(name, true, codeDefault)
+    {
+    }
+
+    public static implicit operator int(SkillCount count) => (int)count.Get();
 }
 
 /// <summary>
@@ -52,7 +78,19 @@ public sealed class SkillValue
 /// </summary>
 public abstract class Skill
 {
-    private readonly List<SkillValue> values = new();
+    // The numbers a skill declares in its field initializers, gathered here until the skill's own constructor
+    // takes them: C# runs a class's field initializers before the constructor of its base, so by the time this
+    // constructor runs, every number the new skill declared (and nothing else) is waiting here.
+    [ThreadStatic]
+    private static List<SkillValue>? declared;
+
+    private readonly SkillValue[] values;
+
+    protected Skill()
+    {
+        values = declared is { Count: > 0 } ? declared.ToArray() : [];
+        declared?.Clear();
+    }
 
     /// <summary>Taken in this level.</summary>
     public bool IsOwned { get; set; }
@@ -97,7 +135,7 @@ public abstract class Skill
     /// <summary>The value named <paramref name="name"/>, or null.</summary>
     public SkillValue? FindValue(string name)
     {
-        for (int i = 0; i < values.Count; i++)
+        for (int i = 0; i < values.Length; i++)
         {
             if (values[i].Name == name)
             {
@@ -108,12 +146,21 @@ public abstract class Skill
         return null;
     }
 
-    /// <summary>Declares an authored number (in the constructor), so content can set it by name.</summary>
-    protected void Value(string name, Func<float> getter, Action<float> setter) => values.Add(new SkillValue(name, false, getter, setter));
+    /// <summary>
+    /// Declares an authored number with its content name and code default. Call it only in a field or property
+    /// initializer of a skill, where the number is declared once, in one line, and kept.
+    /// </summary>
+    protected static SkillNumber Number(string name, float codeDefault) => Declare(new SkillNumber(name, codeDefault));
 
-    /// <summary>Declares an authored count.</summary>
-    protected void Count(string name, Func<int> getter, Action<int> setter) =>
-        values.Add(new SkillValue(name, true, () => getter(), v => setter((int)v)));
+    /// <summary>Declares an authored count, as <see cref="Number"/> does.</summary>
+    protected static SkillCount Whole(string name, int codeDefault) => Declare(new SkillCount(name, codeDefault));
+
+    private static T Declare<T>(T value)
+        where T : SkillValue
+    {
+        (declared ??= new List<SkillValue>()).Add(value);
+        return value;
+    }
 
     /// <summary>The running engine, through the skill controller that owns the families.</summary>
     protected static GameEngine? Engine => SkillController.Instance?.Engine;

@@ -54,45 +54,9 @@ public sealed class AreaSkillsMainData : MainSkill
     protected override IEnumerable<Skill> LevelOrder() => new Skill[] { ExpandTheArea, AreaExpert, QuickView, ViewAndSmash };
 }
 
-/// <summary>The numbers a mount skill may carry; each skill declares the ones it has.</summary>
-public abstract class SlotModifierSkill : Skill
+public sealed class BulletMaster : Skill
 {
-    public float FireRatePercentage { get; set; }
-
-    public float ReloadTimePercentage { get; set; }
-
-    public int MaxAmmoIncrease { get; set; }
-
-    public float BulletSpeedPercentage { get; set; }
-
-    protected void DeclareFireRate(float value)
-    {
-        FireRatePercentage = value;
-        Value("fireRatePercentage", () => FireRatePercentage, v => FireRatePercentage = v);
-    }
-
-    protected void DeclareReloadTime(float value)
-    {
-        ReloadTimePercentage = value;
-        Value("reloadTimePercentage", () => ReloadTimePercentage, v => ReloadTimePercentage = v);
-    }
-
-    protected void DeclareMaxAmmo(int value)
-    {
-        MaxAmmoIncrease = value;
-        Count("maxAmmoIncrease", () => MaxAmmoIncrease, v => MaxAmmoIncrease = v);
-    }
-
-    protected void DeclareBulletSpeed(float value)
-    {
-        BulletSpeedPercentage = value;
-        Value("bulletSpeedPercentage", () => BulletSpeedPercentage, v => BulletSpeedPercentage = v);
-    }
-}
-
-public sealed class BulletMaster : SlotModifierSkill
-{
-    public BulletMaster() => DeclareFireRate(25f);
+    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -101,9 +65,9 @@ public sealed class BulletMaster : SlotModifierSkill
     }
 }
 
-public sealed class FastReload : SlotModifierSkill
+public sealed class FastReload : Skill
 {
-    public FastReload() => DeclareReloadTime(25f);
+    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 25f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -112,13 +76,11 @@ public sealed class FastReload : SlotModifierSkill
     }
 }
 
-public sealed class BulletHome : SlotModifierSkill
+public sealed class BulletHome : Skill
 {
-    public BulletHome()
-    {
-        DeclareMaxAmmo(2);
-        DeclareReloadTime(10f);
-    }
+    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
+
+    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 10f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -129,13 +91,11 @@ public sealed class BulletHome : SlotModifierSkill
 }
 
 /// <summary>Two more shots, a faster reload, and every volley also fires from the weapon's triple-shot points.</summary>
-public sealed class TripleBullet : SlotModifierSkill
+public sealed class TripleBullet : Skill
 {
-    public TripleBullet()
-    {
-        DeclareMaxAmmo(2);
-        DeclareReloadTime(10f);
-    }
+    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
+
+    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 10f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -146,9 +106,9 @@ public sealed class TripleBullet : SlotModifierSkill
     }
 }
 
-public sealed class SpeedMaster : SlotModifierSkill
+public sealed class SpeedMaster : Skill
 {
-    public SpeedMaster() => DeclareFireRate(25f);
+    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -157,14 +117,13 @@ public sealed class SpeedMaster : SlotModifierSkill
     }
 }
 
-public sealed class LightFastBullet : SlotModifierSkill
+public sealed class LightFastBullet : Skill
 {
-    public LightFastBullet()
-    {
-        DeclareFireRate(25f);
-        DeclareMaxAmmo(2);
-        DeclareBulletSpeed(20f);
-    }
+    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
+
+    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
+
+    public SkillNumber BulletSpeedPercentage { get; } = Number("bulletSpeedPercentage", 20f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -176,16 +135,13 @@ public sealed class LightFastBullet : SlotModifierSkill
 }
 
 /// <summary>Faster fire and bullets, and a chance that a volley costs no ammunition (set, never added up).</summary>
-public sealed class Critical : SlotModifierSkill
+public sealed class Critical : Skill
 {
-    public Critical()
-    {
-        DeclareFireRate(25f);
-        DeclareBulletSpeed(20f);
-        Value("freeAmmoChance", () => FreeAmmoChance, v => FreeAmmoChance = v);
-    }
+    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
 
-    public float FreeAmmoChance { get; set; } = 33f;
+    public SkillNumber BulletSpeedPercentage { get; } = Number("bulletSpeedPercentage", 20f);
+
+    public SkillNumber FreeAmmoChance { get; } = Number("freeAmmoChance", 33f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -196,14 +152,13 @@ public sealed class Critical : SlotModifierSkill
     }
 }
 
-public sealed class BulletSpeedMaster : SlotModifierSkill
+public sealed class BulletSpeedMaster : Skill
 {
-    public BulletSpeedMaster()
-    {
-        DeclareMaxAmmo(5);
-        DeclareReloadTime(15f);
-        DeclareFireRate(20f);
-    }
+    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 5);
+
+    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 15f);
+
+    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 20f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -217,17 +172,16 @@ public sealed class BulletSpeedMaster : SlotModifierSkill
 /// <summary>An area skill: wider detection and pickup for the ship, whichever weapon the offer named.</summary>
 public abstract class AreaSkill : Skill
 {
+    // Each area skill gives the two ranges its own defaults.
     protected AreaSkill(float detect, float collect)
     {
-        DetectRangePercentage = detect;
-        CollectRangePercentage = collect;
-        Value("detectRangePercentage", () => DetectRangePercentage, v => DetectRangePercentage = v);
-        Value("collectRangePercentage", () => CollectRangePercentage, v => CollectRangePercentage = v);
+        DetectRangePercentage.Set(detect);
+        CollectRangePercentage.Set(collect);
     }
 
-    public float DetectRangePercentage { get; set; }
+    public SkillNumber DetectRangePercentage { get; } = Number("detectRangePercentage", 0f);
 
-    public float CollectRangePercentage { get; set; }
+    public SkillNumber CollectRangePercentage { get; } = Number("collectRangePercentage", 0f);
 
     public override void ApplySkill(Slot slot)
     {
@@ -269,9 +223,11 @@ public sealed class AreaExpert : AreaSkill
 public sealed class QuickView : AreaSkill
 {
     public QuickView()
-        : base(33f, 33f) => Value("movementSpeedPercentage", () => MovementSpeedPercentage, v => MovementSpeedPercentage = v);
+        : base(33f, 33f)
+    {
+    }
 
-    public float MovementSpeedPercentage { get; set; } = 25f;
+    public SkillNumber MovementSpeedPercentage { get; } = Number("movementSpeedPercentage", 25f);
 
     protected override void ApplyToShip(ShipModel ship) => ship.AddMovementSpeedPercentage(MovementSpeedPercentage);
 }

@@ -43,6 +43,7 @@ public sealed class TutorialController : ControllerBaseModel
     private int buttonIndex;
     private bool isEnemyDeathSubscribed;
     private bool isSkillTutorialActive;
+    private bool tutorialLevelEntered;
     private Routine? walkthroughRoutine;
     private Button? highlightedButton;
 
@@ -162,6 +163,24 @@ public sealed class TutorialController : ControllerBaseModel
     /// </summary>
     public override void OnGameStateChange(GameStates gameState)
     {
+        // The first run lasts one visit to the tutorial level. Going home from it by any road (won, lost, left from
+        // the pause panel) ends it as the first skill choice does; otherwise the guide and the tutorial level came
+        // back at every later battle of this launch, though the save written on the way out ended them at the
+        // next. A retry of the tutorial level is the same visit.
+        if (gameState == GameStates.Gameplay && DataHandler.Data is { IsFirstTime: true })
+        {
+            tutorialLevelEntered = true;
+        }
+        else if (gameState == GameStates.MainMenu && tutorialLevelEntered)
+        {
+            tutorialLevelEntered = false;
+            EndFirstRun();
+            if (IsBattleTutorialActive)
+            {
+                FinishBattleButtonTutorial();
+            }
+        }
+
         // Leaving the menu by any other road than the battle button (a level picked from code, a theme load)
         // must not carry the button out of its scene under the persistent overlay.
         if (IsBattleTutorialActive && gameState != GameStates.MainMenu)
@@ -369,7 +388,12 @@ public sealed class TutorialController : ControllerBaseModel
     /// <summary>How far the hand reaches from its fingertip, in canvas units.</summary>
     public const float HandReach = 150f;
 
-    private float HandReachPixels() => HandReach * MathF.Max(TutorialHandImage?.Rect.PixelScale.X ?? 1f, 0.01f);
+    private float HandReachPixels() => HandReach * HandScale();
+
+    // Pixels per unit of the hand's canvas now. The hand's own last layout is no guide: it is laid out only while
+    // shown, so on its first showing it still holds the scale it was made with.
+    private float HandScale() =>
+        MathF.Max(TutorialHandImage?.Object.GetComponentInParent<Canvas>()?.CurrentScale ?? TutorialHandImage?.Rect.PixelScale.X ?? 1f, 0.01f);
 
     /// <summary>About how wide a caption's words are drawn, in pixels: bold capitals run near 0.62 of the size.</summary>
     private static float TextWidth(Text text) => text.Value.Length * text.FontSize * 0.62f * MathF.Max(text.Rect.PixelScale.X, 0.01f);
@@ -409,7 +433,7 @@ public sealed class TutorialController : ControllerBaseModel
         }
 
         Rect r = rect.LastScreenRectPixels;
-        float scale = MathF.Max(TutorialHandImage.Rect.PixelScale.X, 0.01f);
+        float scale = HandScale();
         float reach = HandReachPixels();
         float inset = r.Width * 0.5f;
         if (r.X + r.Width + reach > Engine.Screen.Width && r.X - reach >= 0f)

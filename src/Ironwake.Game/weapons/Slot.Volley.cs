@@ -1,5 +1,5 @@
 using Ironwake.Engine.Scene;
-using Ironwake.Game.Enemies;
+using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Weapons;
 

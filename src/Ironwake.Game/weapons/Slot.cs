@@ -286,14 +286,6 @@ public abstract partial class Slot : ObjectModel, IClickable
     /// <summary>Starts a reload.</summary>
     public void Reload() => StartReload(AnnouncesReload);
 
-    /// <summary>Back to an empty timer and a full magazine (nothing in the game asks for it).</summary>
-    public void ResetGun()
-    {
-        FireTimer = 0f;
-        IsReloading = false;
-        BulletCounter = 0;
-    }
-
     /// <summary>
     /// Adds this frame's game time to the shot timer; true (and the timer back at 0) when a volley is due. A gun
     /// that <paramref name="holdsWhileReloading"/> keeps its timer full during a reload and fires as soon as it ends.

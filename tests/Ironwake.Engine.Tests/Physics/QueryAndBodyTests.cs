@@ -187,6 +187,33 @@ public sealed class QueryTests
         Assert.True(e.Physics.Raycast(ray, out RaycastHit hit));
         Assert.Same(gun, hit.Collider!.Object);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 2)]
+    [InlineData(int.MaxValue)]
+    [InlineData(-1)]
+    public void Searches_past_the_end_of_the_stamp_range_still_find_every_collider(int lastStamp)
+    {
+        // A stamp once handed out must not come back while a slot still holds it: neither the stamp of a search
+        // long ago, nor 0, which a collider no search has found yet holds. -1 stands for a counter left to run
+        // on past int.MaxValue.
+        using var host = new HeadlessHost();
+        GameEngine e = host.Engine;
+        SphereCollider buoy = Sphere(e, "buoy", new Vector3(2, 0, 0), 1f, trigger: false);
+        var found = new List<Collider>();
+        e.Physics.OverlapSphere(Vector3.Zero, 5f, found);
+        e.Physics.SearchStamp = lastStamp;
+
+        SphereCollider raft = Sphere(e, "raft", new Vector3(-2, 0, 0), 1f, trigger: false);
+        for (int i = 0; i < 5; i++)
+        {
+            e.Physics.OverlapSphere(Vector3.Zero, 5f, found);
+            Assert.Equal(new HashSet<Collider> { buoy, raft }, found.ToHashSet());
+            Assert.True(e.Physics.Raycast(new Ray(new Vector3(-10, 0, 0), Vector3.UnitX), out RaycastHit hit, 30f));
+            Assert.Same(raft, hit.Collider);
+            host.RunFrames(1);
+        }
+    }
 }
 
 public sealed class BodyTests

@@ -41,10 +41,10 @@ internal sealed class Journey : IDisposable
 
     public GameStates State => Game.State;
 
-    /// <summary>A first launch on an empty data folder, run until the home screen (under its tutorial) is up.</summary>
-    public static Journey FirstRun(GameOptions? options = null)
+    /// <summary>A first launch on an empty data folder (in a window of the size given), run until the home screen (under its tutorial) is up.</summary>
+    public static Journey FirstRun(GameOptions? options = null, int width = 1280, int height = 720)
     {
-        var journey = new Journey(new GameFixture(options: options));
+        var journey = new Journey(new GameFixture(options: options, screenWidth: width, screenHeight: height));
         journey.Until(() => !journey.Engine.Scenes.IsLoading && journey.State == GameStates.MainMenu, 5000);
         journey.Frames(70);
         return journey;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Input;
+using Ironwake.Engine.Services;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
@@ -57,6 +58,53 @@ public sealed class PlayerJourneyTests
         PlayToTheEnd(journey);
         Assert.Equal(GameStates.LevelSuccess, journey.State);
         Assert.True(journey.CanSee("HOME"), journey.VisibleTexts());
+    }
+
+    /// <summary>
+    /// Once the tutorial level has been played, won after the walkthrough or lost before its first kill, the first
+    /// run is over: home shows no guide and the next battle is the first real level, with no overlay in it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_the_tutorial_level_the_next_battle_is_the_first_level_without_the_guide(bool walkedThrough)
+    {
+        using Journey journey = Journey.FirstRun();
+        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay);
+        LevelController levels = LevelController.Instance!;
+        Assert.Same(levels.TutorialLevel, levels.CurrentLevelDataContainer);
+        TutorialController tutorial = TutorialController.Instance!;
+        if (walkedThrough)
+        {
+            journey.Until(() => tutorial.HighlightedButton is { } card && card.Object.ActiveInHierarchy && journey.CanSee(card), 60 * 120);
+            while (tutorial.HighlightedButton is { } card && card != ScreenController.GetScreen<UILevelUp>()!.SelectButton)
+            {
+                journey.Press(card);
+            }
+
+            journey.Press("SELECT");
+            PlayToTheEnd(journey);
+        }
+        else
+        {
+            Sink(journey);
+        }
+
+        journey.Press("HOME").Until(() => journey.State == GameStates.MainMenu).Frames(70);
+        Assert.Equal(
+            new[] { ("Level Tutorial", ProgressionStatus.Start), ("Level Tutorial", walkedThrough ? ProgressionStatus.Complete : ProgressionStatus.Fail) },
+            journey.Game.Host.Analytics.ProgressionEvents.Select(e => (e.Name, e.Status)));
+        Assert.False(journey.Sees(TutorialController.BattleCaption), journey.VisibleTexts());
+        Assert.False(tutorial.TutorialBGImage!.Object.ActiveInHierarchy);
+
+        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay);
+        Assert.NotSame(levels.TutorialLevel, levels.CurrentLevelDataContainer);
+        EnemyController enemies = EnemyController.Instance!;
+        journey.PlayUntil(() => enemies.KilledEnemiesCount >= 3 || journey.State != GameStates.Gameplay, 60 * 120).Frames(30);
+        Assert.True(enemies.KilledEnemiesCount >= 1);
+        Assert.False(tutorial.IsSkillTutorialActive);
+        Assert.False(tutorial.TutorialBGImage.Object.ActiveInHierarchy);
+        Assert.False(journey.Sees(TutorialController.ShowInfoCaption), journey.VisibleTexts());
     }
 
     [Fact]

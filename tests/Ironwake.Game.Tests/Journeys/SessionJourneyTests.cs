@@ -13,6 +13,8 @@ public sealed class SessionJourneyTests
     // The home screen as it stands now: the menu scene is built anew on every return from a level.
     private static MMMainMenu Home => MainMenuCanvasController.GetScreen<MMMainMenu>()!;
 
+    private const int AudioRate = Engine.Audio.AudioMixer.SampleRate;
+
     private static ShipModel Ship => ShipController.Instance!.CurrentActiveShipModel!;
 
     /// <summary>
@@ -245,6 +247,72 @@ public sealed class SessionJourneyTests
         Assert.True(journey.CanSee("PauseButton"));
         journey.Seconds(5);
         Assert.Equal(GameStates.Gameplay, journey.State);
+    }
+
+    /// <summary>
+    /// With the music muted in the settings, the home screen's own buttons (RECORDS, BATTLE) click as loudly as
+    /// the settings button: one click, one loudness, whichever button is pressed.
+    /// </summary>
+    [Fact]
+    public void Every_menu_button_clicks_at_the_same_loudness()
+    {
+        using Journey journey = Journey.Returning();
+        var recording = Core.SoundRecording.Attach(journey.Game);
+        journey.Press("SettingsButton").Frames(20).Press("MUSICButton").Frames(5).Press("BACK").Seconds(1.5f);
+
+        double Click(string button)
+        {
+            int from = recording.Frames;
+            journey.Press(button).Seconds(0.2f);
+            return recording.Rms(from, from + (AudioRate / 10));
+        }
+
+        double settings = Click("SettingsButton");
+        journey.Frames(20).Press("BACK").Seconds(1.5f);
+        double records = Click("RECORDS");
+        journey.Tap(Engine.Input.Key.Escape).Seconds(1.5f);
+        double battle = Click("BATTLE");
+        Assert.True(settings > 0.005, "settings click rms " + settings);
+        Assert.InRange(records / settings, 0.8, 1.25);
+        Assert.InRange(battle / settings, 0.8, 1.25);
+    }
+
+    /// <summary>
+    /// On a first run the guide's hand touches the battle button with its fingertip, and then each level-up card it
+    /// asks for, at every window size: in a wide window it does not float off over the next card.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void The_guides_hand_touches_what_it_points_at_in_every_window(int width, int height)
+    {
+        using Journey journey = Journey.FirstRun(width: width, height: height);
+        TutorialController tutorial = TutorialController.Instance!;
+        AssertTouches(journey, tutorial, Home.BattleButton!);
+
+        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay);
+        journey.Until(() => tutorial.HighlightedButton is { } card && card.Object.ActiveInHierarchy && journey.CanSee(card), 60 * 120);
+        for (int i = 0; i < 3; i++)
+        {
+            journey.Frames(30);
+            Button card = tutorial.HighlightedButton!;
+            AssertTouches(journey, tutorial, card);
+            journey.Press(card);
+        }
+    }
+
+    // The fingertip is the end of the hand nearest the control, at the control's left or right edge.
+    private static void AssertTouches(Journey journey, TutorialController tutorial, Button control)
+    {
+        journey.Frames(2);
+        Rect hand = tutorial.TutorialHandImage!.Rect.LastScreenRectPixels;
+        Rect target = control.Rect.LastScreenRectPixels;
+        float tip = hand.Center.X > target.Center.X ? hand.X : hand.X + hand.Width;
+        bool atAnEdge = MathF.Abs(tip - (target.X + target.Width)) <= 4f || MathF.Abs(tip - target.X) <= 4f;
+        bool onIt = tip >= target.X - 1f && tip <= target.X + target.Width + 1f;
+        Assert.True(atAnEdge || onIt, "fingertip at " + tip + ", " + control.Object.Name + " from " + target.X + " to " + (target.X + target.Width));
+        Assert.InRange(hand.Center.Y, target.Y, target.Y + target.Height);
     }
 
     // The caption of a value button on the DISPLAY page, as drawn.

@@ -50,6 +50,24 @@ public sealed class SkillContentTests
         Assert.Equal(2f, shield.Invincible.InvisibleTime);
     }
 
+    [Fact]
+    public void A_skill_lists_exactly_the_numbers_it_and_its_base_declare_with_their_defaults_and_counts_stay_whole()
+    {
+        // Built one after the other, neither takes the other's numbers.
+        var quickView = new QuickView();
+        var immortality = new Immortality();
+
+        Assert.Equal(new[] { "collectRangePercentage", "detectRangePercentage", "movementSpeedPercentage" }, quickView.Values.Select(v => v.Name).Order());
+        Assert.Equal(new[] { "eventTriggerKillCount", "extraHealthValue", "stackCount" }, immortality.Values.Select(v => v.Name).Order());
+        Assert.Equal(33f, quickView.DetectRangePercentage);
+        Assert.Equal(25f, quickView.MovementSpeedPercentage);
+
+        immortality.FindValue("stackCount")!.Set(4.7f);
+        immortality.FindValue("extraHealthValue")!.Set(4.7f);
+        Assert.Equal(4, immortality.StackCount);
+        Assert.Equal(4.7f, immortality.ExtraHealthValue);
+    }
+
     [Theory]
     [InlineData("\"skillShootCounter\": 3, \"skillDamagePercentage\": 25}", "\"skillShootCounter\": 3, \"skillDamagePercentage\": 25, \"range\": 2}",
         "$.lightning.skills[0].values.range")]
