@@ -1,0 +1,15 @@
+using System.Numerics;
+using Ironwake.Engine.Collections;
+using Ironwake.Engine.Scene;
+
+namespace Ironwake.Engine.Audio;
+
+/// <summary>What the output needs to play or update one source.</summary>
+public readonly record struct AudioPlayback(
+    float Volume,
+    float Pitch,
+    bool Loop,
+    float StereoPan,
+    float SpatialBlend,
+    int Priority,
+    Vector3 Position);

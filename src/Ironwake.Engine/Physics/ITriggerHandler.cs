@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Ironwake.Engine.Physics;
+
+/// <summary>All three trigger notifications at once.</summary>
+public interface ITriggerHandler : ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+{
+}

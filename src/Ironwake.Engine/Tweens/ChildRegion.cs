@@ -1,0 +1,13 @@
+using System.Numerics;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Scene;
+
+namespace Ironwake.Engine.Tweens;
+
+/// <summary>Where a sequence's playhead stands relative to one of its tweens.</summary>
+internal enum ChildRegion : byte
+{
+    Before = 0,
+    Inside,
+    After,
+}

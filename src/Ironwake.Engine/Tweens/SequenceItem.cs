@@ -1,0 +1,15 @@
+using System.Numerics;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Scene;
+
+namespace Ironwake.Engine.Tweens;
+
+/// <summary>One entry of a sequence's timeline: a tween or a callback, placed when the sequence first plays.</summary>
+internal struct SequenceItem
+{
+    public Placement Placement;
+    public TweenRecord? Tween;
+    public Action? Callback;
+    public float Start;
+    public bool Fired;
+}

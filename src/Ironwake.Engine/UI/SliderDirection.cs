@@ -1,0 +1,13 @@
+using System.Numerics;
+using Ironwake.Engine.Events;
+
+namespace Ironwake.Engine.UI;
+
+public enum SliderDirection
+{
+    None = 0,
+    LeftToRight,
+    RightToLeft,
+    TopToBottom,
+    BottomToTop,
+}
