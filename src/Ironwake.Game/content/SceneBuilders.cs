@@ -199,9 +199,3 @@ public static class SceneBuilders
         return obj.AddComponent<CameraRig>();
     }
 }
-
-internal static class Mathematics
-{
-    public static Vector3 AnglesPosition(float headingDegrees, float distance) =>
-        Engine.Mathematics.Angles.HeadingToDirection(headingDegrees) * distance;
-}

@@ -237,34 +237,3 @@ public sealed class ScreenController : ControllerBaseModel
         }
     }
 }
-
-/// <summary>A panel or screen with a way back (its back, close or pause button).</summary>
-public interface IBackHandler
-{
-    /// <summary>Goes back as its own button would, when it is open and can; returns whether it did.</summary>
-    bool GoBack();
-}
-
-/// <summary>The gameplay HUD: told of every state change before the screen switch.</summary>
-public interface IGameplayHud
-{
-    void OnGameStateChanged(GameStates state);
-}
-
-/// <summary>The level-up panel: hidden on every state change, shown with the offers of a level-up.</summary>
-public interface ILevelUpPanel
-{
-    void Present(object? offers);
-}
-
-/// <summary>The pause panel.</summary>
-public interface IPausePanel
-{
-    void Open(ScreenElement hiddenScreen);
-}
-
-/// <summary>The settings panel.</summary>
-public interface ISettingsPanel
-{
-    void Open(bool isComingFromPausePanel);
-}

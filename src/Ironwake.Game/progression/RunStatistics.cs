@@ -4,20 +4,6 @@ using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Progression;
 
-/// <summary>What a finished level did to the records, for the result screen's announcement.</summary>
-public sealed class RecordNews
-{
-    public bool NewBestTime { get; set; }
-
-    public bool NewMostKills { get; set; }
-
-    public int PreviousBestSeconds { get; set; }
-
-    public int PreviousMostKills { get; set; }
-
-    public bool Any => NewBestTime || NewMostKills;
-}
-
 /// <summary>
 /// Counts what happens in a level (kills by kind, damage by weapon and by skill family, damage taken by source,
 /// shots, experience, skills, earnings) and keeps the player's records in "records.json".

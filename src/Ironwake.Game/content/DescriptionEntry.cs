@@ -1,0 +1,15 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Content;
+
+public sealed class DescriptionEntry
+{
+    public required int Level { get; init; }
+
+    public required string Text { get; init; }
+
+    public string Logo { get; init; } = string.Empty;
+}

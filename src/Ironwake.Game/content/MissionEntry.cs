@@ -1,0 +1,20 @@
+using System.Globalization;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.Content;
+
+public sealed class MissionEntry
+{
+    public required string Name { get; init; }
+
+    public required string Description { get; init; }
+
+    public required CurrencyTypes Currency { get; init; }
+
+    public required int Reward { get; init; }
+
+    public required int Points { get; init; }
+}

@@ -1,0 +1,17 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Content;
+
+public sealed class PreviewShipEntry
+{
+    public required string Name { get; init; }
+
+    public required int Cost { get; init; }
+
+    public required float DefaultStars { get; init; }
+
+    public required float MaxStars { get; init; }
+}

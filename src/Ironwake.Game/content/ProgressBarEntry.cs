@@ -1,0 +1,16 @@
+using System.Globalization;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.Content;
+
+public sealed class ProgressBarEntry
+{
+    public required int Target { get; init; }
+
+    public required CurrencyTypes Currency { get; init; }
+
+    public required int Reward { get; init; }
+}

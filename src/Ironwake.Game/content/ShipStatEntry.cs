@@ -1,0 +1,15 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Content;
+
+public sealed class ShipStatEntry
+{
+    public required ShipBaseDataIDs Stat { get; init; }
+
+    public string? Name { get; init; }
+
+    public required float Value { get; init; }
+}

@@ -1,0 +1,14 @@
+using System.Globalization;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.Content;
+
+public sealed class SurviveEntry
+{
+    public float Time { get; init; } = 30f;
+
+    public float Multiplier { get; init; } = 1f;
+}

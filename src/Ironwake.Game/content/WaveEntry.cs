@@ -1,0 +1,18 @@
+using System.Globalization;
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.Content;
+
+public sealed class WaveEntry
+{
+    public required string Trigger { get; init; }
+
+    public required string Finish { get; init; }
+
+    public SurviveEntry? Survive { get; init; }
+
+    public required List<SpawnEntry> Entries { get; init; }
+}

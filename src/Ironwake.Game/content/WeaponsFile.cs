@@ -1,0 +1,12 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Content;
+
+public sealed class WeaponsFile
+{
+    /// <summary>One entry per roster ship, in roster order.</summary>
+    public required List<ShipWeaponsEntry> Ships { get; init; }
+}

@@ -1,0 +1,10 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.Core;
+
+/// <summary>The pause panel.</summary>
+public interface IPausePanel
+{
+    void Open(ScreenElement hiddenScreen);
+}

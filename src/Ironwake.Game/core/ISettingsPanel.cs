@@ -1,0 +1,10 @@
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Progression;
+
+namespace Ironwake.Game.Core;
+
+/// <summary>The settings panel.</summary>
+public interface ISettingsPanel
+{
+    void Open(bool isComingFromPausePanel);
+}

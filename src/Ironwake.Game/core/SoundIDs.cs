@@ -1,0 +1,15 @@
+using System.Numerics;
+using Ironwake.Engine;
+using Ironwake.Engine.Audio;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.UI;
+
+namespace Ironwake.Game.Core;
+
+/// <summary>Sound ids of the shared sound table.</summary>
+public enum SoundIDs
+{
+    None = 0,
+    ID1 = 1,
+    ID2 = 2,
+}

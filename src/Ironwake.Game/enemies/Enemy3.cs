@@ -1,0 +1,11 @@
+using System.Numerics;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.Enemies;
+
+/// <summary>The water-cannon boat: chases the ship and fights with the weapons on its template.</summary>
+public sealed class Enemy3 : EnemyKindModel
+{
+}

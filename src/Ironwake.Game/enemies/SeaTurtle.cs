@@ -1,0 +1,21 @@
+using Ironwake.Engine.Animation;
+using Ironwake.Engine.Routines;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.Enemies;
+
+/// <summary>
+/// The sea-turtle mini-boss: it chases the ship like a regular kind and fights with the weapons on its back, which
+/// get the boss's scaled stats.
+/// </summary>
+public sealed class SeaTurtle : EnemyKindModel
+{
+    public override void Initialize(EnemyStatData statData)
+    {
+        BossStats.Apply(this, statData);
+        InitializeStandard(CurrentStatDatas);
+    }
+}

@@ -1,0 +1,17 @@
+using System.Globalization;
+using System.Numerics;
+using Ironwake.Engine.Physics;
+using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.Enemies;
+
+/// <summary>One side of one ring.</summary>
+public sealed class SpawnPositionDataModel
+{
+    public EnemySpawnTypes SpawnType { get; set; }
+
+    /// <summary>The side's points, in generation order.</summary>
+    public List<SpawnPositionElement> SpawnPoints { get; } = new();
+}

@@ -1,0 +1,18 @@
+using System.Text.Json.Serialization;
+using Ironwake.Engine.Persistence;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Progression;
+
+/// <summary>The settings.</summary>
+public sealed class GameSettingsData
+{
+    [JsonIgnore]
+    public static GameSettingsData? Data { get; internal set; }
+
+    public float SoundFXVolume { get; set; } = 1f;
+
+    public float MusicVolume { get; set; } = 1f;
+
+    public bool IsVibrationEnabled { get; set; } = true;
+}

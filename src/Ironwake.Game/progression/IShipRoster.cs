@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Progression;
+
+/// <summary>What a mission's condition may ask about the ship roster.</summary>
+public interface IShipRoster
+{
+    /// <summary>True when the ship at this roster index exists and is owned.</summary>
+    bool IsShipOwnedAt(int index);
+}

@@ -1,0 +1,10 @@
+using System.Text.Json.Serialization;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Progression;
+
+/// <summary>A free reward.</summary>
+public sealed class Mission1 : GlobalMission
+{
+    protected override bool Condition() => true;
+}

@@ -1,0 +1,9 @@
+using System.Text.Json.Serialization;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Progression;
+
+public sealed class Mission9 : LevelMission
+{
+    protected override int LevelIndex => 5;
+}

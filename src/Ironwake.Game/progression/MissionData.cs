@@ -1,0 +1,16 @@
+using System.Text.Json.Serialization;
+using Ironwake.Engine.Persistence;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Progression;
+
+/// <summary>Which missions and progress-bar rewards were claimed.</summary>
+public sealed class MissionData
+{
+    [JsonIgnore]
+    public static MissionData? Data { get; internal set; }
+
+    public List<GlobalMission> Missions { get; set; } = new();
+
+    public List<ProgressBarMissionData> ProgressBarMissions { get; set; } = new();
+}

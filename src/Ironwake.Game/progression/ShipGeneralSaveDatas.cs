@@ -1,0 +1,18 @@
+using System.Text.Json.Serialization;
+using Ironwake.Engine.Persistence;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Progression;
+
+/// <summary>One ship's saved state.</summary>
+public sealed class ShipGeneralSaveDatas
+{
+    [JsonPropertyName("shipNameID")]
+    public ShipNameIDs ShipNameID { get; set; }
+
+    public bool IsShipOwned { get; set; }
+
+    public List<WeaponSaveDatas> ShipWeaponSaveDatas { get; set; } = new();
+
+    public List<ShipUpgradeStatDatas> ShipUpgradeSaveDatas { get; set; } = new();
+}

@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+using Ironwake.Engine.Persistence;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Progression;
+
+/// <summary>One step of a stat's upgrade ladder.</summary>
+public sealed class ShipUpgradeSubData
+{
+    public float UpgradeValue { get; set; }
+
+    public int UpgradeCost { get; set; }
+}

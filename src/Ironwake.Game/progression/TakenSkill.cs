@@ -1,0 +1,7 @@
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Progression;
+
+/// <summary>One skill taken on a level-up, in the order they were taken.</summary>
+public readonly record struct TakenSkill(SkillFamily Family, int Level);

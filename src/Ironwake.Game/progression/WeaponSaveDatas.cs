@@ -1,0 +1,15 @@
+using System.Text.Json.Serialization;
+using Ironwake.Engine.Persistence;
+using Ironwake.Game.Core;
+
+namespace Ironwake.Game.Progression;
+
+/// <summary>One weapon slot's saved state, matched by position.</summary>
+public sealed class WeaponSaveDatas
+{
+    public int WeaponIndex { get; set; }
+
+    public bool IsOwned { get; set; }
+
+    public int UpgradeLevel { get; set; }
+}

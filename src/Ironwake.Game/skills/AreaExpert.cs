@@ -1,0 +1,12 @@
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Skills;
+
+public sealed class AreaExpert : AreaSkill
+{
+    public AreaExpert()
+        : base(20f, 10f)
+    {
+    }
+}

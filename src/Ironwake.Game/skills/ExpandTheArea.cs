@@ -1,0 +1,12 @@
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Skills;
+
+public sealed class ExpandTheArea : AreaSkill
+{
+    public ExpandTheArea()
+        : base(30f, 20f)
+    {
+    }
+}

@@ -1,0 +1,15 @@
+using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Skills;
+
+/// <summary>A full repair every five minutes.</summary>
+public sealed class ExtraHealth : TimedRepairSkill
+{
+    public ExtraHealth()
+        : base(300f, 100f)
+    {
+    }
+}

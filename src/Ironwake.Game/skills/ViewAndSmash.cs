@@ -1,0 +1,12 @@
+using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Skills;
+
+public sealed class ViewAndSmash : AreaSkill
+{
+    public ViewAndSmash()
+        : base(35f, 10f)
+    {
+    }
+}
