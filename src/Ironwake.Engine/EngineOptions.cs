@@ -1,7 +1,3 @@
-using Ironwake.Engine.Input;
-using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Routines;
-using Ironwake.Engine.Scene;
 using Ironwake.Engine.Services;
 using Ironwake.Engine.Time;
 

@@ -1,15 +1,3 @@
-using Ironwake.Engine;
-using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Content;
-using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Progression;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Skills;
-using Ironwake.Game.UI;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Ironwake.App.Tests;
 
 /// <summary>A fact that needs an X display; without one it is skipped with the reason (CI runs it under xvfb-run).</summary>

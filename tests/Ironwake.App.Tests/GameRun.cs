@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Ironwake.App.Tests;
 
 /// <summary>What a finished run of the game showed: its exit code and its own lines on stdout and stderr.</summary>

@@ -1,6 +1,3 @@
-using Ironwake.Engine;
-using Ironwake.Engine.Input;
-
 namespace Ironwake.App.Tests;
 
 /// <summary>Tests that run the game inside the test process, which keeps its controllers in statics: one at a time.</summary>

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Ironwake.App.Tests;
 
 /// <summary>A fresh folder under the system's temporary folder, removed at the end of the test.</summary>

@@ -1,12 +1,5 @@
 using System.Numerics;
-using Ironwake.Engine;
-using Ironwake.Engine.Hosting;
-using Ironwake.Engine.Particles;
-using Ironwake.Engine.Raylib.Demos;
-using Ironwake.Engine.Raylib.Hosting;
-using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Rendering.Models;
 
 namespace Ironwake.Bench.Scenarios;

@@ -1,8 +1,3 @@
-using Ironwake.Engine.Hosting;
-using Ironwake.Engine.Raylib.Hosting;
-using Ironwake.Engine.Raylib.Rendering;
-using Ironwake.Engine.Raylib.UI;
-
 namespace Ironwake.Engine.Raylib.Demos;
 
 /// <summary>How a demo runs: the scene, the window size, and optionally a screenshot after a number of frames.</summary>

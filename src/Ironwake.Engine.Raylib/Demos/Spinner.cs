@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Raylib.Demos;

@@ -1,6 +1,3 @@
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-
 namespace Ironwake.Engine.Raylib.Hosting;
 
 /// <summary>How the desktop window opens.</summary>

@@ -1,7 +1,3 @@
-using Ironwake.Engine.Raylib.Audio;
-using Ironwake.Engine.Raylib.Rendering;
-using RL = Raylib_cs.Raylib;
-
 namespace Ironwake.Engine.Raylib.Hosting;
 
 /// <summary>Feeds the engine's input state from the window before each frame. The desktop input mapping plugs in here.</summary>

@@ -1,5 +1,4 @@
 using Ironwake.Engine.Collections;
-using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Animation;
 

@@ -1,6 +1,3 @@
-using Ironwake.Engine.Collections;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.Animation;
 
 /// <summary>A named state of a controller, playing one clip.</summary>

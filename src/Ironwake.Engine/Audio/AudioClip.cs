@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Collections;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.Audio;
 
 /// <summary>A mono sound: 16-bit samples at a sample rate.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Ironwake.Engine.Collections;
-using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Audio;
 

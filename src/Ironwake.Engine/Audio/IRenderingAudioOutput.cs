@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Collections;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.Audio;
 
 /// <summary>An output that renders sound itself, in step with the frames rather than a device's clock.</summary>

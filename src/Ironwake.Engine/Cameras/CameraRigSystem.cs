@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.Collections;
-using Ironwake.Engine.Mathematics;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Cameras;
 

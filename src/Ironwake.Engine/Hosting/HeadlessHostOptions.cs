@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Input;
 using Ironwake.Engine.Services;
 
 namespace Ironwake.Engine.Hosting;

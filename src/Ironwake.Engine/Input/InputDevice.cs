@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.Input;
 
 /// <summary>What the player last used: the UI shows its focus highlight only for the keyboard and the gamepad.</summary>

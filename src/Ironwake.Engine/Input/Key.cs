@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.Input;
 
 /// <summary>Keys the game and the engine read.</summary>

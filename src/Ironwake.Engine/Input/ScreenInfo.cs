@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.Input;
 
 /// <summary>The size of the screen (window) in pixels.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.Navigation;
 
 /// <summary>The footprint of a navigation obstacle on the sea plane.</summary>

@@ -1,6 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using Ironwake.Engine.Services;
-
 namespace Ironwake.Engine.Persistence;
 
 /// <summary>How a <see cref="DataFile"/> found its file when it was loaded.</summary>

@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
-
 namespace Ironwake.Engine.Persistence;
 
 /// <summary>An entry of the data folder as the system saw it.</summary>

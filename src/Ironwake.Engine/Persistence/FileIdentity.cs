@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
-
 namespace Ironwake.Engine.Persistence;
 
 /// <summary>Which file an entry is: its device and inode, when the system told them.</summary>

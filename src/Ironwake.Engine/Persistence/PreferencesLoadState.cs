@@ -1,7 +1,3 @@
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using Ironwake.Engine.Services;
-
 namespace Ironwake.Engine.Persistence;
 
 /// <summary>How <see cref="PreferencesStore"/> found its file at construction.</summary>

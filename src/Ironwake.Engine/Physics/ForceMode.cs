@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> interprets its vector.</summary>

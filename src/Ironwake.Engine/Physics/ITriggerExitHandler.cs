@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.Physics;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.Physics;
 
 /// <summary>All three trigger notifications at once.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.Physics;
 
 /// <summary>Told at every physics step while a trigger overlap lasts (not in the step it began).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.Rendering;
 
 /// <summary>The live cameras; the main one is the first tagged "MainCamera", else the first live camera.</summary>

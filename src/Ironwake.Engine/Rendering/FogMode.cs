@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.Rendering;
 
 /// <summary>How fog thickens with distance from the camera.</summary>

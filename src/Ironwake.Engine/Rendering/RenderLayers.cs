@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
-using Ironwake.Engine.Tweens;
-
 namespace Ironwake.Engine.Rendering;
 
 /// <summary>Render layers: every renderer sits on one, and each camera draws a mask of them.</summary>

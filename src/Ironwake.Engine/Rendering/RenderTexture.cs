@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.Rendering;
 
 /// <summary>A texture the engine renders into (through a <see cref="CameraTarget"/>) and shaders read.</summary>

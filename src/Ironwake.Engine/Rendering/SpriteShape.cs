@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
-using Ironwake.Engine.Tweens;
-
 namespace Ironwake.Engine.Rendering;
 
 /// <summary>The flat shapes a <see cref="SpriteRenderer"/> can show.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironwake.Engine.Scene;
-using Ironwake.Engine.Tweens;
 
 namespace Ironwake.Engine.Rendering;
 

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Ironwake.Engine.Replay;
 
 /// <summary>A file that is not a replay, or one cut short inside its header.</summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Ironwake.Engine.Replay;
 
 /// <summary>What a replay says about its run before the first step: who made it and how the run began.</summary>

@@ -1,5 +1,3 @@
-using Ironwake.Engine.Services;
-
 namespace Ironwake.Engine.Replay;
 
 /// <summary>

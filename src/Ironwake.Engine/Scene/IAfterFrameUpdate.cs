@@ -1,5 +1,3 @@
-using Ironwake.Engine.Routines;
-
 namespace Ironwake.Engine.Scene;
 
 /// <summary>A component that runs after every frame callback, routine and tween of the frame.</summary>

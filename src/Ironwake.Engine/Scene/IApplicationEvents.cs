@@ -1,5 +1,3 @@
-using Ironwake.Engine.Routines;
-
 namespace Ironwake.Engine.Scene;
 
 /// <summary>A component told when the application quits or comes back from the background.</summary>

@@ -1,5 +1,3 @@
-using Ironwake.Engine.Routines;
-
 namespace Ironwake.Engine.Scene;
 
 /// <summary>A component that runs every frame, also while the time scale is 0.</summary>

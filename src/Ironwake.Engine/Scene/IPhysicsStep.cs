@@ -1,5 +1,3 @@
-using Ironwake.Engine.Routines;
-
 namespace Ironwake.Engine.Scene;
 
 /// <summary>A component that runs on every physics step (none at time scale 0, several above 1).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Mathematics;
-
 namespace Ironwake.Engine.Scene;
 
 /// <summary>Receives placement changes of a transform; one observer per transform.</summary>

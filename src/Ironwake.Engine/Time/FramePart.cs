@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Ironwake.Engine.Time;
 
 /// <summary>One part of the frame that is timed.</summary>

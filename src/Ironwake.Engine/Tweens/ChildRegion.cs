@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Routines;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.Tweens;
 
 /// <summary>Where a sequence's playhead stands relative to one of its tweens.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Routines;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.Tweens;
 
 /// <summary>One entry of a sequence's timeline: a tween or a callback, placed when the sequence first plays.</summary>

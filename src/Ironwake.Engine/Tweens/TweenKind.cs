@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Routines;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.Tweens;
 
 /// <summary>What a tween record drives.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.UI;
 
 /// <summary>Where content sits inside a rectangle (texts, layout children).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.UI;
 
 /// <summary>Helpers to read an <see cref="Alignment"/> as fractions.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Ironwake.Engine.Input;
-using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.UI;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.UI;
 
 /// <summary>Lines children up left to right.</summary>

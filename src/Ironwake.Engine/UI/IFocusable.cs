@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Input;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.UI;
 
 /// <summary>A control the keyboard and the gamepad can focus and press.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Events;
-
 namespace Ironwake.Engine.UI;
 
 /// <summary>A control whose look follows the pointer and the canvas groups, refreshed by the UI system each frame.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.UI;

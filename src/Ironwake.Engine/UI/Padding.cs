@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironwake.Engine.UI;
 
 /// <summary>Inner margins of a layout container, in canvas units.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.UI;
 

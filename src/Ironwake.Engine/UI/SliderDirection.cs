@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Events;
-
 namespace Ironwake.Engine.UI;
 
 public enum SliderDirection

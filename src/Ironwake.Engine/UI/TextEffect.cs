@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-
 namespace Ironwake.Engine.UI;
 
 /// <summary>An outline or drop shadow behind the glyphs.</summary>

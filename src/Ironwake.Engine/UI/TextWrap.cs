@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-
 namespace Ironwake.Engine.UI;
 
 /// <summary>What happens to text wider than its rectangle.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Engine.UI;
 
 /// <summary>Stacks children top to bottom.</summary>

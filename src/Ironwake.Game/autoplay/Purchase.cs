@@ -1,5 +1,4 @@
 using Ironwake.Game.Progression;
-using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Autoplay;

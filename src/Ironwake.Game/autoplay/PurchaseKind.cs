@@ -1,7 +1,3 @@
-using Ironwake.Game.Progression;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Autoplay;
 
 /// <summary>Where the pilot's next gold goes: a ship stat step in the shipyard or a weapon in the armoury.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Islands;
-using Ironwake.Game.Progression;
-
 namespace Ironwake.Game.Content;
 
 // The shapes of the authored JSON files. They are turned into the game's own records by GameContent, which also

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Islands;
 using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Content;

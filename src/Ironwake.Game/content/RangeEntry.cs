@@ -1,8 +1,3 @@
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Progression;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Content;
 
 public sealed class RangeEntry

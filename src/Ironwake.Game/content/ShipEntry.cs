@@ -1,7 +1,4 @@
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Progression;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Content;
 

@@ -1,8 +1,3 @@
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Progression;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Content;
 
 // The shapes of ships.json and weapons.json, and how they become the roster's data assets and weapon records.

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Reflection;
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
-
 namespace Ironwake.Game.Content;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>Base of the singleton controllers: ticked every frame and told of every state change by the game controller.</summary>

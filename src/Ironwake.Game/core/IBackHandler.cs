@@ -1,6 +1,3 @@
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Progression;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>A panel or screen with a way back (its back, close or pause button).</summary>

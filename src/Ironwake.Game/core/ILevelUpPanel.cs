@@ -1,6 +1,3 @@
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Progression;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>The level-up panel: hidden on every state change, shown with the offers of a level-up.</summary>

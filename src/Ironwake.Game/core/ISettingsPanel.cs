@@ -1,6 +1,3 @@
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Progression;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>The settings panel.</summary>

@@ -1,5 +1,4 @@
 using Ironwake.Engine.Scene;
-using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Core;
 

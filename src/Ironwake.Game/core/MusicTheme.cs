@@ -1,8 +1,3 @@
-using Ironwake.Engine.Audio;
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.UI;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>The pieces of music the game plays.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ironwake.Engine;
-using Ironwake.Engine.Scene;
 using Ironwake.Engine.Services;
 
 namespace Ironwake.Game.Core;

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Ironwake.Engine.Routines;
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Progression;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>Build indices of the four scenes.</summary>

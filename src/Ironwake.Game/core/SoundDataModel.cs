@@ -1,8 +1,4 @@
-using System.Numerics;
-using Ironwake.Engine;
 using Ironwake.Engine.Audio;
-using Ironwake.Engine.Scene;
-using Ironwake.Engine.UI;
 
 namespace Ironwake.Game.Core;
 

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine;
-using Ironwake.Engine.Audio;
-using Ironwake.Engine.Scene;
-using Ironwake.Engine.UI;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>Sound ids of the shared sound table.</summary>

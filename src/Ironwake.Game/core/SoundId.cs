@@ -1,5 +1,3 @@
-using Ironwake.Engine.Audio;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>Every sound the player hears from the game; <see cref="Sounds.Play"/> plays one.</summary>

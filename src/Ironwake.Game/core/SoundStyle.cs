@@ -1,5 +1,3 @@
-using Ironwake.Engine.Audio;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>How a sound plays: its loudness (baked into its clip), how much its pitch and volume vary from one play to the next.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Animation;
 using Ironwake.Engine.UI;
 
 namespace Ironwake.Game.Core;

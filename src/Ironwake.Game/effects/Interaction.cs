@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironwake.Engine.Physics;
-using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Effects;
 

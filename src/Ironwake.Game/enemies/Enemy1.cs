@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Enemies;
 

@@ -1,5 +1,3 @@
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Enemies;
 
 /// <summary>Enemy kinds; each has its own pool.</summary>

@@ -1,5 +1,3 @@
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Enemies;
 
 /// <summary>One entry of a wave.</summary>

@@ -1,5 +1,3 @@
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Enemies;
 
 /// <summary>A level's wave table (a shared data asset: runs never change it).</summary>

@@ -1,5 +1,3 @@
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Enemies;
 
 /// <summary>Side of the ship to spawn on.</summary>

@@ -1,5 +1,3 @@
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Enemies;
 
 /// <summary>An enemy's stats, copied by value. Bosses read Health and Damage as multipliers.</summary>

@@ -1,5 +1,3 @@
-using Ironwake.Game.Skills;
-
 namespace Ironwake.Game.Enemies;
 
 /// <summary>What the ice skills tell an enemy.</summary>

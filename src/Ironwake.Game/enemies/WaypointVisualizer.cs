@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 

@@ -1,13 +1,4 @@
-using System.Numerics;
-using Ironwake.Engine;
-using Ironwake.Engine.Audio;
-using Ironwake.Engine.Navigation;
-using Ironwake.Engine.Physics;
-using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
-using Ironwake.Game.Core;
-using Ironwake.Game.Rendering.Models;
 
 namespace Ironwake.Game.Islands;
 

@@ -1,7 +1,3 @@
-using System.Text.Json.Serialization;
-using Ironwake.Engine.Persistence;
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>Currencies.</summary>

@@ -1,6 +1,3 @@
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>What dealt a hit on an enemy: one of the ship's four guns, a bought island, or the ship itself.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Ironwake.Engine;
-using Ironwake.Engine.Events;
 using Ironwake.Engine.Input;
 using Ironwake.Engine.Persistence;
 

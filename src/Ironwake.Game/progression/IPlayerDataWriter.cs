@@ -1,8 +1,3 @@
-using Ironwake.Engine.Input;
-using Ironwake.Engine.Persistence;
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>Copies the live ships and weapons into the player record before a save (the ship roster does it).</summary>

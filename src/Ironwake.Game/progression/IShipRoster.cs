@@ -1,6 +1,3 @@
-using System.Text.Json.Serialization;
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>What a mission's condition may ask about the ship roster.</summary>

@@ -1,5 +1,3 @@
-using Ironwake.Engine.Persistence;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>The player's bests on one level. Level 0 is the first-run tutorial; 1 is the first real level.</summary>

@@ -1,6 +1,4 @@
 using System.Text.Json.Serialization;
-using Ironwake.Engine.Persistence;
-using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Progression;
 

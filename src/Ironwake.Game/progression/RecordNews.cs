@@ -1,7 +1,3 @@
-using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Ship;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>What a finished level did to the records, for the result screen's announcement.</summary>

@@ -1,5 +1,3 @@
-using Ironwake.Engine.Persistence;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>Sums over every run the player has played.</summary>

@@ -1,7 +1,3 @@
-using System.Text.Json.Serialization;
-using Ironwake.Engine.Persistence;
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Progression;
 
 // The save file's records. Stored members are public and written in declaration order; the key names are the

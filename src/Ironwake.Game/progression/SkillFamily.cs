@@ -1,6 +1,3 @@
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>The ten skill families, for counting what each one's hits did; <c>None</c> is a plain gun hit.</summary>

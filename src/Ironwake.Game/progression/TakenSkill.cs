@@ -1,6 +1,3 @@
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>One skill taken on a level-up, in the order they were taken.</summary>

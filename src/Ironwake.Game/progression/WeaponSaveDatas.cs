@@ -1,7 +1,3 @@
-using System.Text.Json.Serialization;
-using Ironwake.Engine.Persistence;
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>One weapon slot's saved state, matched by position.</summary>

@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using Ironwake.Engine;
-using Ironwake.Engine.Events;
-using Ironwake.Engine.Input;
-using Ironwake.Engine.Persistence;
-
 namespace Ironwake.Game.Progression;
 
 public enum WindowMode

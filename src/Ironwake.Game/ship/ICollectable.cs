@@ -1,5 +1,4 @@
 using Ironwake.Engine.Scene;
-using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Ship;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.Input;
-using Ironwake.Engine.Physics;
-using Ironwake.Engine.Rendering;
 using Ironwake.Game.Core;
-using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 

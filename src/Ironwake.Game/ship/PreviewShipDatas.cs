@@ -1,7 +1,3 @@
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Core;
-using Ironwake.Game.Progression;
-
 namespace Ironwake.Game.Ship;
 
 /// <summary>A display-only ship of the ship screen: shown after the real ships, never bought.</summary>

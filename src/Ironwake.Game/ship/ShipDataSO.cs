@@ -1,5 +1,4 @@
 using Ironwake.Engine.Scene;
-using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Ship;

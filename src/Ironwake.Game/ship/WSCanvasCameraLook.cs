@@ -1,7 +1,5 @@
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
-using Ironwake.Engine.UI;
-using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Ship;
 

@@ -1,6 +1,3 @@
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
 /// <summary>Area (family 8): wider detection and pickup ranges and a faster ship, for every weapon at once.</summary>

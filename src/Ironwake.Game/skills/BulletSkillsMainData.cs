@@ -1,6 +1,3 @@
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
 // The bullet, speed and area families change numbers once, when each skill is taken, and do nothing on a

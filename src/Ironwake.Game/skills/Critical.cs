@@ -1,4 +1,3 @@
-using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Skills;

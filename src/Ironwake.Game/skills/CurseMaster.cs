@@ -1,6 +1,3 @@
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
 /// <summary>The curse hit is stronger; it acts through the family's computation.</summary>

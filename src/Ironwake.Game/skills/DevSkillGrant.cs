@@ -1,9 +1,3 @@
-using System.Globalization;
-using Ironwake.Engine.Input;
-using Ironwake.Game.Core;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
 /// <summary>One family to open at a level start for development, and the level (0 to 3) to raise it to.</summary>

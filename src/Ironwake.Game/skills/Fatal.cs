@@ -1,4 +1,3 @@
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Skills;

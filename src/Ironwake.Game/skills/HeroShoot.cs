@@ -1,5 +1,3 @@
-using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
 

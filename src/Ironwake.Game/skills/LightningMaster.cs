@@ -1,9 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
 /// <summary>Raises the lightning damage and gives the family's crit roll its chance; it acts through the computation.</summary>

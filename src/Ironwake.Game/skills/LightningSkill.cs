@@ -1,7 +1,4 @@
-using System.Numerics;
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Skills;

@@ -1,6 +1,4 @@
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Skills;

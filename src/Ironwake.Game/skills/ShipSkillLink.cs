@@ -1,7 +1,5 @@
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Skills;
 

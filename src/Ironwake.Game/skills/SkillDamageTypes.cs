@@ -1,5 +1,3 @@
-using Ironwake.Game.Core;
-
 namespace Ironwake.Game.Skills;
 
 /// <summary>The kind of a modifier record.</summary>

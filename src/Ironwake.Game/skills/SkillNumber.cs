@@ -1,8 +1,3 @@
-using Ironwake.Engine;
-using Ironwake.Engine.UI;
-using Ironwake.Game.Core;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
 /// <summary>An authored number that reads as a float wherever one is wanted.</summary>

@@ -1,14 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using Ironwake.Engine.Animation;
-using Ironwake.Engine.Input;
-using Ironwake.Engine.Routines;
-using Ironwake.Engine.Scene;
-using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
-using Ironwake.Game.Skills;
-using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.UI;
 

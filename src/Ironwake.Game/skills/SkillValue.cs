@@ -1,8 +1,3 @@
-using Ironwake.Engine;
-using Ironwake.Engine.UI;
-using Ironwake.Game.Core;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
 /// <summary>

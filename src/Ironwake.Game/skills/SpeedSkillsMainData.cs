@@ -1,6 +1,3 @@
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
 /// <summary>Speed (family 7): faster fire, faster bullets, free shots and bigger magazines.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 

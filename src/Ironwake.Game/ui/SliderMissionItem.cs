@@ -1,7 +1,5 @@
-using System.Numerics;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
-using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.UI;

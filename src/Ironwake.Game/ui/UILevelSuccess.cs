@@ -1,11 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Ironwake.Engine.Scene;
-using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.UI;
 

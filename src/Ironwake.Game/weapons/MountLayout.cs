@@ -1,10 +1,5 @@
 using System.Numerics;
-using Ironwake.Engine.Audio;
-using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Scene;
-using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Weapons;
 

@@ -1,5 +1,3 @@
-using Ironwake.Engine;
-
 namespace Ironwake.App;
 
 /// <summary>The error a --dev-crash run stops on, so the crash report can be tried on purpose.</summary>

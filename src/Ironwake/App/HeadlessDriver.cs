@@ -1,11 +1,4 @@
 using Ironwake.Engine;
-using Ironwake.Engine.Audio;
-using Ironwake.Engine.Hosting;
-using Ironwake.Game;
-using Ironwake.Game.Autoplay;
-using Ironwake.Game.Content;
-using Ironwake.Game.Core;
-using Ironwake.Game.UI;
 
 namespace Ironwake.App;
 

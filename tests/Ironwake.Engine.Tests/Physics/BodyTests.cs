@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Mathematics;
 using Ironwake.Engine.Physics;
-using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using static Ironwake.Engine.Tests.Physics.PhysicsScene;
 

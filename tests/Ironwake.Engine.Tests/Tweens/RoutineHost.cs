@@ -1,8 +1,4 @@
-using System.Numerics;
-using Ironwake.Engine.Hosting;
-using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
-using Ironwake.Engine.Tweens;
 
 namespace Ironwake.Engine.Tests.Tweens;
 

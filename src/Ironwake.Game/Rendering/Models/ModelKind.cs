@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Rendering;
-
 namespace Ironwake.Game.Rendering.Models;
 
 /// <summary>Every model the built-in builders can make. The enumeration is what demos, tests and caches iterate.</summary>
