@@ -48,5 +48,8 @@ internal sealed class BenchArgs
         return v;
     }
 
+    /// <summary>The text given to an option, or null when it is missing.</summary>
+    public string? Text(string name) => values.TryGetValue(name, out string? text) ? text : null;
+
     public bool Flag(string name) => flags.Contains(name);
 }

@@ -11,6 +11,8 @@ internal sealed class FrameTimer
     private int count;
     private long allocatedAtStart;
     private long allocatedAtEnd;
+    private TimeSpan cpuAtStart;
+    private TimeSpan cpuAtEnd;
 
     public FrameTimer(int frames)
     {
@@ -18,6 +20,12 @@ internal sealed class FrameTimer
     }
 
     public int Frames => count;
+
+    /// <summary>Called after each measured frame with its index, for a scenario that notes what the frame did.</summary>
+    public Action<int>? AfterMeasuredFrame { get; set; }
+
+    /// <summary>The measured time of frame <paramref name="i"/>.</summary>
+    public double Sample(int i) => samples[i];
 
     /// <summary>Runs warm-up frames, then the measured ones.</summary>
     public void Run(int warmupFrames, Action frame)
@@ -31,16 +39,21 @@ internal sealed class FrameTimer
         GC.WaitForPendingFinalizers();
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         AllocationSampler.Measuring = true;
+        using var self = Process.GetCurrentProcess();
+        cpuAtStart = self.TotalProcessorTime;
         long ticks = Stopwatch.GetTimestamp();
         for (int i = 0; i < samples.Length; i++)
         {
             frame();
             long now = Stopwatch.GetTimestamp();
             samples[i] = (now - ticks) * 1000.0 / Stopwatch.Frequency;
-            ticks = now;
+            AfterMeasuredFrame?.Invoke(i);
+            ticks = Stopwatch.GetTimestamp();
         }
 
         allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        self.Refresh();
+        cpuAtEnd = self.TotalProcessorTime;
         AllocationSampler.Measuring = false;
         count = samples.Length;
     }
@@ -48,6 +61,12 @@ internal sealed class FrameTimer
     public double Median => Percentile(0.5);
 
     public double P99 => Percentile(0.99);
+
+    /// <summary>
+    /// Processor time the whole process spent per measured frame, on every thread (the software renderer's
+    /// too): the work a frame asks for, which other programs on a busy machine stretch much less than its wall time.
+    /// </summary>
+    public double CpuMsPerFrame => count == 0 ? 0 : (cpuAtEnd - cpuAtStart).TotalMilliseconds / count;
 
     public double BytesPerFrame => count == 0 ? 0 : (double)(allocatedAtEnd - allocatedAtStart) / count;
 
@@ -73,6 +92,7 @@ internal sealed class FrameTimer
         Append(sb, "msPerFrameMedian", Math.Round(Median, 4));
         Append(sb, "msPerFrameP99", Math.Round(P99, 4));
         Append(sb, "bytesPerFrame", Math.Round(BytesPerFrame, 2));
+        Append(sb, "cpuMsPerFrame", Math.Round(CpuMsPerFrame, 3));
         if (extra is not null)
         {
             foreach (KeyValuePair<string, object> pair in extra)

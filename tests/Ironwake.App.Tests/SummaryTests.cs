@@ -20,5 +20,10 @@ public sealed class SummaryTests
         Assert.Equal(0, warnings);
         string[] log = File.ReadAllLines(Path.Combine(data, "ironwake.log"));
         Assert.Equal(warnings, log.Count(l => l.Contains("WARNING: ", StringComparison.Ordinal)));
+
+        // The run ends inside the two-minute tutorial level: its time so far counts with its kills.
+        Assert.DoesNotContain(log, l => l.Contains("Level frame times", StringComparison.Ordinal));
+        Assert.True(summary.RootElement.GetProperty("kills").GetInt32() > 0);
+        Assert.InRange(summary.RootElement.GetProperty("secondsSurvived").GetInt32(), 100, 120);
     }
 }

@@ -15,7 +15,7 @@ namespace Ironwake.Bench.Scenarios;
 /// The real gameplay scene headless, held at N live enemies chasing the ship and M live bullets. Enemies are made
 /// too tough to sink and the ship too tough to lose, so the counts stay put; bullets that hit or expire are fired
 /// again from the pool. <c>--compare</c> also runs half the counts in the same process and reports the ratio;
-/// <c>--workers N</c> sets the physics worker threads (0: the main thread alone).
+/// <c>--workers N</c> sets the physics worker threads (0: the main thread alone; left out: the engine's default).
 /// </summary>
 internal static class BattleScenario
 {
@@ -29,15 +29,16 @@ internal static class BattleScenario
         bool compare = args.Flag("compare");
         bool armed = args.Flag("armed");
         int workers = args.Int("workers", -1);
+        int worst = args.Int("worst", 0);
         GameContent content = GameContent.Load(GameContent.DefaultFolder);
 
-        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed, workers) : default;
-        Result result = Measure(content, enemies, bullets, frames, armed, workers);
+        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed, workers, 0) : default;
+        Result result = Measure(content, enemies, bullets, frames, armed, workers, worst);
         var extra = new Dictionary<string, object>
         {
             ["enemies"] = enemies,
             ["armed"] = armed,
-            ["workers"] = workers >= 0 ? workers : 0,
+            ["workers"] = result.Workers,
             ["bullets"] = bullets,
             ["liveEnemies"] = result.LiveEnemies,
             ["liveBulletsAverage"] = result.LiveBullets,
@@ -61,11 +62,16 @@ internal static class BattleScenario
         return 0;
     }
 
-    private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer);
+    private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer, int Workers);
 
-    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed, int workers)
+    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed, int workers, int worst)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog() });
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Seed = 7,
+            Log = new CountingLog(),
+            PerfCounter = worst > 0 ? new Ironwake.Engine.Raylib.Hosting.StopwatchCounter() : null,
+        });
         GameEngine engine = host.Engine;
         if (workers >= 0)
         {
@@ -83,7 +89,7 @@ internal static class BattleScenario
             stage.TopUpBullets();
             host.Step();
             stage.HoldRings();
-            if (engine.Time.FrameCount % 30 == 0)
+            if (stage.Steady && engine.Time.FrameCount % 30 == 0)
             {
                 // Sampled, not summed every frame, so counting adds little to the frame being measured.
                 for (int i = 0; i < live.Count; i++)
@@ -96,6 +102,12 @@ internal static class BattleScenario
         }
 
         var timer = new FrameTimer(frames);
+        var notes = worst > 0 ? new FrameNotes(frames, engine) : null;
+        if (notes is not null)
+        {
+            timer.AfterMeasuredFrame = notes.Note;
+        }
+
         // Four bullet lifetimes and every gun's first reload, so the pools, grids, lists and reusable routine bodies
         // have all reached their high-water marks before anything is measured.
         timer.Run(WarmupFrames, Frame);
@@ -105,6 +117,7 @@ internal static class BattleScenario
             liveEnemies += e.Object.ActiveInHierarchy && !e.IsDead ? 1 : 0;
         }
 
+        notes?.PrintWorst(timer, worst);
         PoolController pools = PoolController.Instance!;
         int liveBullets = sampledFrames == 0 ? 0 : (int)(bulletSamples / sampledFrames);
 
@@ -126,7 +139,132 @@ internal static class BattleScenario
             particlePool += p.PoolElements.Count;
         }
 
-        return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount, engine.Audio.Mixer);
+        return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount, engine.Audio.Mixer, engine.Physics.WorkerThreads);
+    }
+}
+
+/// <summary>
+/// What each measured frame did, for finding the slow ones (<c>--worst N</c> prints the N slowest and the median
+/// frame on stderr): its update and physics times, the collections that ran in it and the pooled objects after
+/// it, with every pool whose size changed while measuring.
+/// </summary>
+internal sealed class FrameNotes
+{
+    private readonly GameEngine engine;
+    private readonly double[] update;
+    private readonly double[] physics;
+    private readonly int[] gen0;
+    private readonly int[] gen2;
+    private readonly int[] pooled;
+    private Dictionary<string, int>? poolsAtStart;
+    private int lastGen0;
+    private int lastGen2;
+
+    public FrameNotes(int frames, GameEngine engine)
+    {
+        this.engine = engine;
+        update = new double[frames];
+        physics = new double[frames];
+        gen0 = new int[frames];
+        gen2 = new int[frames];
+        pooled = new int[frames];
+    }
+
+    public void Note(int i)
+    {
+        if (poolsAtStart is null)
+        {
+            poolsAtStart = PoolSizes();
+            lastGen0 = GC.CollectionCount(0);
+            lastGen2 = GC.CollectionCount(2);
+        }
+
+        update[i] = engine.FrameTimes.Last(Ironwake.Engine.Time.FramePart.Update);
+        physics[i] = engine.FrameTimes.Last(Ironwake.Engine.Time.FramePart.Physics);
+        int g0 = GC.CollectionCount(0);
+        int g2 = GC.CollectionCount(2);
+        gen0[i] = g0 - lastGen0;
+        gen2[i] = g2 - lastGen2;
+        lastGen0 = g0;
+        lastGen2 = g2;
+        int n = 0;
+        PoolController? pools = PoolController.Instance;
+        if (pools is not null)
+        {
+            foreach (EnemyPoolModel p in pools.AllEnemyPools)
+            {
+                n += p.PoolElements.Count;
+            }
+
+            foreach (BulletPoolModel p in pools.AllBulletPools)
+            {
+                n += p.PoolElements.Count;
+            }
+
+            foreach (ParticlePoolModel p in pools.AllParticlePools)
+            {
+                n += p.PoolElements.Count;
+            }
+
+            foreach (PoolModel p in pools.AllPools)
+            {
+                n += p.PoolElements.Count;
+            }
+        }
+
+        pooled[i] = n;
+    }
+
+    public void PrintWorst(FrameTimer timer, int n)
+    {
+        var byTime = Enumerable.Range(0, timer.Frames).OrderBy(timer.Sample).ToList();
+        Console.Error.WriteLine("frame  total  update  physics  gc0 gc2  pooled");
+        foreach (int i in byTime.AsEnumerable().Reverse().Take(n).Append(byTime[byTime.Count / 2]))
+        {
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"{i,5} {timer.Sample(i),6:F2} {update[i],7:F2} {physics[i],8:F2} {gen0[i],4} {gen2[i],3} {pooled[i],7}"));
+        }
+
+        Dictionary<string, int> now = PoolSizes();
+        foreach ((string name, int size) in now)
+        {
+            int before = poolsAtStart?.GetValueOrDefault(name) ?? 0;
+            if (before != size)
+            {
+                Console.Error.WriteLine(FormattableString.Invariant($"pool {name} grew {before} -> {size}"));
+            }
+        }
+    }
+
+    private static Dictionary<string, int> PoolSizes()
+    {
+        var sizes = new Dictionary<string, int>();
+        if (PoolController.Instance is not { } pools)
+        {
+            return sizes;
+        }
+
+        foreach (PoolModel p in pools.AllPools)
+        {
+            sizes[p.PoolID.ToString()] = p.PoolElements.Count;
+        }
+
+        foreach (BulletPoolModel p in pools.AllBulletPools)
+        {
+            sizes[p.BulletPoolID.ToString()] = p.PoolElements.Count;
+        }
+
+        foreach (ParticlePoolModel p in pools.AllParticlePools)
+        {
+            sizes[p.PoolID.ToString()] = p.PoolElements.Count;
+        }
+
+        foreach (EnemyPoolModel p in pools.AllEnemyPools)
+        {
+            sizes[p.EnemyPoolID.ToString()] = p.PoolElements.Count;
+        }
+
+        return sizes;
     }
 }
 
@@ -140,6 +278,7 @@ internal sealed class BattleStage
     private const float SeaAreaPerEnemy = 16f;
     private const float BulletField = 80f;
     private const int BulletFieldCount = 3000;
+    private const int BulletLifetimeFrames = (int)(BulletModel.SelfDestroyTime * 60f);
 
     // Armed battles take turns among the kinds that carry weapons (and the saw boat), so rockets, sprays and chain
     // throws run all through the measurement.
@@ -153,6 +292,7 @@ internal sealed class BattleStage
     private readonly float[] rings;
     private readonly float field;
     private readonly int bulletCount;
+    private int toppedUpFrames;
 
     public BattleStage(HeadlessHost host, GameContent content, int enemyCount, int bulletCount, bool armed, int levelIndex)
     {
@@ -207,6 +347,9 @@ internal sealed class BattleStage
 
     public List<EnemyModel> Enemies { get; }
 
+    /// <summary>The bullets have run through their first lifetime, so their number holds from here on.</summary>
+    public bool Steady => toppedUpFrames > BulletLifetimeFrames;
+
     public List<BulletModel> Bullets { get; }
 
     public ShipModel Ship => ship;
@@ -239,7 +382,10 @@ internal sealed class BattleStage
             }
         }
 
-        while (live.Count < bulletCount)
+        // Over the first lifetime, at most a lifetime's share a frame: bullets fired all in one frame would all run
+        // out in one frame too, and the bench would measure its own refill instead of a steady stream of fire.
+        int allowed = toppedUpFrames++ < BulletLifetimeFrames ? (bulletCount + BulletLifetimeFrames - 1) / BulletLifetimeFrames : int.MaxValue;
+        while (live.Count < bulletCount && allowed-- > 0)
         {
             BulletModel? bullet = PoolController.GetPooledBullet(BulletIDs.MachineGunBullet);
             if (bullet is null)

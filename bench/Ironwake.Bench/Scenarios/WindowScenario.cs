@@ -21,7 +21,7 @@ namespace Ironwake.Bench.Scenarios;
 /// In the same run a bare raylib loop draws the same models, where they stood, over a plain sea plane with no UI;
 /// its median is <c>baselineMsPerFrameMedian</c> and each quality reports its ratio to it.
 /// Options: --enemies (100), --bullets (0), --level (5, counted from 1), --frames (600 per quality), --warmup (180),
-/// --width (1280), --height (720).
+/// --width (1280), --height (720), --quality (one level only: low, medium or high; all three by default).
 /// </summary>
 internal static class WindowScenario
 {
@@ -36,6 +36,15 @@ internal static class WindowScenario
         int warmup = Math.Max(0, args.Int("warmup", 180));
         int width = Math.Max(64, args.Int("width", 1280));
         int height = Math.Max(64, args.Int("height", 720));
+        GraphicsLevel[] measured = levels;
+        if (args.Text("quality") is { } only)
+        {
+            measured = Array.FindAll(levels, l => l.ToString().Equals(only, StringComparison.OrdinalIgnoreCase));
+            if (measured.Length == 0)
+            {
+                throw new ArgumentException("--quality takes low, medium or high, not " + only);
+            }
+        }
 
         // Uncapped: the 60 fps cap would make every loop read 16.7 ms.
         var window = new DesktopWindowOptions { Width = width, Height = height, TargetFps = 0, Resizable = false, Title = "Ironwake window benchmark" };
@@ -69,7 +78,7 @@ internal static class WindowScenario
 
             var results = new List<KeyValuePair<string, object>>();
             FrameTimer? high = null;
-            foreach (GraphicsLevel q in levels)
+            foreach (GraphicsLevel q in measured)
             {
                 engine.Rendering.Quality.Level = q;
                 var timer = new FrameTimer(frames);
@@ -78,6 +87,7 @@ internal static class WindowScenario
                 results.Add(new(name + "MsPerFrameMedian", Math.Round(timer.Median, 4)));
                 results.Add(new(name + "MsPerFrameP99", Math.Round(timer.P99, 4)));
                 results.Add(new(name + "BytesPerFrame", Math.Round(timer.BytesPerFrame, 2)));
+                results.Add(new(name + "CpuMsPerFrame", Math.Round(timer.CpuMsPerFrame, 3)));
                 high = timer;
             }
 
@@ -89,9 +99,10 @@ internal static class WindowScenario
 
             results.Insert(0, new("baselineMsPerFrameMedian", Math.Round(baseline.Median, 4)));
             results.Insert(1, new("baselineMsPerFrameP99", Math.Round(baseline.P99, 4)));
-            for (int i = 0; i < levels.Length; i++)
+            results.Insert(2, new("baselineCpuMsPerFrame", Math.Round(baseline.CpuMsPerFrame, 3)));
+            for (int i = 0; i < measured.Length; i++)
             {
-                string name = levels[i].ToString().ToLowerInvariant();
+                string name = measured[i].ToString().ToLowerInvariant();
                 double median = (double)results.Find(r => r.Key == name + "MsPerFrameMedian").Value;
                 results.Add(new(name + "Ratio", Math.Round(median / baseline.Median, 3)));
             }

@@ -44,7 +44,8 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
     /// (null: the defaults). <paramref name="viewProjection"/> is in raylib's layout (transposed from System.Numerics).
     /// The shader's scene uniforms must already be set.
     /// </summary>
-    public void Draw(RlMesh mesh, ParticleSystem system, ParticleAppearance? look, Matrix4x4 viewProjection, float share = 1f)
+    /// <paramref name="cameraWorld"/> turns the particles of a look that faces the camera.
+    public void Draw(RlMesh mesh, ParticleSystem system, ParticleAppearance? look, Matrix4x4 viewProjection, float share = 1f, Matrix4x4 cameraWorld = default)
     {
         ReadOnlySpan<Particle> particles = system.Particles;
 
@@ -60,7 +61,7 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
             return;
         }
 
-        Fill(particles, system.LocalToWorld, system.SizeScale, look);
+        Fill(particles, system.LocalToWorld, system.SizeScale, look, cameraWorld);
         bool lit = look?.Lit ?? false;
 
         // Anything raylib has batched must reach the GPU before we bind our own state.
@@ -129,8 +130,11 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
     /// Writes each particle as a System.Numerics matrix (row vectors) followed by its colour. Read as four
     /// attribute columns, the shader sees the transpose, which is exactly the column-vector form it multiplies by.
     /// </summary>
-    private void Fill(ReadOnlySpan<Particle> particles, Matrix4x4 localToWorld, float sizeScale, ParticleAppearance? look)
+    private void Fill(ReadOnlySpan<Particle> particles, Matrix4x4 localToWorld, float sizeScale, ParticleAppearance? look, Matrix4x4 cameraWorld)
     {
+        // A camera-facing look: every particle's x–y plane lies across the view, its z axis towards the camera.
+        bool facing = look?.FaceCamera ?? false;
+        Matrix4x4 towards = cameraWorld with { M41 = 0f, M42 = 0f, M43 = 0f, M44 = 1f };
         int needed = particles.Length * FloatsPerInstance;
         if (staging.Length < needed)
         {
@@ -149,8 +153,17 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
             // Each particle gets a turn of its own from its (randomly drawn, never changing) lifetime, so puffs
             // do not all face the same way, and it stays put even as the system reorders its particles.
             float seed = p.Lifetime * 7919f;
-            Quaternion turn = Quaternion.CreateFromYawPitchRoll(seed % MathF.Tau, (seed * 0.37f) % MathF.Tau, spin * p.Age);
-            Matrix4x4 m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn);
+            Matrix4x4 m;
+            if (facing)
+            {
+                m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationZ((seed % MathF.Tau) + (spin * p.Age)) * towards;
+            }
+            else
+            {
+                Quaternion turn = Quaternion.CreateFromYawPitchRoll(seed % MathF.Tau, (seed * 0.37f) % MathF.Tau, spin * p.Age);
+                m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn);
+            }
+
             m.Translation = Vector3.Transform(p.Position, localToWorld);
             int at = i * FloatsPerInstance;
             MemoryMarshal.Write(MemoryMarshal.AsBytes(floats.Slice(at, 16)), in m);

@@ -299,6 +299,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             targets.Add(texture.Id, rt);
         }
+        else if (frame % Math.Max(1, engine.Rendering.Quality.WaterEffectInterval) != 0)
+        {
+            // Between refreshes the map drawn last stays in use.
+            return;
+        }
 
         var ignored = default(RenderStats);
         RL.BeginTextureMode(rt);
@@ -328,7 +333,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         lit.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
         lastSurface = new Vector2(-1f, -1f);
         int transparentCount = DrawOpaqueMeshes(registry.MeshRenderers, mask, eye, forward, ref stats);
-        DrawParticles(engine, mask, viewProjection, eye, solid: true, ref stats);
+        DrawParticles(engine, mask, viewProjection, cameraWorld, solid: true, ref stats);
 
         WaterSurface? sea = registry.Water;
         if (drawWater && sea is { IsLive: true })
@@ -344,7 +349,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthMask();
         DrawTransparentMeshes(transparentCount, ref stats);
         DrawSprites(registry.Sprites, mask, eye, forward, view, ref stats);
-        DrawParticles(engine, mask, viewProjection, eye, solid: false, ref stats);
+        DrawParticles(engine, mask, viewProjection, cameraWorld, solid: false, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -506,8 +511,9 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     /// Draws either the solid particles (lit: debris, drawn with the opaque scene so the sea covers sunken ones) or
     /// the glowing and translucent ones (drawn after the sea without writing depth).
     /// </summary>
-    private void DrawParticles(GameEngine engine, uint mask, Matrix4x4 viewProjection, Vector3 eye, bool solid, ref RenderStats stats)
+    private void DrawParticles(GameEngine engine, uint mask, Matrix4x4 viewProjection, Matrix4x4 cameraWorld, bool solid, ref RenderStats stats)
     {
+        Vector3 eye = cameraWorld.Translation;
         CallbackList<ParticleSystem> systems = engine.Particles.Systems;
         if (systems.LiveCount == 0)
         {
@@ -537,7 +543,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             }
 
             Rlgl.SetBlendMode(look?.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            instanced.Draw(gpu, system, look, vp, share);
+            instanced.Draw(gpu, system, look, vp, share, cameraWorld);
             stats.ParticleBatches++;
             stats.Particles += share < 1f ? Math.Max(1, (int)MathF.Ceiling(system.ParticleCount * share)) : system.ParticleCount;
         }

@@ -126,6 +126,9 @@ internal static class ShaderSources
             if (uShape.x > 0.5) {
                 float r = length(vLocal);
                 float edge = max(fwidth(r), 0.002);
+                // Outside the disc, or inside a ring's hole, nothing is drawn: leave before the dash work, so the
+                // wide empty middle of a range circle costs next to nothing.
+                if (r >= 1.0 || (uShape.y > 0.0 && r <= uShape.y - edge)) discard;
                 alpha = 1.0 - smoothstep(1.0 - edge, 1.0, r);
                 if (uShape.y > 0.0) alpha *= smoothstep(uShape.y - edge, uShape.y, r);
                 if (uShape.z > 0.5) {

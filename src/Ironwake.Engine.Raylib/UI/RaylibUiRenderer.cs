@@ -305,6 +305,70 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 DrawTextEx(font, (sbyte*)p, pos, size, 0f, ToColor(gc));
             }
         }
+
+        if (sprite.Picture is { } picture)
+        {
+            Vector4 tint = image.EffectiveColor;
+            tint.W *= item.Alpha;
+            DrawPicture(picture, r.Center, shorter * 0.5f * sprite.PictureScale, tint);
+        }
+    }
+
+    /// <summary>Draws a picture's marks round a centre, its unit being <paramref name="half"/> pixels.</summary>
+    internal static void DrawPicture(Picture picture, Vector2 center, float half, Vector4 tint)
+    {
+        if (half < 0.5f || tint.W <= 0f)
+        {
+            return;
+        }
+
+        foreach (ref readonly PictureMark m in picture.Marks)
+        {
+            Color color = ToColor(m.Color * tint);
+            if (color.A == 0)
+            {
+                continue;
+            }
+
+            switch (m.Kind)
+            {
+                case PictureMarkKind.Disc:
+                    DrawCircleV(center + (m.A * half), m.Radius * half, color);
+                    break;
+                case PictureMarkKind.Arc:
+                    float outer = m.Radius * half;
+                    DrawRing(center + (m.A * half), MathF.Max(0f, outer - (m.Width * half)), outer, m.StartAngle, m.EndAngle, 0, color);
+                    break;
+                case PictureMarkKind.Line:
+                    Vector2 a = center + (m.A * half);
+                    Vector2 b = center + (m.B * half);
+                    float w = MathF.Max(1f, m.Width * half);
+                    DrawLineEx(a, b, w, color);
+                    DrawCircleV(a, w * 0.5f, color);
+                    DrawCircleV(b, w * 0.5f, color);
+                    break;
+                case PictureMarkKind.Polygon when m.Points is { Length: >= 3 } points:
+                    Vector2 p0 = center + (points[0] * half);
+                    for (int i = 1; i + 1 < points.Length; i++)
+                    {
+                        Vector2 p1 = center + (points[i] * half);
+                        Vector2 p2 = center + (points[i + 1] * half);
+
+                        // raylib keeps only triangles wound one way on screen; either winding is accepted here.
+                        float turn = ((p1.X - p0.X) * (p2.Y - p0.Y)) - ((p1.Y - p0.Y) * (p2.X - p0.X));
+                        if (turn < 0f)
+                        {
+                            DrawTriangle(p0, p1, p2, color);
+                        }
+                        else
+                        {
+                            DrawTriangle(p0, p2, p1, color);
+                        }
+                    }
+
+                    break;
+            }
+        }
     }
 
     private void DrawText(FontCache f, UIText text, UIRect r, float alpha, float scale, long frame)

@@ -35,7 +35,6 @@ public sealed class NavAgent : Component
     internal Vector2 Velocity2;
     internal Vector3 LastWritten;
     internal bool OnSurface;
-    internal int Stamp;
     internal Vector2 Destination2;
 
     /// <summary>Top speed in units per game second. 0 stops the agent at once.</summary>

@@ -21,6 +21,14 @@ public sealed class NavigationWorld : EngineSystem
     private NavAgent[] live = new NavAgent[64];
     private int[] cellHeads = new int[128];
     private int[] nextInCell = new int[64];
+
+    // Dense copies of what the neighbour searches read of every live agent (same index as live), kept in step with
+    // the agents' positions as they change during the update: a search then walks a few arrays instead of visiting
+    // thousands of scattered agent objects.
+    private Vector2[] spot = new Vector2[64];
+    private float[] reach = new float[64];
+    private bool[] avoids = new bool[64];
+    private int[] seen = new int[64];
     private int liveCount;
     private int holes;
     private int stamp;
@@ -129,10 +137,12 @@ public sealed class NavigationWorld : EngineSystem
 
         if (deltaTime > 0f)
         {
+            FillDense();
             BuildHash();
             for (int i = 0; i < liveCount; i++)
             {
-                Steer(live[i], deltaTime);
+                Steer(i, deltaTime);
+                spot[i] = live[i].Position;
             }
 
             for (int pass = 0; pass < RelaxationPasses; pass++)
@@ -235,8 +245,9 @@ public sealed class NavigationWorld : EngineSystem
         }
     }
 
-    private void Steer(NavAgent a, float dt)
+    private void Steer(int index, float dt)
     {
+        NavAgent a = live[index];
         if (!a.OnSurface)
         {
             return;
@@ -260,7 +271,7 @@ public sealed class NavigationWorld : EngineSystem
 
         if (a.Avoidance != ObstacleAvoidance.None)
         {
-            desired = YieldToNeighbours(a, desired);
+            desired = YieldToNeighbours(index, desired);
         }
 
         Vector2 dv = desired - a.Velocity2;
@@ -342,32 +353,32 @@ public sealed class NavigationWorld : EngineSystem
     }
 
     /// <summary>Removes the part of the desired velocity that presses into touching neighbours.</summary>
-    private Vector2 YieldToNeighbours(NavAgent a, Vector2 desired)
+    private Vector2 YieldToNeighbours(int index, Vector2 desired)
     {
         if (desired == Vector2.Zero)
         {
             return desired;
         }
 
-        float reach = a.Radius + maxRadius;
-        int st = ++stamp;
-        a.Stamp = st;
-        ForCells(a.Position, reach, out int x0, out int x1, out int z0, out int z1);
+        Vector2 p = spot[index];
+        float radius = reach[index];
+        int st = NextStamp();
+        seen[index] = st;
+        ForCells(p, radius + maxRadius, out int x0, out int x1, out int z0, out int z1);
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
             {
                 for (int j = cellHeads[Bucket(x, z)]; j >= 0; j = nextInCell[j])
                 {
-                    NavAgent b = live[j];
-                    if (b.Stamp == st || b.Avoidance == ObstacleAvoidance.None || !b.OnSurface)
+                    if (seen[j] == st || !avoids[j])
                     {
                         continue;
                     }
 
-                    b.Stamp = st;
-                    Vector2 d = b.Position - a.Position;
-                    float touch = (a.Radius + b.Radius) * 1.05f;
+                    seen[j] = st;
+                    Vector2 d = spot[j] - p;
+                    float touch = (radius + reach[j]) * 1.05f;
                     float dist2 = d.LengthSquared();
                     if (dist2 >= touch * touch || dist2 < 1e-10f)
                     {
@@ -391,16 +402,15 @@ public sealed class NavigationWorld : EngineSystem
     {
         for (int i = 0; i < liveCount; i++)
         {
-            NavAgent a = live[i];
-            if (a.Avoidance == ObstacleAvoidance.None || !a.OnSurface)
+            if (!avoids[i])
             {
                 continue;
             }
 
-            float reach = a.Radius + maxRadius;
-            int st = ++stamp;
-            a.Stamp = st;
-            ForCells(a.Position, reach, out int x0, out int x1, out int z0, out int z1);
+            float radius = reach[i];
+            int st = NextStamp();
+            seen[i] = st;
+            ForCells(spot[i], radius + maxRadius, out int x0, out int x1, out int z0, out int z1);
             for (int x = x0; x <= x1; x++)
             {
                 for (int z = z0; z <= z1; z++)
@@ -408,15 +418,14 @@ public sealed class NavigationWorld : EngineSystem
                     for (int j = cellHeads[Bucket(x, z)]; j >= 0; j = nextInCell[j])
                     {
                         // Each pair once: the later-registered agent of the two does the work.
-                        NavAgent b = live[j];
-                        if (j >= i || b.Stamp == st || b.Avoidance == ObstacleAvoidance.None || !b.OnSurface)
+                        if (j >= i || seen[j] == st || !avoids[j])
                         {
                             continue;
                         }
 
-                        b.Stamp = st;
-                        Vector2 d = a.Position - b.Position;
-                        float min = a.Radius + b.Radius;
+                        seen[j] = st;
+                        Vector2 d = spot[i] - spot[j];
+                        float min = radius + reach[j];
                         float dist2 = d.LengthSquared();
                         if (dist2 >= min * min)
                         {
@@ -426,11 +435,49 @@ public sealed class NavigationWorld : EngineSystem
                         float dist = MathF.Sqrt(dist2);
                         Vector2 n = dist > 1e-6f ? d / dist : new Vector2(1f, 0f);
                         Vector2 half = n * ((min - dist) * 0.5f);
-                        a.Position = NearestSurfacePoint(a.Position + half, a.Radius);
-                        b.Position = NearestSurfacePoint(b.Position - half, b.Radius);
+                        NavAgent a = live[i];
+                        NavAgent b = live[j];
+                        a.Position = NearestSurfacePoint(spot[i] + half, radius);
+                        b.Position = NearestSurfacePoint(spot[j] - half, reach[j]);
+                        spot[i] = a.Position;
+                        spot[j] = b.Position;
                     }
                 }
             }
+        }
+    }
+
+    private int NextStamp()
+    {
+        if (stamp == int.MaxValue)
+        {
+            // Start the marks afresh rather than let the counter wrap onto marks still standing.
+            Array.Clear(seen);
+            stamp = 0;
+        }
+
+        return ++stamp;
+    }
+
+    /// <summary>Copies what the neighbour searches read of every live agent into the dense arrays.</summary>
+    private void FillDense()
+    {
+        if (spot.Length < liveCount)
+        {
+            int size = Math.Max(liveCount, spot.Length * 2);
+            spot = new Vector2[size];
+            reach = new float[size];
+            avoids = new bool[size];
+            seen = new int[size];
+            stamp = 0;
+        }
+
+        for (int i = 0; i < liveCount; i++)
+        {
+            NavAgent a = live[i];
+            spot[i] = a.Position;
+            reach[i] = a.Radius;
+            avoids[i] = a.Avoidance != ObstacleAvoidance.None && a.OnSurface;
         }
     }
 
@@ -469,8 +516,7 @@ public sealed class NavigationWorld : EngineSystem
         float inv = 1f / MathF.Max(CellSize, 0.01f);
         for (int i = 0; i < liveCount; i++)
         {
-            NavAgent a = live[i];
-            int b = Bucket((int)MathF.Floor(a.Position.X * inv), (int)MathF.Floor(a.Position.Y * inv));
+            int b = Bucket((int)MathF.Floor(spot[i].X * inv), (int)MathF.Floor(spot[i].Y * inv));
             nextInCell[i] = cellHeads[b];
             cellHeads[b] = i;
         }

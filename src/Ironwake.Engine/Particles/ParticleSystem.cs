@@ -119,7 +119,10 @@ public sealed class ParticleSystem : Component
 
     public ParticleStopAction StopAction { get; set; }
 
-    /// <summary>The most particles alive at once. Changing it clears the effect.</summary>
+    /// <summary>
+    /// The most particles alive at once. Changing it clears the effect and makes the new store at once, so an
+    /// effect set up at load plays for the first time in a battle without allocating.
+    /// </summary>
     public int MaxParticles
     {
         get => maxParticles;
@@ -129,7 +132,7 @@ public sealed class ParticleSystem : Component
             if (v != maxParticles)
             {
                 maxParticles = v;
-                particles = Array.Empty<Particle>();
+                particles = new Particle[v];
                 count = 0;
             }
         }

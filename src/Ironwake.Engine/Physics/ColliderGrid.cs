@@ -219,6 +219,45 @@ internal sealed class ColliderGrid
         }
     }
 
+    /// <summary>
+    /// Appends the slot of each collider in the cells of a range once, plus the large ones, in the order
+    /// <see cref="Gather"/> gives them, but without marking anything: a collider is taken only in the first cell of
+    /// the range it occupies (its bounds' lower corner, read from <paramref name="hot"/>, or the range's edge). Reads
+    /// the grid and the records only, so several threads may gather at once.
+    /// </summary>
+    public void GatherDistinct(int x0, int x1, int z0, int z1, List<int> results, HotCollider[] hot)
+    {
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                int cell = cells.IndexOf(Key(x, z));
+                if (cell < 0)
+                {
+                    continue;
+                }
+
+                for (int e = cells[cell].Head; e != None; e = nodes[e].Next)
+                {
+                    int slot = nodes[e].Slot;
+                    if ((x > x0 && (int)MathF.Floor(hot[slot].BoundsMin.X * inverseCell) < x) ||
+                        (z > z0 && (int)MathF.Floor(hot[slot].BoundsMin.Z * inverseCell) < z))
+                    {
+                        // Met already in the cell before this one.
+                        continue;
+                    }
+
+                    results.Add(slot);
+                }
+            }
+        }
+
+        for (int i = 0; i < large.Count; i++)
+        {
+            results.Add(large[i].Slot);
+        }
+    }
+
     /// <summary>Appends the slots of one cell (no large ones) that were not yet seen under this stamp.</summary>
     public void GatherCell(int x, int z, List<int> results, HotCollider[] hot, int stamp)
     {

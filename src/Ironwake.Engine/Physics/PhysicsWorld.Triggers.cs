@@ -326,8 +326,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < notes.Count; i++)
         {
             TriggerNote note = notes[i];
-            if (!note.StillValid)
+            if ((note.Self.Object.TriggerHandlerKinds & (1 << ((int)note.Kind - 1))) == 0 || !note.StillValid)
             {
+                // Nothing on the object would be told (most hulls in the sea's volume), or a side went away.
                 continue;
             }
 

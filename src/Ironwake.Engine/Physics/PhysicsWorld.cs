@@ -69,9 +69,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     // or goes, so the ancestor walk runs at the next step after such a change rather than every step.
     private bool bodyTreesDirty = true;
 
-    // The layers separation searches this step (see SeparateSolids).
-    private int separationLayers = AllLayers;
-
     // How many registered colliders each layer holds, and the layers holding any. A search skips a hash none of
     // whose present layers it meets: bullets, which meet hulls only, then never wade through the other hash full of
     // bullets, pickups and zones only to turn each one down.
@@ -86,9 +83,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// Worker threads the trigger-pair search may use besides the main thread (0, the default: none). They come into
-    /// play only in crowded scenes (<see cref="ParallelFromColliders"/> colliders or more); the results are the same
-    /// either way. Off by default: on a machine already busy on every core they cost more than they save.
+    /// Worker threads that share the heavy parts of a step with the main thread: the bodies' own shapes after they
+    /// move, the pushing apart of solids and the trigger-pair search. By default one fewer than the machine's cores,
+    /// at most <see cref="DefaultMostWorkers"/>; 0 keeps everything on the main thread. They come into play only in
+    /// crowded scenes (<see cref="ParallelFromColliders"/> colliders or more), and the results are the same to the
+    /// last bit either way: the threads only find things, the main thread applies them in one fixed order.
     /// </summary>
     public int WorkerThreads
     {
@@ -107,10 +106,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>The collider count from which the worker threads share the trigger-pair search.</summary>
+    /// <summary>The collider count from which the worker threads share a step's work.</summary>
     public int ParallelFromColliders { get; set; } = 4096;
 
-    private int workerThreads;
+    /// <summary>The most worker threads taken by default: past this, waking them costs about what another one saves.</summary>
+    public const int DefaultMostWorkers = 7;
+
+    private int workerThreads = Math.Clamp(Environment.ProcessorCount - 1, 0, DefaultMostWorkers);
     private Threading.WorkerGang? gang;
 
     private bool UseWorkers(int work)
@@ -384,6 +386,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         b.Slot = bodies.Count;
         bodies.Add(b);
+        b.Object.LiveBodies++;
         bodyTreesDirty = true;
         SetBodyOnColliders(b, b);
     }
@@ -396,6 +399,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         bodies[b.Slot] = null;
+        b.Object.LiveBodies--;
         bodyHoles++;
         bodyTreesDirty = true;
         b.Slot = -1;
@@ -469,7 +473,28 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void RefreshShape(Collider c)
     {
+        ComputeHot(c);
+        PlaceRefreshed(c);
+    }
+
+    /// <summary>
+    /// The world shape and the dense record of one collider. Writes only to the collider, its record and its own
+    /// transform's cached world values, so colliders on different objects may be refreshed on different threads
+    /// once their ancestors' world values are up to date.
+    /// </summary>
+    private void ComputeHot(Collider c)
+    {
         c.ComputeShape(c.Transform);
+        ref HotCollider h = ref hot[c.Slot];
+        h.BoundsMin = c.Shape.BoundsMin;
+        h.BoundsMax = c.Shape.BoundsMax;
+        h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
+                  (HotFlags)(c.Layer << HotCollider.LayerShift);
+    }
+
+    /// <summary>The layer census and the hash take a freshly computed shape.</summary>
+    private void PlaceRefreshed(Collider c)
+    {
         if (c.Layer != c.CountedLayer)
         {
             CountLayer(c.CountedLayer, -1);
@@ -477,11 +502,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             CountLayer(c.CountedLayer, 1);
         }
 
-        ref HotCollider h = ref hot[c.Slot];
-        h.BoundsMin = c.Shape.BoundsMin;
-        h.BoundsMax = c.Shape.BoundsMax;
-        h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
-                  (HotFlags)(c.Layer << HotCollider.LayerShift);
         int hash = HashOf(c.Layer);
         if (hash != c.HashIndex)
         {
@@ -500,6 +520,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     private void RefreshBodyTrees()
     {
+        nestingKnown = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
@@ -534,6 +555,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void MoveBodies(float dt)
     {
         dynamicBodies.Clear();
+        if (UseWorkers(colliders.Count) && !HasNestedBodies())
+        {
+            MoveBodiesSharingShapes(dt);
+            return;
+        }
+
         int count = bodies.Count;
         for (int i = 0; i < count; i++)
         {
@@ -578,46 +605,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>
-    /// Pushes overlapping solid colliders apart on the sea plane, one pass per step. Only colliders on
-    /// non-kinematic bodies are moved: two such bodies share the correction, against anything else the body
-    /// takes it all. Footprints are circles (boxes use the smaller half side).
-    /// </summary>
-    private void SeparateSolids()
-    {
-        // Separation only ever moves solids apart. When no solid lives off the main-hash layers (the usual case: the
-        // other layers hold bullets, pickups and zones, all triggers) the second hash is not searched at all.
-        separationLayers = AllLayers;
-        bool otherLayerSolids = false;
-        for (int i = 0; i < colliders.Count && !otherLayerSolids; i++)
-        {
-            HotFlags f = hot[i].Flags;
-            otherLayerSolids = (f & (HotFlags.Valid | HotFlags.Trigger)) == HotFlags.Valid && ((mainHashLayers >> ((int)f >> HotCollider.LayerShift)) & 1) == 0;
-        }
-
-        if (!otherLayerSolids)
-        {
-            separationLayers = mainHashLayers;
-        }
-
-        for (int i = 0; i < dynamicBodies.Count; i++)
-        {
-            Rigidbody b = dynamicBodies[i];
-            if (b.Slot < 0 || b.IsKinematic)
-            {
-                continue;
-            }
-
-            for (Collider? s = FirstColliderOn(b.Transform); s is not null; s = s.NextOnObject)
-            {
-                if (!s.IsTrigger && s.Shape.Valid)
-                {
-                    SeparateOne(b, s);
-                }
-            }
-        }
-    }
-
     /// <summary>The last search stamp handed out (tests set it to force the wrap).</summary>
     internal int SearchStamp
     {
@@ -644,69 +631,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         return ++stamp;
-    }
-
-    private void SeparateOne(Rigidbody body, Collider s)
-    {
-        candidates.Clear();
-        int st = NextStamp();
-        hot[s.Slot].Stamp = st;
-        if (!GatherHashes(s.Shape.BoundsMin, s.Shape.BoundsMax, layerCollisions[s.Layer] & separationLayers, st))
-        {
-            return;
-        }
-
-        Transform root = s.BodyTree;
-        Footprint(s, out Vector2 sc, out float sr);
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            // The dense records rule out triggers and volumes above or below first, so most candidates (bullets
-            // flying over a crowd) cost no visit to the collider object.
-            ref readonly HotCollider ht = ref hot[candidates[i]];
-            if ((ht.Flags & (HotFlags.Valid | HotFlags.Trigger)) != HotFlags.Valid ||
-                s.Shape.BoundsMax.Y < ht.BoundsMin.Y || ht.BoundsMax.Y < s.Shape.BoundsMin.Y ||
-                !HotLayersMeet(hot[s.Slot].Flags, ht.Flags))
-            {
-                continue;
-            }
-
-            Collider t = colliders[candidates[i]];
-            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0 || SameBody(root, t.BodyTree))
-            {
-                continue;
-            }
-
-            bool otherDynamic = t.Body is { IsKinematic: false, Slot: >= 0 };
-            if (otherDynamic && t.Order < s.Order)
-            {
-                continue;
-            }
-
-            if (s.Shape.BoundsMax.Y < t.Shape.BoundsMin.Y || t.Shape.BoundsMax.Y < s.Shape.BoundsMin.Y)
-            {
-                continue;
-            }
-
-            Footprint(t, out Vector2 tc, out float tr);
-            Vector2 d = sc - tc;
-            float dist = d.Length();
-            float overlap = sr + tr - dist;
-            if (overlap <= 0f)
-            {
-                continue;
-            }
-
-            // Exactly coincident centres: part along x, the lower creation order to the negative side.
-            Vector2 dir = dist > 1e-5f ? d / dist : new Vector2(s.Order < t.Order ? -1f : 1f, 0f);
-            float share = otherDynamic ? 0.5f : 1f;
-            Vector2 push = dir * overlap * share;
-            body.Transform.Position += new Vector3(push.X, 0f, push.Y);
-            sc += push;
-            if (otherDynamic)
-            {
-                t.Body!.Transform.Position -= new Vector3(push.X, 0f, push.Y);
-            }
-        }
     }
 
     private static void Footprint(Collider c, out Vector2 center, out float radius)

@@ -36,6 +36,12 @@ public sealed class GraphicsQuality
     /// <summary>Share (0 to 1] of the water-effect pass's authored texture size that is rendered.</summary>
     public float WaterEffectScale { get; set; }
 
+    /// <summary>
+    /// Frames between two refreshes of the water-effect pass (1: every frame). Wakes and ripples change slowly, so
+    /// at low quality every other frame reuses the last map and saves the pass and its switch of render target.
+    /// </summary>
+    public int WaterEffectInterval { get; set; } = 1;
+
     /// <summary>Share (0 to 1] of each particle system's live particles that is drawn.</summary>
     public float ParticleShare { get; set; }
 
@@ -66,6 +72,7 @@ public sealed class GraphicsQuality
                 SeaCells = 40;
                 SeaDetail = false;
                 WaterEffectScale = 0.25f;
+                WaterEffectInterval = 2;
                 ParticleShare = 0.35f;
                 Extras = false;
                 RenderScale = 0.5f;
@@ -74,6 +81,7 @@ public sealed class GraphicsQuality
                 SeaCells = 80;
                 SeaDetail = true;
                 WaterEffectScale = 0.5f;
+                WaterEffectInterval = 1;
                 ParticleShare = 0.6f;
                 Extras = true;
                 RenderScale = 0.75f;
@@ -82,6 +90,7 @@ public sealed class GraphicsQuality
                 SeaCells = 150;
                 SeaDetail = true;
                 WaterEffectScale = 1f;
+                WaterEffectInterval = 1;
                 ParticleShare = 1f;
                 Extras = true;
                 RenderScale = 1f;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ironwake.Engine.Rendering;
 
 /// <summary>How particles mix with what lies behind them.</summary>
@@ -34,4 +36,52 @@ public sealed class ParticleAppearance : Scene.Component
     public float SpinDegreesPerSecond { get; set; }
 
     public int Layer { get; set; } = RenderLayers.Default;
+
+    /// <summary>
+    /// Each particle's mesh is turned to face the camera (its x–y plane across the view), as for a flat soft puff;
+    /// a turn of its own about the view axis keeps neighbours from matching.
+    /// </summary>
+    public bool FaceCamera { get; set; }
+
+    /// <summary>
+    /// A soft round puff for smoke and dust: a disc of radius 0.6 in the x–y plane, opaque in the middle and fading
+    /// to nothing at its rim, seen from both sides. Use it with <see cref="FaceCamera"/>.
+    /// </summary>
+    public static Mesh SoftPuff { get; } = BuildSoftPuff(10);
+
+    private static Mesh BuildSoftPuff(int segments)
+    {
+        const float Radius = 0.6f;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Rgba32>();
+        var core = new Rgba32(255, 255, 255, 255);
+        var mid = new Rgba32(255, 255, 255, 140);
+        var rim = new Rgba32(255, 255, 255, 0);
+        void Add(Vector3 a, Rgba32 ca, Vector3 b, Rgba32 cb, Vector3 c, Rgba32 cc)
+        {
+            // Both windings: whichever side the camera sees is kept and the other culled.
+            foreach ((Vector3 p, Rgba32 col) in new[] { (a, ca), (b, cb), (c, cc), (a, ca), (c, cc), (b, cb) })
+            {
+                positions.Add(p);
+                normals.Add(Vector3.UnitZ);
+                colors.Add(col);
+            }
+        }
+
+        for (int k = 0; k < segments; k++)
+        {
+            float a0 = MathF.Tau * k / segments;
+            float a1 = MathF.Tau * (k + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f);
+            var d1 = new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f);
+            Vector3 m0 = d0 * (Radius * 0.5f);
+            Vector3 m1 = d1 * (Radius * 0.5f);
+            Add(Vector3.Zero, core, m0, mid, m1, mid);
+            Add(m0, mid, d0 * Radius, rim, d1 * Radius, rim);
+            Add(m0, mid, d1 * Radius, rim, m1, mid);
+        }
+
+        return new Mesh("SoftPuff", positions.ToArray(), normals.ToArray(), colors.ToArray());
+    }
 }

@@ -47,6 +47,15 @@ public sealed class SceneObject
 
     internal bool PersistentRoot { get; set; }
 
+    /// <summary>
+    /// The kinds of trigger notification some component here handles (bit per kind: enter 1, stay 2, exit 4). Components
+    /// are only ever added, so the physics' dispatch skips an object none of whose components would be told.
+    /// </summary>
+    internal int TriggerHandlerKinds { get; private set; }
+
+    /// <summary>How many rigid bodies here are registered with the physics (kept by the physics).</summary>
+    internal int LiveBodies { get; set; }
+
     internal int RootSceneIndex { get; set; } = -1;
 
     /// <summary>
@@ -88,6 +97,8 @@ public sealed class SceneObject
 
         component.Attach(this);
         components.Add(component);
+        TriggerHandlerKinds |= (component is Physics.ITriggerEnterHandler ? 1 : 0) | (component is Physics.ITriggerStayHandler ? 2 : 0) |
+                               (component is Physics.ITriggerExitHandler ? 4 : 0);
         if (component is Physics.Rigidbody)
         {
             // Even a disabled body decides which body the colliders below it move with.

@@ -4,17 +4,24 @@ namespace Ironwake.Engine.Threading;
 /// A few long-lived worker threads that share out numbered chunks of one job with the calling thread, which
 /// waits until every chunk is done. Running a job allocates nothing. Jobs must only read shared state and write
 /// to what belongs to their own chunk, so the outcome never depends on which thread took which chunk.
+/// <para>A worker joins a job only while it is posted (under the gang's lock), and the caller withdraws the job and
+/// waits for every joined worker to leave before the next job's counters are set. So a worker woken late, however
+/// late, never takes a chunk of a job it did not join: jobs run back to back, several per frame, without one
+/// bleeding into the next.</para>
 /// </summary>
 public sealed class WorkerGang : IDisposable
 {
     private readonly Thread[] threads;
-    private readonly SemaphoreSlim start = new(0);
+    private readonly object gate = new();
     private readonly ManualResetEventSlim finished = new(false);
     private Action<int>? job;
+    private int generation;
     private int chunkCount;
     private int nextChunk;
     private int pending;
-    private volatile bool stopping;
+    private int active;
+    private Exception? failure;
+    private bool stopping;
 
     /// <param name="workers">Threads besides the caller's (at least one).</param>
     public WorkerGang(int workers)
@@ -41,30 +48,39 @@ public sealed class WorkerGang : IDisposable
             return;
         }
 
-        job = chunk;
-        chunkCount = chunks;
-        nextChunk = -1;
-        failure = null;
-        finished.Reset();
-        Volatile.Write(ref pending, chunks);
-        int helpers = Math.Min(threads.Length, chunks - 1);
-        if (helpers > 0)
+        if (chunks == 1)
         {
-            start.Release(helpers);
+            chunk(0);
+            return;
         }
 
-        Work();
+        lock (gate)
+        {
+            chunkCount = chunks;
+            nextChunk = -1;
+            pending = chunks;
+            failure = null;
+            finished.Reset();
+            job = chunk;
+            generation++;
+            Monitor.PulseAll(gate);
+        }
+
+        Take(chunk);
         finished.Wait();
 
-        // A worker woken late may still be between reading the job and finding no chunk left; let it leave before
-        // the next job's counters are set.
+        // Withdraw the job, then let every worker that joined it leave before anything is reset.
+        lock (gate)
+        {
+            job = null;
+        }
+
         var spin = default(SpinWait);
         while (Volatile.Read(ref active) > 0)
         {
             spin.SpinOnce(-1);
         }
 
-        job = null;
         if (failure is { } ex)
         {
             failure = null;
@@ -74,44 +90,55 @@ public sealed class WorkerGang : IDisposable
 
     public void Dispose()
     {
-        stopping = true;
-        start.Release(threads.Length);
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
     }
-
-    private Exception? failure;
-    private int active;
 
     private void WorkLoop()
     {
+        int seen = 0;
         while (true)
         {
-            start.Wait();
-            if (stopping)
+            Action<int>? current;
+            lock (gate)
             {
-                return;
+                while (generation == seen && !stopping)
+                {
+                    Monitor.Wait(gate);
+                }
+
+                if (stopping)
+                {
+                    return;
+                }
+
+                seen = generation;
+                current = job;
+                if (current is null)
+                {
+                    continue;
+                }
+
+                Interlocked.Increment(ref active);
             }
 
-            Work();
+            try
+            {
+                Take(current);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref active);
+            }
         }
     }
 
-    private void Work()
+    private void Take(Action<int> current)
     {
-        Interlocked.Increment(ref active);
-        try
-        {
-            Take();
-        }
-        finally
-        {
-            Interlocked.Decrement(ref active);
-        }
-    }
-
-    private void Take()
-    {
-        Action<int>? current = Volatile.Read(ref job);
-        while (current is not null)
+        while (true)
         {
             int c = Interlocked.Increment(ref nextChunk);
             if (c >= chunkCount)

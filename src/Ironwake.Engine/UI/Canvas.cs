@@ -148,7 +148,8 @@ public sealed class Canvas : UIComponent
 
         float w = Engine.Screen.Width;
         float h = Engine.Screen.Height;
-        float scale = Scaler.GetScale(w, h) * Engine.UI.ScreenScale;
+        float baseScale = Scaler.GetScale(w, h);
+        float scale = baseScale * Engine.UI.ScreenScaleFor(baseScale, w, h);
         CurrentScale = scale;
         rect.DrivenByCanvas = true;
         rect.DrivenSize = new Vector2(w / scale, h / scale);

@@ -62,8 +62,8 @@ public enum SpriteShape
 
 /// <summary>
 /// A picture, described rather than loaded: the game ships no image files. The backend draws the shape in the
-/// image's rectangle and, when <see cref="Glyph"/> is set, that text (an icon character such as ★ or ♥) centred
-/// over it. <see cref="PixelSize"/> is the picture's native size, used by <see cref="Image.SetNativeSize"/>.
+/// image's rectangle, then, when <see cref="Glyph"/> is set, that text centred over it, and, when
+/// <see cref="Picture"/> is set, that drawn icon. <see cref="PixelSize"/> is the picture's native size, used by <see cref="Image.SetNativeSize"/>.
 /// Sprites are immutable and shared between images.
 /// </summary>
 public sealed record Sprite
@@ -93,6 +93,12 @@ public sealed record Sprite
 
     /// <summary>Draw the glyph with the bold face.</summary>
     public bool GlyphBold { get; init; } = true;
+
+    /// <summary>A drawn icon over the shape (and over the glyph, if both are set), or null.</summary>
+    public Picture? Picture { get; init; }
+
+    /// <summary>The picture's side as a fraction of the rectangle's shorter side.</summary>
+    public float PictureScale { get; init; } = 1f;
 
     /// <summary>An outline around the shape in pixels of the native size (0 for none), and its colour.</summary>
     public float OutlineWidth { get; init; }

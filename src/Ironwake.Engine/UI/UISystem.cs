@@ -59,6 +59,36 @@ public sealed class UISystem : EngineSystem
         set => screenScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
     }
 
+    /// <summary>
+    /// The least room, in canvas units, a screen canvas's layout needs (zero: no limit). An interface size above 1
+    /// only grows the canvas's units as far as the window keeps this much room, so every screen still fits; below 1
+    /// it always applies.
+    /// </summary>
+    public Vector2 LeastRoom { get; set; }
+
+    /// <summary>The interface size a canvas of this base scale uses in a window of this size: <see cref="ScreenScale"/>, limited by <see cref="LeastRoom"/>.</summary>
+    public float ScreenScaleFor(float baseScale, float width, float height)
+    {
+        float wanted = screenScale;
+        if (wanted <= 1f || baseScale <= 0f)
+        {
+            return wanted;
+        }
+
+        float room = float.MaxValue;
+        if (LeastRoom.X > 0f)
+        {
+            room = MathF.Min(room, width / (baseScale * LeastRoom.X));
+        }
+
+        if (LeastRoom.Y > 0f)
+        {
+            room = MathF.Min(room, height / (baseScale * LeastRoom.Y));
+        }
+
+        return MathF.Min(wanted, MathF.Max(1f, room));
+    }
+
     /// <summary>The keyboard and gamepad focus.</summary>
     public FocusNavigator Focus { get; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.Particles;
+using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 
@@ -34,14 +35,14 @@ public static class EffectTemplates
     {
         // Explosion: a fireball of radius about 0.5, then smoke.
         ParticlePoolIDs.Particle1 => Effect("Explosion", id, Burst(40, 0.6f, 1.2f, 0.45f, new Vector4(1f, 0.62f, 0.2f, 1f), 0.25f),
-            Burst(14, 1.1f, 0.5f, 0.6f, new Vector4(0.35f, 0.33f, 0.32f, 0.8f), 0.2f)),
+            Smoke(14, 1.1f, 0.5f, 0.6f, new Vector4(0.35f, 0.33f, 0.32f, 0.8f), 0.2f)),
         ParticlePoolIDs.Particle2 => Effect("Spark", id, Burst(10, 0.25f, 6f, 0.18f, new Vector4(1f, 0.9f, 0.55f, 1f), 0.1f)),
         // Lightning: sparks, a bolt shooting straight up from the hit (a narrow, fast column reads as a strike
         // from above through the tilted game camera) and a white flash on the hull.
         ParticlePoolIDs.Lightning1Particle => Effect("Lightning Hit", id,
             Burst(24, 0.35f, 9f, 0.22f, new Vector4(0.55f, 0.85f, 1f, 1f), 0.15f, EmitterShape.Cone, 12f),
             Burst(40, 0.22f, 55f, 0.4f, new Vector4(0.85f, 0.95f, 1f, 1f), 0.05f, EmitterShape.Cone, 1.5f),
-            Burst(1, 0.16f, 0f, 3.2f, new Vector4(0.9f, 0.97f, 1f, 0.9f), 0f, EmitterShape.Point)),
+            Flash(0.16f, 3.2f, new Vector4(0.9f, 0.97f, 1f, 0.9f))),
         ParticlePoolIDs.StormParticle => Effect("Storm Hit", id, Burst(30, 0.5f, 5f, 0.3f, new Vector4(0.7f, 0.45f, 1f, 1f), 0.4f)),
         ParticlePoolIDs.FireMeteor => Meteor(),
         ParticlePoolIDs.ShipUpgradeParticle => Effect("Upgrade Sparkles", id,
@@ -49,14 +50,14 @@ public static class EffectTemplates
         // A hit: a short white flash on the hull and a spray of sparks.
         ParticlePoolIDs.EnemyTakeDamageParticle => Effect("Hit Flash", id,
             Burst(16, 0.28f, 5f, 0.3f, new Vector4(1f, 0.92f, 0.7f, 1f), 0.2f),
-            Burst(1, 0.1f, 0f, 1.8f, new Vector4(1f, 0.97f, 0.85f, 0.9f), 0f, EmitterShape.Point)),
+            Flash(0.1f, 1.8f, new Vector4(1f, 0.97f, 0.85f, 0.9f))),
 
         // A kill: a bright fireball flash, fire, flying sparks and a cloud of smoke.
         ParticlePoolIDs.EnemyDeadParticle => Effect("Wreck Burst", id,
-            Burst(1, 0.22f, 0f, 5f, new Vector4(1f, 0.88f, 0.55f, 0.95f), 0f, EmitterShape.Point),
+            Flash(0.22f, 5f, new Vector4(1f, 0.88f, 0.55f, 0.95f)),
             Burst(30, 0.7f, 4.5f, 0.5f, new Vector4(1f, 0.5f, 0.15f, 1f), 0.4f),
             Burst(24, 0.45f, 10f, 0.22f, new Vector4(1f, 0.85f, 0.4f, 1f), 0.3f),
-            Burst(16, 1.3f, 1.5f, 0.9f, new Vector4(0.2f, 0.2f, 0.22f, 0.85f), 0.5f)),
+            Smoke(16, 1.3f, 1.5f, 0.9f, new Vector4(0.2f, 0.2f, 0.22f, 0.85f), 0.5f)),
         ParticlePoolIDs.EnemySpawnParticle => Effect("Splash", id,
             Burst(36, 0.8f, 6f, 0.3f, new Vector4(0.85f, 0.95f, 1f, 0.95f), 1.2f, EmitterShape.Cone, 30f, gravity: 1.5f)),
         ParticlePoolIDs.EnemyCurseDeadParticle => Effect("Curse Burst", id,
@@ -65,7 +66,18 @@ public static class EffectTemplates
     };
 
     private readonly record struct BurstLayer(int Count, float Lifetime, float Speed, float Size, Vector4 Color, float Radius,
-        EmitterShape Shape, float ConeAngle, float Gravity);
+        EmitterShape Shape, float ConeAngle, float Gravity, bool IsSoft = false, float Swell = 1f);
+
+    /// <summary>A burst of smoke: soft round puffs turned to the camera, swelling a little as they fade.</summary>
+    private static BurstLayer Smoke(int count, float lifetime, float speed, float size, Vector4 color, float radius) =>
+        Burst(count, lifetime, speed, size, color, radius) with { IsSoft = true, Swell = SmokeSwell };
+
+    /// <summary>A flash of light where something is hit or blows up: one soft round glow turned to the camera.</summary>
+    private static BurstLayer Flash(float lifetime, float size, Vector4 color) =>
+        Burst(1, lifetime, 0f, size, color, 0f, EmitterShape.Point) with { IsSoft = true };
+
+    /// <summary>How much a smoke puff swells over its life.</summary>
+    public const float SmokeSwell = 1.4f;
 
     private static BurstLayer Burst(int count, float lifetime, float speed, float size, Vector4 color, float radius,
         EmitterShape shape = EmitterShape.Sphere, float coneAngle = 25f, float gravity = 0f) =>
@@ -110,6 +122,13 @@ public static class EffectTemplates
         ps.GravityModifier = layer.Gravity;
         ps.FadeOut = true;
         ps.StopAction = ParticleStopAction.Disable;
+        if (layer.IsSoft)
+        {
+            ParticleAppearance look = ps.Object.GetComponent<ParticleAppearance>() ?? ps.Object.AddComponent<ParticleAppearance>();
+            look.Mesh = ParticleAppearance.SoftPuff;
+            look.FaceCamera = true;
+            look.EndSizeFactor = layer.Swell;
+        }
     }
 
     /// <summary>The falling meteor: a fire trail that burns for as long as it is shown (the fire skill hides it).</summary>

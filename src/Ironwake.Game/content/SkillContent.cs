@@ -113,7 +113,7 @@ public static class SkillContent
 
             for (int s = 0; s < entry.Skills.Count; s++)
             {
-                ApplySkill(entry.Skills[s], family.Skills[s], color, path + ".skills[" + s + "]");
+                ApplySkill(entry.Skills[s], family.Skills[s], key, s + 1, color, path + ".skills[" + s + "]");
             }
         }
     }
@@ -143,7 +143,7 @@ public static class SkillContent
         Apply(file, families);
     }
 
-    private static void ApplySkill(SkillEntry entry, Skill skill, Vector4 color, string path)
+    private static void ApplySkill(SkillEntry entry, Skill skill, string familyKey, int rank, Vector4 color, string path)
     {
         string kind = skill.GetType().Name;
         if (entry.Skill != kind)
@@ -195,7 +195,7 @@ public static class SkillContent
         {
             SkillName = entry.Name,
             DescriptionText = entry.Description,
-            Icon = SkillArt.SkillIcon(kind, entry.Glyph, color),
+            Icon = SkillArt.SkillIcon(kind, familyKey, rank, color),
         };
     }
 

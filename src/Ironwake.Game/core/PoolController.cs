@@ -88,6 +88,8 @@ public sealed class PoolController : ControllerBaseModel
 
     public List<EnemyPoolModel> AllEnemyPools { get; } = new();
 
+    private readonly SortedDictionary<int, int> reserved = new();
+
     /// <summary>The pool holding the experience points; swept of destroyed overflow points on each level start.</summary>
     public PoolModel? ExpPointPool { get; set; }
 
@@ -114,6 +116,13 @@ public sealed class PoolController : ControllerBaseModel
         for (int i = 0; i < AllEnemyPools.Count; i++)
         {
             AllEnemyPools[i].Initialize();
+        }
+
+        // Last, after every pool's own elements, so the spares take nothing from anyone's place.
+        foreach ((int pool, int size) in reserved)
+        {
+            ParticlePoolModel p = AllParticlePools[pool];
+            p.MakeSpares(size - p.PoolElements.Count);
         }
     }
 
@@ -240,6 +249,22 @@ public sealed class PoolController : ControllerBaseModel
         pool.PoolID = id;
         AllParticlePools.Add(pool);
         return pool;
+    }
+
+    /// <summary>
+    /// Gives a registered particle pool spares (made at load, see <see cref="PoolBase{T}.MakeSpares"/>) up to
+    /// <paramref name="size"/> elements in all, so an effect that many things may show at once does not build
+    /// new elements in play.
+    /// </summary>
+    public void ReserveParticles(ParticlePoolIDs id, int size)
+    {
+        for (int i = 0; i < AllParticlePools.Count; i++)
+        {
+            if (AllParticlePools[i].PoolID == id)
+            {
+                reserved[i] = Math.Max(reserved.GetValueOrDefault(i), size);
+            }
+        }
     }
 
     /// <summary>Adds an enemy pool under the controller.</summary>

@@ -66,6 +66,8 @@ public abstract class PoolBase<T> : ObjectModel, IPool, IPoolSlots
 {
     private readonly FreeSlots free = new();
     private readonly List<PoolSlot> slots = new();
+    private readonly List<T> spares = new();
+    private SceneObject? spareNode;
 
     /// <summary>Elements made at initialization.</summary>
     public int PoolSize { get; set; }
@@ -112,7 +114,7 @@ public abstract class PoolBase<T> : ObjectModel, IPool, IPoolSlots
             free.Clear(i);
         }
 
-        T? grown = Create(underPool: GrowsUnderPool);
+        T? grown = spares.Count > 0 ? WakeSpare() : Create(underPool: GrowsUnderPool);
         if (grown is null)
         {
             return null;
@@ -125,6 +127,59 @@ public abstract class PoolBase<T> : ObjectModel, IPool, IPoolSlots
     }
 
     void IPoolSlots.Freed(int slot) => free.Mark(slot);
+
+    /// <summary>
+    /// Builds <paramref name="count"/> spare elements now (at load), asleep under a hidden node: none of their
+    /// components is created or enabled yet. When the pool has to grow in play it wakes a spare instead of
+    /// building one, by moving it under the pool, where it comes to life exactly as a newly built element would
+    /// (created, enabled, appended); so the pool hands out the same elements in the same order, and play goes
+    /// the same, only without the building. Pools whose grown elements live outside them keep no spares.
+    /// </summary>
+    public void MakeSpares(int count)
+    {
+        if (count <= 0 || !GrowsUnderPool || PoolElementTemplate is null)
+        {
+            return;
+        }
+
+        if (spareNode is null)
+        {
+            spareNode = Engine.CreateObject(Object.Name + " Spares", Transform);
+            spareNode.SetActive(false);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject obj = Engine.Instantiate(PoolElementTemplate, spareNode.Transform);
+            if (obj.GetComponent<T>() is not { } element)
+            {
+                obj.Destroy();
+                return;
+            }
+
+            obj.AddComponent<PoolSlot>();
+            spares.Add(element);
+        }
+
+        PoolElements.EnsureCapacity(PoolElements.Count + spares.Count);
+        slots.EnsureCapacity(PoolElements.Count + spares.Count);
+    }
+
+    /// <summary>Spares still asleep.</summary>
+    public int SpareCount => spares.Count;
+
+    private T? WakeSpare()
+    {
+        T element = spares[^1];
+        spares.RemoveAt(spares.Count - 1);
+        if (element.Object.IsDestroyed)
+        {
+            return Create(underPool: GrowsUnderPool);
+        }
+
+        element.Transform.SetParent(Transform, false);
+        return element;
+    }
 
     /// <summary>Gives a new element, about to be appended, its slot marker.</summary>
     private void Track(T element)

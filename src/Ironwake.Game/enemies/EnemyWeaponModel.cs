@@ -1,5 +1,7 @@
+using System.Numerics;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Physics;
+using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
 
@@ -12,6 +14,7 @@ namespace Ironwake.Game.Enemies;
 public partial class EnemyWeaponModel : ObjectModel
 {
     private readonly List<Collider> rangeHits = new();
+    private readonly List<Collider> shipColliders = new(4);
 
     /// <summary>The rocket launcher fires only at a ship within <see cref="WeaponDetectRange"/>.</summary>
     public bool ShootOnlyPlayerInRangeArea { get; set; } = true;
@@ -70,9 +73,23 @@ public partial class EnemyWeaponModel : ObjectModel
     }
 
     /// <summary>The first collider within the detect range whose own object carries the ship, or null.</summary>
+    /// <remarks>
+    /// A whole volley's launchers ask in the same frame, so the answer is first read from the ships' own colliders:
+    /// a ship whose every collider lies clearly beyond the range is out, one with a collider's middle clearly
+    /// inside it is in. Only a ship at the very edge of the range takes the physics search, and that search looks
+    /// at the ship's own layer alone (every collider on a ship's object lies on it), never at the bullets and hulls
+    /// about. Every answer is the one the search over everything would give.
+    /// </remarks>
     public ShipModel? IsPlayerInRange()
     {
-        int count = Engine.Physics.OverlapSphere(Transform.Position, WeaponDetectRange, rangeHits);
+        Vector3 centre = Transform.Position;
+        float range = WeaponDetectRange;
+        if (ShipController.Instance is { } roster && Reach(roster.AllShips, centre, range, out ShipModel? sure))
+        {
+            return sure;
+        }
+
+        int count = Engine.Physics.OverlapSphere(centre, range, rangeHits, 1 << PhysicsLayers.PlayerShip);
         for (int i = 0; i < count; i++)
         {
             if (rangeHits[i].Object.GetComponent<ShipModel>() is { } ship)
@@ -83,4 +100,83 @@ public partial class EnemyWeaponModel : ObjectModel
 
         return null;
     }
+
+    /// <summary>
+    /// True when the ships' colliders settle the range check on their own, with the ship found (or null for none);
+    /// false when a collider lies at the edge of the range, or more than one ship is near, and the search must decide.
+    /// </summary>
+    private bool Reach(List<ShipModel> ships, Vector3 centre, float range, out ShipModel? found)
+    {
+        // Margins well above rounding, so a collider the search would just touch or just miss always goes to it.
+        float outer = (range * 1.001f) + 1e-3f;
+        float inner = (range * 0.999f) - 1e-3f;
+        found = null;
+        bool edge = false;
+        for (int s = 0; s < ships.Count; s++)
+        {
+            ShipModel ship = ships[s];
+            if (!ship.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            ship.Object.GetComponents(shipColliders);
+            bool near = false;
+            bool inside = false;
+            for (int i = 0; i < shipColliders.Count; i++)
+            {
+                Collider c = shipColliders[i];
+                if (!c.IsLive)
+                {
+                    continue;
+                }
+
+                Transform t = c.Transform;
+                float distance = Vector3.Distance(centre, t.TransformPoint(c.Center));
+                float reach = LocalReach(c) * MaxAbs(t.LossyScale);
+                if (!float.IsFinite(distance) || !float.IsFinite(reach))
+                {
+                    edge = true;
+                }
+                else if (distance <= inner)
+                {
+                    inside = true;
+                }
+                else if (distance - reach <= outer)
+                {
+                    near = true;
+                }
+            }
+
+            shipColliders.Clear();
+            if (inside || near)
+            {
+                if (found is not null || !inside)
+                {
+                    edge = true;
+                }
+
+                found = ship;
+            }
+        }
+
+        if (edge)
+        {
+            found = null;
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>How far a collider's shape reaches from its own middle, before the object's scale.</summary>
+    private static float LocalReach(Collider c) => c switch
+    {
+        SphereCollider sphere => sphere.Radius,
+        BoxCollider box => box.Size.Length() * 0.5f,
+        CapsuleCollider capsule => (capsule.Height * 0.5f) + capsule.Radius,
+        _ => float.PositiveInfinity,
+    };
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

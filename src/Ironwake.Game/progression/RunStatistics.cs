@@ -46,6 +46,13 @@ public sealed class RunStatistics : ControllerBaseModel
 
     public PlayerRecords Records { get; private set; } = new();
 
+    /// <summary>
+    /// The session's seconds survived with those of a level still in play: its kills, hits and earnings count
+    /// in <see cref="Session"/> as they happen, its seconds only when it ends, so a run cut off in play (the end
+    /// of a timed headless run) would report its last level's kills without its time.
+    /// </summary>
+    public int SessionSecondsSoFar => Session.SecondsSurvived + (counting ? Math.Max(CountedSeconds(false) - bookedSeconds, 0) : 0);
+
     /// <summary>What the last finished level did to the records.</summary>
     public RecordNews LastNews { get; } = new();
 

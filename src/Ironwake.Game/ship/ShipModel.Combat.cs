@@ -47,6 +47,11 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     private float lastFreezeTime;
     private float visibleAgentRadius = -1f;
     private Sequence freezeAnimationSequence;
+    private TimedSteps? freezeSteps;
+    private Routine? freezeRoutine;
+    private float freezeSeconds;
+    private string? freezeTimeLine;
+    private float freezeTimeLineFor = float.NaN;
     private Action? restoreOpaqueMaterials;
 
     /// <summary>Maximum health in this level.</summary>
@@ -202,7 +207,16 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         lastFreezeTime = now;
         Sounds.Play(SoundId.ShipFrozen);
         FreezeTime = freezeTime;
-        StartRoutine(FreezeRoutine(freezeTime));
+        if (freezeRoutine is { IsRunning: true })
+        {
+            // A level reset cleared the flag under a freeze still running: that one keeps its own run.
+            StartRoutine(FreezeRoutine(freezeTime));
+            return;
+        }
+
+        freezeSteps ??= new TimedSteps(BeginFreeze, () => freezeSeconds, EndFreeze);
+        freezeSeconds = freezeTime;
+        freezeRoutine = RestartRoutine(freezeRoutine, freezeSteps.Restart());
     }
 
     /// <summary>A chain put on the ship slows it by a further 20 %; a released chain takes one such slow away.</summary>
@@ -375,10 +389,30 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
         }
     }
 
-    private IEnumerator<Wait> FreezeRoutine(float time)
+    private bool BeginFreeze()
     {
         IsFreeze = true;
         Engine.Log.Line("FREEZE");
+        ShowIce();
+        if (freezeTimeLine is null || freezeTimeLineFor != freezeSeconds)
+        {
+            // Freezes mostly last the same time, so the line is made once for each length.
+            freezeTimeLine = "FREEZE TIME " + freezeSeconds;
+            freezeTimeLineFor = freezeSeconds;
+        }
+
+        Engine.Log.Line(freezeTimeLine);
+        return true;
+    }
+
+    private void EndFreeze()
+    {
+        IsFreeze = false;
+        HideIce(animated: true);
+    }
+
+    private void ShowIce()
+    {
         if (FreezeMeshParent is not null)
         {
             Transform ice = FreezeMeshParent.Transform;
@@ -394,11 +428,14 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
             freezeAnimationSequence.Kill();
             freezeAnimationSequence = Engine.Tweens.Sequence().Append(Engine.Tweens.LocalMoveY(ice, FreezeMeshDefaultStayPointY, 0.3f));
         }
+    }
 
-        Engine.Log.Line("FREEZE TIME " + time);
+    private IEnumerator<Wait> FreezeRoutine(float time)
+    {
+        freezeSeconds = time;
+        BeginFreeze();
         yield return Wait.Seconds(time);
-        IsFreeze = false;
-        HideIce(animated: true);
+        EndFreeze();
     }
 
     private void HideIce(bool animated)

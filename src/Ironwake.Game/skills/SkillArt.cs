@@ -5,6 +5,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.UI;
 using Ironwake.Game.Weapons;
 using UIShape = Ironwake.Engine.UI.SpriteShape;
 using WorldShape = Ironwake.Engine.Rendering.SpriteShape;
@@ -83,26 +84,38 @@ public static class SkillArt
         PixelSize = new(36f, 36f),
         Shape = UIShape.Circle,
         Color = new Vector4(0.3f, 0.78f, 0.42f, 1f),
-        Glyph = "✔",
-        GlyphColor = Vector4.One,
-        GlyphScale = 0.7f,
+        Picture = IconArt.Check(Vector4.One),
+        PictureScale = 0.66f,
         OutlineWidth = 2f,
         OutlineColor = Vector4.One,
     };
 
-    /// <summary>A skill's icon: its symbol in white on a disc of its family's colour.</summary>
-    public static Sprite SkillIcon(string kind, string glyph, Vector4 familyColor) => new()
+    /// <summary>
+    /// A skill's icon: its family's symbol in white on a disc of the family's colour, with one pip under it for
+    /// each step of the skill in its family (1 to 4), so the four skills of a family tell apart at a glance.
+    /// </summary>
+    public static Sprite SkillIcon(string kind, string familyKey, int rank, Vector4 familyColor)
     {
-        Name = "skill_" + kind,
-        PixelSize = IconPixelSize,
-        Shape = UIShape.Circle,
-        Color = familyColor,
-        Glyph = glyph,
-        GlyphColor = Vector4.One,
-        GlyphScale = glyph.Length > 2 ? 0.42f : glyph.Length == 2 ? 0.5f : 0.62f,
-        OutlineWidth = 3f,
-        OutlineColor = new Vector4(familyColor.X * 0.55f, familyColor.Y * 0.55f, familyColor.Z * 0.55f, 1f),
-    };
+        var picture = new PictureBuilder().Include(IconArt.Family(familyKey), 0f, -0.12f, 0.56f);
+        int pips = Math.Clamp(rank, 1, 4);
+        float spacing = 0.24f;
+        for (int i = 0; i < pips; i++)
+        {
+            float x = (i - ((pips - 1) * 0.5f)) * spacing;
+            picture.Disc(new Vector4(0.05f, 0.08f, 0.12f, 0.85f), x, 0.69f, 0.11f).Disc(Vector4.One, x, 0.69f, 0.075f);
+        }
+
+        return new Sprite
+        {
+            Name = "skill_" + kind,
+            PixelSize = IconPixelSize,
+            Shape = UIShape.Circle,
+            Color = familyColor,
+            Picture = picture.Build(),
+            OutlineWidth = 3f,
+            OutlineColor = IconArt.Shade(familyColor) with { W = 1f },
+        };
+    }
 
     /// <summary>
     /// The logo of a weapon on the offers, by the picture name its mount carries ("skill_…" or "weapon_…" and the
@@ -129,11 +142,11 @@ public static class SkillArt
         };
     }
 
-    private static readonly Sprite machineGunLogo = WeaponGlyph("skill_machineGun", "⁞", new Vector4(0.55f, 0.75f, 0.95f, 1f));
-    private static readonly Sprite rocketLauncherLogo = WeaponGlyph("skill_rocketLauncher", "▲", new Vector4(0.98f, 0.6f, 0.3f, 1f));
-    private static readonly Sprite missileLauncherLogo = WeaponGlyph("skill_missileLauncher", "►", new Vector4(0.8f, 0.6f, 1f, 1f));
-    private static readonly Sprite torpedoLogo = WeaponGlyph("skill_torpedo", "≋", new Vector4(0.4f, 0.9f, 0.85f, 1f));
-    private static readonly Sprite unknownWeaponLogo = WeaponGlyph("skill_weapon", "⚙", new Vector4(0.8f, 0.85f, 0.9f, 1f));
+    private static readonly Sprite machineGunLogo = UIKit.WeaponBadge("skill_machineGun", WeaponIDs.MachineGun, 72f);
+    private static readonly Sprite rocketLauncherLogo = UIKit.WeaponBadge("skill_rocketLauncher", WeaponIDs.RocketLauncher, 72f);
+    private static readonly Sprite missileLauncherLogo = UIKit.WeaponBadge("skill_missileLauncher", WeaponIDs.MissileRocketLauncher, 72f);
+    private static readonly Sprite torpedoLogo = UIKit.WeaponBadge("skill_torpedo", WeaponIDs.Torpedo, 72f);
+    private static readonly Sprite unknownWeaponLogo = UIKit.WeaponBadge("skill_weapon", WeaponIDs.None, 72f);
 
     /// <summary>
     /// The lightning field around a weapon: a faint disc and a bright rim of radius 2.5 at scale 1 (the skill
@@ -201,18 +214,6 @@ public static class SkillArt
         OutlineColor = new Vector4(color.X * 1.6f, color.Y * 1.6f, color.Z * 1.6f, 1f),
     };
 
-    private static Sprite WeaponGlyph(string name, string glyph, Vector4 color) => new()
-    {
-        Name = name,
-        PixelSize = new(72f, 72f),
-        Shape = UIShape.Circle,
-        Color = new Vector4(0.05f, 0.1f, 0.16f, 1f),
-        Glyph = glyph,
-        GlyphColor = color,
-        GlyphScale = glyph.Length > 1 ? 0.45f : 0.62f,
-        OutlineWidth = 3f,
-        OutlineColor = color,
-    };
 }
 
 /// <summary>The visible lightning field: its rim flares and sparks fly each time it strikes.</summary>

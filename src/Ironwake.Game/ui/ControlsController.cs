@@ -17,6 +17,7 @@ public sealed class ControlsController : ControllerBaseModel
     public override void Initialize()
     {
         Engine.UI.Focus.Style = UIKit.FocusHighlight;
+        Engine.UI.LeastRoom = UIKit.LeastRoom;
         onPause ??= OnPauseRequested;
         Engine.UI.PauseRequested.AddListener(onPause);
         if (IronwakeGame.Current is { } game)

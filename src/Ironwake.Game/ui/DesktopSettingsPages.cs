@@ -44,7 +44,8 @@ public abstract class SettingsPage : ScreenElement, IBackHandler
             return;
         }
 
-        float scale = canvas.Scaler.GetScale(Engine.Screen.Width, Engine.Screen.Height) * Engine.UI.ScreenScale;
+        float baseScale = canvas.Scaler.GetScale(Engine.Screen.Width, Engine.Screen.Height);
+        float scale = baseScale * Engine.UI.ScreenScaleFor(baseScale, Engine.Screen.Width, Engine.Screen.Height);
         float height = scale > 0f ? Engine.Screen.Height / scale : cardSize.Y;
         card.SizeDelta = new Vector2(cardSize.X, MathF.Min(cardSize.Y, height - 20f));
     }

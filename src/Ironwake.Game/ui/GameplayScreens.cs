@@ -91,7 +91,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         HorizontalLayoutGroup row = GunPanels.Object.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 10f;
 
-        PauseButton = UIKit.Button(Transform, "PauseButton", "II", UIKit.PanelLight, new Vector2(64f, 64f), 28f);
+        PauseButton = UIKit.IconButton(Transform, "PauseButton", IconArt.Pause, UIKit.PanelLight, new Vector2(64f, 64f), 0.45f);
         PauseButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 70f), new Vector2(64f, 64f));
         PauseButton.OnClick.AddBoundListener(OnPauseClicked);
 
@@ -202,7 +202,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         boss.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 54f));
         boss.Rect.Pivot = new Vector2(0.5f, 0.5f);
         BossParent = boss.Rect;
-        Image skull = UIKit.Icon(boss.Transform, "BossIcon", new Sprite { Name = "Skull", Shape = SpriteShape.Glyph, Glyph = "☠", GlyphColor = UIKit.Danger, GlyphScale = 0.9f }, new Vector2(40f, 40f));
+        Image skull = UIKit.Icon(boss.Transform, "BossIcon", UIKit.BossSkull, new Vector2(40f, 40f));
         skull.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
         skull.Object.AddComponent<ObjectShaker>();
         BossHealthFillAmountImage = UIKit.Bar(boss.Transform, "BossHealthFillAmountImage", UIKit.Danger, out Image bossTrack);

@@ -229,7 +229,7 @@ public sealed class MainMenuCanvasController : ObjectModel
 }
 
 /// <summary>The home screen: banked currencies, the selected level and the battle button.</summary>
-public sealed class MMMainMenu : ScreenElement, IBackHandler
+public sealed class MMMainMenu : ScreenElement, IBackHandler, IFrameUpdate
 {
     private int menuLevelIndex;
     private Action<GameStates>? onGameStateChanged;
@@ -263,6 +263,12 @@ public sealed class MMMainMenu : ScreenElement, IBackHandler
     /// <summary>The records page, opened by <see cref="RecordsButton"/>.</summary>
     public RecordsPage? Records { get; private set; }
 
+    /// <summary>Whether the home screen is laid out for a tall window (set by the last arrangement).</summary>
+    public bool ArrangedTall { get; private set; }
+
+    private RectTransform? levelCardRect;
+    private bool arranged;
+
     public void Build()
     {
         CoinText = UIKit.CurrencyChip(Transform, "CoinText", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
@@ -276,8 +282,7 @@ public sealed class MMMainMenu : ScreenElement, IBackHandler
         title.Rect.Place(new Vector2(0f, 0f), new Vector2(24f, 74f), new Vector2(420f, 70f));
 
         Image levelCard = UIKit.Rounded(Transform, "LevelCard", UIKit.Panel, 22f);
-        // A free band between the level card and the battle button holds the first-run caption over the button.
-        levelCard.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(520f, 84f));
+        levelCardRect = levelCard.Rect;
         LevelNameText = UIKit.Label(levelCard.Transform, "LevelNameText", string.Empty, 34f, Alignment.MiddleCenter, bold: true);
         LevelNameText.Rect.SetFullStretch();
         PreviousLevelButton = UIKit.Button(levelCard.Transform, "PreviousLevelButton", "<", UIKit.PanelLight, new Vector2(64f, 64f), 34f);
@@ -292,19 +297,13 @@ public sealed class MMMainMenu : ScreenElement, IBackHandler
         BattleButton.OnClick.AddBoundListener(OnBattleButtonClicked);
         UIKit.FocusStart(Transform, BattleButton);
 
-        // The three doors (ships, guns, missions) stand in one column at mid-height on the left: clear of the title,
-        // the level card, the battle button and the settings button in either orientation. A portrait window is
-        // too narrow for the missions door beside the battle button.
-        Vector2 door = new(180f, 64f);
+        // The four doors (ships, guns, missions, records); where they stand depends on the window's shape (Arrange).
         ShipsButton = UIKit.Button(Transform, "ShipsButton", "SHIPS", UIKit.Blue, door, 28f);
-        ShipsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, -80f), door);
         ShipsButton.OnClick.AddBoundListener(OnShipsButtonClicked);
         GunsButton = UIKit.Button(Transform, "GunsButton", "GUNS", UIKit.Blue, door, 28f);
-        GunsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), door);
         GunsButton.OnClick.AddBoundListener(OnGunsButtonClicked);
 
         Button missions = UIKit.Button(Transform, "MissionsButton", "MISSIONS", UIKit.Blue, door, 26f);
-        missions.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 80f), door);
         missions.OnClick.AddBoundListener(OnMissionsButtonClicked);
         MissionsButton = missions;
         MissionHaveIndicatorImage = UIKit.Image(missions.Transform, "MissionHaveIndicatorImage", UIKit.Danger, SpriteShape.Circle);
@@ -312,15 +311,73 @@ public sealed class MMMainMenu : ScreenElement, IBackHandler
         MissionHaveIndicatorImage.Rect.Place(new Vector2(1f, 0f), new Vector2(8f, -8f), new Vector2(26f, 26f));
         UIKit.Label(MissionHaveIndicatorImage.Transform, "Mark", "!", 20f, Alignment.MiddleCenter, bold: true).Rect.SetFullStretch();
 
-        Button settings = UIKit.Button(Transform, "SettingsButton", "⚙", UIKit.PanelLight, new Vector2(64f, 64f), 34f);
+        Button settings = UIKit.IconButton(Transform, "SettingsButton", IconArt.Settings, UIKit.PanelLight, new Vector2(64f, 64f));
         settings.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(64f, 64f));
         settings.OnClick.AddBoundListener(OnSettingsButtonClicked);
 
-        // A fourth door under the other three.
         RecordsButton = UIKit.Button(Transform, "RecordsButton", "RECORDS", UIKit.Blue, door, 26f);
-        RecordsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 160f), door);
         RecordsButton.OnClick.AddBoundListener(OnRecordsButtonClicked);
         Records = RecordsPage.Build(Transform);
+        Arrange(tall: false);
+    }
+
+    private static readonly Vector2 door = new(180f, 64f);
+
+    /// <summary>The window may change shape at any time: the layout follows when it turns from wide to tall or back.</summary>
+    public void OnFrame()
+    {
+        if (ElementTransform is { } screen)
+        {
+            bool tall = screen.Rect.Height > screen.Rect.Width;
+            if (!arranged || tall != ArrangedTall)
+            {
+                Arrange(tall);
+            }
+        }
+    }
+
+    private void PlaceArrows(float side, float inset)
+    {
+        PreviousLevelButton?.Rect.Place(new Vector2(0f, 0.5f), new Vector2(inset, 0f), new Vector2(side, side));
+        NextLevelButton?.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-inset, 0f), new Vector2(side, side));
+    }
+
+    /// <summary>
+    /// Places the level card and the four doors clear of the ship model, its dock and the title. A wide window
+    /// has the doors in a column at mid-height on the left and the level card beside the battle button, below
+    /// the ship; a tall one has the ship in its middle, so the doors stand two by two in the open sea below it,
+    /// over the level card, with a free band between the card and the battle button for the first-run caption.
+    /// </summary>
+    public void Arrange(bool tall)
+    {
+        arranged = true;
+        ArrangedTall = tall;
+        if (levelCardRect is null || ShipsButton is null || GunsButton is null || MissionsButton is null || RecordsButton is null)
+        {
+            return;
+        }
+
+        if (tall)
+        {
+            levelCardRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(520f, 84f));
+            LevelNameText?.FontSize = 34f;
+            PlaceArrows(64f, 10f);
+            float column = (door.X * 0.5f) + 8f;
+            ShipsButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-column, -384f), door);
+            GunsButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(column, -384f), door);
+            MissionsButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-column, -304f), door);
+            RecordsButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(column, -304f), door);
+            return;
+        }
+
+        // Beside the battle button on its left, as tall as it, past the settings button in the corner.
+        levelCardRect.Place(new Vector2(0.5f, 1f), new Vector2(-358f, -24f), new Vector2(372f, 86f));
+        LevelNameText?.FontSize = 28f;
+        PlaceArrows(56f, 8f);
+        ShipsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, -80f), door);
+        GunsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), door);
+        MissionsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 80f), door);
+        RecordsButton.Rect.Place(new Vector2(0f, 0.5f), new Vector2(16f, 160f), door);
     }
 
     /// <summary>Back closes the records page when it is open; the home screen itself has no way back.</summary>

@@ -50,6 +50,13 @@ public sealed class ResultFigures
         SkillColumn = Column(page.Transform, "SkillColumn", 2);
         TakenColumn = Column(page.Transform, "TakenColumn", 3);
 
+        // Each column's heading carries the picture the game shows for the same thing elsewhere: the kill count's
+        // skull, the damage crosshair, the lightning of the skills and the armour's shield.
+        ColumnIcon(page.Transform, 0, UIKit.Skull);
+        ColumnIcon(page.Transform, 1, UIKit.PictureSprite("DamageIcon", IconArt.WeaponStat(Weapons.WeaponBaseDataIDs.Damage)));
+        ColumnIcon(page.Transform, 2, UIKit.PictureSprite("SkillIcon", IconArt.Lightning(new Vector4(0.45f, 0.85f, 1f, 1f))));
+        ColumnIcon(page.Transform, 3, UIKit.StatSprite(Progression.ShipBaseDataIDs.Armor));
+
         // Under the columns, across the whole page: the other counts on one line, then the skills in the order
         // taken as one wrapped paragraph (a long level takes many).
         SummaryText = UIKit.Label(page.Transform, "SummaryText", string.Empty, 20f, Alignment.TopLeft);
@@ -320,6 +327,12 @@ public sealed class ResultFigures
         }
 
         return news.NewBestTime ? "NEW RECORD! BEST TIME" : "NEW RECORD! MOST KILLS";
+    }
+
+    private static void ColumnIcon(Transform page, int index, Sprite sprite)
+    {
+        Image icon = UIKit.Icon(page, "ColumnIcon" + index, sprite, new Vector2(22f, 22f));
+        icon.Rect.Place(new Vector2(0f, 0f), new Vector2(4f + (index * 240f), 81f), new Vector2(22f, 22f));
     }
 
     private static Text Column(Transform page, string name, int index)

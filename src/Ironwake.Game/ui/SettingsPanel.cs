@@ -16,10 +16,11 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
     private bool closing;
 
     // Sound effects are a burst, music a pair of notes; a muted one is greyed.
-    private static readonly Sprite soundOn = Glyph("SoundOn", "✸", UIKit.White);
-    private static readonly Sprite soundOff = Glyph("SoundOff", "✸", new Vector4(0.5f, 0.5f, 0.55f, 1f));
-    private static readonly Sprite musicOn = Glyph("MusicOn", "♫", UIKit.White);
-    private static readonly Sprite musicOff = Glyph("MusicOff", "♫", new Vector4(0.5f, 0.5f, 0.55f, 1f));
+    private static readonly Vector4 mutedGrey = new(0.5f, 0.5f, 0.55f, 1f);
+    private static readonly Sprite soundOn = Drawn("SoundOn", IconArt.Speaker(UIKit.White, on: true));
+    private static readonly Sprite soundOff = Drawn("SoundOff", IconArt.Speaker(mutedGrey, on: false));
+    private static readonly Sprite musicOn = Drawn("MusicOn", IconArt.Notes(UIKit.White, on: true));
+    private static readonly Sprite musicOff = Drawn("MusicOff", IconArt.Notes(mutedGrey, on: false));
     private Tween toggleAnimation;
 
     public bool IsComingFromPausePanel { get; private set; }
@@ -55,7 +56,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
 
         Text vibration = UIKit.Label(card.Transform, "VibrationLabel", "VIBRATION", 24f, Alignment.MiddleLeft, bold: true);
         vibration.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, 270f), new Vector2(200f, 50f));
-        VibrationImage = UIKit.Icon(card.Transform, "VibrationImage", Glyph("Vibration", "≋", UIKit.White), new Vector2(40f, 40f));
+        VibrationImage = UIKit.Icon(card.Transform, "VibrationImage", Drawn("Vibration", IconArt.Rumble(UIKit.White, UIKit.Panel with { W = 1f })), new Vector2(40f, 40f));
         VibrationImage.Rect.Place(new Vector2(0f, 0f), new Vector2(250f, 275f), new Vector2(40f, 40f));
         VibrationBGImage = UIKit.Rounded(card.Transform, "VibrationBGImage", UIKit.Good, 24f);
         // Pivot in the middle: the knob's place (x = ±50) is measured from the switch's centre.
@@ -274,13 +275,12 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
         return (icon, slider);
     }
 
-    private static Sprite Glyph(string name, string glyph, Vector4 color) => new()
+    private static Sprite Drawn(string name, Picture picture) => new()
     {
         Name = name,
         PixelSize = new(64, 64),
         Shape = SpriteShape.Glyph,
-        Glyph = glyph,
-        GlyphColor = color,
-        GlyphScale = 0.8f,
+        Picture = picture,
+        PictureScale = 0.8f,
     };
 }

@@ -84,7 +84,7 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
         dragArea.Rect.SetFullStretch();
         Rotator = dragArea.Object.AddComponent<MMShipRotator>();
 
-        BackButton = UIKit.Button(Transform, "BackButton", "◄", UIKit.PanelLight, new Vector2(64f, 64f), 30f);
+        BackButton = UIKit.IconButton(Transform, "BackButton", IconArt.Back, UIKit.PanelLight, new Vector2(64f, 64f));
         BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
         BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
         CoinText = UIKit.CurrencyChip(Transform, "CoinText", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
@@ -94,19 +94,19 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler
         ShipDisplayNameText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(440f, 56f));
         BuildStarGauge();
 
-        LeftArrowButton = UIKit.Button(Transform, "LeftArrowButton", "◄", UIKit.PanelLight, new Vector2(72f, 96f), 40f);
+        LeftArrowButton = UIKit.IconButton(Transform, "LeftArrowButton", IconArt.ArrowLeft, UIKit.PanelLight, new Vector2(72f, 96f), 0.5f);
         LeftArrowButton.Rect.Place(new Vector2(0f, 0.42f), new Vector2(16f, 0f), new Vector2(72f, 96f));
         LeftArrowButton.OnClick.AddBoundListener(OnLeftArrowButtonClicked);
-        RightArrowButton = UIKit.Button(Transform, "RightArrowButton", "►", UIKit.PanelLight, new Vector2(72f, 96f), 40f);
+        RightArrowButton = UIKit.IconButton(Transform, "RightArrowButton", IconArt.ArrowRight, UIKit.PanelLight, new Vector2(72f, 96f), 0.5f);
         RightArrowButton.Rect.Place(new Vector2(1f, 0.42f), new Vector2(-16f, 0f), new Vector2(72f, 96f));
         RightArrowButton.OnClick.AddBoundListener(OnRightArrowButtonClicked);
 
         Image rows = UIKit.Rounded(Transform, "ShipCategoryItems", UIKit.Panel, 20f);
         rows.RaycastTarget = false;
         rows.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 196f));
-        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Health, "HEALTH", UIKit.Heart, 0));
-        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UIKit.Bolt, 1));
-        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UIKit.Anchor, 2));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Health, "HEALTH", UIKit.StatSprite(ShipBaseDataIDs.Health), 0));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UIKit.StatSprite(ShipBaseDataIDs.Speed), 1));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UIKit.StatSprite(ShipBaseDataIDs.Armor), 2));
 
         // The keyboard and pad start on the first stat's purchase (or, greyed out, the first thing they can reach).
         UIKit.FocusStart(Transform, ShipCategoryItems[0].UpgradeButton!);
@@ -647,11 +647,11 @@ public sealed class MMShipUpgradePopup : ScreenElement
     private ShipBaseDataIDs cachedID;
     private ShipModel? cachedShip;
 
-    public Sprite HealthIcon { get; set; } = UIKit.Heart;
+    public Sprite HealthIcon { get; set; } = UIKit.StatSprite(ShipBaseDataIDs.Health);
 
-    public Sprite SpeedIcon { get; set; } = UIKit.Bolt;
+    public Sprite SpeedIcon { get; set; } = UIKit.StatSprite(ShipBaseDataIDs.Speed);
 
-    public Sprite ArmorIcon { get; set; } = UIKit.Anchor;
+    public Sprite ArmorIcon { get; set; } = UIKit.StatSprite(ShipBaseDataIDs.Armor);
 
     public Text? StatNameText { get; private set; }
 
@@ -679,7 +679,7 @@ public sealed class MMShipUpgradePopup : ScreenElement
         LevelText.Rect.Place(new Vector2(1f, 0f), new Vector2(-70f, 12f), new Vector2(100f, 40f));
         InfoText = UIKit.Label(Transform, "InfoText", string.Empty, 26f, Alignment.MiddleLeft);
         InfoText.Rect.Place(new Vector2(0f, 1f), new Vector2(100f, -18f), new Vector2(340f, 48f));
-        CloseButton = UIKit.Button(Transform, "CloseButton", "✕", UIKit.Danger, new Vector2(48f, 48f), 26f);
+        CloseButton = UIKit.IconButton(Transform, "CloseButton", IconArt.Close, UIKit.Danger, new Vector2(48f, 48f), 0.5f);
         CloseButton.Rect.Place(new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(48f, 48f));
         CloseButton.OnClick.AddBoundListener(OnCloseButtonClicked);
     }

@@ -31,6 +31,13 @@ public static class UIKit
     /// </summary>
     public static readonly FocusStyle FocusHighlight = FocusStyle.Default;
 
+    /// <summary>
+    /// The least canvas room every screen's layout fits in: a portrait window's width and an ultra-wide one's
+    /// height at the designed interface size. A larger interface size grows the screens only as far as this room
+    /// stays in the window.
+    /// </summary>
+    public static readonly Vector2 LeastRoom = new(720f, 620f);
+
     /// <summary>The caption colour of a light button.</summary>
     public static readonly Vector4 DarkCaption = new(0.2f, 0.12f, 0.02f, 1f);
 
@@ -43,9 +50,7 @@ public static class UIKit
         PixelSize = new(64, 64),
         Shape = SpriteShape.Circle,
         Color = new(0.98f, 0.78f, 0.15f, 1f),
-        Glyph = "$",
-        GlyphColor = new(0.55f, 0.35f, 0f, 1f),
-        GlyphScale = 0.6f,
+        Picture = IconArt.CoinFace(new(0.62f, 0.4f, 0f, 1f)),
         OutlineWidth = 4f,
         OutlineColor = new(0.7f, 0.45f, 0f, 1f),
     };
@@ -55,9 +60,7 @@ public static class UIKit
         Name = "Diamond",
         PixelSize = new(64, 64),
         Shape = SpriteShape.Glyph,
-        Glyph = "♦",
-        GlyphColor = new(0.35f, 0.9f, 1f, 1f),
-        GlyphScale = 0.95f,
+        Picture = IconArt.Gem(new(0.7f, 0.97f, 1f, 1f), new(0.3f, 0.82f, 1f, 1f), new(0.15f, 0.6f, 0.9f, 1f)),
     };
 
     public static Sprite Gear { get; } = new()
@@ -65,9 +68,7 @@ public static class UIKit
         Name = "Part",
         PixelSize = new(64, 64),
         Shape = SpriteShape.Glyph,
-        Glyph = "⚙",
-        GlyphColor = new(0.8f, 0.85f, 0.9f, 1f),
-        GlyphScale = 0.9f,
+        Picture = IconArt.Cog(new(0.8f, 0.85f, 0.9f, 1f)),
     };
 
     public static Sprite Heart { get; } = new()
@@ -75,9 +76,7 @@ public static class UIKit
         Name = "Heart",
         PixelSize = new(64, 64),
         Shape = SpriteShape.Glyph,
-        Glyph = "♥",
-        GlyphColor = new(0.95f, 0.25f, 0.3f, 1f),
-        GlyphScale = 0.95f,
+        Picture = IconArt.Stat(Progression.ShipBaseDataIDs.Health),
     };
 
     public static Sprite Star { get; } = new()
@@ -85,9 +84,7 @@ public static class UIKit
         Name = "Star",
         PixelSize = new(64, 64),
         Shape = SpriteShape.Glyph,
-        Glyph = "★",
-        GlyphColor = new(0.98f, 0.74f, 0.2f, 1f),
-        GlyphScale = 0.95f,
+        Picture = IconArt.StarShape(new(0.98f, 0.74f, 0.2f, 1f)),
     };
 
     /// <summary>Done and taken: a green tick, for claimed rewards.</summary>
@@ -97,9 +94,8 @@ public static class UIKit
         PixelSize = new(64, 64),
         Shape = SpriteShape.Circle,
         Color = new(0.12f, 0.42f, 0.22f, 1f),
-        Glyph = "✔",
-        GlyphColor = new(0.85f, 1f, 0.88f, 1f),
-        GlyphScale = 0.62f,
+        Picture = IconArt.Check(new(0.85f, 1f, 0.88f, 1f)),
+        PictureScale = 0.62f,
         OutlineWidth = 3f,
         OutlineColor = new(0.55f, 0.95f, 0.6f, 1f),
     };
@@ -113,30 +109,41 @@ public static class UIKit
         Name = "Skull",
         PixelSize = new(64, 64),
         Shape = SpriteShape.Glyph,
-        Glyph = "☠",
-        GlyphColor = new(0.92f, 0.94f, 0.98f, 1f),
-        GlyphScale = 0.95f,
+        Picture = IconArt.Skull(new(0.92f, 0.94f, 0.98f, 1f), new(0.1f, 0.12f, 0.18f, 1f)),
     };
 
-    public static Sprite Bolt { get; } = new()
+    /// <summary>The boss's mark on its health bar: a red skull.</summary>
+    public static Sprite BossSkull { get; } = new()
     {
-        Name = "Bolt",
+        Name = "BossSkull",
         PixelSize = new(64, 64),
         Shape = SpriteShape.Glyph,
-        Glyph = "⚡",
-        GlyphColor = new(0.45f, 0.85f, 1f, 1f),
-        GlyphScale = 0.95f,
+        Picture = IconArt.Skull(new(0.95f, 0.3f, 0.3f, 1f), new(0.18f, 0.04f, 0.04f, 1f)),
     };
 
-    public static Sprite Anchor { get; } = new()
+    private static readonly Sprite[] statSprites = Enum.GetValues<Progression.ShipBaseDataIDs>().Select(static id => new Sprite
     {
-        Name = "Anchor",
+        Name = "Stat" + id,
         PixelSize = new(64, 64),
         Shape = SpriteShape.Glyph,
-        Glyph = "⚓",
-        GlyphColor = new(0.75f, 0.82f, 0.9f, 1f),
-        GlyphScale = 0.95f,
+        Picture = IconArt.Stat(id),
+    }).ToArray();
+
+    /// <summary>A sprite that is only a drawn picture.</summary>
+    public static Sprite PictureSprite(string name, Picture picture) => new()
+    {
+        Name = name,
+        PixelSize = new(64, 64),
+        Shape = SpriteShape.Glyph,
+        Picture = picture,
     };
+
+    /// <summary>The picture of a ship stat (health a heart, speed chevrons, armour a shield).</summary>
+    public static Sprite StatSprite(Progression.ShipBaseDataIDs stat)
+    {
+        int i = (int)stat;
+        return i >= 0 && i < statSprites.Length ? statSprites[i] : Star;
+    }
 
     /// <summary>The look of a purchase button the player can afford.</summary>
     public static Sprite ButtonActive { get; } = new()
@@ -178,12 +185,22 @@ public static class UIKit
         CornerRoundness = 0.2f,
     };
 
-    private static readonly Sprite machineGunSprite = WeaponGlyph("MachineGun", "⁞", new(0.85f, 0.88f, 0.95f, 1f));
-    private static readonly Sprite rocketSprite = WeaponGlyph("Rocket", "▲", new(0.98f, 0.55f, 0.25f, 1f));
-    private static readonly Sprite missileSprite = WeaponGlyph("Missile", "✦", new(0.95f, 0.35f, 0.35f, 1f));
-    private static readonly Sprite torpedoSprite = WeaponGlyph("Torpedo", "≋", new(0.4f, 0.8f, 1f, 1f));
+    /// <summary>The colour each weapon's picture is drawn in, everywhere it is shown.</summary>
+    public static Vector4 WeaponColor(Weapons.WeaponIDs id) => id switch
+    {
+        Weapons.WeaponIDs.MachineGun => new(0.85f, 0.88f, 0.95f, 1f),
+        Weapons.WeaponIDs.RocketLauncher => new(0.98f, 0.55f, 0.25f, 1f),
+        Weapons.WeaponIDs.MissileRocketLauncher => new(0.95f, 0.4f, 0.4f, 1f),
+        Weapons.WeaponIDs.Torpedo => new(0.4f, 0.8f, 1f, 1f),
+        _ => new(0.8f, 0.85f, 0.9f, 1f),
+    };
 
-    /// <summary>The picture of a weapon kind (the content names pictures; the game draws them as glyphs).</summary>
+    private static readonly Sprite machineGunSprite = WeaponBadge("MachineGun", Weapons.WeaponIDs.MachineGun);
+    private static readonly Sprite rocketSprite = WeaponBadge("Rocket", Weapons.WeaponIDs.RocketLauncher);
+    private static readonly Sprite missileSprite = WeaponBadge("Missile", Weapons.WeaponIDs.MissileRocketLauncher);
+    private static readonly Sprite torpedoSprite = WeaponBadge("Torpedo", Weapons.WeaponIDs.Torpedo);
+
+    /// <summary>The picture of a weapon kind (the content names pictures; the game draws them itself).</summary>
     public static Sprite WeaponSprite(Weapons.WeaponIDs id) => id switch
     {
         Weapons.WeaponIDs.MachineGun => machineGunSprite,
@@ -296,6 +313,17 @@ public static class UIKit
         return button;
     }
 
+    /// <summary>A button that shows a drawn picture instead of a caption (back, close, settings, arrows).</summary>
+    public static Button IconButton(Transform parent, string name, Picture picture, Vector4 color, Vector2 size, float pictureFraction = 0.55f)
+    {
+        Button button = Button(parent, name, string.Empty, color, size);
+        var sprite = new Sprite { Name = name + "Icon", PixelSize = size, Shape = SpriteShape.Glyph, Picture = picture, PictureScale = pictureFraction };
+        Image icon = Icon(button.Transform, "Icon", sprite, size);
+        icon.RaycastTarget = false;
+        icon.Rect.SetFullStretch();
+        return button;
+    }
+
     /// <summary>
     /// A white caption with a dark rim: it reads on every button colour (an affordable green one, a greyed-out
     /// one) and straight over the sea, so a button whose picture changes in play keeps a readable caption.
@@ -396,16 +424,16 @@ public static class UIKit
     /// <summary>A colour light enough that white text on it has too little contrast (relative luminance above 0.7).</summary>
     public static bool IsLight(Vector4 color) => (0.2126f * color.X) + (0.7152f * color.Y) + (0.0722f * color.Z) > 0.7f;
 
-    private static Sprite WeaponGlyph(string name, string glyph, Vector4 color) => new()
+    /// <summary>A weapon's picture in its colour on a dark disc ringed in the same colour.</summary>
+    public static Sprite WeaponBadge(string name, Weapons.WeaponIDs weapon, float pixels = 64f) => new()
     {
         Name = name,
-        PixelSize = new(64, 64),
+        PixelSize = new(pixels, pixels),
         Shape = SpriteShape.Circle,
         Color = new(0.1f, 0.16f, 0.26f, 1f),
-        Glyph = glyph,
-        GlyphColor = color,
-        GlyphScale = 0.62f,
-        OutlineWidth = 3f,
-        OutlineColor = color,
+        Picture = IconArt.Weapon(weapon, WeaponColor(weapon)),
+        PictureScale = 0.62f,
+        OutlineWidth = 3f * pixels / 64f,
+        OutlineColor = WeaponColor(weapon),
     };
 }

@@ -34,7 +34,7 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
 
     public void Build()
     {
-        BackButton = UIKit.Button(Transform, "BackButton", "◄", UIKit.PanelLight, new Vector2(64f, 64f), 30f);
+        BackButton = UIKit.IconButton(Transform, "BackButton", IconArt.Back, UIKit.PanelLight, new Vector2(64f, 64f));
         BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
         BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
         CoinText = UIKit.CurrencyChip(Transform, "CoinText", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
@@ -353,7 +353,7 @@ public sealed class WeaponCategoryItem : ObjectModel
 }
 
 /// <summary>The weapon card: name, level, four stat bars against the weapon's best values, and its features.</summary>
-public sealed class MMWeaponUpgradeInfoPopup : ScreenElement
+public sealed class MMWeaponUpgradeInfoPopup : ScreenElement, IFrameUpdate
 {
     private WeaponSlot? cachedWeaponSlotData;
 
@@ -381,10 +381,32 @@ public sealed class MMWeaponUpgradeInfoPopup : ScreenElement
 
     public WeaponSlot? CachedSlot => cachedWeaponSlotData;
 
+    /// <summary>The card's top in a wide window, beside the back button and the gold chip.</summary>
+    public const float WideTop = 68f;
+
+    /// <summary>The card's top in a window too narrow for it to pass between the back button and the gold chip: under them.</summary>
+    public const float NarrowTop = 96f;
+
+    /// <summary>The window can change shape at any time: the card moves under the top bar when it would reach the back button.</summary>
+    public void OnFrame()
+    {
+        if (IsTempHidden || ElementTransform is not { } card || Transform.Parent?.Object.GetComponent<RectTransform>() is not { } screen)
+        {
+            return;
+        }
+
+        // The back button takes the top-left 96 units, the gold chip about 190 on the right.
+        float top = screen.Rect.Width < card.SizeDelta.X + (2f * 190f) ? NarrowTop : WideTop;
+        if (card.AnchoredPosition.Y != top)
+        {
+            card.AnchoredPosition = new Vector2(card.AnchoredPosition.X, top);
+        }
+    }
+
     public void Build()
     {
         // Above the rows rather than over them, so another row can be tapped while the card is open.
-        ElementTransform?.Place(new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(600f, 314f));
+        ElementTransform?.Place(new Vector2(0.5f, 0f), new Vector2(0f, WideTop), new Vector2(600f, 314f));
         Image card = UIKit.Rounded(Transform, "Card", new Vector4(0.07f, 0.12f, 0.2f, 1f), 22f);
         card.Rect.SetFullStretch();
 
@@ -399,16 +421,16 @@ public sealed class MMWeaponUpgradeInfoPopup : ScreenElement
         WeaponUpgradeLevelText.Rect.Place(new Vector2(0f, 0f), new Vector2(86f, 44f), new Vector2(200f, 26f));
         WeaponImage = UIKit.Icon(Transform, "WeaponImage", UIKit.WeaponSprite(WeaponIDs.None), new Vector2(60f, 60f));
         WeaponImage.Rect.Place(new Vector2(0f, 0f), new Vector2(14f, 10f), new Vector2(60f, 60f));
-        CloseButton = UIKit.Button(Transform, "CloseButton", "✕", UIKit.Danger, new Vector2(48f, 48f), 26f);
+        CloseButton = UIKit.IconButton(Transform, "CloseButton", IconArt.Close, UIKit.Danger, new Vector2(48f, 48f), 0.5f);
         CloseButton.Rect.Place(new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(48f, 48f));
         CloseButton.OnClick.AddBoundListener(OnCloseButtonClicked);
 
         InfoPanelParent = UIKit.Area(Transform, "InfoPanelParent");
         InfoPanelParent.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(560f, 120f));
-        FireRateElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "FIRE RATE", 0);
-        DamageElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "DAMAGE", 1);
-        BulletSpeedElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "BULLET SPEED", 2);
-        MaxAmmoElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "MAX AMMO", 3);
+        FireRateElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "FIRE RATE", 0, WeaponBaseDataIDs.FireRate);
+        DamageElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "DAMAGE", 1, WeaponBaseDataIDs.Damage);
+        BulletSpeedElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "BULLET SPEED", 2, WeaponBaseDataIDs.BulletSpeed);
+        MaxAmmoElement = MMInfoPanelElement.Create(InfoPanelParent.Transform, "MAX AMMO", 3, WeaponBaseDataIDs.MaxAmmo);
 
         // Three feature lines: every weapon in the game carries at least three.
         for (int i = 0; i < 3; i++)
@@ -487,13 +509,15 @@ public sealed class MMInfoPanelElement : ObjectModel
 
     public Text? UpgradeValueText { get; private set; }
 
-    public static MMInfoPanelElement Create(Transform parent, string statName, int position)
+    public static MMInfoPanelElement Create(Transform parent, string statName, int position, WeaponBaseDataIDs stat)
     {
         RectTransform row = UIKit.Area(parent, "MMInfoPanelElement " + statName);
         row.Place(new Vector2(0.5f, 0f), new Vector2(0f, position * 30f), new Vector2(560f, 28f));
         MMInfoPanelElement element = row.Object.AddComponent<MMInfoPanelElement>();
         element.ValueInfoText = UIKit.Label(row.Transform, "ValueInfoText", statName, 18f, Alignment.MiddleLeft, bold: true);
-        element.ValueInfoText.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(170f, 28f));
+        element.ValueInfoText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(146f, 28f));
+        var picture = new Sprite { Name = "Stat" + stat, PixelSize = new Vector2(24f, 24f), Shape = SpriteShape.Glyph, Picture = IconArt.WeaponStat(stat) };
+        UIKit.Icon(row.Transform, "StatImage", picture, new Vector2(24f, 24f)).Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
         RectTransform bar = UIKit.Area(row.Transform, "Bar");
         bar.Place(new Vector2(0f, 0.5f), new Vector2(176f, 0f), new Vector2(280f, 14f));
         Image track = UIKit.Rounded(bar.Transform, "Track", new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 7f);

@@ -34,12 +34,31 @@ public static class BulletTemplates
 
     private static readonly MeshLibrary meshes = new();
 
-    /// <summary>Adds one bullet pool per bullet kind and the landing-marker pool.</summary>
+    /// <summary>
+    /// Adds one bullet pool per bullet kind and the landing-marker pool. Each blast effect's pool (registered
+    /// before) is raised to hold one blast for every exploding bullet that ends in it: a blast is over sooner than
+    /// the flight that brings it, so while those bullets fit their own pools, their blasts never make the effect's
+    /// pool grow in play.
+    /// </summary>
     public static void RegisterPools(PoolController pools)
     {
         foreach (BulletKind kind in kinds)
         {
             pools.AddBulletPool(kind.Id, Template(kind.Id), kind.PoolSize);
+        }
+
+        foreach (BulletKind kind in kinds)
+        {
+            if (kind.Exploding)
+            {
+                int blasts = 0;
+                foreach (BulletKind other in kinds)
+                {
+                    blasts += other.Exploding && other.ImpactEffect == kind.ImpactEffect ? other.PoolSize : 0;
+                }
+
+                pools.ReserveParticles(kind.ImpactEffect, blasts);
+            }
         }
 
         pools.AddPool(PoolIDs.AreaVisualizer, AreaVisualizerTemplate(), AreaVisualizerPoolSize);

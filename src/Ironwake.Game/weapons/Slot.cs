@@ -287,6 +287,17 @@ public abstract partial class Slot : ObjectModel, IClickable
     public void Reload() => StartReload(AnnouncesReload);
 
     /// <summary>
+    /// Back to an empty timer and a full magazine. Part of a gun's public face beside <see cref="Reload"/>; the
+    /// levels do not call it, so a gun's shot timer carries over from one level to the next.
+    /// </summary>
+    public void ResetGun()
+    {
+        FireTimer = 0f;
+        IsReloading = false;
+        BulletCounter = 0;
+    }
+
+    /// <summary>
     /// Adds this frame's game time to the shot timer; true (and the timer back at 0) when a volley is due. A gun
     /// that <paramref name="holdsWhileReloading"/> keeps its timer full during a reload and fires as soon as it ends.
     /// </summary>

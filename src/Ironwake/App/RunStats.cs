@@ -91,18 +91,18 @@ internal sealed class RunStats
         Field(sb, "skillsTaken", SkillsTaken);
         Field(sb, "errors", Errors);
         Field(sb, "warnings", Warnings);
-        if (Ironwake.Game.Progression.RunStatistics.Instance?.Session is { } figures)
+        if (Ironwake.Game.Progression.RunStatistics.Instance is { } statistics)
         {
-            AppendFigures(sb, figures);
+            AppendFigures(sb, statistics.Session, statistics.SessionSecondsSoFar);
         }
 
         return sb.Append('}').ToString();
     }
 
     // What every level of the run did, added up: the same figures the result screens show for one level.
-    private static void AppendFigures(StringBuilder sb, Ironwake.Game.Progression.RunFigures f)
+    private static void AppendFigures(StringBuilder sb, Ironwake.Game.Progression.RunFigures f, int secondsSurvived)
     {
-        Field(sb, "secondsSurvived", f.SecondsSurvived);
+        Field(sb, "secondsSurvived", secondsSurvived);
         Field(sb, "shotsFired", f.TotalShots);
         Field(sb, "damageDealt", (long)MathF.Round(f.TotalDealt));
         Field(sb, "damageTaken", (long)MathF.Round(f.TotalTaken));

@@ -13,7 +13,7 @@ public sealed class ParallelSearchTests
     /// slow zones, one zone far wider than a cell, colliders hidden by their first hit and shown again, and moves
     /// by game code between steps. Returns every notification in order and where every body ended.
     /// </summary>
-    private static (List<string> Log, List<Vector3> Ends) Play(int workers)
+    private static (List<string> Log, List<Vector3> Ends) Play(int workers, bool nested = false)
     {
         using var host = new HeadlessHost();
         PhysicsWorld physics = host.Engine.Physics;
@@ -24,6 +24,16 @@ public sealed class ParallelSearchTests
         Vector3 Anywhere() => new(random.NextSingle() * 60f - 30f, 0f, random.NextSingle() * 60f - 30f);
         var movers = new List<Rigidbody>();
         var hidden = new List<SceneObject>();
+
+        SphereCollider? rider = null;
+        if (nested)
+        {
+            rider = Sphere(host.Engine, "rider", Vector3.Zero, 0.4f, trigger: false, log);
+            rider.Object.AddComponent<Rigidbody>().Velocity = new Vector3(0.5f, 0f, 0f);
+        }
+
+        // Half the bullets live under a pool node that game code nudges between steps.
+        SceneObject pool = host.Engine.CreateObject("pool");
         for (int i = 0; i < 400; i++)
         {
             int kind = i % 4;
@@ -35,6 +45,10 @@ public sealed class ParallelSearchTests
                 body.IsKinematic = kind == 0;
                 body.Velocity = (Anywhere() - c.Transform.Position) * (kind == 0 ? 0.9f : 0.1f);
                 movers.Add(body);
+                if (kind == 0 && i % 8 == 0)
+                {
+                    c.Transform.SetParent(pool.Transform);
+                }
             }
 
             if (kind == 0)
@@ -48,13 +62,29 @@ public sealed class ParallelSearchTests
             }
         }
 
+        // A knot of boats dropped on top of one another, so the pushing apart has many overlaps to share out.
+        for (int i = 0; i < 40; i++)
+        {
+            SphereCollider c = Sphere(host.Engine, "knot" + i, new Vector3(random.NextSingle() * 4f, 0f, 20f + random.NextSingle() * 4f), 0.8f, trigger: false, log);
+            Rigidbody body = c.Object.AddComponent<Rigidbody>();
+            body.IsKinematic = i % 5 == 0;
+            movers.Add(body);
+        }
+
         SceneObject wide = host.Engine.CreateObject("wide");
         wide.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(40f, 4f, 40f) });
         wide.AddComponent<TriggerLog>().Log = log;
 
+        if (rider is not null)
+        {
+            // A boat carrying a body that moves before it: moving the boat moves the rider's collider in the same step.
+            rider.Transform.SetParent(movers[1].Transform, false);
+        }
+
         for (int step = 0; step < 240; step++)
         {
             host.Step();
+            pool.Transform.Position += new Vector3(0.05f, 0f, 0f);
             if (step % 20 == 0 && hidden.Count > 0)
             {
                 foreach (SceneObject o in hidden)
@@ -74,17 +104,18 @@ public sealed class ParallelSearchTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(8)]
-    public void The_worker_threads_find_exactly_the_pairs_the_main_thread_alone_finds_in_the_same_order(int workers)
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(8, false)]
+    [InlineData(3, true)]
+    public void The_worker_threads_find_exactly_the_pairs_and_pushes_the_main_thread_alone_finds_in_the_same_order(int workers, bool nested)
     {
-        (List<string> alone, List<Vector3> aloneEnds) = Play(0);
+        (List<string> alone, List<Vector3> aloneEnds) = Play(0, nested);
         Assert.Contains(alone, l => l.StartsWith("enter bullet"));
         Assert.Contains(alone, l => l.StartsWith("exit "));
         Assert.Contains(alone, l => l.StartsWith("stay wide>"));
 
-        (List<string> shared, List<Vector3> sharedEnds) = Play(workers);
+        (List<string> shared, List<Vector3> sharedEnds) = Play(workers, nested);
         Assert.Equal(alone.Count, shared.Count);
         Assert.Equal(alone, shared);
         Assert.Equal(aloneEnds, sharedEnds);

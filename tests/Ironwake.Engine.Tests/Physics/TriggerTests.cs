@@ -33,6 +33,28 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_handler_added_while_already_inside_hears_the_next_stay_and_the_exit()
+    {
+        // Objects with no handler are passed over at dispatch; one that gains a handler mid-contact must be told again.
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Sphere(host.Engine, "zone", Vector3.Zero, 1f, trigger: true, log);
+        SphereCollider hull = Sphere(host.Engine, "hull", new Vector3(1.2f, 0, 0), 0.5f, trigger: false);
+        host.Step();
+        Assert.Equal(new[] { "enter zone>hull" }, log);
+
+        log.Clear();
+        hull.Object.AddComponent<TriggerLog>().Log = log;
+        host.Step();
+        Assert.Equal(new[] { "stay zone>hull", "stay hull>zone" }, log);
+
+        log.Clear();
+        hull.Transform.Position = new Vector3(5, 0, 0);
+        host.Step();
+        Assert.Equal(new[] { "exit zone>hull", "exit hull>zone" }, log);
+    }
+
+    [Fact]
     public void Siblings_under_one_parent_meet_but_an_objects_own_volumes_never_do()
     {
         using var host = new HeadlessHost();

@@ -23,6 +23,10 @@ public sealed class GraphicsQualityTests
         Assert.True(low.Effect < medium.Effect && medium.Effect < high.Effect);
         Assert.True(low.Particles < medium.Particles && medium.Particles < high.Particles);
         Assert.True(low.Scale < medium.Scale && medium.Scale < high.Scale);
+        Assert.Equal(2, q.WaterEffectInterval);
+        q.Level = GraphicsLevel.High;
+        Assert.Equal(1, q.WaterEffectInterval);
+        q.Level = GraphicsLevel.Low;
 
         // An unknown level falls back to high; auto starts there.
         q.Level = (GraphicsLevel)42;

@@ -22,6 +22,25 @@ public class LayoutTests
         UIFixture.AssertRect(new Rect(0, 0, w, h), ui.Canvas.Rect.LastScreenRectPixels);
     }
 
+    /// <summary>The interface size grows the canvas only while it keeps the least room (720 × 620 units here); a smaller size always applies.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1.5f, 1.1613f)] // the height limits: 720 / 620
+    [InlineData(1280, 720, 1.1f, 1.1f)]
+    [InlineData(1280, 720, 0.9f, 0.9f)]
+    [InlineData(720, 1280, 1.5f, 1f)] // a portrait window has no width to spare
+    [InlineData(2560, 1080, 1.5f, 1.7419f)] // an ultra-wide one has a few units of height: 1080 / 620
+    [InlineData(2560, 1440, 1.5f, 2.3226f)] // 1280 × 720 units at 2: the height limits again
+    public void Interface_size_grows_the_canvas_only_as_far_as_its_least_room_stays_in_the_window(int w, int h, float uiScale, float expected)
+    {
+        using var ui = new UIFixture(w, h);
+        ui.Engine.UI.ScreenScale = uiScale;
+        ui.Engine.UI.LeastRoom = new Vector2(720f, 620f);
+        ui.Host.Step();
+
+        Assert.Equal(expected, ui.Canvas.CurrentScale, 3);
+        Assert.True(ui.Canvas.Rect.Rect.Width >= 720f - 0.01f || uiScale < 1f, "width " + ui.Canvas.Rect.Rect.Width);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]

@@ -74,6 +74,58 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void Spares_made_at_load_are_handed_out_as_grown_elements_would_be_and_play_goes_the_same()
+    {
+        // Two runs from one seed: a blast pool of one that builds as it grows, and one with three spares.
+        (List<int> order, List<float> draws, int builtInPlay, int spares) Run(int spares)
+        {
+            using var run = new HeadlessHost(new HeadlessHostOptions { Seed = 5 });
+            int built = 0;
+            // A blast of two layers, each drawing from the game's random source as it starts.
+            var counted = new ObjectTemplate("Blast", o =>
+            {
+                built++;
+                ParticleModel model = o.AddComponent<ParticleModel>();
+                model.ParentParticle = o.AddComponent<Ironwake.Engine.Particles.ParticleSystem>();
+                EffectTemplates.ConfigureBurst(model.ParentParticle, 20, 0.6f, 1f, 0.4f, Vector4.One, 0.3f);
+                SceneObject smoke = o.Engine.CreateObject("Smoke", o.Transform);
+                EffectTemplates.ConfigureBurst(smoke.AddComponent<Ironwake.Engine.Particles.ParticleSystem>(), 8, 1f, 0.5f, 0.6f, Vector4.One, 0.2f);
+            });
+            var effects = run.Engine.CreateObject("effects").AddComponent<ParticlePoolModel>();
+            effects.PoolElementTemplate = counted;
+            effects.PoolSize = 1;
+            effects.Initialize();
+            effects.MakeSpares(spares);
+            int builtAtLoad = built;
+            var order = new List<int>();
+            var draws = new List<float>();
+            for (int i = 0; i < 4; i++)
+            {
+                ParticleModel effect = effects.GetDeactiveItem()!;
+                effect.PlayExplosionParticle(1f + i);
+                order.Add(effects.PoolElements.IndexOf(effect));
+
+                // The next number the game would draw: the same at each step only if the blasts drew alike.
+                draws.Add(run.Engine.Random.Value);
+                run.RunFrames(5);
+            }
+
+            run.RunSeconds(3f);
+            order.Add(effects.PoolElements.IndexOf(effects.GetDeactiveItem()!));
+            return (order, draws, built - builtAtLoad, effects.SpareCount);
+        }
+
+        var plain = Run(0);
+        var spared = Run(3);
+        Assert.Equal(new[] { 0, 1, 2, 3, 0 }, plain.order);
+        Assert.Equal(plain.order, spared.order);
+        Assert.Equal(plain.draws, spared.draws);
+        Assert.Equal(3, plain.builtInPlay);
+        Assert.Equal(0, spared.builtInPlay);
+        Assert.Equal(0, spared.spares);
+    }
+
+    [Fact]
     public void Requests_follow_the_first_free_element_through_any_mix_of_shows_hides_reparenting_and_sweeps()
     {
         // Compared at every step with the plain definition: the first element, in creation order, whose object is

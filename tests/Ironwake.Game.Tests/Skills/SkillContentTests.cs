@@ -20,7 +20,7 @@ public sealed class SkillContentTests
         Assert.Equal(40, skills.Count);
         Assert.All(skills, s => Assert.False(string.IsNullOrWhiteSpace(s.Description.SkillName)));
         Assert.All(skills, s => Assert.False(string.IsNullOrWhiteSpace(s.Description.DescriptionText)));
-        Assert.All(skills, s => Assert.NotNull(s.Description.Icon?.Glyph));
+        Assert.All(skills, s => Assert.NotNull(s.Description.Icon?.Picture));
         Assert.Equal(40, skills.Select(s => s.Description.SkillName).Distinct().Count());
         Assert.Equal(40, skills.Select(s => s.Description.Icon!.Name).Distinct().Count());
 

@@ -12,7 +12,7 @@ public sealed class DangerMarksScreenTests
     [InlineData(false)]
     public void The_rocket_mark_and_the_wind_up_disc_stay_up_and_take_the_ring_and_cross_only_with_colour_blind_markers(bool colourBlind)
     {
-        using GameFixture game = DevScreenWalk.Bring("danger-marks", 1280, 720, g => g.Game!.DesktopSettings.ColourBlindMarkers = colourBlind);
+        using GameFixture game = DevScreenWalk.Bring("danger-marks", 1280, 720, setUp: g => g.Game!.DesktopSettings.ColourBlindMarkers = colourBlind);
         game.Host.RunSeconds(2f);
 
         // The ship carries only its first gun, which marks nothing: every mark on the sea is an enemy rocket's.

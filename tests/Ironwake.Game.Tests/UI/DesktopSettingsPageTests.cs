@@ -41,9 +41,13 @@ public sealed class DesktopSettingsPageTests : IDisposable
         Assert.Same(uiScale, Focus.Focused);
         Assert.Equal("120 %", Caption(uiScale));
         game.Host.Step();
-        Assert.Equal(1.2f, Canvas(page).CurrentScale, 3);
+
+        // A 1280 x 720 window keeps the screens' least room (620 units high) up to about 116 %: so far it grows.
+        Assert.Equal(720f / UIKit.LeastRoom.Y, Canvas(page).CurrentScale, 3);
         Tap(Key.Left);
         Assert.Equal(110, Settings.UIScale);
+        game.Host.Step();
+        Assert.Equal(1.1f, Canvas(page).CurrentScale, 3);
 
         Button shake = page.ValueButtons[6];
         Walk(shake);

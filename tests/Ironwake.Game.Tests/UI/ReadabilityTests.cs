@@ -20,13 +20,13 @@ public sealed class ReadabilityTests
         new(0.95f, 0.98f, 1f, 1f),
     };
 
-    public static TheoryData<string, int, int> Screens() => DevScreenWalk.ScreensAtEverySize();
+    public static TheoryData<string, int, int, int> Screens() => DevScreenWalk.ScreensAtEverySizeAndScale();
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_visible_text_lies_inside_the_window_and_stands_out_from_its_background(string screen, int width, int height)
+    public void Every_visible_text_lies_inside_the_window_and_stands_out_from_its_background(string screen, int width, int height, int uiScale)
     {
-        using GameFixture game = DevScreenWalk.Bring(screen, width, height);
+        using GameFixture game = DevScreenWalk.Bring(screen, width, height, uiScale);
         var window = new Rect(0f, 0f, width, height);
         ReadOnlySpan<UIDrawItem> items = game.Engine.UI.DrawItems;
         var faults = new List<string>();
@@ -92,7 +92,7 @@ public sealed class ReadabilityTests
             Assert.True(checkedTexts > 0, screen + " shows no text at all");
         }
 
-        Assert.True(faults.Count == 0, screen + " at " + width + "x" + height + ":\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, screen + " at " + width + "x" + height + ", UI scale " + uiScale + " %:\n" + string.Join("\n", faults));
     }
 
     private static bool Visible(in UIDrawItem item, Text text, Rect window)

@@ -5,18 +5,19 @@ using Ironwake.Game.UI;
 namespace Ironwake.Game.Tests.UI;
 
 /// <summary>
-/// Every screen, brought up the way the development option does it, in a landscape, a portrait and an ultra-wide window: no
-/// button the player can see is cut by the window's edge, and none lies over another.
+/// Every screen, brought up the way the development option does it, in a landscape, a portrait and an ultra-wide window,
+/// at the interface size as designed and at the largest the settings allow: no button the player can see is cut by
+/// the window's edge, and none lies over another.
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public static TheoryData<string, int, int> Screens() => DevScreenWalk.ScreensAtEverySize();
+    public static TheoryData<string, int, int, int> Screens() => DevScreenWalk.ScreensAtEverySizeAndScale();
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_visible_button_lies_whole_inside_the_window_and_clear_of_the_others(string screen, int width, int height)
+    public void Every_visible_button_lies_whole_inside_the_window_and_clear_of_the_others(string screen, int width, int height, int uiScale)
     {
-        using GameFixture game = DevScreenWalk.Bring(screen, width, height);
+        using GameFixture game = DevScreenWalk.Bring(screen, width, height, uiScale);
         var window = new Rect(0f, 0f, width, height);
         List<(Button Button, Rect Rect)> seen = VisibleButtons(game, window);
         if (screen != "loading")
@@ -26,13 +27,13 @@ public sealed class ScreenLayoutTests
 
         foreach ((Button button, Rect rect) in seen)
         {
-            Assert.True(Inside(rect, ClipFor(button, window)), screen + ": " + button.Object.Name + " at " + rect + " is cut by the edge of " + width + "x" + height);
+            Assert.True(Inside(rect, ClipFor(button, window)), screen + ": " + button.Object.Name + " at " + rect + " is cut by the edge of " + width + "x" + height + " at UI scale " + uiScale + " %");
         }
 
         // Panels and pictures too: a card running off the side hides what is written on it.
         foreach ((Graphic image, Rect rect) in VisibleImages(game, window))
         {
-            Assert.True(Inside(rect, ClipFor(image, window)), screen + ": " + image.Object.Name + " at " + rect + " is cut by the edge of " + width + "x" + height);
+            Assert.True(Inside(rect, ClipFor(image, window)), screen + ": " + image.Object.Name + " at " + rect + " is cut by the edge of " + width + "x" + height + " at UI scale " + uiScale + " %");
         }
 
         for (int i = 0; i < seen.Count; i++)
@@ -47,7 +48,7 @@ public sealed class ScreenLayoutTests
                 // A row of a scroll list shows only inside the list: the part cut off below it covers nothing.
                 Rect a = Shown(seen[i].Button, seen[i].Rect);
                 Rect b = Shown(seen[j].Button, seen[j].Rect);
-                Assert.False(Overlap(a, b), screen + ": " + seen[i].Button.Object.Name + " and " + seen[j].Button.Object.Name + " overlap at " + width + "x" + height);
+                Assert.False(Overlap(a, b), screen + ": " + seen[i].Button.Object.Name + " and " + seen[j].Button.Object.Name + " overlap at " + width + "x" + height + " at UI scale " + uiScale + " %");
             }
         }
     }

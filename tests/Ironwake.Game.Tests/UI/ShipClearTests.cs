@@ -76,7 +76,7 @@ public sealed class ShipClearTests
     }
 
     /// <summary>The screen rectangle round the corners of the ship's hull box.</summary>
-    private static Rect ScreenBox(Camera camera, ShipModel ship)
+    internal static Rect ScreenBox(Camera camera, ShipModel ship)
     {
         var boxes = new List<BoxCollider>();
         ship.Object.GetComponents(boxes);

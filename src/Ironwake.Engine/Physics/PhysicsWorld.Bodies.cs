@@ -1,0 +1,135 @@
+using System.Numerics;
+using Ironwake.Engine.Scene;
+
+namespace Ironwake.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // The colliders of moved bodies whose shapes the worker threads recompute, in the order one walk would
+    // refresh them; their hash places are then taken in that order.
+    private readonly List<Collider> bodyShapes = new(1024);
+    private int bodyShapeRunSize = 1;
+    private Action<int>? bodyShapeJob;
+
+    // Whether some registered body sits under another one (or shares its object with one); found again after the
+    // body trees change.
+    private bool nestedBodies;
+    private bool nestingKnown;
+
+    /// <summary>
+    /// True when a body lies below another registered body, or two bodies share an object. Moving such a body
+    /// would move the other's colliders in the middle of the walk, so the shapes are then refreshed as they go.
+    /// </summary>
+    private bool HasNestedBodies()
+    {
+        if (nestingKnown)
+        {
+            return nestedBodies;
+        }
+
+        nestingKnown = true;
+        nestedBodies = false;
+        for (int i = 0; i < bodies.Count && !nestedBodies; i++)
+        {
+            if (bodies[i] is not { Slot: >= 0 } b)
+            {
+                continue;
+            }
+
+            nestedBodies = b.Object.LiveBodies > 1;
+            for (Transform? t = b.Transform.Parent; t is not null && !nestedBodies; t = t.Parent)
+            {
+                nestedBodies = t.Object.LiveBodies > 0;
+            }
+        }
+
+        return nestedBodies;
+    }
+
+    /// <summary>
+    /// Moves the bodies as <see cref="MoveBodies"/> does, but leaves the shapes of their own colliders for the worker
+    /// threads: the walk moves every body in order (reading a body's position brings its ancestors' world values up
+    /// to date, and with no body under another nothing moves them again), the threads then recompute the shapes, one
+    /// object's colliders always on one thread, and the hash takes them afterwards in walk order. Nothing reads a
+    /// shape or the hash in between, so the outcome is the single walk's.
+    /// </summary>
+    private void MoveBodiesSharingShapes(float dt)
+    {
+        bodyShapes.Clear();
+        int count = bodies.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Rigidbody? b = bodies[i];
+            if (b is null || b.Slot < 0)
+            {
+                continue;
+            }
+
+            if (!b.IsKinematic)
+            {
+                dynamicBodies.Add(b);
+            }
+
+            Vector3 moved;
+            try
+            {
+                moved = b.Integrate(dt);
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, b, "physics body");
+                moved = Vector3.Zero;
+            }
+
+            for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
+            {
+                if (c is SphereCollider && c.Shape.Sweep != moved)
+                {
+                    c.Shape.Sweep = moved;
+                    MarkDirty(c);
+                }
+
+                if (c.QueuedDirty)
+                {
+                    c.QueuedDirty = false;
+                    dirty[c.DirtyIndex] = null;
+                    bodyShapes.Add(c);
+                }
+            }
+        }
+
+        if (bodyShapes.Count == 0)
+        {
+            return;
+        }
+
+        int wanted = (gang!.Workers + 1) * RunsPerThread;
+        bodyShapeRunSize = Math.Max(1, (bodyShapes.Count + wanted - 1) / wanted);
+        gang.Run((bodyShapes.Count + bodyShapeRunSize - 1) / bodyShapeRunSize, bodyShapeJob ??= BodyShapesAt);
+        for (int i = 0; i < bodyShapes.Count; i++)
+        {
+            PlaceRefreshed(bodyShapes[i]);
+        }
+    }
+
+    private void BodyShapesAt(int run)
+    {
+        int end = BodyShapeRunStart(run + 1);
+        for (int i = BodyShapeRunStart(run); i < end; i++)
+        {
+            ComputeHot(bodyShapes[i]);
+        }
+    }
+
+    /// <summary>Where a run begins: its share's first index, moved past colliders of the object the one before belongs to.</summary>
+    private int BodyShapeRunStart(int run)
+    {
+        int i = Math.Min(bodyShapes.Count, run * bodyShapeRunSize);
+        while (i > 0 && i < bodyShapes.Count && bodyShapes[i].Transform == bodyShapes[i - 1].Transform)
+        {
+            i++;
+        }
+
+        return i;
+    }
+}
