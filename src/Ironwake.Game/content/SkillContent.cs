@@ -113,7 +113,7 @@ public static class SkillContent
 
             for (int s = 0; s < entry.Skills.Count; s++)
             {
-                ApplySkill(entry.Skills[s], family.Skills[s], key, s + 1, color, path + ".skills[" + s + "]");
+                ApplySkill(entry.Skills[s], family.Skills[s], family.FamilyKey, s + 1, color, path + ".skills[" + s + "]");
             }
         }
     }
