@@ -7,7 +7,6 @@ using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
-using Ironwake.Game.Rendering.Models;
 
 namespace Ironwake.Bench.Scenarios;
 

@@ -11,24 +11,6 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Ironwake.Engine.Raylib.Rendering;
 
-/// <summary>Something drawn over the 3D scene each frame, in screen pixels: the UI canvas drawer plugs in here.</summary>
-public interface IOverlayRenderer
-{
-    /// <summary>Called inside the frame after the 3D scene and the world texts, before the frame is shown.</summary>
-    void Draw(GameEngine engine);
-}
-
-/// <summary>Counts from the last frame, for the benchmark and for checking that culling works.</summary>
-public struct RenderStats
-{
-    public int MeshesDrawn;
-    public int MeshesCulled;
-    public int Sprites;
-    public int ParticleBatches;
-    public int Particles;
-    public int Texts;
-}
-
 /// <summary>
 /// Draws a frame of the engine's scene through raylib: cameras with targets into their textures first, then the
 /// main camera's view: opaque meshes, the sea, transparent meshes far to near, sprites, particles, world texts,

@@ -1,4 +1,3 @@
-using Ironwake.Engine.Collections;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Animation;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironwake.Engine.Collections;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Audio;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Ironwake.Engine.Collections;
 using Ironwake.Engine.Mathematics;
-using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Cameras;

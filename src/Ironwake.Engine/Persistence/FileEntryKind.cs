@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
-
 namespace Ironwake.Engine.Persistence;
 
 /// <summary>What a path in the data folder names, looked at without following a link.</summary>

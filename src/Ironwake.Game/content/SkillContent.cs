@@ -1,61 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Ironwake.Engine.UI;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Content;
-
-// The shape of skills.json and how it lands on the skill families: every skill's name, icon and text, and every
-// number a skill has, by the same names the skills declare. A family lists its four skills in level order; a
-// skill lists exactly the numbers it has, no more and no fewer, so a misspelt or forgotten value is an error at
-// start-up rather than a silent default.
-
-public sealed class SkillsFile
-{
-    public required SkillFamilyEntry Lightning { get; init; }
-
-    public required SkillFamilyEntry Ice { get; init; }
-
-    public required SkillFamilyEntry Fire { get; init; }
-
-    public required SkillFamilyEntry Bullet { get; init; }
-
-    public required SkillFamilyEntry Curse { get; init; }
-
-    public required SkillFamilyEntry PowerShot { get; init; }
-
-    public required SkillFamilyEntry Shield { get; init; }
-
-    public required SkillFamilyEntry Speed { get; init; }
-
-    public required SkillFamilyEntry Area { get; init; }
-
-    public required SkillFamilyEntry Refresh { get; init; }
-}
-
-public sealed class SkillFamilyEntry
-{
-    /// <summary>The icons' backing colour, "#rrggbb".</summary>
-    public required string Color { get; init; }
-
-    public required List<SkillEntry> Skills { get; init; }
-}
-
-public sealed class SkillEntry
-{
-    /// <summary>The skill's kind, which fixes its place in the family.</summary>
-    public required string Skill { get; init; }
-
-    public required string Name { get; init; }
-
-    public required string Description { get; init; }
-
-    /// <summary>The icon's symbol: characters the game's font carries.</summary>
-    public required string Glyph { get; init; }
-
-    public required Dictionary<string, float> Values { get; init; }
-}
 
 public static class SkillContent
 {

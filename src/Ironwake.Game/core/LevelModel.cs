@@ -1,4 +1,3 @@
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Core;

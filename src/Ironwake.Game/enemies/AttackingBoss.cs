@@ -1,6 +1,5 @@
 using Ironwake.Engine.Animation;
 using Ironwake.Engine.Routines;
-using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;

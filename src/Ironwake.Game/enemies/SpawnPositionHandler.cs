@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Ironwake.Engine.Physics;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;

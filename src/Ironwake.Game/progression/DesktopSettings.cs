@@ -1,10 +1,5 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using Ironwake.Engine;
 using Ironwake.Engine.Events;
 using Ironwake.Engine.Input;
-using Ironwake.Engine.Persistence;
 
 namespace Ironwake.Game.Progression;
 

@@ -1,5 +1,3 @@
-using Ironwake.Engine.Persistence;
-
 namespace Ironwake.Game.Progression;
 
 /// <summary>The contents of "records.json": a list of level records and the totals.</summary>

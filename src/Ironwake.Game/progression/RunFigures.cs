@@ -1,5 +1,4 @@
 using Ironwake.Game.Enemies;
-using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Progression;
 

@@ -1,5 +1,4 @@
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 

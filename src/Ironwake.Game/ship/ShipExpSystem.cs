@@ -1,4 +1,3 @@
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Ship;

@@ -1,5 +1,4 @@
 using Ironwake.Engine;
-using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Weapons;
 

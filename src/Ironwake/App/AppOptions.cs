@@ -1,7 +1,3 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
-using System.Globalization;
-using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Rendering;
 using Ironwake.Game.Skills;
 

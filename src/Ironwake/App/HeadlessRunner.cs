@@ -4,7 +4,6 @@ using Ironwake.Engine.Hosting;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
-using Ironwake.Game.Core;
 using Ironwake.Game.UI;
 
 namespace Ironwake.App;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Ironwake.Engine.Raylib.Demos;
-using Ironwake.Engine.Raylib.Hosting;
 using RL = Raylib_cs.Raylib;
 
 namespace Ironwake.Engine.Tests.Desktop;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Input;
-using Ironwake.Engine.Services;
 
 namespace Ironwake.Engine.Tests.Input;
 

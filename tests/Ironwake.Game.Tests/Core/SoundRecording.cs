@@ -1,6 +1,4 @@
 using Ironwake.Engine.Audio;
-using Ironwake.Engine.UI;
-using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Tests.Core;
 

@@ -5,8 +5,6 @@ using Ironwake.Engine.Physics;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Skills;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.Weapons;

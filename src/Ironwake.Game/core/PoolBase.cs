@@ -2,57 +2,6 @@ using Ironwake.Engine.Scene;
 
 namespace Ironwake.Game.Core;
 
-/// <summary>General pools.</summary>
-public enum PoolIDs
-{
-    None = 0,
-    ExpPoint = 1,
-    AreaVisualizer = 2,
-}
-
-/// <summary>Particle pools.</summary>
-public enum ParticlePoolIDs
-{
-    None = 0,
-    Particle1 = 1,
-    Particle2 = 2,
-    Lightning1Particle = 3,
-    StormParticle = 4,
-    FireMeteor = 5,
-    ShipUpgradeParticle = 6,
-    EnemyTakeDamageParticle = 7,
-    EnemyDeadParticle = 8,
-    EnemySpawnParticle = 9,
-    EnemyCurseDeadParticle = 10,
-}
-
-/// <summary>What every pool is set up with.</summary>
-public interface IPool
-{
-    int PoolSize { get; set; }
-
-    ObjectTemplate? PoolElementTemplate { get; set; }
-}
-
-/// <summary>Told by an element's slot marker when the element stops being live.</summary>
-internal interface IPoolSlots
-{
-    void Freed(int slot);
-}
-
-/// <summary>
-/// Sits on every pooled element and tells its pool when the element's object goes inactive in the hierarchy (or
-/// is destroyed), so the pool keeps its free elements without walking them.
-/// </summary>
-internal sealed class PoolSlot : Component
-{
-    public IPoolSlots? Pool { get; set; }
-
-    public int Index { get; set; }
-
-    protected override void OnDisable() => Pool?.Freed(Index);
-}
-
 /// <summary>
 /// A pool of pre-made objects. An element is free while its object is inactive in the hierarchy; a request
 /// returns the first free one in creation order, or grows the pool by one. Users activate what they get and
@@ -250,30 +199,4 @@ public abstract class PoolBase<T> : ObjectModel, IPool, IPoolSlots
 
         return element;
     }
-}
-
-/// <summary>
-/// A general pool (experience points, landing markers). Its initial elements know the pool as their default parent;
-/// grown elements live at the scene's top level and die with the scene, so the pool is swept of destroyed entries.
-/// </summary>
-public sealed class PoolModel : PoolBase<ObjectModel>
-{
-    public PoolIDs PoolID { get; set; }
-
-    /// <summary>The first free element as a <typeparamref name="TItem"/>, or null.</summary>
-    public TItem? GetDeactiveItem<TItem>()
-        where TItem : class => GetDeactiveItem()?.GetComponent<TItem>();
-
-    /// <summary>Drops entries whose objects were destroyed (grown elements after a scene load).</summary>
-    public void FindAndRemoveNullElements()
-    {
-        if (PoolElements.RemoveAll(static e => e.Object.IsDestroyed) > 0)
-        {
-            ResyncSlots();
-        }
-    }
-
-    protected override bool GrowsUnderPool => false;
-
-    protected override void OnGenerated(ObjectModel element) => element.DefaultParent = Transform;
 }
