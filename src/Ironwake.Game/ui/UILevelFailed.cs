@@ -9,24 +9,13 @@ using Ironwake.Game.Ship;
 namespace Ironwake.Game.UI;
 
 /// <summary>Screen 3: the ship was destroyed. Revive for diamonds, retry the level, or go home.</summary>
-public sealed class UILevelFailed : ScreenElement, IBackHandler
+public sealed class UILevelFailed : ResultScreen
 {
-    public Text? TimerText { get; private set; }
-
-    public Text? CoinText { get; private set; }
-
-    public Text? DiamondPartText { get; private set; }
-
     public Text? ReviveWithDiamondText { get; private set; }
 
     public Button? ReviveWithDiamondButton { get; private set; }
 
     public Button? RetryButton { get; private set; }
-
-    public Button? HomeButton { get; private set; }
-
-    /// <summary>The level's figures, the record news and the details page.</summary>
-    public ResultFigures? Figures { get; private set; }
 
     /// <summary>Says why the revive button does nothing when pressed without the diamonds for it.</summary>
     public ScreenNotice? ReviveNotice { get; private set; }
@@ -34,11 +23,7 @@ public sealed class UILevelFailed : ScreenElement, IBackHandler
     public void Build()
     {
         // The run figures, then the revive button and the retry and home pair.
-        Transform card = ResultLayout.Card(this, "SHIP DESTROYED", UIKit.Danger, out Text timer, out Text coins, out Text diamonds, height: ResultFigures.Bottom + 225f);
-        TimerText = timer;
-        CoinText = coins;
-        DiamondPartText = diamonds;
-        Figures = ResultFigures.Build(card, Transform);
+        Transform card = BuildCard("SHIP DESTROYED", UIKit.Danger, ResultFigures.Bottom + 225f);
         ReviveWithDiamondButton = UIKit.Button(card, "ReviveWithDiamondButton", "REVIVE", UIKit.Blue, new Vector2(480f, 64f), 24f);
         ReviveWithDiamondButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(480f, 64f));
         ReviveWithDiamondText = ReviveWithDiamondButton.Object.FindChild("Caption")!.GetComponent<Text>();
@@ -65,10 +50,7 @@ public sealed class UILevelFailed : ScreenElement, IBackHandler
             TimerText!.Value = ResultLayout.Clock(survived);
         }
 
-        if (RunStatistics.Instance is { } statistics)
-        {
-            Figures?.Fill(statistics.Level, statistics.LastNews);
-        }
+        FillFigures();
 
         EconomyData? economy = EconomyData.Data;
         if (economy is null)
@@ -109,9 +91,6 @@ public sealed class UILevelFailed : ScreenElement, IBackHandler
         EconomyData.Data?.ApplyTempGoldToEconomy();
         SceneController.Instance?.ChangeScene(GameStates.MainMenu);
     }
-
-    /// <summary>Back closes the DETAILS page; the card itself leaves only by its buttons.</summary>
-    public bool GoBack() => Figures?.GoBack() ?? false;
 
     private static int RevivePrice() => LevelController.Instance?.CurrentLevel?.LevelRetryDiamondCount ?? 100;
 }
