@@ -1,17 +1,8 @@
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
-public sealed class BulletHome : Skill
+public sealed class BulletHome : SlotModifierSkill
 {
-    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
+    public override SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 2);
 
-    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 10f);
-
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        slot.AddMaxAmmoCounter(MaxAmmoIncrease);
-        slot.AddReloadTimeMultiplier(ReloadTimePercentage);
-    }
+    public override SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 10f);
 }

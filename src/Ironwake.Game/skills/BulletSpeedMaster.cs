@@ -1,20 +1,10 @@
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
-public sealed class BulletSpeedMaster : Skill
+public sealed class BulletSpeedMaster : SlotModifierSkill
 {
-    public SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 5);
+    public override SkillCount MaxAmmoIncrease { get; } = Whole("maxAmmoIncrease", 5);
 
-    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 15f);
+    public override SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 15f);
 
-    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 20f);
-
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        slot.AddMaxAmmoCounter(MaxAmmoIncrease);
-        slot.AddReloadTimeMultiplier(ReloadTimePercentage);
-        slot.AddFireRateMultiplier(FireRatePercentage);
-    }
+    public override SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 20f);
 }

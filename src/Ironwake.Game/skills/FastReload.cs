@@ -1,14 +1,6 @@
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
-public sealed class FastReload : Skill
+public sealed class FastReload : SlotModifierSkill
 {
-    public SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 25f);
-
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        slot.AddReloadTimeMultiplier(ReloadTimePercentage);
-    }
+    public override SkillNumber ReloadTimePercentage { get; } = Number("reloadTimePercentage", 25f);
 }

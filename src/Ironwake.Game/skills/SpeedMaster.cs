@@ -1,14 +1,6 @@
-using Ironwake.Game.Weapons;
-
 namespace Ironwake.Game.Skills;
 
-public sealed class SpeedMaster : Skill
+public sealed class SpeedMaster : SlotModifierSkill
 {
-    public SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
-
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        slot.AddFireRateMultiplier(FireRatePercentage);
-    }
+    public override SkillNumber FireRatePercentage { get; } = Number("fireRatePercentage", 25f);
 }
