@@ -15,9 +15,13 @@ namespace Ironwake.Game.UI;
 /// gold, and a card with the weapon's level, stat bars and features. The rows are rebuilt on every visit, since the
 /// ship for play may have changed in the shipyard.
 /// </summary>
-public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
+public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler, IFrameUpdate
 {
     public const float RowHeight = 76f;
+
+    private Image? listPanel;
+    private bool listArranged;
+    private float listScale = 1f;
 
     public RectTransform? ContentParent { get; private set; }
 
@@ -31,6 +35,48 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
 
     public Button? BackButton { get; private set; }
 
+    /// <summary>The weapon list: below the ship, or in a very wide window in the lower right corner, clear of it.</summary>
+    public Image? ListPanel => listPanel;
+
+    /// <summary>
+    /// A very wide window leaves room beside the ship: the list stands in the lower right corner, at most about
+    /// two fifths of the screen wide; otherwise it stands below the ship at full size.
+    /// </summary>
+    public void OnFrame()
+    {
+        if (ElementTransform is { } screen)
+        {
+            Rect r = screen.Rect;
+            float scale = r.Width >= r.Height * MMShipUpgrade.SideRowsAspect ? MathF.Min(0.9f, r.Width * 0.4f / 660f) : 1f;
+            if (!listArranged || MathF.Abs(scale - listScale) > 0.001f)
+            {
+                ArrangeList(scale);
+            }
+        }
+    }
+
+    private void ArrangeList(float scale)
+    {
+        listArranged = true;
+        listScale = scale;
+        if (listPanel is null)
+        {
+            return;
+        }
+
+        var size = new Vector2(660f, (4f * RowHeight) + 12f);
+        if (scale < 1f)
+        {
+            listPanel.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), size);
+        }
+        else
+        {
+            listPanel.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), size);
+        }
+
+        listPanel.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
     public void Build()
     {
         BackButton = UIKit.IconButton(Transform, "BackButton", IconArt.Back, UIKit.PanelLight, new Vector2(64f, 64f));
@@ -43,7 +89,8 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler
 
         Image panel = UIKit.Rounded(Transform, "ContentPanel", UIKit.Panel, 20f);
         panel.RaycastTarget = false;
-        panel.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(660f, (4f * RowHeight) + 12f));
+        listPanel = panel;
+        ArrangeList(1f);
         ContentParent = UIKit.Area(panel.Transform, "ContentParent");
         ContentParent.SetFullStretch();
 

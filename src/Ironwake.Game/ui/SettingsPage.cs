@@ -9,9 +9,11 @@ namespace Ironwake.Game.UI;
 /// A page opened from the settings panel, over the same place: a card with a title, rows, and BACK, which (like
 /// the back key or the pad's B, through the settings panel's way back) returns to the settings panel.
 /// </summary>
-public abstract class SettingsPage : ScreenElement, IBackHandler
+public abstract class SettingsPage : ScreenElement, IBackHandler, IFrameUpdate
 {
     private Vector2 cardSize;
+    private Image? scrollTrack;
+    private Image? scrollThumb;
 
     public Transform? Card { get; private set; }
 
@@ -33,18 +35,72 @@ public abstract class SettingsPage : ScreenElement, IBackHandler
         Refresh();
     }
 
+    /// <summary>The scroll bar beside the rows: shown while the rows run past the card, its thumb where the list stands.</summary>
+    public Image? ScrollThumb => scrollThumb;
+
     /// <summary>Keeps the card inside the window at any interface size: as tall as designed, or the window less a margin.</summary>
     protected void FitCard()
     {
-        if (Card?.Object.GetComponent<RectTransform>() is not { } card || Transform.Parent?.Object.GetComponent<Canvas>() is not { } canvas)
+        if (Card?.Object.GetComponent<RectTransform>() is not { } card)
         {
             return;
         }
 
+        Vector2 room = WindowInCanvasUnits();
+        float height = room.Y > 0f ? room.Y : cardSize.Y;
+        card.SizeDelta = new Vector2(cardSize.X, MathF.Min(cardSize.Y, height - 20f));
+    }
+
+    /// <summary>The window's size in this page's canvas units (zero before the page is under a canvas).</summary>
+    protected Vector2 WindowInCanvasUnits()
+    {
+        if (Transform.Parent?.Object.GetComponent<Canvas>() is not { } canvas)
+        {
+            return Vector2.Zero;
+        }
+
         float baseScale = canvas.Scaler.GetScale(Engine.Screen.Width, Engine.Screen.Height);
         float scale = baseScale * Engine.UI.ScreenScaleFor(baseScale, Engine.Screen.Width, Engine.Screen.Height);
-        float height = scale > 0f ? Engine.Screen.Height / scale : cardSize.Y;
-        card.SizeDelta = new Vector2(cardSize.X, MathF.Min(cardSize.Y, height - 20f));
+        return scale > 0f ? new Vector2(Engine.Screen.Width / scale, Engine.Screen.Height / scale) : Vector2.Zero;
+    }
+
+    /// <summary>Gives the card a new designed size and the rows' list a new height (a page laid in columns).</summary>
+    protected void Reshape(Vector2 size, float bodyHeight)
+    {
+        cardSize = size;
+        if (BodyScroll?.Content is { } content)
+        {
+            content.SizeDelta = new Vector2(0f, bodyHeight);
+        }
+
+        FitCard();
+    }
+
+    /// <summary>The scroll bar follows the list: hidden when every row is in view, else a thumb as long as the share in view.</summary>
+    public virtual void OnFrame()
+    {
+        if (scrollTrack is null || scrollThumb is null || BodyScroll?.Content is not { } content)
+        {
+            return;
+        }
+
+        float view = BodyScroll.Viewport.Height;
+        float full = content.Height;
+        bool overflow = full > view + 0.5f && view > 0f;
+        if (scrollTrack.Object.ActiveSelf != overflow)
+        {
+            scrollTrack.Object.SetActive(overflow);
+        }
+
+        if (!overflow)
+        {
+            return;
+        }
+
+        float track = scrollTrack.Rect.Height;
+        float thumb = MathF.Max(24f, track * view / full);
+        scrollThumb.Rect.SizeDelta = new Vector2(0f, thumb);
+        scrollThumb.Rect.AnchoredPosition = new Vector2(0f, (track - thumb) * Math.Clamp(BodyScroll.VerticalPosition, 0f, 1f));
     }
 
     public virtual void Close()
@@ -85,6 +141,23 @@ public abstract class SettingsPage : ScreenElement, IBackHandler
         content.AnchoredPosition = Vector2.Zero;
         BodyScroll.Content = content;
         Body = content.Transform;
+
+        // A thin bar at the card's right edge, beside the rows, while they run past the card.
+        scrollTrack = UIKit.Rounded(card.Transform, "ScrollBar", new Vector4(1f, 1f, 1f, 0.12f), 4f);
+        scrollTrack.RaycastTarget = false;
+        scrollTrack.Rect.AnchorMin = new Vector2(1f, 0f);
+        scrollTrack.Rect.AnchorMax = new Vector2(1f, 1f);
+        scrollTrack.Rect.Pivot = new Vector2(1f, 0f);
+        scrollTrack.Rect.SizeDelta = new Vector2(8f, -(70f + 86f));
+        scrollTrack.Rect.AnchoredPosition = new Vector2(-8f, 70f);
+        scrollThumb = UIKit.Rounded(scrollTrack.Transform, "Thumb", new Vector4(1f, 1f, 1f, 0.7f), 4f);
+        scrollThumb.RaycastTarget = false;
+        scrollThumb.Rect.AnchorMin = Vector2.Zero;
+        scrollThumb.Rect.AnchorMax = new Vector2(1f, 0f);
+        scrollThumb.Rect.Pivot = new Vector2(0.5f, 0f);
+        scrollThumb.Rect.SizeDelta = new Vector2(0f, 40f);
+        scrollThumb.Rect.AnchoredPosition = Vector2.Zero;
+        scrollTrack.Object.SetActive(false);
         Text heading = UIKit.Label(card.Transform, "Title", title, 38f, Alignment.MiddleCenter, bold: true);
         heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(size.X - 40f, 52f));
         BackButton = UIKit.Button(card.Transform, "BackButton", "BACK", UIKit.Blue, new Vector2(220f, 56f), 24f);

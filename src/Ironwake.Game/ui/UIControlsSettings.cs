@@ -11,7 +11,7 @@ namespace Ironwake.Game.UI;
 /// button waits for the next key (Esc or the pad's B leave it as it was); "RESTORE DEFAULTS" puts every key back.
 /// The pad's buttons are fixed and listed at the bottom.
 /// </summary>
-public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
+public sealed class UIControlsSettings : SettingsPage
 {
     public const string WaitingCaption = "PRESS A KEY";
     public const string PadHelp = "PAD: STICK / D-PAD MOVE · A PRESS · B BACK · START PAUSE";
@@ -37,7 +37,7 @@ public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
     public void Build()
     {
         const float width = 620f;
-        BuildFrame("CONTROLS", new Vector2(width, 620f), (7 * 50f) + 100f);
+        BuildFrame("CONTROLS", new Vector2(width, 620f), (7 * 50f) + 96f);
         float y = 4f;
         for (int i = 0; i < actions.Length; i++)
         {
@@ -108,8 +108,9 @@ public sealed class UIControlsSettings : SettingsPage, IFrameUpdate
         base.Close();
     }
 
-    public void OnFrame()
+    public override void OnFrame()
     {
+        base.OnFrame();
         if (waitingAction < 0 || Engine.Time.FrameCount <= waitingSince)
         {
             return;

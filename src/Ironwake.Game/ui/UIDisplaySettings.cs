@@ -15,7 +15,17 @@ public sealed class UIDisplaySettings : SettingsPage
     /// <summary>The window sizes offered; a size the player dragged the window to shows as it is.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440), (720, 1280) };
 
+    /// <summary>The width of one column of rows.</summary>
+    public const float ColumnWidth = 620f;
+
+    private const float RowPitch = 52f;
+
     private readonly List<(Button Button, Func<string> Show, Action<int> Step)> rows = new();
+    private readonly List<Text> rowLabels = new();
+    private Vector2 arrangedFor;
+
+    /// <summary>How many columns the rows stand in now: two when the window is too short for one and wide enough for two.</summary>
+    public int Columns { get; private set; } = 1;
 
     public IReadOnlyList<Button> ValueButtons => rows.ConvertAll(r => r.Button);
 
@@ -59,11 +69,45 @@ public sealed class UIDisplaySettings : SettingsPage
 
     public override void Refresh()
     {
-        FitCard();
+        Arrange();
         foreach ((Button button, Func<string> show, _) in rows)
         {
             SetCaption(button, show());
         }
+    }
+
+    public override void OnFrame()
+    {
+        if (WindowInCanvasUnits() != arrangedFor)
+        {
+            Arrange();
+        }
+
+        base.OnFrame();
+    }
+
+    /// <summary>
+    /// One column when the window is tall enough for every row; in a wide, short window two columns side by side,
+    /// so the page needs no scrolling; else one column that scrolls, with its bar showing.
+    /// </summary>
+    private void Arrange()
+    {
+        Vector2 room = WindowInCanvasUnits();
+        arrangedFor = room;
+        float frame = 70f + 86f + 20f + 8f;
+        bool oneFits = room.Y <= 0f || (rows.Count * RowPitch) + frame <= room.Y;
+        bool twoFit = room.X >= (2f * ColumnWidth) + 40f;
+        Columns = !oneFits && twoFit ? 2 : 1;
+        int perColumn = (rows.Count + Columns - 1) / Columns;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            float x = (i / perColumn) * ColumnWidth;
+            float y = 4f + ((i % perColumn) * RowPitch);
+            rowLabels[i].Rect.Place(Vector2.Zero, new Vector2(x + 30f, y), new Vector2(ColumnWidth - 260f - 60f, 44f));
+            rows[i].Button.Rect.Place(Vector2.Zero, new Vector2(x + ColumnWidth - 30f - 260f, y), new Vector2(260f, 44f));
+        }
+
+        Reshape(new Vector2(Columns * ColumnWidth, (perColumn * RowPitch) + 70f + 86f + 4f), perColumn * RowPitch);
     }
 
     private static string OnOff(bool? on) => on == true ? "ON" : "OFF";
@@ -81,6 +125,7 @@ public sealed class UIDisplaySettings : SettingsPage
     private void Add(string name, string label, ref float y, float width, Func<string> show, Action<int> step)
     {
         Button button = Row(name, label, y, width, 260f);
+        rowLabels.Add(Body!.Object.FindChild(name + "Label")!.GetComponent<Text>()!);
         button.TakesSteps = true;
         button.OnClick.AddListener(() => step(1));
         button.OnStep.AddListener(step);
