@@ -47,57 +47,23 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Moves the bodies as <see cref="MoveBodies"/> does, but leaves the shapes of their own colliders for the worker
-    /// threads: the walk moves every body in order (reading a body's position brings its ancestors' world values up
-    /// to date, and with no body under another nothing moves them again), the threads then recompute the shapes, one
-    /// object's colliders always on one thread, and the hash takes them afterwards in walk order. Nothing reads a
-    /// shape or the hash in between, so the outcome is the single walk's.
+    /// With no body under another, <see cref="MoveBodies"/> leaves the shapes of the bodies' own colliders for the
+    /// worker threads: the walk moves every body in order (reading a body's position brings its ancestors' world
+    /// values up to date, and with no body under another nothing moves them again) and queues each changed collider
+    /// here; the threads then recompute the shapes, one object's colliders always on one thread, and the hash takes
+    /// them afterwards in walk order. Nothing reads a shape or the hash in between, so the outcome is the single
+    /// walk's.
     /// </summary>
-    private void MoveBodiesSharingShapes(float dt)
+    private void QueueBodyShape(Collider c)
     {
-        bodyShapes.Clear();
-        int count = bodies.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Rigidbody? b = bodies[i];
-            if (b is null || b.Slot < 0)
-            {
-                continue;
-            }
+        c.QueuedDirty = false;
+        dirty[c.DirtyIndex] = null;
+        bodyShapes.Add(c);
+    }
 
-            if (!b.IsKinematic)
-            {
-                dynamicBodies.Add(b);
-            }
-
-            Vector3 moved;
-            try
-            {
-                moved = b.Integrate(dt);
-            }
-            catch (Exception ex)
-            {
-                engine.ReportException(ex, b, "physics body");
-                moved = Vector3.Zero;
-            }
-
-            for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
-            {
-                if (c is SphereCollider && c.Shape.Sweep != moved)
-                {
-                    c.Shape.Sweep = moved;
-                    MarkDirty(c);
-                }
-
-                if (c.QueuedDirty)
-                {
-                    c.QueuedDirty = false;
-                    dirty[c.DirtyIndex] = null;
-                    bodyShapes.Add(c);
-                }
-            }
-        }
-
+    /// <summary>Recomputes the queued body shapes on the worker threads and puts them in the hash in walk order.</summary>
+    private void RefreshBodyShapes()
+    {
         if (bodyShapes.Count == 0)
         {
             return;

@@ -552,10 +552,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void MoveBodies(float dt)
     {
         dynamicBodies.Clear();
-        if (UseWorkers(colliders.Count) && !HasNestedBodies())
+        bool sharing = UseWorkers(colliders.Count) && !HasNestedBodies();
+        if (sharing)
         {
-            MoveBodiesSharingShapes(dt);
-            return;
+            bodyShapes.Clear();
         }
 
         int count = bodies.Count;
@@ -596,9 +596,21 @@ public sealed partial class PhysicsWorld : EngineSystem
 
                 if (c.QueuedDirty)
                 {
-                    RefreshNow(c);
+                    if (sharing)
+                    {
+                        QueueBodyShape(c);
+                    }
+                    else
+                    {
+                        RefreshNow(c);
+                    }
                 }
             }
+        }
+
+        if (sharing)
+        {
+            RefreshBodyShapes();
         }
     }
 
