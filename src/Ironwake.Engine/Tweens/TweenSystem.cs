@@ -200,60 +200,20 @@ public sealed partial class TweenSystem : EngineSystem
     // ---- Colour, alpha, fill and values -----------------------------------------------------------------------
 
     /// <summary>Tweens an RGBA colour (alpha included).</summary>
-    public Tween Color(IColorTarget target, Vector4 to, float duration)
-    {
-        TweenRecord? r = NewTargetRecord(TweenKind.Color, target, duration);
-        if (r is null)
-        {
-            return default;
-        }
-
-        r.ColorTarget = target;
-        r.To = to;
-        return new Tween(r);
-    }
+    public Tween Color(IColorTarget target, Vector4 to, float duration) =>
+        TargetTween(TweenKind.Color, target, duration, to);
 
     /// <summary>Tweens only the alpha of a colour target; its RGB stays free for other tweens.</summary>
-    public Tween Fade(IColorTarget target, float to, float duration)
-    {
-        TweenRecord? r = NewTargetRecord(TweenKind.ColorAlpha, target, duration);
-        if (r is null)
-        {
-            return default;
-        }
-
-        r.ColorTarget = target;
-        r.To = new Vector4(to, 0f, 0f, 0f);
-        return new Tween(r);
-    }
+    public Tween Fade(IColorTarget target, float to, float duration) =>
+        TargetTween(TweenKind.ColorAlpha, target, duration, new Vector4(to, 0f, 0f, 0f));
 
     /// <summary>Tweens an opacity.</summary>
-    public Tween Fade(IAlphaTarget target, float to, float duration)
-    {
-        TweenRecord? r = NewTargetRecord(TweenKind.Alpha, target, duration);
-        if (r is null)
-        {
-            return default;
-        }
-
-        r.AlphaTarget = target;
-        r.To = new Vector4(to, 0f, 0f, 0f);
-        return new Tween(r);
-    }
+    public Tween Fade(IAlphaTarget target, float to, float duration) =>
+        TargetTween(TweenKind.Alpha, target, duration, new Vector4(to, 0f, 0f, 0f));
 
     /// <summary>Tweens a fill amount.</summary>
-    public Tween Fill(IFillTarget target, float to, float duration)
-    {
-        TweenRecord? r = NewTargetRecord(TweenKind.Fill, target, duration);
-        if (r is null)
-        {
-            return default;
-        }
-
-        r.FillTarget = target;
-        r.To = new Vector4(to, 0f, 0f, 0f);
-        return new Tween(r);
-    }
+    public Tween Fill(IFillTarget target, float to, float duration) =>
+        TargetTween(TweenKind.Fill, target, duration, new Vector4(to, 0f, 0f, 0f));
 
     /// <summary>
     /// Tweens a number from <paramref name="from"/> to <paramref name="to"/> (both fixed now) and hands every value
@@ -671,6 +631,25 @@ public sealed partial class TweenSystem : EngineSystem
             return default;
         }
 
+        r.To = to;
+        return new Tween(r);
+    }
+
+    /// <summary>
+    /// A tween on a colour, alpha or fill target. The record holds the target under each of those roles it plays;
+    /// the tween's kind says which one it drives.
+    /// </summary>
+    private Tween TargetTween(TweenKind kind, object target, float duration, Vector4 to)
+    {
+        TweenRecord? r = NewTargetRecord(kind, target, duration);
+        if (r is null)
+        {
+            return default;
+        }
+
+        r.ColorTarget = target as IColorTarget;
+        r.AlphaTarget = target as IAlphaTarget;
+        r.FillTarget = target as IFillTarget;
         r.To = to;
         return new Tween(r);
     }
