@@ -301,53 +301,12 @@ public partial class EnemyModel
 
     private void SpawnText(float amount)
     {
-        if (DamageText.Hidden)
-        {
-            return;
-        }
-
-        if (CurrentActiveDamageText is not null)
-        {
-            CurrentActiveDamageText.UpdateText(amount);
-            return;
-        }
-
-        DamageText? text = null;
-        for (int i = 0; i < DamageTexts.Count; i++)
-        {
-            if (!DamageTexts[i].Object.ActiveSelf && !DamageTexts[i].Object.IsDestroyed)
-            {
-                text = DamageTexts[i];
-                break;
-            }
-        }
-
-        text ??= CrateText();
-        if (text is null)
-        {
-            return;
-        }
-
-        text.Init(amount);
-        CurrentActiveDamageText = text;
-        SpawnHitText(text, amount);
-    }
-
-    private DamageText? CrateText()
-    {
-        if (DamageTextTemplate is null)
-        {
-            return null;
-        }
-
-        SceneObject obj = Engine.Instantiate(DamageTextTemplate, DamageTextParent ?? Transform);
-        DamageText? text = obj.GetComponent<DamageText>();
+        DamageText? text = DamageText.ShowHit(amount, CurrentActiveDamageText, DamageTexts, Engine, DamageTextTemplate, DamageTextParent ?? Transform);
         if (text is not null)
         {
-            DamageTexts.Add(text);
+            CurrentActiveDamageText = text;
+            SpawnHitText(text, amount);
         }
-
-        return text;
     }
 
     private void HitTextDone()

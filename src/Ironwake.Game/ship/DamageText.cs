@@ -1,4 +1,6 @@
+using Ironwake.Engine;
 using Ironwake.Engine.Rendering;
+using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 
@@ -27,6 +29,63 @@ public sealed class DamageText : ObjectModel
         IronwakeGame.Current?.DesktopSettings.HitNumbers == Progression.HitNumbers.Whole
             ? whole.Get(NumberTexts.Key(MathF.Round(damage)))
             : formatted.Get(NumberTexts.Key(damage));
+
+    /// <summary>
+    /// Shows a hit of <paramref name="amount"/> for one ship or enemy: added to <paramref name="current"/> while that
+    /// floats, otherwise on an idle number of <paramref name="texts"/> or a new one made from the template under
+    /// <paramref name="parent"/>. Returns the number that starts floating now, for the caller to animate, or null
+    /// when the hit went onto the current one or nothing is shown.
+    /// </summary>
+    public static DamageText? ShowHit(
+        float amount,
+        DamageText? current,
+        List<DamageText> texts,
+        GameEngine engine,
+        ObjectTemplate? template,
+        Transform parent)
+    {
+        if (Hidden)
+        {
+            return null;
+        }
+
+        if (current is not null)
+        {
+            current.UpdateText(amount);
+            return null;
+        }
+
+        DamageText? text = null;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            if (!texts[i].Object.ActiveSelf && !texts[i].Object.IsDestroyed)
+            {
+                text = texts[i];
+                break;
+            }
+        }
+
+        if (text is null)
+        {
+            if (template is null)
+            {
+                return null;
+            }
+
+            SceneObject made = engine.Instantiate(template, parent);
+            text = made.GetComponent<DamageText>();
+            if (text is null)
+            {
+                made.Destroy();
+                return null;
+            }
+
+            texts.Add(text);
+        }
+
+        text.Init(amount);
+        return text;
+    }
 
     /// <summary>Shows the text with a first amount.</summary>
     public void Init(float damage)

@@ -48,48 +48,12 @@ public sealed partial class ShipModel
     /// <summary>Shows a hit: added to the floating number if one floats, otherwise on a fresh one.</summary>
     public void SpawnText(float damage, SkillDamageTypes damageType, bool isCrit)
     {
-        if (DamageText.Hidden)
+        DamageText? text = DamageText.ShowHit(damage, CurrentActiveDamageText, DamageTexts, Engine, DamageTextTemplate, DamageTextParent ?? Transform);
+        if (text is not null)
         {
-            return;
+            CurrentActiveDamageText = text;
+            SpawnHitText(text, damage);
         }
-
-        if (CurrentActiveDamageText is not null)
-        {
-            CurrentActiveDamageText.UpdateText(damage);
-            return;
-        }
-
-        DamageText? text = null;
-        for (int i = 0; i < DamageTexts.Count; i++)
-        {
-            if (!DamageTexts[i].Object.ActiveSelf && !DamageTexts[i].Object.IsDestroyed)
-            {
-                text = DamageTexts[i];
-                break;
-            }
-        }
-
-        if (text is null)
-        {
-            if (DamageTextTemplate is null)
-            {
-                return;
-            }
-
-            SceneObject made = Engine.Instantiate(DamageTextTemplate, DamageTextParent ?? Transform);
-            text = made.GetComponent<DamageText>();
-            if (text is null)
-            {
-                made.Destroy();
-                return;
-            }
-
-            DamageTexts.Add(text);
-        }
-
-        text.Init(damage);
-        CurrentActiveDamageText = text;
-        SpawnHitText(text, damage);
     }
 
     /// <summary>The float: the number rises, grows and fades, then hides and is ready again.</summary>
