@@ -4,11 +4,8 @@ using Ironwake.Game.Weapons;
 namespace Ironwake.Game.Skills;
 
 /// <summary>Every enemy that dies, whoever killed it, bursts into mini-bullets where it sank.</summary>
-public sealed class Fragmentation : Skill
+public sealed class Fragmentation : EnemyDeathSkill
 {
-    private Action<EnemyModel>? onEnemyDie;
-    private EnemyController? subscribedTo;
-
     public SkillCount SpawnBulletCount { get; } = Whole("spawnBulletCount", 3);
 
     /// <summary>Each mini-bullet's damage as a percentage of the slot damage.</summary>
@@ -16,20 +13,7 @@ public sealed class Fragmentation : Skill
 
     public SkillNumber BulletSpeed { get; } = Number("bulletSpeed", 100f);
 
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        onEnemyDie ??= OnEnemyDie;
-        subscribedTo = SkillEvents.SubscribeToDeaths(onEnemyDie, subscribedTo);
-    }
-
-    public override void Reset()
-    {
-        base.Reset();
-        SkillEvents.UnsubscribeFromDeaths(onEnemyDie, ref subscribedTo);
-    }
-
-    private void OnEnemyDie(EnemyModel enemy)
+    protected override void OnEnemyDie(EnemyModel enemy)
     {
         if (!IsOwned || CachedSlot is null)
         {

@@ -5,30 +5,14 @@ using Ironwake.Game.Weapons;
 namespace Ironwake.Game.Skills;
 
 /// <summary>Counts every enemy death while owned, whoever killed it.</summary>
-public abstract class KillCountSkill : Skill
+public abstract class KillCountSkill : EnemyDeathSkill
 {
-    private Action<EnemyModel>? onEnemyDie;
-    private EnemyController? subscribedTo;
-
     /// <summary>Deaths counted toward the next reward; carried over a reset.</summary>
     public int CurrentKillCounter { get; set; }
 
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        onEnemyDie ??= OnEnemyDie;
-        subscribedTo = SkillEvents.SubscribeToDeaths(onEnemyDie, subscribedTo);
-    }
-
-    public override void Reset()
-    {
-        base.Reset();
-        SkillEvents.UnsubscribeFromDeaths(onEnemyDie, ref subscribedTo);
-    }
-
     protected abstract void OnKillCounted(ShipModel ship);
 
-    private void OnEnemyDie(EnemyModel enemy)
+    protected sealed override void OnEnemyDie(EnemyModel enemy)
     {
         if (!IsOwned)
         {
