@@ -31,49 +31,17 @@ public static class SkillArt
     /// <summary>The backing of the panel before any weapon has set it (and kept by torpedo offers).</summary>
     public static Sprite DefaultBGSprite { get; } = Backdrop("levelup_bg_default", new Vector4(0.1f, 0.2f, 0.3f, 0.97f));
 
-    public static Sprite SkillIsCurrentLevelSprite { get; } = new()
-    {
-        Name = "levelup_marker_current",
-        PixelSize = new(96f, 96f),
-        Shape = UIShape.RoundedRectangle,
-        CornerRoundness = 0.3f,
-        Color = new Vector4(0.98f, 0.74f, 0.2f, 1f),
-        OutlineWidth = 4f,
-        OutlineColor = new Vector4(1f, 0.95f, 0.7f, 1f),
-    };
+    public static Sprite SkillIsCurrentLevelSprite { get; } =
+        Framed("levelup_marker_current", new(96f, 96f), 0.3f, new Vector4(0.98f, 0.74f, 0.2f, 1f), 4f, new Vector4(1f, 0.95f, 0.7f, 1f));
 
-    public static Sprite SkillDefaultLevelSprite { get; } = new()
-    {
-        Name = "levelup_marker_default",
-        PixelSize = new(96f, 96f),
-        Shape = UIShape.RoundedRectangle,
-        CornerRoundness = 0.3f,
-        Color = new Vector4(0.05f, 0.1f, 0.16f, 0.9f),
-        OutlineWidth = 2f,
-        OutlineColor = new Vector4(0.3f, 0.42f, 0.55f, 1f),
-    };
+    public static Sprite SkillDefaultLevelSprite { get; } =
+        Framed("levelup_marker_default", new(96f, 96f), 0.3f, new Vector4(0.05f, 0.1f, 0.16f, 0.9f), 2f, new Vector4(0.3f, 0.42f, 0.55f, 1f));
 
-    public static Sprite ButtonClickedSprite { get; } = new()
-    {
-        Name = "levelup_card_clicked",
-        PixelSize = new(200f, 220f),
-        Shape = UIShape.RoundedRectangle,
-        CornerRoundness = 0.12f,
-        Color = new Vector4(0.98f, 0.8f, 0.3f, 1f),
-        OutlineWidth = 5f,
-        OutlineColor = new Vector4(1f, 1f, 1f, 1f),
-    };
+    public static Sprite ButtonClickedSprite { get; } =
+        Framed("levelup_card_clicked", new(200f, 220f), 0.12f, new Vector4(0.98f, 0.8f, 0.3f, 1f), 5f, new Vector4(1f, 1f, 1f, 1f));
 
-    public static Sprite ButtonDefaultBGSprite { get; } = new()
-    {
-        Name = "levelup_card_default",
-        PixelSize = new(200f, 220f),
-        Shape = UIShape.RoundedRectangle,
-        CornerRoundness = 0.12f,
-        Color = new Vector4(0.12f, 0.22f, 0.34f, 0.96f),
-        OutlineWidth = 3f,
-        OutlineColor = new Vector4(0.35f, 0.5f, 0.66f, 1f),
-    };
+    public static Sprite ButtonDefaultBGSprite { get; } =
+        Framed("levelup_card_default", new(200f, 220f), 0.12f, new Vector4(0.12f, 0.22f, 0.34f, 0.96f), 3f, new Vector4(0.35f, 0.5f, 0.66f, 1f));
 
     /// <summary>The tick shown on a level marker whose skill is owned.</summary>
     public static Sprite OwnedSprite { get; } = new()
@@ -201,15 +169,18 @@ public static class SkillArt
         field.Strike = strike;
     });
 
-    private static Sprite Backdrop(string name, Vector4 color) => new()
+    private static Sprite Backdrop(string name, Vector4 color) =>
+        Framed(name, new(860f, 300f), 0.08f, color, 3f, new Vector4(color.X * 1.6f, color.Y * 1.6f, color.Z * 1.6f, 1f));
+
+    /// <summary>A rounded, outlined panel of one colour: the level-up screen's backings, cards and markers.</summary>
+    private static Sprite Framed(string name, Vector2 pixelSize, float roundness, Vector4 color, float outlineWidth, Vector4 outlineColor) => new()
     {
         Name = name,
-        PixelSize = new(860f, 300f),
+        PixelSize = pixelSize,
         Shape = UIShape.RoundedRectangle,
-        CornerRoundness = 0.08f,
+        CornerRoundness = roundness,
         Color = color,
-        OutlineWidth = 3f,
-        OutlineColor = new Vector4(color.X * 1.6f, color.Y * 1.6f, color.Z * 1.6f, 1f),
+        OutlineWidth = outlineWidth,
+        OutlineColor = outlineColor,
     };
-
 }
