@@ -52,15 +52,10 @@ public sealed class Synth
         float alpha = cutoff > 0f ? 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate) : 1f;
         for (int i = 0; i < count; i++)
         {
-            int at = first + i;
-            if (at >= buffer.Length)
+            int at = BufferIndex(first + i);
+            if (at < 0)
             {
-                if (!Wrap)
-                {
-                    return;
-                }
-
-                at %= buffer.Length;
+                return;
             }
 
             float t = (float)i / SampleRate;
@@ -135,6 +130,9 @@ public sealed class Synth
         return pcm;
     }
 
+    // Where a sample past the start goes: past the end it wraps round for a loop, or is dropped (-1) otherwise.
+    private int BufferIndex(int at) => at < buffer.Length ? at : Wrap ? at % buffer.Length : -1;
+
     private void NoiseBurst(float start, float seconds, float amp, float attack, float decay, float cutoff, float cutoffEnd)
     {
         // The noise voice: its filter sweeps instead of its pitch.
@@ -155,15 +153,10 @@ public sealed class Synth
 
         for (int i = 0; i < count; i++)
         {
-            int at = first + i;
-            if (at >= buffer.Length)
+            int at = BufferIndex(first + i);
+            if (at < 0)
             {
-                if (!Wrap)
-                {
-                    return;
-                }
-
-                at %= buffer.Length;
+                return;
             }
 
             float t = (float)i / SampleRate;
