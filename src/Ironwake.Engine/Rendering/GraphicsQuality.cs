@@ -69,34 +69,27 @@ public sealed class GraphicsQuality
         switch (preset)
         {
             case GraphicsLevel.Low:
-                SeaCells = 40;
-                SeaDetail = false;
-                WaterEffectScale = 0.25f;
-                WaterEffectInterval = 2;
-                ParticleShare = 0.35f;
-                Extras = false;
-                RenderScale = 0.5f;
+                Set(seaCells: 40, seaDetail: false, waterEffectScale: 0.25f, waterEffectInterval: 2, particleShare: 0.35f, extras: false, renderScale: 0.5f);
                 break;
             case GraphicsLevel.Medium:
-                SeaCells = 80;
-                SeaDetail = true;
-                WaterEffectScale = 0.5f;
-                WaterEffectInterval = 1;
-                ParticleShare = 0.6f;
-                Extras = true;
-                RenderScale = 0.75f;
+                Set(seaCells: 80, seaDetail: true, waterEffectScale: 0.5f, waterEffectInterval: 1, particleShare: 0.6f, extras: true, renderScale: 0.75f);
                 break;
             default:
-                SeaCells = 150;
-                SeaDetail = true;
-                WaterEffectScale = 1f;
-                WaterEffectInterval = 1;
-                ParticleShare = 1f;
-                Extras = true;
-                RenderScale = 1f;
+                Set(seaCells: 150, seaDetail: true, waterEffectScale: 1f, waterEffectInterval: 1, particleShare: 1f, extras: true, renderScale: 1f);
                 break;
         }
 
         Version++;
+    }
+
+    private void Set(int seaCells, bool seaDetail, float waterEffectScale, int waterEffectInterval, float particleShare, bool extras, float renderScale)
+    {
+        SeaCells = seaCells;
+        SeaDetail = seaDetail;
+        WaterEffectScale = waterEffectScale;
+        WaterEffectInterval = waterEffectInterval;
+        ParticleShare = particleShare;
+        Extras = extras;
+        RenderScale = renderScale;
     }
 }
