@@ -7,32 +7,10 @@ namespace Ironwake.Engine.Persistence;
 public sealed class SaveDoubleConverter : JsonConverter<double>
 {
     /// <inheritdoc/>
-    public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        if (reader.TokenType == JsonTokenType.Number)
-        {
-            return reader.GetDouble();
-        }
-
-        if (reader.TokenType == JsonTokenType.String && SaveNumberFormat.TryReadNamed(ref reader, out double named))
-        {
-            return named;
-        }
-
-        throw new JsonException($"Expected a number, found {reader.TokenType}.");
-    }
+    public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        reader.TokenType == JsonTokenType.Number ? reader.GetDouble() : SaveNumberFormat.ReadNamed(ref reader);
 
     /// <inheritdoc/>
-    public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options)
-    {
-        string? text = SaveNumberFormat.Format(value);
-        if (text is null)
-        {
-            writer.WriteStringValue(SaveNumberFormat.NonFiniteName(value));
-        }
-        else
-        {
-            writer.WriteRawValue(text, skipInputValidation: true);
-        }
-    }
+    public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) =>
+        SaveNumberFormat.Write(writer, SaveNumberFormat.Format(value), value);
 }

@@ -91,4 +91,31 @@ public static class SaveNumberFormat
                 return false;
         }
     }
+
+    /// <summary>
+    /// A number the save converters found as a string: one of the names non-finite numbers are written under.
+    /// Anything else is not a number.
+    /// </summary>
+    internal static double ReadNamed(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.String && TryReadNamed(ref reader, out double named))
+        {
+            return named;
+        }
+
+        throw new JsonException($"Expected a number, found {reader.TokenType}.");
+    }
+
+    /// <summary>Writes a number as <see cref="Format(double)"/> made it, or a non-finite one by its name.</summary>
+    internal static void Write(Utf8JsonWriter writer, string? text, double value)
+    {
+        if (text is null)
+        {
+            writer.WriteStringValue(NonFiniteName(value));
+        }
+        else
+        {
+            writer.WriteRawValue(text, skipInputValidation: true);
+        }
+    }
 }
