@@ -11,10 +11,8 @@ namespace Ironwake.Game.UI;
 /// The settings panel: sound and music sliders with mute buttons and the vibration switch. It saves when closed.
 /// Its animations run on real time.
 /// </summary>
-public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
+public sealed class UISettings : PopUpPanel, ISettingsPanel, IBackHandler
 {
-    private bool closing;
-
     // Sound effects are a burst, music a pair of notes; a muted one is greyed.
     private static readonly Vector4 mutedGrey = new(0.5f, 0.5f, 0.55f, 1f);
     private static readonly Sprite soundOn = Drawn("SoundOn", IconArt.Speaker(UIKit.White, on: true));
@@ -117,10 +115,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
     public void ShowSettingsPanel(bool isComingFromPausePanel)
     {
         IsComingFromPausePanel = isComingFromPausePanel;
-        closing = false;
-        SetActive();
-        Transform.LocalScale = Vector3.Zero;
-        Engine.Tweens.Scale(Transform, 1f, 0.2f).SetRealTime();
+        PopOpen();
         GameSettingsData? settings = GameSettingsData.Data;
         if (settings is not null)
         {
@@ -133,49 +128,27 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
     }
 
     /// <summary>Open and not already closing: closes as its back button does.</summary>
-    public bool GoBack()
-    {
+    public override bool GoBack() =>
         // A page opened from this panel lies in its place: back closes the page first.
-        if (DisplayPage?.GoBack() == true || ControlsPage?.GoBack() == true)
-        {
-            return true;
-        }
+        DisplayPage?.GoBack() == true || ControlsPage?.GoBack() == true || base.GoBack();
 
-        if (!Object.ActiveSelf || closing)
-        {
-            return false;
-        }
-
-        OnBackButtonClicked();
-        return true;
-    }
-
-    public void OnBackButtonClicked()
+    // A second press while the panel shrinks would reopen the pause panel twice and save twice: it closes once.
+    public override void OnBackButtonClicked() => PopClose(() =>
     {
-        if (closing)
+        SetDeactive();
+        if (IsComingFromPausePanel && ScreenController.Instance?.UIPause is UIPause pause)
         {
-            // A second press while the panel shrinks would reopen the pause panel twice and save twice.
-            return;
+            pause.ShowPausePanel(null);
         }
 
-        closing = true;
-        Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
+        if (GameSettingsData.Data is { } settings)
         {
-            SetDeactive();
-            if (IsComingFromPausePanel && ScreenController.Instance?.UIPause is UIPause pause)
-            {
-                pause.ShowPausePanel(null);
-            }
+            settings.SoundFXVolume = SoundSlider!.Value;
+            settings.MusicVolume = MusicSlider!.Value;
+        }
 
-            if (GameSettingsData.Data is { } settings)
-            {
-                settings.SoundFXVolume = SoundSlider!.Value;
-                settings.MusicVolume = MusicSlider!.Value;
-            }
-
-            DataHandler.Data?.SaveGameData();
-        });
-    }
+        DataHandler.Data?.SaveGameData();
+    });
 
     public void OnSoundFXSliderValueChanged(float value)
     {

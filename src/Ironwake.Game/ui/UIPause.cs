@@ -6,10 +6,9 @@ using Ironwake.Game.Core;
 namespace Ironwake.Game.UI;
 
 /// <summary>The pause panel: resume, settings, retry or home. Its animations run on real time.</summary>
-public sealed class UIPause : ScreenElement, IPausePanel, IBackHandler
+public sealed class UIPause : PopUpPanel, IPausePanel, IBackHandler
 {
     private ScreenElement? cachedScreenElement;
-    private bool closing;
 
     public void Build()
     {
@@ -30,10 +29,7 @@ public sealed class UIPause : ScreenElement, IPausePanel, IBackHandler
 
     public void ShowPausePanel(ScreenElement? screenElement)
     {
-        closing = false;
-        SetActive();
-        Transform.LocalScale = Vector3.Zero;
-        Engine.Tweens.Scale(Transform, 1f, 0.2f).SetRealTime();
+        PopOpen();
         if (screenElement is not null)
         {
             cachedScreenElement = screenElement;
@@ -41,49 +37,20 @@ public sealed class UIPause : ScreenElement, IPausePanel, IBackHandler
         }
     }
 
-    /// <summary>Open and not already closing: resumes the level as the resume button does.</summary>
-    public bool GoBack()
+    /// <summary>Resumes the level once the panel has shrunk away; back does the same while the panel is open.</summary>
+    public override void OnBackButtonClicked() => PopClose(() =>
     {
-        if (!Object.ActiveSelf || closing)
-        {
-            return false;
-        }
+        GameController.Instance?.SetGameSpeedSavedSpeed();
+        SetDeactive();
+        cachedScreenElement?.TempShow();
+        cachedScreenElement = null;
+    });
 
-        OnBackButtonClicked();
-        return true;
-    }
-
-    public void OnBackButtonClicked()
+    public void OnSettingsButtonClicked() => PopClose(() =>
     {
-        if (closing)
-        {
-            return;
-        }
-
-        closing = true;
-        Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
-        {
-            GameController.Instance?.SetGameSpeedSavedSpeed();
-            SetDeactive();
-            cachedScreenElement?.TempShow();
-            cachedScreenElement = null;
-        });
-    }
-
-    public void OnSettingsButtonClicked()
-    {
-        if (closing)
-        {
-            return;
-        }
-
-        closing = true;
-        Engine.Tweens.Scale(Transform, 0f, 0.2f).SetRealTime().OnComplete(() =>
-        {
-            ScreenController.Instance?.ShowSettingsPanel(true);
-            SetDeactive();
-        });
-    }
+        ScreenController.Instance?.ShowSettingsPanel(true);
+        SetDeactive();
+    });
 
     public void OnRetryButtonClicked()
     {
