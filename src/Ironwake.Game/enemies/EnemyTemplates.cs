@@ -264,16 +264,7 @@ public static class EnemyTemplates
     }
 
     // An effect that plays from the start and keeps going, one-second cycles of fading puffs.
-    private static void LoopingPuff(
-        ParticleSystem ps,
-        float rate,
-        int maxParticles,
-        ValueRange lifetime,
-        ValueRange speed,
-        ValueRange size,
-        Vector4 color,
-        EmitterShape shape,
-        float radius)
+    private static void LoopingPuff(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, Vector4 color, EmitterShape shape, float radius)
     {
         ps.Looping = true;
         ps.PlayOnAwake = true;
