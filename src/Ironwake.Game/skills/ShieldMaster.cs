@@ -1,46 +1,19 @@
-using Ironwake.Game.Core;
-using Ironwake.Game.Weapons;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Skills;
 
 /// <summary>Two shields, renewed every <see cref="ExtraShieldTime"/> seconds; a breaking shield blasts the enemies around.</summary>
-public sealed class ShieldMaster : Skill
+public sealed class ShieldMaster : ShieldRenewSkill
 {
-    private float timer;
-
     public SkillNumber ExtraShieldTime { get; } = Number("extraShieldTime", 45f);
 
     public SkillCount ExtraShieldCount { get; } = Whole("extraShieldCount", 2);
 
-    public float Timer => timer;
+    protected override int MaxShields => 2;
 
-    public override void ApplySkill(Slot slot)
-    {
-        base.ApplySkill(slot);
-        if (SkillEvents.CurrentShip is { } ship)
-        {
-            ShipSkillLink.SetMaxShieldCount(ship, 2);
-            ShipSkillLink.SetIsShieldBreakDamageEnable(ship);
-            ShipSkillLink.AddExtraShield(ship, ExtraShieldCount);
-        }
-    }
+    protected override float RenewSeconds => ExtraShieldTime;
 
-    public override void SkillUpdate(GameStates state)
-    {
-        if (state != GameStates.Gameplay)
-        {
-            return;
-        }
+    protected override int ShieldsAdded => ExtraShieldCount;
 
-        timer += Engine?.Time.DeltaTime ?? 0f;
-        if (timer >= ExtraShieldTime)
-        {
-            if (SkillEvents.CurrentShip is { } ship)
-            {
-                ShipSkillLink.AddExtraShield(ship, ExtraShieldCount);
-            }
-
-            timer = 0f;
-        }
-    }
+    protected override void OnShieldsSet(ShipModel ship) => ShipSkillLink.SetIsShieldBreakDamageEnable(ship);
 }
