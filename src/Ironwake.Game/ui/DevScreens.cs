@@ -49,6 +49,7 @@ public sealed class DevScreenDirector
     private const float BossAhead = 5f;
     private const float BossAside = 8f;
     private const float BossOutsideMargin = 5f;
+    private const float BossOutsideAside = 3f;
 
     private readonly GameEngine engine;
     private readonly string name;
@@ -359,9 +360,9 @@ public sealed class DevScreenDirector
 
     /// <summary>
     /// The level's main boss called up as its wave would: taken from the spawner with the level's own entry (Calm
-    /// Bay's octopus), announced, the arena raised between it and the ship and the boss bar up; play runs on. For the
-    /// outside view the ship is then put just past the fence, away from the boss, and play is held once the border
-    /// pulses.
+    /// Bay's octopus), announced, the arena raised between it and the ship and the boss bar up. Once the arena is up
+    /// the ship is brought by the fence and the boss beside it, both in view, and play runs on. For the outside view
+    /// the ship is then put just past the fence with the boss across it, and play is held once the border pulses.
     /// </summary>
     private void BossStep(ShipModel? ship)
     {
@@ -414,8 +415,20 @@ public sealed class DevScreenDirector
                 wait = SettleFrames;
                 break;
             case 4:
-                // Just past the fence on the near side, the boss still in sight beyond it.
-                MoveShip(ship, new Vector3(arenaCentre.X, ship.Transform.Position.Y, arenaCentre.Z - arenaRadius - BossOutsideMargin));
+                // Just past the fence, the boss inside it across from the ship: beside the ship in a wide window,
+                // above it in a tall one, so neither hides under the HUD's top bars.
+                bool wide = engine.Screen.Width > engine.Screen.Height;
+                Vector3 outward = wide ? Vector3.UnitX : -Vector3.UnitZ;
+                Vector3 along = wide ? Vector3.UnitZ : Vector3.UnitX;
+                Vector3 shipAt = arenaCentre + (outward * (arenaRadius + BossOutsideMargin));
+                MoveShip(ship, shipAt with { Y = ship.Transform.Position.Y });
+                if (boss is not null)
+                {
+                    Vector3 bossAt = arenaCentre + (outward * (arenaRadius - BossFenceGap)) + (along * BossOutsideAside);
+                    boss.GetComponent<Engine.Navigation.NavAgent>()?.Warp(bossAt with { Y = boss.Transform.Position.Y });
+                    boss.Transform.Position = bossAt with { Y = boss.Transform.Position.Y };
+                }
+
                 step++;
                 wait = BossOutsideFrames;
                 break;
