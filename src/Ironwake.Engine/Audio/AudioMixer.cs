@@ -1,25 +1,5 @@
 namespace Ironwake.Engine.Audio;
 
-/// <summary>The two groups of sound the player sets apart: effects and music.</summary>
-public enum AudioBus
-{
-    Effects = 0,
-    Music = 1,
-}
-
-/// <summary>Where mixed sound goes: the window's device stream, a WAV file, or nowhere.</summary>
-public interface IAudioSink
-{
-    /// <summary>Takes interleaved 16-bit stereo frames (left, right) at <see cref="AudioMixer.SampleRate"/>.</summary>
-    void Write(ReadOnlySpan<short> interleaved);
-}
-
-/// <summary>A handle on a mixer voice; stale once the voice ended or was stolen (every call on it then does nothing).</summary>
-public readonly record struct VoiceHandle(int Index, int Generation)
-{
-    public bool IsNone => Generation == 0;
-}
-
 /// <summary>
 /// Mixes every sound the game plays into one 48 kHz stereo stream, in game real time: each frame renders exactly
 /// as many samples as the frame lasted, so the same frames give the same samples whatever the output is.

@@ -9,6 +9,14 @@ public sealed class AudioMixerTests
     private const float Frame = 1f / 60f;
 
     /// <summary>Keeps everything the mixer wrote.</summary>
+    /// <summary>A sink that takes the samples and keeps none, so the mixer mixes in full without a growing list.</summary>
+    private sealed class Discard : IAudioSink
+    {
+        public long Frames { get; private set; }
+
+        public void Write(ReadOnlySpan<short> interleaved) => Frames += interleaved.Length / 2;
+    }
+
     private sealed class Capture : IAudioSink
     {
         public List<short> Samples { get; } = new();
@@ -349,7 +357,8 @@ public sealed class AudioMixerTests
     public void Mixing_a_busy_second_allocates_nothing()
     {
         (AudioMixer mixer, _) = Mixer();
-        mixer.Sink = null;
+        var discard = new Discard();
+        mixer.Sink = discard;
         AudioClip[] clips = { Tone("a", limit: 4), Tone("b", 0.1f), Tone("c", 3f, bus: AudioBus.Music) };
         void Second()
         {
@@ -361,10 +370,17 @@ public sealed class AudioMixerTests
         }
 
         mixer.Start(clips[2], 0.5f, loop: true);
-        Second();
+
+        // A few warm-up seconds first: on a busy machine the first calls can still be settling in the runtime.
+        for (int i = 0; i < 3; i++)
+        {
+            Second();
+        }
+
         long before = GC.GetAllocatedBytesForCurrentThread();
         Second();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(discard.Frames > 0, "the mixer must have mixed and handed samples on");
     }
 
     [Fact]
