@@ -8,6 +8,7 @@ namespace Ironwake.Bench;
 internal sealed class FrameTimer
 {
     private readonly double[] samples;
+    private readonly double[] threadSamples;
     private int count;
     private long allocatedAtStart;
     private long allocatedAtEnd;
@@ -17,6 +18,7 @@ internal sealed class FrameTimer
     public FrameTimer(int frames)
     {
         samples = new double[frames];
+        threadSamples = new double[frames];
     }
 
     public int Frames => count;
@@ -42,13 +44,17 @@ internal sealed class FrameTimer
         using var self = Process.GetCurrentProcess();
         cpuAtStart = self.TotalProcessorTime;
         long ticks = Stopwatch.GetTimestamp();
+        double thread = ThreadClock.Milliseconds;
         for (int i = 0; i < samples.Length; i++)
         {
             frame();
             long now = Stopwatch.GetTimestamp();
+            double threadNow = ThreadClock.Milliseconds;
             samples[i] = (now - ticks) * 1000.0 / Stopwatch.Frequency;
+            threadSamples[i] = threadNow - thread;
             AfterMeasuredFrame?.Invoke(i);
             ticks = Stopwatch.GetTimestamp();
+            thread = ThreadClock.Milliseconds;
         }
 
         allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -70,14 +76,22 @@ internal sealed class FrameTimer
 
     public double BytesPerFrame => count == 0 ? 0 : (double)(allocatedAtEnd - allocatedAtStart) / count;
 
-    public double Percentile(double q)
+    /// <summary>The main thread's processor time in frame <paramref name="i"/>.</summary>
+    public double ThreadSample(int i) => threadSamples[i];
+
+    public double Percentile(double q) => Percentile(samples, q);
+
+    /// <summary>A share of the frames' main-thread processor time, as <see cref="Percentile(double)"/> for wall time.</summary>
+    public double ThreadPercentile(double q) => Percentile(threadSamples, q);
+
+    private double Percentile(double[] from, double q)
     {
         if (count == 0)
         {
             return 0;
         }
 
-        double[] sorted = samples[..count];
+        double[] sorted = from[..count];
         Array.Sort(sorted);
         int index = Math.Clamp((int)Math.Ceiling(q * count) - 1, 0, count - 1);
         return sorted[index];
@@ -93,6 +107,12 @@ internal sealed class FrameTimer
         Append(sb, "msPerFrameP99", Math.Round(P99, 4));
         Append(sb, "bytesPerFrame", Math.Round(BytesPerFrame, 2));
         Append(sb, "cpuMsPerFrame", Math.Round(CpuMsPerFrame, 3));
+        if (ThreadClock.Available)
+        {
+            Append(sb, "threadMsPerFrameMedian", Math.Round(ThreadPercentile(0.5), 4));
+            Append(sb, "threadMsPerFrameP99", Math.Round(ThreadPercentile(0.99), 4));
+        }
+
         if (extra is not null)
         {
             foreach (KeyValuePair<string, object> pair in extra)

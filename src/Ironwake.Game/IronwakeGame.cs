@@ -13,32 +13,6 @@ using Ironwake.Game.Weapons;
 namespace Ironwake.Game;
 
 /// <summary>
-/// The game could not start: building or initializing the controllers threw, so there is no ship, no records
-/// or no state machine to play with. Nothing was saved. The application maps it to a non-zero exit.
-/// </summary>
-public sealed class GameStartException : Exception
-{
-    public GameStartException(string cause)
-        : base("the game could not start: " + cause + " (the save file is left as it was; the log has the details)")
-    {
-        Cause = cause;
-    }
-
-    /// <summary>The first error of the start, as the log has it in one line.</summary>
-    public string Cause { get; }
-}
-
-/// <summary>Options of a game run that do not come from content.</summary>
-public sealed class GameOptions
-{
-    /// <summary>Enables the development keys (A adds temporary gold, left Shift speeds the ship up).</summary>
-    public bool DevKeys { get; init; }
-
-    /// <summary>Skill families opened at every level start, for looking at them (development only).</summary>
-    public IReadOnlyList<DevSkillGrant> DevSkills { get; init; } = Array.Empty<DevSkillGrant>();
-}
-
-/// <summary>
 /// Puts the game into an engine: registers the four scenes and the persistent controllers template, forgets every
 /// static instance of an earlier game, and builds the first menu scene, which starts everything else.
 /// </summary>

@@ -2,14 +2,6 @@ using System.Diagnostics;
 
 namespace Ironwake.App.Tests;
 
-/// <summary>What a finished run of the game showed: its exit code and its own lines on stdout and stderr.</summary>
-public sealed record GameRun(int Exit, string Output, string Error)
-{
-    public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-
-    public override string ToString() => "exit " + Exit + "\nstdout:\n" + Output + "\nstderr:\n" + Error;
-}
-
 /// <summary>Runs the built game in a child process, as a player's shell would.</summary>
 public static class GameProcess
 {
@@ -97,45 +89,5 @@ public static class GameProcess
         }
 
         return folder;
-    }
-}
-
-/// <summary>A fresh folder under the system's temporary folder, removed at the end of the test.</summary>
-public sealed class TempFolder : IDisposable
-{
-    public TempFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ironwake-app-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
-}
-
-/// <summary>A fact that needs an X display; without one it is skipped with the reason (CI runs it under xvfb-run).</summary>
-public sealed class DisplayFactAttribute : FactAttribute
-{
-    public DisplayFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Skip = "No display: DISPLAY is not set, so no window can open. Run under xvfb-run to include this test.";
-        }
     }
 }

@@ -45,6 +45,30 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Runs frames until the state machine reaches a state.</summary>
     public void RunUntilState(GameStates state, int maxFrames = 2000) => Host.RunUntil(() => State == state, maxFrames);
 
+    /// <summary>
+    /// Lets a started game settle in the main menu. The first scene loads in a few frames; the scene controller then
+    /// holds one real second (its wait resumes on the 61st frame, at 60 frames a second) before it announces the menu
+    /// state again, and the menu's entry tweens that starts are over eight frames later: 70 frames past the load
+    /// cover both, so a test begins on a still menu.
+    /// </summary>
+    public void SettleInMenu()
+    {
+        Host.RunUntil(() => !Engine.Scenes.IsLoading, 5000);
+        Host.RunFrames(70);
+        Assert.Equal(GameStates.MainMenu, State);
+    }
+
+    /// <summary>
+    /// From a settled menu into the first level's play, as the battle button starts it: the loading screen, the
+    /// level's one-second hold after its load, then the state machine's step from gameplay init to gameplay.
+    /// </summary>
+    public void StartLevel(int maxFrames = 3000)
+    {
+        SettleInMenu();
+        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
+        RunUntilState(GameStates.Gameplay, maxFrames);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

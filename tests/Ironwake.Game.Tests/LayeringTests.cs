@@ -73,7 +73,7 @@ public partial class LayeringTests
     ];
 
     [Fact]
-    public void FoldersDependOnlyOnFoldersBelowThem()
+    public void Folders_depend_only_on_folders_below_them()
     {
         Dictionary<string, int> rank = rows.SelectMany((row, index) => row.Select(folder => (folder, index)))
             .ToDictionary(entry => entry.folder, entry => entry.index);
@@ -88,7 +88,7 @@ public partial class LayeringTests
     }
 
     [Fact]
-    public void EveryFolderHasARowAndTheCheckSeesRealDependencies()
+    public void Every_folder_has_a_row_and_the_check_sees_real_dependencies()
     {
         string[] placed = rows.SelectMany(row => row).ToArray();
         string[] folders = SourceFiles().Select(file => file.Folder).Distinct().Order().ToArray();
@@ -101,7 +101,7 @@ public partial class LayeringTests
     }
 
     [Fact]
-    public void TheEngineCoreDoesNotReferenceTheGame()
+    public void The_engine_core_does_not_reference_the_game()
     {
         string[] references = typeof(GameEngine).Assembly.GetReferencedAssemblies().Select(name => name.Name ?? "").ToArray();
 

@@ -5,22 +5,6 @@ using Ironwake.Engine.Raylib.UI;
 
 namespace Ironwake.Engine.Raylib.Demos;
 
-/// <summary>How a demo runs: the scene, the window size, and optionally a screenshot after a number of frames.</summary>
-public sealed class DemoOptions
-{
-    public string Name { get; init; } = string.Empty;
-
-    public int Width { get; init; } = 1280;
-
-    public int Height { get; init; } = 720;
-
-    public string? Screenshot { get; init; }
-
-    public string? DataDir { get; init; }
-
-    public int Frames { get; init; } = 30;
-}
-
 /// <summary>
 /// Opens the window, builds a demo scene (<see cref="DemoScenes.Names"/>) and runs it; with a screenshot path it
 /// writes the PNG after the given number of frames and exits. The game's command line reads the options.

@@ -3,26 +3,6 @@ using RL = Raylib_cs.Raylib;
 
 namespace Ironwake.Engine.Raylib.Hosting;
 
-/// <summary>How the desktop window opens.</summary>
-public sealed class DesktopWindowOptions
-{
-    public int Width { get; init; } = 1280;
-
-    public int Height { get; init; } = 720;
-
-    public bool Fullscreen { get; init; }
-
-    public bool Resizable { get; init; } = true;
-
-    /// <summary>4× multisampling. Off by default: on the software renderer it costs about 8 ms a frame.</summary>
-    public bool Antialiasing { get; init; }
-
-    public string Title { get; init; } = "Ironwake";
-
-    /// <summary>Frames per second the loop is held to; the game's frame-counting rules assume 60. 0 removes the cap.</summary>
-    public int TargetFps { get; init; } = 60;
-}
-
 /// <summary>
 /// Opens and closes the one raylib window. GLFW crashes the process (it cannot be caught) when it is asked for
 /// a window without an X display, so <see cref="TryOpen"/> checks first and reports instead.

@@ -4,12 +4,6 @@ using RL = Raylib_cs.Raylib;
 
 namespace Ironwake.Engine.Raylib.Hosting;
 
-/// <summary>Feeds the engine's input state from the window before each frame. The desktop input mapping plugs in here.</summary>
-public interface IHostInput
-{
-    void Poll(GameEngine engine);
-}
-
 /// <summary>
 /// Runs an engine in the desktop window: each frame it passes on the window size and the input, then runs the
 /// engine frame with the scene renderer, which draws and presents it. Open the window first

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Raylib_cs;
@@ -9,24 +10,6 @@ using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Ironwake.Engine.Raylib.Rendering;
-
-/// <summary>Something drawn over the 3D scene each frame, in screen pixels: the UI canvas drawer plugs in here.</summary>
-public interface IOverlayRenderer
-{
-    /// <summary>Called inside the frame after the 3D scene and the world texts, before the frame is shown.</summary>
-    void Draw(GameEngine engine);
-}
-
-/// <summary>Counts from the last frame, for the benchmark and for checking that culling works.</summary>
-public struct RenderStats
-{
-    public int MeshesDrawn;
-    public int MeshesCulled;
-    public int Sprites;
-    public int ParticleBatches;
-    public int Particles;
-    public int Texts;
-}
 
 /// <summary>
 /// Draws a frame of the engine's scene through raylib: cameras with targets into their textures first, then the
@@ -513,8 +496,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private void DrawParticles(GameEngine engine, uint mask, Matrix4x4 viewProjection, Matrix4x4 cameraWorld, bool solid, ref RenderStats stats)
     {
         Vector3 eye = cameraWorld.Translation;
-        IReadOnlyList<ParticleSystem> systems = engine.Particles.Systems;
-        if (systems.Count == 0)
+        CallbackList<ParticleSystem> systems = engine.Particles.Systems;
+        if (systems.LiveCount == 0)
         {
             return;
         }
@@ -523,9 +506,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         float share = Math.Clamp(registry.Quality.ParticleShare, 0.01f, 1f);
         instanced.Program.SetScene(registry.Light, registry.Fog, eye, registry.Quality.Extras);
         Matrix4x4 vp = Matrix4x4.Transpose(viewProjection);
-        for (int i = 0; i < systems.Count; i++)
+        foreach (ParticleSystem system in systems)
         {
-            ParticleSystem system = systems[i];
             if (system.ParticleCount == 0)
             {
                 continue;

@@ -222,8 +222,13 @@ internal static class ShaderSources
                 vec3 r = reflect(uSunDir, n);
                 float glint = pow(max(dot(r, v), 0.0), 70.0);
                 color += uSunColor * glint * uCrest.z;
-                float patches = noise(vWorld.xz * uCrest.y + vec2(uTime * 0.12, -uTime * 0.08));
-                crestFoam = smoothstep(0.8, 0.97, lift) * smoothstep(0.45, 0.75, patches);
+                // The patches matter only on a crest: the rest of the sea skips the noise.
+                float crestMask = smoothstep(0.8, 0.97, lift);
+                crestFoam = 0.0;
+                if (crestMask > 0.0) {
+                    float patches = noise(vWorld.xz * uCrest.y + vec2(uTime * 0.12, -uTime * 0.08));
+                    crestFoam = crestMask * smoothstep(0.45, 0.75, patches);
+                }
             }
 
             float effect = 0.0;

@@ -1,25 +1,5 @@
 namespace Ironwake.Engine.Audio;
 
-/// <summary>The two groups of sound the player sets apart: effects and music.</summary>
-public enum AudioBus
-{
-    Effects = 0,
-    Music = 1,
-}
-
-/// <summary>Where mixed sound goes: the window's device stream, a WAV file, or nowhere.</summary>
-public interface IAudioSink
-{
-    /// <summary>Takes interleaved 16-bit stereo frames (left, right) at <see cref="AudioMixer.SampleRate"/>.</summary>
-    void Write(ReadOnlySpan<short> interleaved);
-}
-
-/// <summary>A handle on a mixer voice; stale once the voice ended or was stolen (every call on it then does nothing).</summary>
-public readonly record struct VoiceHandle(int Index, int Generation)
-{
-    public bool IsNone => Generation == 0;
-}
-
 /// <summary>
 /// Mixes every sound the game plays into one 48 kHz stereo stream, in game real time: each frame renders exactly
 /// as many samples as the frame lasted, so the same frames give the same samples whatever the output is.
@@ -271,8 +251,18 @@ public sealed class AudioMixer : IRenderingAudioOutput
         while (frames > 0)
         {
             int n = Math.Min(frames, BlockFrames);
-            RenderBlock(n);
-            Sink?.Write(pcm.AsSpan(0, n * 2));
+            if (Sink is { } sink)
+            {
+                RenderBlock(n, mixing: true);
+                sink.Write(pcm.AsSpan(0, n * 2));
+            }
+            else
+            {
+                // Nobody listens (a headless run not recording): voices keep time, duck and end as they
+                // would sounding, but no sample is mixed.
+                RenderBlock(n, mixing: false);
+            }
+
             frames -= n;
         }
     }
@@ -427,9 +417,13 @@ public sealed class AudioMixer : IRenderingAudioOutput
         return quietest;
     }
 
-    private void RenderBlock(int n)
+    private void RenderBlock(int n, bool mixing)
     {
-        Array.Clear(mix, 0, n * 2);
+        if (mixing)
+        {
+            Array.Clear(mix, 0, n * 2);
+        }
+
         float dt = (float)n / SampleRate;
         int active = 0;
         for (int i = 0; i < voices.Length; i++)
@@ -465,9 +459,23 @@ public sealed class AudioMixer : IRenderingAudioOutput
                 float from = (v.Bus == AudioBus.Music ? musicFrom : effectsFrom) * v.LastGain;
                 float level = Math.Min(1f, v.Volume * v.VolumeScale);
                 float to = busGain[(int)v.Bus] * level;
-                MixVoice(v, n, from, to);
+                if (mixing)
+                {
+                    MixVoice(v, n, from, to);
+                }
+                else
+                {
+                    KeepTime(v, n);
+                }
+
                 v.LastGain = level;
             }
+        }
+
+        if (!mixing)
+        {
+            frame += n;
+            return;
         }
 
         float env = limiterEnvelope;
@@ -551,6 +559,34 @@ public sealed class AudioMixer : IRenderingAudioOutput
         {
             v.End();
             return;
+        }
+
+        v.Position = pos;
+    }
+
+    /// <summary>
+    /// Moves a voice on through a block to where <see cref="MixVoice"/> leaves it, ending or wrapping it in the
+    /// same block, without reading or mixing its samples.
+    /// </summary>
+    private static void KeepTime(Voice v, int n)
+    {
+        int length = v.Clip!.Samples.Length;
+        double step = v.Pitch * v.PitchScale * (double)v.Clip.SampleRate / SampleRate;
+        if (step <= 0d)
+        {
+            return;
+        }
+
+        double pos = v.Position + (step * n);
+        if (pos >= length)
+        {
+            if (!v.Loop)
+            {
+                v.End();
+                return;
+            }
+
+            pos %= length;
         }
 
         v.Position = pos;

@@ -2,39 +2,6 @@ using System.Numerics;
 
 namespace Ironwake.Engine.Input;
 
-/// <summary>Keys the game and the engine read.</summary>
-public enum Key
-{
-    None = 0,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
-    Up, Down, Left, Right,
-    Space, Enter, Escape, Tab, Backspace,
-    LeftShift, RightShift, LeftControl, RightControl,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-}
-
-/// <summary>
-/// A gamepad's buttons by their place on the standard layout: the face buttons are named after the common pads'
-/// bottom (A), right (B), left (X) and top (Y) buttons.
-/// </summary>
-public enum GamepadButton
-{
-    None = 0,
-    DpadUp, DpadDown, DpadLeft, DpadRight,
-    A, B, X, Y,
-    Start, Select,
-    LeftShoulder, RightShoulder,
-}
-
-/// <summary>What the player last used: the UI shows its focus highlight only for the keyboard and the gamepad.</summary>
-public enum InputDevice
-{
-    Pointer = 0,
-    Keyboard,
-    Gamepad,
-}
-
 /// <summary>
 /// The input of one frame. A host (the desktop window or a test) writes the raw state before each frame;
 /// at the input phase the engine derives "went down this frame" and "went up this frame" from the last frame.
@@ -315,22 +282,5 @@ public sealed class InputState
         {
             LastDevice = InputDevice.Pointer;
         }
-    }
-}
-
-/// <summary>The size of the screen (window) in pixels.</summary>
-public sealed class ScreenInfo
-{
-    public int Width { get; private set; } = 1280;
-
-    public int Height { get; private set; } = 720;
-
-    public float Aspect => Height > 0 ? (float)Width / Height : 1f;
-
-    /// <summary>Host side: the window size changed.</summary>
-    public void Resize(int width, int height)
-    {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
     }
 }

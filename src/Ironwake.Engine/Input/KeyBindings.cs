@@ -1,17 +1,5 @@
 namespace Ironwake.Engine.Input;
 
-/// <summary>The actions whose keys the player can choose. The four steering directions also move the menu focus.</summary>
-public enum InputAction
-{
-    Up = 0,
-    Down,
-    Left,
-    Right,
-    Pause,
-    Confirm,
-    Back,
-}
-
 /// <summary>
 /// Two keys for each action (either one works). Binding a key to an action takes it away from every other slot,
 /// so one key never does two things; the engine's own keys (F1–F12) and Tab, which steps through the focus,

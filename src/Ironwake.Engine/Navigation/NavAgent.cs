@@ -4,16 +4,6 @@ using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Navigation;
 
-/// <summary>How an agent deals with other agents.</summary>
-public enum ObstacleAvoidance
-{
-    /// <summary>Neither avoids nor pushes other agents (it still routes around islands).</summary>
-    None = 0,
-
-    /// <summary>Slows down into neighbours and keeps a radius apart from them.</summary>
-    Low = 1,
-}
-
 /// <summary>
 /// Steers its object over the navigable sea in game time (standing still during a pause).
 /// <para>While enabled and on the surface the agent owns its object's position: every update it puts the object at

@@ -3,14 +3,6 @@ using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Navigation;
 
-/// <summary>The footprint of a navigation obstacle on the sea plane.</summary>
-public enum ObstacleShape
-{
-    None = 0,
-    Circle = 1,
-    Box = 2,
-}
-
 /// <summary>
 /// Cuts a hole in the navigable sea (an island, a rock). Registered with <see cref="NavigationWorld"/> while
 /// live; its footprint follows the object's transform (position, yaw and x–z scale) every navigation update.

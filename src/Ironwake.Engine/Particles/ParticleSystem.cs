@@ -3,63 +3,6 @@ using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Particles;
 
-/// <summary>Where new particles start and which way they fly.</summary>
-public enum EmitterShape
-{
-    None = 0,
-
-    /// <summary>At the emitter, in a random direction.</summary>
-    Point = 1,
-
-    /// <summary>Inside a sphere of <see cref="ParticleSystem.ShapeRadius"/>, flying outward.</summary>
-    Sphere = 2,
-
-    /// <summary>From a disc of <see cref="ParticleSystem.ShapeRadius"/>, within <see cref="ParticleSystem.ConeAngle"/> of local +y.</summary>
-    Cone = 3,
-}
-
-/// <summary>What a system does to its object once it has finished (not emitting and no particle left).</summary>
-public enum ParticleStopAction
-{
-    None = 0,
-
-    /// <summary>Hides the object, which is how pooled effects go back to their pools.</summary>
-    Disable = 1,
-}
-
-/// <summary>How <see cref="ParticleSystem.Stop"/> treats live particles.</summary>
-public enum ParticleStopBehavior
-{
-    None = 0,
-
-    /// <summary>No new particles; live ones play out their lifetime.</summary>
-    StopEmitting = 1,
-
-    /// <summary>Stops and removes every particle at once.</summary>
-    StopEmittingAndClear = 2,
-}
-
-/// <summary>A range to draw a start value from (both ends inclusive).</summary>
-public readonly record struct ValueRange(float Min, float Max)
-{
-    public static implicit operator ValueRange(float value) => new(value, value);
-}
-
-/// <summary>A timed burst of particles, <see cref="Time"/> seconds into each cycle.</summary>
-public readonly record struct ParticleBurst(float Time, int Count);
-
-/// <summary>One live particle, in the emitter's local space (see <see cref="ParticleSystem.LocalToWorld"/>).</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Size;
-    public Vector4 Color;
-    public float Age;
-    public float Lifetime;
-    internal Vector4 StartColor;
-}
-
 /// <summary>
 /// A particle effect simulated in game time in the object's local space, so the object's transform (scale
 /// included) moves, turns and scales the whole effect, live particles too. Particles live in a fixed-capacity
@@ -451,63 +394,5 @@ public sealed class ParticleSystem : Component
         }
 
         childScratch.Clear();
-    }
-}
-
-/// <summary>The live particle systems, in registration order, for the backend to draw. Simulates them in game time.</summary>
-public sealed class ParticleRegistry : EngineSystem
-{
-    private readonly List<ParticleSystem> systems = new();
-    private ParticleSystem[] walk = new ParticleSystem[16];
-
-    /// <summary>Live (enabled, shown) systems; those not playing have no particles.</summary>
-    public IReadOnlyList<ParticleSystem> Systems => systems;
-
-    public override void SimulationPhase(float deltaTime, float unscaledDeltaTime)
-    {
-        // A stop action hides its object (and any child systems with it), changing the list: walk a copy.
-        int n = systems.Count;
-        if (walk.Length < n)
-        {
-            walk = new ParticleSystem[Math.Max(n, walk.Length * 2)];
-        }
-
-        systems.CopyTo(walk);
-        for (int i = 0; i < n; i++)
-        {
-            ParticleSystem ps = walk[i];
-            if (ps.Slot >= 0)
-            {
-                ps.Simulate(deltaTime);
-            }
-        }
-
-        Array.Clear(walk, 0, n);
-    }
-
-    internal void Register(ParticleSystem ps)
-    {
-        if (ps.Slot < 0)
-        {
-            ps.Slot = systems.Count;
-            systems.Add(ps);
-        }
-    }
-
-    internal void Unregister(ParticleSystem ps)
-    {
-        if (ps.Slot < 0)
-        {
-            return;
-        }
-
-        int slot = ps.Slot;
-        systems.RemoveAt(slot);
-        for (int i = slot; i < systems.Count; i++)
-        {
-            systems[i].Slot = i;
-        }
-
-        ps.Slot = -1;
     }
 }

@@ -199,11 +199,3 @@ public sealed class DataFolder
         return true;
     }
 }
-
-/// <summary>Whose rules place the data folder.</summary>
-public enum DataFolderPlatform
-{
-    Linux,
-    Windows,
-    MacOS,
-}

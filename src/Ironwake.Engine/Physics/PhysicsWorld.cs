@@ -84,10 +84,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// Worker threads that share the heavy parts of a step with the main thread: the bodies' own shapes after they
-    /// move, the pushing apart of solids and the trigger-pair search. By default one fewer than the machine's cores,
-    /// at most <see cref="DefaultMostWorkers"/>; 0 keeps everything on the main thread. They come into play only in
-    /// crowded scenes (<see cref="ParallelFromColliders"/> colliders or more), and the results are the same to the
-    /// last bit either way: the threads only find things, the main thread applies them in one fixed order.
+    /// move, the pushing apart of solids and the trigger-pair search (0, the default: everything on the main thread).
+    /// They come into play only in crowded scenes (<see cref="ParallelFromColliders"/> colliders or more), and the
+    /// results are the same to the last bit either way: the threads only find things, the main thread applies them in
+    /// one fixed order. Off by default: on a machine busy on every core they won about as often as they lost.
     /// </summary>
     public int WorkerThreads
     {
@@ -109,10 +109,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>The collider count from which the worker threads share a step's work.</summary>
     public int ParallelFromColliders { get; set; } = 4096;
 
-    /// <summary>The most worker threads taken by default: past this, waking them costs about what another one saves.</summary>
-    public const int DefaultMostWorkers = 7;
-
-    private int workerThreads = Math.Clamp(Environment.ProcessorCount - 1, 0, DefaultMostWorkers);
+    private int workerThreads;
     private Threading.WorkerGang? gang;
 
     private bool UseWorkers(int work)

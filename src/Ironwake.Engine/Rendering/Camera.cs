@@ -3,12 +3,6 @@ using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Rendering;
 
-/// <summary>A ray with an origin and a unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
-}
-
 /// <summary>
 /// A camera placed by its object's transform; it looks along its forward (+z). Its matrices map the game's world
 /// (y up, a camera looking along +z sees +x on its right) to GL-style clip space (depth −1…1), so what a backend
@@ -174,49 +168,4 @@ public sealed class Camera : Component
         width = Engine.Screen.Width;
         height = Engine.Screen.Height;
     }
-}
-
-/// <summary>The live cameras; the main one is the first tagged "MainCamera", else the first live camera.</summary>
-public sealed class CameraRegistry
-{
-    private readonly List<Camera> cameras = new();
-
-    public IReadOnlyList<Camera> All => cameras;
-
-    public Camera? Main
-    {
-        get
-        {
-            for (int i = 0; i < cameras.Count; i++)
-            {
-                if (cameras[i].Object.Tag == MainCameraTag)
-                {
-                    return cameras[i];
-                }
-            }
-
-            return cameras.Count > 0 ? cameras[0] : null;
-        }
-    }
-
-    public const string MainCameraTag = "MainCamera";
-
-    /// <summary>Remembers where every camera stands before step <paramref name="nextStep"/> runs.</summary>
-    internal void RememberPoses(long nextStep)
-    {
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            cameras[i].RememberPose(nextStep);
-        }
-    }
-
-    internal void Add(Camera camera)
-    {
-        if (!cameras.Contains(camera))
-        {
-            cameras.Add(camera);
-        }
-    }
-
-    internal void Remove(Camera camera) => cameras.Remove(camera);
 }

@@ -44,10 +44,11 @@ public sealed class ParticleAppearance : Scene.Component
     public bool FaceCamera { get; set; }
 
     /// <summary>
-    /// A soft round puff for smoke and dust: a disc of radius 0.6 in the x–y plane, opaque in the middle and fading
-    /// to nothing at its rim, seen from both sides. Use it with <see cref="FaceCamera"/>.
+    /// A soft round puff for smoke, dust and flashes: an eight-sided disc of radius 0.6 in the x–y plane, opaque in
+    /// the middle and fading evenly to nothing at its rim, seen from both sides. Use it with <see cref="FaceCamera"/>.
+    /// Sixteen triangles, of which the camera-facing eight are drawn.
     /// </summary>
-    public static Mesh SoftPuff { get; } = BuildSoftPuff(10);
+    public static Mesh SoftPuff { get; } = BuildSoftPuff(8);
 
     private static Mesh BuildSoftPuff(int segments)
     {
@@ -56,30 +57,21 @@ public sealed class ParticleAppearance : Scene.Component
         var normals = new List<Vector3>();
         var colors = new List<Rgba32>();
         var core = new Rgba32(255, 255, 255, 255);
-        var mid = new Rgba32(255, 255, 255, 140);
         var rim = new Rgba32(255, 255, 255, 0);
-        void Add(Vector3 a, Rgba32 ca, Vector3 b, Rgba32 cb, Vector3 c, Rgba32 cc)
-        {
-            // Both windings: whichever side the camera sees is kept and the other culled.
-            foreach ((Vector3 p, Rgba32 col) in new[] { (a, ca), (b, cb), (c, cc), (a, ca), (c, cc), (b, cb) })
-            {
-                positions.Add(p);
-                normals.Add(Vector3.UnitZ);
-                colors.Add(col);
-            }
-        }
-
         for (int k = 0; k < segments; k++)
         {
             float a0 = MathF.Tau * k / segments;
             float a1 = MathF.Tau * (k + 1) / segments;
-            var d0 = new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f);
-            var d1 = new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f);
-            Vector3 m0 = d0 * (Radius * 0.5f);
-            Vector3 m1 = d1 * (Radius * 0.5f);
-            Add(Vector3.Zero, core, m0, mid, m1, mid);
-            Add(m0, mid, d0 * Radius, rim, d1 * Radius, rim);
-            Add(m0, mid, d1 * Radius, rim, m1, mid);
+            Vector3 d0 = new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f) * Radius;
+            Vector3 d1 = new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f) * Radius;
+
+            // Both windings: whichever side the camera sees is kept and the other culled.
+            foreach ((Vector3 p, Rgba32 c) in new[] { (Vector3.Zero, core), (d0, rim), (d1, rim), (Vector3.Zero, core), (d1, rim), (d0, rim) })
+            {
+                positions.Add(p);
+                normals.Add(Vector3.UnitZ);
+                colors.Add(c);
+            }
         }
 
         return new Mesh("SoftPuff", positions.ToArray(), normals.ToArray(), colors.ToArray());

@@ -157,29 +157,3 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => Object.GetComponent<T>();
 }
-
-/// <summary>A component that runs every frame, also while the time scale is 0.</summary>
-public interface IFrameUpdate
-{
-    void OnFrame();
-}
-
-/// <summary>A component that runs after every frame callback, routine and tween of the frame.</summary>
-public interface IAfterFrameUpdate
-{
-    void OnAfterFrame();
-}
-
-/// <summary>A component that runs on every physics step (none at time scale 0, several above 1).</summary>
-public interface IPhysicsStep
-{
-    void OnPhysicsStep();
-}
-
-/// <summary>A component told when the application quits or comes back from the background.</summary>
-public interface IApplicationEvents
-{
-    void OnApplicationQuit();
-
-    void OnApplicationResume();
-}

@@ -1,3 +1,5 @@
+using Ironwake.Engine.Collections;
+
 namespace Ironwake.Engine.Scene;
 
 /// <summary>
@@ -8,10 +10,10 @@ namespace Ironwake.Engine.Scene;
 internal sealed class Lifecycle
 {
     private readonly GameEngine engine;
-    private readonly CallbackList<IFrameUpdate> frameList = new(static (c, slot) => c.FrameSlot = slot);
-    private readonly CallbackList<IAfterFrameUpdate> afterFrameList = new(static (c, slot) => c.AfterFrameSlot = slot);
-    private readonly CallbackList<IPhysicsStep> physicsList = new(static (c, slot) => c.PhysicsSlot = slot);
-    private readonly CallbackList<IApplicationEvents> appEventsList = new(static (c, slot) => c.AppEventsSlot = slot);
+    private readonly CallbackList<IFrameUpdate> frameList = new(static (c, slot) => ((Component)c).FrameSlot = slot);
+    private readonly CallbackList<IAfterFrameUpdate> afterFrameList = new(static (c, slot) => ((Component)c).AfterFrameSlot = slot);
+    private readonly CallbackList<IPhysicsStep> physicsList = new(static (c, slot) => ((Component)c).PhysicsSlot = slot);
+    private readonly CallbackList<IApplicationEvents> appEventsList = new(static (c, slot) => ((Component)c).AppEventsSlot = slot);
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startKeep = new();
 
@@ -451,77 +453,5 @@ internal sealed class Lifecycle
         afterFrameList.RemoveAt(ref c.AfterFrameSlot);
         physicsList.RemoveAt(ref c.PhysicsSlot);
         appEventsList.RemoveAt(ref c.AppEventsSlot);
-    }
-}
-
-/// <summary>
-/// A list of callbacks in registration order with O(1) removal. Removal blanks the slot; <see cref="Compact"/>
-/// closes the gaps afterwards and tells each item its new slot.
-/// </summary>
-internal sealed class CallbackList<T>
-    where T : class
-{
-    private readonly Action<Component, int> setSlot;
-    private T?[] items = new T?[64];
-    private int holes;
-
-    public CallbackList(Action<Component, int> setSlot)
-    {
-        this.setSlot = setSlot;
-    }
-
-    public int Count { get; private set; }
-
-    public int LiveCount => Count - holes;
-
-    public T? this[int index] => items[index];
-
-    public int Add(T item)
-    {
-        if (Count == items.Length)
-        {
-            Array.Resize(ref items, items.Length * 2);
-        }
-
-        items[Count] = item;
-        return Count++;
-    }
-
-    public void RemoveAt(ref int slot)
-    {
-        if (slot < 0)
-        {
-            return;
-        }
-
-        items[slot] = null;
-        holes++;
-        slot = -1;
-    }
-
-    public void Compact()
-    {
-        if (holes == 0)
-        {
-            return;
-        }
-
-        int write = 0;
-        for (int read = 0; read < Count; read++)
-        {
-            T? item = items[read];
-            if (item is null)
-            {
-                continue;
-            }
-
-            items[write] = item;
-            setSlot((Component)(object)item, write);
-            write++;
-        }
-
-        Array.Clear(items, write, Count - write);
-        Count = write;
-        holes = 0;
     }
 }

@@ -1,15 +1,5 @@
 namespace Ironwake.Engine.Services;
 
-/// <summary>A gamepad's two rumble motors (the low heavy one on the left, the light one on the right).</summary>
-public interface IRumbleMotor
-{
-    /// <summary>A pad that can rumble is connected.</summary>
-    bool IsAvailable { get; }
-
-    /// <summary>Runs both motors (0…1) for a while, replacing whatever ran before.</summary>
-    void Rumble(float heavy, float light, float seconds);
-}
-
 /// <summary>
 /// Haptic presets on the desktop: each one also rumbles the gamepad when one that can is connected, and does
 /// nothing more otherwise. The game decides before calling whether vibration is on.

@@ -4,28 +4,32 @@ namespace Ironwake.Engine.Threading;
 /// A few long-lived worker threads that share out numbered chunks of one job with the calling thread, which
 /// waits until every chunk is done. Running a job allocates nothing. Jobs must only read shared state and write
 /// to what belongs to their own chunk, so the outcome never depends on which thread took which chunk.
-/// <para>A worker joins a job only while it is posted (under the gang's lock), and the caller withdraws the job and
-/// waits for every joined worker to leave before the next job's counters are set. So a worker woken late, however
-/// late, never takes a chunk of a job it did not join: jobs run back to back, several per frame, without one
-/// bleeding into the next.</para>
+/// <para>Each job's counters live on a ticket of its own, taken in turn from a small ring. A worker joins a job only
+/// while its ticket is posted (under the gang's lock) and holds that ticket until it finds no chunk left, so a
+/// worker woken late, however late, never takes a chunk of a job it did not join; and the caller, once every chunk
+/// is done, goes on without waiting for such stragglers (on a busy machine one may sit descheduled for a while).
+/// A ticket is used again only once nobody holds it any more.</para>
 /// </summary>
 public sealed class WorkerGang : IDisposable
 {
+    private const int Tickets = 8;
+
     private readonly Thread[] threads;
     private readonly object gate = new();
-    private readonly ManualResetEventSlim finished = new(false);
-    private Action<int>? job;
+    private readonly Ticket[] tickets = new Ticket[Tickets];
+    private Ticket? posted;
+    private int nextTicket;
     private int generation;
-    private int chunkCount;
-    private int nextChunk;
-    private int pending;
-    private int active;
-    private Exception? failure;
     private bool stopping;
 
     /// <param name="workers">Threads besides the caller's (at least one).</param>
     public WorkerGang(int workers)
     {
+        for (int i = 0; i < tickets.Length; i++)
+        {
+            tickets[i] = new Ticket();
+        }
+
         threads = new Thread[Math.Max(1, workers)];
         for (int i = 0; i < threads.Length; i++)
         {
@@ -48,42 +52,49 @@ public sealed class WorkerGang : IDisposable
             return;
         }
 
-        if (chunks == 1)
-        {
-            chunk(0);
-            return;
-        }
+        Ticket t = tickets[nextTicket];
+        nextTicket = (nextTicket + 1) % tickets.Length;
 
-        lock (gate)
-        {
-            chunkCount = chunks;
-            nextChunk = -1;
-            pending = chunks;
-            failure = null;
-            finished.Reset();
-            job = chunk;
-            generation++;
-            Monitor.PulseAll(gate);
-        }
-
-        Take(chunk);
-        finished.Wait();
-
-        // Withdraw the job, then let every worker that joined it leave before anything is reset.
-        lock (gate)
-        {
-            job = null;
-        }
-
+        // A straggler from this ticket's last job may still hold it; it leaves as soon as it runs again.
         var spin = default(SpinWait);
-        while (Volatile.Read(ref active) > 0)
+        while (Volatile.Read(ref t.Holders) > 0)
         {
             spin.SpinOnce(-1);
         }
 
-        if (failure is { } ex)
+        t.Job = chunk;
+        t.Count = chunks;
+        t.Next = -1;
+        t.Pending = chunks;
+        t.Failure = null;
+        t.Done.Reset();
+        if (chunks > 1)
         {
-            failure = null;
+            lock (gate)
+            {
+                posted = t;
+                generation++;
+                Monitor.PulseAll(gate);
+            }
+        }
+
+        Take(t);
+        t.Done.Wait();
+        if (chunks > 1)
+        {
+            lock (gate)
+            {
+                if (posted == t)
+                {
+                    posted = null;
+                }
+            }
+        }
+
+        t.Job = null;
+        if (t.Failure is { } ex)
+        {
+            t.Failure = null;
             throw new AggregateException(ex);
         }
     }
@@ -102,7 +113,7 @@ public sealed class WorkerGang : IDisposable
         int seen = 0;
         while (true)
         {
-            Action<int>? current;
+            Ticket? t;
             lock (gate)
             {
                 while (generation == seen && !stopping)
@@ -116,49 +127,61 @@ public sealed class WorkerGang : IDisposable
                 }
 
                 seen = generation;
-                current = job;
-                if (current is null)
+                t = posted;
+                if (t is null)
                 {
                     continue;
                 }
 
-                Interlocked.Increment(ref active);
+                Interlocked.Increment(ref t.Holders);
             }
 
             try
             {
-                Take(current);
+                Take(t);
             }
             finally
             {
-                Interlocked.Decrement(ref active);
+                Interlocked.Decrement(ref t.Holders);
             }
         }
     }
 
-    private void Take(Action<int> current)
+    private static void Take(Ticket t)
     {
         while (true)
         {
-            int c = Interlocked.Increment(ref nextChunk);
-            if (c >= chunkCount)
+            int c = Interlocked.Increment(ref t.Next);
+            if (c >= t.Count)
             {
                 return;
             }
 
             try
             {
-                current(c);
+                t.Job!(c);
             }
             catch (Exception ex)
             {
-                Interlocked.CompareExchange(ref failure, ex, null);
+                Interlocked.CompareExchange(ref t.Failure, ex, null);
             }
 
-            if (Interlocked.Decrement(ref pending) == 0)
+            if (Interlocked.Decrement(ref t.Pending) == 0)
             {
-                finished.Set();
+                t.Done.Set();
             }
         }
+    }
+
+    /// <summary>One job's counters.</summary>
+    private sealed class Ticket
+    {
+        public readonly ManualResetEventSlim Done = new(false);
+        public Action<int>? Job;
+        public int Count;
+        public int Next;
+        public int Pending;
+        public int Holders;
+        public Exception? Failure;
     }
 }

@@ -3,15 +3,6 @@ using System.Text;
 
 namespace Ironwake.Engine.Time;
 
-/// <summary>One part of the frame that is timed.</summary>
-public enum FramePart
-{
-    Total = 0,
-    Update = 1,
-    Physics = 2,
-    Drawing = 3,
-}
-
 /// <summary>
 /// Frame times, in milliseconds, of the frames run while a host supplies a tick counter: the latest ones for the
 /// on-screen overlay, and a histogram per part over a span the game chooses (a level) for its report. Recording

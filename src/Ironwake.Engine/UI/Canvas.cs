@@ -1,64 +1,6 @@
 using System.Numerics;
-using Ironwake.Engine.Tweens;
 
 namespace Ironwake.Engine.UI;
-
-/// <summary>How a canvas places its elements.</summary>
-public enum CanvasRenderMode
-{
-    None = 0,
-
-    /// <summary>Over the screen: canvas units scaled to pixels by the <see cref="CanvasScaler"/>.</summary>
-    ScreenSpace,
-
-    /// <summary>In the 3D world at its transform; drawn facing the viewer at the point the main camera projects.</summary>
-    WorldSpace,
-}
-
-/// <summary>How a screen canvas turns the window size into a scale factor.</summary>
-public enum CanvasScaleMode
-{
-    None = 0,
-
-    /// <summary>One canvas unit is <see cref="CanvasScaler.ScaleFactor"/> pixels, whatever the window.</summary>
-    ConstantPixelSize,
-
-    /// <summary>Scale between the width and height ratios to the reference resolution (see <see cref="CanvasScaler.Match"/>).</summary>
-    ScaleWithScreenSize,
-}
-
-/// <summary>
-/// The scaling rule of a screen canvas. With <see cref="CanvasScaleMode.ScaleWithScreenSize"/> the factor is
-/// the geometric blend 2^lerp(log2(w / refW), log2(h / refH), match): match 0 follows the width, 1 the height, and
-/// 0.5 treats both alike, so a 1280×720 design keeps its size in a 720×1280 window and the anchors make room.
-/// </summary>
-public sealed class CanvasScaler
-{
-    public CanvasScaleMode Mode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
-
-    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
-
-    /// <summary>0 matches the width, 1 the height.</summary>
-    public float Match { get; set; } = 0.5f;
-
-    /// <summary>Pixels per canvas unit in constant-pixel mode.</summary>
-    public float ScaleFactor { get; set; } = 1f;
-
-    /// <summary>Pixels per canvas unit for a screen of this size.</summary>
-    public float GetScale(float screenWidth, float screenHeight)
-    {
-        if (Mode != CanvasScaleMode.ScaleWithScreenSize)
-        {
-            return ScaleFactor > 0f ? ScaleFactor : 1f;
-        }
-
-        float rw = ReferenceResolution.X > 0f ? screenWidth / ReferenceResolution.X : 1f;
-        float rh = ReferenceResolution.Y > 0f ? screenHeight / ReferenceResolution.Y : 1f;
-        float match = Math.Clamp(Match, 0f, 1f);
-        float log = ((1f - match) * MathF.Log2(MathF.Max(rw, 1e-6f))) + (match * MathF.Log2(MathF.Max(rh, 1e-6f)));
-        return MathF.Pow(2f, log);
-    }
-}
 
 /// <summary>
 /// The root of a UI tree. A screen canvas puts its object at the world origin with a uniform local scale equal
@@ -171,35 +113,4 @@ public sealed class Canvas : UIComponent
     }
 
     private protected override void Attach(RectTransform target, bool attach) => target.AttachedCanvas = attach ? this : null;
-}
-
-/// <summary>
-/// Fades and gates a subtree: <see cref="Alpha"/> multiplies the alpha of everything below (nested groups
-/// multiply), <see cref="Interactable"/> off disables every control below, and <see cref="BlocksRaycasts"/> off
-/// makes the subtree transparent to the pointer so touches reach what lies beneath.
-/// </summary>
-public sealed class CanvasGroup : UIComponent, IAlphaTarget
-{
-    private float alpha = 1f;
-
-    public float Alpha
-    {
-        get => alpha;
-        set => alpha = Math.Clamp(value, 0f, 1f);
-    }
-
-    public bool Interactable { get; set; } = true;
-
-    public bool BlocksRaycasts { get; set; } = true;
-
-    /// <summary>Stops the alpha, interactable and raycast gates of the groups above at this one.</summary>
-    public bool IgnoreParentGroups { get; set; }
-
-    private protected override void Attach(RectTransform target, bool attach) => target.AttachedGroup = attach ? this : null;
-}
-
-/// <summary>Clips everything below its object to its rectangle (drawing and pointer hits); its own graphic is not clipped.</summary>
-public sealed class RectMask : UIComponent
-{
-    private protected override void Attach(RectTransform target, bool attach) => target.AttachedMask = attach ? this : null;
 }

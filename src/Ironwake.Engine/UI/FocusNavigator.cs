@@ -4,60 +4,6 @@ using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.UI;
 
-/// <summary>A control the keyboard and the gamepad can focus and press.</summary>
-public interface IFocusable
-{
-    /// <summary>Reacts now (its own flag and the canvas groups above).</summary>
-    bool IsInteractable { get; }
-
-    /// <summary>Takes part in focus navigation at all (a control reached by its own key may opt out).</summary>
-    bool Navigable { get; }
-
-    RectTransform Rect { get; }
-
-    /// <summary>Confirm (Enter, Space, the pad's A) on the focused control.</summary>
-    void Submit();
-
-    /// <summary>Left (−1) or right (+1) on the focused control; true when the control used it (a slider steps).</summary>
-    bool Step(int direction);
-}
-
-/// <summary>The look of the focus highlight: an outline drawn round the focused control, outside its edge.</summary>
-public readonly record struct FocusStyle(Vector4 Color, Vector4 RimColor, float Thickness, float Gap)
-{
-    /// <summary>A bright yellow-white band on a dark rim, readable on light and dark backgrounds alike.</summary>
-    public static FocusStyle Default { get; } = new(new Vector4(1f, 0.93f, 0.3f, 1f), new Vector4(0.02f, 0.03f, 0.08f, 0.9f), 5f, 4f);
-}
-
-/// <summary>
-/// Names the control a panel's focus starts on. A scope that is shown takes the focus to its first control as
-/// soon as that can be reached (within a second, so a screen fading in still gets it), unless the player moves the
-/// focus first. When the focus has nowhere to be (a panel closed), it goes to the first control of the most
-/// recently shown scope whose first control can be reached, or else to the first reachable control in reading order.
-/// </summary>
-public sealed class FocusScope : UIComponent
-{
-    public IFocusable? First { get; set; }
-
-    internal int EnableOrder { get; set; }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Engine.UI.Focus.Register(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Engine.UI.Focus.Unregister(this);
-    }
-
-    private protected override void Attach(RectTransform target, bool attach)
-    {
-    }
-}
-
 /// <summary>
 /// Keyboard and gamepad focus. The steering keys, the d-pad and the left stick move the focus to the nearest
 /// reachable control in that direction; Tab and Shift+Tab step through in reading order; confirm (Enter, Space,

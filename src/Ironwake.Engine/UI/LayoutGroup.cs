@@ -142,20 +142,3 @@ public abstract class LayoutGroup : UIComponent
         return obj.GetComponent<RectTransform>();
     }
 }
-
-/// <summary>Stacks children top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    private protected override bool IsVertical => true;
-}
-
-/// <summary>Lines children up left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    private protected override bool IsVertical => false;
-}
-
-/// <summary>Keeps a child out of its parent's layout group.</summary>
-public sealed class LayoutIgnore : Component
-{
-}

@@ -29,33 +29,3 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         return x1 <= x0 || y1 <= y0 ? new Rect(x0, y0, 0f, 0f) : new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }
-
-/// <summary>Where content sits inside a rectangle (texts, layout children).</summary>
-public enum Alignment
-{
-    TopLeft = 0,
-    TopCenter,
-    TopRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    BottomLeft,
-    BottomCenter,
-    BottomRight,
-}
-
-/// <summary>Helpers to read an <see cref="Alignment"/> as fractions.</summary>
-public static class AlignmentExtensions
-{
-    /// <summary>0, 0.5 or 1 across (left, centre, right).</summary>
-    public static float Horizontal(this Alignment a) => ((int)a % 3) * 0.5f;
-
-    /// <summary>0, 0.5 or 1 down (top, middle, bottom).</summary>
-    public static float Vertical(this Alignment a) => ((int)a / 3) * 0.5f;
-}
-
-/// <summary>Inner margins of a layout container, in canvas units.</summary>
-public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
-{
-    public static Padding All(float value) => new(value, value, value, value);
-}

@@ -3,15 +3,6 @@ using Ironwake.Engine.Events;
 
 namespace Ironwake.Engine.UI;
 
-public enum SliderDirection
-{
-    None = 0,
-    LeftToRight,
-    RightToLeft,
-    TopToBottom,
-    BottomToTop,
-}
-
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> shown by a fill rectangle and a handle.
 /// Setting <see cref="Value"/> from code clamps (and rounds for whole numbers), moves the fill and the handle at

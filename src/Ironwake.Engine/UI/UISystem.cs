@@ -6,17 +6,6 @@ using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.UI;
 
-/// <summary>One graphic to draw, as the last layout pass found it. Items come in draw order (later on top).</summary>
-public readonly record struct UIDrawItem(
-    Graphic Graphic,
-    Canvas Canvas,
-    Rect ScreenRect,
-    float Alpha,
-    float Scale,
-    Rect Clip,
-    bool HasClip,
-    bool BlocksRaycasts);
-
 /// <summary>
 /// Lays out, orders and feeds every live canvas. In the input phase (so also at time scale 0) it runs a layout
 /// pass, finds the topmost raycast-target graphic under the pointer and passes presses, drags, releases and the

@@ -311,7 +311,7 @@ public sealed class AutoplayPilot
         for (int i = 0; i < count; i++)
         {
             Skills.MainSkill skill = offers[i].MainSkill;
-            float score = FamilyWorth(skill.FamilyKey) + (skill.IsOwned ? 2f : 0f) + random.Range(0f, 1.5f);
+            float score = FamilyWorth(skill.Family) + (skill.IsOwned ? 2f : 0f) + random.Range(0f, 1.5f);
             if (offers[i].UpgradeSlot == leader)
             {
                 score += LeadGunWorth;
@@ -350,17 +350,17 @@ public sealed class AutoplayPilot
         return leader;
     }
 
-    private static float FamilyWorth(string family) => family switch
+    private static float FamilyWorth(SkillFamily family) => family switch
     {
-        "bullet" => 5f,
-        "speed" => 4.5f,
-        "lightning" => 4f,
-        "fire" => 4f,
-        "area" => 3.5f,
-        "shield" => 3.5f,
-        "ice" => 3f,
-        "powerShot" => 3f,
-        "curse" => 2.5f,
+        SkillFamily.Bullet => 5f,
+        SkillFamily.Speed => 4.5f,
+        SkillFamily.Lightning => 4f,
+        SkillFamily.Fire => 4f,
+        SkillFamily.Area => 3.5f,
+        SkillFamily.Shield => 3.5f,
+        SkillFamily.Ice => 3f,
+        SkillFamily.PowerShot => 3f,
+        SkillFamily.Curse => 2.5f,
         _ => 2f,
     };
 

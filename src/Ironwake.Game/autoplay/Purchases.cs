@@ -4,17 +4,6 @@ using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Autoplay;
 
-/// <summary>Where the pilot's next gold goes: a ship stat step in the shipyard or a weapon in the armoury.</summary>
-internal enum PurchaseKind
-{
-    None = 0,
-    ShipStat = 1,
-    Weapon = 2,
-}
-
-/// <summary>One thing the pilot means to buy next, with what it costs.</summary>
-internal readonly record struct Purchase(PurchaseKind Kind, ShipBaseDataIDs Stat, WeaponSlot? Slot, int Cost);
-
 /// <summary>
 /// Decides how the pilot spends banked gold, as a player building up a ship would. A new weapon adds a whole
 /// gun's fire, so the cheapest one not yet owned is the saving goal and is bought as soon as the gold covers it.

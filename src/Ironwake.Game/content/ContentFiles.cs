@@ -1,36 +1,9 @@
 using System.Collections;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Ironwake.Game.Content;
-
-/// <summary>A content file that cannot be used: the file, the field and what is wrong with it.</summary>
-public sealed class ContentException : Exception
-{
-    public ContentException(string file, string field, string problem)
-        : base("content error in " + file + " at " + field + ": " + problem)
-    {
-        File = file;
-        Field = field;
-        Problem = problem;
-    }
-
-    public string File { get; }
-
-    public string Field { get; }
-
-    public string Problem { get; }
-}
-
-/// <summary>
-/// Marks a content number that may be below 0 (a position). Every other number of a content file must be 0 or more.
-/// </summary>
-[AttributeUsage(AttributeTargets.Property)]
-public sealed class SignedNumberAttribute : Attribute
-{
-}
 
 /// <summary>
 /// Reads authored JSON files strictly: unknown fields, missing required ones and bad values are errors. Beyond the

@@ -78,9 +78,7 @@ public static class SceneBuilders
         menu.Cameras.AddRange(new[] { home, shipRig, weaponRig });
         if (IronwakeGame.Current?.Sounds is { } sounds)
         {
-            // A click under every menu button, as loud as the click every other button makes, and a chime as the
-            // scenery rises for a new menu screen.
-            menu.ButtonClickAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.UIClick, PlayOnAwake = false, Volume = 0.9f });
+            // A chime as the scenery rises for a new menu screen (every button's click is the sound controller's).
             menu.IslandChangeAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.Chime, PlayOnAwake = false, Volume = 0.4f });
         }
 
@@ -200,10 +198,4 @@ public static class SceneBuilders
         obj.Transform.LookAt(lookAt);
         return obj.AddComponent<CameraRig>();
     }
-}
-
-internal static class Mathematics
-{
-    public static Vector3 AnglesPosition(float headingDegrees, float distance) =>
-        Engine.Mathematics.Angles.HeadingToDirection(headingDegrees) * distance;
 }

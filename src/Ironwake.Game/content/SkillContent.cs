@@ -1,60 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Ironwake.Engine.UI;
+using Ironwake.Game.Progression;
 using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Content;
-
-// The shape of skills.json and how it lands on the skill families: every skill's name, icon and text, and every
-// number a skill has, by the same names the skills declare. A family lists its four skills in level order; a
-// skill lists exactly the numbers it has, no more and no fewer, so a misspelt or forgotten value is an error at
-// start-up rather than a silent default.
-
-public sealed class SkillsFile
-{
-    public required SkillFamilyEntry Lightning { get; init; }
-
-    public required SkillFamilyEntry Ice { get; init; }
-
-    public required SkillFamilyEntry Fire { get; init; }
-
-    public required SkillFamilyEntry Bullet { get; init; }
-
-    public required SkillFamilyEntry Curse { get; init; }
-
-    public required SkillFamilyEntry PowerShot { get; init; }
-
-    public required SkillFamilyEntry Shield { get; init; }
-
-    public required SkillFamilyEntry Speed { get; init; }
-
-    public required SkillFamilyEntry Area { get; init; }
-
-    public required SkillFamilyEntry Refresh { get; init; }
-}
-
-public sealed class SkillFamilyEntry
-{
-    /// <summary>The icons' backing colour, "#rrggbb".</summary>
-    public required string Color { get; init; }
-
-    public required List<SkillEntry> Skills { get; init; }
-}
-
-public sealed class SkillEntry
-{
-    /// <summary>The skill's kind, which fixes its place in the family.</summary>
-    public required string Skill { get; init; }
-
-    public required string Name { get; init; }
-
-    public required string Description { get; init; }
-
-    /// <summary>The icon's symbol: characters the game's font carries.</summary>
-    public required string Glyph { get; init; }
-
-    public required Dictionary<string, float> Values { get; init; }
-}
 
 public static class SkillContent
 {
@@ -77,34 +26,31 @@ public static class SkillContent
         "spawnBulletCount", "invisibleTime", "bulletSpeed",
     };
 
-    /// <summary>The family entries in family order (lightning 0 … refresh 9), each with its content key.</summary>
-    public static IReadOnlyList<(string Key, SkillFamilyEntry Entry)> InFamilyOrder(SkillsFile file) => new[]
+    /// <summary>The family entries of the file, each with its family.</summary>
+    public static IReadOnlyList<(SkillFamily Family, SkillFamilyEntry Entry)> Entries(SkillsFile file) => new[]
     {
-        ("lightning", file.Lightning), ("ice", file.Ice), ("fire", file.Fire), ("bullet", file.Bullet), ("curse", file.Curse),
-        ("powerShot", file.PowerShot), ("shield", file.Shield), ("speed", file.Speed), ("area", file.Area), ("refresh", file.Refresh),
+        (SkillFamily.Lightning, file.Lightning), (SkillFamily.Ice, file.Ice), (SkillFamily.Fire, file.Fire),
+        (SkillFamily.Bullet, file.Bullet), (SkillFamily.Curse, file.Curse), (SkillFamily.PowerShot, file.PowerShot),
+        (SkillFamily.Shield, file.Shield), (SkillFamily.Speed, file.Speed), (SkillFamily.Area, file.Area),
+        (SkillFamily.Refresh, file.Refresh),
     };
 
     /// <summary>
-    /// Writes names, icons, texts and values onto the ten families, given in family order. Throws
+    /// Writes names, icons, texts and values onto the ten families, each from its own entry. Throws
     /// <see cref="ContentException"/> at the first entry that does not fit its skill.
     /// </summary>
     public static void Apply(SkillsFile file, IReadOnlyList<MainSkill> families)
     {
-        IReadOnlyList<(string Key, SkillFamilyEntry Entry)> entries = InFamilyOrder(file);
+        IReadOnlyList<(SkillFamily Family, SkillFamilyEntry Entry)> entries = Entries(file);
         if (families.Count != entries.Count)
         {
             throw new ContentException(SkillsFileName, "$", "the game has " + families.Count + " skill families");
         }
 
-        for (int f = 0; f < entries.Count; f++)
+        foreach (MainSkill family in families)
         {
-            (string key, SkillFamilyEntry entry) = entries[f];
-            MainSkill family = families[f];
-            string path = "$." + key;
-            if (family.FamilyKey != key)
-            {
-                throw new ContentException(SkillsFileName, path, "is not the family at position " + f);
-            }
+            SkillFamilyEntry entry = EntryOf(entries, family.Family);
+            string path = "$." + family.FamilyKey;
 
             Vector4 color = ParseColor(entry.Color, path + ".color");
             family.Init();
@@ -115,9 +61,22 @@ public static class SkillContent
 
             for (int s = 0; s < entry.Skills.Count; s++)
             {
-                ApplySkill(entry.Skills[s], family.Skills[s], key, s + 1, color, path + ".skills[" + s + "]");
+                ApplySkill(entry.Skills[s], family.Skills[s], family.FamilyKey, s + 1, color, path + ".skills[" + s + "]");
             }
         }
+    }
+
+    private static SkillFamilyEntry EntryOf(IReadOnlyList<(SkillFamily Family, SkillFamilyEntry Entry)> entries, SkillFamily family)
+    {
+        foreach ((SkillFamily f, SkillFamilyEntry entry) in entries)
+        {
+            if (f == family)
+            {
+                return entry;
+            }
+        }
+
+        throw new ContentException(SkillsFileName, "$", "has no entry for the family " + MainSkill.KeyOf(family));
     }
 
     /// <summary>Checks the file against a fresh set of families.</summary>

@@ -68,11 +68,3 @@ public sealed class CustomTime
     public override string ToString() => Minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" +
                                          Seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 }
-
-/// <summary>The two level themes; each has its own menu and gameplay scene.</summary>
-public enum Themes
-{
-    None = 0,
-    Summer = 1,
-    Winter = 2,
-}

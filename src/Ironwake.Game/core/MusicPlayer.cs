@@ -5,14 +5,6 @@ using Ironwake.Game.UI;
 
 namespace Ironwake.Game.Core;
 
-/// <summary>The pieces of music the game plays.</summary>
-public enum MusicTheme
-{
-    None = 0,
-    Menu = 1,
-    Battle = 2,
-}
-
 /// <summary>
 /// Plays the menu theme in the menus and the battle theme in a level, crossfading when the scene changes, and
 /// silent on the result screens so the victory or defeat sting stands alone. While a main boss fights, a boss

@@ -1,76 +1,8 @@
-using Ironwake.Engine.Particles;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Core;
-
-/// <summary>A pool of bullets of one kind.</summary>
-public sealed class BulletPoolModel : PoolBase<BulletModel>
-{
-    public BulletIDs BulletPoolID { get; set; }
-}
-
-/// <summary>A pool of enemies of one kind.</summary>
-public sealed class EnemyPoolModel : PoolBase<EnemyModel>
-{
-    public EnemyIDs EnemyPoolID { get; set; }
-}
-
-/// <summary>A pool of particle effects; a taken effect comes back at its recorded default scale.</summary>
-public sealed class ParticlePoolModel : PoolBase<ParticleModel>
-{
-    public ParticlePoolIDs PoolID { get; set; }
-
-    protected override void OnGenerated(ParticleModel element) => element.Initialize();
-
-    protected override void OnTaken(ParticleModel element) => element.ResetObject();
-
-    protected override void OnGrown(ParticleModel element) => element.Initialize();
-}
-
-/// <summary>
-/// The root of a pooled particle effect. Its particle systems hide the object when they finish, which is what
-/// returns the effect to its pool; showing the object restarts them from scratch.
-/// </summary>
-public sealed class ParticleModel : ObjectModel
-{
-    private readonly List<ParticleSystem> systems = new();
-
-    /// <summary>The effect's root particle system.</summary>
-    public ParticleSystem? ParentParticle { get; set; }
-
-    /// <summary>Child effects (not used by the pool).</summary>
-    public List<ParticleModel> Particles { get; } = new();
-
-    /// <summary>Records the default scale.</summary>
-    public override void Initialize() => DefaultScale = Transform.LocalScale;
-
-    /// <summary>Back to the default scale, then shown.</summary>
-    public void PlayParticle()
-    {
-        Transform.LocalScale = DefaultScale;
-        SetActive();
-    }
-
-    /// <summary>Scaled by 2 × <paramref name="scale"/> on every axis (explosions sized by their blast), then shown.</summary>
-    public void PlayExplosionParticle(float scale)
-    {
-        Transform.LocalScale *= 2f * scale;
-        SetActive();
-    }
-
-    /// <summary>Stops emitting on the root and its children; live particles fade out.</summary>
-    public void StopParticleSmooth()
-    {
-        systems.Clear();
-        Object.GetComponentsInChildren(systems, includeInactive: true);
-        for (int i = 0; i < systems.Count; i++)
-        {
-            systems[i].Stop(withChildren: false, ParticleStopBehavior.StopEmitting);
-        }
-    }
-}
 
 /// <summary>
 /// Owns every pool and finds one by its id. A request returns the pool's first free element (or a new one);

@@ -5,15 +5,6 @@ using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Core;
 
-/// <summary>Build indices of the four scenes.</summary>
-public static class SceneIndices
-{
-    public const int SummerMenu = 0;
-    public const int WinterMenu = 1;
-    public const int SummerGameplay = 2;
-    public const int WinterGameplay = 3;
-}
-
 /// <summary>
 /// Loads the scenes behind the loading screen and moves the state machine through LoadingScreen to the state the
 /// load was for. It lives on the persistent controllers object, so its load routine outlives the scene it replaces.

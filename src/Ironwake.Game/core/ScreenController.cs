@@ -17,7 +17,7 @@ public sealed class ScreenController : ControllerBaseModel
     /// <summary>The screen shown now; its authored value is the first screen shown.</summary>
     public ScreenElement? ActiveScreen { get; set; }
 
-    /// <summary>All screens, by index: 0 menu overlay, 1 HUD, 2 success, 3 failure, 4 level-up, 5 loading.</summary>
+    /// <summary>All screens, in <see cref="ScreenIDs"/> order: menu overlay, HUD, success, failure, level-up, loading.</summary>
     public List<ScreenElement> Screens { get; } = new();
 
     /// <summary>Follow the game state automatically.</summary>
@@ -76,27 +76,33 @@ public sealed class ScreenController : ControllerBaseModel
         return ActiveScreen is IBackHandler screen && screen.GoBack();
     }
 
-    /// <summary>The screen index a state shows; -1 for states that keep the current screen.</summary>
-    public static int ScreenIndexFor(GameStates state) => state switch
+    /// <summary>The screen a state shows; <see cref="ScreenIDs.None"/> for states that keep the current screen.</summary>
+    public static ScreenIDs ScreenFor(GameStates state) => state switch
     {
-        GameStates.MainMenu => 0,
-        GameStates.Gameplay => 1,
-        GameStates.LevelSuccess => 2,
-        GameStates.LevelFail => 3,
-        GameStates.LoadingScreen => 5,
-        _ => -1,
+        GameStates.MainMenu => ScreenIDs.MenuOverlay,
+        GameStates.Gameplay => ScreenIDs.Gameplay,
+        GameStates.LevelSuccess => ScreenIDs.LevelSuccess,
+        GameStates.LevelFail => ScreenIDs.LevelFail,
+        GameStates.LoadingScreen => ScreenIDs.Loading,
+        _ => ScreenIDs.None,
     };
 
-    /// <summary>Hides the active screen and shows another, at once or once the old one is disabled.</summary>
-    public static void ChangeScreen(bool showAfterHide, int index)
+    /// <summary>The registered screen of an id, or null (none, or a canvas built without it).</summary>
+    public ScreenElement? Screen(ScreenIDs id)
     {
-        ScreenController? sc = instance;
-        if (sc is null || index < 0 || index >= sc.Screens.Count)
+        int index = (int)id - 1;
+        return index >= 0 && index < Screens.Count ? Screens[index] : null;
+    }
+
+    /// <summary>Hides the active screen and shows another, at once or once the old one is disabled.</summary>
+    public static void ChangeScreen(bool showAfterHide, ScreenIDs id)
+    {
+        if (instance?.Screen(id) is not { } next)
         {
             return;
         }
 
-        ScreenElement next = sc.Screens[index];
+        ScreenController sc = instance;
         ScreenElement? old = sc.ActiveScreen;
         if (!showAfterHide)
         {
@@ -138,10 +144,9 @@ public sealed class ScreenController : ControllerBaseModel
         return null;
     }
 
-    /// <summary>The screen at an index, when it is a <typeparamref name="T"/>.</summary>
-    public static T? GetScreen<T>(int index)
-        where T : ScreenElement =>
-        instance is not null && index >= 0 && index < instance.Screens.Count ? instance.Screens[index] as T : null;
+    /// <summary>The screen of an id, when it is a <typeparamref name="T"/>.</summary>
+    public static T? GetScreen<T>(ScreenIDs id)
+        where T : ScreenElement => instance?.Screen(id) as T;
 
     /// <summary>Refreshes every screen, in list order.</summary>
     public void UpdateAllGUIs()
@@ -214,10 +219,10 @@ public sealed class ScreenController : ControllerBaseModel
             }
         }
 
-        int index = ScreenIndexFor(state);
-        if (index >= 0)
+        ScreenIDs screen = ScreenFor(state);
+        if (screen != ScreenIDs.None)
         {
-            ChangeScreen(false, index);
+            ChangeScreen(false, screen);
         }
     }
 
@@ -231,35 +236,4 @@ public sealed class ScreenController : ControllerBaseModel
             instance = null;
         }
     }
-}
-
-/// <summary>A panel or screen with a way back (its back, close or pause button).</summary>
-public interface IBackHandler
-{
-    /// <summary>Goes back as its own button would, when it is open and can; returns whether it did.</summary>
-    bool GoBack();
-}
-
-/// <summary>The gameplay HUD: told of every state change before the screen switch.</summary>
-public interface IGameplayHud
-{
-    void OnGameStateChanged(GameStates state);
-}
-
-/// <summary>The level-up panel: hidden on every state change, shown with the offers of a level-up.</summary>
-public interface ILevelUpPanel
-{
-    void Present(object? offers);
-}
-
-/// <summary>The pause panel.</summary>
-public interface IPausePanel
-{
-    void Open(ScreenElement hiddenScreen);
-}
-
-/// <summary>The settings panel.</summary>
-public interface ISettingsPanel
-{
-    void Open(bool isComingFromPausePanel);
 }

@@ -4,18 +4,6 @@ using Ironwake.Engine.UI;
 
 namespace Ironwake.Game.Core;
 
-/// <summary>Base of interface elements: an object model with a rectangle transform.</summary>
-public class UIElement : ObjectModel
-{
-    /// <summary>The element's rectangle transform, found on its object.</summary>
-    public RectTransform? ElementTransform { get; private set; }
-
-    /// <summary>Deactivates the element's object.</summary>
-    public virtual void Disable() => SetDeactive();
-
-    protected override void OnCreate() => ElementTransform = GetComponent<RectTransform>();
-}
-
 /// <summary>
 /// Base of every full-screen panel: it needs a canvas group and an animator on its object. Showing activates it,
 /// makes it interactable and plays its show animation; hiding makes it non-interactable, starts the hide

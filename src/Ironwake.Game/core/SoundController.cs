@@ -6,57 +6,6 @@ using Ironwake.Engine.UI;
 
 namespace Ironwake.Game.Core;
 
-/// <summary>Sound ids of the shared sound table.</summary>
-public enum SoundIDs
-{
-    None = 0,
-    ID1 = 1,
-    ID2 = 2,
-}
-
-/// <summary>A description of an audio source that <see cref="SoundController.InitAudios"/> can build.</summary>
-public sealed class SoundDataModel
-{
-    public string SoundName { get; set; } = string.Empty;
-
-    public SoundIDs SoundID { get; set; }
-
-    public AudioSource? Source { get; set; }
-
-    public AudioClip? Audio { get; set; }
-
-    public bool Mute { get; set; }
-
-    public bool ByPassEffects { get; set; }
-
-    public bool ByPassListenerEffects { get; set; }
-
-    public bool ByPassReverbZones { get; set; }
-
-    public bool PlayOnAwake { get; set; }
-
-    public bool Loop { get; set; }
-
-    public int Priorty { get; set; } = 128;
-
-    public float Volume { get; set; } = 1f;
-
-    /// <summary>Not applied; the source takes <see cref="DefaultPitchValue"/>.</summary>
-    public float Pitch { get; set; } = 1f;
-
-    public float DefaultPitchValue { get; set; } = 1f;
-
-    public float PitchIncreaseValue { get; set; }
-
-    public float CurrentPitchValue { get; set; }
-
-    public float StereoPan { get; set; }
-
-    public float SpatialBlend { get; set; }
-
-    public float ReverbZoneMix { get; set; } = 1f;
-}
-
 /// <summary>
 /// What is shared about sound: the master volume and the shared sources, of which the first is the explosion.
 /// Every other sound is played by the component that makes it, through its own source.
@@ -226,26 +175,5 @@ public sealed class SoundController : ControllerBaseModel
         {
             Instance = null;
         }
-    }
-}
-
-/// <summary>Plays the game's sounds from anywhere in the game: <c>Sounds.Play(SoundId.EnemySunk, position)</c>.</summary>
-public static class Sounds
-{
-    /// <summary>Plays a sound once, panned from where <paramref name="at"/> is on screen.</summary>
-    public static void Play(SoundId id, Vector3 at) => SoundController.Instance?.PlayOneShot(id, at);
-
-    /// <summary>Plays a sound once in the middle (the interface, the ship, the stings).</summary>
-    public static void Play(SoundId id) => SoundController.Instance?.PlayOneShot(id, null);
-
-    /// <summary>The pitch for the next pickup of a quick chain (1 when no game runs).</summary>
-    public static float ChainPitch() => SoundController.Instance?.ChainPitch() ?? 1f;
-
-    /// <summary>Stereo pan of a world point from its place on screen (0 when no game runs).</summary>
-    public static float PanAt(Vector3 at)
-    {
-        float pan = 0f;
-        SoundController.Instance?.ScreenPlace(at, out pan, out _);
-        return pan;
     }
 }

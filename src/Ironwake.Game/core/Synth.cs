@@ -1,15 +1,5 @@
 namespace Ironwake.Game.Core;
 
-/// <summary>Oscillator shapes of the synthesizer.</summary>
-public enum Wave
-{
-    Sine,
-    Square,
-    Saw,
-    Triangle,
-    Noise,
-}
-
 /// <summary>
 /// A small offline synthesizer: notes and noise bursts with their own envelopes are added into a float buffer,
 /// which becomes 16-bit PCM. Everything is deterministic (the noise has a fixed seed), so every build and every

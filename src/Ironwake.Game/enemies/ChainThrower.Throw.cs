@@ -28,7 +28,17 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
     /// <summary>What the chain falls short of the arrow's range when fully paid out (its pivot sits behind the bow).</summary>
     public const float ChainRangeShortfall = 8.94285f + 5f;
 
-    private PhasedSteps? throwSteps;
+    private readonly RoutineSlot<PhasedSteps> throwing;
+
+    public ChainThrower()
+    {
+        // Draw, loose, and on a miss the cool-down before the next throw (a hit stops the run).
+        throwing = new(this, RoutineOverlap.Restart, () => new PhasedSteps(
+            new PhasedSteps.Phase(BeginDraw, () => AnimationTotalTime),
+            new PhasedSteps.Phase(Loose, () => ArrowTime),
+            new PhasedSteps.Phase(Miss, () => MissCooldown),
+            new PhasedSteps.Phase(() => CanShoot = true)));
+    }
     private Action<float>? writeDrawWeight;
     private Sequence arrowMoveSequence;
 
@@ -85,14 +95,7 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
     {
         if (CanShoot && IsShipInRange && !IsChainedPlayer)
         {
-            StopRoutine(StartedShootRoutine);
-            // Draw, loose, and on a miss the cool-down before the next throw (a hit stops the run).
-            throwSteps ??= new PhasedSteps(
-                new PhasedSteps.Phase(BeginDraw, () => AnimationTotalTime),
-                new PhasedSteps.Phase(Loose, () => ArrowTime),
-                new PhasedSteps.Phase(Miss, () => MissCooldown),
-                new PhasedSteps.Phase(() => CanShoot = true));
-            StartedShootRoutine = RestartRoutine(StartedShootRoutine, throwSteps.Restart());
+            throwing.Start();
         }
 
         if (IsChainedPlayer)
@@ -120,7 +123,7 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
         CanShoot = false;
         IsChainedPlayer = true;
         PlayerShip?.Chain(true);
-        StopRoutine(StartedShootRoutine);
+        throwing.Stop();
         arrowMoveSequence.Kill();
         Indicator?.Object.SetActive(false);
         ArrowHome();
@@ -156,7 +159,7 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
         PlayerShip = null;
         IsShipInRange = false;
         IsChainedPlayer = false;
-        StopRoutine(StartedShootRoutine);
+        throwing.Stop();
         StopOwnerShipMovement.Invoke(false);
         arrowMoveSequence.Kill();
         ArrowHome();

@@ -13,5 +13,5 @@ public partial class ChainThrower : EnemyWeaponModel
     public ParametrizedEvent<bool> StopOwnerShipMovement { get; } = new();
 
     /// <summary>The last throw started; kept after it ends, so a dead enemy knows it may hold the ship.</summary>
-    public Routine? StartedShootRoutine { get; set; }
+    public Routine? StartedShootRoutine => throwing.Handle;
 }

@@ -276,14 +276,7 @@ public partial class EnemyModel
         {
             // Enemies flash on nearly every hit, so each rewinds one flash body under one handle; a flash still
             // running (its done mark set from outside) gets a body of its own, as a one-off routine would.
-            if (hitFlashRoutine is { IsRunning: true })
-            {
-                StartRoutine(NewHitFlashSteps());
-                return;
-            }
-
-            hitFlashSteps ??= NewHitFlashSteps();
-            hitFlashRoutine = RestartRoutine(hitFlashRoutine, hitFlashSteps.Restart());
+            hitFlash.Start();
         }
     }
 

@@ -5,9 +5,11 @@ namespace Ironwake.Game.Enemies;
 /// <summary>The hit flash as a rewindable routine body, so a flash on every hit makes nothing new.</summary>
 public partial class EnemyModel
 {
-    private TimedSteps? hitFlashSteps;
-    private Routine? hitFlashRoutine;
+    private readonly RoutineSlot<TimedSteps> hitFlash;
 
-    /// <summary>Flashes the damage colour, waits the flash time, then fades back and marks the flash done.</summary>
-    private TimedSteps NewHitFlashSteps() => new(BeginHitFlash, () => DamageTweenDuration, EndHitFlash);
+    public EnemyModel()
+    {
+        // Flashes the damage colour, waits the flash time, then fades back and marks the flash done.
+        hitFlash = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(BeginHitFlash, () => DamageTweenDuration, EndHitFlash));
+    }
 }

@@ -4,12 +4,6 @@ using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Enemies;
 
-/// <summary>Holds the loop of waypoints a shark swims along.</summary>
-public sealed class WaypointVisualizer : ObjectModel
-{
-    public List<Transform> Waypoints { get; } = new();
-}
-
 /// <summary>Scenery, not an enemy: swims from waypoint to waypoint in a loop, in every game state.</summary>
 public sealed class Shark : ObjectModel, IFrameUpdate
 {

@@ -1,69 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Ironwake.Engine.Physics;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Enemies;
-
-/// <summary>
-/// Marks a piece of land that spawn points must avoid: a collider on the spawn-blocker layer, on an object carrying
-/// it, makes every spawn point it overlaps unavailable.
-/// </summary>
-public interface IIsland
-{
-}
-
-/// <summary>
-/// One spawn point. Its trigger volume keeps <see cref="IsAvailable"/> up to date: an island in it blocks the
-/// point, and the island leaving frees it. Being trigger state, that changes only at physics steps.
-/// </summary>
-public sealed class SpawnPositionElement : ObjectModel, ITriggerHandler
-{
-    public bool IsAvailable { get; set; } = true;
-
-    public void OnTriggerEnter(Collider other)
-    {
-        if (IsIsland(other))
-        {
-            IsAvailable = false;
-        }
-    }
-
-    public void OnTriggerStay(Collider other)
-    {
-        if (IsIsland(other))
-        {
-            IsAvailable = false;
-        }
-    }
-
-    public void OnTriggerExit(Collider other)
-    {
-        if (IsIsland(other))
-        {
-            IsAvailable = true;
-        }
-    }
-
-    private static bool IsIsland(Collider other) => other.Object.GetComponent<IIsland>() is not null;
-}
-
-/// <summary>One side of one ring.</summary>
-public sealed class SpawnPositionDataModel
-{
-    public EnemySpawnTypes SpawnType { get; set; }
-
-    /// <summary>The side's points, in generation order.</summary>
-    public List<SpawnPositionElement> SpawnPoints { get; } = new();
-}
-
-/// <summary>One ring: its side groups as authored.</summary>
-public sealed class SpawnPositionMainDatas
-{
-    public List<SpawnPositionDataModel> SpawnPositionDatas { get; } = new();
-}
 
 /// <summary>
 /// Three rings of spawn points around the ship, each split into four sides. The spawner moves the handler (and

@@ -13,8 +13,18 @@ namespace Ironwake.Game.Enemies;
 /// </summary>
 public abstract class SprayThrowerModel : EnemyWeaponModel
 {
-    private PhasedSteps? cycleSteps;
-    private HitCheckSteps? hitSteps;
+    private readonly RoutineSlot<PhasedSteps> cycle;
+    private readonly RoutineSlot<HitCheckSteps> hitCheck;
+
+    protected SprayThrowerModel()
+    {
+        // Open for the open time, then rest for the reload time; ready again after that.
+        cycle = new(this, RoutineOverlap.Restart, () => new PhasedSteps(
+            new PhasedSteps.Phase(OpenSpray, () => OpenTime),
+            new PhasedSteps.Phase(CloseSpray, () => ReloadTime),
+            new PhasedSteps.Phase(() => CanShoot = true)));
+        hitCheck = new(this, RoutineOverlap.Restart, () => new HitCheckSteps(this));
+    }
 
     /// <summary>The spray hits the ship only within this distance of the weapon.</summary>
     public float PlayerHitRange { get; set; } = 27f;
@@ -32,10 +42,10 @@ public abstract class SprayThrowerModel : EnemyWeaponModel
     public bool IsShipInSprayZone { get; protected set; }
 
     /// <summary>The running spray cycle, if any.</summary>
-    public Routine? WeaponAttackRoutine { get; private set; }
+    public Routine? WeaponAttackRoutine => cycle.Handle;
 
     /// <summary>The hit check of the open spray, if any.</summary>
-    public Routine? PlayerFreezeRoutine { get; private set; }
+    public Routine? PlayerFreezeRoutine => hitCheck.Handle;
 
     /// <summary>The spray effect of this weapon.</summary>
     protected abstract ParticleModel? SprayParticle { get; }
@@ -54,8 +64,8 @@ public abstract class SprayThrowerModel : EnemyWeaponModel
     {
         Damage = statData.Damage;
         IsShipInSprayZone = false;
-        StopRoutine(WeaponAttackRoutine);
-        StopRoutine(PlayerFreezeRoutine);
+        cycle.Stop();
+        hitCheck.Stop();
         CanShoot = true;
         CanDamage = false;
         SprayParticle?.SetDeactive();
@@ -72,13 +82,7 @@ public abstract class SprayThrowerModel : EnemyWeaponModel
         AimAt(PlayerShip);
         if (CanShoot)
         {
-            StopRoutine(WeaponAttackRoutine);
-            // Open for the open time, then rest for the reload time; ready again after that.
-            cycleSteps ??= new PhasedSteps(
-                new PhasedSteps.Phase(OpenSpray, () => OpenTime),
-                new PhasedSteps.Phase(CloseSpray, () => ReloadTime),
-                new PhasedSteps.Phase(() => CanShoot = true));
-            WeaponAttackRoutine = RestartRoutine(WeaponAttackRoutine, cycleSteps.Restart());
+            cycle.Start();
         }
     }
 
@@ -103,9 +107,7 @@ public abstract class SprayThrowerModel : EnemyWeaponModel
         CanDamage = true;
         Sounds.Play(SoundId.BossSpray, Transform.Position);
         SprayParticle?.SetActive();
-        StopRoutine(PlayerFreezeRoutine);
-        hitSteps ??= new HitCheckSteps(this);
-        PlayerFreezeRoutine = RestartRoutine(PlayerFreezeRoutine, hitSteps.Restart());
+        hitCheck.Start();
     }
 
     private void CloseSpray()

@@ -26,7 +26,7 @@ public sealed class DynamicIsland : ObjectModel, IFrameUpdate
     private const float TintDuration = 0.2f;
 
     private Action<bool, ShipModel>? onPlayerRangeActivity;
-    private PaymentSteps? paymentSteps;
+    private readonly RoutineSlot<PaymentSteps> payment;
     private string[] costTexts = Array.Empty<string>();
     private float coinTimer;
 
@@ -90,7 +90,13 @@ public sealed class DynamicIsland : ObjectModel, IFrameUpdate
     public ShipModel? CachedPlayerShip { get; private set; }
 
     /// <summary>The running payment.</summary>
-    public Routine? CurrentActiveRoutine { get; private set; }
+    public Routine? CurrentActiveRoutine => payment.Handle;
+
+    public DynamicIsland()
+    {
+        // Each time the ship comes back into the buy area the payment starts over.
+        payment = new(this, RoutineOverlap.Restart, () => new PaymentSteps(this));
+    }
 
     /// <summary>Set-up when the island starts: colours and markers by owner, the price, the coin pool, the turret's numbers.</summary>
     public void Init()
@@ -149,9 +155,7 @@ public sealed class DynamicIsland : ObjectModel, IFrameUpdate
         }
 
         CachedPlayerShip = ship;
-        StopRoutine(CurrentActiveRoutine);
-        paymentSteps ??= new PaymentSteps(this);
-        CurrentActiveRoutine = RestartRoutine(CurrentActiveRoutine, paymentSteps.Restart());
+        payment.Start();
     }
 
     /// <summary>Takes one coin when there is one to take and something left to pay; false when nothing was paid.</summary>

@@ -5,12 +5,6 @@ using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Progression;
 
-/// <summary>Copies the live ships and weapons into the player record before a save (the ship roster does it).</summary>
-public interface IPlayerDataWriter
-{
-    void PrepareSave(PlayerData data);
-}
-
 /// <summary>
 /// Owns the six saved records: loads them from "gameData.json" in the data folder (or takes the first-run
 /// defaults), publishes them through their static <c>Data</c> accessors, runs the daily login check, and writes

@@ -4,20 +4,6 @@ using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Progression;
 
-/// <summary>What a finished level did to the records, for the result screen's announcement.</summary>
-public sealed class RecordNews
-{
-    public bool NewBestTime { get; set; }
-
-    public bool NewMostKills { get; set; }
-
-    public int PreviousBestSeconds { get; set; }
-
-    public int PreviousMostKills { get; set; }
-
-    public bool Any => NewBestTime || NewMostKills;
-}
-
 /// <summary>
 /// Counts what happens in a level (kills by kind, damage by weapon and by skill family, damage taken by source,
 /// shots, experience, skills, earnings) and keeps the player's records in "records.json".
@@ -159,21 +145,7 @@ public sealed class RunStatistics : ControllerBaseModel
     }
 
     /// <summary>A family just opened or raised by a level-up choice.</summary>
-    public void CountSkill(Skills.MainSkill family) => CountSkill(FamilyOf(family.FamilyKey), family.SkillCurrentLevel);
-
-    /// <summary>The family of a content key ("lightning", "powerShot", …), any letter case.</summary>
-    public static SkillFamily FamilyOf(string key)
-    {
-        foreach (SkillFamily family in Enum.GetValues<SkillFamily>())
-        {
-            if (family != SkillFamily.None && string.Equals(family.ToString(), key, StringComparison.OrdinalIgnoreCase))
-            {
-                return family;
-            }
-        }
-
-        return SkillFamily.None;
-    }
+    public void CountSkill(Skills.MainSkill family) => CountSkill(family.Family, family.SkillCurrentLevel);
 
     public void CountSkill(SkillFamily family, int level)
     {

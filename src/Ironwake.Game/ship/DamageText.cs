@@ -1,5 +1,4 @@
 using Ironwake.Engine.Rendering;
-using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 
@@ -49,27 +48,5 @@ public sealed class DamageText : ObjectModel
         {
             ObjectText.Text = text;
         }
-    }
-}
-
-/// <summary>Turns a world-space label toward the camera after each frame's updates.</summary>
-public sealed class WSCanvasCameraLook : Component, IAfterFrameUpdate
-{
-    private Camera? cam;
-
-    protected override void OnCreate() => cam = Engine.Cameras.Main;
-
-    public void OnAfterFrame()
-    {
-        if (cam is null || cam.IsDestroyed)
-        {
-            cam = Engine.Cameras.Main;
-            if (cam is null)
-            {
-                return;
-            }
-        }
-
-        Transform.LookAt(cam.Transform.Position);
     }
 }

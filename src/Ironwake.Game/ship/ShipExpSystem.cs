@@ -1,14 +1,6 @@
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Ship;
-
-/// <summary>Something the ship's pickup sphere collects.</summary>
-public interface ICollectable
-{
-    /// <summary>Called when the pickup sphere meets it; <paramref name="collectableHandler"/> is the sphere's node.</summary>
-    void Collect(Transform collectableHandler, ShipExpSystem system);
-}
 
 /// <summary>
 /// The ship's level within one level of play: experience gathered toward the next level, the same amount for

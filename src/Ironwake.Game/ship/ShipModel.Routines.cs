@@ -10,10 +10,14 @@ namespace Ironwake.Game.Ship;
 /// </summary>
 public sealed partial class ShipModel
 {
-    private TimedSteps? damageFlashSteps;
-    private Routine? damageFlashRoutine;
-    private TimedSteps? contactWaitSteps;
-    private Routine? contactWaitRoutine;
+    private readonly RoutineSlot<TimedSteps> damageFlash;
+    private readonly RoutineSlot<TimedSteps> contactWait;
+
+    public ShipModel()
+    {
+        damageFlash = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(BeginDamageFlash, () => DamageTweenDuration, EndDamageFlash));
+        contactWait = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(BeginContactWait, () => ContactInterval, EndContactWait));
+    }
 
     // A flash already running ends a new one at once, so the check is made before the routine is started; a
     // flash still running with its done mark set from outside gets a body of its own, as a one-off routine would.
@@ -24,17 +28,8 @@ public sealed partial class ShipModel
             return;
         }
 
-        if (damageFlashRoutine is { IsRunning: true })
-        {
-            StartRoutine(NewDamageFlashSteps());
-            return;
-        }
-
-        damageFlashSteps ??= NewDamageFlashSteps();
-        damageFlashRoutine = RestartRoutine(damageFlashRoutine, damageFlashSteps.Restart());
+        damageFlash.Start();
     }
-
-    private TimedSteps NewDamageFlashSteps() => new(BeginDamageFlash, () => DamageTweenDuration, EndDamageFlash);
 
     private bool BeginDamageFlash()
     {
@@ -65,17 +60,8 @@ public sealed partial class ShipModel
     // cleared from outside meanwhile) gets a body of its own, as a one-off routine would.
     private void StartContactWait()
     {
-        contactWaitSteps ??= NewContactWaitSteps();
-        if (contactWaitRoutine is { IsRunning: true })
-        {
-            StartRoutine(NewContactWaitSteps());
-            return;
-        }
-
-        contactWaitRoutine = RestartRoutine(contactWaitRoutine, contactWaitSteps.Restart());
+        contactWait.Start();
     }
-
-    private TimedSteps NewContactWaitSteps() => new(BeginContactWait, () => ContactInterval, EndContactWait);
 
     private bool BeginContactWait()
     {

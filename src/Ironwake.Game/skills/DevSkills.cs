@@ -6,9 +6,6 @@ using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Skills;
 
-/// <summary>One family to open at a level start for development, and the level (0 to 3) to raise it to.</summary>
-public readonly record struct DevSkillGrant(string FamilyKey, int Level);
-
 /// <summary>
 /// Development aids for looking at the skills: families opened at every level start through the same call a
 /// taken offer makes, and a key (L) that grants the experience for the next ship level, so a family can be

@@ -2,9 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
-using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
-using Ironwake.Game.Core;
 using Ironwake.Game.UI;
 using Ironwake.Game.Weapons;
 using UIShape = Ironwake.Engine.UI.SpriteShape;
@@ -214,34 +212,4 @@ public static class SkillArt
         OutlineColor = new Vector4(color.X * 1.6f, color.Y * 1.6f, color.Z * 1.6f, 1f),
     };
 
-}
-
-/// <summary>The visible lightning field: its rim flares and sparks fly each time it strikes.</summary>
-public sealed class LightningField : ObjectModel
-{
-    /// <summary>Seconds the rim takes to flare up (and again to settle).</summary>
-    public const float FlareTime = 0.08f;
-
-    private Tween flare;
-
-    public SpriteRenderer? Rim { get; set; }
-
-    public ParticleSystem? Strike { get; set; }
-
-    /// <summary>Counts the strikes shown, for checks.</summary>
-    public int PulseCount { get; private set; }
-
-    public void Pulse()
-    {
-        PulseCount++;
-        Strike?.Play();
-        if (Rim is null)
-        {
-            return;
-        }
-
-        flare.Kill();
-        Rim.Alpha = 0.55f;
-        flare = Engine.Tweens.Fade((IAlphaTarget)Rim, 1f, FlareTime).SetLoops(2, LoopType.Yoyo).LinkTo(Object);
-    }
 }

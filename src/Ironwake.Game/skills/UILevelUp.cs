@@ -12,48 +12,6 @@ using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.UI;
 
-/// <summary>One of the four level markers of a family on the level-up screen.</summary>
-public sealed class SkillUpgradeElement : ObjectModel
-{
-    public Image? SkillBGImage { get; set; }
-
-    /// <summary>Shown when that skill is owned.</summary>
-    public Image? IsOwnedImage { get; set; }
-
-    public Image? SkillLogo { get; set; }
-
-    /// <summary>The logo at its picture's pixel size.</summary>
-    public void SetNativeSize() => SkillLogo?.SetNativeSize();
-}
-
-/// <summary>One offer card of the level-up screen.</summary>
-public sealed class SkillUpgradeElementButton : ObjectModel
-{
-    /// <summary>Logo size over the picture's pixel size: the cards show their icon a little larger.</summary>
-    public const float LogoScale = 1.3f;
-
-    public Button? ElementButton { get; set; }
-
-    /// <summary>The card's backing (the button's own picture).</summary>
-    public Image? ButtonImage { get; set; }
-
-    public Image? SkillLogo { get; set; }
-
-    /// <summary>The name of the skill the card gives.</summary>
-    public Text? SkillNameText { get; set; }
-
-    /// <summary>"NEW" for a family not held yet, else the level it rises to.</summary>
-    public Text? LevelTagText { get; set; }
-
-    public void SetNativeSize()
-    {
-        if (SkillLogo?.Sprite is { } sprite)
-        {
-            SkillLogo.Rect.SetSize(sprite.PixelSize * LogoScale);
-        }
-    }
-}
-
 /// <summary>
 /// Screen 4: opens while the game stands still at a ship level-up. The offer cards sit in a row; pressing one
 /// shows in the upper panel the weapon it goes on, the skill it gives and the family's four levels, owned ones

@@ -249,10 +249,10 @@ public static class IconArt
     }
 
     public static Picture Rumble(Vector4 color, Vector4 screen) => new PictureBuilder()
-        .Box(color, 0f, 0f, 0.32f, 0.66f)
-        .Box(screen, 0f, -0.06f, 0.22f, 0.46f)
-        .Path(color, 0.1f, -0.56f, -0.45f, -0.74f, -0.22f, -0.56f, 0f, -0.74f, 0.22f, -0.56f, 0.45f)
-        .Path(color, 0.1f, 0.56f, -0.45f, 0.74f, -0.22f, 0.56f, 0f, 0.74f, 0.22f, 0.56f, 0.45f)
+        .Box(color, 0f, 0f, 0.34f, 0.7f)
+        .Box(screen, 0f, -0.06f, 0.22f, 0.48f)
+        .Path(color, 0.14f, -0.56f, -0.45f, -0.76f, -0.22f, -0.56f, 0f, -0.76f, 0.22f, -0.56f, 0.45f)
+        .Path(color, 0.14f, 0.56f, -0.45f, 0.76f, -0.22f, 0.56f, 0f, 0.76f, 0.22f, 0.56f, 0.45f)
         .Build();
 
     // ---- buttons ----

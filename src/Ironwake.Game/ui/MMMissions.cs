@@ -6,177 +6,6 @@ using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.UI;
 
-/// <summary>One mission row: title, description, reward, the points it adds to the bar, and its claim button.</summary>
-public sealed class MissionItem : ObjectModel
-{
-    public const string ClaimCaption = "CLAIM";
-    public const string ClaimedCaption = "CLAIMED";
-
-    private GlobalMission? cachedData;
-    private MMMissions? cachedMMMissions;
-
-    public Sprite CoinsSprite { get; set; } = UIKit.Coin;
-
-    public Sprite DiamondsSprite { get; set; } = UIKit.Diamond;
-
-    public Text? ProgressBarGiftValueText { get; set; }
-
-    public Text? RewardText { get; set; }
-
-    public Text? InteractionButtonText { get; set; }
-
-    public Text? MissionNameText { get; set; }
-
-    public Text? MissionDescriptionText { get; set; }
-
-    public Image? RewardImage { get; set; }
-
-    public Button? InteractionButton { get; set; }
-
-    /// <summary>The glow shown while the mission can be claimed.</summary>
-    public SceneObject? ReadyForClaimParticle { get; set; }
-
-    public GlobalMission? CachedData => cachedData;
-
-    public void SetItem(GlobalMission mission, MMMissions screen)
-    {
-        cachedData = mission;
-        cachedMMMissions = screen;
-        ReadyForClaimParticle?.SetActive(false);
-        InteractionButton?.OnClick.AddListener(OnClaimClicked);
-        UpdateItem();
-    }
-
-    public void UpdateItem()
-    {
-        if (cachedData is not { } mission)
-        {
-            return;
-        }
-
-        ProgressBarGiftValueText?.SetNumber(mission.ProgressBarValue);
-        if (RewardImage is not null)
-        {
-            RewardImage.Sprite = mission.CurrencyType == CurrencyTypes.Gold ? CoinsSprite : DiamondsSprite;
-        }
-
-        RewardText?.SetNumber(mission.RewardCurrency);
-        if (MissionNameText is not null)
-        {
-            MissionNameText.Value = mission.MissionName;
-        }
-
-        if (MissionDescriptionText is not null)
-        {
-            MissionDescriptionText.Value = mission.MissionDescription;
-        }
-
-        bool claimable = mission.ClaimCondition();
-        ReadyForClaimParticle?.SetActive(claimable);
-        if (InteractionButton is not null)
-        {
-            // Three looks: green to claim, grey while not yet reached, a deep green once claimed.
-            UIKit.SetAvailable(InteractionButton, claimable, UIKit.Good);
-            if (!claimable && mission.IsClaimed && InteractionButton.TargetGraphic is { } look)
-            {
-                look.Color = UIKit.Done;
-            }
-        }
-
-        if (InteractionButtonText is not null)
-        {
-            InteractionButtonText.Value = !claimable && mission.IsClaimed ? ClaimedCaption : ClaimCaption;
-        }
-    }
-
-    private void OnClaimClicked()
-    {
-        // The button is only interactable while the condition holds; a stale press after the claim does nothing.
-        if (cachedData is not { IsClaimed: false } mission || !mission.ClaimCondition())
-        {
-            return;
-        }
-
-        mission.SetComplete();
-        cachedMMMissions?.UIUpdate();
-    }
-}
-
-/// <summary>A reward marker on the progress bar, placed at its threshold.</summary>
-public sealed class SliderMissionItem : Component
-{
-    private ProgressBarMissionData? cachedMissionData;
-    private MMMissions? cachedMMMissions;
-
-    public Sprite CoinsSprite { get; set; } = UIKit.Coin;
-
-    public Sprite DiamondsSprite { get; set; } = UIKit.Diamond;
-
-    public Image? RewardImage { get; set; }
-
-    public Image? ClaimedImage { get; set; }
-
-    public Text? RewardText { get; set; }
-
-    public Button? InteractionButton { get; set; }
-
-    public SceneObject? ReadyForClaimParticle { get; set; }
-
-    public ProgressBarMissionData? CachedMissionData => cachedMissionData;
-
-    public void SetItem(ProgressBarMissionData reward, MMMissions screen)
-    {
-        cachedMissionData = reward;
-        cachedMMMissions = screen;
-        ClaimedImage?.Object.SetActive(false);
-        ReadyForClaimParticle?.SetActive(false);
-        InteractionButton?.OnClick.AddListener(OnClaimClicked);
-        UpdateItem(screen.CurrentSliderValue);
-    }
-
-    public void UpdateItem(int progressValue)
-    {
-        if (cachedMissionData is not { } reward)
-        {
-            return;
-        }
-
-        if (RewardImage is not null)
-        {
-            RewardImage.Sprite = reward.CurrencyType == CurrencyTypes.Gold ? CoinsSprite : DiamondsSprite;
-        }
-
-        RewardText?.SetNumber(reward.RewardCurrency);
-        bool claimable = reward.ClaimCondition(progressValue);
-        if (claimable)
-        {
-            Engine.Log.Line(reward.TargetProgressBarValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-
-        ReadyForClaimParticle?.SetActive(claimable);
-        if (InteractionButton is not null)
-        {
-            InteractionButton.Interactable = claimable;
-        }
-
-        if (reward.IsClaimed)
-        {
-            ClaimedImage?.Object.SetActive(true);
-        }
-    }
-
-    private void OnClaimClicked()
-    {
-        if (cachedMissionData is not { } reward || cachedMMMissions is null || !reward.ClaimCondition(cachedMMMissions.CurrentSliderValue))
-        {
-            return;
-        }
-
-        reward.SetComplete();
-        UpdateItem(cachedMMMissions.CurrentSliderValue);
-    }
-}
-
 /// <summary>
 /// The missions screen: a row per mission with its claim button, and the shared progress bar with a marker per
 /// bar reward at its threshold. It also tells the home screen whether anything can be claimed.
@@ -328,7 +157,6 @@ public sealed class MMMissions : ScreenElement, IBackHandler
     public void OnBackButtonClicked()
     {
         MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.MainMenu);
-        MainMenuController.Instance?.PlayButtonClickSound();
     }
 
     private void GenerateItems()
@@ -355,17 +183,10 @@ public sealed class MMMissions : ScreenElement, IBackHandler
         for (int i = 0; i < missions.ProgressBarMissions.Count; i++)
         {
             ProgressBarMissionData reward = missions.ProgressBarMissions[i];
-            SliderMissionItem marker = BuildMarker(i);
+            // Each marker hangs on the bar's track at its threshold's fraction, so it keeps its place along the
+            // bar however wide the window lays the bar out.
+            SliderMissionItem marker = BuildMarker(progressBarSlider, i, reward.TargetProgressBarValue / 100f);
             generatedProgressMissions.Add(marker);
-
-            // The slider's handle follows the value at once, so it shows where the threshold sits on the bar.
-            progressBarSlider.Value = reward.TargetProgressBarValue / 100f;
-            if (progressBarSlider.HandleRect is { } handle)
-            {
-                marker.Transform.Position = handle.Transform.Position;
-            }
-
-            progressBarSlider.Value = 0f;
             marker.SetItem(reward, this);
         }
     }
@@ -403,10 +224,16 @@ public sealed class MMMissions : ScreenElement, IBackHandler
         return row;
     }
 
-    private SliderMissionItem BuildMarker(int index)
+    private static SliderMissionItem BuildMarker(Slider bar, int index, float fraction)
     {
-        RectTransform holder = UIKit.Area(Transform, "SliderMissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        holder.SetSize(new Vector2(64f, 64f));
+        Transform track = bar.HandleRect?.Transform.Parent ?? bar.Transform;
+        RectTransform holder = UIKit.Area(track, "SliderMissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        float at = Math.Clamp(fraction, 0f, 1f);
+        holder.AnchorMin = new Vector2(at, 0.5f);
+        holder.AnchorMax = new Vector2(at, 0.5f);
+        holder.Pivot = new Vector2(0.5f, 0.5f);
+        holder.SizeDelta = new Vector2(64f, 64f);
+        holder.AnchoredPosition = Vector2.Zero;
         SliderMissionItem marker = holder.Object.AddComponent<SliderMissionItem>();
         Image glow = UIKit.Image(holder.Transform, "ReadyForClaimParticle", new Vector4(0.98f, 0.74f, 0.2f, 0.45f), SpriteShape.Circle);
         glow.RaycastTarget = false;

@@ -56,7 +56,7 @@ public sealed class UISettings : ScreenElement, ISettingsPanel, IBackHandler
 
         Text vibration = UIKit.Label(card.Transform, "VibrationLabel", "VIBRATION", 24f, Alignment.MiddleLeft, bold: true);
         vibration.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, 270f), new Vector2(200f, 50f));
-        VibrationImage = UIKit.Icon(card.Transform, "VibrationImage", Drawn("Vibration", IconArt.Rumble(UIKit.White, UIKit.Panel with { W = 1f })), new Vector2(40f, 40f));
+        VibrationImage = UIKit.Icon(card.Transform, "VibrationImage", Drawn("Vibration", IconArt.Rumble(UIKit.White, UIKit.Panel with { W = 1f })) with { PictureScale = 1f }, new Vector2(40f, 40f));
         VibrationImage.Rect.Place(new Vector2(0f, 0f), new Vector2(250f, 275f), new Vector2(40f, 40f));
         VibrationBGImage = UIKit.Rounded(card.Transform, "VibrationBGImage", UIKit.Good, 24f);
         // Pivot in the middle: the knob's place (x = ±50) is measured from the switch's centre.

@@ -271,7 +271,7 @@ public sealed class TutorialController : ControllerBaseModel
             Button next = cachedSkillSelectButtons[buttonIndex];
             MoveUnder(next.Transform, TutorialBGImage.Transform);
             HighlightedButton = next;
-            PlayHandClickAnimation(next.Transform);
+            PlayHandClickAnimation(next.Transform, CardPointHeight);
             SetTutorialInfoText(ShowInfoCaption, next.Transform, false, 1f);
             return;
         }
@@ -388,6 +388,12 @@ public sealed class TutorialController : ControllerBaseModel
     /// <summary>How far the hand reaches from its fingertip, in canvas units.</summary>
     public const float HandReach = 150f;
 
+    /// <summary>
+    /// How far down a card the hand points: level with its picture. The hand reaches past the card's edge over the
+    /// neighbouring card, and there it lies across the picture, above the name and the level the player reads.
+    /// </summary>
+    public const float CardPointHeight = 0.3f;
+
     private float HandReachPixels() => HandReach * HandScale();
 
     // Pixels per unit of the hand's canvas now. The hand's own last layout is no guide: it is laid out only while
@@ -399,7 +405,7 @@ public sealed class TutorialController : ControllerBaseModel
     private static float TextWidth(Text text) => text.Value.Length * text.FontSize * 0.62f * MathF.Max(text.Rect.PixelScale.X, 0.01f);
 
     /// <summary>Pulses the hand on a control; on real time, since the level-up screen stops the game's clock.</summary>
-    public void PlayHandClickAnimation(Transform target)
+    public void PlayHandClickAnimation(Transform target, float height = 0.5f)
     {
         if (TutorialHandParent is null || TutorialHandImage is null)
         {
@@ -409,11 +415,11 @@ public sealed class TutorialController : ControllerBaseModel
         Transform hand = TutorialHandImage.Transform;
         hand.LocalScale = Vector3.One;
         HandAnimationSequence.Kill();
-        TutorialHandParent.Position = PointOf(target);
+        TutorialHandParent.Position = PointOf(target, height);
         PointFromRightEdge(target);
         Transform holder = TutorialHandParent;
         HandAnimationSequence = Engine.Tweens.Sequence()
-            .AppendCallback(() => holder.Position = PointOf(target))
+            .AppendCallback(() => holder.Position = PointOf(target, height))
             .Append(Engine.Tweens.Scale(hand, ScaleSize, ScaleTime).SetEase(Ease.Linear))
             .Append(Engine.Tweens.Scale(hand, 1f, ScaleTime * 1.3f).SetEase(Ease.Linear))
             .SetLoops(-1)
@@ -520,7 +526,7 @@ public sealed class TutorialController : ControllerBaseModel
         cachedSkillsParent = levelUp.SkillCardsParent;
         Button first = cachedSkillSelectButtons[0];
         HighlightedButton = first;
-        PlayHandClickAnimation(first.Transform);
+        PlayHandClickAnimation(first.Transform, CardPointHeight);
         SetTutorialInfoText(ShowInfoCaption, first.Transform, false, 1f);
         MoveUnder(first.Transform, TutorialBGImage.Transform);
     }
@@ -564,12 +570,13 @@ public sealed class TutorialController : ControllerBaseModel
     /// Where the hand and the caption are placed from: the middle of the control's rectangle, since its own point
     /// (its pivot) may be an edge, which would put the hand beside it and the caption over it.
     /// </summary>
-    private static Vector3 PointOf(Transform target)
+    /// <summary>The point of a control at its middle across and at <paramref name="height"/> of the way down.</summary>
+    private static Vector3 PointOf(Transform target, float height = 0.5f)
     {
         if (target.Object.GetComponent<RectTransform>() is { } rect && rect.LastScreenRectPixels.Width > 0f)
         {
-            Vector2 centre = rect.LastScreenRectPixels.Center;
-            return new Vector3(centre.X, centre.Y, target.Position.Z);
+            Rect r = rect.LastScreenRectPixels;
+            return new Vector3(r.Center.X, r.Y + (r.Height * height), target.Position.Z);
         }
 
         return target.Position;

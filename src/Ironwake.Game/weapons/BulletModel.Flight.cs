@@ -47,9 +47,18 @@ public partial class BulletModel : ITriggerEnterHandler
     private Action? onFollowLanded;
     private Action? onJumpKilled;
     private Action? onFollowUpdate;
-    private FlightSteps? flightSteps;
-    private TimedSteps? selfDestroySteps;
-    private Routine? flightRoutine;
+    private readonly RoutineSlot<FlightSteps> flight;
+    private readonly RoutineSlot<TimedSteps> selfDestroy;
+
+    public BulletModel()
+    {
+        // Bullets fly many times from the pool, so each keeps one flight body and one handle. A second flight on a
+        // bullet that is still flying runs alongside the first, as it always has, and gets a body of its own.
+        flight = new(this, RoutineOverlap.RunAlongside, () => new FlightSteps(this));
+        // The timer is marked done before the bullet hides: hiding may show it again from the pool at once, which
+        // rewinds this body for the new showing.
+        selfDestroy = new(this, RoutineOverlap.Restart, () => new TimedSteps(static () => true, static () => SelfDestroyTime, SelfDestroyNow));
+    }
 
     /// <summary>Moved every frame by the straight and curved motions.</summary>
     public Rigidbody? BulletRB { get; set; }
@@ -93,7 +102,7 @@ public partial class BulletModel : ITriggerEnterHandler
     public bool IsLastBullet { get; set; }
 
     /// <summary>The pending self-destroy of the current flight.</summary>
-    public Routine? SelfDestroyRoutine { get; private set; }
+    public Routine? SelfDestroyRoutine => selfDestroy.Handle;
 
     /// <summary>The landing marker of the running arc, if any.</summary>
     public AreaVisualizer? CurrentAreaVisualizer => areaVisualizer;
@@ -118,16 +127,7 @@ public partial class BulletModel : ITriggerEnterHandler
     /// <summary>Starts the curving homing flight, or the straight one.</summary>
     public void StartMovement(bool isCurved)
     {
-        // Bullets fly many times from the pool, so each keeps one flight body and one handle. A second flight on a
-        // bullet that is still flying runs alongside the first, as it always has, and gets a body of its own.
-        if (flightRoutine is { IsRunning: true })
-        {
-            StartRoutine(new FlightSteps(this).Restart(isCurved));
-            return;
-        }
-
-        flightSteps ??= new FlightSteps(this);
-        flightRoutine = RestartRoutine(flightRoutine, flightSteps.Restart(isCurved));
+        flight.Start(isCurved, static (steps, curved) => steps.Restart(curved));
     }
 
     /// <summary>
@@ -236,11 +236,7 @@ public partial class BulletModel : ITriggerEnterHandler
     /// <summary>Every showing restarts the 5-second timer, so a reused bullet never inherits an old countdown.</summary>
     protected override void OnEnable()
     {
-        StopRoutine(SelfDestroyRoutine);
-        // The timer is marked done before the bullet hides: hiding may show it again from the pool at once, which
-        // rewinds this body for the new showing.
-        selfDestroySteps ??= new TimedSteps(static () => true, static () => SelfDestroyTime, SelfDestroyNow);
-        SelfDestroyRoutine = RestartRoutine(SelfDestroyRoutine, selfDestroySteps.Restart());
+        selfDestroy.Start();
     }
 
     /// <summary>A hidden bullet's arc ends with it (its routines end by themselves).</summary>

@@ -39,17 +39,7 @@ public sealed class MachineGun : Slot, IShootable
         }
     }
 
-    public void Shoot()
-    {
-        Transform? target = TakeAim();
-        if (target is null)
-        {
-            return;
-        }
-
-        PlayShootSong();
-        FireVolley(target);
-    }
+    public void Shoot() => ShootNearest();
 
     protected override int MainTubeCount => BulletSpawnPoint is null ? 0 : 1;
 

@@ -47,17 +47,7 @@ public sealed class MissileRocketLauncher : Slot, IShootable
         }
     }
 
-    public void Shoot()
-    {
-        Transform? target = TakeAim();
-        if (target is null)
-        {
-            return;
-        }
-
-        PlayShootSong();
-        FireVolley(target);
-    }
+    public void Shoot() => ShootNearest();
 
     protected override int MainTubeCount => BulletSpawnPoint is null ? 0 : 1;
 

@@ -2,11 +2,17 @@ using Ironwake.Engine.Routines;
 
 namespace Ironwake.Game.Weapons;
 
-/// <summary>The reload as a rewindable routine body: a gun reloads every magazine, and that should make nothing new.</summary>
+/// <summary>The reload as a reusable timed body: a gun reloads every magazine, and that should make nothing new.</summary>
 public abstract partial class Slot
 {
-    private ReloadSteps? reloadSteps;
-    private Routine? reloadRoutine;
+    private readonly RoutineSlot<TimedSteps> reload;
+    private bool announceReload;
+
+    protected Slot()
+    {
+        // A reload asked for while one is running runs alongside it, as it always has, with a body of its own.
+        reload = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(BeginReload, GetReloadTime, EndReload));
+    }
 
     /// <summary>
     /// The reload: the flag goes up, listeners learn the reload time (unless <paramref name="announce"/> is
@@ -14,67 +20,25 @@ public abstract partial class Slot
     /// </summary>
     protected Routine StartReload(bool announce)
     {
-        // A reload asked for while one is running runs alongside it, as it always has, with a body of its own.
-        if (reloadRoutine is { IsRunning: true })
-        {
-            return StartRoutine(new ReloadSteps(this).Restart(announce));
-        }
-
-        reloadSteps ??= new ReloadSteps(this);
-        reloadRoutine = RestartRoutine(reloadRoutine, reloadSteps.Restart(announce));
-        return reloadRoutine;
+        // The body's start runs at once, so it reads the flag of this start.
+        announceReload = announce;
+        return reload.Start();
     }
 
-    private void BeginReload(bool announce)
+    private bool BeginReload()
     {
         IsReloading = true;
-        if (announce)
+        if (announceReload)
         {
             OnReload.Invoke(GetReloadTime());
         }
+
+        return true;
     }
 
     private void EndReload()
     {
         BulletCounter = 0;
         IsReloading = false;
-    }
-
-    private sealed class ReloadSteps : RoutineSteps
-    {
-        private readonly Slot slot;
-        private bool announce;
-
-        public ReloadSteps(Slot slot)
-        {
-            this.slot = slot;
-        }
-
-        public ReloadSteps Restart(bool announceReload)
-        {
-            announce = announceReload;
-            Rewind();
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            switch (Step)
-            {
-                case 0:
-                    Step = 1;
-                    slot.BeginReload(announce);
-                    Current = Wait.Seconds(slot.GetReloadTime());
-                    return true;
-                case 1:
-                    Step = 2;
-                    slot.EndReload();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public override void Reset() => Restart(announce);
     }
 }

@@ -44,6 +44,19 @@ public abstract partial class Slot
         return volleyTarget?.GetTransform();
     }
 
+    /// <summary>A volley at once at the nearest live enemy in range, with the shot sound; nothing when there is none.</summary>
+    protected void ShootNearest()
+    {
+        Transform? target = TakeAim();
+        if (target is null)
+        {
+            return;
+        }
+
+        PlayShootSong();
+        FireVolley(target);
+    }
+
     /// <summary>Fires the volley at <paramref name="target"/> (null for guns that aim at a place, not an enemy).</summary>
     protected void FireVolley(Transform? target)
     {

@@ -35,19 +35,10 @@ public sealed class Torpedo : Slot, IShootable
 
     public void Shoot()
     {
-        if (!IsWeaponActive || IsReloading)
+        if (IsWeaponActive && !IsReloading)
         {
-            return;
+            ShootNearest();
         }
-
-        Transform? target = TakeAim();
-        if (target is null)
-        {
-            return;
-        }
-
-        PlayShootSong();
-        FireVolley(target);
     }
 
     protected override int MainTubeCount => BulletSpawnPoints.Count;

@@ -2,15 +2,6 @@ using Ironwake.Engine;
 
 namespace Ironwake.App;
 
-/// <summary>The error a --dev-crash run stops on, so the crash report can be tried on purpose.</summary>
-internal sealed class DevCrashException : Exception
-{
-    public DevCrashException(string message)
-        : base(message)
-    {
-    }
-}
-
 /// <summary>With --dev --dev-crash N: throws from the run loop, outside the engine's own error guard, N real seconds into the run.</summary>
 internal sealed class DevCrash
 {

@@ -4,7 +4,6 @@ using Ironwake.Engine.Hosting;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
-using Ironwake.Game.Core;
 using Ironwake.Game.UI;
 
 namespace Ironwake.App;
@@ -78,15 +77,4 @@ internal static class HeadlessRunner
         output.WriteLine(stats.ToJson());
         return ExitCodes.Ok;
     }
-}
-
-/// <summary>
-/// Plays a headless run the way a window would: display frames of the given lengths (none, one or several steps
-/// each) and raw input handed in before each display frame, as a window's devices would give it.
-/// </summary>
-internal sealed class HeadlessDriver
-{
-    public required Func<long, float> FrameSeconds { get; init; }
-
-    public required Action<GameEngine, long> BeforeFrame { get; init; }
 }

@@ -6,7 +6,7 @@ namespace Ironwake.Engine.Tests.Animation;
 public sealed class AnimatorTests
 {
     [Fact]
-    public void PlayStartsAStateFromItsStartAndTriggersFollowTransitions()
+    public void Play_starts_a_state_from_its_start_and_triggers_follow_transitions()
     {
         using var host = new HeadlessHost();
         var samples = new List<float>();
@@ -43,7 +43,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void BlendShapeWeightsArePlainValues()
+    public void Blend_shape_weights_are_plain_values()
     {
         using var host = new HeadlessHost();
         BlendShapes shapes = host.Engine.CreateObject("sprayer").AddComponent<BlendShapes>();

@@ -9,6 +9,14 @@ public sealed class AudioMixerTests
     private const float Frame = 1f / 60f;
 
     /// <summary>Keeps everything the mixer wrote.</summary>
+    /// <summary>A sink that takes the samples and keeps none, so the mixer mixes in full without a growing list.</summary>
+    private sealed class Discard : IAudioSink
+    {
+        public long Frames { get; private set; }
+
+        public void Write(ReadOnlySpan<short> interleaved) => Frames += interleaved.Length / 2;
+    }
+
     private sealed class Capture : IAudioSink
     {
         public List<short> Samples { get; } = new();
@@ -259,6 +267,67 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void A_mixer_nobody_listens_to_keeps_its_voices_in_the_same_time_as_one_that_sounds()
+    {
+        // The same script of starts, pauses, seeks and volume changes on a sounding mixer and on one with no sink
+        // (a headless run): voices must end, loop, duck and stand at the same position frame after frame.
+        (AudioMixer heard, _) = Mixer(8);
+        var silent = new AudioMixer(8);
+        AudioClip music = Tone("music", 0.7f, bus: AudioBus.Music);
+        AudioClip layer = Tone("layer", 0.7f, bus: AudioBus.Music);
+        AudioClip shot = Tone("shot", 0.4f, limit: 2);
+        var boom = new AudioClip("boom", new short[7000], 44100) { Duck = 0.6f };
+        var handles = new List<(VoiceHandle Heard, VoiceHandle Silent)>();
+        void Both(Func<AudioMixer, VoiceHandle> start) => handles.Add((start(heard), start(silent)));
+        VoiceHandle Of(AudioMixer m, int i) => m == heard ? handles[i].Heard : handles[i].Silent;
+
+        Both(m => m.Start(music, 0.8f, loop: true));
+        Both(m => m.Start(layer, 0f, loop: true));
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame % 7 == 0)
+            {
+                Both(m => m.Start(shot, 0.3f + (frame % 3 * 0.2f), 0.7f + (frame % 5 * 0.17f), (frame % 3) - 1));
+            }
+
+            if (frame == 50)
+            {
+                Both(m => m.Start(boom));
+            }
+
+            foreach (AudioMixer m in new[] { heard, silent })
+            {
+                if (frame == 90)
+                {
+                    m.SetPaused(Of(m, 0), true);
+                }
+
+                if (frame == 120)
+                {
+                    m.SetPaused(Of(m, 0), false);
+                    m.SetVolume(Of(m, 1), 0.5f);
+                    m.Seek(Of(m, 1), m.PositionSeconds(Of(m, 0)));
+                }
+
+                m.Advance(Frame * (1f + (frame % 4 * 0.3f)));
+            }
+
+            Assert.Equal(heard.ActiveVoices, silent.ActiveVoices);
+            Assert.Equal(heard.Duck, silent.Duck);
+            foreach ((VoiceHandle h, VoiceHandle s) in handles)
+            {
+                Assert.Equal(heard.IsPlaying(h), silent.IsPlaying(s));
+                Assert.Equal(heard.PositionSeconds(h), silent.PositionSeconds(s));
+            }
+        }
+
+        Assert.Equal(heard.FramesRendered, silent.FramesRendered);
+        Assert.Equal(heard.PeakVoices, silent.PeakVoices);
+        Assert.Equal(heard.VoicesStolen, silent.VoicesStolen);
+        Assert.True(heard.VoicesStolen > 0 && silent.FramesRendered > 48000);
+    }
+
+    [Fact]
     public void Sources_play_through_the_engine_mixer_and_stop_with_their_object()
     {
         using var host = new HeadlessHost();
@@ -288,7 +357,8 @@ public sealed class AudioMixerTests
     public void Mixing_a_busy_second_allocates_nothing()
     {
         (AudioMixer mixer, _) = Mixer();
-        mixer.Sink = null;
+        var discard = new Discard();
+        mixer.Sink = discard;
         AudioClip[] clips = { Tone("a", limit: 4), Tone("b", 0.1f), Tone("c", 3f, bus: AudioBus.Music) };
         void Second()
         {
@@ -300,10 +370,17 @@ public sealed class AudioMixerTests
         }
 
         mixer.Start(clips[2], 0.5f, loop: true);
-        Second();
+
+        // A few warm-up seconds first: on a busy machine the first calls can still be settling in the runtime.
+        for (int i = 0; i < 3; i++)
+        {
+            Second();
+        }
+
         long before = GC.GetAllocatedBytesForCurrentThread();
         Second();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(discard.Frames > 0, "the mixer must have mixed and handed samples on");
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class AudioSourceTests
     private static AudioClip Clip(string name, float seconds) => new(name, new short[(int)(seconds * 8000)], 8000);
 
     [Fact]
-    public void EnablingAPlayOnAwakeSourceStartsItAndHidingItsObjectStopsIt()
+    public void Enabling_a_play_on_awake_source_starts_it_and_hiding_its_object_stops_it()
     {
         using var host = new HeadlessHost();
         var output = new RecordingOutput();
@@ -47,7 +47,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void AClipEndsAfterItsLengthInRealTimeAndPlayRestartsIt()
+    public void A_clip_ends_after_its_length_in_real_time_and_play_restarts_it()
     {
         using var host = new HeadlessHost();
         AudioSource shot = host.Engine.CreateObject("gun").AddComponent<AudioSource>();
@@ -65,7 +65,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void MasterVolumeAndMuteReachTheOutput()
+    public void Master_volume_and_mute_reach_the_output()
     {
         using var host = new HeadlessHost();
         var output = new RecordingOutput();

@@ -25,7 +25,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void TheCameraFollowsTheLiveRigAndBlendsWhenTheRigsSwitch()
+    public void The_camera_follows_the_live_rig_and_blends_when_the_rigs_switch()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -61,7 +61,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void ShakeMovesOnlyTheCameraAndStopsAtGainZero()
+    public void Shake_moves_only_the_camera_and_stops_at_gain_zero()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -87,7 +87,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void RigsStandStillDuringAPause()
+    public void Rigs_stand_still_during_a_pause()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;

@@ -35,7 +35,7 @@ public class FixedStepTests
     [InlineData(60)]
     [InlineData(144)]
     [InlineData(0)]
-    public void EveryDisplayRateRunsSixtyStepsOfExactlyOneSixtiethPerSecond(int hertz)
+    public void Every_display_rate_runs_sixty_steps_of_exactly_one_sixtieth_per_second(int hertz)
     {
         using var host = new HeadlessHost();
         var deltas = new List<float>();
@@ -55,7 +55,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void AStallRunsAtMostTheCapOfStepsAndTheGameFallsBehindInsteadOfCatchingUp()
+    public void A_stall_runs_at_most_the_cap_of_steps_and_the_game_falls_behind_instead_of_catching_up()
     {
         using var host = new HeadlessHost();
         host.Step(1f);
@@ -71,7 +71,7 @@ public class FixedStepTests
     [InlineData(30)]
     [InlineData(144)]
     [InlineData(0)]
-    public void AKeyTapOrAClickWithinOneDisplayFrameReadsDownInExactlyOneStep(int hertz)
+    public void A_key_tap_or_a_click_within_one_display_frame_reads_down_in_exactly_one_step(int hertz)
     {
         using var host = new HeadlessHost();
         int keyDowns = 0;
@@ -113,7 +113,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void ADisplayFrameBetweenStepsDrawsBetweenTheirPlacesButAReusedOrJumpingOneWhereItIs()
+    public void A_display_frame_between_steps_draws_between_their_places_but_a_reused_or_jumping_one_where_it_is()
     {
         using var host = new HeadlessHost();
         SceneObject mover = host.Engine.CreateObject("mover");

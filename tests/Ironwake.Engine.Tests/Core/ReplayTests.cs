@@ -16,7 +16,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData(30, 144)]
     [InlineData(144, 60)]
     [InlineData(0, 30)]
-    public void PlaybackAtAnyDisplayRateGivesEveryStepTheRecordedInputAndClockReadings(int recordHertz, int playHertz)
+    public void Playback_at_any_display_rate_gives_every_step_the_recorded_input_and_clock_readings(int recordHertz, int playHertz)
     {
         string path = Path.Combine(folder, "r.iwreplay");
         var recordedSteps = new List<string>();
@@ -57,7 +57,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayCutShortPlaysBackTheStepsItHolds()
+    public void A_replay_cut_short_plays_back_the_steps_it_holds()
     {
         string path = Path.Combine(folder, "cut.iwreplay");
         var recorded = new List<string>();
@@ -95,7 +95,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayThatRunsOutWithinADisplayFrameEndsTheRunBeforeTheNextStep()
+    public void A_replay_that_runs_out_within_a_display_frame_ends_the_run_before_the_next_step()
     {
         string path = Path.Combine(folder, "short.iwreplay");
         using (var writer = ReplayWriter.Create(path, Header(), _ => { }, out _)!)
@@ -119,7 +119,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void TheHeaderComesBackAsWrittenAndAFileThatIsNotAReplayIsRefused()
+    public void The_header_comes_back_as_written_and_a_file_that_is_not_a_replay_is_refused()
     {
         string path = Path.Combine(folder, "h.iwreplay");
         ReplayHeader header = Header();

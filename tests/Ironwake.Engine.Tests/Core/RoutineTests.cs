@@ -185,6 +185,61 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(new[] { "open", "rest", "ready" }, marks.ConvertAll(m => m.Split('@')[0]));
     }
 
+    [Theory]
+    [InlineData(RoutineOverlap.Restart)]
+    [InlineData(RoutineOverlap.RunAlongside)]
+    public void A_routine_slot_reuses_its_body_and_handle_and_follows_its_rule_while_running(RoutineOverlap overlap)
+    {
+        var ends = new List<long>();
+        int made = 0;
+        var slot = new RoutineSlot<TimedSteps>(probe, overlap, () =>
+        {
+            made++;
+            return new TimedSteps(static () => true, static () => 0.5f, () => ends.Add(host.Engine.Time.FrameCount));
+        });
+
+        Routine first = slot.Start();
+        host.RunFrames(10);
+        Routine second = slot.Start();
+        host.RunSeconds(1f);
+
+        if (overlap == RoutineOverlap.Restart)
+        {
+            // The first run never ends: the second took its handle and its body over.
+            Assert.Same(first, second);
+            Assert.Single(ends);
+            Assert.Equal(1, made);
+        }
+        else
+        {
+            // Both runs end, 10 frames apart; the extra one had a body of its own and the slot kept its handle.
+            Assert.NotSame(first, second);
+            Assert.Same(first, slot.Handle);
+            Assert.Equal(10L, ends[1] - ends[0]);
+            Assert.Equal(2, made);
+        }
+
+        // Once the last run has ended, a start rewinds the slot's body under the slot's handle.
+        Routine third = slot.Start();
+        Assert.Same(first, third);
+        Assert.True(slot.IsRunning);
+        slot.Stop();
+        Assert.False(first.IsRunning);
+        Assert.Equal(overlap == RoutineOverlap.Restart ? 1 : 2, made);
+    }
+
+    [Fact]
+    public void Stopping_a_routine_slot_leaves_a_run_started_alongside_going()
+    {
+        var slot = new RoutineSlot<TimedSteps>(probe, RoutineOverlap.RunAlongside, static () => new TimedSteps(static () => true, static () => 1f, static () => { }));
+        Routine own = slot.Start();
+        Routine extra = slot.Start();
+        slot.Stop();
+
+        Assert.False(own.IsRunning);
+        Assert.True(extra.IsRunning);
+    }
+
     [Fact]
     public void Restarting_needs_a_finished_handle_of_the_same_component()
     {

@@ -1,21 +1,8 @@
 using System.Diagnostics;
 using Ironwake.Engine.Raylib.Demos;
-using Ironwake.Engine.Raylib.Hosting;
 using RL = Raylib_cs.Raylib;
 
 namespace Ironwake.Engine.Tests.Desktop;
-
-/// <summary>A fact that needs an X display; without one it is skipped with the reason (CI runs it under xvfb-run).</summary>
-public sealed class DisplayTheoryAttribute : TheoryAttribute
-{
-    public DisplayTheoryAttribute()
-    {
-        if (!DesktopWindow.CanOpen)
-        {
-            Skip = "No display: DISPLAY is not set, so no window can open. Run under xvfb-run to include this test.";
-        }
-    }
-}
 
 /// <summary>
 /// Runs the game's executable in a child process: a native crash in the window or GL layer then fails one test
@@ -70,7 +57,7 @@ public sealed class DemoSmokeTests
     }
 
     [Fact]
-    public void WithoutADisplayTheDemoReportsOneLineAndFailsCleanly()
+    public void Without_a_display_the_demo_reports_one_line_and_fails_cleanly()
     {
         (int exit, string output, string error) = RunGame(string.Empty, "--demo", "shapes", "--screenshot", "never.png");
 

@@ -21,7 +21,7 @@ public sealed class FrustumTests : IDisposable
     [InlineData(false, 0f, 0f, 2000f, 1f, false)] // beyond the far plane
     [InlineData(true, 0f, 9.5f, 20f, 1f, true)] // orthographic: just inside the top edge
     [InlineData(true, 0f, 11.5f, 20f, 1f, false)] // orthographic: above the view
-    public void KeepsWhatTheCameraSeesAndDropsTheRest(bool orthographic, float x, float y, float z, float radius, bool visible)
+    public void Keeps_what_the_camera_sees_and_drops_the_rest(bool orthographic, float x, float y, float z, float radius, bool visible)
     {
         SceneObject obj = host.Engine.CreateObject("camera");
         Camera camera = obj.AddComponent(new Camera { Orthographic = orthographic, OrthographicSize = 10f, FarClip = 1000f });
@@ -32,7 +32,7 @@ public sealed class FrustumTests : IDisposable
     }
 
     [Fact]
-    public void AgreesWithWhereTheCameraProjectsPoints()
+    public void Agrees_with_where_the_camera_projects_points()
     {
         SceneObject obj = host.Engine.CreateObject("camera");
         obj.Transform.Position = new Vector3(0f, 45f, -30f);

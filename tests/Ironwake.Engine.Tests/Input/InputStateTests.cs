@@ -9,7 +9,7 @@ public class InputStateTests
     private static (bool Down, bool Held, bool Up) Pointer(InputState input) => (input.PointerDown, input.PointerHeld, input.PointerUp);
 
     [Fact]
-    public void ClickShorterThanAFrameReadsDownThisFrameAndUpTheNext()
+    public void Click_shorter_than_a_frame_reads_down_this_frame_and_up_the_next()
     {
         using var host = new HeadlessHost();
         host.Input.SetPointer(new Vector2(10, 10), true);
@@ -24,7 +24,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void ReleaseAndPressBetweenFramesReadAsUpThenDown()
+    public void Release_and_press_between_frames_read_as_up_then_down()
     {
         using var host = new HeadlessHost();
         host.Input.SetPointer(Vector2.Zero, true);
@@ -39,7 +39,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void ManyClicksInOneStalledFrameKeepOnlyTheLatestPressAndRelease()
+    public void Many_clicks_in_one_stalled_frame_keep_only_the_latest_press_and_release()
     {
         using var host = new HeadlessHost();
         for (int i = 0; i < 5; i++)
@@ -62,7 +62,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void KeyTappedBetweenFramesShowsForOneFrame()
+    public void Key_tapped_between_frames_shows_for_one_frame()
     {
         using var host = new HeadlessHost();
         host.Key(Key.A, true);
@@ -76,7 +76,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void ClickShorterThanAFrameStillClicksAButton()
+    public void Click_shorter_than_a_frame_still_clicks_a_button()
     {
         using var ui = new UI.UIFixture();
         var b = ui.Button("B", Vector2.Zero, new Vector2(100, 100));

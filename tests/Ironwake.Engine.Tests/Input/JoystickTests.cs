@@ -25,7 +25,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void AppearsAtThePressFollowsTheDragClampedAndReleasesToZero()
+    public void Appears_at_the_press_follows_the_drag_clamped_and_releases_to_zero()
     {
         using var ui = new UIFixture();
         Joystick joystick = Build(ui);
@@ -58,7 +58,7 @@ public class JoystickTests
     [Theory]
     [InlineData("keys")]
     [InlineData("stick")]
-    public void KeysOrTheStickSteerWithTheJoystickHidden(string device)
+    public void Keys_or_the_stick_steer_with_the_joystick_hidden(string device)
     {
         using var ui = new UIFixture();
         Joystick joystick = Build(ui);
@@ -80,7 +80,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void KeepsReportingWhilePausedAndResetZeroesItMidPress()
+    public void Keeps_reporting_while_paused_and_reset_zeroes_it_mid_press()
     {
         using var ui = new UIFixture();
         Joystick joystick = Build(ui);
@@ -108,7 +108,7 @@ public class JoystickTests
     [InlineData(new[] { Key.Left }, -1f, 0f)]
     [InlineData(new[] { Key.D, Key.S }, 0.7071f, -0.7071f)]
     [InlineData(new[] { Key.A, Key.D }, 0f, 0f)]
-    public void KeysSteerWhenThePointerDoesNot(Key[] held, float x, float y)
+    public void Keys_steer_when_the_pointer_does_not(Key[] held, float x, float y)
     {
         using var ui = new UIFixture();
         Joystick joystick = Build(ui);
@@ -124,7 +124,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void ThePointerTakesOverFromTheKeysAndTheGamepadStickAddsIn()
+    public void The_pointer_takes_over_from_the_keys_and_the_gamepad_stick_adds_in()
     {
         using var ui = new UIFixture();
         Joystick joystick = Build(ui);
@@ -147,7 +147,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void SnappingAndDeadZoneShapeEachAxis()
+    public void Snapping_and_dead_zone_shape_each_axis()
     {
         using var ui = new UIFixture();
         Joystick joystick = Build(ui);

@@ -28,7 +28,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void DestinationsOnADisabledOrOffSurfaceAgentAreHarmlessNoOps()
+    public void Destinations_on_a_disabled_or_off_surface_agent_are_harmless_no_ops()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -60,7 +60,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void AnAgentRoutesAroundAnIslandAndArrives()
+    public void An_agent_routes_around_an_island_and_arrives()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -80,7 +80,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void SpeedZeroAndADestinationAtItsOwnPlaceStopAtOnce()
+    public void Speed_zero_and_a_destination_at_its_own_place_stop_at_once()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;
@@ -105,7 +105,7 @@ public sealed class NavAgentTests
     [InlineData(0f, 0f)]
     [InlineData(1f, 3.5f)]
     [InlineData(2f, 7f)]
-    public void AgentsMoveInGameTime(float scale, float expectedDistance)
+    public void Agents_move_in_game_time(float scale, float expectedDistance)
     {
         using var host = new HeadlessHost();
         NavAgent a = Agent(host.Engine, "a", Vector3.Zero);
@@ -119,7 +119,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void AgentsCrowdingOneTargetKeepTheirRadiusApart()
+    public void Agents_crowding_one_target_keep_their_radius_apart()
     {
         using var host = new HeadlessHost();
         var agents = new List<NavAgent>();
@@ -153,7 +153,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void WithoutAvoidanceAnAgentNeitherAvoidsNorPushes()
+    public void Without_avoidance_an_agent_neither_avoids_nor_pushes()
     {
         using var host = new HeadlessHost();
         NavAgent ghost = Agent(host.Engine, "invisible ship", new Vector3(-5, 0, 0));
@@ -174,7 +174,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void AnEnabledAgentOwnsItsObjectsPositionAndADirectMoveActsAsAWarp()
+    public void An_enabled_agent_owns_its_objects_position_and_a_direct_move_acts_as_a_warp()
     {
         using var host = new HeadlessHost();
         NavAgent a = Agent(host.Engine, "enemy", Vector3.Zero);
@@ -197,7 +197,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void AnImpulseOnTheBodyPushesTheAgentBackAndItCarriesOn()
+    public void An_impulse_on_the_body_pushes_the_agent_back_and_it_carries_on()
     {
         using var host = new HeadlessHost();
         NavAgent enemy = Agent(host.Engine, "enemy", Vector3.Zero);
@@ -217,7 +217,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void RelativeMovesStayInsideTheAreaAndOffTheIslands()
+    public void Relative_moves_stay_inside_the_area_and_off_the_islands()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;

@@ -21,7 +21,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void APooledEffectHidesItselfWhenFinishedAndShowingItRestartsIt()
+    public void A_pooled_effect_hides_itself_when_finished_and_showing_it_restarts_it()
     {
         using var host = new HeadlessHost();
         ParticleSystem ps = Explosion(host.Engine, active: false);
@@ -42,7 +42,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayClearsOldParticlesAndStopLetsTheLiveOnesFade()
+    public void Play_clears_old_particles_and_stop_lets_the_live_ones_fade()
     {
         using var host = new HeadlessHost();
         ParticleSystem ps = Explosion(host.Engine);
@@ -77,7 +77,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void EffectsRunInGameTimeAndTheObjectScaleSizesThem()
+    public void Effects_run_in_game_time_and_the_object_scale_sizes_them()
     {
         using var host = new HeadlessHost();
         ParticleSystem ps = Explosion(host.Engine);
@@ -93,7 +93,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void ACapacityBoundsTheEffectAndSteadyPlayAllocatesNothing()
+    public void A_capacity_bounds_the_effect_and_steady_play_allocates_nothing()
     {
         using var host = new HeadlessHost();
         ParticleSystem ps = Explosion(host.Engine);

@@ -43,7 +43,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void AGoodFileIsTakenAndAMissingOneLeavesTheDefaultsQuietly()
+    public void A_good_file_is_taken_and_a_missing_one_leaves_the_defaults_quietly()
     {
         DataFile missing = File();
         Assert.False(missing.TryLoad(Parse, out Records? none));
@@ -70,7 +70,7 @@ public sealed class DataFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedContent))]
-    public void DamagedContentIsKeptAsideWithOneLineAndTheNextWriteIsANewFile(string content, string said)
+    public void Damaged_content_is_kept_aside_with_one_line_and_the_next_write_is_a_new_file(string content, string said)
     {
         Directory.CreateDirectory(Root);
         System.IO.File.WriteAllText(PathOf("records.json"), content);
@@ -90,7 +90,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void AParserThatThrowsIsHandledLikeDamagedContent()
+    public void A_parser_that_throws_is_handled_like_damaged_content()
     {
         Directory.CreateDirectory(Root);
         System.IO.File.WriteAllText(PathOf("records.json"), "{\"Best\":1}");
@@ -107,7 +107,7 @@ public sealed class DataFileTests : IDisposable
     [InlineData("link to /dev/zero")]
     [InlineData("named pipe")]
     [InlineData("folder")]
-    public void WhatIsNotAPlainFileIsKeptAsideUnopened(string kind)
+    public void What_is_not_a_plain_file_is_kept_aside_unopened(string kind)
     {
         Directory.CreateDirectory(Root);
         if (!FileStoreTests.PlaceEntry(kind, PathOf("records.json"), temp.Path))
@@ -129,7 +129,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedFileThatCannotBeKeptAsideIsNeverOverwritten()
+    public void A_damaged_file_that_cannot_be_kept_aside_is_never_overwritten()
     {
         Directory.CreateDirectory(Root);
         System.IO.File.WriteAllText(PathOf("records.json"), "{broken");
@@ -153,7 +153,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void NothingIsWrittenBeforeALoad()
+    public void Nothing_is_written_before_a_load()
     {
         Directory.CreateDirectory(Root);
         System.IO.File.WriteAllText(PathOf("records.json"), "{\"Best\":7}");
@@ -164,7 +164,7 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
-    public void WriteFailuresAreSaidOnceUntilAWriteSucceedsAgain()
+    public void Write_failures_are_said_once_until_a_write_succeeds_again()
     {
         var disk = new FullDisk();
         DataFile file = File(disk);

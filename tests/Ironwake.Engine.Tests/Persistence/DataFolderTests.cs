@@ -23,7 +23,7 @@ public sealed class DataFolderTests
     [InlineData(null, null, null, null)]
     [InlineData(null, null, "", null)]
     [InlineData(null, "relative", "relative-home", null)]
-    public void ResolutionFollowsOverrideThenXdgThenHome(string? overridePath, string? xdg, string? home, string? expected)
+    public void Resolution_follows_override_then_xdg_then_home(string? overridePath, string? xdg, string? home, string? expected)
     {
         string? path = DataFolder.ResolvePath(overridePath, Env(xdg, home));
         Assert.Equal(expected, path);
@@ -39,7 +39,7 @@ public sealed class DataFolderTests
     [InlineData(DataFolderPlatform.MacOS, "HOME=/Users/u;XDG_DATA_HOME=/xdg", "/Users/u/Library/Application Support/Ironwake")]
     [InlineData(DataFolderPlatform.MacOS, "HOME=Users/u", null)]
     [InlineData(DataFolderPlatform.Linux, "HOME=/home/u;LOCALAPPDATA=C:\\x", "/home/u/.local/share/Ironwake")]
-    public void EachPlatformHasItsUsualPlace(DataFolderPlatform platform, string environment, string? expected)
+    public void Each_platform_has_its_usual_place(DataFolderPlatform platform, string environment, string? expected)
     {
         Dictionary<string, string> variables = environment.Split(';').Select(static v => v.Split('=', 2)).ToDictionary(static p => p[0], static p => p[1]);
 
@@ -48,7 +48,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void RelativeOverrideIsMadeAbsolute()
+    public void Relative_override_is_made_absolute()
     {
         string? path = DataFolder.ResolvePath("some/dir", Env(null, null));
         Assert.NotNull(path);
@@ -57,7 +57,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void PathHasNoTrailingSeparatorSoTheSavePathIsFolderPlusSlashName()
+    public void Path_has_no_trailing_separator_so_the_save_path_is_folder_plus_slash_name()
     {
         var folder = new DataFolder("/tmp/some/folder/");
         Assert.Equal("/tmp/some/folder", folder.Path);
@@ -65,7 +65,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void FolderIsCreatedOnDemandNotAtResolution()
+    public void Folder_is_created_on_demand_not_at_resolution()
     {
         using var temp = new TempFolder();
         string root = temp.Combine("a", "b", "Ironwake");
@@ -78,7 +78,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void EnsureExistsReportsFailure()
+    public void Ensure_exists_reports_failure()
     {
         using var temp = new TempFolder();
         string file = temp.Combine("plainfile");
@@ -97,7 +97,7 @@ public sealed class DataFolderTests
     [InlineData("a/b/c.txt")]
     [InlineData("with space.txt")]
     [InlineData("..double-dot-prefix")]
-    public void OrdinaryNamesAreAccepted(string name)
+    public void Ordinary_names_are_accepted(string name)
     {
         var folder = new DataFolder("/data/Ironwake");
         Assert.True(DataFolder.IsValidName(name));
@@ -132,7 +132,7 @@ public sealed class DataFolderTests
     [InlineData("pipe|")]
     [InlineData("<x>")]
     [InlineData("quote\"")]
-    public void NamesThatCouldLeaveTheFolderAreRefused(string? name)
+    public void Names_that_could_leave_the_folder_are_refused(string? name)
     {
         var folder = new DataFolder("/data/Ironwake");
         Assert.False(DataFolder.IsValidName(name));

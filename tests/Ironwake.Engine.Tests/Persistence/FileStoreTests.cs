@@ -49,7 +49,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void TextRoundTripsAsUtf8WithoutByteOrderMark()
+    public void Text_round_trips_as_utf8_without_byte_order_mark()
     {
         FileStore store = Store();
         Assert.False(Directory.Exists(Root));
@@ -68,7 +68,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void WriteReplacesTheWholeFile()
+    public void Write_replaces_the_whole_file()
     {
         FileStore store = Store();
         store.WriteAllText("a.json", "a much longer first content");
@@ -77,7 +77,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadingDropsAByteOrderMark()
+    public void Reading_drops_a_byte_order_mark()
     {
         Directory.CreateDirectory(Root);
         File.WriteAllBytes(Path.Combine(Root, "bom.json"), [0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}']);
@@ -85,7 +85,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingFilesAreReportedAsNotFound()
+    public void Missing_files_are_reported_as_not_found()
     {
         FileStore store = Store();
         FileResult<string> read = store.ReadAllText("nothing.json");
@@ -97,7 +97,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteRemovesTheFile()
+    public void Delete_removes_the_file()
     {
         FileStore store = Store();
         store.WriteAllText("gameData.json", "{}");
@@ -106,7 +106,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteLeavesTheOldFileIntactAndNoPartialFile()
+    public void Failed_write_leaves_the_old_file_intact_and_no_partial_file()
     {
         var operations = new FailingOperations();
         var store = new FileStore(new DataFolder(Root), operations);
@@ -122,7 +122,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedRenameLeavesTheOldFileIntact()
+    public void Failed_rename_leaves_the_old_file_intact()
     {
         var operations = new FailingOperations();
         var store = new FileStore(new DataFolder(Root), operations);
@@ -136,7 +136,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedFirstWriteLeavesNoTarget()
+    public void Failed_first_write_leaves_no_target()
     {
         var operations = new FailingOperations { FailMidWrite = true };
         var store = new FileStore(new DataFolder(Root), operations);
@@ -145,7 +145,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void StalePartialFileFromACrashIsOverwritten()
+    public void Stale_partial_file_from_a_crash_is_overwritten()
     {
         FileStore store = Store();
         store.WriteAllText("gameData.json", "old");
@@ -158,7 +158,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadErrorsAreResults()
+    public void Read_errors_are_results()
     {
         var operations = new FailingOperations();
         var store = new FileStore(new DataFolder(Root), operations);
@@ -170,7 +170,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadingADirectoryIsAnErrorNotAThrow()
+    public void Reading_a_directory_is_an_error_not_a_throw()
     {
         Directory.CreateDirectory(Path.Combine(Root, "dir"));
         Assert.Equal(FileStatus.NotRegularFile, Store().ReadAllText("dir").Status);
@@ -183,7 +183,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("/tmp/outside.json")]
     [InlineData("a/../../outside.json")]
     [InlineData("sub\\..\\..\\outside.json")]
-    public void NamesLeavingTheFolderAreRefusedAndNothingIsWritten(string name)
+    public void Names_leaving_the_folder_are_refused_and_nothing_is_written(string name)
     {
         FileStore store = Store();
         Assert.Equal(FileStatus.InvalidName, store.WriteAllText(name, "x").Status);
@@ -196,7 +196,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void PartialSuffixIsReserved()
+    public void Partial_suffix_is_reserved()
     {
         FileStore store = Store();
         Assert.Equal(FileStatus.InvalidName, store.WriteAllText("gameData.json.partial", "x").Status);
@@ -205,7 +205,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void SubfoldersAreCreatedOnWrite()
+    public void Subfolders_are_created_on_write()
     {
         FileStore store = Store();
         Assert.True(store.WriteAllText("logs/today/a.txt", "x").Ok);
@@ -213,7 +213,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void MoveAsideRenamesWithoutReplacing()
+    public void Move_aside_renames_without_replacing()
     {
         FileStore store = Store();
         store.WriteAllText("a.json", "A");
@@ -228,7 +228,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void CorruptFilesAreKeptUnderATimeStampedName()
+    public void Corrupt_files_are_kept_under_a_time_stamped_name()
     {
         FileStore store = Store();
         var stamp = new DateTime(2025, 3, 7, 9, 5, 2);
@@ -247,7 +247,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void AppendAddsToTheEnd()
+    public void Append_adds_to_the_end()
     {
         FileStore store = Store();
         Assert.True(store.AppendAllText("log.txt", "one\n").Ok);
@@ -256,7 +256,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void BytesRoundTrip()
+    public void Bytes_round_trip()
     {
         FileStore store = Store();
         byte[] data = [0, 1, 2, 255];
@@ -306,7 +306,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("dangling link")]
     [InlineData("named pipe")]
     [InlineData("folder")]
-    public void WhatIsNotAPlainFileIsNeverReadOrAppendedTo(string kind)
+    public void What_is_not_a_plain_file_is_never_read_or_appended_to(string kind)
     {
         Directory.CreateDirectory(Root);
         string path = Path.Combine(Root, "gameData.json");
@@ -341,7 +341,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("link to a file")]
     [InlineData("dangling link")]
     [InlineData("named pipe")]
-    public void TheTemporaryFileOfAWriteIsCreatedNewNeverOpenedThroughWhatStandsThere(string kind)
+    public void The_temporary_file_of_a_write_is_created_new_never_opened_through_what_stands_there(string kind)
     {
         Directory.CreateDirectory(Root);
         if (!PlaceEntry(kind, Path.Combine(Root, "gameData.json" + FileStore.PartialSuffix), temp.Path))
@@ -361,7 +361,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileAboveTheLimitIsNotRead()
+    public void A_file_above_the_limit_is_not_read()
     {
         FileStore store = Store();
         store.WriteAllText("big.json", new string('x', 1000));
@@ -370,7 +370,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeWrittenIsFoundSoAndWritesFailAsResults()
+    public void A_folder_that_cannot_be_written_is_found_so_and_writes_fail_as_results()
     {
         FileStore good = Store();
         Assert.True(good.CheckWritable().Ok);

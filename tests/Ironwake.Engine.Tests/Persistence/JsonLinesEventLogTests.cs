@@ -18,7 +18,7 @@ public sealed class JsonLinesEventLogTests : IDisposable
     }
 
     [Fact]
-    public void EachRecordIsOneLine()
+    public void Each_record_is_one_line()
     {
         var files = new FileStore(new DataFolder(temp.Combine("Ironwake")));
         var log = new JsonLinesEventLog(files);
@@ -37,7 +37,7 @@ public sealed class JsonLinesEventLogTests : IDisposable
     }
 
     [Fact]
-    public void AppendsToAnExistingFileAcrossInstances()
+    public void Appends_to_an_existing_file_across_instances()
     {
         var files = new FileStore(new DataFolder(temp.Combine("Ironwake")));
         new JsonLinesEventLog(files, "logs/events.jsonl").Append(new ProgressionRecord());
@@ -47,7 +47,7 @@ public sealed class JsonLinesEventLogTests : IDisposable
     }
 
     [Fact]
-    public void FailuresAreResults()
+    public void Failures_are_results()
     {
         var files = new FileStore(new DataFolder(temp.Combine("Ironwake")));
         Assert.Equal(FileStatus.InvalidName, new JsonLinesEventLog(files, "../x.jsonl").Append(new ProgressionRecord()).Status);

@@ -15,7 +15,7 @@ public sealed class PreferencesStoreTests : IDisposable
     private string PreferencesPath => temp.Combine("Ironwake", PreferencesStore.DefaultFileName);
 
     [Fact]
-    public void MissingFileGivesAnEmptyStore()
+    public void Missing_file_gives_an_empty_store()
     {
         var store = new PreferencesStore(Files(), clock);
         Assert.Equal(PreferencesLoadState.Missing, store.LoadState);
@@ -29,7 +29,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesRoundTripThroughSave()
+    public void Values_round_trip_through_save()
     {
         var store = new PreferencesStore(Files(), clock);
         store.SetString("LastLoginDate", "2025-06-01T08:30:00.0000000");
@@ -50,7 +50,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void FileFormatIsCompactAndSorted()
+    public void File_format_is_compact_and_sorted()
     {
         var store = new PreferencesStore(Files(), clock);
         store.SetInt("b", -2);
@@ -61,7 +61,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void NothingReachesTheDiskBeforeSave()
+    public void Nothing_reaches_the_disk_before_save()
     {
         var store = new PreferencesStore(Files(), clock);
         store.SetInt("LoginStreak", 1);
@@ -70,7 +70,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyHoldsOneKindAtATime()
+    public void A_key_holds_one_kind_at_a_time()
     {
         var store = new PreferencesStore(Files(), clock);
         store.SetString("k", "7");
@@ -87,7 +87,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteKeyAndDeleteAll()
+    public void Delete_key_and_delete_all()
     {
         var store = new PreferencesStore(Files(), clock);
         store.SetInt("a", 1);
@@ -110,7 +110,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void NullKeysAndValuesDoNotThrow()
+    public void Null_keys_and_values_do_not_throw()
     {
         var store = new PreferencesStore(Files(), clock);
         store.SetInt(null!, 1);
@@ -133,7 +133,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("{\"ints\":{\"a\":99999999999}}")]
     [InlineData("{\"strings\":[]}")]
     [InlineData("{\"version\":1,\"strings\":{\"a\":\"b\"}")]
-    public void CorruptFileIsKeptAsideAndTheStoreStartsEmpty(string content)
+    public void Corrupt_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(temp.Combine("Ironwake"));
         File.WriteAllText(PreferencesPath, content);
@@ -157,7 +157,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("named pipe")]
     [InlineData("link to a file")]
     [InlineData("folder")]
-    public void APathThatIsNotAPlainFileIsKeptAsideNeverOpenedOrWrittenThrough(string kind)
+    public void A_path_that_is_not_a_plain_file_is_kept_aside_never_opened_or_written_through(string kind)
     {
         Directory.CreateDirectory(temp.Combine("Ironwake"));
         if (!FileStoreTests.PlaceEntry(kind, PreferencesPath, temp.Path))
@@ -181,7 +181,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void UnknownTopLevelKeysAreIgnored()
+    public void Unknown_top_level_keys_are_ignored()
     {
         Directory.CreateDirectory(temp.Combine("Ironwake"));
         File.WriteAllText(PreferencesPath, """{"version":2,"floats":{"x":1.5},"ints":{"a":4}}""");
@@ -191,7 +191,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void CustomFileName()
+    public void Custom_file_name()
     {
         var store = new PreferencesStore(Files(), clock, "prefs/other.json");
         store.SetInt("a", 1);

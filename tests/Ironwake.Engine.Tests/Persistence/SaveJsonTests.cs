@@ -299,7 +299,7 @@ public class FirstSeenConcurrently
 public sealed class SaveJsonTests
 {
     [Fact]
-    public void SelfContainingRecordsStayNullInsteadOfExpandingForever()
+    public void Self_containing_records_stay_null_instead_of_expanding_forever()
     {
         Assert.Equal("""{"v":0,"next":null,"children":[]}""", SaveJson.Serialize(new Node()));
         Assert.Equal("""{"b":null}""", SaveJson.Serialize(new CycleA()));
@@ -311,7 +311,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void ConstructorOnlyRootNeverReadsBackNull()
+    public void Constructor_only_root_never_reads_back_null()
     {
         var root = new CtorRoot(null!, new Settings { MusicVolume = 0.5f }, null!);
         string json = SaveJson.Serialize(root);
@@ -329,7 +329,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void GetOnlyMembersReadByAConstructorAreStored()
+    public void Get_only_members_read_by_a_constructor_are_stored()
     {
         Assert.Equal("""{"A":5,"Name":"x"}""", SaveJson.Serialize(new Immutable(5, "x")));
         Immutable back = SaveJson.Deserialize<Immutable>("""{"Name":"y","A":6}""")!;
@@ -338,7 +338,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void MissingKeysWithNullInitializersReadAsDefaults()
+    public void Missing_keys_with_null_initializers_read_as_defaults()
     {
         Holder back = SaveJson.Deserialize<Holder>("{}")!;
         Assert.Equal(7, back.leaf!.value);
@@ -350,13 +350,13 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void OwnAfterReadCallbacksSeeTheRepairedRecord()
+    public void Own_after_read_callbacks_see_the_repaired_record()
     {
         Assert.True(SaveJson.Deserialize<Callbacks>("{}")!.sawLeaf);
     }
 
     [Fact]
-    public void FirstUseFromManyThreadsGivesTheSameText()
+    public void First_use_from_many_threads_gives_the_same_text()
     {
         string[] results = new string[64];
         Parallel.For(0, results.Length, i => results[i] = SaveJson.Serialize(new FirstSeenConcurrently()));
@@ -366,7 +366,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void RenamedMembersKeepTheirDeclarationPlace()
+    public void Renamed_members_keep_their_declaration_place()
     {
         Assert.Equal("""{"zFirst":1,"Second":2,"aThird":3}""", SaveJson.Serialize(new RenamedKeys()));
         RenamedKeys back = SaveJson.Deserialize<RenamedKeys>("""{"aThird":30,"zFirst":10}""")!;
@@ -375,49 +375,49 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void FieldsAndAutoPropertiesKeepDeclarationOrder()
+    public void Fields_and_auto_properties_keep_declaration_order()
     {
         Assert.Equal("""{"a":1,"B":2,"c":3,"D":4}""", SaveJson.Serialize(new Interleaved()));
     }
 
     [Fact]
-    public void InheritedMembersComeFirstBaseMost()
+    public void Inherited_members_come_first_base_most()
     {
         Assert.Equal("""{"l0a":1,"L0B":2,"l1a":3,"L2A":4,"l2b":5}""", SaveJson.Serialize(new Level2()));
     }
 
     [Fact]
-    public void PropertiesWithoutBackingFieldFollowTheFieldsOfTheirClass()
+    public void Properties_without_backing_field_follow_the_fields_of_their_class()
     {
         Assert.Equal("""{"field1":1,"Auto":2,"Manual":9}""", SaveJson.Serialize(new WithManualProperty()));
     }
 
     [Fact]
-    public void OverriddenPropertyKeepsThePlaceOfItsFirstDeclaration()
+    public void Overridden_property_keeps_the_place_of_its_first_declaration()
     {
         Assert.Equal("""{"first":1,"Shared":20,"last":3,"own":4}""", SaveJson.Serialize(new VirtualDerived()));
     }
 
     [Fact]
-    public void StaticIgnoredPrivateAndUnreadableMembersAreAbsent()
+    public void Static_ignored_private_and_unreadable_members_are_absent()
     {
         Assert.Equal("""{"kept":4,"IncludedGetOnly":12}""", SaveJson.Serialize(new Absent()));
     }
 
     [Fact]
-    public void AnonymousTypesAreWrittenWhole()
+    public void Anonymous_types_are_written_whole()
     {
         Assert.Equal("""{"z":1,"a":"x","Id":2}""", SaveJson.Serialize(new { z = 1, a = "x", Id = SampleIDs.Second }));
     }
 
     [Fact]
-    public void RecordWithOnlyPrivateStateIsAnEmptyObject()
+    public void Record_with_only_private_state_is_an_empty_object()
     {
         Assert.Equal("{}", SaveJson.Serialize(new OnlyPrivate()));
     }
 
     [Fact]
-    public void EnumsAreWrittenAndReadAsIntegers()
+    public void Enums_are_written_and_read_as_integers()
     {
         string json = SaveJson.Serialize(new WithEnums());
         Assert.Equal("""{"id":2,"Large":700,"ids":[1,0],"undefined":42}""", json);
@@ -430,14 +430,14 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void EnumNamesAreNotAccepted()
+    public void Enum_names_are_not_accepted()
     {
         Assert.False(SaveJson.TryDeserialize<WithEnums>("""{"id":"First"}""", out _, out string? error));
         Assert.NotNull(error);
     }
 
     [Fact]
-    public void OutputIsCompactOnOneLine()
+    public void Output_is_compact_on_one_line()
     {
         string json = SaveJson.Serialize(new Scalars());
         Assert.Equal("""{"yes":true,"no":false,"integer":-12,"big":1099511627776,"single":0.5,"twice":0.25,"text":"a\"b\\c\nd"}""", json);
@@ -446,7 +446,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void Utf8BytesHaveNoByteOrderMarkAndNonAsciiIsWrittenAsItself()
+    public void Utf8_bytes_have_no_byte_order_mark_and_non_ascii_is_written_as_itself()
     {
         byte[] bytes = SaveJson.SerializeToUtf8Bytes(new Leaf { label = "Überfahrt ⚓ <&>" });
         Assert.NotEqual(0xEF, bytes[0]);
@@ -456,7 +456,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void NullRecordsListsAndStringsAreNeverWrittenAsNull()
+    public void Null_records_lists_and_strings_are_never_written_as_null()
     {
         string json = SaveJson.Serialize(new Holder());
         Assert.Equal(
@@ -465,7 +465,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void NullRecordsInsideListsAreWrittenAsDefaultObjectsWithoutChangingTheList()
+    public void Null_records_inside_lists_are_written_as_default_objects_without_changing_the_list()
     {
         var holder = new Holder
         {
@@ -481,13 +481,13 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void NullRootIsWrittenAsDefaultRecord()
+    public void Null_root_is_written_as_default_record()
     {
         Assert.Equal("""{"value":7,"label":"leaf"}""", SaveJson.Serialize<Leaf?>(null));
     }
 
     [Fact]
-    public void MissingKeysKeepConstructorAndInitializerDefaults()
+    public void Missing_keys_keep_constructor_and_initializer_defaults()
     {
         WithDefaults back = SaveJson.Deserialize<WithDefaults>("""{"a":5}""")!;
         Assert.Equal(5, back.a);
@@ -502,7 +502,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void UnknownKeysAreIgnored()
+    public void Unknown_keys_are_ignored()
     {
         WithDefaults back = SaveJson.Deserialize<WithDefaults>(
             """{"zz":1,"a":3,"extra":{"deep":[1,{"x":null}]},"nested":{"value":4,"unknown":"u"},"more":[true]}""")!;
@@ -512,14 +512,14 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void KeysAreCaseSensitive()
+    public void Keys_are_case_sensitive()
     {
         CaseKeys back = SaveJson.Deserialize<CaseKeys>("""{"A":5}""")!;
         Assert.Equal(1, back.a);
     }
 
     [Fact]
-    public void NullInTheTextReadsAsDefaultRecordEmptyListAndEmptyString()
+    public void Null_in_the_text_reads_as_default_record_empty_list_and_empty_string()
     {
         WithDefaults back = SaveJson.Deserialize<WithDefaults>("""{"nested":null,"list":null,"name":null}""")!;
         Assert.NotNull(back.nested);
@@ -529,7 +529,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void EventLikeMembersAreWrittenAsEmptyObjects()
+    public void Event_like_members_are_written_as_empty_objects()
     {
         var record = new WithEvents();
         record.OnChanged.AddListener(() => { });
@@ -539,7 +539,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void EventLikeMembersIgnoreTheirContentOnRead()
+    public void Event_like_members_ignore_their_content_on_read()
     {
         WithEvents back = SaveJson.Deserialize<WithEvents>(
             """{"before":5,"OnChanged":{"listenerCount":9,"x":[1]},"unset":{"listenerCount":1},"derived":{"extra":1},"memberMarked":{"listenerCount":8},"eventList":[{"listenerCount":4}],"after":6}""")!;
@@ -555,7 +555,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void EventLikeMembersTolerateAnyValueOnRead()
+    public void Event_like_members_tolerate_any_value_on_read()
     {
         WithEvents back = SaveJson.Deserialize<WithEvents>("""{"OnChanged":null,"unset":[1,2],"derived":3,"after":9}""")!;
         Assert.NotNull(back.OnChanged);
@@ -563,7 +563,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void SpecShapedRecordsMatchTheFileFormat()
+    public void Spec_shaped_records_match_the_file_format()
     {
         var root = new Root
         {
@@ -581,7 +581,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void SpecShapedRecordsRoundTrip()
+    public void Spec_shaped_records_round_trip()
     {
         var root = new Root
         {
@@ -614,7 +614,7 @@ public sealed class SaveJsonTests
     [InlineData(3.4028235e38f, "3.4028235E+38")]
     [InlineData(1e-8f, "1E-08")]
     [InlineData(1.401298E-45f, "1E-45")]
-    public void FloatsAreShortestRoundTripTextPlainInTheUsualRange(float value, string expected)
+    public void Floats_are_shortest_round_trip_text_plain_in_the_usual_range(float value, string expected)
     {
         Assert.Equal(expected, SaveNumberFormat.Format(value));
         Assert.Equal($$"""{"f":{{expected}},"d":0}""", SaveJson.Serialize(new Floats { f = value }));
@@ -629,7 +629,7 @@ public sealed class SaveJsonTests
     [InlineData(1e21, "1E+21")]
     [InlineData(1e-7, "0.0000001")]
     [InlineData(5e-324, "5E-324")]
-    public void DoublesFollowTheSameRule(double value, string expected)
+    public void Doubles_follow_the_same_rule(double value, string expected)
     {
         Assert.Equal(expected, SaveNumberFormat.Format(value));
         Floats back = SaveJson.Deserialize<Floats>($$"""{"d":{{expected}}}""")!;
@@ -637,7 +637,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void RandomFloatBitPatternsRoundTripExactly()
+    public void Random_float_bit_patterns_round_trip_exactly()
     {
         var random = new SeededRandom(1234);
         for (int i = 0; i < 20000; i++)
@@ -656,7 +656,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void NonFiniteNumbersAreWrittenAsNamedStringsAndReadBack()
+    public void Non_finite_numbers_are_written_as_named_strings_and_read_back()
     {
         string json = SaveJson.Serialize(new Floats { f = float.NaN, d = double.NegativeInfinity });
         Assert.Equal("""{"f":"NaN","d":"-Infinity"}""", json);
@@ -666,7 +666,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void IntegersInTheTextReadIntoFloats()
+    public void Integers_in_the_text_read_into_floats()
     {
         Floats back = SaveJson.Deserialize<Floats>("""{"f":3,"d":-4}""")!;
         Assert.Equal(3f, back.f);
@@ -687,7 +687,7 @@ public sealed class SaveJsonTests
     [InlineData("{\"a\":1,}")]
     [InlineData("{\"a\":1 /* c */}")]
     [InlineData("{\"a\":1}garbage")]
-    public void BadTextIsReportedNotThrown(string json)
+    public void Bad_text_is_reported_not_thrown(string json)
     {
         Assert.False(SaveJson.TryDeserialize<WithDefaults>(json, out WithDefaults? value, out string? error));
         Assert.Null(value);
@@ -695,7 +695,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void UnsupportedMembersAreReportedNotThrown()
+    public void Unsupported_members_are_reported_not_thrown()
     {
         Assert.False(SaveJson.TrySerialize(new WithDelegate(), out string json, out string? error));
         Assert.Equal(string.Empty, json);
@@ -703,7 +703,7 @@ public sealed class SaveJsonTests
     }
 
     [Fact]
-    public void OptionsAreFrozenAndCopiesAreWritable()
+    public void Options_are_frozen_and_copies_are_writable()
     {
         Assert.True(SaveJson.Options.IsReadOnly);
         JsonSerializerOptions copy = SaveJson.CreateOptions();

@@ -20,21 +20,3 @@ internal sealed class TriggerLog : Component, ITriggerHandler
 
     public void OnTriggerExit(Collider other) => Log.Add("exit " + Object.Name + ">" + other.Object.Name);
 }
-
-internal static class PhysicsScene
-{
-    public static SphereCollider Sphere(GameEngine engine, string name, System.Numerics.Vector3 position, float radius, bool trigger, List<string>? log = null)
-    {
-        SceneObject obj = engine.CreateObject(name);
-        obj.Transform.Position = position;
-        SphereCollider c = obj.AddComponent<SphereCollider>();
-        c.Radius = radius;
-        c.IsTrigger = trigger;
-        if (log is not null)
-        {
-            obj.AddComponent<TriggerLog>().Log = log;
-        }
-
-        return c;
-    }
-}

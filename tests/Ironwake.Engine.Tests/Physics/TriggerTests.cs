@@ -9,7 +9,7 @@ namespace Ironwake.Engine.Tests.Physics;
 public sealed class TriggerTests
 {
     [Fact]
-    public void EnterOnceStayEveryStepExitWhenMovedAway()
+    public void Enter_once_stay_every_step_exit_when_moved_away()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -33,7 +33,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void AHandlerAddedWhileAlreadyInsideHearsTheNextStayAndTheExit()
+    public void A_handler_added_while_already_inside_hears_the_next_stay_and_the_exit()
     {
         // Objects with no handler are passed over at dispatch; one that gains a handler mid-contact must be told again.
         using var host = new HeadlessHost();
@@ -55,7 +55,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void SiblingsUnderOneParentMeetButAnObjectsOwnVolumesNeverDo()
+    public void Siblings_under_one_parent_meet_but_an_objects_own_volumes_never_do()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -78,7 +78,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void ReparentingAfterStepsChangesWhichCollidersMayMeet()
+    public void Reparenting_after_steps_changes_which_colliders_may_meet()
     {
         // Which body a collider belongs to is worked out again after a change of parent, not only at start-up.
         using var host = new HeadlessHost();
@@ -102,7 +102,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void LayersThatDoNotMeetMakeNoPairsAndPushNothingApart()
+    public void Layers_that_do_not_meet_make_no_pairs_and_push_nothing_apart()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -138,7 +138,7 @@ public sealed class TriggerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ALayerKeptInTheMainHashIsFoundAndPushedLikeTheDefaultOne(bool setBeforeColliders)
+    public void A_layer_kept_in_the_main_hash_is_found_and_pushed_like_the_default_one(bool setBeforeColliders)
     {
         // A hull on layer 7 with zones (layer 4) meeting only it: whether layer 7 lives in the main hash (set before
         // or after the colliders came) or not, the zone finds it, queries find it, and it pushes a boat apart.
@@ -179,7 +179,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void ResizingARunTimeRadiusEntersAndExits()
+    public void Resizing_a_run_time_radius_enters_and_exits()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -207,7 +207,7 @@ public sealed class TriggerTests
     [InlineData(Removal.HideObject)]
     [InlineData(Removal.HideParent)]
     [InlineData(Removal.DisableCollider)]
-    public void LeavingByDeactivationIsSilentAndComingBackEntersAfresh(Removal how)
+    public void Leaving_by_deactivation_is_silent_and_coming_back_enters_afresh(Removal how)
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -245,7 +245,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void DestroyingOneSideGivesNoExit()
+    public void Destroying_one_side_gives_no_exit()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -266,7 +266,7 @@ public sealed class TriggerTests
     [InlineData(1f, 1)]
     [InlineData(2f, 2)]
     [InlineData(3f, 3)]
-    public void StepsFollowTheTimeScale(float scale, int staysPerFrame)
+    public void Steps_follow_the_time_scale(float scale, int staysPerFrame)
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -283,7 +283,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void AJumpFromOneIslandToAnotherExitsBeforeItEnters()
+    public void A_jump_from_one_island_to_another_exits_before_it_enters()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -302,7 +302,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void ABulletThatHidesOnItsFirstHitHitsNothingElseThatStep()
+    public void A_bullet_that_hides_on_its_first_hit_hits_nothing_else_that_step()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -319,7 +319,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void HandlersMayDestroyAndSpawnDuringDispatch()
+    public void Handlers_may_destroy_and_spawn_during_dispatch()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -345,7 +345,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void TriggerStateLagsAMoveUntilTheNextStepWhileQueriesSeeItAtOnce()
+    public void Trigger_state_lags_a_move_until_the_next_step_while_queries_see_it_at_once()
     {
         using var host = new HeadlessHost();
         SphereCollider point = Sphere(host.Engine, "point", Vector3.Zero, 0.5f, trigger: true);
@@ -362,7 +362,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void AChildVolumeReportsToItsOwnObjectAndNeverPairsWithItsTree()
+    public void A_child_volume_reports_to_its_own_object_and_never_pairs_with_its_tree()
     {
         using var host = new HeadlessHost();
         var shipLog = new List<string>();
@@ -381,7 +381,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void ObjectsThatOnlyShareAParentStillMeet()
+    public void Objects_that_only_share_a_parent_still_meet()
     {
         // Pooled bullets and enemies all hang under the persistent pool nodes; they must hit each other.
         using var host = new HeadlessHost();
@@ -400,7 +400,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void MovingAnAncestorCarriesTheColliderIntoAVolume()
+    public void Moving_an_ancestor_carries_the_collider_into_a_volume()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -421,7 +421,7 @@ public sealed class TriggerTests
     [Theory]
     [InlineData(100f)]
     [InlineData(400f)]
-    public void AFastBulletMovedByItsBodyDoesNotTunnel(float speed)
+    public void A_fast_bullet_moved_by_its_body_does_not_tunnel(float speed)
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -443,7 +443,7 @@ public sealed class TriggerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ASweepLastsOnlyUntilTheBodyStandsStillOrGoes(bool disableBody)
+    public void A_sweep_lasts_only_until_the_body_stands_still_or_goes(bool disableBody)
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -473,7 +473,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void ATeleportedBodyIsNotSweptAcrossTheGap()
+    public void A_teleported_body_is_not_swept_across_the_gap()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();

@@ -19,7 +19,7 @@ public class DemoShapesTests
 
     [Theory]
     [MemberData(nameof(GalleryNames))]
-    public void EveryDemoShapeIsClosedAndFacesOutward(string name)
+    public void Every_demo_shape_is_closed_and_faces_outward(string name)
     {
         Mesh mesh = DemoShapes.Gallery().Single(entry => entry.Name == name).Mesh;
 
@@ -28,7 +28,7 @@ public class DemoShapesTests
     }
 
     [Fact]
-    public void DemoBoatsFloatWithTheBowAlongPlusZ()
+    public void Demo_boats_float_with_the_bow_along_plus_z()
     {
         MeshBounds bounds = DemoShapes.Boat(5f, dark: false).Bounds;
 

@@ -10,7 +10,7 @@ public class UIDemoLayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void EveryPanelAndWidgetLandsOnScreen(int w, int h)
+    public void Every_panel_and_widget_lands_on_screen(int w, int h)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = w, ScreenHeight = h });
         UIDemo demo = UIDemo.Build(host.Engine);

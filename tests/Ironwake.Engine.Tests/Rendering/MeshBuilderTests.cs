@@ -31,7 +31,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Solids))]
-    public void PrimitivesAreClosedOutwardFacingSolids(string name, Func<MeshBuilder, MeshBuilder> build, float volume, bool convex)
+    public void Primitives_are_closed_outward_facing_solids(string name, Func<MeshBuilder, MeshBuilder> build, float volume, bool convex)
     {
         Mesh mesh = build(new MeshBuilder()).Build(name);
 
@@ -61,7 +61,7 @@ public class MeshBuilderTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TriangulationCoversConcaveOutlinesExactly(bool clockwise)
+    public void Triangulation_covers_concave_outlines_exactly(bool clockwise)
     {
         // A twelve-pointed star: every other corner is reflex, which defeats a plain fan.
         var star = new Vector2[24];
@@ -87,7 +87,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void TransformStackAppliesInnerTransformsFirstAndRestores()
+    public void Transform_stack_applies_inner_transforms_first_and_restores()
     {
         var b = new MeshBuilder();
         b.Push(new Vector3(10f, 0f, 0f), 90f); // then: move to x = 10
@@ -103,7 +103,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void BuildRefusesOversizedMeshesAndBuildPartsSplitsThemOnWholeTriangles()
+    public void Build_refuses_oversized_meshes_and_build_parts_splits_them_on_whole_triangles()
     {
         var b = new MeshBuilder();
         for (int i = 0; i < 2000; i++)
@@ -126,7 +126,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void SameSeedGivesTheSameShapeAndOtherSeedsDiffer()
+    public void Same_seed_gives_the_same_shape_and_other_seeds_differ()
     {
         static Mesh Rock(int seed) => new MeshBuilder(seed).Blob(Vector3.Zero, Vector3.One, 3, 6, 0.3f).Build("rock");
 
@@ -135,7 +135,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void ShadeJitterVariesFacesButKeepsEachFaceOneColour()
+    public void Shade_jitter_varies_faces_but_keeps_each_face_one_colour()
     {
         var b = new MeshBuilder(3) { Color = new Rgba32(200, 100, 50), ShadeJitter = 0.1f };
         Mesh mesh = b.Sphere(Vector3.Zero, 1f, 4, 8).Build("s");

@@ -6,7 +6,7 @@ namespace Ironwake.Engine.Tests.Rendering;
 public class MeshTests
 {
     [Fact]
-    public void BoundsFollowTheGeometryAndReplacingItBumpsTheVersion()
+    public void Bounds_follow_the_geometry_and_replacing_it_bumps_the_version()
     {
         Vector3[] p = [new(1, 2, 3), new(-1, 0, 5), new(0, -4, 0)];
         var mesh = new Mesh("tri", p, new Vector3[3], new Rgba32[3]);
@@ -27,7 +27,7 @@ public class MeshTests
     [InlineData(3, 3, 4)] // a colour too many
     [InlineData(4, 4, 4)] // not whole triangles
     [InlineData(Mesh.MaxVertices + 3, Mesh.MaxVertices + 3, Mesh.MaxVertices + 3)]
-    public void RejectsGeometryThatCannotBeDrawn(int positions, int normals, int colors)
+    public void Rejects_geometry_that_cannot_be_drawn(int positions, int normals, int colors)
     {
         Assert.Throws<ArgumentException>(() => new Mesh("bad", new Vector3[positions], new Vector3[normals], new Rgba32[colors]));
         var mesh = new Mesh("ok", new Vector3[3], new Vector3[3], new Rgba32[3]);

@@ -17,7 +17,7 @@ public sealed class RenderHooksTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void RenderersAreRegisteredExactlyWhileLive()
+    public void Renderers_are_registered_exactly_while_live()
     {
         SceneObject parent = Engine.CreateObject("ship");
         SceneObject child = Engine.CreateObject("hull", parent.Transform);
@@ -48,7 +48,7 @@ public sealed class RenderHooksTests : IDisposable
     }
 
     [Fact]
-    public void RemovingFromTheMiddleKeepsEveryOtherEntryFindable()
+    public void Removing_from_the_middle_keeps_every_other_entry_findable()
     {
         var renderers = new List<MeshRenderer>();
         for (int i = 0; i < 5; i++)
@@ -66,7 +66,7 @@ public sealed class RenderHooksTests : IDisposable
     }
 
     [Fact]
-    public void MaterialEditsStayWithTheirRenderer()
+    public void Material_edits_stay_with_their_renderer()
     {
         var hullPaint = new Material("hull") { Color = new Vector4(1f, 1f, 1f, 1f) };
         var ghost = new Material("ghost") { Color = new Vector4(1f, 1f, 1f, 0.4f), Transparent = true };
@@ -89,7 +89,7 @@ public sealed class RenderHooksTests : IDisposable
     }
 
     [Fact]
-    public void ColourTweensOnARendererTintOnlyThatRenderer()
+    public void Colour_tweens_on_a_renderer_tint_only_that_renderer()
     {
         var template = new ObjectTemplate("enemy", o => o.AddComponent(new MeshRenderer { Material = new Material() }));
         MeshRenderer hit = Engine.Instantiate(template).GetComponent<MeshRenderer>()!;
@@ -113,7 +113,7 @@ public sealed class RenderHooksTests : IDisposable
     [InlineData(FogMode.Exponential, 100f, 0.6321206f)]
     [InlineData(FogMode.ExponentialSquared, 100f, 0.6321206f)]
     [InlineData(FogMode.ExponentialSquared, 50f, 0.2211992f)]
-    public void FogThickensWithDistanceByItsMode(FogMode mode, float distance, float expected)
+    public void Fog_thickens_with_distance_by_its_mode(FogMode mode, float distance, float expected)
     {
         var fog = new FogSettings { Enabled = true, Mode = mode, Start = 80f, End = 160f, Density = 0.01f };
 
@@ -123,7 +123,7 @@ public sealed class RenderHooksTests : IDisposable
     }
 
     [Fact]
-    public void ShaderGlobalsHoldValuesByNameAndFallBackWhenUnset()
+    public void Shader_globals_hold_values_by_name_and_fall_back_when_unset()
     {
         ShaderGlobals globals = Registry.Globals;
         RenderTexture effect = Registry.CreateRenderTexture("effects", 512, 512);
@@ -142,7 +142,7 @@ public sealed class RenderHooksTests : IDisposable
     }
 
     [Fact]
-    public void WaterAndCameraTargetsFollowTheirLifecycle()
+    public void Water_and_camera_targets_follow_their_lifecycle()
     {
         SceneObject sea = Engine.CreateObject("sea");
         WaterSurface water = sea.AddComponent<WaterSurface>();

@@ -5,7 +5,7 @@ namespace Ironwake.Engine.Tests.Services;
 public sealed class SeededRandomTests
 {
     [Fact]
-    public void MatchesThePublishedPcg32Vector()
+    public void Matches_the_published_pcg32_vector()
     {
         // pcg32-demo from the PCG reference implementation: pcg32_srandom(42, 54).
         var random = new SeededRandom(42UL, 54UL);
@@ -17,7 +17,7 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
-    public void SameSeedSameSequence()
+    public void Same_seed_same_sequence()
     {
         var a = new SeededRandom(2024);
         var b = new SeededRandom(2024);
@@ -33,7 +33,7 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
-    public void SequencesArePinned()
+    public void Sequences_are_pinned()
     {
         // Worked out independently from the PCG32 definition (and Lemire's bounded draw), so that a change of
         // algorithm, which would change every seeded test of the game, is noticed.
@@ -44,7 +44,7 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
-    public void DifferentSeedsDiffer()
+    public void Different_seeds_differ()
     {
         var a = new SeededRandom(1);
         var b = new SeededRandom(2);
@@ -56,7 +56,7 @@ public sealed class SeededRandomTests
     [InlineData(0)]
     [InlineData(-1)]
     [InlineData(int.MinValue)]
-    public void EmptyRangeGivesZero(int max)
+    public void Empty_range_gives_zero(int max)
     {
         Assert.Equal(0, new SeededRandom(3).Range(max));
     }
@@ -65,13 +65,13 @@ public sealed class SeededRandomTests
     [InlineData(5, 5)]
     [InlineData(5, 4)]
     [InlineData(int.MaxValue, int.MinValue)]
-    public void EmptyMinMaxRangeGivesMin(int min, int max)
+    public void Empty_min_max_range_gives_min(int min, int max)
     {
         Assert.Equal(min, new SeededRandom(3).Range(min, max));
     }
 
     [Fact]
-    public void WholeNumbersStayInRangeAndCoverIt()
+    public void Whole_numbers_stay_in_range_and_cover_it()
     {
         var random = new SeededRandom(7);
         var seen = new int[10];
@@ -92,7 +92,7 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
-    public void FullIntSpanWorks()
+    public void Full_int_span_works()
     {
         var random = new SeededRandom(11);
         bool negative = false, positive = false;
@@ -108,7 +108,7 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
-    public void RealNumbersStayInRange()
+    public void Real_numbers_stay_in_range()
     {
         var random = new SeededRandom(13);
         float low = 1f, high = 0f;

@@ -5,7 +5,7 @@ namespace Ironwake.Engine.Tests.Services;
 public sealed class ServiceStandInTests
 {
     [Fact]
-    public void ManualClockMovesOnlyWhenTold()
+    public void Manual_clock_moves_only_when_told()
     {
         var clock = new ManualClock(new DateTime(2025, 1, 31, 23, 59, 0));
         Assert.Equal(new DateTime(2025, 1, 31, 23, 59, 0), clock.Now);
@@ -16,7 +16,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void SystemLocalClockAsksItsFunctionEachTime()
+    public void System_local_clock_asks_its_function_each_time()
     {
         var times = new Queue<DateTime>([new DateTime(2025, 1, 1), new DateTime(2025, 1, 2)]);
         var clock = new SystemLocalClock(times.Dequeue);
@@ -25,7 +25,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void RecordingLogKeepsLinesWithTimesAndForwards()
+    public void Recording_log_keeps_lines_with_times_and_forwards()
     {
         float now = 0f;
         var inner = new RecordingLog();
@@ -44,7 +44,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void TextWriterLogWritesOneLineEach()
+    public void Text_writer_log_writes_one_line_each()
     {
         var writer = new StringWriter();
         var log = new TextWriterLog(writer);
@@ -54,7 +54,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void TextWriterLogSwallowsWriterFailures()
+    public void Text_writer_log_swallows_writer_failures()
     {
         var writer = new StringWriter();
         var log = new TextWriterLog(writer);
@@ -64,7 +64,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void HapticsAreRecordedWithTheirTime()
+    public void Haptics_are_recorded_with_their_time()
     {
         float now = 2f;
         var haptics = new RecordingHaptics(() => now);
@@ -83,7 +83,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void HapticsWithoutTimeSourceStampZero()
+    public void Haptics_without_time_source_stamp_zero()
     {
         var haptics = new RecordingHaptics();
         haptics.Play(HapticPreset.Warning);
@@ -91,7 +91,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void AnalyticsCallsAreRecordedAndPassedOn()
+    public void Analytics_calls_are_recorded_and_passed_on()
     {
         float frame = 0;
         var passed = new List<AnalyticsCall>();
@@ -114,7 +114,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void SocialSdkCompletesAtOnceByDefault()
+    public void Social_sdk_completes_at_once_by_default()
     {
         var sdk = new RecordingSocialSdk();
         bool initializedInCallback = false;
@@ -127,7 +127,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void SocialSdkCanCompleteLaterOrFail()
+    public void Social_sdk_can_complete_later_or_fail()
     {
         float now = 0f;
         var sdk = new RecordingSocialSdk(() => now, completeImmediately: false);
@@ -155,7 +155,7 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
-    public void ServicesAreUsableThroughTheirInterfaces()
+    public void Services_are_usable_through_their_interfaces()
     {
         ILogSink log = new RecordingLog();
         IHaptics haptics = new RecordingHaptics();

@@ -29,7 +29,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void StepsAndTriggersComeFirstAgentsAndAnimatorsAfterTheCallbacksAndTheCameraAfterThat()
+    public void Steps_and_triggers_come_first_agents_and_animators_after_the_callbacks_and_the_camera_after_that()
     {
         using var host = new HeadlessHost();
         GameEngine e = host.Engine;

@@ -5,7 +5,7 @@ namespace Ironwake.Engine.Tests.Threading;
 public sealed class WorkerGangTests
 {
     [Fact]
-    public async Task JobsRunBackToBackEachChunkOnceWithoutOneBleedingIntoTheNext()
+    public async Task Jobs_run_back_to_back_each_chunk_once_without_one_bleeding_into_the_next()
     {
         // Thousands of tiny jobs in a row, as a physics step runs several: a worker woken late for one job must
         // never run a chunk of the next, or run one twice, or leave the caller waiting for ever.
@@ -31,7 +31,7 @@ public sealed class WorkerGangTests
     }
 
     [Fact]
-    public void AChunkThatThrowsIsReportedToTheCallerAndTheGangKeepsWorking()
+    public void A_chunk_that_throws_is_reported_to_the_caller_and_the_gang_keeps_working()
     {
         using var gang = new WorkerGang(3);
         var error = Assert.Throws<AggregateException>(() => gang.Run(8, c =>

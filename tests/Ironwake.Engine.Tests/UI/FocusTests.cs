@@ -59,7 +59,7 @@ public class FocusTests
     [InlineData("D", Key.Right, "E")]
     [InlineData("E", Key.Left, "D")]
     [InlineData("B", Key.A, "A")]
-    public void ArrowsAndWasdMoveToTheNearestControlInThatDirection(string from, Key key, string expected)
+    public void Arrows_and_wasd_move_to_the_nearest_control_in_that_direction(string from, Key key, string expected)
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -75,7 +75,7 @@ public class FocusTests
     [Theory]
     [InlineData(GamepadButton.DpadRight, "B")]
     [InlineData(GamepadButton.DpadDown, "D")]
-    public void TheDpadMovesTheFocusAndAPressesIt(GamepadButton direction, string expected)
+    public void The_dpad_moves_the_focus_and_a_presses_it(GamepadButton direction, string expected)
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -91,7 +91,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void TheLeftStickMovesOncePerPushAndRepeatsWhileHeld()
+    public void The_left_stick_moves_once_per_push_and_repeats_while_held()
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -114,7 +114,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void AShownScopeTakesTheFocusToItsFirstControlAndEnterAndSpacePressIt()
+    public void A_shown_scope_takes_the_focus_to_its_first_control_and_enter_and_space_press_it()
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -152,7 +152,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void TabStepsInReadingOrderAndShiftTabStepsBackWrappingAtTheEnds()
+    public void Tab_steps_in_reading_order_and_shift_tab_steps_back_wrapping_at_the_ends()
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -173,7 +173,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void APanelOverTheScreenTrapsTheFocusAndReleasesItWhenClosed()
+    public void A_panel_over_the_screen_traps_the_focus_and_releases_it_when_closed()
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -199,7 +199,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void DisabledOffScreenAndNonNavigableControlsAreSkipped()
+    public void Disabled_off_screen_and_non_navigable_controls_are_skipped()
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -219,7 +219,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void LeftAndRightStepAFocusedSliderAndUpAndDownLeaveIt()
+    public void Left_and_right_step_a_focused_slider_and_up_and_down_leave_it()
     {
         using var ui = new UIFixture();
         var above = ui.Button("Above", new Vector2(100, 50), new Vector2(200, 50));
@@ -242,7 +242,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void AListScrollsToKeepTheFocusedRowInView()
+    public void A_list_scrolls_to_keep_the_focused_row_in_view()
     {
         using var ui = new UIFixture();
         Image viewport = ui.Image("Viewport", new Vector2(100, 100), new Vector2(300, 200));
@@ -285,7 +285,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void TheMouseHidesTheHighlightAndAPressMovesTheFocusToThePressedControl()
+    public void The_mouse_hides_the_highlight_and_a_press_moves_the_focus_to_the_pressed_control()
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -319,7 +319,7 @@ public class FocusTests
     [InlineData(Key.None, GamepadButton.B, true, false)]
     [InlineData(Key.P, GamepadButton.None, false, true)]
     [InlineData(Key.None, GamepadButton.Start, false, true)]
-    public void BackAndPauseComeFromTheirKeysAndPadButtons(Key key, GamepadButton button, bool back, bool pause)
+    public void Back_and_pause_come_from_their_keys_and_pad_buttons(Key key, GamepadButton button, bool back, bool pause)
     {
         using var ui = new UIFixture();
         int backs = 0;
@@ -336,7 +336,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void ReboundKeysDriveTheFocusAndTheOldOnesStop()
+    public void Rebound_keys_drive_the_focus_and_the_old_ones_stop()
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -351,7 +351,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void WhileSuspendedNothingMovesPressesOrGoesBack()
+    public void While_suspended_nothing_moves_presses_or_goes_back()
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);
@@ -372,7 +372,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void MovingTheFocusAndSteeringWithNothingToFocusAllocateNothing()
+    public void Moving_the_focus_and_steering_with_nothing_to_focus_allocate_nothing()
     {
         using var ui = new UIFixture();
         var grid = Grid(ui);

@@ -11,7 +11,7 @@ public class LayoutTests
     [InlineData(720, 1280, 1f)]
     [InlineData(1920, 1080, 1.5f)]
     [InlineData(2560, 1080, 1.7321f)] // 21:9: the geometric mean of the width ratio 2 and the height ratio 1.5
-    public void ScalerBlendsWidthAndHeightRatios(int w, int h, float expected)
+    public void Scaler_blends_width_and_height_ratios(int w, int h, float expected)
     {
         using var ui = new UIFixture(w, h);
         ui.Host.Step();
@@ -30,7 +30,7 @@ public class LayoutTests
     [InlineData(720, 1280, 1.5f, 1f)] // a portrait window has no width to spare
     [InlineData(2560, 1080, 1.5f, 1.7419f)] // an ultra-wide one has a few units of height: 1080 / 620
     [InlineData(2560, 1440, 1.5f, 2.3226f)] // 1280 × 720 units at 2: the height limits again
-    public void InterfaceSizeGrowsTheCanvasOnlyAsFarAsItsLeastRoomStaysInTheWindow(int w, int h, float uiScale, float expected)
+    public void Interface_size_grows_the_canvas_only_as_far_as_its_least_room_stays_in_the_window(int w, int h, float uiScale, float expected)
     {
         using var ui = new UIFixture(w, h);
         ui.Engine.UI.ScreenScale = uiScale;
@@ -44,7 +44,7 @@ public class LayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void AnchorsKeepElementsOnTheirEdgesAtEitherOrientation(int w, int h)
+    public void Anchors_keep_elements_on_their_edges_at_either_orientation(int w, int h)
     {
         using var ui = new UIFixture(w, h);
         RectTransform topRight = ui.Element("Pause", Vector2.Zero, Vector2.Zero);
@@ -67,7 +67,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ChildrenFollowAParentResizeAtTheNextLayoutPass()
+    public void Children_follow_a_parent_resize_at_the_next_layout_pass()
     {
         using var ui = new UIFixture();
         RectTransform panel = ui.Element("Panel", new Vector2(100, 100), new Vector2(200, 200));
@@ -83,7 +83,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void VerticalGroupStacksActiveChildrenInSiblingOrderWithPaddingAndSpacing()
+    public void Vertical_group_stacks_active_children_in_sibling_order_with_padding_and_spacing()
     {
         using var ui = new UIFixture();
         RectTransform list = ui.Element("List", new Vector2(100, 50), new Vector2(300, 500));
@@ -110,7 +110,7 @@ public class LayoutTests
     [InlineData(Alignment.TopLeft, 0f, 0f)]
     [InlineData(Alignment.MiddleCenter, 85f, 30f)]
     [InlineData(Alignment.BottomRight, 170f, 60f)]
-    public void HorizontalGroupPlacesTheBlockByChildAlignment(Alignment alignment, float dx, float dy)
+    public void Horizontal_group_places_the_block_by_child_alignment(Alignment alignment, float dx, float dy)
     {
         using var ui = new UIFixture();
         RectTransform row = ui.Element("Row", new Vector2(0, 0), new Vector2(300, 100));
@@ -127,7 +127,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void FitToContentGrowsTheGroupAlongItsAxis()
+    public void Fit_to_content_grows_the_group_along_its_axis()
     {
         using var ui = new UIFixture();
         RectTransform content = ui.Element("Content", Vector2.Zero, new Vector2(300, 10));
@@ -149,7 +149,7 @@ public class LayoutTests
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(1920, 1080)]
-    public void ElementPlacedAtAWorldToScreenPointSitsOnThatPixel(int w, int h)
+    public void Element_placed_at_a_world_to_screen_point_sits_on_that_pixel(int w, int h)
     {
         using var ui = new UIFixture(w, h);
         var camObj = ui.Engine.CreateObject("Camera");
@@ -173,7 +173,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void WorldSpaceCanvasDrawsAtTheProjectedPointAndSkipsWhatIsBehindTheCamera()
+    public void World_space_canvas_draws_at_the_projected_point_and_skips_what_is_behind_the_camera()
     {
         using var ui = new UIFixture();
         var camObj = ui.Engine.CreateObject("Camera");
@@ -203,7 +203,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void NestedCanvasGroupsMultiplyAlphaAndInactiveBranchesAreSkipped()
+    public void Nested_canvas_groups_multiply_alpha_and_inactive_branches_are_skipped()
     {
         using var ui = new UIFixture();
         RectTransform outer = ui.Element("Outer", Vector2.Zero, new Vector2(100, 100));
@@ -217,28 +217,5 @@ public class LayoutTests
 
         UIDrawItem leaf = Assert.Single(ui.Engine.UI.DrawItems.ToArray());
         Assert.Equal(0.25f, leaf.Alpha, 5);
-    }
-}
-
-public class UITweenTargetTests
-{
-    [Fact]
-    public void TweensDriveImageFillAndCanvasGroupAlphaAndTheDrawListFollows()
-    {
-        using var ui = new UIFixture();
-        Image bar = ui.Image("Bar", Vector2.Zero, new Vector2(100, 10));
-        bar.Type = ImageType.Filled;
-        bar.FillAmount = 0f;
-        CanvasGroup group = ui.CanvasObject.AddComponent<CanvasGroup>();
-
-        ui.Engine.Tweens.Fill(bar, 1f, 0.5f);
-        ui.Engine.Tweens.Fade(group, 0f, 0.5f);
-        ui.Host.RunSeconds(0.25f);
-        Assert.InRange(bar.FillAmount, 0.05f, 0.95f);
-        Assert.Equal(group.Alpha, ui.Engine.UI.DrawItems[0].Alpha, 5);
-
-        ui.Host.RunSeconds(0.5f);
-        Assert.Equal(1f, bar.FillAmount);
-        Assert.Equal(0f, ui.Engine.UI.DrawItems[0].Alpha);
     }
 }

@@ -6,7 +6,7 @@ namespace Ironwake.Engine.Tests.UI;
 public class PointerEventTests
 {
     [Fact]
-    public void TopmostButtonTakesTheClickAndBlocksTheOneBelow()
+    public void Topmost_button_takes_the_click_and_blocks_the_one_below()
     {
         using var ui = new UIFixture();
         var below = ui.Button("Below", new Vector2(100, 100), new Vector2(200, 100));
@@ -20,7 +20,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void AChildOfTheOverlayStaysClickableWhileTheOverlayBlocksEverythingElse()
+    public void A_child_of_the_overlay_stays_clickable_while_the_overlay_blocks_everything_else()
     {
         using var ui = new UIFixture();
         var beneath = ui.Button("Beneath", new Vector2(0, 0), new Vector2(400, 400));
@@ -40,7 +40,7 @@ public class PointerEventTests
     [InlineData(true, true, 1, 0)]   // usable: an ordinary click
     [InlineData(false, true, 0, 1)]  // switched off by its own flag: the release says the press was refused
     [InlineData(false, false, 0, 0)] // the panel round it is off: nothing at all
-    public void AButtonSwitchedOffItselfReportsARefusedPressButNotOneUnderAnOffPanel(bool buttonOn, bool panelOn, int clicks, int refused)
+    public void A_button_switched_off_itself_reports_a_refused_press_but_not_one_under_an_off_panel(bool buttonOn, bool panelOn, int clicks, int refused)
     {
         using var ui = new UIFixture();
         RectTransform panel = ui.Element("Panel", Vector2.Zero, new Vector2(600, 400));
@@ -63,7 +63,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void HigherSortOrderCanvasIsHitFirst()
+    public void Higher_sort_order_canvas_is_hit_first()
     {
         using var ui = new UIFixture();
         var first = ui.Button("OnFirstCanvas", new Vector2(0, 0), new Vector2(300, 300));
@@ -86,7 +86,7 @@ public class PointerEventTests
     [InlineData(true, false, 0, 1)] // group lets touches through: the button beneath gets them
     [InlineData(false, false, 0, 1)]
     [InlineData(true, true, 1, 0)]
-    public void CanvasGroupGatesControlsAndTouches(bool interactable, bool blocksRaycasts, int insideClicks, int beneathClicks)
+    public void Canvas_group_gates_controls_and_touches(bool interactable, bool blocksRaycasts, int insideClicks, int beneathClicks)
     {
         using var ui = new UIFixture();
         var beneath = ui.Button("Beneath", Vector2.Zero, new Vector2(600, 600));
@@ -103,7 +103,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void NonInteractableButtonIgnoresClicksShowsDisabledAndStillBlocksTheWorld()
+    public void Non_interactable_button_ignores_clicks_shows_disabled_and_still_blocks_the_world()
     {
         using var ui = new UIFixture();
         var b = ui.Button("B", new Vector2(100, 100), new Vector2(200, 100));
@@ -125,7 +125,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void ClickNeedsPressAndReleaseOnTheSameButton()
+    public void Click_needs_press_and_release_on_the_same_button()
     {
         using var ui = new UIFixture();
         var a = ui.Button("A", new Vector2(0, 0), new Vector2(100, 100));
@@ -145,7 +145,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void ButtonsWorkWhileTheGameIsPausedAndKeepBoundListenersThroughRemoveAll()
+    public void Buttons_work_while_the_game_is_paused_and_keep_bound_listeners_through_remove_all()
     {
         using var ui = new UIFixture();
         var b = ui.Button("B", new Vector2(0, 0), new Vector2(100, 100));
@@ -162,7 +162,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void PointerOverUiOnlyWhereARaycastTargetIs()
+    public void Pointer_over_ui_only_where_a_raycast_target_is()
     {
         using var ui = new UIFixture();
         Image decoration = ui.Image("Decoration", new Vector2(0, 0), new Vector2(100, 100));
@@ -185,7 +185,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void ClickListenerThatThrowsIsReportedAndTheUiCarriesOn()
+    public void Click_listener_that_throws_is_reported_and_the_ui_carries_on()
     {
         using var ui = new UIFixture();
         var b = ui.Button("B", new Vector2(0, 0), new Vector2(100, 100));
@@ -199,7 +199,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void EscapeRaisesBackOncePerPress()
+    public void Escape_raises_back_once_per_press()
     {
         using var ui = new UIFixture();
         int backs = 0;

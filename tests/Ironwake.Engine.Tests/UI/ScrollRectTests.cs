@@ -30,7 +30,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void WheelScrollsWithinTheOverflowAndClippedRowsTakeNoClicks()
+    public void Wheel_scrolls_within_the_overflow_and_clipped_rows_take_no_clicks()
     {
         using var ui = new UIFixture();
         var (scroll, rows) = Build(ui);
@@ -55,7 +55,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void DragStartingOnARowScrollsTheListAndCancelsTheClick()
+    public void Drag_starting_on_a_row_scrolls_the_list_and_cancels_the_click()
     {
         using var ui = new UIFixture();
         var (scroll, rows) = Build(ui);

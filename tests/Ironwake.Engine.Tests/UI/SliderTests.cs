@@ -34,7 +34,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void SettingTheValueFromCodeNotifiesAndMovesTheHandleAtOnce()
+    public void Setting_the_value_from_code_notifies_and_moves_the_handle_at_once()
     {
         using var ui = new UIFixture();
         var (slider, changes) = Build(ui);
@@ -58,7 +58,7 @@ public class SliderTests
     [InlineData(true, 7.6f, 8f)]
     [InlineData(false, 42f, 10f)]
     [InlineData(false, -3f, 0f)]
-    public void ValueIsClampedAndRoundedForWholeNumbers(bool whole, float set, float expected)
+    public void Value_is_clamped_and_rounded_for_whole_numbers(bool whole, float set, float expected)
     {
         using var ui = new UIFixture();
         var (slider, _) = Build(ui);
@@ -71,7 +71,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void WithoutNotifyMovesTheHandleButRaisesNothing()
+    public void Without_notify_moves_the_handle_but_raises_nothing()
     {
         using var ui = new UIFixture();
         var (slider, changes) = Build(ui);
@@ -83,7 +83,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void DraggingAlongTheTrackSetsTheValueEvenAtTimeScaleZero()
+    public void Dragging_along_the_track_sets_the_value_even_at_time_scale_zero()
     {
         using var ui = new UIFixture();
         var (slider, changes) = Build(ui);

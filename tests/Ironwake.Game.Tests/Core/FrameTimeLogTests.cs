@@ -12,10 +12,7 @@ public sealed class FrameTimeLogTests : IDisposable
     [Fact]
     public void A_level_that_ends_logs_one_line_of_its_frame_times_counted_from_the_start_of_play()
     {
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading);
-        game.Host.RunFrames(70);
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay);
+        game.StartLevel();
         game.Host.RunFrames(30);
         Assert.DoesNotContain(game.Host.RecordingLog.Lines, l => l.Contains("frame times"));
         GameController.ChangeGameState(GameStates.LevelFail);

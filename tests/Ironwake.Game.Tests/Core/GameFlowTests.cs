@@ -68,6 +68,24 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(SceneIndices.SummerMenu, game.Engine.Scenes.ActiveSceneIndex);
     }
 
+    [Theory]
+    [InlineData(GameStates.LevelFail, typeof(UILevelFailed))]
+    [InlineData(GameStates.LevelSuccess, typeof(UILevelSuccess))]
+    [InlineData(GameStates.Gameplay, typeof(UIGameplay))]
+    [InlineData(GameStates.LoadingScreen, typeof(UILoadingScreen))]
+    [InlineData(GameStates.MainMenu, typeof(MenuOverlayScreen))]
+    public void Each_state_shows_its_own_screen_and_gameplay_init_keeps_the_one_shown(GameStates state, Type shown)
+    {
+        SettleInMenu();
+        GameController.ChangeGameState(state);
+        ScreenElement active = ScreenController.Instance!.ActiveScreen!;
+        Assert.IsType(shown, active);
+        Assert.Same(active, ScreenController.Instance.Screen(ScreenController.ScreenFor(state)));
+
+        GameController.ChangeGameState(GameStates.GameplayInit);
+        Assert.Same(active, ScreenController.Instance.ActiveScreen);
+    }
+
     [Fact]
     public void The_hud_stands_in_its_place_at_every_level_and_after_a_pause()
     {
@@ -216,22 +234,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     /// <summary>Lets the start-up load finish and its one-second wait end in MainMenu.</summary>
-    private void SettleInMenu()
-    {
-        game.RunUntil(() => !game.Engine.Scenes.IsLoading);
-        game.Host.RunFrames(70);
-        Assert.Equal(GameStates.MainMenu, game.State);
-    }
+    private void SettleInMenu() => game.SettleInMenu();
 
-    private void StartLevel()
-    {
-        SettleInMenu();
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay);
-    }
-}
-
-internal static class FixtureExtensions
-{
-    public static void RunUntil(this GameFixture game, Func<bool> condition) => game.Host.RunUntil(condition, 5000);
+    private void StartLevel() => game.StartLevel();
 }

@@ -67,6 +67,23 @@ public sealed class SoundTests
     }
 
     [Theory]
+    [InlineData("ShipsButton", "BackButton")]
+    [InlineData("GunsButton", "BackButton")]
+    [InlineData("MissionsButton", "BackButton")]
+    public void Every_menu_press_clicks_once_through_the_one_click_hook(string door, string back)
+    {
+        using GameFixture game = ReturningPlayer.Start();
+        game.Host.RunSeconds(1f);
+        AudioClip click = game.Game!.Sounds.UIClick;
+        long clicks = game.Engine.Audio.Mixer.Starts(click);
+
+        Buttons.Press(game, door);
+        Assert.Equal(clicks + 1, game.Engine.Audio.Mixer.Starts(click));
+        Buttons.Press(game, back);
+        Assert.Equal(clicks + 2, game.Engine.Audio.Mixer.Starts(click));
+    }
+
+    [Theory]
     [InlineData(1f, 0f, true)] // the battle theme alone
     [InlineData(0f, 1f, true)] // the battle's effects alone
     [InlineData(0f, 0f, false)] // both sliders down: not one sample of sound

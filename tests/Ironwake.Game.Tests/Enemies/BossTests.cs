@@ -21,10 +21,7 @@ public sealed class BossTests : IDisposable
 
     public BossTests()
     {
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay);
+        game.StartLevel();
         Ironwake.Game.Progression.DataHandler.Data!.IsFirstTime = false;
         LevelController.Instance!.CheckPauseState(true);
         spawner = EnemyController.Instance!;

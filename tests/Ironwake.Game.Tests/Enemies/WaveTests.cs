@@ -20,10 +20,7 @@ public sealed class WaveTests : IDisposable
 
     public WaveTests()
     {
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay);
+        game.StartLevel();
 
         // The tutorial level's waves, without the first-run guide stopping the game at the first kill.
         Ironwake.Game.Progression.DataHandler.Data!.IsFirstTime = false;

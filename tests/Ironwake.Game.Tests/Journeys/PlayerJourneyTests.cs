@@ -255,9 +255,12 @@ public sealed class PlayerJourneyTests
         using Journey journey = Journey.Returning();
         var speaker = new RecordingSpeaker();
         journey.Engine.Audio.Output = speaker;
+        AudioClip click = journey.Game.Game!.Sounds.UIClick;
+        long clicks = journey.Engine.Audio.Mixer.Starts(click);
 
+        // The click is a one-shot of the mixer's own; the chime plays through the menu's source.
         journey.Press("ShipsButton").Frames(5);
-        Assert.Contains("UI Click", speaker.Played);
+        Assert.Equal(clicks + 1, journey.Engine.Audio.Mixer.Starts(click));
         Assert.Contains("Chime", speaker.Played);
     }
 

@@ -14,7 +14,7 @@ public sealed class DesktopSettingsTests
         game.Host.RecordingLog.Lines.Count(l => l.Contains(DesktopSettingsFile.FileName, StringComparison.Ordinal));
 
     [Fact]
-    public void SettingsAndBindingsSurviveARestartInTheirOwnFileAndTheSaveKeepsItsFormat()
+    public void Settings_and_bindings_survive_a_restart_in_their_own_file_and_the_save_keeps_its_format()
     {
         string folder;
         using (var first = new GameFixture())
@@ -59,7 +59,7 @@ public sealed class DesktopSettingsTests
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"version\": 99, \"uiScale\": 120}")]
     [InlineData("{\"uiScale\": 120}")]
-    public void ADamagedOrUnknownFileIsKeptAsideTheDefaultsAreUsedAndTheNextChangeWritesItAgain(string content)
+    public void A_damaged_or_unknown_file_is_kept_aside_the_defaults_are_used_and_the_next_change_writes_it_again(string content)
     {
         string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -80,7 +80,7 @@ public sealed class DesktopSettingsTests
     }
 
     [Fact]
-    public void AValueOutOfPlaceKeepsItsDefaultWhileTheRestIsTaken()
+    public void A_value_out_of_place_keeps_its_default_while_the_rest_is_taken()
     {
         string folder = Path.Combine(Path.GetTempPath(), "ironwake-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

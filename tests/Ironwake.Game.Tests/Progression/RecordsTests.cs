@@ -81,10 +81,7 @@ public sealed class RecordsTests
         Assert.True(before.Save(stored));
 
         using var game = new GameFixture(folder);
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay, 3000);
+        game.StartLevel();
         EnemyController.Instance!.ResetEnemies();
         if (sinkOne)
         {
@@ -113,10 +110,7 @@ public sealed class RecordsTests
     {
         string folder = ReturningPlayerFolder();
         using var game = new GameFixture(folder);
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay, 3000);
+        game.StartLevel();
         EnemyController.Instance!.ResetEnemies();
         EconomyData.Data!.Diamond = 500;
         int sunk = 0;
@@ -185,8 +179,7 @@ public sealed class RecordsTests
         string folder = NewFolder();
         using (var first = new GameFixture())
         {
-            first.Host.RunUntil(() => !first.Engine.Scenes.IsLoading, 5000);
-            first.Host.RunFrames(70);
+            first.SettleInMenu();
             DataHandler.Data!.IsFirstTime = false;
             DataHandler.Data.SaveGameData();
             File.Copy(Path.Combine(first.DataFolder, DataHandler.SaveFileName), Path.Combine(folder, DataHandler.SaveFileName));

@@ -15,10 +15,7 @@ public sealed class RunFiguresInPlayTests : IDisposable
 
     public RunFiguresInPlayTests()
     {
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay);
+        game.StartLevel();
         DataHandler.Data!.IsFirstTime = false;
         LevelController.Instance!.CheckPauseState(true);
         EnemyController.Instance!.ResetEnemies();

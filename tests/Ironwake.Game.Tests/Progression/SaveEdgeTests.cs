@@ -205,8 +205,7 @@ public sealed class SaveEdgeTests : IDisposable
                 Assert.Equal(ShipNameIDs.Ship1, ShipController.Instance!.CurrentActiveShipModel!.ShipDataSo!.NameID);
                 break;
             case "battle":
-                game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-                game.Host.RunFrames(70);
+                game.SettleInMenu();
                 Assert.True(MainMenuCanvasController.GetScreen<MMMainMenu>()!.BattleButton!.Interactable);
                 break;
             case "level":
@@ -299,9 +298,7 @@ public sealed class SaveEdgeTests : IDisposable
 
     private static MMWeaponUpgrade OpenArmoury(GameFixture game)
     {
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-        Assert.Equal(GameStates.MainMenu, game.State);
+        game.SettleInMenu();
         Press(game, MainMenuCanvasController.GetScreen<MMMainMenu>()!.GunsButton!);
         Assert.Equal(MainMenuStates.WeaponUpgrade, MainMenuController.Instance!.CurrentActiveMainMenuState);
         game.Host.RunFrames(20);

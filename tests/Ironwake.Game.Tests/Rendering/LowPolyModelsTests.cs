@@ -23,7 +23,7 @@ public class LowPolyModelsTests
 
     [Theory]
     [MemberData(nameof(AllKinds))]
-    public void EveryModelIsMadeOfClosedOutwardFacingParts(ModelKind kind)
+    public void Every_model_is_made_of_closed_outward_facing_parts(ModelKind kind)
     {
         Mesh mesh = LowPolyModels.Build(kind);
 
@@ -40,7 +40,7 @@ public class LowPolyModelsTests
     [InlineData(ModelKind.PatrolBoat)]
     [InlineData(ModelKind.Gunboat)]
     [InlineData(ModelKind.RaiderBoat)]
-    public void BoatsFloatOnTheWaterlineWithTheBowAlongPlusZ(ModelKind kind)
+    public void Boats_float_on_the_waterline_with_the_bow_along_plus_z(ModelKind kind)
     {
         Mesh mesh = LowPolyModels.Build(kind);
 
@@ -60,7 +60,7 @@ public class LowPolyModelsTests
     }
 
     [Fact]
-    public void SizesTheGameFormulasRelyOn()
+    public void Sizes_the_game_formulas_rely_on()
     {
         // The chain's length tween assumes local z scale 1 spans 10 world units.
         MeshBounds chain = LowPolyModels.Chain().Bounds;
@@ -74,7 +74,7 @@ public class LowPolyModelsTests
     }
 
     [Fact]
-    public void SeedsVaryOrganicModelsAndTheLibrarySharesEachMesh()
+    public void Seeds_vary_organic_models_and_the_library_shares_each_mesh()
     {
         Assert.False(LowPolyModels.IslandSummer(1).Positions.SequenceEqual(LowPolyModels.IslandSummer(2).Positions));
 

@@ -14,10 +14,7 @@ public sealed class ShipInPlayTests : IDisposable
 
     public ShipInPlayTests()
     {
-        game.RunUntilState(GameStates.MainMenu);
-        game.Host.RunSeconds(0.5f);
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay);
+        game.StartLevel();
     }
 
     public void Dispose() => game.Dispose();

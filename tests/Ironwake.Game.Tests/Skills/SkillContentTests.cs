@@ -33,6 +33,24 @@ public sealed class SkillContentTests
     }
 
     [Fact]
+    public void Each_family_takes_its_own_entry_whatever_order_the_families_come_in()
+    {
+        var lightning = new LightningSkillsMainData();
+        var fire = new FireSkillsMainData();
+        var shield = new ShieldSkillsMainData();
+        var families = new List<MainSkill>
+        {
+            new RefreshSkillsMainData(), new AreaSkillsMainData(), new SpeedSkillsMainData(), shield, new PowerShootSkillsMainData(),
+            new CurseSkillsMainData(), new BulletSkillsMainData(), fire, new IceSkillsMainData(), lightning,
+        };
+        SkillContent.Apply(GameFixture.Content.Skills, families);
+
+        Assert.Equal(3, lightning.LightningSkill.SkillShootCounter);
+        Assert.Equal(50f, fire.FireMaster.StormDamagePercentageMultipler);
+        Assert.Equal(2f, shield.Invincible.InvisibleTime);
+    }
+
+    [Fact]
     public void A_skill_lists_exactly_the_numbers_it_and_its_base_declare_with_their_defaults_and_counts_stay_whole()
     {
         // Built one after the other, neither takes the other's numbers.

@@ -23,10 +23,7 @@ internal sealed class SkillWorld : IDisposable
     public SkillWorld(bool ownAllWeapons = false, GameOptions? options = null, int screenWidth = 1280, int screenHeight = 720)
     {
         game = new GameFixture(options: options, screenWidth: screenWidth, screenHeight: screenHeight);
-        game.RunUntilState(GameStates.MainMenu);
-        game.Host.RunSeconds(0.5f);
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay);
+        game.StartLevel();
 
         // The first-run guide would stop the game at the first kill; these tests take their skills themselves.
         Ironwake.Game.Progression.DataHandler.Data!.IsFirstTime = false;

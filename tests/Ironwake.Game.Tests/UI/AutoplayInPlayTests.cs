@@ -24,10 +24,7 @@ public sealed class AutoplayInPlayTests : IDisposable
 
     public AutoplayInPlayTests()
     {
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-        SceneController.Instance!.ChangeScene(GameStates.GameplayInit);
-        game.RunUntilState(GameStates.Gameplay);
+        game.StartLevel();
         Ironwake.Game.Progression.DataHandler.Data!.IsFirstTime = false;
 
         // The level clock stands still so that no wave joins in; only the octopus can hurt the ship.

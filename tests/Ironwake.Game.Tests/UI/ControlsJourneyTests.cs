@@ -380,9 +380,7 @@ public sealed class ControlsJourneyTests : IDisposable
 
     private void Settle()
     {
-        Game.Host.RunUntil(() => !Game.Engine.Scenes.IsLoading, 5000);
-        Game.Host.RunFrames(70);
-        Assert.Equal(GameStates.MainMenu, Game.State);
+        Game.SettleInMenu();
     }
 
     /// <summary>The keyboard or the gamepad, as the window hands them to the engine.</summary>

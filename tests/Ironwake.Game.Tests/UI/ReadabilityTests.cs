@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.UI;
 
@@ -103,9 +104,27 @@ public sealed class ReadabilityTests
         }
 
         Rect r = item.ScreenRect;
+        if (r.Width <= 0f || r.Height <= 0f || (item.HasClip && !Overlap(r, item.Clip)))
+        {
+            // Nothing to read, or a row scrolled out of its list.
+            return false;
+        }
 
-        // A screen moved wholly off on purpose (the HUD while the pause panel is up), or a row scrolled out of its list.
-        return r.Width > 0f && r.Height > 0f && Overlap(r, window) && (!item.HasClip || Overlap(r, item.Clip));
+        // A screen moved wholly off on purpose (the HUD while the pause panel is up) hides all it holds; a text of a
+        // screen still in the window that lies wholly outside it is a fault, and is checked below.
+        return Overlap(r, window) || Overlap(ScreenOf(text, item.Canvas).LastScreenRectPixels, window);
+    }
+
+    /// <summary>The screen a graphic belongs to: its ancestor right under the canvas.</summary>
+    private static RectTransform ScreenOf(Text text, Canvas canvas)
+    {
+        Transform t = text.Transform;
+        while (t.Parent is { } parent && parent != canvas.Transform)
+        {
+            t = parent;
+        }
+
+        return t.Object.GetComponent<RectTransform>() ?? text.Rect;
     }
 
     /// <summary>A drop-shadow copy: the same words drawn again a few pixels off, on top. The copy is what is read.</summary>

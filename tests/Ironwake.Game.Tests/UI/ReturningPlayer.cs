@@ -30,8 +30,6 @@ internal static class ReturningPlayer
 
     private static void Settle(GameFixture game)
     {
-        game.Host.RunUntil(() => !game.Engine.Scenes.IsLoading, 5000);
-        game.Host.RunFrames(70);
-        Assert.Equal(GameStates.MainMenu, game.State);
+        game.SettleInMenu();
     }
 }

@@ -235,7 +235,7 @@ public sealed class TutorialTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             Button card = levelUp.SkillUpgradeElementButtons[i].ElementButton!;
-            AssertGuideClear(card, "card " + i);
+            AssertGuideClear(card, "card " + i, levelUp.SkillUpgradeElementButtons.Select(b => b.ElementButton!));
 
             // The level markers the caption asks the player to read stay clear of it.
             foreach (SkillUpgradeElement marker in levelUp.SkillUpgradeElements)
@@ -249,8 +249,11 @@ public sealed class TutorialTests : IDisposable
         AssertGuideClear(levelUp.SelectButton!, "select");
     }
 
-    /// <summary>The caption's words and every part of the hand lie inside the window; neither covers the control or its label.</summary>
-    private void AssertGuideClear(Button target, string step)
+    /// <summary>
+    /// The caption's words and every part of the hand lie inside the window; neither covers the control or its
+    /// label, and the hand covers no label of the controls beside it either.
+    /// </summary>
+    private void AssertGuideClear(Button target, string step, IEnumerable<Button>? neighbours = null)
     {
         game.Host.RunFrames(2);
         var window = new Rect(0f, 0f, game.Engine.Screen.Width, game.Engine.Screen.Height);
@@ -261,6 +264,13 @@ public sealed class TutorialTests : IDisposable
 
         var labels = new List<Text>();
         target.Object.GetComponentsInChildren(labels);
+        foreach (Button other in neighbours ?? [])
+        {
+            var theirs = new List<Text>();
+            other.Object.GetComponentsInChildren(theirs);
+            labels.AddRange(theirs.Where(t => t.Object.ActiveInHierarchy));
+        }
+
         var parts = new List<Image>();
         Tutorial.TutorialHandImage!.Object.GetComponentsInChildren(parts);
         foreach (Image part in parts)

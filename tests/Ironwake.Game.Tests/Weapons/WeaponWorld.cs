@@ -5,31 +5,9 @@ using Ironwake.Engine.Physics;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Skills;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.Weapons;
-
-/// <summary>An enemy that only records the damage it is dealt.</summary>
-internal sealed class TestEnemy : EnemyModel, IEnemy, IDamagable
-{
-    public List<(float Damage, List<SkillBulletModifierDatas>? Modifiers)> Hits { get; } = new();
-
-    Transform IEnemy.GetTransform() => Transform;
-
-    // The list is copied: a bullet clears its own list as soon as it has hit.
-    void IDamagable.TakeDamage(float damage, List<SkillBulletModifierDatas>? modifiers) =>
-        Hits.Add((damage, modifiers is null ? null : new List<SkillBulletModifierDatas>(modifiers)));
-}
-
-/// <summary>Something that records what it is dealt; put on the same object as a ship model to stand in for its health.</summary>
-internal sealed class DamageRecorder : Component, IDamagable
-{
-    public List<float> Hits { get; } = new();
-
-    public void TakeDamage(float damage, List<SkillBulletModifierDatas>? modifiers) => Hits.Add(damage);
-}
 
 /// <summary>
 /// A bare sea with the pool controller and the shipped bullet, marker and effect pools; enemies and mounts are

@@ -1,0 +1,9 @@
+namespace Ironwake.Engine.Tweens;
+
+internal enum Placement : byte
+{
+    None = 0,
+    Append,
+    Join,
+    Callback,
+}

@@ -1,0 +1,19 @@
+namespace Ironwake.Game.Content;
+
+/// <summary>A content file that cannot be used: the file, the field and what is wrong with it.</summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string file, string field, string problem)
+        : base("content error in " + file + " at " + field + ": " + problem)
+    {
+        File = file;
+        Field = field;
+        Problem = problem;
+    }
+
+    public string File { get; }
+
+    public string Field { get; }
+
+    public string Problem { get; }
+}

@@ -1,0 +1,8 @@
+namespace Ironwake.Game.Content;
+
+public sealed class IntRangeEntry
+{
+    public required int From { get; init; }
+
+    public required int To { get; init; }
+}

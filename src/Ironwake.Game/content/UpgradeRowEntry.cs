@@ -1,0 +1,13 @@
+using Ironwake.Game.Weapons;
+
+namespace Ironwake.Game.Content;
+
+public sealed class UpgradeRowEntry
+{
+    public required int Cost { get; init; }
+
+    /// <summary>The projectile from this level on; the base bullet when left out.</summary>
+    public BulletIDs? Bullet { get; init; }
+
+    public required WeaponStatsEntry Stats { get; init; }
+}

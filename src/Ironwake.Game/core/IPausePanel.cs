@@ -1,0 +1,7 @@
+namespace Ironwake.Game.Core;
+
+/// <summary>The pause panel.</summary>
+public interface IPausePanel
+{
+    void Open(ScreenElement hiddenScreen);
+}

@@ -1,0 +1,7 @@
+namespace Ironwake.Game.Core;
+
+/// <summary>The settings panel.</summary>
+public interface ISettingsPanel
+{
+    void Open(bool isComingFromPausePanel);
+}

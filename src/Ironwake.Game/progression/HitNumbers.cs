@@ -1,0 +1,8 @@
+namespace Ironwake.Game.Progression;
+
+public enum HitNumbers
+{
+    Off = 0,
+    Whole,
+    Exact,
+}

@@ -1,0 +1,9 @@
+namespace Ironwake.Game.Skills;
+
+public sealed class AreaExpert : AreaSkill
+{
+    public AreaExpert()
+        : base(20f, 10f)
+    {
+    }
+}

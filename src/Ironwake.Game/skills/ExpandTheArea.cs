@@ -1,0 +1,9 @@
+namespace Ironwake.Game.Skills;
+
+public sealed class ExpandTheArea : AreaSkill
+{
+    public ExpandTheArea()
+        : base(30f, 20f)
+    {
+    }
+}

@@ -1,0 +1,575 @@
+using System.Numerics;
+using Ironwake.Engine.Scene;
+using Ironwake.Engine.Tweens;
+using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Ship;
+
+namespace Ironwake.Game.UI;
+
+/// <summary>
+/// The shipyard: browse the roster (and, after the last real ship, the display-only preview ships), buy or equip a
+/// ship, and buy up its health, speed and armor. Browsing only changes which model stands on the stand; the ship for
+/// play changes only through the equip button.
+/// </summary>
+public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
+{
+    /// <summary>The window shape (width over height) from which the stat rows stand at the side of the ship rather than below it.</summary>
+    public const float SideRowsAspect = 2f;
+
+    private Image? statRows;
+    private bool rowsAtSide;
+    private bool rowsArranged;
+    private float rowsScale = 1f;
+    /// <summary>Slider units per star: the gauges run 0…100 for five stars.</summary>
+    public const float StarUnits = 20f;
+
+    public const float MaxStars = 5f;
+
+    private readonly List<SceneObject> generatedPreviewShips = new();
+    private readonly Image[] starIcons = new Image[(int)MaxStars];
+    private int cachedShipIndex;
+    private int previewShipIndex;
+    private ShipModel? cachedShipData;
+    private PreviewShipDatas? cachedPreviewShipData;
+
+    public MMShipUpgradePopup? ShipUpgradePopup { get; set; }
+
+    public Text? ShipDisplayNameText { get; private set; }
+
+    public List<ShipCategoryItem> ShipCategoryItems { get; } = new();
+
+    public Text? CoinText { get; private set; }
+
+    public List<ObjectTemplate> PreviewShips { get; } = new();
+
+    public List<PreviewShipDatas> PreviewShipDatas { get; } = new();
+
+    public Sprite ButtonsActiveImage { get; set; } = UIKit.ButtonActive;
+
+    public Sprite ButtonsDeactiveImage { get; set; } = UIKit.ButtonInactive;
+
+    public Button? EquipButton { get; private set; }
+
+    public Button? BuyButton { get; private set; }
+
+    public RectTransform? BuyButtonParent { get; private set; }
+
+    public Text? BuyButtonCostText { get; private set; }
+
+    public Slider? StarMainSlider { get; private set; }
+
+    public Slider? StarCalculatedMaxValueSlider { get; private set; }
+
+    public Button? LeftArrowButton { get; private set; }
+
+    public Button? RightArrowButton { get; private set; }
+
+    public Button? BackButton { get; private set; }
+
+    /// <summary>The full-screen area behind the controls that turns the ship when dragged.</summary>
+    public MMShipRotator? Rotator { get; private set; }
+
+    public bool IsPreviewActive { get; private set; }
+
+    /// <summary>The real ship on the stand, or null while a preview ship is shown.</summary>
+    public ShipModel? ShownShip => cachedShipData;
+
+    /// <summary>The preview ship on the stand, or null while a real ship is shown.</summary>
+    public PreviewShipDatas? ShownPreviewShip => cachedPreviewShipData;
+
+    public IReadOnlyList<SceneObject> GeneratedPreviewShips => generatedPreviewShips;
+
+    /// <summary>Lays out the screen; the rows get their stat from the order health, speed, armor.</summary>
+    public void Build()
+    {
+        // The drag area is made first so every control lies above it and takes its own presses.
+        Image dragArea = UIKit.Image(Transform, "ShipDragArea", new Vector4(0f, 0f, 0f, 0f));
+        dragArea.Rect.SetFullStretch();
+        Rotator = dragArea.Object.AddComponent<MMShipRotator>();
+
+        BackButton = UIKit.IconButton(Transform, "BackButton", IconArt.Back, UIKit.PanelLight, new Vector2(64f, 64f));
+        BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
+        BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
+        CoinText = UIKit.CurrencyChip(Transform, "CoinText", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
+
+        ShipDisplayNameText = UIKit.Label(Transform, "ShipDisplayNameText", string.Empty, 44f, Alignment.MiddleCenter, bold: true);
+        ShipDisplayNameText.Effect = TextEffect.Outline;
+        ShipDisplayNameText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(440f, 56f));
+        BuildStarGauge();
+
+        LeftArrowButton = UIKit.IconButton(Transform, "LeftArrowButton", IconArt.ArrowLeft, UIKit.PanelLight, new Vector2(72f, 96f), 0.5f);
+        LeftArrowButton.Rect.Place(new Vector2(0f, 0.42f), new Vector2(16f, 0f), new Vector2(72f, 96f));
+        LeftArrowButton.OnClick.AddBoundListener(OnLeftArrowButtonClicked);
+        RightArrowButton = UIKit.IconButton(Transform, "RightArrowButton", IconArt.ArrowRight, UIKit.PanelLight, new Vector2(72f, 96f), 0.5f);
+        RightArrowButton.Rect.Place(new Vector2(1f, 0.42f), new Vector2(-16f, 0f), new Vector2(72f, 96f));
+        RightArrowButton.OnClick.AddBoundListener(OnRightArrowButtonClicked);
+
+        Image rows = UIKit.Rounded(Transform, "ShipCategoryItems", UIKit.Panel, 20f);
+        rows.RaycastTarget = false;
+        statRows = rows;
+        ArrangeRows(side: false, 1f);
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Health, "HEALTH", UIKit.StatSprite(ShipBaseDataIDs.Health), 0));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UIKit.StatSprite(ShipBaseDataIDs.Speed), 1));
+        ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UIKit.StatSprite(ShipBaseDataIDs.Armor), 2));
+
+        // The keyboard and pad start on the first stat's purchase (or, greyed out, the first thing they can reach).
+        UIKit.FocusStart(Transform, ShipCategoryItems[0].UpgradeButton!);
+
+        EquipButton = UIKit.Button(Transform, "EquipButton", "EQUIP", UIKit.Blue, new Vector2(300f, 72f), 34f);
+        EquipButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 72f));
+        EquipButton.OnClick.AddBoundListener(OnEquipButtonClicked);
+
+        // The buy block takes the rows' place: a ship not owned has nothing to upgrade yet.
+        BuyButtonParent = UIKit.Area(Transform, "BuyButtonParent");
+        BuyButtonParent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(420f, 120f));
+        Text buyTitle = UIKit.Label(BuyButtonParent.Transform, "BuyTitle", "BUY SHIP", 26f, Alignment.MiddleCenter, bold: true);
+        UIKit.Outline(buyTitle);
+        buyTitle.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 36f));
+        BuyButton = UIKit.Button(BuyButtonParent.Transform, "BuyButton", string.Empty, UIKit.White, new Vector2(320f, 76f), 34f);
+        BuyButton.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(320f, 76f));
+        BuyButton.OnClick.AddBoundListener(OnBuyButtonClicked);
+        BuyButtonCostText = UIKit.Outline(BuyButton.Object.GetComponentInChildren<Text>()!);
+        UIKit.Icon(BuyButton.Transform, "Coin", UIKit.Coin, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 40f));
+
+        Notice = ScreenNotice.Create(Transform, "Notice", new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(600f, 34f));
+
+        ShipUpgradePopup = UIKit.Screen<MMShipUpgradePopup>(Transform, nameof(MMShipUpgradePopup));
+        ShipUpgradePopup.Build();
+    }
+
+    public override void Initialize()
+    {
+        EconomyData.Data?.OnEconomyChanged.AddListener(UIUpdate);
+        foreach (ShipCategoryItem item in ShipCategoryItems)
+        {
+            item.Initialize(this);
+        }
+
+        ShipUpgradePopup?.Object.SetActive(false);
+        for (int i = 0; i < PreviewShips.Count; i++)
+        {
+            SceneObject preview = Engine.Instantiate(PreviewShips[i]);
+            preview.SetActive(false);
+            generatedPreviewShips.Add(preview);
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        ShipController? ships = ShipController.Instance;
+        cachedShipData = ships?.CurrentActiveShipModel;
+        cachedPreviewShipData = null;
+        IsPreviewActive = false;
+        cachedShipIndex = cachedShipData is null || ships is null ? 0 : Math.Max(0, ships.IndexOf(cachedShipData));
+        UIUpdate();
+    }
+
+    public override void UIUpdate()
+    {
+        if (Object.IsDestroyed)
+        {
+            return;
+        }
+
+        int gold = EconomyData.Data?.Gold ?? 0;
+        CoinText?.SetNumber(gold);
+        if (cachedShipData is { ShipDataSo: { } asset } ship)
+        {
+            ShipDisplayNameText!.Value = asset.DisplayName;
+            SetStars(asset.ShipMaxStarLevel, CalculateShipStars(ship));
+            bool owned = ship.IsOwned;
+            EquipButton!.Object.SetActive(owned && ship != ShipController.Instance?.CurrentActiveShipModel);
+            SetRowsActive(owned);
+            BuyButtonParent!.Object.SetActive(!owned);
+            if (!owned)
+            {
+                SetBuyBlock(asset.Price, gold);
+            }
+
+            foreach (ShipCategoryItem item in ShipCategoryItems)
+            {
+                item.CategoryItemUIUpdate(ship);
+            }
+        }
+        else if (cachedPreviewShipData is { } preview)
+        {
+            ShipDisplayNameText!.Value = preview.PreviewShipName;
+            SetStars(preview.MaxStarLevel, preview.DefaultStarLevel);
+            SetRowsActive(false);
+            EquipButton!.Object.SetActive(false);
+            BuyButtonParent!.Object.SetActive(true);
+            SetBuyBlock(preview.PreviewShipCost, gold);
+        }
+    }
+
+    /// <summary>
+    /// A real ship's rating: from its default to its maximum stars in equal steps per bought upgrade, counted from
+    /// the saved levels. A ship with no upgrade steps at all keeps its default rating.
+    /// </summary>
+    /// <summary>
+    /// A very wide window leaves room beside the ship on its stand: the stat rows stand there, in the lower right
+    /// corner, and keep clear of the model; otherwise they stand below it, over the buy and equip place.
+    /// </summary>
+    public void OnFrame()
+    {
+        if (ElementTransform is { } screen)
+        {
+            bool side = screen.Rect.Width >= screen.Rect.Height * SideRowsAspect;
+
+            // The ship takes the middle of the window whatever the interface size, so the corner holds the rows
+            // at a width of about two fifths of the screen at most.
+            float scale = side ? MathF.Min(0.84f, screen.Rect.Width * 0.4f / 640f) : 1f;
+            if (!rowsArranged || side != rowsAtSide || MathF.Abs(scale - rowsScale) > 0.001f)
+            {
+                ArrangeRows(side, scale);
+            }
+        }
+    }
+
+    public bool RowsAtSide => rowsAtSide;
+
+    private void ArrangeRows(bool side, float scale)
+    {
+        rowsArranged = true;
+        rowsAtSide = side;
+        rowsScale = scale;
+        if (statRows is null)
+        {
+            return;
+        }
+
+        if (side)
+        {
+            // In the lower right corner, below the right arrow and beside the equip button, a little smaller, so
+            // the block stays clear of the bow, its gun and the waterline.
+            statRows.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(640f, 196f));
+            statRows.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+        else
+        {
+            statRows.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 196f));
+            statRows.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    public static float CalculateShipStars(ShipModel ship)
+    {
+        ShipDataSO? asset = ship.ShipDataSo;
+        if (asset is null)
+        {
+            return 0f;
+        }
+
+        List<ShipUpgradeStatDatas> ladders = asset.ShipBaseDatas.ShipUpgradeDatas;
+        int total = 0;
+        for (int i = 0; i < ladders.Count; i++)
+        {
+            total += ladders[i].UpgradeValues.Count;
+        }
+
+        int bought = 0;
+        ShipGeneralSaveDatas? saved = PlayerData.Data?.Find(asset.NameID);
+        if (saved is not null)
+        {
+            for (int i = 0; i < ladders.Count && i < saved.ShipUpgradeSaveDatas.Count; i++)
+            {
+                bought += saved.ShipUpgradeSaveDatas[i].CurrentUpgradeLevel;
+            }
+        }
+
+        if (total == 0)
+        {
+            return asset.ShipDefaultStarLevel;
+        }
+
+        return asset.ShipDefaultStarLevel + ((asset.ShipMaxStarLevel - asset.ShipDefaultStarLevel) / total * bought);
+    }
+
+    public void OnRightArrowButtonClicked()
+    {
+        ShipUpgradePopup?.Hide(null);
+        ShipController? ships = ShipController.Instance;
+        if (ships is null)
+        {
+            return;
+        }
+
+        if (!IsPreviewActive)
+        {
+            HideAllPreviewShips();
+            int next = cachedShipIndex + 1;
+            if (next >= ships.AllShips.Count && generatedPreviewShips.Count > 0)
+            {
+                IsPreviewActive = true;
+                ships.SetAllShipsUnvisible();
+                previewShipIndex = 0;
+                ShowPreviewShip(0);
+            }
+            else
+            {
+                cachedShipIndex = next >= ships.AllShips.Count ? 0 : next;
+                ShowRealShip(cachedShipIndex);
+            }
+        }
+        else
+        {
+            previewShipIndex++;
+            if (previewShipIndex >= generatedPreviewShips.Count)
+            {
+                cachedShipIndex = 0;
+                previewShipIndex = 0;
+                IsPreviewActive = false;
+                HideAllPreviewShips();
+                ShowRealShip(0);
+            }
+            else
+            {
+                ships.SetAllShipsUnvisible();
+                ShowPreviewShip(previewShipIndex);
+            }
+        }
+
+        UIUpdate();
+    }
+
+    public void OnLeftArrowButtonClicked()
+    {
+        ShipUpgradePopup?.Hide(null);
+        ShipController? ships = ShipController.Instance;
+        if (ships is null)
+        {
+            return;
+        }
+
+        if (IsPreviewActive)
+        {
+            previewShipIndex--;
+            if (previewShipIndex < 0)
+            {
+                previewShipIndex = 0;
+                IsPreviewActive = false;
+                cachedShipIndex = Math.Max(0, ships.AllShips.Count - 1);
+                HideAllPreviewShips();
+                ShowRealShip(cachedShipIndex);
+            }
+            else
+            {
+                ShowPreviewShip(previewShipIndex);
+            }
+        }
+        else
+        {
+            HideAllPreviewShips();
+            cachedShipIndex--;
+            if (cachedShipIndex >= 0)
+            {
+                ShowRealShip(cachedShipIndex);
+            }
+            else if (generatedPreviewShips.Count > 0)
+            {
+                cachedShipIndex = 0;
+                IsPreviewActive = true;
+                previewShipIndex = generatedPreviewShips.Count - 1;
+                ShowPreviewShip(previewShipIndex);
+            }
+            else
+            {
+                // Without preview ships the roster simply wraps round to its last ship.
+                cachedShipIndex = Math.Max(0, ships.AllShips.Count - 1);
+                ShowRealShip(cachedShipIndex);
+            }
+        }
+
+        UIUpdate();
+    }
+
+    public void OnEquipButtonClicked()
+    {
+        if (cachedShipData is { IsOwned: true, ShipDataSo: { } asset })
+        {
+            ShipController.Instance?.ChangeShip(asset.NameID);
+            UIUpdate();
+        }
+    }
+
+    /// <summary>Says why a purchase the player cannot pay for does nothing.</summary>
+    public ScreenNotice? Notice { get; private set; }
+
+    public void OnBuyButtonClicked()
+    {
+        if (cachedShipData is { IsOwned: false, ShipDataSo: { } asset } ship && EconomyData.Data is { } economy &&
+            economy.Gold >= asset.Price && ShipController.Instance is { } ships)
+        {
+            // The gold is taken before the purchase saves, so the file never holds a ship that was not paid for.
+            ships.TryBuyShip(ship, economy);
+            UIUpdate();
+        }
+        else if (cachedShipData is { IsOwned: false })
+        {
+            Notice?.Show(ScreenNotice.NotEnoughGold);
+        }
+    }
+
+    /// <summary>Closes the stat card when it is open, else leaves for the home screen, as their buttons do.</summary>
+    public bool GoBack() => MenuBack.Press(ShipUpgradePopup?.CloseButton, ShipUpgradePopup) || MenuBack.Press(BackButton, this);
+
+    public void OnBackButtonClicked()
+    {
+        cachedShipData = null;
+        cachedShipIndex = 0;
+        previewShipIndex = 0;
+        cachedPreviewShipData = null;
+        IsPreviewActive = false;
+        ShipUpgradePopup?.Hide(null);
+        HideAllPreviewShips();
+        MainMenuController? menu = MainMenuController.Instance;
+        if (menu is not null)
+        {
+            menu.ChangeShip(PlayerData.Data?.CurrentShipID ?? ShipNameIDs.Ship1);
+            menu.CurrentActiveShipModel?.PlayVisualsDropAnimation();
+            menu.ChangeMainMenuState(MainMenuStates.MainMenu);
+        }
+    }
+
+    protected override void OnDestroy() => EconomyData.Data?.OnEconomyChanged.RemoveListener(UIUpdate);
+
+    private void ShowRealShip(int index)
+    {
+        ShipModel? ship = ShipController.Instance?.ChangeShipPreview(index);
+        cachedShipData = ship;
+        cachedPreviewShipData = null;
+        if (ship is not null && MainMenuController.Instance is { } menu)
+        {
+            menu.CurrentPreviewShipGO = ship.Object;
+        }
+    }
+
+    private void ShowPreviewShip(int index)
+    {
+        ShipController? ships = ShipController.Instance;
+        ships?.SetAllShipsUnvisible();
+        for (int i = 0; i < generatedPreviewShips.Count; i++)
+        {
+            generatedPreviewShips[i].SetActive(i == index);
+        }
+
+        cachedShipData = null;
+        cachedPreviewShipData = index < PreviewShipDatas.Count ? PreviewShipDatas[index] : null;
+        if (index < 0 || index >= generatedPreviewShips.Count)
+        {
+            return;
+        }
+
+        SceneObject preview = generatedPreviewShips[index];
+        if (ships?.CurrentActiveShipModel is { } current)
+        {
+            preview.Transform.SetPositionAndRotation(current.Transform.Position, current.Transform.Rotation);
+        }
+
+        // The same rise from under the water as a real ship's entrance.
+        Vector3 rest = preview.Transform.Position;
+        preview.Transform.Position = new Vector3(rest.X, -20f, rest.Z);
+        Engine.Tweens.Move(preview.Transform, rest, 0.3f).SetEase(Ease.Linear);
+        if (MainMenuController.Instance is { } menu)
+        {
+            menu.CurrentPreviewShipGO = preview;
+        }
+    }
+
+    private void HideAllPreviewShips()
+    {
+        foreach (SceneObject preview in generatedPreviewShips)
+        {
+            preview.SetActive(false);
+        }
+    }
+
+    private void SetRowsActive(bool active)
+    {
+        foreach (ShipCategoryItem item in ShipCategoryItems)
+        {
+            item.Object.SetActive(active);
+        }
+
+        Transform? parent = ShipCategoryItems.Count > 0 ? ShipCategoryItems[0].Transform.Parent : null;
+        parent?.Object.SetActive(active);
+    }
+
+    private void SetBuyBlock(int price, int gold)
+    {
+        BuyButtonCostText!.SetNumber(price);
+        if (BuyButton!.TargetGraphic is Image look)
+        {
+            look.Sprite = gold >= price ? ButtonsActiveImage : ButtonsDeactiveImage;
+        }
+    }
+
+    private void SetStars(float maxStars, float stars)
+    {
+        StarCalculatedMaxValueSlider!.Value = maxStars * StarUnits;
+        StarMainSlider!.Value = stars * StarUnits;
+        RefreshStarIcons(maxStars, stars);
+    }
+
+    private void BuildStarGauge()
+    {
+        RectTransform gauge = UIKit.Area(Transform, "StarGauge");
+        gauge.Place(new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(300f, 64f));
+        for (int i = 0; i < starIcons.Length; i++)
+        {
+            starIcons[i] = UIKit.Icon(gauge.Transform, "Star" + i, UIKit.Star, new Vector2(52f, 48f));
+            starIcons[i].Rect.Place(new Vector2(0f, 0f), new Vector2(4f + (i * 60f), 0f), new Vector2(52f, 48f));
+        }
+
+        Image track = UIKit.Rounded(gauge.Transform, "Track", new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 5f);
+        track.RaycastTarget = false;
+        track.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 12f));
+        StarCalculatedMaxValueSlider = StarSlider(track.Transform, "StarCalculatedMaxValueSlider", new Vector4(0.45f, 0.38f, 0.2f, 1f));
+        StarMainSlider = StarSlider(track.Transform, "StarMainSlider", UIKit.Accent);
+    }
+
+    // Each star lights when the rating covers it, glows faintly from its half, dims when only the ship's maximum
+    // reaches it, and is dark beyond what the ship can ever reach.
+    private void RefreshStarIcons(float maxStars, float stars)
+    {
+        for (int i = 0; i < starIcons.Length; i++)
+        {
+            Image icon = starIcons[i];
+            if (stars >= i + 1f)
+            {
+                icon.Color = UIKit.White;
+            }
+            else if (stars >= i + 0.5f)
+            {
+                icon.Color = new Vector4(1f, 0.85f, 0.6f, 0.7f);
+            }
+            else if (maxStars >= i + 0.5f)
+            {
+                icon.Color = new Vector4(0.55f, 0.5f, 0.45f, 0.9f);
+            }
+            else
+            {
+                icon.Color = new Vector4(0.2f, 0.22f, 0.26f, 0.8f);
+            }
+        }
+    }
+
+    private static Slider StarSlider(Transform parent, string name, Vector4 color)
+    {
+        RectTransform block = UIKit.Area(parent, name);
+        block.SetFullStretch();
+        Image fill = UIKit.Image(block.Transform, "Fill", color);
+        fill.RaycastTarget = false;
+        fill.Rect.SetFullStretch();
+        fill.Rect.Pivot = Vector2.Zero;
+        Slider slider = block.Object.AddComponent<Slider>();
+        slider.FillRect = fill.Rect;
+        slider.MinValue = 0f;
+        slider.MaxValue = MaxStars * StarUnits;
+        slider.Interactable = false;
+        return slider;
+    }
+}
