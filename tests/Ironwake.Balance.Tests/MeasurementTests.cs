@@ -42,7 +42,9 @@ public sealed class MeasurementTests : IDisposable
     [InlineData("none", 1, 0, 0)]
     [InlineData("mid", 1, Tiers.MidWeaponLevel, Tiers.MidStatLevel)]
     [InlineData("max", 2, Tiers.MaxWeaponLevel, Tiers.MaxStatLevel)]
-    public void A_tier_sets_the_ship_its_weapons_and_stats(string tier, int ship, int weaponLevel, int statLevel)
+    [InlineData("none", 1, 0, 0, 2)]
+    [InlineData("mid", 1, Tiers.MidWeaponLevel, Tiers.MidStatLevel, 1)]
+    public void A_tier_sets_the_ship_its_weapons_and_stats(string tier, int ship, int weaponLevel, int statLevel, int guns = 0)
     {
         const string save = """
             {"playerData":{"CurrentShipID":1,"ShipDatas":[
@@ -51,7 +53,7 @@ public sealed class MeasurementTests : IDisposable
              "levelData":{"CurrentLevelIndex":0,"ReachedMaxLevelIndex":0,"FakeLevelIndex":0},"economyData":{"Gold":5}}
             """;
 
-        using JsonDocument doc = JsonDocument.Parse(Tiers.Apply(save, Tiers.Parse(tier), 4));
+        using JsonDocument doc = JsonDocument.Parse(Tiers.Apply(save, Tiers.Parse(tier), 4, guns));
         JsonElement root = doc.RootElement;
         Assert.Equal(4, root.GetProperty("levelData").GetProperty("CurrentLevelIndex").GetInt32());
         Assert.Equal(4, root.GetProperty("levelData").GetProperty("ReachedMaxLevelIndex").GetInt32());
@@ -61,7 +63,13 @@ public sealed class MeasurementTests : IDisposable
         JsonElement chosen = player.GetProperty("ShipDatas")[ship - 1];
         Assert.True(chosen.GetProperty("IsShipOwned").GetBoolean());
         JsonElement weapons = chosen.GetProperty("ShipWeaponSaveDatas");
-        Assert.Equal(tier != "none", weapons[weapons.GetArrayLength() - 1].GetProperty("IsOwned").GetBoolean());
+        // The tier's weapons, or exactly the first guns of them when that is given.
+        for (int i = 0; i < weapons.GetArrayLength(); i++)
+        {
+            bool owned = guns > 0 ? i < guns : i == 0 || tier != "none";
+            Assert.Equal(owned, weapons[i].GetProperty("IsOwned").GetBoolean());
+        }
+
         Assert.All(weapons.EnumerateArray().Where(w => w.GetProperty("IsOwned").GetBoolean()),
             w => Assert.Equal(weaponLevel, w.GetProperty("UpgradeLevel").GetInt32()));
         Assert.All(chosen.GetProperty("ShipUpgradeSaveDatas").EnumerateArray(),

@@ -173,6 +173,7 @@ public sealed class GameRun : IDisposable
                     }
 
                     current.SkillFamilies = SkillController.Instance?.SelectedSkills.Count ?? 0;
+                    CountGuns(current);
                     (current.NextWeaponPrice, current.NextUpgradePrice) = NextPrices();
                 }
 
@@ -266,6 +267,31 @@ public sealed class GameRun : IDisposable
         second++;
     }
 
+    // What each weapon did in the level (shots fired, damage that took health), and where each skill family went.
+    private static void CountGuns(Attempt attempt)
+    {
+        RunFigures? figures = RunStatistics.Instance?.Level;
+        if (figures is not null)
+        {
+            for (int i = 1; i < RunFigures.DealerCount; i++)
+            {
+                var dealer = (DamageDealer)i;
+                if (figures.Shots(dealer) > 0 || figures.Dealt(dealer) > 0f)
+                {
+                    attempt.Shots[dealer.ToString()] = figures.Shots(dealer);
+                    attempt.Dealt[dealer.ToString()] = Math.Round(figures.Dealt(dealer), 1);
+                }
+            }
+        }
+
+        attempt.Skills.Clear();
+        foreach (UpgradeLevelUpElementData offer in SkillController.Instance?.SelectedSkills ?? new List<UpgradeLevelUpElementData>())
+        {
+            attempt.Skills.Add(offer.MainSkill.GetType().Name.Replace("SkillsMainData", string.Empty, StringComparison.Ordinal)
+                .Replace("MainData", string.Empty, StringComparison.Ordinal) + "@" + offer.UpgradeSlot.WeaponID);
+        }
+    }
+
     private static void Snapshot(float[] into)
     {
         RunFigures? figures = RunStatistics.Instance?.Level;
@@ -352,6 +378,15 @@ public sealed class Attempt
     /// the attempt (1 or more: that source alone sank a full ship in under 30 s).
     /// </summary>
     public Dictionary<string, double> WorstWindowShare { get; set; } = new();
+
+    /// <summary>Shots fired in the level by each weapon that fired.</summary>
+    public Dictionary<string, int> Shots { get; set; } = new();
+
+    /// <summary>Damage that took enemy health (overkill not counted), by weapon.</summary>
+    public Dictionary<string, double> Dealt { get; set; } = new();
+
+    /// <summary>The skill families opened, each as family@weapon.</summary>
+    public List<string> Skills { get; set; } = new();
 
     /// <summary>The ship's health over the level, as a fraction of its maximum, once per second.</summary>
     public List<double> Health { get; set; } = new();

@@ -44,7 +44,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: balance measure [--seeds N] [--levels tutorial,0,1,...] [--tiers none,mid,max] [--campaigns N] [--idle-seeds N] [--jobs J] [--out DIR]");
+        Console.Error.WriteLine("usage: balance measure [--seeds N] [--levels tutorial,0,1,...] [--tiers none,mid,max] [--guns N] [--campaigns N] [--idle-seeds N] [--jobs J] [--out DIR]");
         Console.Error.WriteLine("       balance report [--results FILE] [--out DIR]");
         return 2;
     }
@@ -79,6 +79,9 @@ public sealed class Options
 
     public double MaxSeconds { get; private set; } = 20 * 60;
 
+    /// <summary>With a value above 0, the measured ship owns exactly its first that many weapons.</summary>
+    public int Guns { get; private set; }
+
     public string ResultsFile() => Results ?? Path.Combine(OutDir, "results.json");
 
     public static Options Parse(ReadOnlySpan<string> args)
@@ -100,6 +103,7 @@ public sealed class Options
                 case "--level": o.Level = ParseLevel(value); break;
                 case "--tier": o.Tier = Tiers.Parse(value); break;
                 case "--pilot": o.Pilot = Enum.Parse<PilotKind>(value, ignoreCase: true); break;
+                case "--guns": o.Guns = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--max-seconds": o.MaxSeconds = double.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--levels":
                     foreach (string part in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -149,7 +153,7 @@ public static class Children
             {
                 GameRun.WriteFirstRunSave(folder);
                 string save = Path.Combine(folder, "gameData.json");
-                File.WriteAllText(save, Tiers.Apply(File.ReadAllText(save), o.Tier, o.Level));
+                File.WriteAllText(save, Tiers.Apply(File.ReadAllText(save), o.Tier, o.Level, o.Guns));
             }
 
             using var run = new GameRun(folder, o.Seed, o.Pilot);
@@ -158,6 +162,7 @@ public static class Children
             {
                 Level = o.Level,
                 Tier = o.Tier.ToString().ToLowerInvariant(),
+                Guns = o.Guns,
                 Pilot = o.Pilot.ToString().ToLowerInvariant(),
                 Seed = o.Seed,
                 Attempt = run.Attempts.Count > 0 ? run.Attempts[0] : null,
@@ -232,6 +237,9 @@ public sealed class CellResult
 
     public int Seed { get; set; }
 
+    /// <summary>Weapons the measured ship owned when the run set them (0: as the tier has them).</summary>
+    public int Guns { get; set; }
+
     public Attempt? Attempt { get; set; }
 
     public int Errors { get; set; }
@@ -265,7 +273,7 @@ public static class Measurement
             {
                 for (int seed = 1; seed <= o.Seeds; seed++)
                 {
-                    jobs.Add(CellArgs(level, tier, PilotKind.Pilot, seed));
+                    jobs.Add(CellArgs(level, tier, PilotKind.Pilot, seed, o.Guns));
                 }
             }
 
@@ -331,10 +339,10 @@ public static class Measurement
         return failures.Count > 0 ? 1 : reportExit;
     }
 
-    private static string[] CellArgs(int level, Tier tier, PilotKind pilot, int seed) => new[]
+    private static string[] CellArgs(int level, Tier tier, PilotKind pilot, int seed, int guns = 0) => new[]
     {
         "cell", "--level", level.ToString(CultureInfo.InvariantCulture), "--tier", tier.ToString(), "--pilot", pilot.ToString(),
-        "--seed", seed.ToString(CultureInfo.InvariantCulture),
+        "--seed", seed.ToString(CultureInfo.InvariantCulture), "--guns", guns.ToString(CultureInfo.InvariantCulture),
     };
 
     /// <summary>Starts this tool again as a child with the arguments; returns its last output line, or null on failure.</summary>

@@ -29,7 +29,13 @@ public static class Tiers
     /// Rewrites the save's ship, weapon, level and gold records in place. Everything else the game wrote (missions,
     /// the settings) stays as the first run left it, so the file keeps the game's own format.
     /// </summary>
-    public static string Apply(string saveJson, Tier tier, int levelIndex)
+    public static string Apply(string saveJson, Tier tier, int levelIndex) => Apply(saveJson, tier, levelIndex, 0);
+
+    /// <summary>
+    /// As <see cref="Apply(string, Tier, int)"/>; with <paramref name="guns"/> above 0 the ship owns exactly its first
+    /// that many weapons (a tier none ship with two guns has the rocket launcher at level 0 beside the machine gun).
+    /// </summary>
+    public static string Apply(string saveJson, Tier tier, int levelIndex, int guns)
     {
         JsonNode root = JsonNode.Parse(saveJson) ?? throw new InvalidDataException("the save is empty");
         JsonNode level = root["levelData"] ?? throw new InvalidDataException("the save has no levelData");
@@ -60,7 +66,7 @@ public static class Tiers
         player["CurrentShipID"] = chosenShip;
         foreach (JsonNode? ship in player["ShipDatas"]?.AsArray() ?? new JsonArray())
         {
-            if (ship is null || tier == Tier.None)
+            if (ship is null)
             {
                 continue;
             }
@@ -68,6 +74,12 @@ public static class Tiers
             int id = ship["shipNameID"]?.GetValue<int>() ?? 0;
             if (id != chosenShip)
             {
+                continue;
+            }
+
+            if (tier == Tier.None)
+            {
+                OwnGuns(ship, guns);
                 continue;
             }
 
@@ -82,6 +94,8 @@ public static class Tiers
                 }
             }
 
+            OwnGuns(ship, guns);
+
             int statLevel = tier == Tier.Max ? MaxStatLevel : MidStatLevel;
             foreach (JsonNode? stat in ship["ShipUpgradeSaveDatas"]?.AsArray() ?? new JsonArray())
             {
@@ -93,5 +107,25 @@ public static class Tiers
         }
 
         return root.ToJsonString();
+    }
+
+    // The first guns weapons owned and the rest not; 0 leaves the tier's choice.
+    private static void OwnGuns(JsonNode ship, int guns)
+    {
+        if (guns <= 0)
+        {
+            return;
+        }
+
+        int index = 0;
+        foreach (JsonNode? weapon in ship["ShipWeaponSaveDatas"]?.AsArray() ?? new JsonArray())
+        {
+            if (weapon is not null)
+            {
+                weapon["IsOwned"] = index < guns;
+            }
+
+            index++;
+        }
     }
 }

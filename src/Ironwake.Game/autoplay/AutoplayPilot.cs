@@ -18,6 +18,9 @@ public sealed class AutoplayPilot
     // The level-up screen grows in over 0.3 s; its buttons are pressed once it stands at full size.
     private const int LevelUpOpenFrames = 24;
 
+    // What an offer on the gun doing the most damage is worth beside its family's own worth.
+    private const float LeadGunWorth = 2.5f;
+
     private readonly GameEngine engine;
     private readonly IRandomSource random;
     private readonly Steering steering;
@@ -31,11 +34,15 @@ public sealed class AutoplayPilot
     private bool armouryVisited;
     private int cardsRead;
 
-    public AutoplayPilot(GameEngine engine, int seed)
+    /// <summary>
+    /// A pilot playing with <paramref name="seed"/>. With <paramref name="aimsAhead"/> false it never turns the bow
+    /// for a gun that fires ahead (the pilot as it played before it learnt to), for comparing the two.
+    /// </summary>
+    public AutoplayPilot(GameEngine engine, int seed, bool aimsAhead = true)
     {
         this.engine = engine;
         random = new SeededRandom(seed);
-        steering = new Steering(engine, random);
+        steering = new Steering(engine, random, aimsAhead);
     }
 
     /// <summary>Buttons pressed so far.</summary>
@@ -300,10 +307,16 @@ public sealed class AutoplayPilot
         int count = Math.Min(offers.Count, levelUp.SkillUpgradeElementButtons.Count);
         int best = 0;
         float bestScore = float.MinValue;
+        Weapons.Slot? leader = LeadGun(offers, count);
         for (int i = 0; i < count; i++)
         {
             Skills.MainSkill skill = offers[i].MainSkill;
             float score = FamilyWorth(skill.Family) + (skill.IsOwned ? 2f : 0f) + random.Range(0f, 1.5f);
+            if (offers[i].UpgradeSlot == leader)
+            {
+                score += LeadGunWorth;
+            }
+
             if (score > bestScore)
             {
                 bestScore = score;
@@ -312,6 +325,29 @@ public sealed class AutoplayPilot
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// The gun among the offers that has done the most damage in this level so far (null before any has): a
+    /// player backs the gun that is doing the work.
+    /// </summary>
+    private static Weapons.Slot? LeadGun(IReadOnlyList<Skills.UpgradeLevelUpElementData> offers, int count)
+    {
+        RunFigures? figures = RunStatistics.Instance?.Level;
+        Weapons.Slot? leader = null;
+        float most = 0f;
+        for (int i = 0; i < count && figures is not null; i++)
+        {
+            Weapons.Slot gun = offers[i].UpgradeSlot;
+            float dealt = figures.Dealt(HitCredit.DealerOf(gun.WeaponID));
+            if (dealt > most)
+            {
+                most = dealt;
+                leader = gun;
+            }
+        }
+
+        return leader;
     }
 
     private static float FamilyWorth(SkillFamily family) => family switch

@@ -22,6 +22,9 @@ namespace Ironwake.Game.Autoplay;
 /// its guns still find the boss. Marked landing spots of rocks and rockets and the cone of a spraying nozzle are
 /// spots to stay off; inside the boss fence the ship keeps well within the fence. With the coins for a player
 /// island in hand and its buy area calm, the ship sails there and waits in it until the island is paid for.
+/// A gun whose shots come down straight ahead (the rocket launcher) is aimed as a player aims it, by the bow: in
+/// the moments before its volley leaves, headings that would bring the shots down on enemies score by how many
+/// the blast would catch, weighed against the same dangers, and in calm water the ship eases off while it turns.
 /// </summary>
 internal sealed class Steering
 {
@@ -62,6 +65,20 @@ internal sealed class Steering
     // Near enemies worth this much danger the ship leaves a buy area rather than wait in it.
     private const float BuyWaitDanger = 0.6f;
 
+    // A gun that fires ahead is aimed from this long before its shots leave: time enough to bring the bow round.
+    private const float AimLead = 0.7f;
+
+    // What a heading whose volley would come down on enemies is worth, per enemy under the blast, and at most.
+    private const float AimWeight = 1.2f;
+    private const float AimCap = 3f;
+
+    // While aiming in calm water the ship eases off, so the bow comes round without closing on the crowd.
+    private const float AimSail = 0.25f;
+    private const float AimCalm = 0.3f;
+
+    // Enemies tried as the middle of a volley's blast, at most, each frame a volley is due.
+    private const int MaxAimTries = 12;
+
     private readonly GameEngine engine;
     private readonly IRandomSource random;
     private readonly Vector2[] headings = new Vector2[Headings];
@@ -86,10 +103,29 @@ internal sealed class Steering
     private readonly List<DynamicIsland> islands = new();
     private LevelModel? islandsOf;
 
-    public Steering(GameEngine engine, IRandomSource random)
+    private readonly bool aimsAhead;
+
+    // The gun that fires ahead this frame's volley is aimed for, when one is due: how far ahead of the ship's
+    // centre its shots start (the mount sits aft), how far they carry, their blast, the time until they leave,
+    // and until they come down. The reload is timed from when it was first seen.
+    private bool aiming;
+    private float aimStart;
+    private float aimDistance;
+    private float aimBlast;
+    private float aimUntilShots;
+    private float aimLead;
+    private Slot? reloadWatched;
+    private float reloadSeen = -1f;
+    private float playTime;
+
+    // The heading that brings the due volley down squarest on a crowd, tried beside the sixteen (zero with none).
+    private Vector2 aimHeading;
+
+    public Steering(GameEngine engine, IRandomSource random, bool aimsAhead = true)
     {
         this.engine = engine;
         this.random = random;
+        this.aimsAhead = aimsAhead;
         for (int i = 0; i < Headings; i++)
         {
             float a = i * MathF.Tau / Headings;
@@ -110,6 +146,13 @@ internal sealed class Steering
         Vector2 p = Flat(ship.Transform.Position);
         float speed = MathF.Max(ship.GetCalculatedMovementSpeed(), 1f);
         GatherThreats(enemies);
+        playTime += engine.Time.DeltaTime;
+        GatherAim(ship, p);
+        if (aiming)
+        {
+            aimHeading = StraightAim(p, speed, enemies.SpawnedEnemies);
+        }
+
         bool arena = enemies.TryGetBossArena(out Vector3 fence, out float fenceRadius);
         Vector2 arenaCentre = Flat(fence);
         float arenaSafe = MathF.Max(fenceRadius - ArenaMargin, fenceRadius * 0.5f);
@@ -138,14 +181,22 @@ internal sealed class Steering
 
         Vector2 best = Vector2.Zero;
         float bestScore = float.MinValue;
-        for (int i = 0; i < Headings; i++)
+        float bestAim = 0f;
+        int candidates = aiming && aimHeading != Vector2.Zero ? Headings + 1 : Headings;
+        bool calm = aiming && Danger(p, enemies.SpawnedEnemies) < AimCalm;
+        for (int i = 0; i < candidates; i++)
         {
-            Vector2 h = headings[i];
-            Vector2 near = p + (h * speed * 0.5f);
-            Vector2 far = p + (h * speed * 1.5f);
+            Vector2 h = i < Headings ? headings[i] : aimHeading;
+            float aim = aiming ? AimWeight * MathF.Min(AimCap, UnderBlast(p, h, speed, enemies.SpawnedEnemies)) : 0f;
+
+            // A heading taken for a volley in calm water is sailed slowly: its dangers are those of the slow course.
+            float pace = aim > 0f && calm ? speed * AimSail : speed;
+            Vector2 near = p + (h * pace * 0.5f);
+            Vector2 far = p + (h * pace * 1.5f);
             float danger = Danger(near, enemies.SpawnedEnemies) + (0.6f * Danger(far, enemies.SpawnedEnemies));
             float score = Vector2.Dot(h, goal) + (0.3f * Vector2.Dot(h, lastHeading)) + (wobble * h.X) - (2.5f * danger);
             score -= BossThreat(near) + BossThreat(far) + (6f * Hazard(near)) + (3f * Hazard(far));
+            score += aim;
             if (arena)
             {
                 score -= (Outside(near - arenaCentre, arenaSafe) * 6f) + (Outside(far - arenaCentre, arenaSafe) * 3f);
@@ -159,12 +210,155 @@ internal sealed class Steering
             {
                 bestScore = score;
                 best = h;
+                bestAim = aim;
             }
         }
 
         lastHeading = best;
 
+        // Bringing the bow onto a crowd for a volley, the ship eases off where nothing is close, turning more than
+        // it sails toward them.
+        if (bestAim > 0f && calm)
+        {
+            return best * AimSail;
+        }
+
         return best;
+    }
+
+    /// <summary>
+    /// Finds a gun that fires ahead with its volley due within <see cref="AimLead"/>: the first owned one at work.
+    /// </summary>
+    private void GatherAim(ShipModel ship, Vector2 p)
+    {
+        aiming = false;
+        if (!aimsAhead)
+        {
+            return;
+        }
+
+        Vector2 forward = Flat(ship.Transform.Forward);
+        forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
+        for (int i = 0; i < ship.WeaponSlots.Count; i++)
+        {
+            Slot gun = ship.WeaponSlots[i];
+            if (gun is not IFiresAhead ahead || !gun.IsOwned || !gun.IsWeaponActive || !gun.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            float delay = ahead.ShotDelay;
+            float until;
+            if (gun.IsReloading)
+            {
+                if (!ReferenceEquals(reloadWatched, gun) || reloadSeen < 0f)
+                {
+                    reloadWatched = gun;
+                    reloadSeen = playTime;
+                }
+
+                // The timer keeps filling through a reload, so the volley starts as soon as it ends.
+                float reloadLeft = MathF.Max(0f, gun.GetReloadTime() - (playTime - reloadSeen));
+                until = MathF.Max(reloadLeft, gun.GetFireRate() - gun.FireTimer) + delay;
+            }
+            else
+            {
+                if (ReferenceEquals(reloadWatched, gun))
+                {
+                    reloadSeen = -1f;
+                }
+
+                // Just after a volley starts its shots are still to leave.
+                until = gun.FireTimer < delay ? delay - gun.FireTimer : MathF.Max(0f, gun.GetFireRate() - gun.FireTimer) + delay;
+            }
+
+            if (until > AimLead)
+            {
+                continue;
+            }
+
+            aiming = true;
+            aimStart = Vector2.Dot(Flat(gun.Transform.Position) - p, forward);
+            aimDistance = ahead.LandingDistance;
+            aimBlast = MathF.Max(gun.ExplodeAreaSize, 1f) + 1f;
+            aimUntilShots = until;
+            aimLead = until + (BulletModel.ArcFlightLength / MathF.Max(gun.GetBulletSpeed(), 1f));
+            return;
+        }
+    }
+
+    /// <summary>
+    /// The bow heading that would bring the due volley down on the most enemies: each enemy about as far off as
+    /// the shots carry is tried as the middle of the blast, the nearest few of them.
+    /// </summary>
+    private Vector2 StraightAim(Vector2 p, float speed, List<EnemyModel> list)
+    {
+        float carry = aimStart + aimDistance;
+        Vector2 best = Vector2.Zero;
+        float bestSum = 0f;
+        int tried = 0;
+        for (int i = 0; i < list.Count && tried < MaxAimTries; i++)
+        {
+            EnemyModel e = list[i];
+            if (e.IsDead || !e.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Vector2 to = Flat(e.Transform.Position) - p;
+            float d = to.Length();
+            if (d < 1e-3f || MathF.Abs(d - carry) > carry * 0.5f)
+            {
+                continue;
+            }
+
+            tried++;
+            Vector2 h = to / d;
+            float sum = UnderBlast(p, h, speed, list);
+            if (sum > bestSum)
+            {
+                bestSum = sum;
+                best = h;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// How many enemies the due volley would come down on with the bow along <paramref name="h"/>: each live enemy
+    /// where it will be when the shots land (closing on the ship at its speed) counts by how near the blast's
+    /// middle it stands; a boss counts double.
+    /// </summary>
+    private float UnderBlast(Vector2 p, Vector2 h, float speed, List<EnemyModel> list)
+    {
+        Vector2 from = p + (h * speed * AimSail * aimUntilShots);
+        Vector2 landing = from + (h * (aimStart + aimDistance));
+        float sum = 0f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            EnemyModel e = list[i];
+            if (e.IsDead || !e.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Vector2 at = Flat(e.Transform.Position);
+            Vector2 toShip = from - at;
+            float gap = toShip.Length();
+            if (gap > 1e-3f)
+            {
+                at += toShip * (MathF.Min(gap, MathF.Max(e.CurrentStatDatas.Speed, 0f) * aimLead) / gap);
+            }
+
+            float d = Vector2.Distance(at, landing);
+            if (d < aimBlast)
+            {
+                sum += (e.IsBoss ? 2f : 1f) * (1f - (d / aimBlast));
+            }
+        }
+
+        return sum;
     }
 
     // Where the pilot would go with nothing in the way: the best experience point, else around the circle.

@@ -20,7 +20,7 @@ public sealed class DevScreenDirector
     {
         "loading", "tutorial", "home", "settings", "ships", "ships-popup", "guns", "guns-popup", "missions",
         "records", "hud", "hud-events", "levelup", "tutorial-levelup", "pause", "pause-settings", "success", "failure",
-        "details", "display", "controls", "danger-marks",
+        "details", "display", "controls", "danger-marks", "boss", "boss-outside",
     };
 
     // Frames a screen is left to settle (its show animation, a scene load's last second) before the next press.
@@ -37,6 +37,20 @@ public sealed class DevScreenDirector
     private const int DangerRocketPumpFrames = 30;
     private const int DangerWindUpFrames = 60;
 
+    // The boss screens: frames for the boss's look, the arena's rise out of the sea and the boss bar's entrance; then,
+    // for the outside view, the frames the ship spends past the fence before play is held, long enough for the
+    // border to pulse up and the first hits to land, short enough that the ship is still well afloat.
+    private const int BossRiseFrames = 80;
+    private const int BossOutsideFrames = 24;
+
+    // Where the ship and the boss are put in the arena: the fence a few units behind the ship, the boss ahead and a
+    // little aside, inside its reach; and how far past the fence the ship goes for the outside view.
+    private const float BossFenceGap = 6f;
+    private const float BossAhead = 5f;
+    private const float BossAside = 8f;
+    private const float BossOutsideMargin = 5f;
+    private const float BossOutsideAside = 3f;
+
     private readonly GameEngine engine;
     private readonly string name;
     private int step;
@@ -45,6 +59,9 @@ public sealed class DevScreenDirector
     private int playedFrames;
     private Octopus? octopus;
     private Enemy2? rocketBoat;
+    private EnemyModel? boss;
+    private Vector3 arenaCentre;
+    private float arenaRadius;
 
     public DevScreenDirector(GameEngine engine, string name)
     {
@@ -237,6 +254,10 @@ public sealed class DevScreenDirector
             case "danger-marks":
                 DangerMarksStep(ship);
                 break;
+            case "boss":
+            case "boss-outside":
+                BossStep(ship);
+                break;
             case "levelup":
                 ship?.ExpSystem.LevelUpInstantly();
                 Finish();
@@ -335,6 +356,118 @@ public sealed class DevScreenDirector
                 Finish();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The level's main boss called up as its wave would: taken from the spawner with the level's own entry (Calm
+    /// Bay's octopus), announced, the arena raised between it and the ship and the boss bar up. Once the arena is up
+    /// the ship is brought by the fence and the boss beside it, both in view, and play runs on. For the outside view
+    /// the ship is then put just past the fence with the boss across it, and play is held once the border pulses.
+    /// </summary>
+    private void BossStep(ShipModel? ship)
+    {
+        if (ship is null || EnemyController.Instance is not { } spawner)
+        {
+            return;
+        }
+
+        switch (step)
+        {
+            case 2:
+                EnemySpawnDataContainer entry = MainBossEntry(spawner.CurrentLevel);
+                if (spawner.SpawnEnemy(entry.EnemyID, entry.EnemySpawnType, entry.EnemyRadiusType) is { } spawned)
+                {
+                    boss = spawned;
+                    spawned.Initialize(entry.StatData);
+                    spawner.CheckForBoss(spawned);
+                    step++;
+                    wait = BossRiseFrames;
+                }
+
+                break;
+            case 3:
+                if (!spawner.TryGetBossArena(out Vector3 centre, out float radius))
+                {
+                    Finish();
+                    break;
+                }
+
+                // The boss spawns a ring away, out of view: the ship is brought to the arena's near side (the
+                // camera looks along +Z), the fence just below it on screen and the boss just above, in reach.
+                arenaCentre = centre;
+                arenaRadius = radius;
+                Vector3 near = new(centre.X, ship.Transform.Position.Y, centre.Z - radius + BossFenceGap);
+                MoveShip(ship, near);
+                if (boss is not null)
+                {
+                    Vector3 bossAt = new(near.X + BossAside, boss.Transform.Position.Y, near.Z + BossAhead);
+                    boss.GetComponent<Engine.Navigation.NavAgent>()?.Warp(bossAt);
+                    boss.Transform.Position = bossAt;
+                }
+
+                if (name == "boss")
+                {
+                    Finish();
+                    break;
+                }
+
+                step++;
+                wait = SettleFrames;
+                break;
+            case 4:
+                // Just past the fence, the boss inside it across from the ship: beside the ship in a wide window,
+                // above it in a tall one, so neither hides under the HUD's top bars.
+                bool wide = engine.Screen.Width > engine.Screen.Height;
+                Vector3 outward = wide ? Vector3.UnitX : -Vector3.UnitZ;
+                Vector3 along = wide ? Vector3.UnitZ : Vector3.UnitX;
+                Vector3 shipAt = arenaCentre + (outward * (arenaRadius + BossOutsideMargin));
+                MoveShip(ship, shipAt with { Y = ship.Transform.Position.Y });
+                if (boss is not null)
+                {
+                    Vector3 bossAt = arenaCentre + (outward * (arenaRadius - BossFenceGap)) + (along * BossOutsideAside);
+                    boss.GetComponent<Engine.Navigation.NavAgent>()?.Warp(bossAt with { Y = boss.Transform.Position.Y });
+                    boss.Transform.Position = bossAt with { Y = boss.Transform.Position.Y };
+                }
+
+                step++;
+                wait = BossOutsideFrames;
+                break;
+            default:
+                GameController.Instance?.ChangeGameSpeed(0f);
+                Finish();
+                break;
+        }
+    }
+
+    // The first main boss of the level's waves (an octopus or the rock golem), or Calm Bay's octopus when the level
+    // has none.
+    private static EnemySpawnDataContainer MainBossEntry(LevelModel? level)
+    {
+        foreach (EnemySpawnBaseData wave in level?.CurrentDefaultEnemySpawnBaseDatas ?? new List<EnemySpawnBaseData>())
+        {
+            foreach (EnemySpawnDataContainer entry in wave.EnemyDatas)
+            {
+                if (entry.EnemyID is EnemyIDs.Octopus or EnemyIDs.RockBoss)
+                {
+                    return entry;
+                }
+            }
+        }
+
+        return new EnemySpawnDataContainer
+        {
+            EnemyID = EnemyIDs.Octopus,
+            EnemySpawnType = EnemySpawnTypes.North,
+            EnemyRadiusType = RadiusType.One,
+            StatData = new EnemyStatData { Health = 30f, Speed = 5f, AttackSpeed = 0f, Damage = 8f },
+        };
+    }
+
+    private static void MoveShip(ShipModel ship, Vector3 at)
+    {
+        ship.NavigationAgent?.Warp(at);
+        ship.Transform.Position = at;
+        ship.ResetParticlesBug();
     }
 
     private static T? Place<T>(EnemyController spawner, EnemyIDs id, Vector3 position)

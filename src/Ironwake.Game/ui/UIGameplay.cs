@@ -129,7 +129,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     /// <summary>How deep the vignette reaches into the window from each edge, in canvas units, and in how many bands.</summary>
     public const float DangerVignetteDepth = 150f;
 
-    private const int DangerVignetteBands = 5;
+    private const int DangerVignetteBands = 14;
 
     private CanvasGroup? dangerVignette;
     private Tween expBarTween;
@@ -144,7 +144,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     /// <summary>Builds the event texts, the boss bar, the border and the weapon panels (called after <see cref="Build"/>).</summary>
     public void BuildEventParts()
     {
-        // A red glow along all four edges, deepest at the rim and fading inwards in bands; the middle, where the
+        // A red glow along all four edges, deepest at the rim and fading inwards; the middle, where the
         // ship is, stays clear. The whole vignette pulses through its group.
         SurviveDangerScreenBorder = UIKit.Image(Transform, "SurviveDangerScreenBorder", new Vector4(1f, 1f, 1f, 0f));
         SurviveDangerScreenBorder.RaycastTarget = false;
@@ -158,7 +158,8 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         {
             float depth = DangerVignetteDepth * (band + 1) / DangerVignetteBands;
             Vector4 color = DangerVignetteColor;
-            color.W = 0.2f;
+            // Many thin, faint bands: stacked, they deepen smoothly towards the rim instead of showing steps.
+            color.W = 0.075f;
             VignetteEdge(SurviveDangerScreenBorder.Transform, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, depth), color);
             VignetteEdge(SurviveDangerScreenBorder.Transform, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, depth), color);
             VignetteEdge(SurviveDangerScreenBorder.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(depth, 0f), color);

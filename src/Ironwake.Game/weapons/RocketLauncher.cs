@@ -9,7 +9,7 @@ namespace Ironwake.Game.Weapons;
 /// The rocket launcher: a recoil animation whose middle fires one arcing rocket from every tube. It needs an enemy
 /// in range to fire, but the rockets land straight ahead of the launcher at the detect range, not on the enemy.
 /// </summary>
-public sealed class RocketLauncher : Slot, IShootable
+public sealed class RocketLauncher : Slot, IShootable, IFiresAhead
 {
     private Action? fireRockets;
 
@@ -36,6 +36,12 @@ public sealed class RocketLauncher : Slot, IShootable
 
     /// <summary>The running recoil; a new volley kills the previous one.</summary>
     public Sequence ShootSequence { get; private set; }
+
+    /// <summary>The rockets come down at the detect range.</summary>
+    public float LandingDistance => DetectRange;
+
+    /// <summary>The recoil's tilt: the rockets leave when it ends.</summary>
+    public float ShotDelay => GetFireRate() / 6f;
 
     /// <summary>The main rockets of the last volley (this launcher's own list, refilled every volley).</summary>
     public List<BulletModel> LastSpawnedBullets => VolleyBullets;
@@ -72,7 +78,7 @@ public sealed class RocketLauncher : Slot, IShootable
         Sequence sequence = tweens.Sequence();
         if (RotationObjectParent is not null)
         {
-            sequence.Append(tweens.LocalRotate(RotationObjectParent, new Vector3(AnimationXAngle, 0f, 0f), f / 6f));
+            sequence.Append(tweens.LocalRotate(RotationObjectParent, new Vector3(AnimationXAngle, 0f, 0f), ShotDelay));
         }
 
         if (RocketLauncherObject is not null)
@@ -108,7 +114,7 @@ public sealed class RocketLauncher : Slot, IShootable
         Vector3 start = tube.Position;
         BulletModel? rocket = FireBullet(start, tripleShot ? tube.Rotation : null, null, tripleShot);
         Vector3 ahead = tripleShot ? tube.Forward : Transform.Forward;
-        rocket?.JumpTargetPoint(start + (ahead * DetectRange), BulletJumpPower, AreaIndicatorColor);
+        rocket?.JumpTargetPoint(start + (ahead * LandingDistance), BulletJumpPower, AreaIndicatorColor);
         return rocket;
     }
 
