@@ -504,29 +504,18 @@ public sealed class AudioMixer : IRenderingAudioOutput
             return;
         }
 
+        if (gainFrom <= 0f && gainTo <= 0f)
+        {
+            // Silent voices keep time without being mixed (a faded-out layer stays in step with its theme).
+            KeepTime(v, n);
+            return;
+        }
+
         // Equal-power pan.
         float angle = (v.Pan + 1f) * (MathF.PI / 4f);
         float panL = MathF.Cos(angle) * 1.4142135f * (1f / 32768f);
         float panR = MathF.Sin(angle) * 1.4142135f * (1f / 32768f);
         double pos = v.Position;
-        if (gainFrom <= 0f && gainTo <= 0f)
-        {
-            // Silent voices keep time without being mixed (a faded-out layer stays in step with its theme).
-            pos += step * n;
-            if (pos >= length)
-            {
-                if (!v.Loop)
-                {
-                    v.End();
-                    return;
-                }
-
-                pos %= length;
-            }
-
-            v.Position = pos;
-            return;
-        }
 
         float gain = gainFrom;
         float gainStep = (gainTo - gainFrom) / n;
