@@ -53,9 +53,8 @@ public partial class LayeringTests
         // The water effects look up the ship they ride under.
         ("effects", "ship"),
 
-        // Bullets find the enemies and the ship they hit, guns read the skill modifiers, and a gun's panel lives
-        // with the gun.
-        ("weapons", "enemies"), ("weapons", "ship"), ("weapons", "skills"), ("weapons", "ui"),
+        // Bullets find the enemies and the ship they hit, and guns read the skill modifiers.
+        ("weapons", "enemies"), ("weapons", "ship"), ("weapons", "skills"),
 
         // The ship finds enemies for its guns and indicators, and applies its skills itself.
         ("ship", "enemies"), ("ship", "skills"),
