@@ -53,14 +53,14 @@ public partial class LayeringTests
         // The water effects look up the ship they ride under.
         ("effects", "ship"),
 
-        // Bullets find the enemies and the ship they hit, and guns read the skill modifiers.
-        ("weapons", "enemies"), ("weapons", "ship"), ("weapons", "skills"),
+        // Bullets find the enemies and the ship they hit.
+        ("weapons", "enemies"), ("weapons", "ship"),
 
-        // The ship finds enemies for its guns and indicators, and applies its skills itself.
-        ("ship", "enemies"), ("ship", "skills"),
+        // The ship finds enemies for its guns and indicators.
+        ("ship", "enemies"),
 
-        // Enemies are slowed, burnt and cursed by skill effects, and show the gameplay screens' health bars.
-        ("enemies", "skills"), ("enemies", "ui"),
+        // Enemies show the gameplay screens' health bars.
+        ("enemies", "ui"),
 
         // The level-up panel lives with the skills but is a screen.
         ("skills", "ui"),

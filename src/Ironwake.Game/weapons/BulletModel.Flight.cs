@@ -7,7 +7,6 @@ using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Ship;
-using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Weapons;
 
