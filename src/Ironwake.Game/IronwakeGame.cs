@@ -179,7 +179,8 @@ public sealed class IronwakeGame
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
-        init.OnInitComplete.AddBoundListener(cameras.FirstRunAfterInit);
+        // The enemy controller announces arriving bosses to the gameplay camera once both exist.
+        init.OnInitComplete.AddBoundListener(enemies.FirstRunAfterInit);
 
         // Last: only a start that got this far may write the save file.
         init.OnInitComplete.AddBoundListener(data.OnStartComplete);

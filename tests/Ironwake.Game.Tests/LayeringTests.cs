@@ -53,11 +53,8 @@ public partial class LayeringTests
         // The water effects look up the ship they ride under.
         ("effects", "ship"),
 
-        // Bullets find the enemies and the ship they hit.
-        ("weapons", "enemies"), ("weapons", "ship"),
-
-        // The ship finds enemies for its guns and indicators.
-        ("ship", "enemies"),
+        // Bullets find the ship they hit.
+        ("weapons", "ship"),
 
         // Enemies show the gameplay screens' health bars.
         ("enemies", "ui"),

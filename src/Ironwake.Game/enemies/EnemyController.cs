@@ -83,6 +83,15 @@ public sealed partial class EnemyController : ControllerBaseModel
         }
     }
 
+    /// <summary>Once every controller is up: arriving bosses are announced to the gameplay camera.</summary>
+    public override void FirstRunAfterInit()
+    {
+        if (CameraController.Instance is { } cameras)
+        {
+            OnBossSpawnedEvent.AddListener(cameras.OnBossSpawned);
+        }
+    }
+
     /// <summary>A new level: the spawn routine of an earlier one (a retry) stops and a fresh one starts.</summary>
     public void OnLevelCreated(LevelModel level)
     {
@@ -235,7 +244,7 @@ public sealed partial class EnemyController : ControllerBaseModel
     {
         if (PoolController.GetPooledItem<ExpPoint>(PoolIDs.ExpPoint) is { } point)
         {
-            point.Spawn(enemy);
+            point.Spawn(enemy, SpawnedExpPoints);
             SpawnedExpPoints.Add(point);
         }
 

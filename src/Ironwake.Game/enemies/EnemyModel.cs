@@ -21,15 +21,12 @@ public partial class EnemyModel : Core.ObjectModel
     /// <summary>Set by the kind's death; damage is ignored from then on.</summary>
     public bool IsDead { get; set; }
 
-    /// <summary>The last enemy query that listed this enemy (see <see cref="LiveEnemies"/>).</summary>
-    internal int QueryStamp { get; set; }
-
     // Shown, the enemy can be found by the weapons' queries; hidden back into its pool, it cannot.
-    protected override void OnEnable() => LiveEnemies.Of(Engine).Add(this);
+    protected override void OnEnable() => Weapons.LiveEnemies.Of(Engine).Add(Object, this);
 
     protected override void OnDisable()
     {
-        LiveEnemies.Of(Engine).Remove(this);
+        Weapons.LiveEnemies.Of(Engine).Remove(Object, this);
         spawnSequence.Kill();
     }
 }

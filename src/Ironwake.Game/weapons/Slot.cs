@@ -3,7 +3,6 @@ using Ironwake.Engine.Audio;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Weapons;
