@@ -37,9 +37,6 @@ public sealed class IronwakeGame
 
     public DesktopSettingsFile SettingsFile { get; }
 
-    /// <summary>The running game (its content and sounds), for template builders.</summary>
-    public static IronwakeGame? Current { get; private set; }
-
     public ObjectTemplate ControllersTemplate { get; }
 
     public GameContent Content => content;
@@ -58,7 +55,6 @@ public sealed class IronwakeGame
         ResetStatics();
         PhysicsLayers.Configure(engine.Physics);
         var game = new IronwakeGame(engine, content, options ?? new GameOptions());
-        Current = game;
         game.SettingsFile.Load();
         game.RegisterScenes();
         engine.Scenes.LoadImmediate(SceneIndices.SummerMenu);
@@ -73,7 +69,6 @@ public sealed class IronwakeGame
     /// <summary>Every static instance of the game starts empty, so games in one process never see each other.</summary>
     public static void ResetStatics()
     {
-        Current = null;
         GameController.ResetStatics();
         DontDestroy.ResetStatics();
         LevelController.ResetStatics();
@@ -100,7 +95,7 @@ public sealed class IronwakeGame
         engine.Scenes.Register(new SceneDefinition(SceneIndices.WinterGameplay, "Winter Gameplay", e => BuildGameplayScene(e, Themes.Winter)));
     }
 
-    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate);
+    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate, content, Sounds);
 
     private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
 
@@ -115,6 +110,7 @@ public sealed class IronwakeGame
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());
         data.DevKeysEnabled = options.DevKeys;
+        data.DesktopSettings = DesktopSettings;
         data.LevelCount = content.Levels.Levels.Count;
         GameController game = Child<GameController>(root, "GameController");
         SoundController sound = Child<SoundController>(root, "SoundController");
@@ -143,6 +139,7 @@ public sealed class IronwakeGame
         InputController input = Child<InputController>(root, "InputController");
         CameraController cameras = Child<CameraController>(root, "CameraController");
         cameras.BuildRigs(mainCamera);
+        cameras.Settings = DesktopSettings;
         SkillController skills = Child<SkillController>(root, "SkillController");
         content.ApplySkills(skills);
 
@@ -156,9 +153,10 @@ public sealed class IronwakeGame
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         SceneController scenes = Child<SceneController>(root, "SceneController");
-        SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, tutorial);
+        SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, DesktopSettings, tutorial);
         game.OnStateChange.AddBoundListener(saveNotice.OnStateChange);
         ControlsController controls = Child<ControlsController>(root, "ControlsController");
+        controls.Settings = DesktopSettings;
 
         // The ship steers with the joystick the gameplay HUD hosts.
         foreach (ScreenElement screen in screens.Screens)

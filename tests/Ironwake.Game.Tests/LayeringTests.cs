@@ -65,11 +65,6 @@ public partial class LayeringTests
 
         // The level-up panel lives with the skills but is a screen.
         ("skills", "ui"),
-
-        // The running game (IronwakeGame.Current) serves as a global: the shot, launch and pickup sounds, the
-        // desktop settings (hit numbers, colour-blind markers) and the preview ships are fetched through it.
-        ("content", "game"), ("weapons", "game"), ("enemies", "game"), ("islands", "game"), ("ship", "game"),
-        ("ui", "game"),
     ];
 
     [Fact]

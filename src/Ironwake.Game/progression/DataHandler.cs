@@ -42,6 +42,12 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
     /// <summary>Enables the development key (A adds 200 temporary gold).</summary>
     public bool DevKeysEnabled { get; set; }
 
+    /// <summary>
+    /// The desktop settings (window, comfort options, key bindings), kept in their own file beside the save; the
+    /// game hands them over when it puts the controllers together. Null when no game runs.
+    /// </summary>
+    public DesktopSettings? DesktopSettings { get; set; }
+
     /// <summary>Copies the live ships into the player record before each save.</summary>
     public IPlayerDataWriter? PlayerDataWriter { get; set; }
 
