@@ -42,9 +42,6 @@ public partial class LayeringTests
         // that sank and the skill taken straight from those folders instead of hearing it through their events.
         ("progression", "enemies"), ("progression", "ship"), ("progression", "skills"), ("progression", "weapons"),
 
-        // The music player asks the settings panel whether it was opened from the pause panel.
-        ("core", "ui"),
-
         // The content folder also turns the authored files into the gameplay folders' own types and builds the
         // scenes and the persistent canvas, work that belongs above them.
         ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
