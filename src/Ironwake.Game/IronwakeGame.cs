@@ -113,6 +113,7 @@ public sealed class IronwakeGame
         data.DesktopSettings = DesktopSettings;
         data.LevelCount = content.Levels.Levels.Count;
         GameController game = Child<GameController>(root, "GameController");
+        game.Progress = data;
         SoundController sound = Child<SoundController>(root, "SoundController");
         sound.AddSharedSource(sound.Object, Sounds.Explosion);
         sound.AddSharedSource(sound.Object, Sounds.UIClick);
@@ -128,6 +129,7 @@ public sealed class IronwakeGame
         ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
+        levels.Progress = data;
         levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
         foreach (LevelEntry level in content.Levels.Levels)
         {
@@ -152,6 +154,7 @@ public sealed class IronwakeGame
         RunStatistics statistics = Child<RunStatistics>(root, "RunStatistics");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
+        screens.Progress = data;
         SceneController scenes = Child<SceneController>(root, "SceneController");
         SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, DesktopSettings, tutorial);
         game.OnStateChange.AddBoundListener(saveNotice.OnStateChange);

@@ -34,9 +34,8 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // The level model names the enemy kinds, the pools hold bullets and enemies, and the game and level
-        // controllers read and save the player's data directly.
-        ("core", "enemies"), ("core", "weapons"), ("core", "progression"),
+        // The level model names the enemy kinds, and the pools hold bullets and enemies.
+        ("core", "enemies"), ("core", "weapons"),
 
         // The run figures name the weapons they credit, and the run statistics read the ship's level, the enemy
         // that sank and the skill taken straight from those folders instead of hearing it through their events.

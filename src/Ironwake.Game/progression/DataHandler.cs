@@ -16,7 +16,7 @@ namespace Ironwake.Game.Progression;
 /// records. The file itself goes through a <see cref="DataFile"/>, so an unusable one is kept aside and a failed
 /// write is said once.
 /// </remarks>
-public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
+public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents, IPlayerProgress
 {
     public const string SaveFileName = "gameData.json";
 
@@ -74,6 +74,14 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
     public DailyLoginChecker DailyLoginCheckerData => dailyLoginCheckerData;
 
     public MissionData MissionData => missionData;
+
+    public int CurrentLevelIndex { get => levelData.CurrentLevelIndex; set => levelData.CurrentLevelIndex = value; }
+
+    public bool IsVibrationEnabled => gameSettingsData.IsVibrationEnabled;
+
+    public EventModel EconomyChanged => economyData.OnEconomyChanged;
+
+    public void SetReachedMaxLevel(int level) => levelData.SetReachedMaxLevel(level);
 
     /// <summary>Sets the first-run defaults (authored content) before initialization.</summary>
     public void SetDefaults(GameData defaults)
