@@ -49,9 +49,6 @@ public partial class LayeringTests
         // The water effects look up the ship they ride under.
         ("effects", "ship"),
 
-        // Bullets find the ship they hit.
-        ("weapons", "ship"),
-
         // Enemies show the gameplay screens' health bars.
         ("enemies", "ui"),
 

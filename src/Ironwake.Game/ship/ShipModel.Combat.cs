@@ -17,7 +17,7 @@ namespace Ironwake.Game.Ship;
 /// The ship's side of combat: shields and armor in front of its health, the lost level at zero health and the paid
 /// revive, touching enemies, freezing, chains, invisibility, extra health and shields, and the reset for a level.
 /// </summary>
-public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+public sealed partial class ShipModel : IDamagable, IPlayerShip, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
     /// <summary>At most this many shields at once.</summary>
     public const int ShieldCap = 2;

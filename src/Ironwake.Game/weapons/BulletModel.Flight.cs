@@ -5,7 +5,6 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Weapons;
 
@@ -216,7 +215,7 @@ public partial class BulletModel : ITriggerEnterHandler
         }
         else
         {
-            if (hit.GetComponent<ShipModel>() is null)
+            if (hit.GetComponent<IPlayerShip>() is null)
             {
                 return;
             }
@@ -376,7 +375,7 @@ public partial class BulletModel : ITriggerEnterHandler
             for (int i = 0; i < blastBuffer.Count; i++)
             {
                 SceneObject obj = blastBuffer[i].Object;
-                if (obj.GetComponent<ShipModel>() is not null)
+                if (obj.GetComponent<IPlayerShip>() is not null)
                 {
                     HurtShip(obj.GetComponent<IDamagable>());
                     break;
