@@ -97,7 +97,7 @@ public sealed class IronwakeGame
 
     private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate, content, Sounds);
 
-    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
+    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme, ShipController.Instance);
 
     /// <summary>The persistent controllers object: one child per controller, initialized in a fixed order.</summary>
     private void BuildControllers(SceneObject root)

@@ -46,9 +46,6 @@ public partial class LayeringTests
         ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
         ("content", "skills"), ("content", "ui"), ("content", "weapons"),
 
-        // The water effects look up the ship they ride under.
-        ("effects", "ship"),
-
         // Enemies show the gameplay screens' health bars.
         ("enemies", "ui"),
 

@@ -4,7 +4,7 @@ namespace Ironwake.Game.Enemies;
 /// Base of every enemy kind, pooled per kind. This file holds what other subsystems read; the damage pipeline,
 /// status effects and animations live in the other part files of the class.
 /// </summary>
-public partial class EnemyModel : Core.ObjectModel
+public partial class EnemyModel : Core.ObjectModel, Effects.IFloatingHull
 {
     /// <summary>The kind, set by its pool when the enemy is taken; counts the kill and credits its hits on the ship.</summary>
     public EnemyIDs EnemyID { get; set; }
