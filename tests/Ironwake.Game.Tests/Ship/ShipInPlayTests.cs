@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ironwake.Engine.Scene;
 using Ironwake.Engine.Physics;
+using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Effects;
 using Ironwake.Game.Enemies;
