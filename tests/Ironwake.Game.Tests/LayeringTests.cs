@@ -46,7 +46,7 @@ public partial class LayeringTests
         ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
         ("content", "skills"), ("content", "ui"), ("content", "weapons"),
 
-        // Enemies show the gameplay screens' health bars.
+        // The bosses' templates build their world-space health bars with the screens' bar maker and colours.
         ("enemies", "ui"),
 
         // The level-up panel lives with the skills but is a screen.
