@@ -48,9 +48,6 @@ public partial class LayeringTests
 
         // The bosses' templates build their world-space health bars with the screens' bar maker and colours.
         ("enemies", "ui"),
-
-        // The level-up panel lives with the skills but is a screen.
-        ("skills", "ui"),
     ];
 
     [Fact]

@@ -5,6 +5,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.UI;
 
