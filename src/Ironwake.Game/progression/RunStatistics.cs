@@ -144,9 +144,7 @@ public sealed class RunStatistics : ControllerBaseModel
         Session.AddExperience(amount);
     }
 
-    /// <summary>A family just opened or raised by a level-up choice.</summary>
-    public void CountSkill(Skills.MainSkill family) => CountSkill(family.Family, family.SkillCurrentLevel);
-
+    /// <summary>A family just opened or raised to <paramref name="level"/> by a level-up choice.</summary>
     public void CountSkill(SkillFamily family, int level)
     {
         var skill = new TakenSkill(family, level);
