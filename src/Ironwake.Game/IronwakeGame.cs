@@ -153,6 +153,7 @@ public sealed class IronwakeGame
         MissionController missions = Child<MissionController>(root, "MissionController");
         RunStatistics statistics = Child<RunStatistics>(root, "RunStatistics");
         statistics.Roster = ships;
+        enemies.OnEnemyDieEvent.AddListener(enemy => statistics.CountKill(enemy.EnemyID));
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         screens.Progress = data;

@@ -37,7 +37,7 @@ public partial class LayeringTests
         // The level model names the enemy kinds, and the pools hold bullets and enemies.
         ("core", "enemies"), ("core", "weapons"),
 
-        // The run statistics hear of the enemy that sank straight from the enemies' controller.
+        // The run figures count sinkings by the enemy kinds' ids, which stand with the enemies.
         ("progression", "enemies"),
 
         // The content folder also turns the authored files into the gameplay folders' own types and builds the
