@@ -124,7 +124,12 @@ public sealed class IronwakeGame
         sound.Music = sound.Object.AddComponent<MusicPlayer>();
         PoolController pools = Child<PoolController>(root, "PoolController");
 
-        // Every pooled thing registers its pool here, one line per content module.
+        // The pool groups start up in this order, each pool by pool: the general pools, the bullets, the effects,
+        // the enemies. Then every pooled thing registers its pool, one line per content module.
+        pools.Group<PoolIDs, ObjectModel>(PoolController.GeneralGroup);
+        pools.Group<BulletIDs, BulletModel>(BulletTemplates.PoolGroup);
+        pools.Group<ParticlePoolIDs, ParticleModel>(PoolController.ParticleGroup);
+        pools.Group<EnemyIDs, EnemyModel>(EnemyTemplates.PoolGroup);
         EffectTemplates.RegisterPools(pools);
         BulletTemplates.RegisterPools(pools);
         EnemyTemplates.RegisterPools(pools);
@@ -147,6 +152,7 @@ public sealed class IronwakeGame
         content.ApplySkills(skills);
 
         EnemyController enemies = Child<EnemyController>(root, "EnemyController");
+        sound.Music.BossFight = enemies;
         enemies.SpawnPositionHandler = EnemyTemplates.BuildSpawnHandler(enemies.Transform);
         enemies.BossFightArea = BossTemplates.BuildArena(root.Transform);
 

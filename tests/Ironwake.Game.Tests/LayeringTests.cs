@@ -34,9 +34,8 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // The level model names the enemy kinds, the pools hold bullets and enemies, and the game and level
-        // controllers read and save the player's data directly.
-        ("core", "enemies"), ("core", "weapons"), ("core", "progression"),
+        // The game and level controllers read and save the player's data directly.
+        ("core", "progression"),
 
         // The run figures name the weapons they credit, and the run statistics read the ship's level, the enemy
         // that sank and the skill taken straight from those folders instead of hearing it through their events.
@@ -47,7 +46,7 @@ public partial class LayeringTests
 
         // The content folder also turns the authored files into the gameplay folders' own types and builds the
         // scenes and the persistent canvas, work that belongs above them.
-        ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
+        ("content", "effects"), ("content", "islands"), ("content", "ship"),
         ("content", "skills"), ("content", "ui"), ("content", "weapons"),
 
         // The water effects look up the ship they ride under.

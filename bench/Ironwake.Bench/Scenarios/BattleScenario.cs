@@ -122,13 +122,13 @@ internal static class BattleScenario
         int liveBullets = sampledFrames == 0 ? 0 : (int)(bulletSamples / sampledFrames);
 
         int enemyPool = 0;
-        foreach (EnemyPoolModel p in pools.AllEnemyPools)
+        foreach (KeyedPool<EnemyIDs, EnemyModel> p in pools.PoolsOf<EnemyIDs, EnemyModel>())
         {
             enemyPool += p.PoolElements.Count;
         }
 
         int bulletPool = 0;
-        foreach (BulletPoolModel p in pools.AllBulletPools)
+        foreach (KeyedPool<BulletIDs, BulletModel> p in pools.PoolsOf<BulletIDs, BulletModel>())
         {
             bulletPool += p.PoolElements.Count;
         }
@@ -191,12 +191,12 @@ internal sealed class FrameNotes
         PoolController? pools = PoolController.Instance;
         if (pools is not null)
         {
-            foreach (EnemyPoolModel p in pools.AllEnemyPools)
+            foreach (KeyedPool<EnemyIDs, EnemyModel> p in pools.PoolsOf<EnemyIDs, EnemyModel>())
             {
                 n += p.PoolElements.Count;
             }
 
-            foreach (BulletPoolModel p in pools.AllBulletPools)
+            foreach (KeyedPool<BulletIDs, BulletModel> p in pools.PoolsOf<BulletIDs, BulletModel>())
             {
                 n += p.PoolElements.Count;
             }
@@ -249,9 +249,9 @@ internal sealed class FrameNotes
             sizes[p.PoolID.ToString()] = p.PoolElements.Count;
         }
 
-        foreach (BulletPoolModel p in pools.AllBulletPools)
+        foreach (KeyedPool<BulletIDs, BulletModel> p in pools.PoolsOf<BulletIDs, BulletModel>())
         {
-            sizes[p.BulletPoolID.ToString()] = p.PoolElements.Count;
+            sizes[p.PoolID.ToString()] = p.PoolElements.Count;
         }
 
         foreach (ParticlePoolModel p in pools.AllParticlePools)
@@ -259,9 +259,9 @@ internal sealed class FrameNotes
             sizes[p.PoolID.ToString()] = p.PoolElements.Count;
         }
 
-        foreach (EnemyPoolModel p in pools.AllEnemyPools)
+        foreach (KeyedPool<EnemyIDs, EnemyModel> p in pools.PoolsOf<EnemyIDs, EnemyModel>())
         {
-            sizes[p.EnemyPoolID.ToString()] = p.PoolElements.Count;
+            sizes[p.PoolID.ToString()] = p.PoolElements.Count;
         }
 
         return sizes;
@@ -387,7 +387,7 @@ internal sealed class BattleStage
         int allowed = toppedUpFrames++ < BulletLifetimeFrames ? (bulletCount + BulletLifetimeFrames - 1) / BulletLifetimeFrames : int.MaxValue;
         while (live.Count < bulletCount && allowed-- > 0)
         {
-            BulletModel? bullet = PoolController.GetPooledBullet(BulletIDs.MachineGunBullet);
+            BulletModel? bullet = PoolController.Take<BulletIDs, BulletModel>(BulletIDs.MachineGunBullet);
             if (bullet is null)
             {
                 break;

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
 
