@@ -5,6 +5,7 @@ using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Scenes;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
 using Ironwake.Game.UI;
@@ -100,7 +101,8 @@ public sealed class IronwakeGame
         engine.Scenes.Register(new SceneDefinition(SceneIndices.WinterGameplay, "Winter Gameplay", e => BuildGameplayScene(e, Themes.Winter)));
     }
 
-    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate);
+    private void BuildMenuScene(GameEngine e, Themes theme) =>
+        SceneBuilders.BuildMenu(e, theme, ControllersTemplate, Sounds, content.CreatePreviewShips());
 
     private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
 
@@ -137,10 +139,10 @@ public sealed class IronwakeGame
         ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
-        levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
+        levels.TutorialLevel = LevelTemplates.Create(content.Levels.Tutorial);
         foreach (LevelEntry level in content.Levels.Levels)
         {
-            levels.Levels.Add(content.CreateLevel(level));
+            levels.Levels.Add(LevelTemplates.Create(level));
         }
 
         ShipController ships = Child<ShipController>(root, "ShipController");

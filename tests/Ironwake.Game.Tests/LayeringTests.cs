@@ -24,6 +24,7 @@ public partial class LayeringTests
         ["enemies"],
         ["islands", "skills"],
         ["ui"],
+        ["scenes"],
         ["autoplay"],
         ["game"],
     ];
@@ -44,10 +45,9 @@ public partial class LayeringTests
         // The music player asks the settings panel whether it was opened from the pause panel.
         ("core", "ui"),
 
-        // The content folder also turns the authored files into the gameplay folders' own types and builds the
-        // scenes and the persistent canvas, work that belongs above them.
-        ("content", "effects"), ("content", "islands"), ("content", "ship"),
-        ("content", "skills"), ("content", "ui"), ("content", "weapons"),
+        // The content folder also turns the authored files into the gameplay folders' own types, work that belongs
+        // above it.
+        ("content", "islands"), ("content", "ship"), ("content", "skills"), ("content", "weapons"),
 
         // The water effects look up the ship they ride under.
         ("effects", "ship"),
@@ -67,7 +67,7 @@ public partial class LayeringTests
 
         // The running game (IronwakeGame.Current) serves as a global: the shot, launch and pickup sounds, the
         // desktop settings (hit numbers, colour-blind markers) and the preview ships are fetched through it.
-        ("content", "game"), ("weapons", "game"), ("enemies", "game"), ("islands", "game"), ("ship", "game"),
+        ("weapons", "game"), ("enemies", "game"), ("islands", "game"), ("ship", "game"),
         ("ui", "game"),
     ];
 

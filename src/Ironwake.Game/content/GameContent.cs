@@ -56,23 +56,6 @@ public sealed class GameContent
         return content;
     }
 
-    /// <summary>A level record with a template that builds the level's root and its wave table.</summary>
-    public LevelDataContainer CreateLevel(LevelEntry entry)
-    {
-        EnemySpawnDataSO waves = ToWaveAsset(entry);
-        int revive = entry.ReviveDiamonds;
-        List<IslandEntry> islands = entry.Islands;
-        Themes theme = entry.Theme;
-        var template = new ObjectTemplate("Level " + entry.LevelName, root =>
-        {
-            LevelModel model = root.AddComponent<LevelModel>();
-            model.EnemySpawnDataRef = waves;
-            model.LevelRetryDiamondCount = revive;
-            IslandTemplates.AddIslands(root, islands, theme);
-        });
-        return new LevelDataContainer { LevelName = entry.LevelName, LevelTheme = entry.Theme, LevelTemplate = template };
-    }
-
     /// <summary>The roster's ship kinds in roster order; each template builds a ship with its own weapon records.</summary>
     public List<ShipDataSO> CreateShipAssets() => ShipContent.CreateShipAssets(Ships, Weapons);
 
@@ -173,7 +156,8 @@ public sealed class GameContent
         return list;
     }
 
-    private static EnemySpawnDataSO ToWaveAsset(LevelEntry entry)
+    /// <summary>A level's wave table, built fresh on every call.</summary>
+    public static EnemySpawnDataSO CreateWaves(LevelEntry entry)
     {
         var asset = new EnemySpawnDataSO();
         foreach (WaveEntry w in entry.Waves)
