@@ -4,6 +4,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Scenes;
 using Ironwake.Game.Ship;
@@ -47,6 +48,19 @@ public sealed class IronwakeGame
 
     /// <summary>The game's synthesized sounds.</summary>
     public GameSounds Sounds { get; } = new();
+
+    /// <summary>
+    /// The checks of the authored files that need the gameplay folders' own rules, in the order they run after the
+    /// content's own: the islands, the weapons' upgrade tables, the skills.
+    /// </summary>
+    public static IReadOnlyList<IContentCheck> ContentChecks { get; } = new IContentCheck[]
+    {
+        new IslandContentCheck(), new WeaponContentCheck(), new SkillContentCheck(),
+    };
+
+    /// <summary>Reads the content folder and checks it fully, with the gameplay folders' checks.</summary>
+    /// <exception cref="ContentException">The first problem found, naming the file and the field.</exception>
+    public static GameContent LoadContent(string folder) => GameContent.Load(folder, ContentChecks);
 
     /// <summary>Installs the game and builds the first scene (the summer main menu).</summary>
     /// <exception cref="GameStartException">
@@ -101,8 +115,7 @@ public sealed class IronwakeGame
         engine.Scenes.Register(new SceneDefinition(SceneIndices.WinterGameplay, "Winter Gameplay", e => BuildGameplayScene(e, Themes.Winter)));
     }
 
-    private void BuildMenuScene(GameEngine e, Themes theme) =>
-        SceneBuilders.BuildMenu(e, theme, ControllersTemplate, Sounds, content.CreatePreviewShips());
+    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate, content, Sounds);
 
     private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
 
@@ -146,12 +159,12 @@ public sealed class IronwakeGame
         }
 
         ShipController ships = Child<ShipController>(root, "ShipController");
-        ships.ShipDataSOs.AddRange(content.CreateShipAssets());
+        ships.ShipDataSOs.AddRange(ShipAssets.Create(content.Ships, content.Weapons));
         InputController input = Child<InputController>(root, "InputController");
         CameraController cameras = Child<CameraController>(root, "CameraController");
         cameras.BuildRigs(mainCamera);
         SkillController skills = Child<SkillController>(root, "SkillController");
-        content.ApplySkills(skills);
+        SkillContent.Author(skills, content.Skills);
 
         EnemyController enemies = Child<EnemyController>(root, "EnemyController");
         sound.Music.BossFight = enemies;

@@ -45,10 +45,6 @@ public partial class LayeringTests
         // The music player asks the settings panel whether it was opened from the pause panel.
         ("core", "ui"),
 
-        // The content folder also turns the authored files into the gameplay folders' own types, work that belongs
-        // above it.
-        ("content", "islands"), ("content", "ship"), ("content", "skills"), ("content", "weapons"),
-
         // The water effects look up the ship they ride under.
         ("effects", "ship"),
 

@@ -30,7 +30,7 @@ internal static class BattleScenario
         bool armed = args.Flag("armed");
         int workers = args.Int("workers", -1);
         int worst = args.Int("worst", 0);
-        GameContent content = GameContent.Load(GameContent.DefaultFolder);
+        GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
 
         Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed, workers, 0) : default;
         Result result = Measure(content, enemies, bullets, frames, armed, workers, worst);

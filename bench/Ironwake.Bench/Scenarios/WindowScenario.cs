@@ -6,6 +6,7 @@ using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.UI;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Game;
 using Ironwake.Game.Content;
 using Ironwake.Game.Enemies;
 using Raylib_cs;
@@ -56,7 +57,7 @@ internal static class WindowScenario
 
         try
         {
-            GameContent content = GameContent.Load(GameContent.DefaultFolder);
+            GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
             using var services = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog(), ScreenWidth = width, ScreenHeight = height });
             GameEngine engine = services.Engine;
             var stage = new BattleStage(services, content, enemies, bullets, armed: false, levelIndex: level - 1);

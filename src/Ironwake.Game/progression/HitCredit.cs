@@ -1,3 +1,4 @@
+using Ironwake.Game.Core;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Progression;

@@ -35,7 +35,7 @@ public static class SceneBuilders
     /// A menu scene: the harbour, the camera rigs of the menu states, the four menu screens and the helper that starts
     /// the controllers. The shipyard shows the preview ships after the real ones; the scenery rises with a chime.
     /// </summary>
-    public static void BuildMenu(GameEngine engine, Themes theme, ObjectTemplate controllers, GameSounds sounds, List<PreviewShipDatas> previews)
+    public static void BuildMenu(GameEngine engine, Themes theme, ObjectTemplate controllers, GameContent content, GameSounds sounds)
     {
         Atmosphere(engine, theme);
         Sea(engine, theme);
@@ -70,7 +70,7 @@ public static class SceneBuilders
         homeScreen.Build();
         MMShipUpgrade shipScreen = UIKit.Screen<MMShipUpgrade>(canvas.Transform, nameof(MMShipUpgrade));
         shipScreen.Build();
-        AddPreviewShips(shipScreen, previews);
+        AddPreviewShips(shipScreen, ShipAssets.CreatePreviewShips(content.Ships));
         MMWeaponUpgrade weaponScreen = UIKit.Screen<MMWeaponUpgrade>(canvas.Transform, nameof(MMWeaponUpgrade));
         weaponScreen.Build();
         MMMissions missionsScreen = UIKit.Screen<MMMissions>(canvas.Transform, nameof(MMMissions));

@@ -189,7 +189,7 @@ public sealed class IslandTests
             Assert.True(at >= 0, "fixture text not found: " + find);
             File.WriteAllText(levels, text[..at] + replace + text[(at + find.Length)..]);
 
-            var ex = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+            var ex = Assert.Throws<ContentException>(() => IronwakeGame.LoadContent(folder));
             Assert.Equal(field, ex.Field);
         }
         finally
