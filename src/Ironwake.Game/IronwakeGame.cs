@@ -39,9 +39,6 @@ public sealed class IronwakeGame
 
     public DesktopSettingsFile SettingsFile { get; }
 
-    /// <summary>The running game (its content and sounds), for template builders.</summary>
-    public static IronwakeGame? Current { get; private set; }
-
     public ObjectTemplate ControllersTemplate { get; }
 
     public GameContent Content => content;
@@ -73,7 +70,6 @@ public sealed class IronwakeGame
         ResetStatics();
         PhysicsLayers.Configure(engine.Physics);
         var game = new IronwakeGame(engine, content, options ?? new GameOptions());
-        Current = game;
         game.SettingsFile.Load();
         game.RegisterScenes();
         engine.Scenes.LoadImmediate(SceneIndices.SummerMenu);
@@ -88,7 +84,6 @@ public sealed class IronwakeGame
     /// <summary>Every static instance of the game starts empty, so games in one process never see each other.</summary>
     public static void ResetStatics()
     {
-        Current = null;
         GameController.ResetStatics();
         DontDestroy.ResetStatics();
         LevelController.ResetStatics();
@@ -130,8 +125,10 @@ public sealed class IronwakeGame
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());
         data.DevKeysEnabled = options.DevKeys;
+        data.DesktopSettings = DesktopSettings;
         data.LevelCount = content.Levels.Levels.Count;
         GameController game = Child<GameController>(root, "GameController");
+        game.Progress = data;
         SoundController sound = Child<SoundController>(root, "SoundController");
         sound.AddSharedSource(sound.Object, Sounds.Explosion);
         sound.AddSharedSource(sound.Object, Sounds.UIClick);
@@ -152,6 +149,7 @@ public sealed class IronwakeGame
         ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
+        levels.Progress = data;
         levels.TutorialLevel = LevelTemplates.Create(content.Levels.Tutorial);
         foreach (LevelEntry level in content.Levels.Levels)
         {
@@ -163,6 +161,7 @@ public sealed class IronwakeGame
         InputController input = Child<InputController>(root, "InputController");
         CameraController cameras = Child<CameraController>(root, "CameraController");
         cameras.BuildRigs(mainCamera);
+        cameras.Settings = DesktopSettings;
         SkillController skills = Child<SkillController>(root, "SkillController");
         SkillContent.Author(skills, content.Skills);
 
@@ -176,10 +175,12 @@ public sealed class IronwakeGame
         RunStatistics statistics = Child<RunStatistics>(root, "RunStatistics");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
+        screens.Progress = data;
         SceneController scenes = Child<SceneController>(root, "SceneController");
-        SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, tutorial);
+        SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, DesktopSettings, tutorial);
         game.OnStateChange.AddBoundListener(saveNotice.OnStateChange);
         ControlsController controls = Child<ControlsController>(root, "ControlsController");
+        controls.Settings = DesktopSettings;
 
         // The ship steers with the joystick the gameplay HUD hosts.
         foreach (ScreenElement screen in screens.Screens)

@@ -11,14 +11,7 @@ public sealed class ContentTests
     [InlineData("\"count\": 30", "\"count\": 30, \"colour\": 1", "$.tutorial.waves[0].entries[0].colour")]
     public void A_broken_content_file_is_reported_with_its_file_and_field(string find, string replace, string field)
     {
-        // A levels file of its own, small enough to read at a glance: the tutorial and six levels (the missions read
-        // as far as the sixth) of one wave each.
-        const string Wave = """
-            {"trigger": "2:00", "finish": "1:00", "entries": [
-              {"enemy": "Enemy1", "side": "Random", "ring": "One", "health": 10, "speed": 6, "attackSpeed": 0, "damage": 0.0, "count": 30}]}
-            """;
-        string levels = "{\"tutorial\": {\"levelName\": \"Tutorial\", \"theme\": \"Summer\", \"reviveDiamonds\": 100, \"waves\": [" + Wave + "]},\n"
-            + "\"levels\": [" + string.Join(", ", Enumerable.Range(1, 6).Select(n => "{\"levelName\": \"Sea " + n + "\", \"theme\": \"Summer\", \"reviveDiamonds\": 100, \"waves\": [" + Wave + "]}")) + "]}";
+        string levels = SmallContent.Levels();
         using var folder = new ContentFolder();
         folder.Write(GameContent.LevelsFileName, levels);
         Assert.NotNull(IronwakeGame.LoadContent(folder.Path));

@@ -35,15 +35,9 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // The game and level controllers read and save the player's data directly.
-        ("core", "progression"),
-
-        // The run figures name the weapons they credit, and the run statistics read the ship's level, the enemy
-        // that sank and the skill taken straight from those folders instead of hearing it through their events.
-        ("progression", "enemies"), ("progression", "ship"), ("progression", "skills"), ("progression", "weapons"),
-
-        // The music player asks the settings panel whether it was opened from the pause panel.
-        ("core", "ui"),
+        // The run statistics read the ship's level, the enemy that sank and the skill taken straight from those
+        // folders instead of hearing it through their events.
+        ("progression", "enemies"), ("progression", "ship"), ("progression", "skills"),
 
         // The water effects look up the ship they ride under.
         ("effects", "ship"),
@@ -60,11 +54,6 @@ public partial class LayeringTests
 
         // The level-up panel lives with the skills but is a screen.
         ("skills", "ui"),
-
-        // The running game (IronwakeGame.Current) serves as a global: the shot, launch and pickup sounds, the
-        // desktop settings (hit numbers, colour-blind markers) and the preview ships are fetched through it.
-        ("weapons", "game"), ("enemies", "game"), ("islands", "game"), ("ship", "game"),
-        ("ui", "game"),
     ];
 
     [Fact]
