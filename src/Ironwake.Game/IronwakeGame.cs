@@ -37,9 +37,6 @@ public sealed class IronwakeGame
 
     public DesktopSettingsFile SettingsFile { get; }
 
-    /// <summary>The running game (its content and sounds), for template builders.</summary>
-    public static IronwakeGame? Current { get; private set; }
-
     public ObjectTemplate ControllersTemplate { get; }
 
     public GameContent Content => content;
@@ -58,7 +55,6 @@ public sealed class IronwakeGame
         ResetStatics();
         PhysicsLayers.Configure(engine.Physics);
         var game = new IronwakeGame(engine, content, options ?? new GameOptions());
-        Current = game;
         game.SettingsFile.Load();
         game.RegisterScenes();
         engine.Scenes.LoadImmediate(SceneIndices.SummerMenu);
@@ -73,7 +69,6 @@ public sealed class IronwakeGame
     /// <summary>Every static instance of the game starts empty, so games in one process never see each other.</summary>
     public static void ResetStatics()
     {
-        Current = null;
         GameController.ResetStatics();
         DontDestroy.ResetStatics();
         LevelController.ResetStatics();
@@ -100,7 +95,7 @@ public sealed class IronwakeGame
         engine.Scenes.Register(new SceneDefinition(SceneIndices.WinterGameplay, "Winter Gameplay", e => BuildGameplayScene(e, Themes.Winter)));
     }
 
-    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate);
+    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate, content, Sounds);
 
     private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
 
@@ -115,8 +110,10 @@ public sealed class IronwakeGame
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());
         data.DevKeysEnabled = options.DevKeys;
+        data.DesktopSettings = DesktopSettings;
         data.LevelCount = content.Levels.Levels.Count;
         GameController game = Child<GameController>(root, "GameController");
+        game.Progress = data;
         SoundController sound = Child<SoundController>(root, "SoundController");
         sound.AddSharedSource(sound.Object, Sounds.Explosion);
         sound.AddSharedSource(sound.Object, Sounds.UIClick);
@@ -132,6 +129,7 @@ public sealed class IronwakeGame
         ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
+        levels.Progress = data;
         levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
         foreach (LevelEntry level in content.Levels.Levels)
         {
@@ -143,6 +141,7 @@ public sealed class IronwakeGame
         InputController input = Child<InputController>(root, "InputController");
         CameraController cameras = Child<CameraController>(root, "CameraController");
         cameras.BuildRigs(mainCamera);
+        cameras.Settings = DesktopSettings;
         SkillController skills = Child<SkillController>(root, "SkillController");
         content.ApplySkills(skills);
 
@@ -155,10 +154,12 @@ public sealed class IronwakeGame
         RunStatistics statistics = Child<RunStatistics>(root, "RunStatistics");
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
+        screens.Progress = data;
         SceneController scenes = Child<SceneController>(root, "SceneController");
-        SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, tutorial);
+        SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, DesktopSettings, tutorial);
         game.OnStateChange.AddBoundListener(saveNotice.OnStateChange);
         ControlsController controls = Child<ControlsController>(root, "ControlsController");
+        controls.Settings = DesktopSettings;
 
         // The ship steers with the joystick the gameplay HUD hosts.
         foreach (ScreenElement screen in screens.Screens)

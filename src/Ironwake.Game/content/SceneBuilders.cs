@@ -30,7 +30,7 @@ public static class SceneBuilders
         return obj.AddComponent(new Camera { FieldOfView = 45f, MinHorizontalFieldOfView = 45f, NearClip = 0.5f, FarClip = 900f });
     }
 
-    public static void BuildMenu(GameEngine engine, Themes theme, ObjectTemplate controllers)
+    public static void BuildMenu(GameEngine engine, Themes theme, ObjectTemplate controllers, GameContent content, GameSounds sounds)
     {
         Atmosphere(engine, theme);
         Sea(engine, theme);
@@ -65,7 +65,7 @@ public static class SceneBuilders
         homeScreen.Build();
         MMShipUpgrade shipScreen = UIKit.Screen<MMShipUpgrade>(canvas.Transform, nameof(MMShipUpgrade));
         shipScreen.Build();
-        AddPreviewShips(shipScreen);
+        AddPreviewShips(shipScreen, content.CreatePreviewShips());
         MMWeaponUpgrade weaponScreen = UIKit.Screen<MMWeaponUpgrade>(canvas.Transform, nameof(MMWeaponUpgrade));
         weaponScreen.Build();
         MMMissions missionsScreen = UIKit.Screen<MMMissions>(canvas.Transform, nameof(MMMissions));
@@ -76,11 +76,8 @@ public static class SceneBuilders
         MainMenuController menu = helperObject.AddComponent<MainMenuController>();
         menu.ShipStayPoint = stand.Transform;
         menu.Cameras.AddRange(new[] { home, shipRig, weaponRig });
-        if (IronwakeGame.Current?.Sounds is { } sounds)
-        {
-            // A chime as the scenery rises for a new menu screen (every button's click is the sound controller's).
-            menu.IslandChangeAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.Chime, PlayOnAwake = false, Volume = 0.4f });
-        }
+        // A chime as the scenery rises for a new menu screen (every button's click is the sound controller's).
+        menu.IslandChangeAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.Chime, PlayOnAwake = false, Volume = 0.4f });
 
         MainMenuCanvasController canvasController = helperObject.AddComponent<MainMenuCanvasController>();
         canvasController.MainMenuCanvas = canvas;
@@ -99,9 +96,8 @@ public static class SceneBuilders
     /// The shipyard's display-only ships: bigger hulls than any the player can sail yet, one model per authored
     /// preview entry, in the same order.
     /// </summary>
-    private static void AddPreviewShips(MMShipUpgrade screen)
+    private static void AddPreviewShips(MMShipUpgrade screen, List<PreviewShipDatas> previews)
     {
-        List<PreviewShipDatas> previews = IronwakeGame.Current?.Content.CreatePreviewShips() ?? new List<PreviewShipDatas>();
         for (int i = 0; i < previews.Count; i++)
         {
             float scale = 1.35f + (0.3f * i);

@@ -1,7 +1,6 @@
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Enemies;
-using Ironwake.Game.UI;
 
 namespace Ironwake.Game.Core;
 
@@ -115,7 +114,7 @@ public sealed class MusicPlayer : Component, IFrameUpdate
             return true;
         }
 
-        return screens.UISettings is UISettings { IsComingFromPausePanel: true } settings && settings.Object.ActiveInHierarchy;
+        return screens.UISettings is ISettingsPanel { IsComingFromPausePanel: true } && screens.UISettings.Object.ActiveInHierarchy;
     }
 
     private void Step(AudioMixer mixer, ref Track track, float step)

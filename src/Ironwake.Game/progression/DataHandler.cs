@@ -16,7 +16,7 @@ namespace Ironwake.Game.Progression;
 /// records. The file itself goes through a <see cref="DataFile"/>, so an unusable one is kept aside and a failed
 /// write is said once.
 /// </remarks>
-public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
+public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents, IPlayerProgress
 {
     public const string SaveFileName = "gameData.json";
 
@@ -41,6 +41,12 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
 
     /// <summary>Enables the development key (A adds 200 temporary gold).</summary>
     public bool DevKeysEnabled { get; set; }
+
+    /// <summary>
+    /// The desktop settings (window, comfort options, key bindings), kept in their own file beside the save; the
+    /// game hands them over when it puts the controllers together. Null when no game runs.
+    /// </summary>
+    public DesktopSettings? DesktopSettings { get; set; }
 
     /// <summary>Copies the live ships into the player record before each save.</summary>
     public IPlayerDataWriter? PlayerDataWriter { get; set; }
@@ -68,6 +74,14 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
     public DailyLoginChecker DailyLoginCheckerData => dailyLoginCheckerData;
 
     public MissionData MissionData => missionData;
+
+    public int CurrentLevelIndex { get => levelData.CurrentLevelIndex; set => levelData.CurrentLevelIndex = value; }
+
+    public bool IsVibrationEnabled => gameSettingsData.IsVibrationEnabled;
+
+    public EventModel EconomyChanged => economyData.OnEconomyChanged;
+
+    public void SetReachedMaxLevel(int level) => levelData.SetReachedMaxLevel(level);
 
     /// <summary>Sets the first-run defaults (authored content) before initialization.</summary>
     public void SetDefaults(GameData defaults) => TakeRecords(defaults);

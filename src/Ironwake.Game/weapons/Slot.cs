@@ -364,7 +364,7 @@ public abstract partial class Slot : ObjectModel, IClickable
         }
 
         bullet.SetBulletData(target, GetBulletSpeed(), GetDamage(), true, ExplodeAreaSize, ExplodeDamageMultiplier, GetBulletSize());
-        bullet.Credit = Progression.HitCredit.Gun(WeaponID);
+        bullet.Credit = WeaponCredit.Gun(WeaponID);
         Progression.RunStatistics.Instance?.CountShots(bullet.Credit.Dealer, 1);
         if (tripleShot)
         {

@@ -66,7 +66,7 @@ public sealed class RunFiguresInPlayTests : IDisposable
         Assert.True(family > 0f);
         Assert.True(Level.Dealt(SkillFamily.None) > 0f);
         Assert.Equal(lost, family + Level.Dealt(SkillFamily.None), 2);
-        Assert.Equal(lost, Level.Dealt(HitCredit.DealerOf(gun.WeaponID)), 2);
+        Assert.Equal(lost, Level.Dealt(WeaponCredit.DealerOf(gun.WeaponID)), 2);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class RunFiguresInPlayTests : IDisposable
         float lost = 0f;
         enemy.OnTakeDamage.AddListener(a => lost += a);
 
-        Credited(HitCredit.Gun(WeaponIDs.Torpedo), () => enemy.TakeDamage(999f, new List<Ironwake.Game.Skills.SkillBulletModifierDatas> { burn }));
+        Credited(WeaponCredit.Gun(WeaponIDs.Torpedo), () => enemy.TakeDamage(999f, new List<Ironwake.Game.Skills.SkillBulletModifierDatas> { burn }));
         game.Host.RunSeconds(4f);
 
         // The record's own hit and three burning ticks, all after the crediting call had returned.

@@ -188,7 +188,7 @@ public sealed class GunTests : IDisposable
             .Where(b => b.Object.ActiveSelf && b != only).ToList();
         Assert.Equal(2, extra.Count);
         SkillFamily expected = extraShotsCountForTheBulletFamily ? SkillFamily.Bullet : SkillFamily.None;
-        Assert.All(extra, b => Assert.Equal(new HitCredit(HitCredit.DealerOf(weapon), expected), b.Credit));
+        Assert.All(extra, b => Assert.Equal(new HitCredit(WeaponCredit.DealerOf(weapon), expected), b.Credit));
         Assert.Equal(1, gun.BulletCounter);
     }
 
