@@ -35,9 +35,8 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // The run statistics read the ship's level, the enemy that sank and the skill taken straight from those
-        // folders instead of hearing it through their events.
-        ("progression", "enemies"), ("progression", "ship"), ("progression", "skills"),
+        // The run statistics hear of the enemy that sank straight from the enemies' controller.
+        ("progression", "enemies"),
 
         // The water effects look up the ship they ride under.
         ("effects", "ship"),

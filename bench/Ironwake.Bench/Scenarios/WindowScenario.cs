@@ -63,7 +63,7 @@ internal static class WindowScenario
             var stage = new BattleStage(services, content, enemies, bullets, armed: false, levelIndex: level - 1);
             using var ui = new RaylibUiRenderer();
             using var host = new RaylibHost(engine);
-            host.Renderer.AddOverlay(new UIOverlay(ui));
+            host.Renderer.AddOverlay(ui);
             void Frame()
             {
                 stage.TopUpBullets();
@@ -125,15 +125,6 @@ internal static class WindowScenario
         {
             DesktopWindow.Close();
         }
-    }
-
-    private sealed class UIOverlay : IOverlayRenderer
-    {
-        private readonly RaylibUiRenderer ui;
-
-        public UIOverlay(RaylibUiRenderer ui) => this.ui = ui;
-
-        public void Draw(GameEngine engine) => ui.Draw(engine);
     }
 
     /// <summary>

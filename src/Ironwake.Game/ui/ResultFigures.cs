@@ -37,13 +37,8 @@ public sealed class ResultFigures
         DetailsButton.OnClick.AddBoundListener(OpenDetails);
 
         // Opaque, and over the whole screen, so the card under it neither shows through nor takes presses.
-        Image shade = UIKit.Image(screen, "DetailsPage", UIKit.Shade);
-        shade.Rect.SetFullStretch();
-        DetailsPage = shade.Object;
-        // A portrait window is narrower than the page: it is shrunk whole to fit.
-        RectTransform fit = UIFit.Attach(shade.Transform, "Fit", new Vector2(1040f, 720f));
-        Image page = UIKit.Rounded(fit.Transform, "Page", new Vector4(UIKit.Panel.X, UIKit.Panel.Y, UIKit.Panel.Z, 1f), 24f);
-        page.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 680f));
+        Image page = UIKit.ShadedPage(screen, "DetailsPage", "Page", new Vector2(1000f, 680f), out SceneObject details);
+        DetailsPage = details;
         Text title = UIKit.Label(page.Transform, "Title", "DETAILS", 40f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 54f));
         KillsColumn = Column(page.Transform, "KillsColumn", 0);

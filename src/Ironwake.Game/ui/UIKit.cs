@@ -278,6 +278,35 @@ public static class UIKit
         return image;
     }
 
+    /// <summary>
+    /// The frame of a panel over a screen: a dark shade over the whole of <paramref name="parent"/>, which takes
+    /// every press meant for what lies under it, and a rounded card of <paramref name="size"/> in the middle.
+    /// </summary>
+    public static Image ShadedCard(Transform parent, Vector4 cardColor, Vector2 size)
+    {
+        Image shade = Image(parent, "Shade", Shade);
+        shade.Rect.SetFullStretch();
+        Image card = Rounded(parent, "Card", cardColor, 24f);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return card;
+    }
+
+    /// <summary>
+    /// A page over a whole screen, shown and hidden as one <paramref name="page"/>: an opaque shade named
+    /// <paramref name="name"/> holding an opaque card of <paramref name="size"/>, which a window narrower than the
+    /// card (a portrait one) shrinks whole to fit.
+    /// </summary>
+    public static Image ShadedPage(Transform screen, string name, string cardName, Vector2 size, out SceneObject page)
+    {
+        Image shade = Image(screen, name, Shade);
+        shade.Rect.SetFullStretch();
+        page = shade.Object;
+        RectTransform fit = UIFit.Attach(shade.Transform, "Fit", size + new Vector2(40f, 40f));
+        Image card = Rounded(fit.Transform, cardName, new Vector4(Panel.X, Panel.Y, Panel.Z, 1f), 24f);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return card;
+    }
+
     public static Text Label(Transform parent, string name, string value, float size, Alignment alignment = Alignment.MiddleCenter, bool bold = false)
     {
         SceneObject obj = parent.Object.Engine.CreateObject(name, parent);
