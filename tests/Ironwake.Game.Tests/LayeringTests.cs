@@ -24,6 +24,7 @@ public partial class LayeringTests
         ["enemies"],
         ["islands", "skills"],
         ["ui"],
+        ["scenes"],
         ["autoplay"],
         ["game"],
     ];
@@ -34,17 +35,6 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // The level model names the enemy kinds, and the pools hold bullets and enemies.
-        ("core", "enemies"), ("core", "weapons"),
-
-        // The run figures count sinkings by the enemy kinds' ids, which stand with the enemies.
-        ("progression", "enemies"),
-
-        // The content folder also turns the authored files into the gameplay folders' own types and builds the
-        // scenes and the persistent canvas, work that belongs above them.
-        ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
-        ("content", "skills"), ("content", "ui"), ("content", "weapons"),
-
         // The water effects look up the ship they ride under.
         ("effects", "ship"),
 

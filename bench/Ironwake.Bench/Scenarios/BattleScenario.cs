@@ -1,5 +1,6 @@
 using Ironwake.Engine;
 using Ironwake.Engine.Hosting;
+using Ironwake.Game;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
@@ -26,7 +27,7 @@ internal static class BattleScenario
         bool armed = args.Flag("armed");
         int workers = args.Int("workers", -1);
         int worst = args.Int("worst", 0);
-        GameContent content = GameContent.Load(GameContent.DefaultFolder);
+        GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
 
         Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed, workers, 0) : default;
         Result result = Measure(content, enemies, bullets, frames, armed, workers, worst);
@@ -118,13 +119,13 @@ internal static class BattleScenario
         int liveBullets = sampledFrames == 0 ? 0 : (int)(bulletSamples / sampledFrames);
 
         int enemyPool = 0;
-        foreach (EnemyPoolModel p in pools.AllEnemyPools)
+        foreach (KeyedPool<EnemyIDs, EnemyModel> p in pools.PoolsOf<EnemyIDs, EnemyModel>())
         {
             enemyPool += p.PoolElements.Count;
         }
 
         int bulletPool = 0;
-        foreach (BulletPoolModel p in pools.AllBulletPools)
+        foreach (KeyedPool<BulletIDs, BulletModel> p in pools.PoolsOf<BulletIDs, BulletModel>())
         {
             bulletPool += p.PoolElements.Count;
         }

@@ -6,6 +6,7 @@ using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.UI;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Game;
 using Ironwake.Game.Content;
 using Ironwake.Game.Enemies;
 using Raylib_cs;
@@ -56,13 +57,13 @@ internal static class WindowScenario
 
         try
         {
-            GameContent content = GameContent.Load(GameContent.DefaultFolder);
+            GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
             using var services = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog(), ScreenWidth = width, ScreenHeight = height });
             GameEngine engine = services.Engine;
             var stage = new BattleStage(services, content, enemies, bullets, armed: false, levelIndex: level - 1);
             using var ui = new RaylibUiRenderer();
             using var host = new RaylibHost(engine);
-            host.Renderer.AddOverlay(new UIOverlay(ui));
+            host.Renderer.AddOverlay(ui);
             void Frame()
             {
                 stage.TopUpBullets();
@@ -124,15 +125,6 @@ internal static class WindowScenario
         {
             DesktopWindow.Close();
         }
-    }
-
-    private sealed class UIOverlay : IOverlayRenderer
-    {
-        private readonly RaylibUiRenderer ui;
-
-        public UIOverlay(RaylibUiRenderer ui) => this.ui = ui;
-
-        public void Draw(GameEngine engine) => ui.Draw(engine);
     }
 
     /// <summary>
