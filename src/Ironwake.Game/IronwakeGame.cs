@@ -152,6 +152,7 @@ public sealed class IronwakeGame
         TutorialController tutorial = Child<TutorialController>(root, "TutorialController");
         MissionController missions = Child<MissionController>(root, "MissionController");
         RunStatistics statistics = Child<RunStatistics>(root, "RunStatistics");
+        statistics.Roster = ships;
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         screens.Progress = data;

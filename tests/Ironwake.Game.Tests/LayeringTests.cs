@@ -37,9 +37,8 @@ public partial class LayeringTests
         // The level model names the enemy kinds, and the pools hold bullets and enemies.
         ("core", "enemies"), ("core", "weapons"),
 
-        // The run statistics read the ship's level, the enemy that sank and the skill taken straight from those
-        // folders instead of hearing it through their events.
-        ("progression", "enemies"), ("progression", "ship"), ("progression", "skills"),
+        // The run statistics hear of the enemy that sank straight from the enemies' controller.
+        ("progression", "enemies"),
 
         // The content folder also turns the authored files into the gameplay folders' own types and builds the
         // scenes and the persistent canvas, work that belongs above them.

@@ -3,6 +3,7 @@ using Ironwake.Engine.Persistence;
 using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Services;
 using Ironwake.Game.Content;
+using Ironwake.Game.Core;
 
 namespace Ironwake.App;
 
@@ -112,6 +113,9 @@ internal static class GameApp
 
     private static int RunGame(AppOptions options, DataFolder folder, RunLog log, ProblemReport problems, CrashReporter crashes, TextWriter output, TextWriter error, ReplaySession replay, HeadlessDriver? driver)
     {
+        // The music and the sounds are synthesised while the content loads and the first scene is built.
+        MusicComposer.ComposeAhead();
+        GameSounds.BuildAhead();
         GameContent content;
         try
         {
