@@ -144,6 +144,19 @@ public sealed class RectTransform : Component
         Write(frame);
     }
 
+    /// <summary>Sets the whole placement at once: both anchors, the pivot, the size delta and the anchored position.</summary>
+    public void SetPlacement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)
+    {
+        ParentFrame frame = GetParentFrame();
+        Adopt(frame);
+        this.anchorMin = anchorMin;
+        this.anchorMax = anchorMax;
+        this.pivot = pivot;
+        this.sizeDelta = sizeDelta;
+        this.anchoredPosition = anchoredPosition;
+        Write(frame);
+    }
+
     /// <summary>Sets the size in local units, whatever the anchors (the size delta takes up the difference).</summary>
     public void SetSize(Vector2 size)
     {
