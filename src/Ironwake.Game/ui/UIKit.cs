@@ -409,11 +409,7 @@ public static class UIKit
         RectTransform block = Area(parent, name);
         block.SetSize(size);
         Image track = Rounded(block.Transform, "Track", new Vector4(0.2f, 0.27f, 0.38f, 1f), 8f);
-        track.Rect.AnchorMin = new Vector2(0f, 0.5f);
-        track.Rect.AnchorMax = new Vector2(1f, 0.5f);
-        track.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        track.Rect.SizeDelta = new Vector2(-16f, 16f);
-        track.Rect.AnchoredPosition = Vector2.Zero;
+        track.Rect.SetPlacement(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-16f, 16f), Vector2.Zero);
         Image fill = Rounded(track.Transform, "Fill", Good, 8f);
         fill.RaycastTarget = false;
         fill.Rect.SetFullStretch();
@@ -422,11 +418,7 @@ public static class UIKit
         handleArea.SetFullStretch();
         Image handle = Image(handleArea.Transform, "Handle", White, SpriteShape.Circle);
         RectTransform hr = handle.Rect;
-        hr.AnchorMin = new Vector2(0f, 0.5f);
-        hr.AnchorMax = new Vector2(0f, 0.5f);
-        hr.Pivot = new Vector2(0.5f, 0.5f);
-        hr.SizeDelta = new Vector2(32f, 32f);
-        hr.AnchoredPosition = Vector2.Zero;
+        hr.SetPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(32f, 32f), Vector2.Zero);
         Slider slider = block.Object.AddComponent<Slider>();
         slider.FillRect = fill.Rect;
         slider.HandleRect = hr;
