@@ -112,7 +112,7 @@ public sealed class IronwakeGame
 
     private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate, content, Sounds);
 
-    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
+    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme, ShipController.Instance);
 
     /// <summary>The persistent controllers object: one child per controller, initialized in a fixed order.</summary>
     private void BuildControllers(SceneObject root)
@@ -203,7 +203,8 @@ public sealed class IronwakeGame
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
-        init.OnInitComplete.AddBoundListener(cameras.FirstRunAfterInit);
+        // The enemy controller announces arriving bosses to the gameplay camera once both exist.
+        init.OnInitComplete.AddBoundListener(enemies.FirstRunAfterInit);
 
         // Last: only a start that got this far may write the save file.
         init.OnInitComplete.AddBoundListener(data.OnStartComplete);

@@ -35,18 +35,8 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // The water effects look up the ship they ride under.
-        ("effects", "ship"),
-
-        // Bullets find the enemies and the ship they hit, guns read the skill modifiers, and a gun's panel lives
-        // with the gun.
-        ("weapons", "enemies"), ("weapons", "ship"), ("weapons", "skills"), ("weapons", "ui"),
-
-        // The ship finds enemies for its guns and indicators, and applies its skills itself.
-        ("ship", "enemies"), ("ship", "skills"),
-
-        // Enemies are slowed, burnt and cursed by skill effects, and show the gameplay screens' health bars.
-        ("enemies", "skills"), ("enemies", "ui"),
+        // Enemies show the gameplay screens' health bars.
+        ("enemies", "ui"),
 
         // The level-up panel lives with the skills but is a screen.
         ("skills", "ui"),

@@ -86,6 +86,15 @@ public sealed partial class EnemyController : ControllerBaseModel, IBossFight
         }
     }
 
+    /// <summary>Once every controller is up: arriving bosses are announced to the gameplay camera.</summary>
+    public override void FirstRunAfterInit()
+    {
+        if (CameraController.Instance is { } cameras)
+        {
+            OnBossSpawnedEvent.AddListener(cameras.OnBossSpawned);
+        }
+    }
+
     /// <summary>A new level: the spawn routine of an earlier one (a retry) stops and a fresh one starts.</summary>
     public void OnLevelCreated(LevelModel level)
     {
@@ -240,7 +249,7 @@ public sealed partial class EnemyController : ControllerBaseModel, IBossFight
     {
         if (PoolController.GetPooledItem<ExpPoint>(PoolIDs.ExpPoint) is { } point)
         {
-            point.Spawn(enemy);
+            point.Spawn(enemy, SpawnedExpPoints);
             SpawnedExpPoints.Add(point);
         }
 

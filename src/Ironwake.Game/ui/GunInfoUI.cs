@@ -4,9 +4,9 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
-using Ironwake.Game.UI;
+using Ironwake.Game.Weapons;
 
-namespace Ironwake.Game.Weapons;
+namespace Ironwake.Game.UI;
 
 /// <summary>
 /// A weapon's panel on the gameplay HUD: the shots left in the magazine and a bar that fills during a reload. It
