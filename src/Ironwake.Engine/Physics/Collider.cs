@@ -42,7 +42,7 @@ public abstract class Collider : Component, ITransformObserver
     internal int HashIndex;
     internal Rigidbody? Body;
 
-    /// <summary>The object this collider moves with (see <c>PhysicsWorld.RefreshBodyTrees</c>), refreshed every step.</summary>
+    /// <summary>The object this collider moves with (see <c>PhysicsWorld.BodyTreeOf</c>), kept up to date as the hierarchy changes.</summary>
     internal Transform BodyTree = null!;
 
     /// <summary>The shape's centre in the object's local space.</summary>

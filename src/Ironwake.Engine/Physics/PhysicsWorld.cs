@@ -65,9 +65,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     // Per layer, the layers it meets (bit per layer): all of them until the game says otherwise.
     private readonly int[] layerCollisions = NewLayerTable();
 
-    // Which body each collider moves with changes only when something is re-parented or a body or collider comes
-    // or goes, so the ancestor walk runs at the next step after such a change rather than every step.
-    private bool bodyTreesDirty = true;
 
     // How many registered colliders each layer holds, and the layers holding any. A search skips a hash none of
     // whose present layers it meets: bullets, which meet hulls only, then never wade through the other hash full of
@@ -212,11 +209,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     public override void PhysicsStep(float fixedDelta)
     {
         StepCount++;
-        if (bodyTreesDirty)
-        {
-            bodyTreesDirty = false;
-            RefreshBodyTrees();
-        }
 
         // Moving the bodies refreshes their own colliders as it goes; the pass after it takes whatever else changed
         // since the last step (moves by game code, children of moved bodies).
@@ -263,8 +255,18 @@ public sealed partial class PhysicsWorld : EngineSystem
     private bool HotLayersMeet(HotFlags a, HotFlags b) =>
         (layerCollisions[((int)a >> HotCollider.LayerShift) & 31] & (1 << (((int)b >> HotCollider.LayerShift) & 31))) != 0;
 
-    /// <summary>An object changed parent: the colliders' bodies are found again at the next step.</summary>
-    internal void HierarchyChanged() => bodyTreesDirty = true;
+    /// <summary>
+    /// An object changed parent or gained a body component: the colliders on it and below it find the body they move
+    /// with again. Nothing else can change, since that depends only on a collider's ancestors.
+    /// </summary>
+    internal void HierarchyChanged(SceneObject changed)
+    {
+        nestingKnown = false;
+        if (colliders.Count > 0)
+        {
+            FindBodyTrees(changed.Transform);
+        }
+    }
 
     /// <summary>The first registered collider on an object; the rest follow through <see cref="Collider.NextOnObject"/>.</summary>
     private static Collider? FirstColliderOn(Transform t) => t.Observer as Collider;
@@ -339,8 +341,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         Rigidbody? body = c.Object.GetComponent<Rigidbody>();
         c.Body = body is not null && body.Slot >= 0 ? body : null;
-        c.BodyTree = c.Transform;
-        bodyTreesDirty = true;
+        c.BodyTree = BodyTreeOf(c.Transform);
         c.Shape.Sweep = Vector3.Zero;
         LinkOnObject(c);
         MarkDirty(c);
@@ -384,7 +385,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.Slot = bodies.Count;
         bodies.Add(b);
         b.Object.LiveBodies++;
-        bodyTreesDirty = true;
+        NoteBodyNesting(b);
         SetBodyOnColliders(b, b);
     }
 
@@ -398,7 +399,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         bodies[b.Slot] = null;
         b.Object.LiveBodies--;
         bodyHoles++;
-        bodyTreesDirty = true;
+        if (nestedBodies)
+        {
+            // The body that sat under another (or over one) may be this one.
+            nestingKnown = false;
+        }
+
         b.Slot = -1;
         SetBodyOnColliders(b, null);
         for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
@@ -510,28 +516,39 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// Finds, for every collider, the object whose body it moves with: the nearest ancestor (or itself) carrying a
-    /// rigid body, else its own object. Colliders of one such body never pair with each other (a ship's pickup
-    /// sphere does not touch the ship), while unrelated objects that merely share a parent (pooled enemies and
-    /// bullets under one pool node) meet as usual. Re-parenting between steps is picked up here.
+    /// The object whose body a collider on <paramref name="t"/> moves with: the nearest ancestor (or itself) carrying
+    /// a rigid body component, enabled or not, else its own object. Colliders of one such body never pair with each
+    /// other (a ship's pickup sphere does not touch the ship), while unrelated objects that merely share a parent
+    /// (pooled enemies and bullets under one pool node) meet as usual.
     /// </summary>
-    private void RefreshBodyTrees()
+    private static Transform BodyTreeOf(Transform t)
     {
-        nestingKnown = false;
-        for (int i = 0; i < colliders.Count; i++)
+        for (Transform? up = t; up is not null; up = up.Parent)
         {
-            Collider c = colliders[i];
-            Transform owner = c.Transform;
-            for (Transform? t = c.Transform; t is not null; t = t.Parent)
+            if (up.Object.GetComponent<Rigidbody>() is not null)
             {
-                if (t.Object.GetComponent<Rigidbody>() is not null)
-                {
-                    owner = t;
-                    break;
-                }
+                return up;
             }
+        }
 
-            c.BodyTree = owner;
+        return t;
+    }
+
+    /// <summary>Finds again the body every registered collider on <paramref name="t"/> and below it moves with.</summary>
+    private static void FindBodyTrees(Transform t)
+    {
+        if (FirstColliderOn(t) is { } first)
+        {
+            Transform owner = BodyTreeOf(t);
+            for (Collider? c = first; c is not null; c = c.NextOnObject)
+            {
+                c.BodyTree = owner;
+            }
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            FindBodyTrees(t.GetChild(i));
         }
     }
 
