@@ -51,6 +51,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     // refreshes first, so they are never stale when read.
     private HotCollider[] hot = new HotCollider[64];
 
+    // Per slot beside the records: the footprint on the sea plane the pushing apart uses (centre x, centre z,
+    // radius), so a search turns down neighbours that do not touch without visiting them.
+    private Vector3[] footprints = new Vector3[64];
+
     // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
     // new delegate on every call.
     private static readonly Comparison<Collider> byOrder = static (x, y) => x.Order.CompareTo(y.Order);
@@ -332,6 +336,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (hot.Length < colliders.Count)
         {
             Array.Resize(ref hot, hot.Length * 2);
+            Array.Resize(ref footprints, hot.Length);
         }
 
         // Not valid until its first refresh, which comes before any search can find it.
@@ -356,6 +361,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         hashes[c.HashIndex].Remove(c);
         CountLayer(c.CountedLayer, -1);
+        if (c.CountedOtherHashSolid)
+        {
+            c.CountedOtherHashSolid = false;
+            otherHashSolids--;
+        }
+
         int slot = c.Slot;
         int last = colliders.Count - 1;
         if (slot != last)
@@ -364,6 +375,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             colliders[slot] = moved;
             moved.Slot = slot;
             hot[slot] = hot[last];
+            footprints[slot] = footprints[last];
             hashes[moved.HashIndex].Reslot(moved);
         }
 
@@ -493,6 +505,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         h.BoundsMax = c.Shape.BoundsMax;
         h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
                   (HotFlags)(c.Layer << HotCollider.LayerShift);
+        if (!c.IsTrigger)
+        {
+            // Only solids are pushed apart, so only they need a footprint.
+            Footprint(c, out Vector2 centre, out float radius);
+            footprints[c.Slot] = new Vector3(centre.X, centre.Y, radius);
+        }
     }
 
     /// <summary>The layer census and the hash take a freshly computed shape.</summary>
@@ -513,6 +531,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         hashes[hash].Place(c);
+        bool otherHashSolid = hash != 0 && c.Shape.Valid && !c.IsTrigger;
+        if (otherHashSolid != c.CountedOtherHashSolid)
+        {
+            c.CountedOtherHashSolid = otherHashSolid;
+            otherHashSolids += otherHashSolid ? 1 : -1;
+        }
     }
 
     /// <summary>
