@@ -32,6 +32,20 @@ internal sealed class InstanceList
     }
 
     /// <summary>
+    /// Adds an affine placement carrying three more figures in its spare fourth components (M14, M24, M34), which
+    /// a shader reads and clears before placing the copy.
+    /// </summary>
+    public void Add(in Matrix4x4 world, Vector4 color, Vector3 spare)
+    {
+        Matrix4x4 m = world;
+        m.M14 = spare.X;
+        m.M24 = spare.Y;
+        m.M34 = spare.Z;
+        m.M44 = 1f;
+        Write(Reserve(1), m, color);
+    }
+
+    /// <summary>
     /// Adds one copy per particle, placed by the system's <paramref name="localToWorld"/>, sized and turned as
     /// <paramref name="look"/> asks (null: the defaults). A look that faces the camera lies every particle's x–y
     /// plane across the view, its z axis towards <paramref name="cameraWorld"/>.

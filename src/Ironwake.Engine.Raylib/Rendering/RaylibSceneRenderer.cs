@@ -33,6 +33,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private readonly InstancedMeshDrawer instanced;
     private readonly MeshBatches batches = new();
     private readonly InstanceList particleCopies = new();
+    private readonly InstancedMeshDrawer sprites;
+    private readonly InstanceList spriteCopies = new();
     private readonly WaterRenderer water;
     private readonly TextDrawer texts;
     private readonly Dictionary<int, RenderTexture2D> targets = new();
@@ -40,11 +42,9 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private readonly CoreMesh quad;
     private readonly CoreMesh defaultParticle;
     private readonly int litSurface;
-    private readonly int spriteShape;
     // A cached delegate: sorting through an IComparer makes the runtime wrap it in a new delegate on every call.
     private readonly Comparison<Sortable> farToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
     private RlMaterial litMaterial;
-    private RlMaterial spriteMaterial;
     private Sortable[] transparent = new Sortable[64];
     private Sortable[] spriteOrder = new Sortable[64];
     private Vector2 lastSurface = new(-1f, -1f);
@@ -62,17 +62,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         water = new WaterRenderer();
         texts = new TextDrawer();
         litSurface = lit.Location("uSurface");
-        spriteShape = sprite.Location("uShape");
+        sprites = new InstancedMeshDrawer(sprite);
         litMaterial = RL.LoadMaterialDefault();
-        spriteMaterial = RL.LoadMaterialDefault();
         if (lit.IsValid)
         {
             litMaterial.Shader = lit.Shader;
-        }
-
-        if (sprite.IsValid)
-        {
-            spriteMaterial.Shader = sprite.Shader;
         }
 
         // A unit quad in the x–z plane for every sprite; the sprite shader cuts discs and rings out of it.
@@ -188,11 +182,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         texts.Dispose();
         water.Dispose();
         instanced.Dispose();
+        sprites.Dispose();
         instanced.Program.Dispose();
 
         // The materials share our shaders: free their map arrays only, then the shaders once.
         RL.MemFree(litMaterial.Maps);
-        RL.MemFree(spriteMaterial.Maps);
         lit.Dispose();
         sprite.Dispose();
     }
@@ -335,7 +329,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawTransparentMeshes(transparentCount, ref stats);
-        DrawSprites(registry.Sprites, mask, eye, forward, view, ref stats);
+        DrawSprites(registry.Sprites, mask, eye, forward, view, vp, ref stats);
         DrawParticles(engine, mask, vp, cameraWorld, solid: false, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -445,22 +439,26 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         RL.DrawMesh(gpu, litMaterial, Matrix4x4.Transpose(world));
     }
 
-    private void DrawSprites(IReadOnlyList<SpriteRenderer> sprites, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 view, ref RenderStats stats)
+    /// <summary>
+    /// Draws the visible sprites far to near (within each sort order) in one instanced draw, which keeps that order.
+    /// <paramref name="vp"/> is in raylib's layout.
+    /// </summary>
+    private void DrawSprites(IReadOnlyList<SpriteRenderer> all, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 view, Matrix4x4 vp, ref RenderStats stats)
     {
-        if (!sprite.IsValid || sprites.Count == 0 || !meshes.TryGet(quad, frame, out RlMesh gpu))
+        if (!sprite.IsValid || all.Count == 0 || !meshes.TryGet(quad, frame, out RlMesh gpu))
         {
             return;
         }
 
-        if (spriteOrder.Length < sprites.Count)
+        if (spriteOrder.Length < all.Count)
         {
-            spriteOrder = new Sortable[Math.Max(sprites.Count, spriteOrder.Length * 2)];
+            spriteOrder = new Sortable[Math.Max(all.Count, spriteOrder.Length * 2)];
         }
 
         int count = 0;
-        for (int i = 0; i < sprites.Count; i++)
+        for (int i = 0; i < all.Count; i++)
         {
-            SpriteRenderer s = sprites[i];
+            SpriteRenderer s = all[i];
             if (s.Shape == SpriteShape.None || s.Color.W <= 0.003f || !RenderLayers.Contains(mask, s.Layer))
             {
                 continue;
@@ -486,8 +484,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         var up = new Vector3(view.M12, view.M22, view.M32);
         var toCamera = new Vector3(-view.M13, -view.M23, -view.M33);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        spriteCopies.Clear();
         for (int i = 0; i < count; i++)
         {
             var s = (SpriteRenderer)spriteOrder[i].Item;
@@ -509,13 +506,15 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
 
             float inner = s.Shape == SpriteShape.Ring ? 1f - Math.Clamp(s.RingWidth, 0.001f, 1f) : 0f;
             float dashes = s.Shape == SpriteShape.Ring ? Math.Max(0, s.Dashes) : 0f;
-            sprite.Set(spriteShape, new Vector3(s.Shape == SpriteShape.Quad ? 0f : 1f, inner, dashes));
-            spriteMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(s.Color);
-            RL.DrawMesh(gpu, spriteMaterial, Matrix4x4.Transpose(world));
+            spriteCopies.Add(world, Quantized(s.Color), new Vector3(s.Shape == SpriteShape.Quad ? 0f : 1f, inner, dashes));
             stats.Sprites++;
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        sprites.Draw(gpu, spriteCopies, vp, Vector2.Zero);
         Rlgl.EnableBackfaceCulling();
+        spriteCopies.Clear();
         Array.Clear(spriteOrder, 0, count);
     }
 

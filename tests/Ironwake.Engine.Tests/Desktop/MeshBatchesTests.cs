@@ -106,6 +106,19 @@ public sealed class MeshBatchesTests
         Assert.Equal([1f, 0.5f, 0.25f, 0.8f], list.Data.Slice(16, 4).ToArray());
     }
 
+    [Fact]
+    public void A_sprite_copy_carries_its_shape_in_the_placement_s_spare_column_and_nothing_else_changes()
+    {
+        var list = new InstanceList();
+        Matrix4x4 world = Matrix4x4.CreateScale(4f, 1f, 4f) * Matrix4x4.CreateRotationY(0.3f) * Matrix4x4.CreateTranslation(2f, 0.1f, -7f);
+
+        list.Add(world, Vector4.One, new Vector3(1f, 0.94f, 48f));
+
+        Matrix4x4 copy = Read(list.Data, 0);
+        Assert.Equal((1f, 0.94f, 48f), (copy.M14, copy.M24, copy.M34));
+        Assert.Equal(world, copy with { M14 = 0f, M24 = 0f, M34 = 0f });
+    }
+
     private static Matrix4x4 Read(ReadOnlySpan<float> data, int copy)
     {
         ReadOnlySpan<float> f = data.Slice(copy * InstanceList.FloatsPerInstance, 16);
