@@ -7,6 +7,7 @@ using Ironwake.Engine.Raylib.UI;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Time;
+using Ironwake.Game;
 using Ironwake.Game.Content;
 using Ironwake.Game.Enemies;
 using Raylib_cs;
@@ -59,7 +60,7 @@ internal static class WindowScenario
 
         try
         {
-            GameContent content = GameContent.Load(GameContent.DefaultFolder);
+            GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
             using var services = new HeadlessHost(new HeadlessHostOptions
             {
                 Seed = 7,
@@ -72,7 +73,7 @@ internal static class WindowScenario
             var stage = new BattleStage(services, content, enemies, bullets, armed: false, levelIndex: level - 1);
             using var ui = new RaylibUiRenderer();
             using var host = new RaylibHost(engine);
-            host.Renderer.AddOverlay(new UIOverlay(ui));
+            host.Renderer.AddOverlay(ui);
             void Frame()
             {
                 stage.TopUpBullets();
@@ -164,15 +165,6 @@ internal static class WindowScenario
         {
             DesktopWindow.Close();
         }
-    }
-
-    private sealed class UIOverlay : IOverlayRenderer
-    {
-        private readonly RaylibUiRenderer ui;
-
-        public UIOverlay(RaylibUiRenderer ui) => this.ui = ui;
-
-        public void Draw(GameEngine engine) => ui.Draw(engine);
     }
 
     /// <summary>

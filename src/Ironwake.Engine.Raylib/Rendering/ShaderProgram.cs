@@ -43,35 +43,21 @@ internal sealed class ShaderProgram : IDisposable
 
     public int Location(string name) => IsValid ? RL.GetShaderLocation(Shader, name) : -1;
 
-    public void Set(int location, float value)
-    {
-        if (location >= 0)
-        {
-            RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
-        }
-    }
+    public void Set(int location, float value) => SetValue(location, value, ShaderUniformDataType.Float);
 
-    public void Set(int location, Vector2 value)
-    {
-        if (location >= 0)
-        {
-            RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
-        }
-    }
+    public void Set(int location, Vector2 value) => SetValue(location, value, ShaderUniformDataType.Vec2);
 
-    public void Set(int location, Vector3 value)
-    {
-        if (location >= 0)
-        {
-            RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-        }
-    }
+    public void Set(int location, Vector3 value) => SetValue(location, value, ShaderUniformDataType.Vec3);
 
-    public void Set(int location, Vector4 value)
+    public void Set(int location, Vector4 value) => SetValue(location, value, ShaderUniformDataType.Vec4);
+
+    // A uniform the shader does not have (or lost to the compiler) has location -1 and is skipped.
+    private void SetValue<T>(int location, T value, ShaderUniformDataType type)
+        where T : unmanaged
     {
         if (location >= 0)
         {
-            RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(Shader, location, value, type);
         }
     }
 

@@ -1,6 +1,5 @@
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Progression;
 
@@ -39,6 +38,9 @@ public sealed class RunStatistics : ControllerBaseModel
     private LevelRecord? currentRecord;
 
     public static RunStatistics? Instance { get; private set; }
+
+    /// <summary>The roster whose sailed ship's level the figures follow in play; none counts no ship level.</summary>
+    public IShipRoster? Roster { get; set; }
 
     public RunFigures Level { get; } = new();
 
@@ -144,9 +146,7 @@ public sealed class RunStatistics : ControllerBaseModel
         Session.AddExperience(amount);
     }
 
-    /// <summary>A family just opened or raised by a level-up choice.</summary>
-    public void CountSkill(Skills.MainSkill family) => CountSkill(family.Family, family.SkillCurrentLevel);
-
+    /// <summary>A family just opened or raised to <paramref name="level"/> by a level-up choice.</summary>
     public void CountSkill(SkillFamily family, int level)
     {
         var skill = new TakenSkill(family, level);
@@ -187,7 +187,7 @@ public sealed class RunStatistics : ControllerBaseModel
             return;
         }
 
-        int level = ShipController.Instance?.CurrentActiveShipModel?.ExpSystem.CurrentLevel ?? 0;
+        int level = Roster?.SailedShipLevel ?? 0;
         if (level > Level.ShipLevel)
         {
             Level.ShipLevel = level;

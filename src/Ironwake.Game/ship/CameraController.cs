@@ -6,6 +6,7 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Ship;
 
@@ -28,6 +29,9 @@ public sealed class CameraController : ControllerBaseModel
     public const float ShakeTime = 0.2f;
 
     public static CameraController? Instance { get; private set; }
+
+    /// <summary>The desktop settings, whose screen shake option this follows (shaking when there are none).</summary>
+    public DesktopSettings? Settings { get; set; }
 
     /// <summary>The gameplay rig; follows and looks at the current ship.</summary>
     public CameraRig? VirtualCamera { get; set; }
@@ -134,7 +138,7 @@ public sealed class CameraController : ControllerBaseModel
     public void Shake()
     {
         // The player may turn screen shake off in the display settings.
-        if (IronwakeGame.Current?.DesktopSettings.ScreenShake != false)
+        if (Settings?.ScreenShake != false)
         {
             StartRoutine(ShakeRoutine());
         }

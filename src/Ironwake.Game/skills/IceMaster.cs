@@ -25,7 +25,7 @@ public sealed class IceMaster : Skill, IIce
         }
 
         LiveEnemies.Of(CachedSlot.Engine).QueryLive(CachedSlot.Transform.Position, CachedSlot.DetectRange, targets);
-        var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID));
+        var previous = Progression.RunStatistics.Credit(WeaponCredit.Gun(CachedSlot.WeaponID));
         for (int i = 0; i < targets.Count; i++)
         {
             targets[i].Freeze(iceEffectTime);

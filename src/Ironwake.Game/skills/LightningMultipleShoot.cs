@@ -61,7 +61,7 @@ public sealed class LightningMultipleShoot : Skill
 
         LiveEnemies.Of(CachedSlot.Engine).QueryLive(CachedSlot.Transform.Position, DetectRadius, targets);
         SkillBulletModifierDatas record = mainData.CalculatedData;
-        var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.Lightning));
+        var previous = Progression.RunStatistics.Credit(WeaponCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.Lightning));
         for (int i = 0; i < targets.Count; i++)
         {
             mainData.CalculateSkillData();

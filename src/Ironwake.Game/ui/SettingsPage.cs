@@ -118,10 +118,7 @@ public abstract class SettingsPage : ScreenElement, IBackHandler, IFrameUpdate
     /// </summary>
     protected void BuildFrame(string title, Vector2 size, float bodyHeight)
     {
-        Image shade = UIKit.Image(Transform, "Shade", UIKit.Shade);
-        shade.Rect.SetFullStretch();
-        Image card = UIKit.Rounded(Transform, "Card", UIKit.Panel, 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Image card = UIKit.ShadedCard(Transform, UIKit.Panel, size);
         card.Rect.Pivot = new Vector2(0.5f, 0.5f);
         cardSize = size;
         Card = card.Transform;

@@ -350,7 +350,7 @@ public abstract partial class Slot : ObjectModel, IClickable
     /// </summary>
     protected BulletModel? FireBullet(Vector3 position, Quaternion? rotation, Transform? target, bool tripleShot)
     {
-        BulletModel? bullet = PoolController.GetPooledBullet(BulletID);
+        BulletModel? bullet = PoolController.Take<BulletIDs, BulletModel>(BulletID);
         if (bullet is null)
         {
             return null;
@@ -364,7 +364,7 @@ public abstract partial class Slot : ObjectModel, IClickable
         }
 
         bullet.SetBulletData(target, GetBulletSpeed(), GetDamage(), true, ExplodeAreaSize, ExplodeDamageMultiplier, GetBulletSize());
-        bullet.Credit = Progression.HitCredit.Gun(WeaponID);
+        bullet.Credit = WeaponCredit.Gun(WeaponID);
         Progression.RunStatistics.Instance?.CountShots(bullet.Credit.Dealer, 1);
         if (tripleShot)
         {

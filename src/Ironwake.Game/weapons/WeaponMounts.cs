@@ -44,7 +44,7 @@ public static class WeaponMounts
     private static MachineGun BuildMachineGun(SceneObject visuals, MountLayout layout)
     {
         MachineGun gun = Mount<MachineGun>(visuals, "Machine Gun Mount", layout.MachineGun, WeaponIDs.MachineGun, "Machine Gun", "weapon_machineGun",
-            IronwakeGame.Current?.Sounds.GunShot);
+            SoundController.Instance?.Bank?.GunShot);
         Transform turret = Node(gun.Transform, "Turret", Vector3.Zero);
         gun.RotationObjectParent = turret;
         gun.MountMeshes.Add(Model(turret, "Machine Gun Model", ModelKind.MachineGun, Vector3.Zero, Vector3.One));
@@ -58,7 +58,7 @@ public static class WeaponMounts
     private static RocketLauncher BuildRocketLauncher(SceneObject visuals, MountLayout layout)
     {
         RocketLauncher launcher = Mount<RocketLauncher>(visuals, "Rocket Launcher Mount", layout.RocketLauncher, WeaponIDs.RocketLauncher,
-            "Rocket Launcher", "weapon_rocketLauncher", IronwakeGame.Current?.Sounds.Launch);
+            "Rocket Launcher", "weapon_rocketLauncher", SoundController.Instance?.Bank?.Launch);
         float s = layout.RocketLauncherScale;
         Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
         Transform pod = Node(tilt, "Pod", Vector3.Zero);
@@ -84,7 +84,7 @@ public static class WeaponMounts
     private static MissileRocketLauncher BuildMissileLauncher(SceneObject visuals, MountLayout layout)
     {
         MissileRocketLauncher launcher = Mount<MissileRocketLauncher>(visuals, "Missile Launcher Mount", layout.MissileLauncher,
-            WeaponIDs.MissileRocketLauncher, "Missile Launcher", "weapon_missileLauncher", IronwakeGame.Current?.Sounds.Clip(SoundId.MissileShot));
+            WeaponIDs.MissileRocketLauncher, "Missile Launcher", "weapon_missileLauncher", SoundController.Instance?.Bank?.Clip(SoundId.MissileShot));
         float s = layout.MissileLauncherScale;
         Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
         Transform box = Node(tilt, "Box", Vector3.Zero);
@@ -103,7 +103,7 @@ public static class WeaponMounts
     private static Torpedo BuildTorpedo(SceneObject visuals, MountLayout layout)
     {
         Torpedo launcher = Mount<Torpedo>(visuals, "Torpedo Mount", layout.Torpedo, WeaponIDs.Torpedo, "Torpedo", "weapon_torpedo",
-            IronwakeGame.Current?.Sounds.Clip(SoundId.TorpedoShot));
+            SoundController.Instance?.Bank?.Clip(SoundId.TorpedoShot));
         var tubeScale = new Vector3(0.55f, 0.6f, 0.6f);
         for (float side = -1f; side <= 1f; side += 2f)
         {

@@ -1,8 +1,10 @@
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
+using Ironwake.Game.UI;
 
-namespace Ironwake.Game.UI;
+namespace Ironwake.Game.Scenes;
 
 /// <summary>
 /// The persistent canvas on the controllers object: the six screens by index, then the pause and settings panels
@@ -10,8 +12,11 @@ namespace Ironwake.Game.UI;
 /// </summary>
 public static class PersistentCanvas
 {
-    /// <summary>Builds the canvas; returns the damaged-save line, which follows the game state.</summary>
-    public static SaveNotice Build(SceneObject controllersRoot, ScreenController screens, SceneController scenes, TutorialController? tutorial = null)
+    /// <summary>
+    /// Builds the canvas, its settings pages showing <paramref name="desktop"/>; returns the damaged-save line, which
+    /// follows the game state.
+    /// </summary>
+    public static SaveNotice Build(SceneObject controllersRoot, ScreenController screens, SceneController scenes, DesktopSettings? desktop, TutorialController? tutorial = null)
     {
         Canvas canvas = UIKit.ScreenCanvas(controllersRoot.Engine, "PersistentCanvas", 10, controllersRoot.Transform);
         Transform root = canvas.Transform;
@@ -40,9 +45,11 @@ public static class PersistentCanvas
         screens.UIPause = pause;
         screens.UISettings = settings;
         UIDisplaySettings display = UIKit.Screen<UIDisplaySettings>(root, nameof(UIDisplaySettings));
+        display.Settings = desktop;
         display.Build();
         display.Object.SetActive(false);
         UIControlsSettings controls = UIKit.Screen<UIControlsSettings>(root, nameof(UIControlsSettings));
+        controls.Settings = desktop;
         controls.Build();
         controls.Object.SetActive(false);
         settings.DisplayPage = display;

@@ -4,13 +4,14 @@ using Ironwake.Engine.Audio;
 using Ironwake.Engine.Cameras;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Effects;
 using Ironwake.Game.Rendering.Models;
 using Ironwake.Game.Ship;
 using Ironwake.Game.UI;
 
-namespace Ironwake.Game.Content;
+namespace Ironwake.Game.Scenes;
 
 /// <summary>The authored scenes: two menu scenes and two gameplay scenes, one of each per theme.</summary>
 public static class SceneBuilders
@@ -30,7 +31,11 @@ public static class SceneBuilders
         return obj.AddComponent(new Camera { FieldOfView = 45f, MinHorizontalFieldOfView = 45f, NearClip = 0.5f, FarClip = 900f });
     }
 
-    public static void BuildMenu(GameEngine engine, Themes theme, ObjectTemplate controllers)
+    /// <summary>
+    /// A menu scene: the harbour, the camera rigs of the menu states, the four menu screens and the helper that starts
+    /// the controllers. The shipyard shows the preview ships after the real ones; the scenery rises with a chime.
+    /// </summary>
+    public static void BuildMenu(GameEngine engine, Themes theme, ObjectTemplate controllers, GameContent content, GameSounds sounds)
     {
         Atmosphere(engine, theme);
         Sea(engine, theme);
@@ -65,7 +70,7 @@ public static class SceneBuilders
         homeScreen.Build();
         MMShipUpgrade shipScreen = UIKit.Screen<MMShipUpgrade>(canvas.Transform, nameof(MMShipUpgrade));
         shipScreen.Build();
-        AddPreviewShips(shipScreen);
+        AddPreviewShips(shipScreen, ShipAssets.CreatePreviewShips(content.Ships));
         MMWeaponUpgrade weaponScreen = UIKit.Screen<MMWeaponUpgrade>(canvas.Transform, nameof(MMWeaponUpgrade));
         weaponScreen.Build();
         MMMissions missionsScreen = UIKit.Screen<MMMissions>(canvas.Transform, nameof(MMMissions));
@@ -76,11 +81,8 @@ public static class SceneBuilders
         MainMenuController menu = helperObject.AddComponent<MainMenuController>();
         menu.ShipStayPoint = stand.Transform;
         menu.Cameras.AddRange(new[] { home, shipRig, weaponRig });
-        if (IronwakeGame.Current?.Sounds is { } sounds)
-        {
-            // A chime as the scenery rises for a new menu screen (every button's click is the sound controller's).
-            menu.IslandChangeAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.Chime, PlayOnAwake = false, Volume = 0.4f });
-        }
+        // A chime as the scenery rises for a new menu screen (every button's click is the sound controller's).
+        menu.IslandChangeAudioSource = helperObject.AddComponent(new AudioSource { Clip = sounds.Chime, PlayOnAwake = false, Volume = 0.4f });
 
         MainMenuCanvasController canvasController = helperObject.AddComponent<MainMenuCanvasController>();
         canvasController.MainMenuCanvas = canvas;
@@ -99,9 +101,8 @@ public static class SceneBuilders
     /// The shipyard's display-only ships: bigger hulls than any the player can sail yet, one model per authored
     /// preview entry, in the same order.
     /// </summary>
-    private static void AddPreviewShips(MMShipUpgrade screen)
+    private static void AddPreviewShips(MMShipUpgrade screen, List<PreviewShipDatas> previews)
     {
-        List<PreviewShipDatas> previews = IronwakeGame.Current?.Content.CreatePreviewShips() ?? new List<PreviewShipDatas>();
         for (int i = 0; i < previews.Count; i++)
         {
             float scale = 1.35f + (0.3f * i);

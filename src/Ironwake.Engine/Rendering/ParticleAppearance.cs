@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Ironwake.Engine.Rendering;
 
-/// <summary>How particles mix with what lies behind them.</summary>
-public enum ParticleBlend
-{
-    None = 0,
-
-    /// <summary>Ordinary alpha blending (smoke, splashes, debris).</summary>
-    Alpha = 1,
-
-    /// <summary>Adds light (sparks, fire, glows).</summary>
-    Additive = 2,
-}
-
 /// <summary>
 /// How the <see cref="Particles.ParticleSystem"/> on the same object looks when drawn. Optional: without it a system
 /// draws small unlit puffs (a low-poly crystal of diameter 1 at size 1) with alpha blending. All of it is
