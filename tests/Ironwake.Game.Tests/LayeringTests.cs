@@ -24,6 +24,7 @@ public partial class LayeringTests
         ["enemies"],
         ["islands", "skills"],
         ["ui"],
+        ["scenes"],
         ["autoplay"],
         ["game"],
     ];
@@ -34,18 +35,6 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // The level model names the enemy kinds, and the pools hold bullets and enemies.
-        ("core", "enemies"), ("core", "weapons"),
-
-        // The run statistics read the ship's level, the enemy that sank and the skill taken straight from those
-        // folders instead of hearing it through their events.
-        ("progression", "enemies"), ("progression", "ship"), ("progression", "skills"),
-
-        // The content folder also turns the authored files into the gameplay folders' own types and builds the
-        // scenes and the persistent canvas, work that belongs above them.
-        ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
-        ("content", "skills"), ("content", "ui"), ("content", "weapons"),
-
         // The bosses' templates build their world-space health bars with the screens' bar maker and colours.
         ("enemies", "ui"),
     ];

@@ -191,6 +191,8 @@ public sealed class ShipController : ControllerBaseModel, IPlayerDataWriter, ISh
 
     public bool IsShipOwnedAt(int index) => index >= 0 && index < AllShips.Count && AllShips[index].IsOwned;
 
+    public int SailedShipLevel => CurrentActiveShipModel?.ExpSystem.CurrentLevel ?? 0;
+
     public bool IsPlayerMakeAnyShipUpgrade() => PlayerData.Data?.IsPlayerMakeAnyShipUpgrade() ?? false;
 
     public bool IsPlayerBuyAnyWeapon() => PlayerData.Data?.IsPlayerBuyAnyWeapon() ?? false;

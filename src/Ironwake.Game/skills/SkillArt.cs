@@ -3,6 +3,8 @@ using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
+using Ironwake.Game.Weapons;
 using UIShape = Ironwake.Engine.UI.SpriteShape;
 using WorldShape = Ironwake.Engine.Rendering.SpriteShape;
 

@@ -40,10 +40,7 @@ public sealed class UISettings : PopUpPanel, ISettingsPanel, IBackHandler
 
     public void Build()
     {
-        Image shade = UIKit.Image(Transform, "Shade", UIKit.Shade);
-        shade.Rect.SetFullStretch();
-        Image card = UIKit.Rounded(Transform, "Card", UIKit.Panel, 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 510f));
+        Image card = UIKit.ShadedCard(Transform, UIKit.Panel, new Vector2(560f, 510f));
         Text title = UIKit.Label(card.Transform, "Title", "SETTINGS", 44f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(500f, 60f));
 

@@ -351,7 +351,7 @@ public abstract partial class Slot : ObjectModel, IClickable
     /// </summary>
     protected BulletModel? FireBullet(Vector3 position, Quaternion? rotation, Transform? target, bool tripleShot)
     {
-        BulletModel? bullet = PoolController.GetPooledBullet(BulletID);
+        BulletModel? bullet = PoolController.Take<BulletIDs, BulletModel>(BulletID);
         if (bullet is null)
         {
             return null;

@@ -316,6 +316,24 @@ public sealed class SoundTests
         Assert.Equal(MusicComposer.BattleTheme.Samples.Length, MusicComposer.BossLayer.Samples.Length);
     }
 
+    [Fact]
+    public void Music_written_ahead_that_fails_on_its_worker_thread_fails_only_where_the_game_asks_for_it()
+    {
+        using var tried = new ManualResetEventSlim();
+        var broken = new Lazy<AudioClip>(() =>
+        {
+            tried.Set();
+            throw new InvalidOperationException("no notes");
+        });
+
+        MusicComposer.Ahead(broken);
+        Assert.True(tried.Wait(TimeSpan.FromSeconds(30)), "the worker never tried the clip");
+
+        // The process lives on, and the error is kept for the thread that asks.
+        InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => broken.Value);
+        Assert.Equal("no notes", e.Message);
+    }
+
     private static float SavedMusicVolume(GameFixture game)
     {
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataFolder, DataHandler.SaveFileName)));

@@ -132,6 +132,19 @@ public sealed class RunFiguresInPlayTests : IDisposable
         Assert.Equal(byContact + before, Level.TotalTaken, 3);
     }
 
+    [Fact]
+    public void The_ship_level_figure_follows_the_sailed_ship_as_it_levels_up()
+    {
+        Assert.Equal(1, Level.ShipLevel);
+
+        Ironwake.Game.Skills.DevSkills.GrantNextShipLevel();
+        game.Host.RunFrames(2);
+
+        Assert.Equal(2, ship.ExpSystem.CurrentLevel);
+        Assert.Equal(2, Level.ShipLevel);
+        Assert.True(RunStatistics.Instance!.Session.ShipLevel >= 2);
+    }
+
     private static void Credited(HitCredit credit, Action hit)
     {
         HitCredit previous = RunStatistics.Credit(credit);

@@ -25,7 +25,7 @@ public sealed class ShipMountTests : IDisposable
         // The shipped records of the first ship, in their authored order; only the machine gun is bought.
         foreach (WeaponEntry entry in GameFixture.Content.Weapons.Ships[0].Weapons)
         {
-            ship.ShipWeaponSlots.Add(ShipContent.CreateWeaponSlot(entry));
+            ship.ShipWeaponSlots.Add(WeaponRecords.Create(entry));
         }
 
         ship.ShipWeaponSlots[0].IsOwned = true;

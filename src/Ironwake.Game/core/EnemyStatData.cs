@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Core;
 
 /// <summary>An enemy's stats, copied by value. Bosses read Health and Damage as multipliers.</summary>
 public sealed class EnemyStatData

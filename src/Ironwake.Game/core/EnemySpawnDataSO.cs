@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Core;
 
 /// <summary>A level's wave table (a shared data asset: runs never change it).</summary>
 public sealed class EnemySpawnDataSO

@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Core;
 
 /// <summary>Side of the ship to spawn on.</summary>
 public enum EnemySpawnTypes

@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Core;
 
 /// <summary>Which spawn ring around the ship.</summary>
 public enum RadiusType

@@ -2,8 +2,9 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.UI;
 
-namespace Ironwake.Game.UI;
+namespace Ironwake.Game.Scenes;
 
 /// <summary>
 /// The persistent canvas on the controllers object: the six screens by index, then the pause and settings panels

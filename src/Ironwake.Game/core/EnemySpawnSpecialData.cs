@@ -1,6 +1,4 @@
-using Ironwake.Game.Core;
-
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Core;
 
 /// <summary>A special wave record; kept in the wave asset, read by nothing.</summary>
 public sealed class EnemySpawnSpecialData

@@ -1,6 +1,4 @@
-using Ironwake.Game.Core;
-
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Core;
 
 /// <summary>One default wave of a level.</summary>
 public sealed class EnemySpawnBaseData

@@ -1,6 +1,4 @@
-using Ironwake.Game.Content;
-
-namespace Ironwake.Game.Islands;
+namespace Ironwake.Game.Content;
 
 /// <summary>One island of a level as authored in the level file.</summary>
 public sealed class IslandEntry

@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Core;
 
 /// <summary>Enemy kinds; each has its own pool.</summary>
 public enum EnemyIDs

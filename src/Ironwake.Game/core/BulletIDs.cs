@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Weapons;
+namespace Ironwake.Game.Core;
 
 /// <summary>Projectile kinds; each has its own bullet pool.</summary>
 public enum BulletIDs

@@ -1,14 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Ironwake.Game.Content;
 using Ironwake.Game.Progression;
-using Ironwake.Game.Skills;
 
-namespace Ironwake.Game.Content;
+namespace Ironwake.Game.Skills;
 
+/// <summary>Lands the skills file on the skill families: every skill's values, name, icon and text.</summary>
 public static class SkillContent
 {
-    public const string SkillsFileName = "skills.json";
-
     /// <summary>Longest description: the level-up panel shows two lines of text.</summary>
     public const int MaxDescriptionLength = 90;
 
@@ -44,7 +43,7 @@ public static class SkillContent
         IReadOnlyList<(SkillFamily Family, SkillFamilyEntry Entry)> entries = Entries(file);
         if (families.Count != entries.Count)
         {
-            throw new ContentException(SkillsFileName, "$", "the game has " + families.Count + " skill families");
+            throw new ContentException(GameContent.SkillsFileName, "$", "the game has " + families.Count + " skill families");
         }
 
         foreach (MainSkill family in families)
@@ -56,7 +55,7 @@ public static class SkillContent
             family.Init();
             if (entry.Skills.Count != family.Skills.Count)
             {
-                throw new ContentException(SkillsFileName, path + ".skills", "needs exactly " + family.Skills.Count + " skills, in level order");
+                throw new ContentException(GameContent.SkillsFileName, path + ".skills", "needs exactly " + family.Skills.Count + " skills, in level order");
             }
 
             for (int s = 0; s < entry.Skills.Count; s++)
@@ -76,7 +75,14 @@ public static class SkillContent
             }
         }
 
-        throw new ContentException(SkillsFileName, "$", "has no entry for the family " + MainSkill.KeyOf(family));
+        throw new ContentException(GameContent.SkillsFileName, "$", "has no entry for the family " + MainSkill.KeyOf(family));
+    }
+
+    /// <summary>Authors the skill controller's ten families from the file, and the lightning field.</summary>
+    public static void Author(SkillController skills, SkillsFile file)
+    {
+        Apply(file, skills.FamiliesInOrder());
+        skills.LightningData.LightningMultipleShoot.LightningAreaTemplate = SkillArt.LightningFieldTemplate();
     }
 
     /// <summary>Checks the file against a fresh set of families.</summary>
@@ -96,7 +102,7 @@ public static class SkillContent
         string kind = skill.GetType().Name;
         if (entry.Skill != kind)
         {
-            throw new ContentException(SkillsFileName, path + ".skill", "'" + entry.Skill + "' found where the family has " + kind);
+            throw new ContentException(GameContent.SkillsFileName, path + ".skill", "'" + entry.Skill + "' found where the family has " + kind);
         }
 
         CheckText(entry.Name, MaxNameLength, path + ".name");
@@ -109,23 +115,23 @@ public static class SkillContent
             string valuePath = path + ".values." + pair.Key;
             if (value is null)
             {
-                throw new ContentException(SkillsFileName, valuePath, kind + " has no such value");
+                throw new ContentException(GameContent.SkillsFileName, valuePath, kind + " has no such value");
             }
 
             float v = pair.Value;
             if (!float.IsFinite(v) || v < 0f)
             {
-                throw new ContentException(SkillsFileName, valuePath, "must be a number of 0 or more");
+                throw new ContentException(GameContent.SkillsFileName, valuePath, "must be a number of 0 or more");
             }
 
             if (value.IsWhole && v != MathF.Floor(v))
             {
-                throw new ContentException(SkillsFileName, valuePath, "must be a whole number");
+                throw new ContentException(GameContent.SkillsFileName, valuePath, "must be a whole number");
             }
 
             if (v == 0f && positiveValues.Contains(pair.Key))
             {
-                throw new ContentException(SkillsFileName, valuePath, "must be above 0");
+                throw new ContentException(GameContent.SkillsFileName, valuePath, "must be above 0");
             }
 
             value.Set(v);
@@ -135,7 +141,7 @@ public static class SkillContent
         {
             if (!entry.Values.ContainsKey(skill.Values[i].Name))
             {
-                throw new ContentException(SkillsFileName, path + ".values", "misses '" + skill.Values[i].Name + "'");
+                throw new ContentException(GameContent.SkillsFileName, path + ".values", "misses '" + skill.Values[i].Name + "'");
             }
         }
 
@@ -151,12 +157,12 @@ public static class SkillContent
     {
         if (string.IsNullOrWhiteSpace(text))
         {
-            throw new ContentException(SkillsFileName, path, "must not be empty");
+            throw new ContentException(GameContent.SkillsFileName, path, "must not be empty");
         }
 
         if (text.Length > maxLength)
         {
-            throw new ContentException(SkillsFileName, path, "is longer than " + maxLength + " characters");
+            throw new ContentException(GameContent.SkillsFileName, path, "is longer than " + maxLength + " characters");
         }
     }
 
@@ -164,7 +170,7 @@ public static class SkillContent
     {
         if (string.IsNullOrEmpty(glyph) || glyph.Length > 4)
         {
-            throw new ContentException(SkillsFileName, path, "must be 1 to 4 characters");
+            throw new ContentException(GameContent.SkillsFileName, path, "must be 1 to 4 characters");
         }
 
         foreach (char c in glyph)
@@ -172,7 +178,7 @@ public static class SkillContent
             bool ascii = c >= ' ' && c < (char)127;
             if (!ascii && !IconGlyphs.Contains(c, StringComparison.Ordinal))
             {
-                throw new ContentException(SkillsFileName, path, "'" + c + "' is not a symbol the game's font carries");
+                throw new ContentException(GameContent.SkillsFileName, path, "'" + c + "' is not a symbol the game's font carries");
             }
         }
     }
@@ -185,6 +191,6 @@ public static class SkillContent
             return new Vector4(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
         }
 
-        throw new ContentException(SkillsFileName, path, "'" + text + "' is not a colour #rrggbb");
+        throw new ContentException(GameContent.SkillsFileName, path, "'" + text + "' is not a colour #rrggbb");
     }
 }

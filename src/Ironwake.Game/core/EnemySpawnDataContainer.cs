@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Core;
 
 /// <summary>One entry of a wave.</summary>
 public sealed class EnemySpawnDataContainer

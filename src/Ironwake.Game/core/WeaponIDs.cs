@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Weapons;
+namespace Ironwake.Game.Core;
 
 /// <summary>Weapon kinds; the key that pairs a weapon mount with its weapon record.</summary>
 public enum WeaponIDs

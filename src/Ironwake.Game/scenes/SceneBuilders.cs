@@ -4,13 +4,14 @@ using Ironwake.Engine.Audio;
 using Ironwake.Engine.Cameras;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Effects;
 using Ironwake.Game.Rendering.Models;
 using Ironwake.Game.Ship;
 using Ironwake.Game.UI;
 
-namespace Ironwake.Game.Content;
+namespace Ironwake.Game.Scenes;
 
 /// <summary>The authored scenes: two menu scenes and two gameplay scenes, one of each per theme.</summary>
 public static class SceneBuilders
@@ -30,6 +31,10 @@ public static class SceneBuilders
         return obj.AddComponent(new Camera { FieldOfView = 45f, MinHorizontalFieldOfView = 45f, NearClip = 0.5f, FarClip = 900f });
     }
 
+    /// <summary>
+    /// A menu scene: the harbour, the camera rigs of the menu states, the four menu screens and the helper that starts
+    /// the controllers. The shipyard shows the preview ships after the real ones; the scenery rises with a chime.
+    /// </summary>
     public static void BuildMenu(GameEngine engine, Themes theme, ObjectTemplate controllers, GameContent content, GameSounds sounds)
     {
         Atmosphere(engine, theme);
@@ -65,7 +70,7 @@ public static class SceneBuilders
         homeScreen.Build();
         MMShipUpgrade shipScreen = UIKit.Screen<MMShipUpgrade>(canvas.Transform, nameof(MMShipUpgrade));
         shipScreen.Build();
-        AddPreviewShips(shipScreen, content.CreatePreviewShips());
+        AddPreviewShips(shipScreen, ShipAssets.CreatePreviewShips(content.Ships));
         MMWeaponUpgrade weaponScreen = UIKit.Screen<MMWeaponUpgrade>(canvas.Transform, nameof(MMWeaponUpgrade));
         weaponScreen.Build();
         MMMissions missionsScreen = UIKit.Screen<MMMissions>(canvas.Transform, nameof(MMMissions));

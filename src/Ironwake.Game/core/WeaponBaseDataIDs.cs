@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Weapons;
+namespace Ironwake.Game.Core;
 
 /// <summary>Weapon stats.</summary>
 public enum WeaponBaseDataIDs
