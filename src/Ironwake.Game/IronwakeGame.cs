@@ -4,7 +4,9 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Scenes;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
 using Ironwake.Game.UI;
@@ -43,6 +45,19 @@ public sealed class IronwakeGame
 
     /// <summary>The game's synthesized sounds.</summary>
     public GameSounds Sounds { get; } = new();
+
+    /// <summary>
+    /// The checks of the authored files that need the gameplay folders' own rules, in the order they run after the
+    /// content's own: the islands, the weapons' upgrade tables, the skills.
+    /// </summary>
+    public static IReadOnlyList<IContentCheck> ContentChecks { get; } = new IContentCheck[]
+    {
+        new IslandContentCheck(), new WeaponContentCheck(), new SkillContentCheck(),
+    };
+
+    /// <summary>Reads the content folder and checks it fully, with the gameplay folders' checks.</summary>
+    /// <exception cref="ContentException">The first problem found, naming the file and the field.</exception>
+    public static GameContent LoadContent(string folder) => GameContent.Load(folder, ContentChecks);
 
     /// <summary>Installs the game and builds the first scene (the summer main menu).</summary>
     /// <exception cref="GameStartException">
@@ -97,7 +112,7 @@ public sealed class IronwakeGame
 
     private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate, content, Sounds);
 
-    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
+    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme, ShipController.Instance);
 
     /// <summary>The persistent controllers object: one child per controller, initialized in a fixed order.</summary>
     private void BuildControllers(SceneObject root)
@@ -121,7 +136,12 @@ public sealed class IronwakeGame
         sound.Music = sound.Object.AddComponent<MusicPlayer>();
         PoolController pools = Child<PoolController>(root, "PoolController");
 
-        // Every pooled thing registers its pool here, one line per content module.
+        // The pool groups start up in this order, each pool by pool: the general pools, the bullets, the effects,
+        // the enemies. Then every pooled thing registers its pool, one line per content module.
+        pools.Group<PoolIDs, ObjectModel>(PoolController.GeneralGroup);
+        pools.Group<BulletIDs, BulletModel>(BulletTemplates.PoolGroup);
+        pools.Group<ParticlePoolIDs, ParticleModel>(PoolController.ParticleGroup);
+        pools.Group<EnemyIDs, EnemyModel>(EnemyTemplates.PoolGroup);
         EffectTemplates.RegisterPools(pools);
         BulletTemplates.RegisterPools(pools);
         EnemyTemplates.RegisterPools(pools);
@@ -130,22 +150,23 @@ public sealed class IronwakeGame
 
         LevelController levels = Child<LevelController>(root, "LevelController");
         levels.Progress = data;
-        levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
+        levels.TutorialLevel = LevelTemplates.Create(content.Levels.Tutorial);
         foreach (LevelEntry level in content.Levels.Levels)
         {
-            levels.Levels.Add(content.CreateLevel(level));
+            levels.Levels.Add(LevelTemplates.Create(level));
         }
 
         ShipController ships = Child<ShipController>(root, "ShipController");
-        ships.ShipDataSOs.AddRange(content.CreateShipAssets());
+        ships.ShipDataSOs.AddRange(ShipAssets.Create(content.Ships, content.Weapons));
         InputController input = Child<InputController>(root, "InputController");
         CameraController cameras = Child<CameraController>(root, "CameraController");
         cameras.BuildRigs(mainCamera);
         cameras.Settings = DesktopSettings;
         SkillController skills = Child<SkillController>(root, "SkillController");
-        content.ApplySkills(skills);
+        SkillContent.Author(skills, content.Skills);
 
         EnemyController enemies = Child<EnemyController>(root, "EnemyController");
+        sound.Music.BossFight = enemies;
         enemies.SpawnPositionHandler = EnemyTemplates.BuildSpawnHandler(enemies.Transform);
         enemies.BossFightArea = BossTemplates.BuildArena(root.Transform);
 
@@ -153,6 +174,7 @@ public sealed class IronwakeGame
         MissionController missions = Child<MissionController>(root, "MissionController");
         RunStatistics statistics = Child<RunStatistics>(root, "RunStatistics");
         statistics.Roster = ships;
+        enemies.OnEnemyDieEvent.AddListener(enemy => statistics.CountKill(enemy.EnemyID));
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         screens.Progress = data;
@@ -181,7 +203,8 @@ public sealed class IronwakeGame
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
-        init.OnInitComplete.AddBoundListener(cameras.FirstRunAfterInit);
+        // The enemy controller announces arriving bosses to the gameplay camera once both exist.
+        init.OnInitComplete.AddBoundListener(enemies.FirstRunAfterInit);
 
         // Last: only a start that got this far may write the save file.
         init.OnInitComplete.AddBoundListener(data.OnStartComplete);

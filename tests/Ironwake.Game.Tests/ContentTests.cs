@@ -14,11 +14,11 @@ public sealed class ContentTests
         string levels = SmallContent.Levels();
         using var folder = new ContentFolder();
         folder.Write(GameContent.LevelsFileName, levels);
-        Assert.NotNull(GameContent.Load(folder.Path));
+        Assert.NotNull(IronwakeGame.LoadContent(folder.Path));
 
         int at = levels.IndexOf(find, StringComparison.Ordinal);
         folder.Write(GameContent.LevelsFileName, levels[..at] + replace + levels[(at + find.Length)..]);
-        var ex = Assert.Throws<ContentException>(() => GameContent.Load(folder.Path));
+        var ex = Assert.Throws<ContentException>(() => IronwakeGame.LoadContent(folder.Path));
         Assert.Equal(GameContent.LevelsFileName, ex.File);
         Assert.Equal(field, ex.Field);
     }
@@ -26,7 +26,7 @@ public sealed class ContentTests
     [Fact]
     public void The_shipped_content_loads()
     {
-        GameContent content = GameContent.Load(GameContent.DefaultFolder);
+        GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
         Assert.True(content.Levels.Levels.Count >= 8);
         Assert.Equal(13, content.CreateMissions().Count);
     }

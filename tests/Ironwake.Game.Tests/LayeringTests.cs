@@ -24,6 +24,7 @@ public partial class LayeringTests
         ["enemies"],
         ["islands", "skills"],
         ["ui"],
+        ["scenes"],
         ["autoplay"],
         ["game"],
     ];
@@ -34,29 +35,8 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // The level model names the enemy kinds, and the pools hold bullets and enemies.
-        ("core", "enemies"), ("core", "weapons"),
-
-        // The run statistics hear of the enemy that sank straight from the enemies' controller.
-        ("progression", "enemies"),
-
-        // The content folder also turns the authored files into the gameplay folders' own types and builds the
-        // scenes and the persistent canvas, work that belongs above them.
-        ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
-        ("content", "skills"), ("content", "ui"), ("content", "weapons"),
-
-        // The water effects look up the ship they ride under.
-        ("effects", "ship"),
-
-        // Bullets find the enemies and the ship they hit, guns read the skill modifiers, and a gun's panel lives
-        // with the gun.
-        ("weapons", "enemies"), ("weapons", "ship"), ("weapons", "skills"), ("weapons", "ui"),
-
-        // The ship finds enemies for its guns and indicators, and applies its skills itself.
-        ("ship", "enemies"), ("ship", "skills"),
-
-        // Enemies are slowed, burnt and cursed by skill effects, and show the gameplay screens' health bars.
-        ("enemies", "skills"), ("enemies", "ui"),
+        // Enemies show the gameplay screens' health bars.
+        ("enemies", "ui"),
 
         // The level-up panel lives with the skills but is a screen.
         ("skills", "ui"),

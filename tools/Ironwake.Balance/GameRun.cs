@@ -27,7 +27,7 @@ public sealed class GameRun : IDisposable
     // full ship within it.
     private const int WindowSeconds = 30;
 
-    private static readonly Lazy<GameContent> content = new(() => GameContent.Load(GameContent.DefaultFolder));
+    private static readonly Lazy<GameContent> content = new(() => IronwakeGame.LoadContent(GameContent.DefaultFolder));
 
     private readonly HeadlessHost host;
     private readonly AutoplayPilot pilot;

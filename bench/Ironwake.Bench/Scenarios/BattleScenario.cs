@@ -1,5 +1,6 @@
 using Ironwake.Engine;
 using Ironwake.Engine.Hosting;
+using Ironwake.Game;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
@@ -26,10 +27,11 @@ internal static class BattleScenario
         bool armed = args.Flag("armed");
         int workers = args.Int("workers", -1);
         int worst = args.Int("worst", 0);
-        GameContent content = GameContent.Load(GameContent.DefaultFolder);
+        int warmup = Math.Max(0, args.Int("warmup", WarmupFrames));
+        GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
 
-        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed, workers, 0) : default;
-        Result result = Measure(content, enemies, bullets, frames, armed, workers, worst);
+        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, warmup, armed, workers, 0) : default;
+        Result result = Measure(content, enemies, bullets, frames, warmup, armed, workers, worst);
         var extra = new Dictionary<string, object>
         {
             ["enemies"] = enemies,
@@ -60,7 +62,7 @@ internal static class BattleScenario
 
     private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer, int Workers);
 
-    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed, int workers, int worst)
+    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, int warmup, bool armed, int workers, int worst)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -106,7 +108,7 @@ internal static class BattleScenario
 
         // Four bullet lifetimes and every gun's first reload, so the pools, grids, lists and reusable routine bodies
         // have all reached their high-water marks before anything is measured.
-        timer.Run(WarmupFrames, Frame);
+        timer.Run(warmup, Frame);
         int liveEnemies = 0;
         foreach (EnemyModel e in targets)
         {
@@ -118,13 +120,13 @@ internal static class BattleScenario
         int liveBullets = sampledFrames == 0 ? 0 : (int)(bulletSamples / sampledFrames);
 
         int enemyPool = 0;
-        foreach (EnemyPoolModel p in pools.AllEnemyPools)
+        foreach (KeyedPool<EnemyIDs, EnemyModel> p in pools.PoolsOf<EnemyIDs, EnemyModel>())
         {
             enemyPool += p.PoolElements.Count;
         }
 
         int bulletPool = 0;
-        foreach (BulletPoolModel p in pools.AllBulletPools)
+        foreach (KeyedPool<BulletIDs, BulletModel> p in pools.PoolsOf<BulletIDs, BulletModel>())
         {
             bulletPool += p.PoolElements.Count;
         }

@@ -130,7 +130,7 @@ internal sealed class BattleStage
         int allowed = toppedUpFrames++ < BulletLifetimeFrames ? (bulletCount + BulletLifetimeFrames - 1) / BulletLifetimeFrames : int.MaxValue;
         while (live.Count < bulletCount && allowed-- > 0)
         {
-            BulletModel? bullet = PoolController.GetPooledBullet(BulletIDs.MachineGunBullet);
+            BulletModel? bullet = PoolController.Take<BulletIDs, BulletModel>(BulletIDs.MachineGunBullet);
             if (bullet is null)
             {
                 break;

@@ -1,5 +1,7 @@
 using Ironwake.Engine;
 using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Bench.Scenarios;
 
@@ -51,12 +53,12 @@ internal sealed class FrameNotes
         PoolController? pools = PoolController.Instance;
         if (pools is not null)
         {
-            foreach (EnemyPoolModel p in pools.AllEnemyPools)
+            foreach (KeyedPool<EnemyIDs, EnemyModel> p in pools.PoolsOf<EnemyIDs, EnemyModel>())
             {
                 n += p.PoolElements.Count;
             }
 
-            foreach (BulletPoolModel p in pools.AllBulletPools)
+            foreach (KeyedPool<BulletIDs, BulletModel> p in pools.PoolsOf<BulletIDs, BulletModel>())
             {
                 n += p.PoolElements.Count;
             }
@@ -109,9 +111,9 @@ internal sealed class FrameNotes
             sizes[p.PoolID.ToString()] = p.PoolElements.Count;
         }
 
-        foreach (BulletPoolModel p in pools.AllBulletPools)
+        foreach (KeyedPool<BulletIDs, BulletModel> p in pools.PoolsOf<BulletIDs, BulletModel>())
         {
-            sizes[p.BulletPoolID.ToString()] = p.PoolElements.Count;
+            sizes[p.PoolID.ToString()] = p.PoolElements.Count;
         }
 
         foreach (ParticlePoolModel p in pools.AllParticlePools)
@@ -119,9 +121,9 @@ internal sealed class FrameNotes
             sizes[p.PoolID.ToString()] = p.PoolElements.Count;
         }
 
-        foreach (EnemyPoolModel p in pools.AllEnemyPools)
+        foreach (KeyedPool<EnemyIDs, EnemyModel> p in pools.PoolsOf<EnemyIDs, EnemyModel>())
         {
-            sizes[p.EnemyPoolID.ToString()] = p.PoolElements.Count;
+            sizes[p.PoolID.ToString()] = p.PoolElements.Count;
         }
 
         return sizes;

@@ -629,10 +629,11 @@ internal sealed class Steering
             return;
         }
 
-        for (int i = 0; i < pools.AllBulletPools.Count; i++)
+        IReadOnlyList<KeyedPool<BulletIDs, BulletModel>> bulletPools = pools.PoolsOf<BulletIDs, BulletModel>();
+        for (int i = 0; i < bulletPools.Count; i++)
         {
-            BulletPoolModel pool = pools.AllBulletPools[i];
-            if (pool.BulletPoolID != id)
+            KeyedPool<BulletIDs, BulletModel> pool = bulletPools[i];
+            if (pool.PoolID != id)
             {
                 continue;
             }

@@ -5,8 +5,8 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 
@@ -107,9 +107,6 @@ public sealed class CameraController : ControllerBaseModel
         ShipController.Instance?.OnShipChanged.AddListener(OnShipChanged);
     }
 
-    /// <summary>Once the game has started, arriving bosses are announced to the camera by the enemy controller.</summary>
-    public override void FirstRunAfterInit() => EnemyController.Instance?.OnBossSpawnedEvent.AddListener(OnBossSpawned);
-
     public override void OnGameStateChange(GameStates gameState)
     {
         if (gameState == GameStates.GameplayInit)
@@ -145,7 +142,7 @@ public sealed class CameraController : ControllerBaseModel
     }
 
     /// <summary>A main boss arriving takes the view for a moment; mini-bosses do not.</summary>
-    public void OnBossSpawned(EnemyModel boss, bool isSpawn)
+    public void OnBossSpawned(IEnemyTarget boss, bool isSpawn)
     {
         if (!boss.IsBoss || boss.IsMiniBoss || VirtualCamera is null || LookCamera is null)
         {
@@ -163,14 +160,14 @@ public sealed class CameraController : ControllerBaseModel
         }
     }
 
-    private IEnumerator<Wait> BossLookRoutine(EnemyModel boss)
+    private IEnumerator<Wait> BossLookRoutine(IEnemyTarget boss)
     {
         CameraRig follow = VirtualCamera!;
         CameraRig look = LookCamera!;
         follow.Object.SetActive(false);
         look.Object.SetActive(true);
         look.Transform.Position = follow.Transform.Position;
-        look.LookAt = boss.Transform;
+        look.LookAt = boss.GetTransform();
         yield return Wait.Seconds(BossLookTime);
         look.Object.SetActive(false);
         follow.Object.SetActive(true);

@@ -303,7 +303,7 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
     {
         for (int i = 0; i < count; i++)
         {
-            BulletModel? bullet = PoolController.GetPooledBullet(BulletIDs.MiniBullet);
+            BulletModel? bullet = PoolController.Take<BulletIDs, BulletModel>(BulletIDs.MiniBullet);
             if (bullet is null)
             {
                 return;

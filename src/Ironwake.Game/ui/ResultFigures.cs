@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
 
@@ -48,7 +49,7 @@ public sealed class ResultFigures
         // Each column's heading carries the picture the game shows for the same thing elsewhere: the kill count's
         // skull, the damage crosshair, the lightning of the skills and the armour's shield.
         ColumnIcon(page.Transform, 0, UIKit.Skull);
-        ColumnIcon(page.Transform, 1, UIKit.PictureSprite("DamageIcon", IconArt.WeaponStat(Weapons.WeaponBaseDataIDs.Damage)));
+        ColumnIcon(page.Transform, 1, UIKit.PictureSprite("DamageIcon", IconArt.WeaponStat(WeaponBaseDataIDs.Damage)));
         ColumnIcon(page.Transform, 2, UIKit.PictureSprite("SkillIcon", IconArt.Lightning(new Vector4(0.45f, 0.85f, 1f, 1f))));
         ColumnIcon(page.Transform, 3, UIKit.StatSprite(Progression.ShipBaseDataIDs.Armor));
 

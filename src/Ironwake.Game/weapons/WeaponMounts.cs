@@ -4,7 +4,6 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Weapons;
 
@@ -22,13 +21,13 @@ public static class WeaponMounts
     private static readonly MeshLibrary meshes = new();
 
     /// <summary>Builds the mounts under <paramref name="shipVisuals"/> for the patrol boat's layout.</summary>
-    public static List<Slot> Build(SceneObject shipVisuals, ShipModel ship) => Build(shipVisuals, ship, MountLayout.PatrolBoat);
+    public static List<Slot> Build(SceneObject shipVisuals, IPlayerShip ship) => Build(shipVisuals, ship, MountLayout.PatrolBoat);
 
     /// <summary>
     /// Builds the four mounts under <paramref name="shipVisuals"/> at <paramref name="layout"/> and appends them to
-    /// the ship's <see cref="ShipModel.WeaponSlots"/>. Returns them in mount order.
+    /// the ship's <see cref="IPlayerShip.WeaponSlots"/>, each carried by the ship. Returns them in mount order.
     /// </summary>
-    public static List<Slot> Build(SceneObject shipVisuals, ShipModel ship, MountLayout layout)
+    public static List<Slot> Build(SceneObject shipVisuals, IPlayerShip ship, MountLayout layout)
     {
         var mounts = new List<Slot>
         {
@@ -37,6 +36,11 @@ public static class WeaponMounts
             BuildMissileLauncher(shipVisuals, layout),
             BuildTorpedo(shipVisuals, layout),
         };
+        for (int i = 0; i < mounts.Count; i++)
+        {
+            mounts[i].Carrier = ship;
+        }
+
         ship.WeaponSlots.AddRange(mounts);
         return mounts;
     }

@@ -2,6 +2,7 @@ using Ironwake.Engine;
 using Ironwake.Engine.Persistence;
 using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Services;
+using Ironwake.Game;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 
@@ -119,7 +120,7 @@ internal static class GameApp
         GameContent content;
         try
         {
-            content = GameContent.Load(GameContent.DefaultFolder);
+            content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
         }
         catch (ContentException ex)
         {

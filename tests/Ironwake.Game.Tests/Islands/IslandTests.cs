@@ -180,12 +180,12 @@ public sealed class IslandTests
         string levels = SmallContent.Levels("[]", "[" + Player + "]", "[" + Player + ", " + Enemy + "]");
         using var folder = new ContentFolder();
         folder.Write(GameContent.LevelsFileName, levels);
-        Assert.NotNull(GameContent.Load(folder.Path));
+        Assert.NotNull(IronwakeGame.LoadContent(folder.Path));
 
         int at = levels.IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, "fixture text not found: " + find);
         folder.Write(GameContent.LevelsFileName, levels[..at] + replace + levels[(at + find.Length)..]);
-        var ex = Assert.Throws<ContentException>(() => GameContent.Load(folder.Path));
+        var ex = Assert.Throws<ContentException>(() => IronwakeGame.LoadContent(folder.Path));
         Assert.Equal(GameContent.LevelsFileName, ex.File);
         Assert.Equal(field, ex.Field);
     }

@@ -1,4 +1,5 @@
 using Ironwake.Game.Content;
+using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
@@ -60,7 +61,7 @@ public sealed class ShipContentTests
             return;
         }
 
-        WeaponSlot gun = LoadShipFiles(files).CreateWeaponSlot(ShipNameIDs.Ship1, 0)!;
+        WeaponSlot gun = WeaponRecords.Create(LoadShipFiles(files).Weapons, ShipNameIDs.Ship1, 0)!;
         Assert.Equal(new[] { 120, 400 }, gun.WeaponUpgradeDatas.Select(r => r.Cost));
         Assert.Equal(new[] { "LEVEL 1", "LEVEL 2" }, gun.WeaponUpgradeDatas.Select(r => r.UpgradeName));
         Assert.Equal(BulletIDs.MachineGunBullet, gun.WeaponUpgradeDatas[0].BulletID);
@@ -72,11 +73,11 @@ public sealed class ShipContentTests
     public void The_shipped_tables_reach_their_authored_best_values_at_the_last_level()
     {
         GameContent content = GameFixture.Content;
-        foreach (ShipDataSO asset in content.CreateShipAssets())
+        foreach (ShipDataSO asset in ShipAssets.Create(content.Ships, content.Weapons))
         {
             for (int i = 0; i < 4; i++)
             {
-                WeaponSlot slot = content.CreateWeaponSlot(asset.NameID, i)!;
+                WeaponSlot slot = WeaponRecords.Create(content.Weapons, asset.NameID, i)!;
                 WeaponUpgradeData last = slot.WeaponUpgradeDatas[^1];
                 Assert.Equal(10, last.UpgradeLevel);
                 foreach (WeaponBaseStatDataModel stat in last.UpgradeStats)
@@ -86,8 +87,8 @@ public sealed class ShipContentTests
             }
         }
 
-        Assert.Equal(2, content.CreatePreviewShips().Count);
-        Assert.Equal("Torpedo", content.CreateSkillOfferLabels(ShipNameIDs.Ship2)[3].SlotName);
+        Assert.Equal(2, ShipAssets.CreatePreviewShips(content.Ships).Count);
+        Assert.Equal("Torpedo", WeaponRecords.SkillOfferLabels(content.Weapons, ShipNameIDs.Ship2)[3].SlotName);
     }
 
     private static Dictionary<string, string> SmallShipFiles(string weapons) => new()
@@ -105,6 +106,6 @@ public sealed class ShipContentTests
             folder.Write(name, text);
         }
 
-        return GameContent.Load(folder.Path);
+        return IronwakeGame.LoadContent(folder.Path);
     }
 }
