@@ -23,6 +23,10 @@ namespace Ironwake.Engine.Scene;
 public abstract class Component
 {
     private SceneObject? owner;
+
+    // The owner's transform, kept beside the owner: the per-step passes over thousands of bodies and colliders read
+    // it without a visit to the object.
+    private Transform? transform;
     private bool enabled = true;
     internal List<Routine>? OwnedRoutines;
     private int reservedRoutines;
@@ -36,7 +40,7 @@ public abstract class Component
     public SceneObject Object => owner ?? throw new InvalidOperationException("Component is not attached.");
 
     /// <summary>The object's transform.</summary>
-    public Transform Transform => Object.Transform;
+    public Transform Transform => transform ?? Object.Transform;
 
     /// <summary>The engine that owns the object.</summary>
     public GameEngine Engine => Object.Engine;
@@ -84,7 +88,11 @@ public abstract class Component
         }
     }
 
-    internal void Attach(SceneObject obj) => owner = obj;
+    internal void Attach(SceneObject obj)
+    {
+        owner = obj;
+        transform = obj.Transform;
+    }
 
     // The engine calls the lifecycle handlers through these, so subclasses in any assembly override them as
     // plain protected members.
