@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Physics;
@@ -30,7 +31,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private readonly GameEngine engine;
     private readonly List<Collider> colliders = new();
-    private readonly List<Rigidbody?> bodies = new();
+    private readonly CallbackList<Rigidbody> bodies = new(static (b, slot) => b.Slot = slot);
     // Colliders whose shape is stale. One refreshed early (a body's own colliders, right after the body moved) has
     // its entry cleared, so the pass over the rest skips it without reading it.
     private readonly List<Collider?> dirty = new();
@@ -60,7 +61,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     private long nextOrder;
     private int nextSerial;
     private int stamp;
-    private int bodyHoles;
 
     // Per layer, the layers it meets (bit per layer): all of them until the game says otherwise.
     private readonly int[] layerCollisions = NewLayerTable();
@@ -226,7 +226,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         RefreshDirty();
         UpdateTriggerPairs();
         DispatchTriggerNotes();
-        CompactBodies();
+        bodies.Compact();
     }
 
     /// <summary>
@@ -381,8 +381,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        b.Slot = bodies.Count;
-        bodies.Add(b);
+        b.Slot = bodies.Add(b);
         b.Object.LiveBodies++;
         bodyTreesDirty = true;
         SetBodyOnColliders(b, b);
@@ -395,11 +394,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        bodies[b.Slot] = null;
+        bodies.RemoveAt(ref b.Slot);
         b.Object.LiveBodies--;
-        bodyHoles++;
         bodyTreesDirty = true;
-        b.Slot = -1;
         SetBodyOnColliders(b, null);
         for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
         {
@@ -659,28 +656,4 @@ public sealed partial class PhysicsWorld : EngineSystem
         radius = s.Radius + new Vector2(half.X, half.Z).Length();
     }
 
-    private void CompactBodies()
-    {
-        if (bodyHoles == 0)
-        {
-            return;
-        }
-
-        int write = 0;
-        for (int read = 0; read < bodies.Count; read++)
-        {
-            Rigidbody? b = bodies[read];
-            if (b is null)
-            {
-                continue;
-            }
-
-            bodies[write] = b;
-            b.Slot = write;
-            write++;
-        }
-
-        bodies.RemoveRange(write, bodies.Count - write);
-        bodyHoles = 0;
-    }
 }
