@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Physics;
@@ -30,7 +31,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private readonly GameEngine engine;
     private readonly List<Collider> colliders = new();
-    private readonly List<Rigidbody?> bodies = new();
+    private readonly CallbackList<Rigidbody> bodies = new(static (b, slot) => b.Slot = slot);
     // Colliders whose shape is stale. One refreshed early (a body's own colliders, right after the body moved) has
     // its entry cleared, so the pass over the rest skips it without reading it.
     private readonly List<Collider?> dirty = new();
@@ -64,7 +65,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     private long nextOrder;
     private int nextSerial;
     private int stamp;
-    private int bodyHoles;
 
     // Per layer, the layers it meets (bit per layer): all of them until the game says otherwise.
     private readonly int[] layerCollisions = NewLayerTable();
@@ -222,7 +222,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         RefreshDirty();
         UpdateTriggerPairs();
         DispatchTriggerNotes();
-        CompactBodies();
+        bodies.Compact();
     }
 
     /// <summary>
@@ -394,8 +394,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        b.Slot = bodies.Count;
-        bodies.Add(b);
+        b.Slot = bodies.Add(b);
         b.Object.LiveBodies++;
         NoteBodyNesting(b);
         SetBodyOnColliders(b, b);
@@ -408,16 +407,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        bodies[b.Slot] = null;
+        bodies.RemoveAt(ref b.Slot);
         b.Object.LiveBodies--;
-        bodyHoles++;
         if (nestedBodies)
         {
             // The body that sat under another (or over one) may be this one.
             nestingKnown = false;
         }
 
-        b.Slot = -1;
         SetBodyOnColliders(b, null);
         for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
         {
@@ -700,28 +697,4 @@ public sealed partial class PhysicsWorld : EngineSystem
         radius = s.Radius + new Vector2(half.X, half.Z).Length();
     }
 
-    private void CompactBodies()
-    {
-        if (bodyHoles == 0)
-        {
-            return;
-        }
-
-        int write = 0;
-        for (int read = 0; read < bodies.Count; read++)
-        {
-            Rigidbody? b = bodies[read];
-            if (b is null)
-            {
-                continue;
-            }
-
-            bodies[write] = b;
-            b.Slot = write;
-            write++;
-        }
-
-        bodies.RemoveRange(write, bodies.Count - write);
-        bodyHoles = 0;
-    }
 }
