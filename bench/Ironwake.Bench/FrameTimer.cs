@@ -35,14 +35,23 @@ internal sealed class FrameTimer
         for (int i = 0; i < warmupFrames; i++)
         {
             frame();
+
+            // The clocks the measured frames read are read here too, so the runtime has compiled them for good
+            // before measuring (its second compilation of a method allocates a little on the calling thread).
+            _ = Stopwatch.GetTimestamp();
+            _ = ThreadClock.Milliseconds;
         }
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        AllocationSampler.Measuring = true;
+
+        // The process handle and its first reading allocate a few hundred bytes: taken before the allocation count
+        // starts, so they are not charged to the frames.
         using var self = Process.GetCurrentProcess();
         cpuAtStart = self.TotalProcessorTime;
+        _ = ThreadClock.Milliseconds;
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        AllocationSampler.Measuring = true;
         long ticks = Stopwatch.GetTimestamp();
         double thread = ThreadClock.Milliseconds;
         for (int i = 0; i < samples.Length; i++)

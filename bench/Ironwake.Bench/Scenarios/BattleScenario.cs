@@ -157,7 +157,9 @@ internal sealed class FrameNotes
     private readonly int[] gen0;
     private readonly int[] gen2;
     private readonly int[] pooled;
+    private readonly long[] allocated;
     private Dictionary<string, int>? poolsAtStart;
+    private long lastAllocated;
     private int lastGen0;
     private int lastGen2;
 
@@ -169,6 +171,7 @@ internal sealed class FrameNotes
         gen0 = new int[frames];
         gen2 = new int[frames];
         pooled = new int[frames];
+        allocated = new long[frames];
     }
 
     public void Note(int i)
@@ -178,7 +181,13 @@ internal sealed class FrameNotes
             poolsAtStart = PoolSizes();
             lastGen0 = GC.CollectionCount(0);
             lastGen2 = GC.CollectionCount(2);
+            lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         }
+
+        // Bytes the main thread allocated in this frame (the first measured frame is not known and counts 0).
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        allocated[i] = i == 0 ? 0 : bytes - lastAllocated;
+        lastAllocated = bytes;
 
         update[i] = engine.FrameTimes.Last(Ironwake.Engine.Time.FramePart.Update);
         physics[i] = engine.FrameTimes.Last(Ironwake.Engine.Time.FramePart.Physics);
@@ -219,11 +228,19 @@ internal sealed class FrameNotes
     public void PrintWorst(FrameTimer timer, int n)
     {
         var byTime = Enumerable.Range(0, timer.Frames).OrderBy(timer.Sample).ToList();
-        Console.Error.WriteLine("frame  total thread  update  physics  gc0 gc2  pooled");
+        Console.Error.WriteLine("frame  total thread  update  physics  gc0 gc2  pooled  bytes");
         foreach (int i in byTime.AsEnumerable().Reverse().Take(n).Append(byTime[byTime.Count / 2]))
         {
             Console.Error.WriteLine(FormattableString.Invariant(
-                $"{i,5} {timer.Sample(i),6:F2} {timer.ThreadSample(i),6:F2} {update[i],7:F2} {physics[i],8:F2} {gen0[i],4} {gen2[i],3} {pooled[i],7}"));
+                $"{i,5} {timer.Sample(i),6:F2} {timer.ThreadSample(i),6:F2} {update[i],7:F2} {physics[i],8:F2} {gen0[i],4} {gen2[i],3} {pooled[i],7} {allocated[i],6}"));
+        }
+
+        for (int i = 0; i < timer.Frames; i++)
+        {
+            if (allocated[i] > 0)
+            {
+                Console.Error.WriteLine(FormattableString.Invariant($"frame {i} allocated {allocated[i]} bytes"));
+            }
         }
 
         Dictionary<string, int> now = PoolSizes();
