@@ -111,53 +111,11 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Instantiates a template at the top level of the active scene or under a parent (local placement kept).</summary>
-    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
-    {
-        SceneObject obj = NewObject(template.Name, parent);
-        obj.UnderConstruction = true;
-        try
-        {
-            template.Build(obj);
-        }
-        catch (Exception ex)
-        {
-            ReportException(ex, null, "template " + template.Name);
-        }
-
-        obj.UnderConstruction = false;
-        if (!template.Active)
-        {
-            obj.ActiveSelf = false;
-        }
-
-        Lifecycle.RefreshHierarchy(obj);
-        return obj;
-    }
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null) => Build(template, parent, null);
 
     /// <summary>Instantiates a template and places it in the world before its handlers run.</summary>
-    public SceneObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
-    {
-        SceneObject obj = NewObject(template.Name, parent);
-        obj.UnderConstruction = true;
-        try
-        {
-            template.Build(obj);
-        }
-        catch (Exception ex)
-        {
-            ReportException(ex, null, "template " + template.Name);
-        }
-
-        obj.Transform.SetPositionAndRotation(position, rotation);
-        obj.UnderConstruction = false;
-        if (!template.Active)
-        {
-            obj.ActiveSelf = false;
-        }
-
-        Lifecycle.RefreshHierarchy(obj);
-        return obj;
-    }
+    public SceneObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Build(template, parent, (position, rotation));
 
     /// <summary>Destroys an object and its subtree. Idempotent; destroyed objects fail "still exists" at once.</summary>
     public void Destroy(SceneObject? obj)
@@ -289,17 +247,7 @@ public sealed partial class GameEngine
     private void RunStep(IFrameRenderer? renderer)
     {
         bool quitBefore = QuitRequested;
-        for (int i = 0; i < systems.Count; i++)
-        {
-            try
-            {
-                systems[i].StepStartPhase();
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex, null, "step start");
-            }
-        }
+        RunSystems(SystemPhase.StepStart);
 
         if (QuitRequested && !quitBefore)
         {
@@ -321,58 +269,17 @@ public sealed partial class GameEngine
             FrameTimes.OverlayVisible = !FrameTimes.OverlayVisible;
         }
 
-        for (int i = 0; i < systems.Count; i++)
-        {
-            try
-            {
-                systems[i].InputPhase();
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex, null, "input");
-            }
-        }
+        RunSystems(SystemPhase.Input);
 
         Lifecycle.RunStartHandlers();
         Lifecycle.RunFrameCallbacks();
         Routines.ResumeDue();
 
-        for (int i = 0; i < systems.Count; i++)
-        {
-            try
-            {
-                systems[i].TweenPhase(dt, unscaled);
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex, null, "tweens");
-            }
-        }
-
-        for (int i = 0; i < systems.Count; i++)
-        {
-            try
-            {
-                systems[i].SimulationPhase(dt, unscaled);
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex, null, "simulation");
-            }
-        }
+        RunSystems(SystemPhase.Tweens, dt, unscaled);
+        RunSystems(SystemPhase.Simulation, dt, unscaled);
 
         Lifecycle.RunAfterFrameCallbacks();
-        for (int i = 0; i < systems.Count; i++)
-        {
-            try
-            {
-                systems[i].AfterFramePhase();
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex, null, "after-frame");
-            }
-        }
+        RunSystems(SystemPhase.AfterFrame);
 
         if (renderer is not null)
         {
@@ -380,17 +287,7 @@ public sealed partial class GameEngine
         }
 
         Routines.ResumeEndOfFrame();
-        for (int i = 0; i < systems.Count; i++)
-        {
-            try
-            {
-                systems[i].EndOfFramePhase();
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex, null, "end of frame");
-            }
-        }
+        RunSystems(SystemPhase.EndOfFrame);
 
         FlushDetached();
         Scenes.EndOfFrame();
@@ -494,6 +391,36 @@ public sealed partial class GameEngine
         return null;
     }
 
+    // The object is built whole (and placed, when a pose is given) before any of its handlers hear of it; a
+    // template that throws is reported and leaves what it had built.
+    private SceneObject Build(ObjectTemplate template, Transform? parent, (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? pose)
+    {
+        SceneObject obj = NewObject(template.Name, parent);
+        obj.UnderConstruction = true;
+        try
+        {
+            template.Build(obj);
+        }
+        catch (Exception ex)
+        {
+            ReportException(ex, null, "template " + template.Name);
+        }
+
+        if (pose is { } p)
+        {
+            obj.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+        }
+
+        obj.UnderConstruction = false;
+        if (!template.Active)
+        {
+            obj.ActiveSelf = false;
+        }
+
+        Lifecycle.RefreshHierarchy(obj);
+        return obj;
+    }
+
     private SceneObject NewObject(string name, Transform? parent)
     {
         var obj = new SceneObject(this, name, ++nextObjectId);
@@ -529,19 +456,63 @@ public sealed partial class GameEngine
             Time.PhysicsAccumulator -= step;
             steps++;
             Lifecycle.RunPhysicsCallbacks();
-            for (int i = 0; i < systems.Count; i++)
+            RunSystems(SystemPhase.Physics, step);
+        }
+    }
+
+    /// <summary>
+    /// Runs one phase on every system in registration order. A system that throws is reported under the phase's
+    /// name and the others still run; the times are the step's game and real seconds (the fixed step for physics).
+    /// </summary>
+    private void RunSystems(SystemPhase phase, float deltaTime = 0f, float unscaledDeltaTime = 0f)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            EngineSystem system = systems[i];
+            try
             {
-                try
+                switch (phase)
                 {
-                    systems[i].PhysicsStep(step);
+                    case SystemPhase.StepStart:
+                        system.StepStartPhase();
+                        break;
+                    case SystemPhase.Physics:
+                        system.PhysicsStep(deltaTime);
+                        break;
+                    case SystemPhase.Input:
+                        system.InputPhase();
+                        break;
+                    case SystemPhase.Tweens:
+                        system.TweenPhase(deltaTime, unscaledDeltaTime);
+                        break;
+                    case SystemPhase.Simulation:
+                        system.SimulationPhase(deltaTime, unscaledDeltaTime);
+                        break;
+                    case SystemPhase.AfterFrame:
+                        system.AfterFramePhase();
+                        break;
+                    case SystemPhase.EndOfFrame:
+                        system.EndOfFramePhase();
+                        break;
                 }
-                catch (Exception ex)
-                {
-                    ReportException(ex, null, "physics");
-                }
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, null, PhaseName(phase));
             }
         }
     }
+
+    private static string PhaseName(SystemPhase phase) => phase switch
+    {
+        SystemPhase.StepStart => "step start",
+        SystemPhase.Physics => "physics",
+        SystemPhase.Input => "input",
+        SystemPhase.Tweens => "tweens",
+        SystemPhase.Simulation => "simulation",
+        SystemPhase.AfterFrame => "after-frame",
+        _ => "end of frame",
+    };
 
     private void FlushDetached()
     {
@@ -564,5 +535,17 @@ public sealed partial class GameEngine
         }
 
         detachQueue.Clear();
+    }
+
+    /// <summary>The places in a step where the engine's systems take part, in the order a step runs them.</summary>
+    private enum SystemPhase
+    {
+        StepStart,
+        Physics,
+        Input,
+        Tweens,
+        Simulation,
+        AfterFrame,
+        EndOfFrame,
     }
 }

@@ -4,7 +4,9 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Islands;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Scenes;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
 using Ironwake.Game.UI;
@@ -37,15 +39,25 @@ public sealed class IronwakeGame
 
     public DesktopSettingsFile SettingsFile { get; }
 
-    /// <summary>The running game (its content and sounds), for template builders.</summary>
-    public static IronwakeGame? Current { get; private set; }
-
     public ObjectTemplate ControllersTemplate { get; }
 
     public GameContent Content => content;
 
     /// <summary>The game's synthesized sounds.</summary>
     public GameSounds Sounds { get; } = new();
+
+    /// <summary>
+    /// The checks of the authored files that need the gameplay folders' own rules, in the order they run after the
+    /// content's own: the islands, the weapons' upgrade tables, the skills.
+    /// </summary>
+    public static IReadOnlyList<IContentCheck> ContentChecks { get; } = new IContentCheck[]
+    {
+        new IslandContentCheck(), new WeaponContentCheck(), new SkillContentCheck(),
+    };
+
+    /// <summary>Reads the content folder and checks it fully, with the gameplay folders' checks.</summary>
+    /// <exception cref="ContentException">The first problem found, naming the file and the field.</exception>
+    public static GameContent LoadContent(string folder) => GameContent.Load(folder, ContentChecks);
 
     /// <summary>Installs the game and builds the first scene (the summer main menu).</summary>
     /// <exception cref="GameStartException">
@@ -58,7 +70,6 @@ public sealed class IronwakeGame
         ResetStatics();
         PhysicsLayers.Configure(engine.Physics);
         var game = new IronwakeGame(engine, content, options ?? new GameOptions());
-        Current = game;
         game.SettingsFile.Load();
         game.RegisterScenes();
         engine.Scenes.LoadImmediate(SceneIndices.SummerMenu);
@@ -73,7 +84,6 @@ public sealed class IronwakeGame
     /// <summary>Every static instance of the game starts empty, so games in one process never see each other.</summary>
     public static void ResetStatics()
     {
-        Current = null;
         GameController.ResetStatics();
         DontDestroy.ResetStatics();
         LevelController.ResetStatics();
@@ -100,9 +110,9 @@ public sealed class IronwakeGame
         engine.Scenes.Register(new SceneDefinition(SceneIndices.WinterGameplay, "Winter Gameplay", e => BuildGameplayScene(e, Themes.Winter)));
     }
 
-    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate);
+    private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate, content, Sounds);
 
-    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
+    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme, ShipController.Instance);
 
     /// <summary>The persistent controllers object: one child per controller, initialized in a fixed order.</summary>
     private void BuildControllers(SceneObject root)
@@ -115,8 +125,10 @@ public sealed class IronwakeGame
         DataHandler data = Child<DataHandler>(root, "DataHandler");
         data.SetDefaults(content.CreateDefaults());
         data.DevKeysEnabled = options.DevKeys;
+        data.DesktopSettings = DesktopSettings;
         data.LevelCount = content.Levels.Levels.Count;
         GameController game = Child<GameController>(root, "GameController");
+        game.Progress = data;
         SoundController sound = Child<SoundController>(root, "SoundController");
         sound.AddSharedSource(sound.Object, Sounds.Explosion);
         sound.AddSharedSource(sound.Object, Sounds.UIClick);
@@ -124,7 +136,12 @@ public sealed class IronwakeGame
         sound.Music = sound.Object.AddComponent<MusicPlayer>();
         PoolController pools = Child<PoolController>(root, "PoolController");
 
-        // Every pooled thing registers its pool here, one line per content module.
+        // The pool groups start up in this order, each pool by pool: the general pools, the bullets, the effects,
+        // the enemies. Then every pooled thing registers its pool, one line per content module.
+        pools.Group<PoolIDs, ObjectModel>(PoolController.GeneralGroup);
+        pools.Group<BulletIDs, BulletModel>(BulletTemplates.PoolGroup);
+        pools.Group<ParticlePoolIDs, ParticleModel>(PoolController.ParticleGroup);
+        pools.Group<EnemyIDs, EnemyModel>(EnemyTemplates.PoolGroup);
         EffectTemplates.RegisterPools(pools);
         BulletTemplates.RegisterPools(pools);
         EnemyTemplates.RegisterPools(pools);
@@ -132,33 +149,40 @@ public sealed class IronwakeGame
         ShipTemplates.RegisterPools(pools);
 
         LevelController levels = Child<LevelController>(root, "LevelController");
-        levels.TutorialLevel = content.CreateLevel(content.Levels.Tutorial);
+        levels.Progress = data;
+        levels.TutorialLevel = LevelTemplates.Create(content.Levels.Tutorial);
         foreach (LevelEntry level in content.Levels.Levels)
         {
-            levels.Levels.Add(content.CreateLevel(level));
+            levels.Levels.Add(LevelTemplates.Create(level));
         }
 
         ShipController ships = Child<ShipController>(root, "ShipController");
-        ships.ShipDataSOs.AddRange(content.CreateShipAssets());
+        ships.ShipDataSOs.AddRange(ShipAssets.Create(content.Ships, content.Weapons));
         InputController input = Child<InputController>(root, "InputController");
         CameraController cameras = Child<CameraController>(root, "CameraController");
         cameras.BuildRigs(mainCamera);
+        cameras.Settings = DesktopSettings;
         SkillController skills = Child<SkillController>(root, "SkillController");
-        content.ApplySkills(skills);
+        SkillContent.Author(skills, content.Skills);
 
         EnemyController enemies = Child<EnemyController>(root, "EnemyController");
+        sound.Music.BossFight = enemies;
         enemies.SpawnPositionHandler = EnemyTemplates.BuildSpawnHandler(enemies.Transform);
         enemies.BossFightArea = BossTemplates.BuildArena(root.Transform);
 
         TutorialController tutorial = Child<TutorialController>(root, "TutorialController");
         MissionController missions = Child<MissionController>(root, "MissionController");
         RunStatistics statistics = Child<RunStatistics>(root, "RunStatistics");
+        statistics.Roster = ships;
+        enemies.OnEnemyDieEvent.AddListener(enemy => statistics.CountKill(enemy.EnemyID));
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
+        screens.Progress = data;
         SceneController scenes = Child<SceneController>(root, "SceneController");
-        SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, tutorial);
+        SaveNotice saveNotice = PersistentCanvas.Build(root, screens, scenes, DesktopSettings, tutorial);
         game.OnStateChange.AddBoundListener(saveNotice.OnStateChange);
         ControlsController controls = Child<ControlsController>(root, "ControlsController");
+        controls.Settings = DesktopSettings;
 
         // The ship steers with the joystick the gameplay HUD hosts.
         foreach (ScreenElement screen in screens.Screens)
@@ -179,7 +203,8 @@ public sealed class IronwakeGame
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
-        init.OnInitComplete.AddBoundListener(cameras.FirstRunAfterInit);
+        // The enemy controller announces arriving bosses to the gameplay camera once both exist.
+        init.OnInitComplete.AddBoundListener(enemies.FirstRunAfterInit);
 
         // Last: only a start that got this far may write the save file.
         init.OnInitComplete.AddBoundListener(data.OnStartComplete);

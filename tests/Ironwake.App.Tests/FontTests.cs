@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Ironwake.Engine.Raylib.UI;
 using Ironwake.Game.Content;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.App.Tests;
 

@@ -75,7 +75,7 @@ public sealed class ContentRulesTests
         Replace(copy, path, JsonNode.Parse(value));
         folder.Write(file, copy.ToJsonString());
 
-        var ex = Assert.Throws<ContentException>(() => GameContent.Load(folder.Path));
+        var ex = Assert.Throws<ContentException>(() => IronwakeGame.LoadContent(folder.Path));
 
         Assert.Equal((file, path), (ex.File, ex.Field));
         Assert.StartsWith(problem, ex.Problem, StringComparison.Ordinal);
@@ -92,7 +92,7 @@ public sealed class ContentRulesTests
         folder.Write(file, copy.ToJsonString());
         try
         {
-            GameContent.Load(folder.Path);
+            IronwakeGame.LoadContent(folder.Path);
             problems.Add(path + " = " + what + ": loaded without a word");
         }
         catch (ContentException ex)

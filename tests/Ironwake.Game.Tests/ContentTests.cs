@@ -11,21 +11,14 @@ public sealed class ContentTests
     [InlineData("\"count\": 30", "\"count\": 30, \"colour\": 1", "$.tutorial.waves[0].entries[0].colour")]
     public void A_broken_content_file_is_reported_with_its_file_and_field(string find, string replace, string field)
     {
-        // A levels file of its own, small enough to read at a glance: the tutorial and six levels (the missions read
-        // as far as the sixth) of one wave each.
-        const string Wave = """
-            {"trigger": "2:00", "finish": "1:00", "entries": [
-              {"enemy": "Enemy1", "side": "Random", "ring": "One", "health": 10, "speed": 6, "attackSpeed": 0, "damage": 0.0, "count": 30}]}
-            """;
-        string levels = "{\"tutorial\": {\"levelName\": \"Tutorial\", \"theme\": \"Summer\", \"reviveDiamonds\": 100, \"waves\": [" + Wave + "]},\n"
-            + "\"levels\": [" + string.Join(", ", Enumerable.Range(1, 6).Select(n => "{\"levelName\": \"Sea " + n + "\", \"theme\": \"Summer\", \"reviveDiamonds\": 100, \"waves\": [" + Wave + "]}")) + "]}";
+        string levels = SmallContent.Levels();
         using var folder = new ContentFolder();
         folder.Write(GameContent.LevelsFileName, levels);
-        Assert.NotNull(GameContent.Load(folder.Path));
+        Assert.NotNull(IronwakeGame.LoadContent(folder.Path));
 
         int at = levels.IndexOf(find, StringComparison.Ordinal);
         folder.Write(GameContent.LevelsFileName, levels[..at] + replace + levels[(at + find.Length)..]);
-        var ex = Assert.Throws<ContentException>(() => GameContent.Load(folder.Path));
+        var ex = Assert.Throws<ContentException>(() => IronwakeGame.LoadContent(folder.Path));
         Assert.Equal(GameContent.LevelsFileName, ex.File);
         Assert.Equal(field, ex.Field);
     }
@@ -33,7 +26,7 @@ public sealed class ContentTests
     [Fact]
     public void The_shipped_content_loads()
     {
-        GameContent content = GameContent.Load(GameContent.DefaultFolder);
+        GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
         Assert.True(content.Levels.Levels.Count >= 8);
         Assert.Equal(13, content.CreateMissions().Count);
     }

@@ -8,7 +8,7 @@ namespace Ironwake.Game.Tests;
 /// <summary>A headless game from the shipped content, in its own temporary data folder.</summary>
 internal sealed class GameFixture : IDisposable
 {
-    private static readonly Lazy<GameContent> sharedContent = new(() => GameContent.Load(GameContent.DefaultFolder));
+    private static readonly Lazy<GameContent> sharedContent = new(() => IronwakeGame.LoadContent(GameContent.DefaultFolder));
 
     public GameFixture(string? dataFolder = null, DateTime? start = null, bool startGame = true, GameOptions? options = null, int screenWidth = 1280, int screenHeight = 720, Engine.Time.IPerfCounter? perfCounter = null)
     {

@@ -24,6 +24,7 @@ public partial class LayeringTests
         ["enemies"],
         ["islands", "skills"],
         ["ui"],
+        ["scenes"],
         ["autoplay"],
         ["game"],
     ];
@@ -34,42 +35,11 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // The level model names the enemy kinds, the pools hold bullets and enemies, and the game and level
-        // controllers read and save the player's data directly.
-        ("core", "enemies"), ("core", "weapons"), ("core", "progression"),
-
-        // The run figures name the weapons they credit, and the run statistics read the ship's level, the enemy
-        // that sank and the skill taken straight from those folders instead of hearing it through their events.
-        ("progression", "enemies"), ("progression", "ship"), ("progression", "skills"), ("progression", "weapons"),
-
-        // The music player asks the settings panel whether it was opened from the pause panel.
-        ("core", "ui"),
-
-        // The content folder also turns the authored files into the gameplay folders' own types and builds the
-        // scenes and the persistent canvas, work that belongs above them.
-        ("content", "effects"), ("content", "enemies"), ("content", "islands"), ("content", "ship"),
-        ("content", "skills"), ("content", "ui"), ("content", "weapons"),
-
-        // The water effects look up the ship they ride under.
-        ("effects", "ship"),
-
-        // Bullets find the enemies and the ship they hit, guns read the skill modifiers, and a gun's panel lives
-        // with the gun.
-        ("weapons", "enemies"), ("weapons", "ship"), ("weapons", "skills"), ("weapons", "ui"),
-
-        // The ship finds enemies for its guns and indicators, and applies its skills itself.
-        ("ship", "enemies"), ("ship", "skills"),
-
-        // Enemies are slowed, burnt and cursed by skill effects, and show the gameplay screens' health bars.
-        ("enemies", "skills"), ("enemies", "ui"),
+        // Enemies show the gameplay screens' health bars.
+        ("enemies", "ui"),
 
         // The level-up panel lives with the skills but is a screen.
         ("skills", "ui"),
-
-        // The running game (IronwakeGame.Current) serves as a global: the shot, launch and pickup sounds, the
-        // desktop settings (hit numbers, colour-blind markers) and the preview ships are fetched through it.
-        ("content", "game"), ("weapons", "game"), ("enemies", "game"), ("islands", "game"), ("ship", "game"),
-        ("ui", "game"),
     ];
 
     [Fact]

@@ -25,7 +25,7 @@ internal static class IslandScenario
     {
         int enemies = args.Int("enemies", 30);
         int frames = args.Int("frames", 600);
-        GameContent content = GameContent.Load(GameContent.DefaultFolder);
+        GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
         using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog() });
         GameEngine engine = host.Engine;
         IronwakeGame.Start(engine, content);

@@ -6,6 +6,8 @@ using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.UI;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Engine.Time;
+using Ironwake.Game;
 using Ironwake.Game.Content;
 using Ironwake.Game.Enemies;
 using Raylib_cs;
@@ -21,7 +23,8 @@ namespace Ironwake.Bench.Scenarios;
 /// In the same run a bare raylib loop draws the same models, where they stood, over a plain sea plane with no UI;
 /// its median is <c>baselineMsPerFrameMedian</c> and each quality reports its ratio to it.
 /// Options: --enemies (100), --bullets (0), --level (5, counted from 1), --frames (600 per quality), --warmup (180),
-/// --width (1280), --height (720), --quality (one level only: low, medium or high; all three by default).
+/// --width (1280), --height (720), --quality (one level only: low, medium or high; all three by default),
+/// --screenshot PREFIX (after each level's frames, one more is written to PREFIX-low.png and so on).
 /// </summary>
 internal static class WindowScenario
 {
@@ -36,6 +39,7 @@ internal static class WindowScenario
         int warmup = Math.Max(0, args.Int("warmup", 180));
         int width = Math.Max(64, args.Int("width", 1280));
         int height = Math.Max(64, args.Int("height", 720));
+        string? shots = args.Text("screenshot");
         GraphicsLevel[] measured = levels;
         if (args.Text("quality") is { } only)
         {
@@ -56,13 +60,20 @@ internal static class WindowScenario
 
         try
         {
-            GameContent content = GameContent.Load(GameContent.DefaultFolder);
-            using var services = new HeadlessHost(new HeadlessHostOptions { Seed = 7, Log = new CountingLog(), ScreenWidth = width, ScreenHeight = height });
+            GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
+            using var services = new HeadlessHost(new HeadlessHostOptions
+            {
+                Seed = 7,
+                Log = new CountingLog(),
+                ScreenWidth = width,
+                ScreenHeight = height,
+                PerfCounter = new StopwatchCounter(),
+            });
             GameEngine engine = services.Engine;
             var stage = new BattleStage(services, content, enemies, bullets, armed: false, levelIndex: level - 1);
             using var ui = new RaylibUiRenderer();
             using var host = new RaylibHost(engine);
-            host.Renderer.AddOverlay(new UIOverlay(ui));
+            host.Renderer.AddOverlay(ui);
             void Frame()
             {
                 stage.TopUpBullets();
@@ -82,13 +93,39 @@ internal static class WindowScenario
             {
                 engine.Rendering.Quality.Level = q;
                 var timer = new FrameTimer(frames);
-                timer.Run(warmup, Frame);
+                for (int i = 0; i < warmup; i++)
+                {
+                    Frame();
+                }
+
+                engine.FrameTimes.BeginSpan();
+                timer.Run(0, Frame);
                 string name = q.ToString().ToLowerInvariant();
                 results.Add(new(name + "MsPerFrameMedian", Math.Round(timer.Median, 4)));
                 results.Add(new(name + "MsPerFrameP99", Math.Round(timer.P99, 4)));
                 results.Add(new(name + "BytesPerFrame", Math.Round(timer.BytesPerFrame, 2)));
                 results.Add(new(name + "CpuMsPerFrame", Math.Round(timer.CpuMsPerFrame, 3)));
+
+                // Where the frame goes: the game's update and physics, and the drawing (which, on the software
+                // renderer, includes waiting for its raster threads), each a median over the measured frames;
+                // and the main thread's own processor time.
+                results.Add(new(name + "UpdateMsMedian", Math.Round(engine.FrameTimes.Percentile(FramePart.Update, 0.5), 2)));
+                results.Add(new(name + "PhysicsMsMedian", Math.Round(engine.FrameTimes.Percentile(FramePart.Physics, 0.5), 2)));
+                results.Add(new(name + "DrawingMsMedian", Math.Round(engine.FrameTimes.Percentile(FramePart.Drawing, 0.5), 2)));
+                if (ThreadClock.Available)
+                {
+                    results.Add(new(name + "ThreadMsPerFrameMedian", Math.Round(timer.ThreadPercentile(0.5), 3)));
+                }
+
                 high = timer;
+                if (shots is not null)
+                {
+                    // One more frame, written to a PNG: the scene just measured, as the player would see it.
+                    string path = shots + "-" + name + ".png";
+                    host.Renderer.RequestScreenshot(path);
+                    Frame();
+                    Console.Error.WriteLine(host.Renderer.LastScreenshotWritten ? "screenshot " + path : "could not write " + path);
+                }
             }
 
             var baseline = new FrameTimer(frames);
@@ -100,6 +137,10 @@ internal static class WindowScenario
             results.Insert(0, new("baselineMsPerFrameMedian", Math.Round(baseline.Median, 4)));
             results.Insert(1, new("baselineMsPerFrameP99", Math.Round(baseline.P99, 4)));
             results.Insert(2, new("baselineCpuMsPerFrame", Math.Round(baseline.CpuMsPerFrame, 3)));
+            if (ThreadClock.Available)
+            {
+                results.Insert(3, new("baselineThreadMsPerFrameMedian", Math.Round(baseline.ThreadPercentile(0.5), 3)));
+            }
             for (int i = 0; i < measured.Length; i++)
             {
                 string name = measured[i].ToString().ToLowerInvariant();
@@ -124,15 +165,6 @@ internal static class WindowScenario
         {
             DesktopWindow.Close();
         }
-    }
-
-    private sealed class UIOverlay : IOverlayRenderer
-    {
-        private readonly RaylibUiRenderer ui;
-
-        public UIOverlay(RaylibUiRenderer ui) => this.ui = ui;
-
-        public void Draw(GameEngine engine) => ui.Draw(engine);
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ public static class DemoCommand
             GameEngine engine = services.Engine;
             UIDemo? uiDemo = null;
             using var ui = new RaylibUiRenderer();
-            IHostInput input = new UIInput(new RaylibInputSource());
+            IHostInput input = new RaylibInputSource();
             if (options.Name == "ui")
             {
                 uiDemo = UIDemo.Build(engine);
@@ -56,7 +56,7 @@ public static class DemoCommand
             }
 
             using var host = new RaylibHost(engine, input);
-            host.Renderer.AddOverlay(new UIOverlay(ui));
+            host.Renderer.AddOverlay(ui);
             if (!host.Renderer.ShadersValid)
             {
                 error.WriteLine("ironwake: a shader failed to compile; see the raylib warnings above.");
@@ -93,15 +93,6 @@ public static class DemoCommand
         }
     }
 
-    private sealed class UIInput : IHostInput
-    {
-        private readonly RaylibInputSource source;
-
-        public UIInput(RaylibInputSource source) => this.source = source;
-
-        public void Poll(GameEngine engine) => source.Poll(engine);
-    }
-
     private sealed class ScriptedInput : IHostInput
     {
         private readonly UIDemo demo;
@@ -109,14 +100,5 @@ public static class DemoCommand
         public ScriptedInput(UIDemo demo) => this.demo = demo;
 
         public void Poll(GameEngine engine) => demo.ScriptInput();
-    }
-
-    private sealed class UIOverlay : IOverlayRenderer
-    {
-        private readonly RaylibUiRenderer ui;
-
-        public UIOverlay(RaylibUiRenderer ui) => this.ui = ui;
-
-        public void Draw(GameEngine engine) => ui.Draw(engine);
     }
 }

@@ -31,6 +31,10 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private readonly ShaderProgram lit;
     private readonly ShaderProgram sprite;
     private readonly InstancedMeshDrawer instanced;
+    private readonly MeshBatches batches = new();
+    private readonly InstanceList particleCopies = new();
+    private readonly InstancedMeshDrawer sprites;
+    private readonly InstanceList spriteCopies = new();
     private readonly WaterRenderer water;
     private readonly TextDrawer texts;
     private readonly Dictionary<int, RenderTexture2D> targets = new();
@@ -38,11 +42,9 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private readonly CoreMesh quad;
     private readonly CoreMesh defaultParticle;
     private readonly int litSurface;
-    private readonly int spriteShape;
     // A cached delegate: sorting through an IComparer makes the runtime wrap it in a new delegate on every call.
     private readonly Comparison<Sortable> farToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
     private RlMaterial litMaterial;
-    private RlMaterial spriteMaterial;
     private Sortable[] transparent = new Sortable[64];
     private Sortable[] spriteOrder = new Sortable[64];
     private Vector2 lastSurface = new(-1f, -1f);
@@ -60,17 +62,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         water = new WaterRenderer();
         texts = new TextDrawer();
         litSurface = lit.Location("uSurface");
-        spriteShape = sprite.Location("uShape");
+        sprites = new InstancedMeshDrawer(sprite);
         litMaterial = RL.LoadMaterialDefault();
-        spriteMaterial = RL.LoadMaterialDefault();
         if (lit.IsValid)
         {
             litMaterial.Shader = lit.Shader;
-        }
-
-        if (sprite.IsValid)
-        {
-            spriteMaterial.Shader = sprite.Shader;
         }
 
         // A unit quad in the x–z plane for every sprite; the sprite shader cuts discs and rings out of it.
@@ -163,6 +159,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Stats = stats;
         if (frame % 600 == 0)
         {
+            batches.Sweep(frame, 1800);
             meshes.Sweep(frame, 1800);
         }
     }
@@ -185,11 +182,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         texts.Dispose();
         water.Dispose();
         instanced.Dispose();
+        sprites.Dispose();
         instanced.Program.Dispose();
 
         // The materials share our shaders: free their map arrays only, then the shaders once.
         RL.MemFree(litMaterial.Maps);
-        RL.MemFree(spriteMaterial.Maps);
         lit.Dispose();
         sprite.Dispose();
     }
@@ -313,9 +310,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
 
         GraphicsQuality quality = registry.Quality;
         lit.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
+        instanced.Program.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
         lastSurface = new Vector2(-1f, -1f);
-        int transparentCount = DrawOpaqueMeshes(registry.MeshRenderers, mask, eye, forward, ref stats);
-        DrawParticles(engine, mask, viewProjection, cameraWorld, solid: true, ref stats);
+        Matrix4x4 vp = Matrix4x4.Transpose(viewProjection);
+        int transparentCount = DrawOpaqueMeshes(registry.MeshRenderers, mask, eye, forward, vp, ref stats);
+        DrawParticles(engine, mask, vp, cameraWorld, solid: true, ref stats);
 
         WaterSurface? sea = registry.Water;
         if (drawWater && sea is { IsLive: true })
@@ -330,8 +329,8 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawTransparentMeshes(transparentCount, ref stats);
-        DrawSprites(registry.Sprites, mask, eye, forward, view, ref stats);
-        DrawParticles(engine, mask, viewProjection, cameraWorld, solid: false, ref stats);
+        DrawSprites(registry.Sprites, mask, eye, forward, view, vp, ref stats);
+        DrawParticles(engine, mask, vp, cameraWorld, solid: false, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -340,8 +339,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         RL.EndMode3D();
     }
 
-    /// <summary>Draws the opaque meshes and collects the visible transparent ones for sorting; returns how many.</summary>
-    private int DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> renderers, uint mask, Vector3 eye, Vector3 forward, ref RenderStats stats)
+    /// <summary>
+    /// Draws the opaque meshes, copies of one mesh together in one instanced draw, and collects the visible
+    /// transparent ones for sorting; returns how many. <paramref name="vp"/> is in raylib's layout.
+    /// </summary>
+    private int DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> renderers, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 vp, ref RenderStats stats)
     {
         if (transparent.Length < renderers.Count)
         {
@@ -377,11 +379,33 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
-            DrawMesh(mesh, material, world);
             stats.MeshesDrawn++;
+            if (!batches.TryAdd(mesh, material, world, Quantized(material.Color), frame))
+            {
+                DrawMesh(mesh, material, world);
+            }
         }
 
+        IReadOnlyList<MeshBatches.Batch> active = batches.Active;
+        for (int i = 0; i < active.Count; i++)
+        {
+            MeshBatches.Batch batch = active[i];
+            if (meshes.TryGet(batch.Mesh, frame, out RlMesh gpu))
+            {
+                instanced.Draw(gpu, batch.Instances, vp, new Vector2(0f, batch.Unlit ? 1f : 0f));
+                stats.MeshBatches++;
+            }
+        }
+
+        batches.Clear();
         return transparentCount;
+    }
+
+    /// <summary>The colour as a lone draw passes it to the shader: through bytes, as raylib's material colour is.</summary>
+    private static Vector4 Quantized(Vector4 c)
+    {
+        Color b = ToColor(c);
+        return new Vector4(b.R, b.G, b.B, b.A) / 255f;
     }
 
     private void DrawTransparentMeshes(int count, ref RenderStats stats)
@@ -415,22 +439,26 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         RL.DrawMesh(gpu, litMaterial, Matrix4x4.Transpose(world));
     }
 
-    private void DrawSprites(IReadOnlyList<SpriteRenderer> sprites, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 view, ref RenderStats stats)
+    /// <summary>
+    /// Draws the visible sprites far to near (within each sort order) in one instanced draw, which keeps that order.
+    /// <paramref name="vp"/> is in raylib's layout.
+    /// </summary>
+    private void DrawSprites(IReadOnlyList<SpriteRenderer> all, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 view, Matrix4x4 vp, ref RenderStats stats)
     {
-        if (!sprite.IsValid || sprites.Count == 0 || !meshes.TryGet(quad, frame, out RlMesh gpu))
+        if (!sprite.IsValid || all.Count == 0 || !meshes.TryGet(quad, frame, out RlMesh gpu))
         {
             return;
         }
 
-        if (spriteOrder.Length < sprites.Count)
+        if (spriteOrder.Length < all.Count)
         {
-            spriteOrder = new Sortable[Math.Max(sprites.Count, spriteOrder.Length * 2)];
+            spriteOrder = new Sortable[Math.Max(all.Count, spriteOrder.Length * 2)];
         }
 
         int count = 0;
-        for (int i = 0; i < sprites.Count; i++)
+        for (int i = 0; i < all.Count; i++)
         {
-            SpriteRenderer s = sprites[i];
+            SpriteRenderer s = all[i];
             if (s.Shape == SpriteShape.None || s.Color.W <= 0.003f || !RenderLayers.Contains(mask, s.Layer))
             {
                 continue;
@@ -456,8 +484,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         var up = new Vector3(view.M12, view.M22, view.M32);
         var toCamera = new Vector3(-view.M13, -view.M23, -view.M33);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        spriteCopies.Clear();
         for (int i = 0; i < count; i++)
         {
             var s = (SpriteRenderer)spriteOrder[i].Item;
@@ -479,33 +506,36 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
 
             float inner = s.Shape == SpriteShape.Ring ? 1f - Math.Clamp(s.RingWidth, 0.001f, 1f) : 0f;
             float dashes = s.Shape == SpriteShape.Ring ? Math.Max(0, s.Dashes) : 0f;
-            sprite.Set(spriteShape, new Vector3(s.Shape == SpriteShape.Quad ? 0f : 1f, inner, dashes));
-            spriteMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(s.Color);
-            RL.DrawMesh(gpu, spriteMaterial, Matrix4x4.Transpose(world));
+            spriteCopies.Add(world, Quantized(s.Color), new Vector3(s.Shape == SpriteShape.Quad ? 0f : 1f, inner, dashes));
             stats.Sprites++;
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        sprites.Draw(gpu, spriteCopies, vp, Vector2.Zero);
         Rlgl.EnableBackfaceCulling();
+        spriteCopies.Clear();
         Array.Clear(spriteOrder, 0, count);
     }
 
     /// <summary>
     /// Draws either the solid particles (lit: debris, drawn with the opaque scene so the sea covers sunken ones) or
-    /// the glowing and translucent ones (drawn after the sea without writing depth).
+    /// the glowing and translucent ones (drawn after the sea without writing depth). Systems that follow one another
+    /// with the same mesh and blending go out in one instanced draw, in the same order as one draw each would.
+    /// <paramref name="vp"/> is in raylib's layout.
     /// </summary>
-    private void DrawParticles(GameEngine engine, uint mask, Matrix4x4 viewProjection, Matrix4x4 cameraWorld, bool solid, ref RenderStats stats)
+    private void DrawParticles(GameEngine engine, uint mask, Matrix4x4 vp, Matrix4x4 cameraWorld, bool solid, ref RenderStats stats)
     {
-        Vector3 eye = cameraWorld.Translation;
         CallbackList<ParticleSystem> systems = engine.Particles.Systems;
         if (systems.LiveCount == 0)
         {
             return;
         }
 
-        RenderRegistry registry = engine.Rendering;
-        float share = Math.Clamp(registry.Quality.ParticleShare, 0.01f, 1f);
-        instanced.Program.SetScene(registry.Light, registry.Fog, eye, registry.Quality.Extras);
-        Matrix4x4 vp = Matrix4x4.Transpose(viewProjection);
+        float share = Math.Clamp(engine.Rendering.Quality.ParticleShare, 0.01f, 1f);
+        RlMesh batchMesh = default;
+        bool batchAdditive = false;
+        particleCopies.Clear();
         foreach (ParticleSystem system in systems)
         {
             if (system.ParticleCount == 0)
@@ -524,13 +554,40 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
-            Rlgl.SetBlendMode(look?.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            instanced.Draw(gpu, system, look, vp, share, cameraWorld);
-            stats.ParticleBatches++;
-            stats.Particles += share < 1f ? Math.Max(1, (int)MathF.Ceiling(system.ParticleCount * share)) : system.ParticleCount;
+            bool additive = look?.Blend == ParticleBlend.Additive;
+            if (particleCopies.Count > 0 && (gpu.VaoId != batchMesh.VaoId || additive != batchAdditive))
+            {
+                DrawParticleBatch(batchMesh, batchAdditive, vp, solid, ref stats);
+            }
+
+            batchMesh = gpu;
+            batchAdditive = additive;
+
+            // At lower graphics qualities only a share of the particles is drawn; the simulation keeps them all.
+            ReadOnlySpan<Particle> particles = system.Particles;
+            if (share < 1f && particles.Length > 1)
+            {
+                particles = particles[..Math.Max(1, (int)MathF.Ceiling(particles.Length * share))];
+            }
+
+            particleCopies.AddParticles(particles, system.LocalToWorld, system.SizeScale, look, cameraWorld);
+            stats.Particles += particles.Length;
+        }
+
+        if (particleCopies.Count > 0)
+        {
+            DrawParticleBatch(batchMesh, batchAdditive, vp, solid, ref stats);
         }
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void DrawParticleBatch(RlMesh mesh, bool additive, Matrix4x4 vp, bool lit, ref RenderStats stats)
+    {
+        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        instanced.Draw(mesh, particleCopies, vp, new Vector2(0f, lit ? 0f : 1f));
+        particleCopies.Clear();
+        stats.ParticleBatches++;
     }
 
     private void WriteScreenshot(string path)

@@ -5,6 +5,9 @@ public struct RenderStats
 {
     public int MeshesDrawn;
     public int MeshesCulled;
+
+    /// <summary>Instanced draws that drew copies of one mesh together (each counted in <see cref="MeshesDrawn"/> too).</summary>
+    public int MeshBatches;
     public int Sprites;
     public int ParticleBatches;
     public int Particles;

@@ -43,37 +43,13 @@ internal sealed class ShaderProgram : IDisposable
 
     public int Location(string name) => IsValid ? RL.GetShaderLocation(Shader, name) : -1;
 
-    public void Set(int location, float value)
-    {
-        if (location >= 0)
-        {
-            RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
-        }
-    }
+    public void Set(int location, float value) => SetValue(location, value, ShaderUniformDataType.Float);
 
-    public void Set(int location, Vector2 value)
-    {
-        if (location >= 0)
-        {
-            RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
-        }
-    }
+    public void Set(int location, Vector2 value) => SetValue(location, value, ShaderUniformDataType.Vec2);
 
-    public void Set(int location, Vector3 value)
-    {
-        if (location >= 0)
-        {
-            RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-        }
-    }
+    public void Set(int location, Vector3 value) => SetValue(location, value, ShaderUniformDataType.Vec3);
 
-    public void Set(int location, Vector4 value)
-    {
-        if (location >= 0)
-        {
-            RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
-        }
-    }
+    public void Set(int location, Vector4 value) => SetValue(location, value, ShaderUniformDataType.Vec4);
 
     /// <summary>Sun, ambient, camera position and fog for this frame, and whether lighting extras are on.</summary>
     public void SetScene(LightSettings light, FogSettings fog, Vector3 cameraPosition, bool withExtras = true)
@@ -100,6 +76,16 @@ internal sealed class ShaderProgram : IDisposable
         if (IsValid)
         {
             RL.UnloadShader(Shader);
+        }
+    }
+
+    // A uniform the shader does not have (or lost to the compiler) has location -1 and is skipped.
+    private void SetValue<T>(int location, T value, ShaderUniformDataType type)
+        where T : unmanaged
+    {
+        if (location >= 0)
+        {
+            RL.SetShaderValue(Shader, location, value, type);
         }
     }
 

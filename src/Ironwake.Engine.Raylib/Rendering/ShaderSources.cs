@@ -99,18 +99,32 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Flat shapes: a unit quad in the x–z plane whose fragment shader cuts out a disc or a ring.</summary>
+    /// <summary>
+    /// Flat shapes, all of a frame's in one instanced draw: a unit quad in the x–z plane whose fragment shader cuts
+    /// out a disc or a ring. Each copy's shape (quad or round, inner radius, dashes) rides in its matrix's spare
+    /// fourth components, which an affine placement leaves at 0.
+    /// </summary>
     public const string SpriteVertex = """
         #version 330
         in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        layout(location = 12) in vec4 instanceColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         out vec2 vLocal;
         out vec3 vWorld;
+        flat out vec4 vColor;
+        flat out vec3 vShape;
         void main() {
+            mat4 m = instanceTransform;
+            vShape = vec3(m[0].w, m[1].w, m[2].w);
+            m[0].w = 0.0;
+            m[1].w = 0.0;
+            m[2].w = 0.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
             vLocal = vertexPosition.xz * 2.0;
-            vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vWorld = world.xyz;
+            vColor = instanceColor;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -118,27 +132,27 @@ internal static class ShaderSources
 
         in vec2 vLocal;
         in vec3 vWorld;
-        uniform vec4 colDiffuse;
-        uniform vec3 uShape; // x: 0 quad, 1 disc or ring; y: inner radius (0 for a disc); z: dashes round a ring (0 solid)
+        flat in vec4 vColor;
+        flat in vec3 vShape; // x: 0 quad, 1 disc or ring; y: inner radius (0 for a disc); z: dashes round a ring (0 solid)
         out vec4 finalColor;
         void main() {
             float alpha = 1.0;
-            if (uShape.x > 0.5) {
+            if (vShape.x > 0.5) {
                 float r = length(vLocal);
                 float edge = max(fwidth(r), 0.002);
                 // Outside the disc, or inside a ring's hole, nothing is drawn: leave before the dash work, so the
                 // wide empty middle of a range circle costs next to nothing.
-                if (r >= 1.0 || (uShape.y > 0.0 && r <= uShape.y - edge)) discard;
+                if (r >= 1.0 || (vShape.y > 0.0 && r <= vShape.y - edge)) discard;
                 alpha = 1.0 - smoothstep(1.0 - edge, 1.0, r);
-                if (uShape.y > 0.0) alpha *= smoothstep(uShape.y - edge, uShape.y, r);
-                if (uShape.z > 0.5) {
-                    float along = fract(atan(vLocal.y, vLocal.x) / 6.2831853 * uShape.z);
+                if (vShape.y > 0.0) alpha *= smoothstep(vShape.y - edge, vShape.y, r);
+                if (vShape.z > 0.5) {
+                    float along = fract(atan(vLocal.y, vLocal.x) / 6.2831853 * vShape.z);
                     float soft = max(fwidth(along), 0.01);
                     alpha *= smoothstep(0.0, soft, along) * (1.0 - smoothstep(0.55 - soft, 0.55, along));
                 }
             }
             if (alpha <= 0.003) discard;
-            finalColor = vec4(applyFog(colDiffuse.rgb, vWorld), colDiffuse.a * alpha);
+            finalColor = vec4(applyFog(vColor.rgb, vWorld), vColor.a * alpha);
         }
         """;
 

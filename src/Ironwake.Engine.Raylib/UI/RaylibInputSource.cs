@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.Input;
+using Ironwake.Engine.Raylib.Hosting;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using GamepadButton = Ironwake.Engine.Input.GamepadButton;
@@ -14,7 +15,7 @@ namespace Ironwake.Engine.Raylib.UI;
 /// pressed flag, and every change is handed to the engine's queue, which never drops a press. Keys pressed and
 /// released within one poll come from raylib's key queue and are passed on as one-frame taps.</para>
 /// </summary>
-public sealed class RaylibInputSource
+public sealed class RaylibInputSource : IHostInput
 {
     private const float StickDeadZone = 0.15f;
     private readonly (Key Key, KeyboardKey Native)[] keyMap;

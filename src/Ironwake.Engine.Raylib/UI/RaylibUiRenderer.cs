@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -15,7 +16,7 @@ namespace Ironwake.Engine.Raylib.UI;
 /// lists clip through the scissor. Call <see cref="Draw"/> after the 3D pass and before <c>EndDrawing</c>; it
 /// also saves the screenshot asked for with F12 into the data folder. Needs an open window.
 /// </summary>
-public sealed unsafe class RaylibUiRenderer : IDisposable
+public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
 {
     private const float LineHeightFactor = 1.15f;
     private readonly TextCache texts = new();

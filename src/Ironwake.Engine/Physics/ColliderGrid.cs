@@ -194,30 +194,8 @@ internal sealed class ColliderGrid
     /// Appends the slot of each collider in the cells of a range, plus the large ones, without marking them: one that
     /// spans several cells comes once per cell. Reads the grid only, so several threads may gather at once.
     /// </summary>
-    public void GatherUnstamped(int x0, int x1, int z0, int z1, List<int> results)
-    {
-        for (int x = x0; x <= x1; x++)
-        {
-            for (int z = z0; z <= z1; z++)
-            {
-                int cell = cells.IndexOf(Key(x, z));
-                if (cell < 0)
-                {
-                    continue;
-                }
-
-                for (int e = cells[cell].Head; e != None; e = nodes[e].Next)
-                {
-                    results.Add(nodes[e].Slot);
-                }
-            }
-        }
-
-        for (int i = 0; i < large.Count; i++)
-        {
-            results.Add(large[i].Slot);
-        }
-    }
+    public void GatherUnstamped(int x0, int x1, int z0, int z1, List<int> results) =>
+        GatherRange(x0, x1, z0, z1, results, null);
 
     /// <summary>
     /// Appends the slot of each collider in the cells of a range once, plus the large ones, in the order
@@ -225,7 +203,14 @@ internal sealed class ColliderGrid
     /// the range it occupies (its bounds' lower corner, read from <paramref name="hot"/>, or the range's edge). Reads
     /// the grid and the records only, so several threads may gather at once.
     /// </summary>
-    public void GatherDistinct(int x0, int x1, int z0, int z1, List<int> results, HotCollider[] hot)
+    public void GatherDistinct(int x0, int x1, int z0, int z1, List<int> results, HotCollider[] hot) =>
+        GatherRange(x0, x1, z0, z1, results, hot);
+
+    /// <summary>
+    /// The unmarked gathers: every entry of the range's cells, or with <paramref name="firstCellBy"/> only the one in
+    /// the first cell of the range each collider occupies; then the large ones.
+    /// </summary>
+    private void GatherRange(int x0, int x1, int z0, int z1, List<int> results, HotCollider[]? firstCellBy)
     {
         for (int x = x0; x <= x1; x++)
         {
@@ -240,8 +225,9 @@ internal sealed class ColliderGrid
                 for (int e = cells[cell].Head; e != None; e = nodes[e].Next)
                 {
                     int slot = nodes[e].Slot;
-                    if ((x > x0 && (int)MathF.Floor(hot[slot].BoundsMin.X * inverseCell) < x) ||
-                        (z > z0 && (int)MathF.Floor(hot[slot].BoundsMin.Z * inverseCell) < z))
+                    if (firstCellBy is not null &&
+                        ((x > x0 && (int)MathF.Floor(firstCellBy[slot].BoundsMin.X * inverseCell) < x) ||
+                        (z > z0 && (int)MathF.Floor(firstCellBy[slot].BoundsMin.Z * inverseCell) < z)))
                     {
                         // Met already in the cell before this one.
                         continue;

@@ -339,7 +339,7 @@ public sealed class AutoplayPilot
         for (int i = 0; i < count && figures is not null; i++)
         {
             Weapons.Slot gun = offers[i].UpgradeSlot;
-            float dealt = figures.Dealt(HitCredit.DealerOf(gun.WeaponID));
+            float dealt = figures.Dealt(Weapons.WeaponCredit.DealerOf(gun.WeaponID));
             if (dealt > most)
             {
                 most = dealt;

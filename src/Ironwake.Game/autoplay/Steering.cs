@@ -83,6 +83,18 @@ internal sealed class Steering
     private readonly IRandomSource random;
     private readonly Vector2[] headings = new Vector2[Headings];
     private readonly Vector2[] hazardSpots = new Vector2[MaxHazards];
+
+    // The live enemies as they stand this frame, read once for the many spots and headings weighed: where each
+    // is, how fast it closes, what it counts under a blast; and those that threaten, with their reach and weight.
+    private Vector2[] liveAt = new Vector2[64];
+    private float[] liveSpeed = new float[64];
+    private float[] liveBlastWeight = new float[64];
+    private int liveCount;
+    private Vector2[] threatAt = new Vector2[64];
+    private float[] threatReach = new float[64];
+    private float[] threatWeight = new float[64];
+    private bool[] threatSprays = new bool[64];
+    private int threatCount;
     private readonly float[] hazardRadii = new float[MaxHazards];
     private int hazardCount;
     private Vector2 lastHeading = Vector2.UnitY;
@@ -146,11 +158,12 @@ internal sealed class Steering
         Vector2 p = Flat(ship.Transform.Position);
         float speed = MathF.Max(ship.GetCalculatedMovementSpeed(), 1f);
         GatherThreats(enemies);
+        GatherEnemies(enemies.SpawnedEnemies);
         playTime += engine.Time.DeltaTime;
         GatherAim(ship, p);
         if (aiming)
         {
-            aimHeading = StraightAim(p, speed, enemies.SpawnedEnemies);
+            aimHeading = StraightAim(p, speed);
         }
 
         bool arena = enemies.TryGetBossArena(out Vector3 fence, out float fenceRadius);
@@ -183,17 +196,17 @@ internal sealed class Steering
         float bestScore = float.MinValue;
         float bestAim = 0f;
         int candidates = aiming && aimHeading != Vector2.Zero ? Headings + 1 : Headings;
-        bool calm = aiming && Danger(p, enemies.SpawnedEnemies) < AimCalm;
+        bool calm = aiming && Danger(p) < AimCalm;
         for (int i = 0; i < candidates; i++)
         {
             Vector2 h = i < Headings ? headings[i] : aimHeading;
-            float aim = aiming ? AimWeight * MathF.Min(AimCap, UnderBlast(p, h, speed, enemies.SpawnedEnemies)) : 0f;
+            float aim = aiming ? AimWeight * MathF.Min(AimCap, UnderBlast(p, h, speed)) : 0f;
 
             // A heading taken for a volley in calm water is sailed slowly: its dangers are those of the slow course.
             float pace = aim > 0f && calm ? speed * AimSail : speed;
             Vector2 near = p + (h * pace * 0.5f);
             Vector2 far = p + (h * pace * 1.5f);
-            float danger = Danger(near, enemies.SpawnedEnemies) + (0.6f * Danger(far, enemies.SpawnedEnemies));
+            float danger = Danger(near) + (0.6f * Danger(far));
             float score = Vector2.Dot(h, goal) + (0.3f * Vector2.Dot(h, lastHeading)) + (wobble * h.X) - (2.5f * danger);
             score -= BossThreat(near) + BossThreat(far) + (6f * Hazard(near)) + (3f * Hazard(far));
             score += aim;
@@ -291,21 +304,15 @@ internal sealed class Steering
     /// The bow heading that would bring the due volley down on the most enemies: each enemy about as far off as
     /// the shots carry is tried as the middle of the blast, the nearest few of them.
     /// </summary>
-    private Vector2 StraightAim(Vector2 p, float speed, List<EnemyModel> list)
+    private Vector2 StraightAim(Vector2 p, float speed)
     {
         float carry = aimStart + aimDistance;
         Vector2 best = Vector2.Zero;
         float bestSum = 0f;
         int tried = 0;
-        for (int i = 0; i < list.Count && tried < MaxAimTries; i++)
+        for (int i = 0; i < liveCount && tried < MaxAimTries; i++)
         {
-            EnemyModel e = list[i];
-            if (e.IsDead || !e.Object.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            Vector2 to = Flat(e.Transform.Position) - p;
+            Vector2 to = liveAt[i] - p;
             float d = to.Length();
             if (d < 1e-3f || MathF.Abs(d - carry) > carry * 0.5f)
             {
@@ -314,7 +321,7 @@ internal sealed class Steering
 
             tried++;
             Vector2 h = to / d;
-            float sum = UnderBlast(p, h, speed, list);
+            float sum = UnderBlast(p, h, speed);
             if (sum > bestSum)
             {
                 bestSum = sum;
@@ -330,11 +337,48 @@ internal sealed class Steering
     /// where it will be when the shots land (closing on the ship at its speed) counts by how near the blast's
     /// middle it stands; a boss counts double.
     /// </summary>
-    private float UnderBlast(Vector2 p, Vector2 h, float speed, List<EnemyModel> list)
+    private float UnderBlast(Vector2 p, Vector2 h, float speed)
     {
         Vector2 from = p + (h * speed * AimSail * aimUntilShots);
         Vector2 landing = from + (h * (aimStart + aimDistance));
         float sum = 0f;
+        for (int i = 0; i < liveCount; i++)
+        {
+            Vector2 at = liveAt[i];
+            Vector2 toShip = from - at;
+            float gap = toShip.Length();
+            if (gap > 1e-3f)
+            {
+                at += toShip * (MathF.Min(gap, liveSpeed[i] * aimLead) / gap);
+            }
+
+            float d = Vector2.Distance(at, landing);
+            if (d < aimBlast)
+            {
+                sum += liveBlastWeight[i] * (1f - (d / aimBlast));
+            }
+        }
+
+        return sum;
+    }
+
+    /// <summary>Reads the live enemies once for the frame: every one for the blasts, the regular ones and the bosses that do not attack for <see cref="Danger"/>.</summary>
+    private void GatherEnemies(List<EnemyModel> list)
+    {
+        liveCount = 0;
+        threatCount = 0;
+        if (liveAt.Length < list.Count)
+        {
+            int size = Math.Max(list.Count, liveAt.Length * 2);
+            liveAt = new Vector2[size];
+            liveSpeed = new float[size];
+            liveBlastWeight = new float[size];
+            threatAt = new Vector2[size];
+            threatReach = new float[size];
+            threatWeight = new float[size];
+            threatSprays = new bool[size];
+        }
+
         for (int i = 0; i < list.Count; i++)
         {
             EnemyModel e = list[i];
@@ -344,21 +388,37 @@ internal sealed class Steering
             }
 
             Vector2 at = Flat(e.Transform.Position);
-            Vector2 toShip = from - at;
-            float gap = toShip.Length();
-            if (gap > 1e-3f)
+            liveAt[liveCount] = at;
+            liveSpeed[liveCount] = MathF.Max(e.CurrentStatDatas.Speed, 0f);
+            liveBlastWeight[liveCount] = e.IsBoss ? 2f : 1f;
+            liveCount++;
+            if (e is AttackingBoss or SeaTurtle)
             {
-                at += toShip * (MathF.Min(gap, MathF.Max(e.CurrentStatDatas.Speed, 0f) * aimLead) / gap);
+                continue;
             }
 
-            float d = Vector2.Distance(at, landing);
-            if (d < aimBlast)
+            float reach = 9f;
+            float weight = 1f;
+            if (e.IsBoss)
             {
-                sum += (e.IsBoss ? 2f : 1f) * (1f - (d / aimBlast));
+                reach = 20f;
+                weight = 2f;
             }
+            else if (e is EnemyTNT)
+            {
+                reach = 15f;
+                weight = 3f;
+            }
+
+            threatAt[threatCount] = at;
+            threatReach[threatCount] = reach;
+            threatWeight[threatCount] = weight;
+
+            // A sprayer hurts all the way out to its spray's edge, and the ice one freezes the ship there for the
+            // others to reach.
+            threatSprays[threatCount] = e is EnemyIceThrower or Enemy3;
+            threatCount++;
         }
-
-        return sum;
     }
 
     // Where the pilot would go with nothing in the way: the best experience point, else around the circle.
@@ -384,7 +444,7 @@ internal sealed class Steering
 
             // A point among enemies is worth a long detour; the danger sum is only paid for closer candidates. A
             // point under a boss's reach, on a landing spot or beyond the fence waits until it is safe.
-            cost += (12f * Danger(at, enemies.SpawnedEnemies)) + (20f * BossThreat(at)) + (20f * Hazard(at));
+            cost += (12f * Danger(at)) + (20f * BossThreat(at)) + (20f * Hazard(at));
             if (arena && Vector2.Distance(at, arenaCentre) > arenaSafe)
             {
                 continue;
@@ -453,7 +513,7 @@ internal sealed class Steering
 
             Vector2 at = Flat(area.Position);
             float d = Vector2.Distance(p, at);
-            if (d < bestDistance && Danger(at, enemies.SpawnedEnemies) < BuyWaitDanger)
+            if (d < bestDistance && Danger(at) < BuyWaitDanger)
             {
                 bestDistance = d;
                 best = island;
@@ -569,10 +629,11 @@ internal sealed class Steering
             return;
         }
 
-        for (int i = 0; i < pools.AllBulletPools.Count; i++)
+        IReadOnlyList<KeyedPool<BulletIDs, BulletModel>> bulletPools = pools.PoolsOf<BulletIDs, BulletModel>();
+        for (int i = 0; i < bulletPools.Count; i++)
         {
-            BulletPoolModel pool = pools.AllBulletPools[i];
-            if (pool.BulletPoolID != id)
+            KeyedPool<BulletIDs, BulletModel> pool = bulletPools[i];
+            if (pool.PoolID != id)
             {
                 continue;
             }
@@ -648,40 +709,21 @@ internal sealed class Steering
 
     // How threatening a spot is: every live enemy near it adds a share growing toward its centre; a blast boat
     // and a boss reach farther and weigh more.
-    private static float Danger(Vector2 q, List<EnemyModel> list)
+    private float Danger(Vector2 q)
     {
         float sum = 0f;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < threatCount; i++)
         {
-            EnemyModel e = list[i];
-            if (e.IsDead || !e.Object.ActiveInHierarchy || e is AttackingBoss or SeaTurtle)
-            {
-                continue;
-            }
-
-            float reach = 9f;
-            float weight = 1f;
-            if (e.IsBoss)
-            {
-                reach = 20f;
-                weight = 2f;
-            }
-            else if (e is EnemyTNT)
-            {
-                reach = 15f;
-                weight = 3f;
-            }
-
-            float d = Vector2.Distance(q, Flat(e.Transform.Position));
+            float reach = threatReach[i];
+            float d = Vector2.Distance(q, threatAt[i]);
             if (d < reach)
             {
                 float share = (reach - d) / reach;
-                sum += weight * share * share;
+                sum += threatWeight[i] * share * share;
             }
 
-            // A sprayer hurts all the way out to its spray's edge, and the ice one freezes the ship there for the
-            // others to reach: its whole reach counts, fading only over the last few units.
-            if (e is EnemyIceThrower or Enemy3 && d < SprayerReach)
+            // The sprayer's whole reach counts, fading only over the last few units.
+            if (threatSprays[i] && d < SprayerReach)
             {
                 sum += SprayerWeight * MathF.Min(1f, (SprayerReach - d) / SprayerEdge);
             }

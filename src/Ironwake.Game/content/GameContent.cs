@@ -1,11 +1,5 @@
-using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Islands;
 using Ironwake.Game.Progression;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Skills;
-using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Content;
 
@@ -20,7 +14,7 @@ public sealed class GameContent
     public const string DefaultsFileName = "defaults.json";
     public const string ShipsFileName = ShipContent.ShipsFileName;
     public const string WeaponsFileName = ShipContent.WeaponsFileName;
-    public const string SkillsFileName = SkillContent.SkillsFileName;
+    public const string SkillsFileName = "skills.json";
 
     private GameContent()
     {
@@ -41,7 +35,11 @@ public sealed class GameContent
 
     public SkillsFile Skills { get; private init; } = null!;
 
-    public static GameContent Load(string folder)
+    /// <summary>
+    /// Reads and checks every file of <paramref name="folder"/>, then runs <paramref name="checks"/> in order: the
+    /// gameplay folders' own checks, which the game hands in.
+    /// </summary>
+    public static GameContent Load(string folder, IReadOnlyList<IContentCheck> checks)
     {
         var content = new GameContent
         {
@@ -53,54 +51,12 @@ public sealed class GameContent
             Skills = ContentFiles.Read<SkillsFile>(folder, SkillsFileName),
         };
         content.Validate();
-        return content;
-    }
-
-    /// <summary>A level record with a template that builds the level's root and its wave table.</summary>
-    public LevelDataContainer CreateLevel(LevelEntry entry)
-    {
-        EnemySpawnDataSO waves = ToWaveAsset(entry);
-        int revive = entry.ReviveDiamonds;
-        List<IslandEntry> islands = entry.Islands;
-        Themes theme = entry.Theme;
-        var template = new ObjectTemplate("Level " + entry.LevelName, root =>
+        foreach (IContentCheck check in checks)
         {
-            LevelModel model = root.AddComponent<LevelModel>();
-            model.EnemySpawnDataRef = waves;
-            model.LevelRetryDiamondCount = revive;
-            IslandTemplates.AddIslands(root, islands, theme);
-        });
-        return new LevelDataContainer { LevelName = entry.LevelName, LevelTheme = entry.Theme, LevelTemplate = template };
-    }
-
-    /// <summary>The roster's ship kinds in roster order; each template builds a ship with its own weapon records.</summary>
-    public List<ShipDataSO> CreateShipAssets() => ShipContent.CreateShipAssets(Ships, Weapons);
-
-    /// <summary>A fresh weapon record of a ship's weapon position, or null when there is none.</summary>
-    public WeaponSlot? CreateWeaponSlot(ShipNameIDs ship, int position)
-    {
-        foreach (ShipWeaponsEntry entry in Weapons.Ships)
-        {
-            if (entry.Ship == ship && position >= 0 && position < entry.Weapons.Count)
-            {
-                return ShipContent.CreateWeaponSlot(entry.Weapons[position]);
-            }
+            check.Check(content);
         }
 
-        return null;
-    }
-
-    /// <summary>The names and logos of a ship's weapons on the skill offers, in slot order (for the weapon mounts).</summary>
-    public List<SlotSkillDescriptionDatas> CreateSkillOfferLabels(ShipNameIDs ship) => ShipContent.CreateSkillOfferLabels(Weapons, ship);
-
-    /// <summary>The display-only ships of the ship screen.</summary>
-    public List<PreviewShipDatas> CreatePreviewShips() => ShipContent.CreatePreviewShips(Ships);
-
-    /// <summary>Authors the skill controller's ten families: every skill's values, name, icon and text, and the lightning field.</summary>
-    public void ApplySkills(SkillController skills)
-    {
-        SkillContent.Apply(Skills, skills.FamiliesInOrder());
-        skills.LightningData.LightningMultipleShoot.LightningAreaTemplate = SkillArt.LightningFieldTemplate();
+        return content;
     }
 
     /// <summary>The first-run save records, built fresh on every call.</summary>
@@ -173,7 +129,8 @@ public sealed class GameContent
         return list;
     }
 
-    private static EnemySpawnDataSO ToWaveAsset(LevelEntry entry)
+    /// <summary>A level's wave table, built fresh on every call.</summary>
+    public static EnemySpawnDataSO CreateWaves(LevelEntry entry)
     {
         var asset = new EnemySpawnDataSO();
         foreach (WaveEntry w in entry.Waves)
@@ -249,7 +206,6 @@ public sealed class GameContent
         }
 
         ShipContent.Validate(Ships, Weapons, Defaults, DefaultsFileName);
-        SkillContent.Validate(Skills);
     }
 
     private static void ValidateLevel(LevelEntry level, string path)
@@ -303,7 +259,5 @@ public sealed class GameContent
                 }
             }
         }
-
-        IslandTemplates.Validate(level.Islands, LevelsFileName, path + ".islands");
     }
 }

@@ -1,5 +1,4 @@
 using Ironwake.Game.Core;
-using Ironwake.Game.Islands;
 
 namespace Ironwake.Game.Content;
 

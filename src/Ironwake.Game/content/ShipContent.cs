@@ -1,155 +1,19 @@
-using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Content;
 
-/// <summary>Turns the ship and weapon files into the roster's assets and records, and checks them.</summary>
+/// <summary>Checks the ship and weapon files, each against itself, the other and the defaults.</summary>
 internal static class ShipContent
 {
     public const string ShipsFileName = "ships.json";
     public const string WeaponsFileName = "weapons.json";
-
-    // Float noise of the generated steps (0.28 − 0.013 × 10 is not exactly 0.15) must not fail a best value.
-    private const float BestValueTolerance = 1e-4f;
-
-    /// <summary>The roster's data assets, in roster order. Each template builds a ship with fresh weapon records.</summary>
-    public static List<ShipDataSO> CreateShipAssets(ShipsFile ships, WeaponsFile weapons)
-    {
-        var list = new List<ShipDataSO>();
-        foreach (ShipEntry ship in ships.Ships)
-        {
-            var data = new ShipGeneralData();
-            foreach (ShipStatEntry stat in ship.Stats)
-            {
-                data.ShipStats.Add(new ShipBaseStatDataModel { Name = stat.Name ?? stat.Stat.ToString(), ID = stat.Stat, Value = stat.Value });
-            }
-
-            foreach (ShipLadderEntry ladder in ship.Upgrades)
-            {
-                var entry = new ShipUpgradeStatDatas { ID = ladder.Stat };
-                foreach (ShipStepEntry step in ladder.Steps)
-                {
-                    entry.UpgradeValues.Add(new ShipUpgradeSubData { UpgradeValue = step.Value, UpgradeCost = step.Cost });
-                }
-
-                data.ShipUpgradeDatas.Add(entry);
-            }
-
-            List<WeaponEntry> shipWeapons = WeaponsOf(weapons, ship.Ship);
-            bool available = ship.Available;
-            ShipNameIDs kind = ship.Ship;
-            var template = new ObjectTemplate("Ship " + ship.DisplayName, root =>
-            {
-                ShipModel model = root.AddComponent<ShipModel>();
-                model.IsAvailableShip = available;
-                foreach (WeaponEntry weapon in shipWeapons)
-                {
-                    model.ShipWeaponSlots.Add(CreateWeaponSlot(weapon));
-                }
-
-                ShipTemplates.Build(root, model, kind);
-            });
-            list.Add(new ShipDataSO
-            {
-                DisplayName = ship.DisplayName,
-                NameID = ship.Ship,
-                Icon = ship.Icon,
-                Template = template,
-                Price = ship.Price,
-                ShipDefaultStarLevel = ship.DefaultStars,
-                ShipMaxStarLevel = ship.MaxStars,
-                ShipBaseDatas = data,
-            });
-        }
-
-        return list;
-    }
-
-    /// <summary>A fresh weapon record with its upgrade table.</summary>
-    public static WeaponSlot CreateWeaponSlot(WeaponEntry entry)
-    {
-        var slot = new WeaponSlot
-        {
-            SlotName = entry.SlotName,
-            SlotDisplayName = entry.DisplayName,
-            SlotWeaponSprite = entry.Sprite,
-            WeaponID = entry.Weapon,
-            WeaponBuyPrice = entry.BuyPrice,
-            WeaponBaseDatas = new WeaponStats { BulletID = entry.Bullet, Stats = entry.BaseStats.ToStats() },
-            WeaponMaxStatsData = new WeaponMaxStats { Stats = entry.BestStats.ToStats() },
-        };
-        foreach (DescriptionEntry d in entry.Descriptions)
-        {
-            slot.DescriptionDatas.Add(new WeaponDescriptionData { DescriptionLevel = d.Level, Description = d.Text, DescriptionLogo = d.Logo });
-        }
-
-        if (entry.GeneratedUpgrades is { } g)
-        {
-            // The generator grows the table from its first row; that row starts as the base set.
-            slot.WeaponUpgradeDatas.Add(new WeaponUpgradeData { BulletID = entry.Bullet, UpgradeStats = entry.BaseStats.ToStats() });
-            slot.FillUpgradeDatasManually(g.Count, g.Cost.From, g.Cost.To, g.FireRate.From, g.FireRate.To, g.Damage.From,
-                g.Damage.To, g.BulletSpeed.From, g.BulletSpeed.To, g.MaxAmmo.From, g.MaxAmmo.To);
-        }
-        else if (entry.UpgradeRows is { } rows)
-        {
-            for (int i = 0; i < rows.Count; i++)
-            {
-                slot.WeaponUpgradeDatas.Add(new WeaponUpgradeData
-                {
-                    UpgradeName = WeaponUpgradeData.NameOf(i + 1),
-                    UpgradeLevel = i + 1,
-                    Cost = rows[i].Cost,
-                    BulletID = rows[i].Bullet ?? entry.Bullet,
-                    UpgradeStats = rows[i].Stats.ToStats(),
-                });
-            }
-        }
-
-        return slot;
-    }
-
-    public static List<SlotSkillDescriptionDatas> CreateSkillOfferLabels(WeaponsFile weapons, ShipNameIDs ship)
-    {
-        var list = new List<SlotSkillDescriptionDatas>();
-        foreach (WeaponEntry w in WeaponsOf(weapons, ship))
-        {
-            list.Add(new SlotSkillDescriptionDatas { SlotName = w.SkillOfferName, SlotLogo = w.SkillOfferLogo });
-        }
-
-        return list;
-    }
-
-    public static List<PreviewShipDatas> CreatePreviewShips(ShipsFile ships)
-    {
-        var list = new List<PreviewShipDatas>();
-        foreach (PreviewShipEntry p in ships.PreviewShips)
-        {
-            list.Add(new PreviewShipDatas { PreviewShipName = p.Name, PreviewShipCost = p.Cost, DefaultStarLevel = p.DefaultStars, MaxStarLevel = p.MaxStars });
-        }
-
-        return list;
-    }
 
     public static void Validate(ShipsFile ships, WeaponsFile weapons, DefaultsFile defaults, string defaultsFileName)
     {
         ValidateShips(ships);
         ValidateWeapons(ships, weapons);
         ValidateDefaults(ships, weapons, defaults, defaultsFileName);
-    }
-
-    private static List<WeaponEntry> WeaponsOf(WeaponsFile weapons, ShipNameIDs ship)
-    {
-        foreach (ShipWeaponsEntry entry in weapons.Ships)
-        {
-            if (entry.Ship == ship)
-            {
-                return entry.Weapons;
-            }
-        }
-
-        return new List<WeaponEntry>();
     }
 
     private static void ValidateShips(ShipsFile file)
@@ -284,37 +148,6 @@ internal static class ShipContent
             }
         }
 
-        // What the rule makes of the numbers is checked as well as the numbers: a range can step the fire rate
-        // below zero, and a best value must hold for every level or a bar would overflow.
-        WeaponSlot slot = CreateWeaponSlot(weapon);
-        if (weapon.GeneratedUpgrades is not null)
-        {
-            string gp = path + ".generatedUpgrades.";
-            foreach (WeaponUpgradeData row in slot.WeaponUpgradeDatas)
-            {
-                string level = " at level " + row.UpgradeLevel;
-                Require(WeaponsFileName, gp + "fireRate", Get(row, WeaponBaseDataIDs.FireRate) > 0f, "makes a fire rate of 0 or less" + level);
-                Require(WeaponsFileName, gp + "bulletSpeed", Get(row, WeaponBaseDataIDs.BulletSpeed) > 0f, "makes a bullet speed of 0 or less" + level);
-                Require(WeaponsFileName, gp + "maxAmmo", Get(row, WeaponBaseDataIDs.MaxAmmo) >= 1f, "makes less than 1 shot per magazine" + level);
-            }
-        }
-
-        foreach (WeaponBaseDataIDs id in new[] { WeaponBaseDataIDs.Damage, WeaponBaseDataIDs.FireRate, WeaponBaseDataIDs.BulletSpeed, WeaponBaseDataIDs.MaxAmmo })
-        {
-            float best = slot.WeaponMaxStatsData.GetMaxStatData(id).Value;
-            bool lowerIsBetter = id == WeaponBaseDataIDs.FireRate;
-            bool Covers(float v) => lowerIsBetter ? best <= v + BestValueTolerance * Math.Max(1f, Math.Abs(v))
-                : best >= v - BestValueTolerance * Math.Max(1f, Math.Abs(v));
-            bool ok = Covers(slot.WeaponBaseDatas.GetStat(id));
-            foreach (WeaponUpgradeData row in slot.WeaponUpgradeDatas)
-            {
-                ok &= Covers(Get(row, id));
-            }
-
-            Require(WeaponsFileName, path + ".bestStats." + WeaponStatsEntry.KeyOf(id), ok,
-                lowerIsBetter ? "must be the lowest value of any level" : "must be the highest value of any level");
-        }
-
         Require(WeaponsFileName, path + ".descriptions", weapon.Descriptions.Count > 0, "needs at least one feature text");
         for (int d = 0; d < weapon.Descriptions.Count; d++)
         {
@@ -334,7 +167,7 @@ internal static class ShipContent
             string path = "$.ships[" + s + "]";
             Require(file, path + ".ship", entry.Ship == ship.Ship, "must be " + ship.Ship + ", in the order of " + ShipsFileName);
 
-            int weaponCount = WeaponsOf(weapons, ship.Ship).Count;
+            int weaponCount = weapons.WeaponsOf(ship.Ship).Count;
             Require(file, path + ".weaponsOwned", entry.WeaponsOwned.Count == weaponCount,
                 "needs one flag per weapon of " + ship.Ship + " in " + WeaponsFileName + " (" + weaponCount + ")");
 
@@ -357,22 +190,9 @@ internal static class ShipContent
         }
     }
 
-    private static float Get(WeaponUpgradeData row, WeaponBaseDataIDs id)
-    {
-        foreach (WeaponBaseStatDataModel stat in row.UpgradeStats)
-        {
-            if (stat.ID == id)
-            {
-                return stat.Value;
-            }
-        }
-
-        return 0f;
-    }
-
     private static void RequireAllStats(WeaponStatsEntry stats, string path)
     {
-        foreach (WeaponBaseDataIDs id in WeaponBaseDataNames.AllStats)
+        foreach (WeaponBaseDataIDs id in WeaponStatsEntry.AllStats)
         {
             Require(WeaponsFileName, path + "." + WeaponStatsEntry.KeyOf(id), stats.Get(id) is not null,
                 "is missing: every stat set lists all eight stats (a missing stat reads 0 in play)");

@@ -1,4 +1,4 @@
-using Ironwake.Game.Weapons;
+using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Content;
 

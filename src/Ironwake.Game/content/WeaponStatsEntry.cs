@@ -1,10 +1,23 @@
-using Ironwake.Game.Weapons;
+using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Content;
 
 /// <summary>A stat set; every authored set lists all eight stats, since a missing stat reads 0 in play.</summary>
 public sealed class WeaponStatsEntry
 {
+    /// <summary>The eight stats every authored stat set lists, in display order.</summary>
+    public static IReadOnlyList<WeaponBaseDataIDs> AllStats { get; } = new[]
+    {
+        WeaponBaseDataIDs.Damage,
+        WeaponBaseDataIDs.FireRate,
+        WeaponBaseDataIDs.BulletSpeed,
+        WeaponBaseDataIDs.DetectRange,
+        WeaponBaseDataIDs.MaxAmmo,
+        WeaponBaseDataIDs.ReloadTime,
+        WeaponBaseDataIDs.ExplodeAreaSize,
+        WeaponBaseDataIDs.ExplodeDamageMultiplier,
+    };
+
     public float? Damage { get; init; }
 
     public float? FireRate { get; init; }
@@ -39,20 +52,5 @@ public sealed class WeaponStatsEntry
     {
         string name = id.ToString();
         return char.ToLowerInvariant(name[0]) + name[1..];
-    }
-
-    public List<WeaponBaseStatDataModel> ToStats()
-    {
-        var list = new List<WeaponBaseStatDataModel>();
-        foreach (WeaponBaseDataIDs id in WeaponBaseDataNames.AllStats)
-        {
-            float? value = Get(id);
-            if (value is not null)
-            {
-                list.Add(new WeaponBaseStatDataModel { ID = id, Value = value.Value });
-            }
-        }
-
-        return list;
     }
 }

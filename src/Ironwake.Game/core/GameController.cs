@@ -1,7 +1,6 @@
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Services;
-using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Core;
 
@@ -29,6 +28,9 @@ public sealed class GameController : ControllerBaseModel, IFrameUpdate
 
     /// <summary>The controllers in tick and state-change order (scene data).</summary>
     public List<ControllerBaseModel> Controllers { get; } = new();
+
+    /// <summary>The player's kept data (the vibration setting); without it the pad never rumbles.</summary>
+    public IPlayerProgress? Progress { get; set; }
 
     /// <summary>Least game time between two non-dominant haptic pulses.</summary>
     public float HapticIntervalLimit { get; set; } = 0.3f;
@@ -150,7 +152,7 @@ public sealed class GameController : ControllerBaseModel, IFrameUpdate
     public static void DoHaptic(HapticPreset preset, bool dominate)
     {
         GameController? gc = Instance;
-        if (gc is null || GameSettingsData.Data is not { IsVibrationEnabled: true })
+        if (gc is null || gc.Progress is not { IsVibrationEnabled: true })
         {
             return;
         }

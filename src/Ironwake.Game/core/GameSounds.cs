@@ -19,6 +19,9 @@ public sealed class GameSounds
 
     public GameSounds() => (clips, styles) = shared.Value;
 
+    /// <summary>Starts making the clips on a worker thread; the first <see cref="GameSounds"/> waits for them if it comes sooner.</summary>
+    public static void BuildAhead() => MusicComposer.Ahead(shared);
+
     private static (AudioClip?[] Clips, SoundStyle[] Styles) Build()
     {
         var clips = new AudioClip?[allIds.Length];

@@ -1,7 +1,6 @@
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Services;
-using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Core;
 
@@ -34,6 +33,12 @@ public sealed class LevelController : ControllerBaseModel
     /// <summary>The level clock: the time left.</summary>
     public CustomTime CurrentLevelTimer { get; private set; } = new();
 
+    /// <summary>The player's kept data: the first run and the level reached. Without it the first level plays.</summary>
+    public IPlayerProgress? Progress { get; set; }
+
+    /// <summary>The index of the level the player plays next, as the save keeps it.</summary>
+    public int SavedLevelIndex => Progress?.CurrentLevelIndex ?? 0;
+
     internal static void ResetStatics() => Instance = null;
 
     internal bool IsClockHeld => isPauseTimer;
@@ -43,7 +48,7 @@ public sealed class LevelController : ControllerBaseModel
         Instance = this;
         CurrentLevelTimer = new CustomTime(0, 0);
         GameController.Instance?.PauseEvent.AddListener(CheckPauseState);
-        SetPreviewLevelDatas(LevelData.Data?.CurrentLevelIndex ?? 0);
+        SetPreviewLevelDatas(SavedLevelIndex);
     }
 
     /// <summary>Makes a regular level the current (previewed) one.</summary>
@@ -97,7 +102,7 @@ public sealed class LevelController : ControllerBaseModel
         }
 
         CurrentLevel = null;
-        bool firstTime = DataHandler.Data?.IsFirstTime ?? false;
+        bool firstTime = Progress?.IsFirstTime ?? false;
         if (firstTime)
         {
             CurrentLevelDataContainer = TutorialLevel;
@@ -107,7 +112,7 @@ public sealed class LevelController : ControllerBaseModel
         }
         else
         {
-            int index = CurrentIndex();
+            int index = SavedLevelIndex;
             SetPreviewLevelDatas(index);
             CurrentLevel = CurrentLevelDataContainer is null ? null : InstantiateLevel(CurrentLevelDataContainer);
             ProgressAnalytics.SendProgressionEvent(Engine, ProgressionStatus.Start, index + 1);
@@ -130,8 +135,6 @@ public sealed class LevelController : ControllerBaseModel
 
         timerRoutine = StartRoutine(StartTimerRoutine());
     }
-
-    private static int CurrentIndex() => LevelData.Data?.CurrentLevelIndex ?? 0;
 
     private LevelModel? InstantiateLevel(LevelDataContainer container)
     {
@@ -159,7 +162,7 @@ public sealed class LevelController : ControllerBaseModel
     }
 
     // The level a progression event names: 0 for the tutorial level, which must not report its end as level 1's.
-    private int ProgressionLevel() => CurrentLevelDataContainer == TutorialLevel ? 0 : CurrentIndex() + 1;
+    private int ProgressionLevel() => CurrentLevelDataContainer == TutorialLevel ? 0 : SavedLevelIndex + 1;
 
     private void OnLevelSuccess()
     {
@@ -169,14 +172,14 @@ public sealed class LevelController : ControllerBaseModel
             CurrentLevelDataContainer.IsComplete = true;
         }
 
-        if (CurrentLevelDataContainer != TutorialLevel && LevelData.Data is { } levelData)
+        if (CurrentLevelDataContainer != TutorialLevel && Progress is { } progress)
         {
-            if (levelData.CurrentLevelIndex < Levels.Count - 1)
+            if (progress.CurrentLevelIndex < Levels.Count - 1)
             {
-                levelData.CurrentLevelIndex++;
+                progress.CurrentLevelIndex++;
             }
 
-            levelData.SetReachedMaxLevel(levelData.CurrentLevelIndex);
+            progress.SetReachedMaxLevel(progress.CurrentLevelIndex);
         }
 
         isPauseTimer = true;

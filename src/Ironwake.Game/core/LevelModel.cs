@@ -1,5 +1,3 @@
-using Ironwake.Game.Enemies;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>The root of a level template: the level's wave table and its revive price.</summary>

@@ -23,6 +23,31 @@ public static class MusicComposer
     /// <summary>Drums and brass laid over the battle theme while a main boss fights.</summary>
     public static AudioClip BossLayer => boss.Value;
 
+    /// <summary>
+    /// Starts writing the three themes on worker threads, so the game's start and its first level do not stop for
+    /// them. A theme asked for before it is done waits for it; one already written is not written again. Each
+    /// theme is a pure function of its fixed seeds, so the notes are the same on any thread.
+    /// </summary>
+    public static void ComposeAhead()
+    {
+        Ahead(menu);
+        Ahead(battle);
+        Ahead(boss);
+    }
+
+    /// <summary>Makes a lazy value on a worker thread. An error stays in the lazy value, to be met by whoever asks for it.</summary>
+    internal static void Ahead<T>(Lazy<T> value) => ThreadPool.QueueUserWorkItem(static v =>
+    {
+        try
+        {
+            _ = v.Value;
+        }
+        catch (Exception)
+        {
+            // The lazy value keeps the error and raises it again where the game asks, on its own thread.
+        }
+    }, value, preferLocal: false);
+
     // Scale degrees of a natural minor scale, in semitones from the tonic.
     private static readonly int[] minor = { 0, 2, 3, 5, 7, 8, 10 };
     private static readonly int[] major = { 0, 2, 4, 5, 7, 9, 11 };

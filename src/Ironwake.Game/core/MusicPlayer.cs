@@ -1,7 +1,5 @@
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Scene;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.UI;
 
 namespace Ironwake.Game.Core;
 
@@ -33,6 +31,9 @@ public sealed class MusicPlayer : Component, IFrameUpdate
     public bool BossLayerOn => layer.Level > 0f && layer.Target > 0f;
 
     public bool Paused { get; private set; }
+
+    /// <summary>Who tells whether a main boss is fighting; no boss layer without one.</summary>
+    public IBossFight? BossFight { get; set; }
 
     public void OnFrame()
     {
@@ -87,8 +88,7 @@ public sealed class MusicPlayer : Component, IFrameUpdate
     private static void Align(AudioMixer mixer, VoiceHandle follower, VoiceHandle leader) =>
         mixer.Seek(follower, mixer.PositionSeconds(leader));
 
-    private static bool BossFighting() =>
-        EnemyController.Instance?.BossFightArea is { } arena && arena.Object.ActiveInHierarchy;
+    private bool BossFighting() => BossFight?.IsBossFighting == true;
 
     private MusicTheme Wanted()
     {
@@ -115,7 +115,7 @@ public sealed class MusicPlayer : Component, IFrameUpdate
             return true;
         }
 
-        return screens.UISettings is UISettings { IsComingFromPausePanel: true } settings && settings.Object.ActiveInHierarchy;
+        return screens.UISettings is ISettingsPanel { IsComingFromPausePanel: true } && screens.UISettings.Object.ActiveInHierarchy;
     }
 
     private void Step(AudioMixer mixer, ref Track track, float step)

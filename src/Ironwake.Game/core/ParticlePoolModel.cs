@@ -1,10 +1,8 @@
 namespace Ironwake.Game.Core;
 
 /// <summary>A pool of particle effects; a taken effect comes back at its recorded default scale.</summary>
-public sealed class ParticlePoolModel : PoolBase<ParticleModel>
+public sealed class ParticlePoolModel : KeyedPool<ParticlePoolIDs, ParticleModel>
 {
-    public ParticlePoolIDs PoolID { get; set; }
-
     protected override void OnGenerated(ParticleModel element) => element.Initialize();
 
     protected override void OnTaken(ParticleModel element) => element.ResetObject();

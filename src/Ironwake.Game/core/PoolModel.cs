@@ -4,10 +4,8 @@ namespace Ironwake.Game.Core;
 /// A general pool (experience points, landing markers). Its initial elements know the pool as their default parent;
 /// grown elements live at the scene's top level and die with the scene, so the pool is swept of destroyed entries.
 /// </summary>
-public sealed class PoolModel : PoolBase<ObjectModel>
+public sealed class PoolModel : KeyedPool<PoolIDs, ObjectModel>
 {
-    public PoolIDs PoolID { get; set; }
-
     /// <summary>The first free element as a <typeparamref name="TItem"/>, or null.</summary>
     public TItem? GetDeactiveItem<TItem>()
         where TItem : class => GetDeactiveItem()?.GetComponent<TItem>();

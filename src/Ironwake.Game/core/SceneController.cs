@@ -1,7 +1,6 @@
 using System.Globalization;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
-using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Core;
 
@@ -60,7 +59,7 @@ public sealed class SceneController : ControllerBaseModel
         Themes menuTheme = Themes.Summer;
         if (levels is not null && levels.Levels.Count > 0)
         {
-            int index = Math.Clamp(LevelData.Data?.CurrentLevelIndex ?? 0, 0, levels.Levels.Count - 1);
+            int index = Math.Clamp(levels.SavedLevelIndex, 0, levels.Levels.Count - 1);
             menuTheme = levels.Levels[index].LevelTheme;
         }
 

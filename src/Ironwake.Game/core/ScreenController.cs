@@ -1,5 +1,4 @@
 using Ironwake.Engine.Scene;
-using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Core;
 
@@ -29,6 +28,9 @@ public sealed class ScreenController : ControllerBaseModel
     /// <summary>The settings panel.</summary>
     public ScreenElement? UISettings { get; set; }
 
+    /// <summary>The player's kept data; every screen is brought up to date when the purse changes.</summary>
+    public IPlayerProgress? Progress { get; set; }
+
     internal static void ResetStatics() => instance = null;
 
     public override void Initialize()
@@ -51,7 +53,7 @@ public sealed class ScreenController : ControllerBaseModel
             GameController.Instance?.OnStateChange.AddListener(OnStateChanged);
         }
 
-        EconomyData.Data?.OnEconomyChanged.AddListener(UpdateAllGUIs);
+        Progress?.EconomyChanged.AddListener(UpdateAllGUIs);
         Engine.UI.BackRequested.AddListener(OnBackRequested);
     }
 

@@ -69,14 +69,7 @@ public sealed class Synth
             phase -= MathF.Floor(phase);
             float v = Oscillate(wave, phase);
             lowpass += (v - lowpass) * alpha;
-            float env = t < attack ? t / attack : 1f;
-            env *= fall;
-            fall *= fallStep;
-            float left = seconds - t;
-            if (left < release)
-            {
-                env *= left / release;
-            }
+            float env = Envelope(t, seconds, attack, release, ref fall, fallStep);
 
             buffer[at] += lowpass * env * amp;
         }
@@ -170,17 +163,26 @@ public sealed class Synth
             float v = NextNoise();
             lowpass += (v - lowpass) * alpha;
             lowpass2 += (lowpass - lowpass2) * alpha;
-            float env = t < attack ? t / attack : 1f;
-            env *= fall;
-            fall *= fallStep;
-            float left = seconds - t;
-            if (left < release)
-            {
-                env *= left / release;
-            }
+            float env = Envelope(t, seconds, attack, release, ref fall, fallStep);
 
             buffer[at] += lowpass2 * makeUp * env * amp;
         }
+    }
+
+    // A voice's loudness at t seconds in: a linear attack, times the exponential fall so far (stepped on by one
+    // sample here), with a linear release over its last seconds.
+    private static float Envelope(float t, float seconds, float attack, float release, ref float fall, float fallStep)
+    {
+        float env = t < attack ? t / attack : 1f;
+        env *= fall;
+        fall *= fallStep;
+        float left = seconds - t;
+        if (left < release)
+        {
+            env *= left / release;
+        }
+
+        return env;
     }
 
     private float Oscillate(Wave wave, float phase) => wave switch

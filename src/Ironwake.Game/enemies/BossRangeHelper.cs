@@ -3,6 +3,7 @@ using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Enemies;
@@ -29,7 +30,7 @@ public sealed class BossRangeHelper : ObjectModel, ITriggerEnterHandler, ITrigge
 
     /// <summary>Shows or hides the danger pattern (only ever shown with colour-blind markers on).</summary>
     public void ShowDangerPattern(bool show) =>
-        DangerPattern?.SetActive(show && IronwakeGame.Current?.DesktopSettings.ColourBlindMarkers == true);
+        DangerPattern?.SetActive(show && DataHandler.Data?.DesktopSettings?.ColourBlindMarkers == true);
 
     /// <summary>The radius of the range, world units (the trigger's radius).</summary>
     public float Radius { get; set; }

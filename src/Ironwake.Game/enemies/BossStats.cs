@@ -1,4 +1,5 @@
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 

@@ -51,7 +51,7 @@ public static class BossTemplates
         {
             if (Template(id) is { } template)
             {
-                pools.AddEnemyPool(id, template, size);
+                pools.Group<EnemyIDs, EnemyModel>(EnemyTemplates.PoolGroup).Add(id, template, size);
             }
         }
     }

@@ -15,7 +15,7 @@ namespace Ironwake.Game.Enemies;
 /// on a free spawn point around the ship. It ticks the live enemies, books every death (experience drop, kill
 /// count, events), raises and lowers the boss arena, announces survive phases and wins the level at 00:00.
 /// </summary>
-public sealed partial class EnemyController : ControllerBaseModel
+public sealed partial class EnemyController : ControllerBaseModel, IBossFight
 {
     /// <summary>Height the arena rises from when a main boss arrives.</summary>
     public const float ArenaRaiseFrom = -20f;
@@ -45,6 +45,9 @@ public sealed partial class EnemyController : ControllerBaseModel
 
     /// <summary>Root of the boss arena; absent until the arena is built.</summary>
     public Transform? BossFightArea { get; set; }
+
+    /// <summary>True while the boss arena stands.</summary>
+    public bool IsBossFighting => BossFightArea is { } arena && arena.Object.ActiveInHierarchy;
 
     /// <summary>The wave being spawned, or null.</summary>
     public EnemySpawnBaseData? CurrentEnemySpawnBaseData { get; set; }
@@ -80,6 +83,15 @@ public sealed partial class EnemyController : ControllerBaseModel
         {
             levels.OnLevelCreated.AddListener(OnLevelCreated);
             levels.OnTimeChanged.AddListener(OnTimeChanged);
+        }
+    }
+
+    /// <summary>Once every controller is up: arriving bosses are announced to the gameplay camera.</summary>
+    public override void FirstRunAfterInit()
+    {
+        if (CameraController.Instance is { } cameras)
+        {
+            OnBossSpawnedEvent.AddListener(cameras.OnBossSpawned);
         }
     }
 
@@ -165,11 +177,13 @@ public sealed partial class EnemyController : ControllerBaseModel
     /// </summary>
     public EnemyModel? SpawnEnemy(EnemyIDs enemyID, EnemySpawnTypes enemySpawnType, RadiusType radiusType)
     {
-        EnemyModel? enemy = PoolController.GetPooledEnemy(enemyID);
+        EnemyModel? enemy = PoolController.Take<EnemyIDs, EnemyModel>(enemyID);
         if (enemy is null)
         {
             return null;
         }
+
+        enemy.EnemyID = enemyID;
 
         Vector3 point = Vector3.Zero;
         if (SpawnPositionHandler is not null)
@@ -235,7 +249,7 @@ public sealed partial class EnemyController : ControllerBaseModel
     {
         if (PoolController.GetPooledItem<ExpPoint>(PoolIDs.ExpPoint) is { } point)
         {
-            point.Spawn(enemy);
+            point.Spawn(enemy, SpawnedExpPoints);
             SpawnedExpPoints.Add(point);
         }
 

@@ -117,7 +117,7 @@ public sealed class EnemyRocketLauncher : EnemyWeaponModel
         for (int i = 0; i < BulletSpawnPoints.Count; i++)
         {
             Transform muzzle = BulletSpawnPoints[i];
-            BulletModel? rocket = PoolController.GetPooledBullet(BulletIDs.RocketLauncherBullet);
+            BulletModel? rocket = PoolController.Take<BulletIDs, BulletModel>(BulletIDs.RocketLauncherBullet);
             if (rocket is null)
             {
                 return;

@@ -20,6 +20,9 @@ namespace Ironwake.Game.Enemies;
 /// </summary>
 public static class EnemyTemplates
 {
+    /// <summary>The first word of an enemy pool's name.</summary>
+    public const string PoolGroup = "Enemies";
+
     /// <summary>Solid radius of a regular enemy.</summary>
     public const float BodyRadius = 2.2f;
 
@@ -61,7 +64,7 @@ public static class EnemyTemplates
         {
             if (Template(id) is { } template)
             {
-                pools.AddEnemyPool(id, template, size);
+                pools.Group<EnemyIDs, EnemyModel>(EnemyTemplates.PoolGroup).Add(id, template, size);
             }
         }
     }

@@ -68,7 +68,7 @@ public static class EnemyWeaponParts
             launcher.BulletSpawnPoints.Add(muzzle.Transform);
         }
 
-        AddShotSounds(launcher, IronwakeGame.Current?.Sounds.Clip(SoundId.EnemyShot));
+        AddShotSounds(launcher, SoundController.Instance?.Bank?.Clip(SoundId.EnemyShot));
         return launcher;
     }
 

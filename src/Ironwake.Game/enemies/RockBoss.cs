@@ -109,7 +109,7 @@ public sealed class RockBoss : AttackingBoss
 
     private void ThrowRock(RockBossAttackData data)
     {
-        if (RockSpawnPoint is null || PoolController.GetPooledBullet(Weapons.BulletIDs.RockBossBullet) is not { } rock)
+        if (RockSpawnPoint is null || PoolController.Take<BulletIDs, Weapons.BulletModel>(BulletIDs.RockBossBullet) is not { } rock)
         {
             return;
         }

@@ -1,3 +1,5 @@
+using Ironwake.Game.Core;
+
 namespace Ironwake.Game.Enemies;
 
 /// <summary>One side of one ring.</summary>

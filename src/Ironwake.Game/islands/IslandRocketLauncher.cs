@@ -164,7 +164,7 @@ public sealed class IslandRocketLauncher : IslandWeaponModel
             return;
         }
 
-        BulletModel? rocket = PoolController.GetPooledBullet(BulletIDs.RocketLauncherBullet);
+        BulletModel? rocket = PoolController.Take<BulletIDs, BulletModel>(BulletIDs.RocketLauncherBullet);
         if (rocket is null)
         {
             return;

@@ -173,7 +173,7 @@ public static class IslandTemplates
         coinIcon.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(ModelKind.Coin) });
         island.CoinAnimationFinalPoint = cost.Transform;
         island.CoinIconInGame = CoinTemplate;
-        AudioClip? coinSound = IronwakeGame.Current?.Sounds.Clip(SoundId.CoinPickup);
+        AudioClip? coinSound = SoundController.Instance?.Bank?.Clip(SoundId.CoinPickup);
         if (coinSound is not null)
         {
             island.CoinAudioSource = root.AddComponent(new AudioSource { Clip = coinSound, PlayOnAwake = false, Volume = 0.5f });
@@ -219,7 +219,7 @@ public static class IslandTemplates
         muzzle.Transform.LocalPosition = new Vector3(0f, 1f, 1.4f);
         turret.BulletSpawnPoint = muzzle.Transform;
 
-        AudioClip? shot = IronwakeGame.Current?.Sounds.Launch;
+        AudioClip? shot = SoundController.Instance?.Bank?.Launch;
         if (shot is not null)
         {
             for (int i = 0; i < 2; i++)

@@ -16,7 +16,7 @@ namespace Ironwake.Game.Progression;
 /// records. The file itself goes through a <see cref="DataFile"/>, so an unusable one is kept aside and a failed
 /// write is said once.
 /// </remarks>
-public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
+public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents, IPlayerProgress
 {
     public const string SaveFileName = "gameData.json";
 
@@ -41,6 +41,12 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
 
     /// <summary>Enables the development key (A adds 200 temporary gold).</summary>
     public bool DevKeysEnabled { get; set; }
+
+    /// <summary>
+    /// The desktop settings (window, comfort options, key bindings), kept in their own file beside the save; the
+    /// game hands them over when it puts the controllers together. Null when no game runs.
+    /// </summary>
+    public DesktopSettings? DesktopSettings { get; set; }
 
     /// <summary>Copies the live ships into the player record before each save.</summary>
     public IPlayerDataWriter? PlayerDataWriter { get; set; }
@@ -69,16 +75,16 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
 
     public MissionData MissionData => missionData;
 
+    public int CurrentLevelIndex { get => levelData.CurrentLevelIndex; set => levelData.CurrentLevelIndex = value; }
+
+    public bool IsVibrationEnabled => gameSettingsData.IsVibrationEnabled;
+
+    public EventModel EconomyChanged => economyData.OnEconomyChanged;
+
+    public void SetReachedMaxLevel(int level) => levelData.SetReachedMaxLevel(level);
+
     /// <summary>Sets the first-run defaults (authored content) before initialization.</summary>
-    public void SetDefaults(GameData defaults)
-    {
-        playerData = defaults.PlayerData;
-        levelData = defaults.LevelData;
-        economyData = defaults.EconomyData;
-        gameSettingsData = defaults.GameSettingsData;
-        dailyLoginCheckerData = defaults.DailyLoginCheckerData;
-        missionData = defaults.MissionData;
-    }
+    public void SetDefaults(GameData defaults) => TakeRecords(defaults);
 
     internal static void ResetStatics()
     {
@@ -96,13 +102,7 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
         Data = this;
         SavePath = Engine.DataFolderPath + "/" + SaveFileName;
         saveFile = Engine.OpenDataFile(SaveFileName);
-        GameData data = LoadGameData();
-        playerData = data.PlayerData;
-        levelData = data.LevelData;
-        economyData = data.EconomyData;
-        gameSettingsData = data.GameSettingsData;
-        dailyLoginCheckerData = data.DailyLoginCheckerData;
-        missionData = data.MissionData;
+        TakeRecords(LoadGameData());
 
         PlayerData.Data = playerData;
         LevelData.Data = levelData;
@@ -124,7 +124,7 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
     public GameData LoadGameData()
     {
         saveFile ??= Engine.OpenDataFile(SaveFileName);
-        var defaults = new GameData(playerData, levelData, economyData, gameSettingsData, dailyLoginCheckerData, missionData);
+        GameData defaults = Records();
         List<string> repairs = [];
         if (saveFile.TryLoad(text => TakeIn(text, defaults, repairs), out GameData? loaded))
         {
@@ -167,7 +167,7 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
         PlayerDataWriter?.PrepareSave(playerData);
         economyData.PrepareSave();
         MissionController.Instance?.PrepareForSave(missionData);
-        var data = new GameData(playerData, levelData, economyData, gameSettingsData, dailyLoginCheckerData, missionData);
+        GameData data = Records();
         if (!SaveJson.TrySerialize(data, out string json, out string? error))
         {
             Engine.Log.Line("Save failed: " + error);
@@ -232,6 +232,19 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents
                 Engine.Problems.Say(line);
             }
         }
+    }
+
+    /// <summary>The six records held now, as the save file holds them.</summary>
+    private GameData Records() => new(playerData, levelData, economyData, gameSettingsData, dailyLoginCheckerData, missionData);
+
+    private void TakeRecords(GameData data)
+    {
+        playerData = data.PlayerData;
+        levelData = data.LevelData;
+        economyData = data.EconomyData;
+        gameSettingsData = data.GameSettingsData;
+        dailyLoginCheckerData = data.DailyLoginCheckerData;
+        missionData = data.MissionData;
     }
 
     /// <summary>The loaded file as records matched to the content; throws (or gives null) when it cannot be used.</summary>

@@ -1,6 +1,4 @@
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Progression;
 
@@ -25,7 +23,6 @@ public sealed class RunStatistics : ControllerBaseModel
     private DamageOrigin origin;
     private int lastTempGold;
     private int lastTempDiamond;
-    private Action<EnemyModel>? onEnemyDie;
     private Action? onTempEconomy;
     private RecordsFile? file;
 
@@ -39,6 +36,9 @@ public sealed class RunStatistics : ControllerBaseModel
     private LevelRecord? currentRecord;
 
     public static RunStatistics? Instance { get; private set; }
+
+    /// <summary>The roster whose sailed ship's level the figures follow in play; none counts no ship level.</summary>
+    public IShipRoster? Roster { get; set; }
 
     public RunFigures Level { get; } = new();
 
@@ -66,8 +66,6 @@ public sealed class RunStatistics : ControllerBaseModel
         Instance = this;
         file = new RecordsFile(Engine.OpenDataFile(RecordsFile.FileName));
         Records = file.Load();
-        onEnemyDie ??= OnEnemyDie;
-        EnemyController.Instance?.OnEnemyDieEvent.AddListener(onEnemyDie);
         onTempEconomy ??= OnTempEconomyChanged;
         EconomyData.Data?.OnTempEconomyChanged.AddListener(onTempEconomy);
     }
@@ -144,9 +142,19 @@ public sealed class RunStatistics : ControllerBaseModel
         Session.AddExperience(amount);
     }
 
-    /// <summary>A family just opened or raised by a level-up choice.</summary>
-    public void CountSkill(Skills.MainSkill family) => CountSkill(family.Family, family.SkillCurrentLevel);
+    /// <summary>An enemy of <paramref name="kind"/> sank; only sinkings in play count.</summary>
+    public void CountKill(EnemyIDs kind)
+    {
+        if (!counting)
+        {
+            return;
+        }
 
+        Level.AddKill(kind);
+        Session.AddKill(kind);
+    }
+
+    /// <summary>A family just opened or raised to <paramref name="level"/> by a level-up choice.</summary>
     public void CountSkill(SkillFamily family, int level)
     {
         var skill = new TakenSkill(family, level);
@@ -187,7 +195,7 @@ public sealed class RunStatistics : ControllerBaseModel
             return;
         }
 
-        int level = ShipController.Instance?.CurrentActiveShipModel?.ExpSystem.CurrentLevel ?? 0;
+        int level = Roster?.SailedShipLevel ?? 0;
         if (level > Level.ShipLevel)
         {
             Level.ShipLevel = level;
@@ -282,17 +290,6 @@ public sealed class RunStatistics : ControllerBaseModel
         bookedGold = Level.GoldEarned;
         bookedDiamonds = Level.DiamondsEarned;
         file?.Save(Records);
-    }
-
-    private void OnEnemyDie(EnemyModel enemy)
-    {
-        if (!counting)
-        {
-            return;
-        }
-
-        Level.AddKill(enemy.EnemyID);
-        Session.AddKill(enemy.EnemyID);
     }
 
     // Earnings are what came in: coins spent on an island, or banked at the end, were earned all the same.

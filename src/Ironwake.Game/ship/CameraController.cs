@@ -5,7 +5,8 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
+using Ironwake.Game.Progression;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 
@@ -28,6 +29,9 @@ public sealed class CameraController : ControllerBaseModel
     public const float ShakeTime = 0.2f;
 
     public static CameraController? Instance { get; private set; }
+
+    /// <summary>The desktop settings, whose screen shake option this follows (shaking when there are none).</summary>
+    public DesktopSettings? Settings { get; set; }
 
     /// <summary>The gameplay rig; follows and looks at the current ship.</summary>
     public CameraRig? VirtualCamera { get; set; }
@@ -103,9 +107,6 @@ public sealed class CameraController : ControllerBaseModel
         ShipController.Instance?.OnShipChanged.AddListener(OnShipChanged);
     }
 
-    /// <summary>Once the game has started, arriving bosses are announced to the camera by the enemy controller.</summary>
-    public override void FirstRunAfterInit() => EnemyController.Instance?.OnBossSpawnedEvent.AddListener(OnBossSpawned);
-
     public override void OnGameStateChange(GameStates gameState)
     {
         if (gameState == GameStates.GameplayInit)
@@ -134,14 +135,14 @@ public sealed class CameraController : ControllerBaseModel
     public void Shake()
     {
         // The player may turn screen shake off in the display settings.
-        if (IronwakeGame.Current?.DesktopSettings.ScreenShake != false)
+        if (Settings?.ScreenShake != false)
         {
             StartRoutine(ShakeRoutine());
         }
     }
 
     /// <summary>A main boss arriving takes the view for a moment; mini-bosses do not.</summary>
-    public void OnBossSpawned(EnemyModel boss, bool isSpawn)
+    public void OnBossSpawned(IEnemyTarget boss, bool isSpawn)
     {
         if (!boss.IsBoss || boss.IsMiniBoss || VirtualCamera is null || LookCamera is null)
         {
@@ -159,14 +160,14 @@ public sealed class CameraController : ControllerBaseModel
         }
     }
 
-    private IEnumerator<Wait> BossLookRoutine(EnemyModel boss)
+    private IEnumerator<Wait> BossLookRoutine(IEnemyTarget boss)
     {
         CameraRig follow = VirtualCamera!;
         CameraRig look = LookCamera!;
         follow.Object.SetActive(false);
         look.Object.SetActive(true);
         look.Transform.Position = follow.Transform.Position;
-        look.LookAt = boss.Transform;
+        look.LookAt = boss.GetTransform();
         yield return Wait.Seconds(BossLookTime);
         look.Object.SetActive(false);
         follow.Object.SetActive(true);

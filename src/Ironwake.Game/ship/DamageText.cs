@@ -3,6 +3,7 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Ship;
 
@@ -15,7 +16,7 @@ public sealed class DamageText : ObjectModel
     private static readonly NumberTexts whole = new(static bits => "-" + TextFormat.Decimal(MathF.Round(BitConverter.Int32BitsToSingle(bits))));
 
     /// <summary>The player turned hit numbers off in the display settings: none are shown.</summary>
-    public static bool Hidden => IronwakeGame.Current?.DesktopSettings.HitNumbers == Progression.HitNumbers.Off;
+    public static bool Hidden => DataHandler.Data?.DesktopSettings?.HitNumbers == HitNumbers.Off;
 
     /// <summary>The text element.</summary>
     public WorldText? ObjectText { get; set; }
@@ -26,7 +27,7 @@ public sealed class DamageText : ObjectModel
     /// <summary>"-" followed by an amount to two decimals at most, without thousands separators; rounded to a
     /// whole number when the player chose whole numbers.</summary>
     public static string Format(float damage) =>
-        IronwakeGame.Current?.DesktopSettings.HitNumbers == Progression.HitNumbers.Whole
+        DataHandler.Data?.DesktopSettings?.HitNumbers == HitNumbers.Whole
             ? whole.Get(NumberTexts.Key(MathF.Round(damage)))
             : formatted.Get(NumberTexts.Key(damage));
 

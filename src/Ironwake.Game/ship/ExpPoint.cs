@@ -5,7 +5,7 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 
@@ -25,6 +25,7 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
     private Sequence collectSequence;
     private ShipExpSystem? collectingSystem;
     private Action? onCollected;
+    private List<ExpPoint>? keptIn;
 
     public Vector4 DefaultExpPointColor { get; set; } = new(0.3f, 0.95f, 1f, 1f);
 
@@ -46,9 +47,14 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
     /// <summary>The point's own component (what the enemy controller tidies away).</summary>
     public ObjectModel Model => this;
 
-    /// <summary>Drops the point where the enemy was: collectable, in the colour of its kind, rising and settling.</summary>
-    public void Spawn(EnemyModel enemyModel)
+    /// <summary>
+    /// Drops the point where the enemy was: collectable, in the colour of its kind, rising and settling.
+    /// <paramref name="keptIn"/> is the list of dropped points waiting to be tidied away (the enemy controller's);
+    /// the point leaves it when it hides.
+    /// </summary>
+    public void Spawn(IEnemyTarget enemyModel, List<ExpPoint>? keptIn = null)
     {
+        this.keptIn = keptIn;
         // A point hidden while it was flying to a ship that was then put away may still hang under that ship.
         if (DefaultParent is not null && Transform.Parent != DefaultParent)
         {
@@ -61,7 +67,7 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
             Visual.Enabled = true;
         }
 
-        Transform.Position = enemyModel.Transform.Position;
+        Transform.Position = enemyModel.GetTransform().Position;
         isSpawnedFromBoss = enemyModel.IsBoss && !enemyModel.IsMiniBoss;
         if (Visual is not null)
         {
@@ -162,8 +168,8 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
         }
 
         yield return Wait.Seconds(0.3f);
-        // The enemy controller keeps the dropped points it has to tidy away; a hidden point leaves that list.
-        EnemyController.Instance?.SpawnedExpPoints.Remove(this);
+        // A hidden point leaves the list of points to tidy away.
+        keptIn?.Remove(this);
         SetDeactive();
     }
 }

@@ -8,9 +8,8 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Services;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
-using Ironwake.Game.Skills;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 
@@ -18,7 +17,7 @@ namespace Ironwake.Game.Ship;
 /// The ship's side of combat: shields and armor in front of its health, the lost level at zero health and the paid
 /// revive, touching enemies, freezing, chains, invisibility, extra health and shields, and the reset for a level.
 /// </summary>
-public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+public sealed partial class ShipModel : IDamagable, IPlayerShip, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
     /// <summary>At most this many shields at once.</summary>
     public const int ShieldCap = 2;
@@ -43,7 +42,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     private const int QueryCapacity = LiveEnemies.QueryCapacity;
 
     private readonly List<float> registeredChains = new();
-    private readonly List<EnemyModel> nearbyEnemies = new(QueryCapacity);
+    private readonly List<IEnemyTarget> nearbyEnemies = new(QueryCapacity);
     private float lastFreezeTime;
     private float visibleAgentRadius = -1f;
     private Sequence freezeAnimationSequence;
@@ -105,7 +104,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     public ParticleSystem? FreezeMeshParticle { get; set; }
 
     /// <summary>Living enemies inside the ship's trigger volume.</summary>
-    public List<EnemyModel> CollisionEnemies { get; } = new(QueryCapacity);
+    public List<IEnemyTarget> CollisionEnemies { get; } = new(QueryCapacity);
 
     /// <summary>Contact damage may be taken now.</summary>
     public bool CanCollide { get; private set; } = true;
@@ -286,7 +285,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     /// The living enemy within the detect range of the ship nearest to a point: the first of equally near ones wins,
     /// and one 1000 or more away is never chosen. Null when there is none.
     /// </summary>
-    public EnemyModel? GetClosestEnemy(Vector3 position) =>
+    public IEnemyTarget? GetClosestEnemy(Vector3 position) =>
         LiveEnemies.Of(Engine).NearestLive(Transform.Position, GetCalculatedDetectRange(), position);
 
     public void OnTriggerEnter(Collider other)
@@ -296,7 +295,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
             return;
         }
 
-        EnemyModel? enemy = other.Object.GetComponent<EnemyModel>();
+        IEnemyTarget? enemy = other.Object.GetComponent<IEnemyTarget>();
         if (enemy is not null && !enemy.IsDead && !CollisionEnemies.Contains(enemy))
         {
             CollisionEnemies.Add(enemy);
@@ -305,7 +304,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
 
     public void OnTriggerExit(Collider other)
     {
-        EnemyModel? enemy = other.Object.GetComponent<EnemyModel>();
+        IEnemyTarget? enemy = other.Object.GetComponent<IEnemyTarget>();
         if (enemy is not null)
         {
             CollisionEnemies.Remove(enemy);

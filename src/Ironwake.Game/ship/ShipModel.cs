@@ -12,7 +12,7 @@ namespace Ironwake.Game.Ship;
 /// mounts live in further parts of this class, each in its own file; the partial methods below are where they
 /// join in, and they cost nothing while a part is not there.
 /// </summary>
-public sealed partial class ShipModel : ObjectModel
+public sealed partial class ShipModel : ObjectModel, Effects.IFloatingHull
 {
     /// <summary>Part of the range circle's scale per unit of detect range: the circle sprite has radius 2.5 at scale 1.</summary>
     public const float RangeVisualScalePerUnit = 0.4f;

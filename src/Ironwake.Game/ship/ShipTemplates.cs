@@ -239,7 +239,7 @@ public static class ShipTemplates
         return obj;
     }
 
-    private static AudioClip MotorClip() => IronwakeGame.Current?.Sounds.MotorLoop ?? fallbackMotor.Value;
+    private static AudioClip MotorClip() => SoundController.Instance?.Bank?.MotorLoop ?? fallbackMotor.Value;
 
-    private static AudioClip PickupClip() => IronwakeGame.Current?.Sounds.Pickup ?? fallbackPickup.Value;
+    private static AudioClip PickupClip() => SoundController.Instance?.Bank?.Pickup ?? fallbackPickup.Value;
 }

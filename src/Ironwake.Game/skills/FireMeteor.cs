@@ -26,7 +26,7 @@ public sealed class FireMeteor : FireSkillBase
         if (target is not null)
         {
             float total = skillModifiers.Damage * (1f + FireDamagePercentageIncrease / 100f);
-            SkillController.Instance?.SpawnMeteorToEnemy(target, total, MeteorAreaRange, Progression.HitCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.Fire));
+            SkillController.Instance?.SpawnMeteorToEnemy(target, total, MeteorAreaRange, WeaponCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.Fire));
         }
     }
 }

@@ -21,6 +21,6 @@ public sealed class HeroShoot : Skill
         }
 
         SkillController.Instance?.SpawnMiniBullets(ship.Transform.Position, BulletSpeed, SpawnBulletCount,
-            CachedSlot.GetDamage() * DamagePercentage / 100f, Progression.HitCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.PowerShot));
+            CachedSlot.GetDamage() * DamagePercentage / 100f, WeaponCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.PowerShot));
     }
 }

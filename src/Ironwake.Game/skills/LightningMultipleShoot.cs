@@ -15,7 +15,7 @@ public sealed class LightningMultipleShoot : Skill
     /// <summary>The field's scale per unit of radius: its disc has radius 2.5 at scale 1.</summary>
     public const float FieldScalePerUnit = 0.4f;
 
-    private readonly List<EnemyModel> targets = new();
+    private readonly List<IEnemyTarget> targets = new();
     private readonly List<SkillBulletModifierDatas> singleRecord = new(1);
     private LightningSkillsMainData? mainData;
     private LightningField? field;
@@ -61,7 +61,7 @@ public sealed class LightningMultipleShoot : Skill
 
         LiveEnemies.Of(CachedSlot.Engine).QueryLive(CachedSlot.Transform.Position, DetectRadius, targets);
         SkillBulletModifierDatas record = mainData.CalculatedData;
-        var previous = Progression.RunStatistics.Credit(Progression.HitCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.Lightning));
+        var previous = Progression.RunStatistics.Credit(WeaponCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.Lightning));
         for (int i = 0; i < targets.Count; i++)
         {
             mainData.CalculateSkillData();

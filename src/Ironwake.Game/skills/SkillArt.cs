@@ -3,6 +3,7 @@ using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
 using Ironwake.Game.UI;
 using Ironwake.Game.Weapons;
 using UIShape = Ironwake.Engine.UI.SpriteShape;

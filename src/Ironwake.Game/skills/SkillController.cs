@@ -271,13 +271,13 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
         if (offer.MainSkill.IsOwned)
         {
             offer.MainSkill.UpgradeSkill();
-            Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill);
+            Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill.Family, offer.MainSkill.SkillCurrentLevel);
             return;
         }
 
         offer.MainSkill.OpenSkill(offer.UpgradeSlot);
         AddSkillToSelectedSkills(offer);
-        Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill);
+        Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill.Family, offer.MainSkill.SkillCurrentLevel);
     }
 
     /// <summary>
@@ -303,7 +303,7 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
     {
         for (int i = 0; i < count; i++)
         {
-            BulletModel? bullet = PoolController.GetPooledBullet(BulletIDs.MiniBullet);
+            BulletModel? bullet = PoolController.Take<BulletIDs, BulletModel>(BulletIDs.MiniBullet);
             if (bullet is null)
             {
                 return;

@@ -275,7 +275,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
             SkillController.Instance?.AddSkillToSelectedSkills(offer);
         }
 
-        Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill);
+        Progression.RunStatistics.Instance?.CountSkill(offer.MainSkill.Family, offer.MainSkill.SkillCurrentLevel);
 
         PlayShowAnimation(false);
         GameController.Instance?.PauseEvent.Invoke(false);

@@ -12,7 +12,9 @@ public sealed class ControlsController : ControllerBaseModel
 {
     private Action? onPause;
     private Action? onSettings;
-    private DesktopSettings? settings;
+
+    /// <summary>The desktop settings the interface size follows; none leaves it as it is.</summary>
+    public DesktopSettings? Settings { get; set; }
 
     public override void Initialize()
     {
@@ -20,9 +22,8 @@ public sealed class ControlsController : ControllerBaseModel
         Engine.UI.LeastRoom = UIKit.LeastRoom;
         onPause ??= OnPauseRequested;
         Engine.UI.PauseRequested.AddListener(onPause);
-        if (IronwakeGame.Current is { } game)
+        if (Settings is { } settings)
         {
-            settings = game.DesktopSettings;
             onSettings ??= ApplySettings;
             settings.Changed.AddListener(onSettings);
             ApplySettings();
@@ -30,7 +31,7 @@ public sealed class ControlsController : ControllerBaseModel
     }
 
     /// <summary>The interface size follows the display settings.</summary>
-    private void ApplySettings() => Engine.UI.ScreenScale = (settings?.UIScale ?? 100) / 100f;
+    private void ApplySettings() => Engine.UI.ScreenScale = (Settings?.UIScale ?? 100) / 100f;
 
     public override void ControllerUpdate(GameStates gameState)
     {
@@ -57,7 +58,7 @@ public sealed class ControlsController : ControllerBaseModel
 
         if (onSettings is not null)
         {
-            settings?.Changed.RemoveListener(onSettings);
+            Settings?.Changed.RemoveListener(onSettings);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Weapons;
 

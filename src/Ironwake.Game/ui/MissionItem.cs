@@ -1,26 +1,17 @@
-using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
-using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.UI;
 
 /// <summary>One mission row: title, description, reward, the points it adds to the bar, and its claim button.</summary>
-public sealed class MissionItem : ObjectModel
+public sealed class MissionItem : ClaimableRewardItem
 {
     public const string ClaimCaption = "CLAIM";
     public const string ClaimedCaption = "CLAIMED";
 
     private GlobalMission? cachedData;
-    private MMMissions? cachedMMMissions;
-
-    public Sprite CoinsSprite { get; set; } = UIKit.Coin;
-
-    public Sprite DiamondsSprite { get; set; } = UIKit.Diamond;
 
     public Text? ProgressBarGiftValueText { get; set; }
-
-    public Text? RewardText { get; set; }
 
     public Text? InteractionButtonText { get; set; }
 
@@ -28,21 +19,12 @@ public sealed class MissionItem : ObjectModel
 
     public Text? MissionDescriptionText { get; set; }
 
-    public Image? RewardImage { get; set; }
-
-    public Button? InteractionButton { get; set; }
-
-    /// <summary>The glow shown while the mission can be claimed.</summary>
-    public SceneObject? ReadyForClaimParticle { get; set; }
-
     public GlobalMission? CachedData => cachedData;
 
     public void SetItem(GlobalMission mission, MMMissions screen)
     {
         cachedData = mission;
-        cachedMMMissions = screen;
-        ReadyForClaimParticle?.SetActive(false);
-        InteractionButton?.OnClick.AddListener(OnClaimClicked);
+        Bind(screen);
         UpdateItem();
     }
 
@@ -54,12 +36,7 @@ public sealed class MissionItem : ObjectModel
         }
 
         ProgressBarGiftValueText?.SetNumber(mission.ProgressBarValue);
-        if (RewardImage is not null)
-        {
-            RewardImage.Sprite = mission.CurrencyType == CurrencyTypes.Gold ? CoinsSprite : DiamondsSprite;
-        }
-
-        RewardText?.SetNumber(mission.RewardCurrency);
+        ShowReward(mission.CurrencyType, mission.RewardCurrency);
         if (MissionNameText is not null)
         {
             MissionNameText.Value = mission.MissionName;
@@ -88,7 +65,7 @@ public sealed class MissionItem : ObjectModel
         }
     }
 
-    private void OnClaimClicked()
+    protected override void OnClaimClicked()
     {
         // The button is only interactable while the condition holds; a stale press after the claim does nothing.
         if (cachedData is not { IsClaimed: false } mission || !mission.ClaimCondition())
@@ -97,6 +74,6 @@ public sealed class MissionItem : ObjectModel
         }
 
         mission.SetComplete();
-        cachedMMMissions?.UIUpdate();
+        Screen?.UIUpdate();
     }
 }

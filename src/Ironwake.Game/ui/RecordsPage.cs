@@ -15,13 +15,8 @@ public sealed class RecordsPage
 {
     private RecordsPage(Transform screen)
     {
-        Image shade = UIKit.Image(screen, "RecordsPage", UIKit.Shade);
-        shade.Rect.SetFullStretch();
-        Page = shade.Object;
-        // A portrait window is narrower than the card: it is shrunk whole to fit.
-        RectTransform fit = UIFit.Attach(shade.Transform, "Fit", new Vector2(940f, 660f));
-        Image card = UIKit.Rounded(fit.Transform, "Card", new Vector4(UIKit.Panel.X, UIKit.Panel.Y, UIKit.Panel.Z, 1f), 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 620f));
+        Image card = UIKit.ShadedPage(screen, "RecordsPage", "Card", new Vector2(900f, 620f), out SceneObject page);
+        Page = page;
         Text title = UIKit.Label(card.Transform, "Title", "RECORDS", 44f, Alignment.MiddleCenter, bold: true);
         title.Color = UIKit.Accent;
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 56f));

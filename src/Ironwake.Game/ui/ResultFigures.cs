@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
 
@@ -36,13 +37,8 @@ public sealed class ResultFigures
         DetailsButton.OnClick.AddBoundListener(OpenDetails);
 
         // Opaque, and over the whole screen, so the card under it neither shows through nor takes presses.
-        Image shade = UIKit.Image(screen, "DetailsPage", UIKit.Shade);
-        shade.Rect.SetFullStretch();
-        DetailsPage = shade.Object;
-        // A portrait window is narrower than the page: it is shrunk whole to fit.
-        RectTransform fit = UIFit.Attach(shade.Transform, "Fit", new Vector2(1040f, 720f));
-        Image page = UIKit.Rounded(fit.Transform, "Page", new Vector4(UIKit.Panel.X, UIKit.Panel.Y, UIKit.Panel.Z, 1f), 24f);
-        page.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 680f));
+        Image page = UIKit.ShadedPage(screen, "DetailsPage", "Page", new Vector2(1000f, 680f), out SceneObject details);
+        DetailsPage = details;
         Text title = UIKit.Label(page.Transform, "Title", "DETAILS", 40f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 54f));
         KillsColumn = Column(page.Transform, "KillsColumn", 0);
@@ -53,7 +49,7 @@ public sealed class ResultFigures
         // Each column's heading carries the picture the game shows for the same thing elsewhere: the kill count's
         // skull, the damage crosshair, the lightning of the skills and the armour's shield.
         ColumnIcon(page.Transform, 0, UIKit.Skull);
-        ColumnIcon(page.Transform, 1, UIKit.PictureSprite("DamageIcon", IconArt.WeaponStat(Weapons.WeaponBaseDataIDs.Damage)));
+        ColumnIcon(page.Transform, 1, UIKit.PictureSprite("DamageIcon", IconArt.WeaponStat(WeaponBaseDataIDs.Damage)));
         ColumnIcon(page.Transform, 2, UIKit.PictureSprite("SkillIcon", IconArt.Lightning(new Vector4(0.45f, 0.85f, 1f, 1f))));
         ColumnIcon(page.Transform, 3, UIKit.StatSprite(Progression.ShipBaseDataIDs.Armor));
 

@@ -17,10 +17,7 @@ internal static class ResultLayout
     /// </summary>
     public static Transform Card(ScreenElement screen, string title, Vector4 titleColor, out Text timer, out Text coins, out Text diamonds, float height = 470f)
     {
-        Image shade = UIKit.Image(screen.Transform, "Shade", UIKit.Shade);
-        shade.Rect.SetFullStretch();
-        Image card = UIKit.Rounded(screen.Transform, "Card", CardColor, 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, height));
+        Image card = UIKit.ShadedCard(screen.Transform, CardColor, new Vector2(560f, height));
         Text heading = UIKit.Label(card.Transform, "Title", title, 52f, Alignment.MiddleCenter, bold: true);
         heading.Color = titleColor;
         heading.Effect = TextEffect.Outline;

@@ -1,38 +1,22 @@
-using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.UI;
 
 /// <summary>A reward marker on the progress bar, placed at its threshold.</summary>
-public sealed class SliderMissionItem : Component
+public sealed class SliderMissionItem : ClaimableRewardItem
 {
     private ProgressBarMissionData? cachedMissionData;
-    private MMMissions? cachedMMMissions;
-
-    public Sprite CoinsSprite { get; set; } = UIKit.Coin;
-
-    public Sprite DiamondsSprite { get; set; } = UIKit.Diamond;
-
-    public Image? RewardImage { get; set; }
 
     public Image? ClaimedImage { get; set; }
-
-    public Text? RewardText { get; set; }
-
-    public Button? InteractionButton { get; set; }
-
-    public SceneObject? ReadyForClaimParticle { get; set; }
 
     public ProgressBarMissionData? CachedMissionData => cachedMissionData;
 
     public void SetItem(ProgressBarMissionData reward, MMMissions screen)
     {
         cachedMissionData = reward;
-        cachedMMMissions = screen;
         ClaimedImage?.Object.SetActive(false);
-        ReadyForClaimParticle?.SetActive(false);
-        InteractionButton?.OnClick.AddListener(OnClaimClicked);
+        Bind(screen);
         UpdateItem(screen.CurrentSliderValue);
     }
 
@@ -43,12 +27,7 @@ public sealed class SliderMissionItem : Component
             return;
         }
 
-        if (RewardImage is not null)
-        {
-            RewardImage.Sprite = reward.CurrencyType == CurrencyTypes.Gold ? CoinsSprite : DiamondsSprite;
-        }
-
-        RewardText?.SetNumber(reward.RewardCurrency);
+        ShowReward(reward.CurrencyType, reward.RewardCurrency);
         bool claimable = reward.ClaimCondition(progressValue);
         if (claimable)
         {
@@ -67,14 +46,14 @@ public sealed class SliderMissionItem : Component
         }
     }
 
-    private void OnClaimClicked()
+    protected override void OnClaimClicked()
     {
-        if (cachedMissionData is not { } reward || cachedMMMissions is null || !reward.ClaimCondition(cachedMMMissions.CurrentSliderValue))
+        if (cachedMissionData is not { } reward || Screen is not { } screen || !reward.ClaimCondition(screen.CurrentSliderValue))
         {
             return;
         }
 
         reward.SetComplete();
-        UpdateItem(cachedMMMissions.CurrentSliderValue);
+        UpdateItem(screen.CurrentSliderValue);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ironwake.Engine.Input;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.UI;
 
@@ -28,6 +29,9 @@ public sealed class UIControlsSettings : SettingsPage
     private long waitingSince;
 
     public Button? RestoreButton { get; private set; }
+
+    /// <summary>The desktop settings the bindings are kept in; without them the defaults go straight to the engine's bindings.</summary>
+    public DesktopSettings? Settings { get; set; }
 
     /// <summary>The key button of an action's slot (0 or 1).</summary>
     public Button KeyButton(InputAction action, int slot) => keyButtons[Array.FindIndex(actions, a => a.Action == action), slot];
@@ -93,8 +97,8 @@ public sealed class UIControlsSettings : SettingsPage
     public void RestoreDefaults()
     {
         StopWaiting();
-        IronwakeGame.Current?.DesktopSettings.RestoreDefaults(keysOnly: true);
-        if (IronwakeGame.Current is null)
+        Settings?.RestoreDefaults(keysOnly: true);
+        if (Settings is null)
         {
             Engine.Input.Bindings.RestoreDefaults();
         }

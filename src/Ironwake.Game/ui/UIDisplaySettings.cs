@@ -29,7 +29,8 @@ public sealed class UIDisplaySettings : SettingsPage
 
     public IReadOnlyList<Button> ValueButtons => rows.ConvertAll(r => r.Button);
 
-    private static DesktopSettings? Settings => IronwakeGame.Current?.DesktopSettings;
+    /// <summary>The settings the page shows and changes; none shows every row at its default and changes nothing.</summary>
+    public DesktopSettings? Settings { get; set; }
 
     public void Build()
     {

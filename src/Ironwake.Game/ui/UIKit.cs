@@ -186,27 +186,27 @@ public static class UIKit
     };
 
     /// <summary>The colour each weapon's picture is drawn in, everywhere it is shown.</summary>
-    public static Vector4 WeaponColor(Weapons.WeaponIDs id) => id switch
+    public static Vector4 WeaponColor(WeaponIDs id) => id switch
     {
-        Weapons.WeaponIDs.MachineGun => new(0.85f, 0.88f, 0.95f, 1f),
-        Weapons.WeaponIDs.RocketLauncher => new(0.98f, 0.55f, 0.25f, 1f),
-        Weapons.WeaponIDs.MissileRocketLauncher => new(0.95f, 0.4f, 0.4f, 1f),
-        Weapons.WeaponIDs.Torpedo => new(0.4f, 0.8f, 1f, 1f),
+        WeaponIDs.MachineGun => new(0.85f, 0.88f, 0.95f, 1f),
+        WeaponIDs.RocketLauncher => new(0.98f, 0.55f, 0.25f, 1f),
+        WeaponIDs.MissileRocketLauncher => new(0.95f, 0.4f, 0.4f, 1f),
+        WeaponIDs.Torpedo => new(0.4f, 0.8f, 1f, 1f),
         _ => new(0.8f, 0.85f, 0.9f, 1f),
     };
 
-    private static readonly Sprite machineGunSprite = WeaponBadge("MachineGun", Weapons.WeaponIDs.MachineGun);
-    private static readonly Sprite rocketSprite = WeaponBadge("Rocket", Weapons.WeaponIDs.RocketLauncher);
-    private static readonly Sprite missileSprite = WeaponBadge("Missile", Weapons.WeaponIDs.MissileRocketLauncher);
-    private static readonly Sprite torpedoSprite = WeaponBadge("Torpedo", Weapons.WeaponIDs.Torpedo);
+    private static readonly Sprite machineGunSprite = WeaponBadge("MachineGun", WeaponIDs.MachineGun);
+    private static readonly Sprite rocketSprite = WeaponBadge("Rocket", WeaponIDs.RocketLauncher);
+    private static readonly Sprite missileSprite = WeaponBadge("Missile", WeaponIDs.MissileRocketLauncher);
+    private static readonly Sprite torpedoSprite = WeaponBadge("Torpedo", WeaponIDs.Torpedo);
 
     /// <summary>The picture of a weapon kind (the content names pictures; the game draws them itself).</summary>
-    public static Sprite WeaponSprite(Weapons.WeaponIDs id) => id switch
+    public static Sprite WeaponSprite(WeaponIDs id) => id switch
     {
-        Weapons.WeaponIDs.MachineGun => machineGunSprite,
-        Weapons.WeaponIDs.RocketLauncher => rocketSprite,
-        Weapons.WeaponIDs.MissileRocketLauncher => missileSprite,
-        Weapons.WeaponIDs.Torpedo => torpedoSprite,
+        WeaponIDs.MachineGun => machineGunSprite,
+        WeaponIDs.RocketLauncher => rocketSprite,
+        WeaponIDs.MissileRocketLauncher => missileSprite,
+        WeaponIDs.Torpedo => torpedoSprite,
         _ => Star,
     };
 
@@ -276,6 +276,35 @@ public static class UIKit
         Image image = Image(parent, name, color, SpriteShape.RoundedRectangle);
         image.CornerRadius = radius;
         return image;
+    }
+
+    /// <summary>
+    /// The frame of a panel over a screen: a dark shade over the whole of <paramref name="parent"/>, which takes
+    /// every press meant for what lies under it, and a rounded card of <paramref name="size"/> in the middle.
+    /// </summary>
+    public static Image ShadedCard(Transform parent, Vector4 cardColor, Vector2 size)
+    {
+        Image shade = Image(parent, "Shade", Shade);
+        shade.Rect.SetFullStretch();
+        Image card = Rounded(parent, "Card", cardColor, 24f);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return card;
+    }
+
+    /// <summary>
+    /// A page over a whole screen, shown and hidden as one <paramref name="page"/>: an opaque shade named
+    /// <paramref name="name"/> holding an opaque card of <paramref name="size"/>, which a window narrower than the
+    /// card (a portrait one) shrinks whole to fit.
+    /// </summary>
+    public static Image ShadedPage(Transform screen, string name, string cardName, Vector2 size, out SceneObject page)
+    {
+        Image shade = Image(screen, name, Shade);
+        shade.Rect.SetFullStretch();
+        page = shade.Object;
+        RectTransform fit = UIFit.Attach(shade.Transform, "Fit", size + new Vector2(40f, 40f));
+        Image card = Rounded(fit.Transform, cardName, new Vector4(Panel.X, Panel.Y, Panel.Z, 1f), 24f);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return card;
     }
 
     public static Text Label(Transform parent, string name, string value, float size, Alignment alignment = Alignment.MiddleCenter, bool bold = false)
@@ -380,11 +409,7 @@ public static class UIKit
         RectTransform block = Area(parent, name);
         block.SetSize(size);
         Image track = Rounded(block.Transform, "Track", new Vector4(0.2f, 0.27f, 0.38f, 1f), 8f);
-        track.Rect.AnchorMin = new Vector2(0f, 0.5f);
-        track.Rect.AnchorMax = new Vector2(1f, 0.5f);
-        track.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        track.Rect.SizeDelta = new Vector2(-16f, 16f);
-        track.Rect.AnchoredPosition = Vector2.Zero;
+        track.Rect.SetPlacement(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-16f, 16f), Vector2.Zero);
         Image fill = Rounded(track.Transform, "Fill", Good, 8f);
         fill.RaycastTarget = false;
         fill.Rect.SetFullStretch();
@@ -393,11 +418,7 @@ public static class UIKit
         handleArea.SetFullStretch();
         Image handle = Image(handleArea.Transform, "Handle", White, SpriteShape.Circle);
         RectTransform hr = handle.Rect;
-        hr.AnchorMin = new Vector2(0f, 0.5f);
-        hr.AnchorMax = new Vector2(0f, 0.5f);
-        hr.Pivot = new Vector2(0.5f, 0.5f);
-        hr.SizeDelta = new Vector2(32f, 32f);
-        hr.AnchoredPosition = Vector2.Zero;
+        hr.SetPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(32f, 32f), Vector2.Zero);
         Slider slider = block.Object.AddComponent<Slider>();
         slider.FillRect = fill.Rect;
         slider.HandleRect = hr;
@@ -425,7 +446,7 @@ public static class UIKit
     public static bool IsLight(Vector4 color) => (0.2126f * color.X) + (0.7152f * color.Y) + (0.0722f * color.Z) > 0.7f;
 
     /// <summary>A weapon's picture in its colour on a dark disc ringed in the same colour.</summary>
-    public static Sprite WeaponBadge(string name, Weapons.WeaponIDs weapon, float pixels = 64f) => new()
+    public static Sprite WeaponBadge(string name, WeaponIDs weapon, float pixels = 64f) => new()
     {
         Name = name,
         PixelSize = new(pixels, pixels),

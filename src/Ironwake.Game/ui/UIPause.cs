@@ -12,10 +12,7 @@ public sealed class UIPause : PopUpPanel, IPausePanel, IBackHandler
 
     public void Build()
     {
-        Image shade = UIKit.Image(Transform, "Shade", UIKit.Shade);
-        shade.Rect.SetFullStretch();
-        Image card = UIKit.Rounded(Transform, "Card", UIKit.Panel, 24f);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 460f));
+        Image card = UIKit.ShadedCard(Transform, UIKit.Panel, new Vector2(420f, 460f));
         Text title = UIKit.Label(card.Transform, "Title", "PAUSED", 46f, Alignment.MiddleCenter, bold: true);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(380f, 60f));
         UIKit.FocusStart(Transform, AddButton(card.Transform, "ResumeButton", "RESUME", UIKit.Good, 110f, OnBackButtonClicked));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Weapons;
 
@@ -26,7 +27,7 @@ public sealed class AreaVisualizer : ObjectModel
             Renderer.Color = color;
         }
 
-        DangerPattern?.SetActive(danger && IronwakeGame.Current?.DesktopSettings.ColourBlindMarkers == true);
+        DangerPattern?.SetActive(danger && DataHandler.Data?.DesktopSettings?.ColourBlindMarkers == true);
         Transform.Position = position;
         SetActive();
     }

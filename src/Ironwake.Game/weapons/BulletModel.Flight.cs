@@ -5,9 +5,6 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Weapons;
 
@@ -37,7 +34,7 @@ public partial class BulletModel : ITriggerEnterHandler
     // allocating as each one met its first crowded blast. A blast runs to its end before another can start, except
     // when a hit it deals sets one off; that nested blast takes lists of its own.
     private static readonly List<Collider> sharedBlastBuffer = new(256);
-    private static readonly List<EnemyModel> sharedBlastEnemies = new(128);
+    private static readonly List<IEnemyTarget> sharedBlastEnemies = new(128);
     private static bool sharedBlastInUse;
     private Sequence jumpSequence;
     private Tween areaVisualizerScaleTween;
@@ -93,7 +90,7 @@ public partial class BulletModel : ITriggerEnterHandler
     public Progression.DamageOrigin Origin { get; set; }
 
     /// <summary>Raised when a player bullet hits an enemy.</summary>
-    public ParametrizedEvent<EnemyModel> OnBulletHitEnemy { get; } = new();
+    public ParametrizedEvent<IEnemyTarget> OnBulletHitEnemy { get; } = new();
 
     /// <summary>The modifier records skills attached; when there are any, the enemy takes theirs instead of the bullet's damage.</summary>
     public List<SkillBulletModifierDatas> SkillBulletModifiers { get; } = new();
@@ -205,7 +202,7 @@ public partial class BulletModel : ITriggerEnterHandler
         SceneObject hit = other.Object;
         if (IsOwnerPlayer)
         {
-            if (hit.GetComponent<EnemyModel>() is not { IsDead: false } enemy)
+            if (hit.GetComponent<IEnemyTarget>() is not { IsDead: false } enemy)
             {
                 return;
             }
@@ -218,7 +215,7 @@ public partial class BulletModel : ITriggerEnterHandler
         }
         else
         {
-            if (hit.GetComponent<ShipModel>() is null)
+            if (hit.GetComponent<IPlayerShip>() is null)
             {
                 return;
             }
@@ -347,7 +344,7 @@ public partial class BulletModel : ITriggerEnterHandler
 
         bool nested = sharedBlastInUse;
         List<Collider> blastBuffer = nested ? new List<Collider>() : sharedBlastBuffer;
-        List<EnemyModel> blastEnemies = nested ? new List<EnemyModel>() : sharedBlastEnemies;
+        List<IEnemyTarget> blastEnemies = nested ? new List<IEnemyTarget>() : sharedBlastEnemies;
         sharedBlastInUse = true;
         try
         {
@@ -361,7 +358,7 @@ public partial class BulletModel : ITriggerEnterHandler
         }
     }
 
-    private void Explode(List<Collider> blastBuffer, List<EnemyModel> blastEnemies)
+    private void Explode(List<Collider> blastBuffer, List<IEnemyTarget> blastEnemies)
     {
         Vector3 centre = Transform.Position;
         if (IsOwnerPlayer)
@@ -378,7 +375,7 @@ public partial class BulletModel : ITriggerEnterHandler
             for (int i = 0; i < blastBuffer.Count; i++)
             {
                 SceneObject obj = blastBuffer[i].Object;
-                if (obj.GetComponent<ShipModel>() is not null)
+                if (obj.GetComponent<IPlayerShip>() is not null)
                 {
                     HurtShip(obj.GetComponent<IDamagable>());
                     break;

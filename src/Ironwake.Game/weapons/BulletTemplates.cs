@@ -14,6 +14,9 @@ namespace Ironwake.Game.Weapons;
 /// </summary>
 public static class BulletTemplates
 {
+    /// <summary>The first word of a bullet pool's name.</summary>
+    public const string PoolGroup = "Bullets";
+
     /// <summary>Initial landing markers; a volley of rockets takes one per tube.</summary>
     public const int AreaVisualizerPoolSize = 40;
 
@@ -42,9 +45,10 @@ public static class BulletTemplates
     /// </summary>
     public static void RegisterPools(PoolController pools)
     {
+        PoolGroup<BulletIDs, BulletModel> bullets = pools.Group<BulletIDs, BulletModel>(PoolGroup);
         foreach (BulletKind kind in kinds)
         {
-            pools.AddBulletPool(kind.Id, Template(kind.Id), kind.PoolSize);
+            bullets.Add(kind.Id, Template(kind.Id), kind.PoolSize);
         }
 
         foreach (BulletKind kind in kinds)

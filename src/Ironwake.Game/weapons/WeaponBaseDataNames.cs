@@ -1,21 +1,10 @@
+using Ironwake.Game.Core;
+
 namespace Ironwake.Game.Weapons;
 
 /// <summary>What the weapon stats are called on screen.</summary>
 public static class WeaponBaseDataNames
 {
-    /// <summary>The eight stats every authored stat set lists, in display order.</summary>
-    public static IReadOnlyList<WeaponBaseDataIDs> AllStats { get; } = new[]
-    {
-        WeaponBaseDataIDs.Damage,
-        WeaponBaseDataIDs.FireRate,
-        WeaponBaseDataIDs.BulletSpeed,
-        WeaponBaseDataIDs.DetectRange,
-        WeaponBaseDataIDs.MaxAmmo,
-        WeaponBaseDataIDs.ReloadTime,
-        WeaponBaseDataIDs.ExplodeAreaSize,
-        WeaponBaseDataIDs.ExplodeDamageMultiplier,
-    };
-
     /// <summary>The on-screen name of a stat; a value outside the list shows its own name.</summary>
     public static string DisplayName(this WeaponBaseDataIDs id) => id switch
     {

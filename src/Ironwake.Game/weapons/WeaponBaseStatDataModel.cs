@@ -1,3 +1,5 @@
+using Ironwake.Game.Core;
+
 namespace Ironwake.Game.Weapons;
 
 /// <summary>One stat of a weapon.</summary>

@@ -1,3 +1,5 @@
+using Ironwake.Game.Core;
+
 namespace Ironwake.Game.Weapons;
 
 /// <summary>The best value of each stat over all levels; the upgrade screen draws its bars against them.</summary>

@@ -4,7 +4,6 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Weapons;
 
@@ -22,13 +21,13 @@ public static class WeaponMounts
     private static readonly MeshLibrary meshes = new();
 
     /// <summary>Builds the mounts under <paramref name="shipVisuals"/> for the patrol boat's layout.</summary>
-    public static List<Slot> Build(SceneObject shipVisuals, ShipModel ship) => Build(shipVisuals, ship, MountLayout.PatrolBoat);
+    public static List<Slot> Build(SceneObject shipVisuals, IPlayerShip ship) => Build(shipVisuals, ship, MountLayout.PatrolBoat);
 
     /// <summary>
     /// Builds the four mounts under <paramref name="shipVisuals"/> at <paramref name="layout"/> and appends them to
-    /// the ship's <see cref="ShipModel.WeaponSlots"/>. Returns them in mount order.
+    /// the ship's <see cref="IPlayerShip.WeaponSlots"/>, each carried by the ship. Returns them in mount order.
     /// </summary>
-    public static List<Slot> Build(SceneObject shipVisuals, ShipModel ship, MountLayout layout)
+    public static List<Slot> Build(SceneObject shipVisuals, IPlayerShip ship, MountLayout layout)
     {
         var mounts = new List<Slot>
         {
@@ -37,6 +36,11 @@ public static class WeaponMounts
             BuildMissileLauncher(shipVisuals, layout),
             BuildTorpedo(shipVisuals, layout),
         };
+        for (int i = 0; i < mounts.Count; i++)
+        {
+            mounts[i].Carrier = ship;
+        }
+
         ship.WeaponSlots.AddRange(mounts);
         return mounts;
     }
@@ -44,7 +48,7 @@ public static class WeaponMounts
     private static MachineGun BuildMachineGun(SceneObject visuals, MountLayout layout)
     {
         MachineGun gun = Mount<MachineGun>(visuals, "Machine Gun Mount", layout.MachineGun, WeaponIDs.MachineGun, "Machine Gun", "weapon_machineGun",
-            IronwakeGame.Current?.Sounds.GunShot);
+            SoundController.Instance?.Bank?.GunShot);
         Transform turret = Node(gun.Transform, "Turret", Vector3.Zero);
         gun.RotationObjectParent = turret;
         gun.MountMeshes.Add(Model(turret, "Machine Gun Model", ModelKind.MachineGun, Vector3.Zero, Vector3.One));
@@ -58,7 +62,7 @@ public static class WeaponMounts
     private static RocketLauncher BuildRocketLauncher(SceneObject visuals, MountLayout layout)
     {
         RocketLauncher launcher = Mount<RocketLauncher>(visuals, "Rocket Launcher Mount", layout.RocketLauncher, WeaponIDs.RocketLauncher,
-            "Rocket Launcher", "weapon_rocketLauncher", IronwakeGame.Current?.Sounds.Launch);
+            "Rocket Launcher", "weapon_rocketLauncher", SoundController.Instance?.Bank?.Launch);
         float s = layout.RocketLauncherScale;
         Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
         Transform pod = Node(tilt, "Pod", Vector3.Zero);
@@ -84,7 +88,7 @@ public static class WeaponMounts
     private static MissileRocketLauncher BuildMissileLauncher(SceneObject visuals, MountLayout layout)
     {
         MissileRocketLauncher launcher = Mount<MissileRocketLauncher>(visuals, "Missile Launcher Mount", layout.MissileLauncher,
-            WeaponIDs.MissileRocketLauncher, "Missile Launcher", "weapon_missileLauncher", IronwakeGame.Current?.Sounds.Clip(SoundId.MissileShot));
+            WeaponIDs.MissileRocketLauncher, "Missile Launcher", "weapon_missileLauncher", SoundController.Instance?.Bank?.Clip(SoundId.MissileShot));
         float s = layout.MissileLauncherScale;
         Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
         Transform box = Node(tilt, "Box", Vector3.Zero);
@@ -103,7 +107,7 @@ public static class WeaponMounts
     private static Torpedo BuildTorpedo(SceneObject visuals, MountLayout layout)
     {
         Torpedo launcher = Mount<Torpedo>(visuals, "Torpedo Mount", layout.Torpedo, WeaponIDs.Torpedo, "Torpedo", "weapon_torpedo",
-            IronwakeGame.Current?.Sounds.Clip(SoundId.TorpedoShot));
+            SoundController.Instance?.Bank?.Clip(SoundId.TorpedoShot));
         var tubeScale = new Vector3(0.55f, 0.6f, 0.6f);
         for (float side = -1f; side <= 1f; side += 2f)
         {

@@ -1,3 +1,5 @@
+using Ironwake.Game.Core;
+
 namespace Ironwake.Game.Weapons;
 
 /// <summary>One row of an upgrade table: the absolute values of the stats it lists, not increments.</summary>

@@ -2,7 +2,9 @@ using Ironwake.Engine;
 using Ironwake.Engine.Persistence;
 using Ironwake.Engine.Raylib.Demos;
 using Ironwake.Engine.Services;
+using Ironwake.Game;
 using Ironwake.Game.Content;
+using Ironwake.Game.Core;
 
 namespace Ironwake.App;
 
@@ -112,10 +114,13 @@ internal static class GameApp
 
     private static int RunGame(AppOptions options, DataFolder folder, RunLog log, ProblemReport problems, CrashReporter crashes, TextWriter output, TextWriter error, ReplaySession replay, HeadlessDriver? driver)
     {
+        // The music and the sounds are synthesised while the content loads and the first scene is built.
+        MusicComposer.ComposeAhead();
+        GameSounds.BuildAhead();
         GameContent content;
         try
         {
-            content = GameContent.Load(GameContent.DefaultFolder);
+            content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
         }
         catch (ContentException ex)
         {

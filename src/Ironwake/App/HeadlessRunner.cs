@@ -1,10 +1,8 @@
 using Ironwake.Engine;
 using Ironwake.Engine.Audio;
-using Ironwake.Engine.Hosting;
 using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
-using Ironwake.Game.UI;
 
 namespace Ironwake.App;
 
@@ -40,18 +38,9 @@ internal static class HeadlessRunner
         stats.Attach();
         AutoplayPilot? pilot = options.Autoplay ? new AutoplayPilot(engine, options.Seed) : null;
 
-        DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
         DevCrash? crash = DevCrash.From(options);
-        long frames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
-        engine.AddSystem(new StepHook(() =>
-        {
-            pilot?.BeforeFrame();
-            director?.BeforeFrame();
-            if (options.DevFocus)
-            {
-                engine.UI.Focus.Show();
-            }
-        }));
+        long frames = StepDrivers.Frames(options) ?? long.MaxValue;
+        StepDrivers.Add(engine, options, pilot);
         replay.Attach(engine);
         for (long i = 0; engine.Time.FrameCount < frames && !engine.QuitRequested && !replay.PlaybackEnded; i++)
         {

@@ -1,5 +1,4 @@
 using Ironwake.Engine;
-using Ironwake.Engine.Hosting;
 using Ironwake.Engine.Raylib.Hosting;
 using Ironwake.Engine.Raylib.Rendering;
 using Ironwake.Engine.Raylib.UI;
@@ -7,7 +6,6 @@ using Ironwake.Game;
 using Ironwake.Game.Autoplay;
 using Ironwake.Game.Content;
 using Ironwake.Game.Progression;
-using Ironwake.Game.UI;
 using GraphicsLevel = Ironwake.Engine.Rendering.GraphicsLevel;
 
 namespace Ironwake.App;
@@ -34,8 +32,8 @@ internal static class WindowRunner
         try
         {
             ui = new RaylibUiRenderer();
-            host = new RaylibHost(engine, new InputAdapter(new RaylibInputSource()));
-            host.Renderer.AddOverlay(new UIOverlay(ui));
+            host = new RaylibHost(engine, new RaylibInputSource());
+            host.Renderer.AddOverlay(ui);
             host.Renderer.AddOverlay(new FrameTimeOverlay());
             IronwakeGame game = IronwakeGame.Start(engine, content, new GameOptions { DevKeys = options.Dev, DevSkills = options.DevSkills });
             window = new WindowSettings(game.DesktopSettings, options, engine);
@@ -48,19 +46,10 @@ internal static class WindowRunner
                 host.Input = null;
             }
 
-            DevScreenDirector? director = options.DevScreen is { } screen ? new DevScreenDirector(engine, screen) : null;
-            engine.AddSystem(new StepHook(() =>
-            {
-                pilot?.BeforeFrame();
-                director?.BeforeFrame();
-                if (options.DevFocus)
-                {
-                    engine.UI.Focus.Show();
-                }
-            }));
+            StepDrivers.Add(engine, options, pilot);
             replay.Attach(engine);
             DevCrash? crash = DevCrash.From(options);
-            long maxFrames = options.Seconds is { } s ? (long)Math.Round(s * 60.0) : -1;
+            long maxFrames = StepDrivers.Frames(options) ?? -1;
             while (!host.ShouldStop && (maxFrames < 0 || host.Frames < maxFrames) && !replay.PlaybackEnded)
             {
                 if (maxFrames > 0 && host.Frames == maxFrames - 1 && options.Screenshot is not null)
@@ -180,23 +169,5 @@ internal static class WindowRunner
             settings.WindowWidth = w;
             settings.WindowHeight = h;
         }
-    }
-
-    private sealed class InputAdapter : IHostInput
-    {
-        private readonly RaylibInputSource source;
-
-        public InputAdapter(RaylibInputSource source) => this.source = source;
-
-        public void Poll(GameEngine engine) => source.Poll(engine);
-    }
-
-    private sealed class UIOverlay : IOverlayRenderer
-    {
-        private readonly RaylibUiRenderer ui;
-
-        public UIOverlay(RaylibUiRenderer ui) => this.ui = ui;
-
-        public void Draw(GameEngine engine) => ui.Draw(engine);
     }
 }

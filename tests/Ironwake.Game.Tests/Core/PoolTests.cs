@@ -58,6 +58,31 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void The_controller_finds_a_pool_by_element_type_and_id_and_starts_the_groups_in_the_order_first_asked_for()
+    {
+        var built = new List<string>();
+        ObjectTemplate Recording(string name) => new(name, o =>
+        {
+            built.Add(name);
+            o.AddComponent<ObjectModel>();
+        });
+        PoolController pools = host.Engine.CreateObject("pools").AddComponent<PoolController>();
+        // The general group is asked for first, so its pools start first though they are added last.
+        pools.Group<PoolIDs, ObjectModel>(PoolController.GeneralGroup);
+        pools.Group<ParticlePoolIDs, ObjectModel>("Marks").Add(ParticlePoolIDs.Particle2, Recording("mark"), 1);
+        pools.AddPool(PoolIDs.ExpPoint, Recording("point"), 1);
+        pools.Initialize();
+
+        Assert.Equal(new[] { "point", "mark" }, built);
+        Assert.Equal("Marks Particle2", pools.PoolsOf<ParticlePoolIDs, ObjectModel>()[0].Object.Name);
+        Assert.Same(pools.AllPools[0].PoolElements[0], PoolController.Take<PoolIDs, ObjectModel>(PoolIDs.ExpPoint));
+        Assert.Null(PoolController.Take<PoolIDs, ObjectModel>(PoolIDs.AreaVisualizer));
+        // The same id with another element type is another group, and there is none.
+        Assert.Null(PoolController.Take<ParticlePoolIDs, ParticleModel>(ParticlePoolIDs.Particle2));
+        Assert.Empty(pools.AllParticlePools);
+    }
+
+    [Fact]
     public void A_pooled_effect_comes_back_at_its_default_scale_and_returns_itself_when_it_ends()
     {
         var particles = host.Engine.CreateObject("particles").AddComponent<ParticlePoolModel>();

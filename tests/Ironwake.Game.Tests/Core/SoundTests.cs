@@ -189,7 +189,7 @@ public sealed class SoundTests
             case "freeze": ship.Freeze(0.5f); break;
             case "chain": ship.Chain(true); break;
             case "level up": ship.E_LevelUp(); break;
-            case "enemy sunk": level.Spawn(EnemyIDs.Enemy1, 5f).TakeDamageWithDamageType(1e6f, Ironwake.Game.Skills.SkillDamageTypes.None); break;
+            case "enemy sunk": level.Spawn(EnemyIDs.Enemy1, 5f).TakeDamageWithDamageType(1e6f, Ironwake.Game.Weapons.SkillDamageTypes.None); break;
             case "boss": EnemyController.Instance!.CheckForBoss(level.Spawn(EnemyIDs.Octopus, 12f)); break;
             case "defeat": ship.Die(); break;
             case "victory": GameController.ChangeGameState(GameStates.LevelSuccess); break;
@@ -226,7 +226,7 @@ public sealed class SoundTests
         // The sinking's own energy per channel: the motor's hum (in the middle) taken away.
         int before = level.Recording.Frames - (Rate / 2);
         int from = level.Recording.Frames;
-        enemy.TakeDamageWithDamageType(1e6f, Ironwake.Game.Skills.SkillDamageTypes.None);
+        enemy.TakeDamageWithDamageType(1e6f, Ironwake.Game.Weapons.SkillDamageTypes.None);
         level.Game.Host.RunSeconds(0.4f);
         double Energy(int channel) =>
             Math.Pow(level.Recording.ChannelRms(from, channel), 2) - Math.Pow(level.Recording.ChannelRms(before, from, channel), 2);
@@ -314,6 +314,24 @@ public sealed class SoundTests
 
         // The boss layer keeps the battle theme's length, so the two stay in time.
         Assert.Equal(MusicComposer.BattleTheme.Samples.Length, MusicComposer.BossLayer.Samples.Length);
+    }
+
+    [Fact]
+    public void Music_written_ahead_that_fails_on_its_worker_thread_fails_only_where_the_game_asks_for_it()
+    {
+        using var tried = new ManualResetEventSlim();
+        var broken = new Lazy<AudioClip>(() =>
+        {
+            tried.Set();
+            throw new InvalidOperationException("no notes");
+        });
+
+        MusicComposer.Ahead(broken);
+        Assert.True(tried.Wait(TimeSpan.FromSeconds(30)), "the worker never tried the clip");
+
+        // The process lives on, and the error is kept for the thread that asks.
+        InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => broken.Value);
+        Assert.Equal("no notes", e.Message);
     }
 
     private static float SavedMusicVolume(GameFixture game)

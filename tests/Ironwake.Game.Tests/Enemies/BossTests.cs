@@ -303,9 +303,9 @@ public sealed class BossTests : IDisposable
     private int FlyingRocks()
     {
         int count = 0;
-        foreach (BulletPoolModel pool in PoolController.Instance!.AllBulletPools)
+        foreach (KeyedPool<BulletIDs, BulletModel> pool in PoolController.Instance!.PoolsOf<BulletIDs, BulletModel>())
         {
-            if (pool.BulletPoolID == BulletIDs.RockBossBullet)
+            if (pool.PoolID == BulletIDs.RockBossBullet)
             {
                 count = pool.PoolElements.Count(b => b.Object.ActiveInHierarchy);
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Tests.Enemies;

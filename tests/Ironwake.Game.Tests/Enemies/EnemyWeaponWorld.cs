@@ -67,9 +67,9 @@ internal sealed class EnemyWeaponWorld : IDisposable
     /// <summary>Rockets of the enemy launchers in flight now.</summary>
     public int RocketsInFlight()
     {
-        foreach (BulletPoolModel pool in Pools.AllBulletPools)
+        foreach (KeyedPool<BulletIDs, BulletModel> pool in Pools.PoolsOf<BulletIDs, BulletModel>())
         {
-            if (pool.BulletPoolID == BulletIDs.RocketLauncherBullet)
+            if (pool.PoolID == BulletIDs.RocketLauncherBullet)
             {
                 return pool.PoolElements.Count(b => b.Object.ActiveInHierarchy);
             }

@@ -174,27 +174,19 @@ public sealed class IslandTests
     [InlineData("\"playerIsland\": false,", "\"playerIsland\": false, \"buyCost\": 10,", "$.levels[2].islands[1].buyCost")]
     public void A_broken_island_entry_stops_the_content_from_loading(string find, string replace, string field)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "ironwake-islands-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            foreach (string f in Directory.GetFiles(GameContent.DefaultFolder))
-            {
-                File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
-            }
+        // The second level has one player island, the third a player island and an enemy island.
+        const string Player = """{"playerIsland": true, "x": 34, "z": 26, "buyCost": 40, "fireRate": 1.5, "damage": 40, "range": 30, "buyAreaRadius": 8, "jumpSpeed": 20, "jumpPower": 8, "seed": 1}""";
+        const string Enemy = """{"playerIsland": false, "x": 58, "z": 48, "fireRate": 3, "damage": 25, "range": 30, "jumpSpeed": 20, "jumpPower": 8, "seed": 2}""";
+        string levels = SmallContent.Levels("[]", "[" + Player + "]", "[" + Player + ", " + Enemy + "]");
+        using var folder = new ContentFolder();
+        folder.Write(GameContent.LevelsFileName, levels);
+        Assert.NotNull(IronwakeGame.LoadContent(folder.Path));
 
-            string levels = Path.Combine(folder, GameContent.LevelsFileName);
-            string text = File.ReadAllText(levels);
-            int at = text.IndexOf(find, StringComparison.Ordinal);
-            Assert.True(at >= 0, "fixture text not found: " + find);
-            File.WriteAllText(levels, text[..at] + replace + text[(at + find.Length)..]);
-
-            var ex = Assert.Throws<ContentException>(() => GameContent.Load(folder));
-            Assert.Equal(field, ex.Field);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        int at = levels.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, "fixture text not found: " + find);
+        folder.Write(GameContent.LevelsFileName, levels[..at] + replace + levels[(at + find.Length)..]);
+        var ex = Assert.Throws<ContentException>(() => IronwakeGame.LoadContent(folder.Path));
+        Assert.Equal(GameContent.LevelsFileName, ex.File);
+        Assert.Equal(field, ex.Field);
     }
 }

@@ -42,7 +42,7 @@ public sealed class RunResultsJourneyTests
             double healthTaken = 0;
             void Watch()
             {
-                foreach (EnemyPoolModel pool in PoolController.Instance!.AllEnemyPools)
+                foreach (KeyedPool<EnemyIDs, EnemyModel> pool in PoolController.Instance!.PoolsOf<EnemyIDs, EnemyModel>())
                 {
                     foreach (EnemyModel enemy in pool.PoolElements)
                     {

@@ -66,7 +66,7 @@ public sealed class RunFiguresInPlayTests : IDisposable
         Assert.True(family > 0f);
         Assert.True(Level.Dealt(SkillFamily.None) > 0f);
         Assert.Equal(lost, family + Level.Dealt(SkillFamily.None), 2);
-        Assert.Equal(lost, Level.Dealt(HitCredit.DealerOf(gun.WeaponID)), 2);
+        Assert.Equal(lost, Level.Dealt(WeaponCredit.DealerOf(gun.WeaponID)), 2);
     }
 
     [Fact]
@@ -88,9 +88,9 @@ public sealed class RunFiguresInPlayTests : IDisposable
     public void Burning_lands_after_the_hit_and_is_still_credited_to_its_weapon_and_the_fire_family()
     {
         EnemyModel enemy = Spawn(EnemyIDs.Enemy1, new Vector3(60f, 0f, -60f), health: 1e6f);
-        var burn = new Ironwake.Game.Skills.SkillBulletModifierDatas
+        var burn = new Ironwake.Game.Weapons.SkillBulletModifierDatas
         {
-            SkillDamageType = Ironwake.Game.Skills.SkillDamageTypes.Fire,
+            SkillDamageType = Ironwake.Game.Weapons.SkillDamageTypes.Fire,
             IsFireEnemy = true,
             FireTime = 3f,
             FireDamagePerSecond = 7f,
@@ -99,7 +99,7 @@ public sealed class RunFiguresInPlayTests : IDisposable
         float lost = 0f;
         enemy.OnTakeDamage.AddListener(a => lost += a);
 
-        Credited(HitCredit.Gun(WeaponIDs.Torpedo), () => enemy.TakeDamage(999f, new List<Ironwake.Game.Skills.SkillBulletModifierDatas> { burn }));
+        Credited(WeaponCredit.Gun(WeaponIDs.Torpedo), () => enemy.TakeDamage(999f, new List<Ironwake.Game.Weapons.SkillBulletModifierDatas> { burn }));
         game.Host.RunSeconds(4f);
 
         // The record's own hit and three burning ticks, all after the crediting call had returned.
@@ -130,6 +130,19 @@ public sealed class RunFiguresInPlayTests : IDisposable
         // A killing blow counts the health there was, not what it would have taken.
         Assert.Equal(before, Level.Taken(DamageOrigin.Fence), 3);
         Assert.Equal(byContact + before, Level.TotalTaken, 3);
+    }
+
+    [Fact]
+    public void The_ship_level_figure_follows_the_sailed_ship_as_it_levels_up()
+    {
+        Assert.Equal(1, Level.ShipLevel);
+
+        Ironwake.Game.Skills.DevSkills.GrantNextShipLevel();
+        game.Host.RunFrames(2);
+
+        Assert.Equal(2, ship.ExpSystem.CurrentLevel);
+        Assert.Equal(2, Level.ShipLevel);
+        Assert.True(RunStatistics.Instance!.Session.ShipLevel >= 2);
     }
 
     private static void Credited(HitCredit credit, Action hit)

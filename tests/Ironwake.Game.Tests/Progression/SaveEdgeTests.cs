@@ -229,7 +229,7 @@ public sealed class SaveEdgeTests : IDisposable
         byte[] before = File.ReadAllBytes(SavePath);
 
         // Content that throws while the controllers are built, the way a null list in a content file did.
-        GameContent broken = GameContent.Load(GameContent.DefaultFolder);
+        GameContent broken = IronwakeGame.LoadContent(GameContent.DefaultFolder);
         broken.Missions.ProgressBar.Add(null!);
         using var game = new GameFixture(folder, startGame: false);
 

@@ -1,5 +1,5 @@
-using System.Text.RegularExpressions;
 using Ironwake.Game.Content;
+using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
@@ -8,7 +8,8 @@ namespace Ironwake.Game.Tests.Ship;
 
 public sealed class ShipContentTests
 {
-    // Each case breaks the first occurrence of a text in one shipped file; the load must name that file and field.
+    // Each case breaks the first occurrence of a text in one of the tests' own small ship, weapon and first-run
+    // files; the load must name that file and field.
     [Theory]
     [InlineData("weapons.json", "\"bullet\": \"MachineGunBullet\"", "\"bullet\": \"LaserBullet\"", "$.ships[0].weapons[0].bullet")]
     [InlineData("weapons.json", "\"bullet\": \"MachineGunBullet\"", "\"bullet\": \"None\"", "$.ships[0].weapons[0].bullet")]
@@ -21,18 +22,20 @@ public sealed class ShipContentTests
     [InlineData("ships.json", "{\"stat\": \"DetectRange\", \"name\": \"Detect Range\", \"value\": 25},", "", "$.ships[0].stats")]
     [InlineData("ships.json", "{\"stat\": \"Speed\", \"steps\"", "{\"stat\": \"Health\", \"steps\"", "$.ships[0].upgrades[1].stat")]
     [InlineData("ships.json", "\"maxStars\": 3,", "\"maxStars\": 1,", "$.ships[0].maxStars")]
-    [InlineData("defaults.json", "[true, false, false, false]", "[false, false, false, false]", "$.ships[0].weaponsOwned[0]")]
-    [InlineData("defaults.json", "[true, false, false, false]", "[true, false, true, false]", "$.ships[0].weaponsOwned[2]")]
-    [InlineData("defaults.json", "[true, false, false, false]", "[true, false, false]", "$.ships[0].weaponsOwned")]
+    [InlineData("defaults.json", "[true, false]", "[false, false]", "$.ships[0].weaponsOwned[0]")]
+    [InlineData("defaults.json", "[true, false]", "[true, true]", "$.ships[0].weaponsOwned[1]")]
+    [InlineData("defaults.json", "[true, false]", "[true]", "$.ships[0].weaponsOwned")]
     [InlineData("defaults.json", "[\"Health\", \"Speed\", \"Armor\"]", "[\"Health\", \"Armor\", \"Speed\"]", "$.ships[0].upgradableStats")]
     public void A_broken_ship_or_weapon_file_is_reported_with_its_file_and_field(string file, string find, string replace, string field)
     {
-        var ex = Assert.Throws<ContentException>(() => LoadEdited(file, text =>
-        {
-            int at = text.IndexOf(find, StringComparison.Ordinal);
-            Assert.True(at >= 0, "fixture text not found: " + find);
-            return text[..at] + replace + text[(at + find.Length)..];
-        }));
+        Dictionary<string, string> files = SmallShipFiles(SmallContent.Weapons());
+        Assert.NotNull(LoadShipFiles(files));
+
+        string text = files[file];
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, "fixture text not found: " + find);
+        files[file] = text[..at] + replace + text[(at + find.Length)..];
+        var ex = Assert.Throws<ContentException>(() => LoadShipFiles(files));
         Assert.Equal(file, ex.File);
         Assert.Equal(field, ex.Field);
     }
@@ -48,19 +51,17 @@ public sealed class ShipContentTests
             : full.Replace("\"damage\": 14", "\"damage\": 30", StringComparison.Ordinal);
         string rows = "\"upgradeRows\": [{\"cost\": 120, \"stats\": {" + full + ", \"reloadTime\": 2}}, " +
             "{\"cost\": 400, \"bullet\": \"MiniBullet\", \"stats\": {" + second + "}}],";
-
-        GameContent Load() => LoadEdited("weapons.json", text =>
-            new Regex("\"generatedUpgrades\": \\{[^}]*(\\}[^}]*){5}\\},", RegexOptions.None, TimeSpan.FromSeconds(1)).Replace(text, rows, 1));
+        Dictionary<string, string> files = SmallShipFiles(SmallContent.Weapons(machineGunUpgrades: rows));
 
         if (!complete)
         {
-            var ex = Assert.Throws<ContentException>(Load);
+            var ex = Assert.Throws<ContentException>(() => LoadShipFiles(files));
             Assert.Equal("weapons.json", ex.File);
             Assert.Equal(field, ex.Field);
             return;
         }
 
-        WeaponSlot gun = Load().CreateWeaponSlot(ShipNameIDs.Ship1, 0)!;
+        WeaponSlot gun = WeaponRecords.Create(LoadShipFiles(files).Weapons, ShipNameIDs.Ship1, 0)!;
         Assert.Equal(new[] { 120, 400 }, gun.WeaponUpgradeDatas.Select(r => r.Cost));
         Assert.Equal(new[] { "LEVEL 1", "LEVEL 2" }, gun.WeaponUpgradeDatas.Select(r => r.UpgradeName));
         Assert.Equal(BulletIDs.MachineGunBullet, gun.WeaponUpgradeDatas[0].BulletID);
@@ -72,11 +73,11 @@ public sealed class ShipContentTests
     public void The_shipped_tables_reach_their_authored_best_values_at_the_last_level()
     {
         GameContent content = GameFixture.Content;
-        foreach (ShipDataSO asset in content.CreateShipAssets())
+        foreach (ShipDataSO asset in ShipAssets.Create(content.Ships, content.Weapons))
         {
             for (int i = 0; i < 4; i++)
             {
-                WeaponSlot slot = content.CreateWeaponSlot(asset.NameID, i)!;
+                WeaponSlot slot = WeaponRecords.Create(content.Weapons, asset.NameID, i)!;
                 WeaponUpgradeData last = slot.WeaponUpgradeDatas[^1];
                 Assert.Equal(10, last.UpgradeLevel);
                 foreach (WeaponBaseStatDataModel stat in last.UpgradeStats)
@@ -86,31 +87,25 @@ public sealed class ShipContentTests
             }
         }
 
-        Assert.Equal(2, content.CreatePreviewShips().Count);
-        Assert.Equal("Torpedo", content.CreateSkillOfferLabels(ShipNameIDs.Ship2)[3].SlotName);
+        Assert.Equal(2, ShipAssets.CreatePreviewShips(content.Ships).Count);
+        Assert.Equal("Torpedo", WeaponRecords.SkillOfferLabels(content.Weapons, ShipNameIDs.Ship2)[3].SlotName);
     }
 
-    private static GameContent LoadEdited(string file, Func<string, string> edit)
+    private static Dictionary<string, string> SmallShipFiles(string weapons) => new()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "ironwake-shipcontent-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            foreach (string f in Directory.GetFiles(GameContent.DefaultFolder))
-            {
-                File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
-            }
+        [GameContent.ShipsFileName] = SmallContent.Ships,
+        [GameContent.WeaponsFileName] = weapons,
+        [GameContent.DefaultsFileName] = SmallContent.Defaults,
+    };
 
-            string path = Path.Combine(folder, file);
-            string before = File.ReadAllText(path);
-            string after = edit(before);
-            Assert.NotEqual(before, after);
-            File.WriteAllText(path, after);
-            return GameContent.Load(folder);
-        }
-        finally
+    private static GameContent LoadShipFiles(Dictionary<string, string> files)
+    {
+        using var folder = new ContentFolder();
+        foreach ((string name, string text) in files)
         {
-            Directory.Delete(folder, recursive: true);
+            folder.Write(name, text);
         }
+
+        return IronwakeGame.LoadContent(folder.Path);
     }
 }

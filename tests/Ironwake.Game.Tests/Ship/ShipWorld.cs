@@ -27,7 +27,7 @@ internal sealed class ShipWorld : IDisposable
         Input.Initialize();
         Game.Controllers.Add(Input);
 
-        ShipDataSO asset = GameFixture.Content.CreateShipAssets()[shipIndex];
+        ShipDataSO asset = ShipAssets.Create(GameFixture.Content.Ships, GameFixture.Content.Weapons)[shipIndex];
         Ship = Engine.Instantiate(asset.Template!).GetComponent<ShipModel>()!;
         Ship.ShipCurrentDatas = asset.ShipBaseDatas.CopyData();
         Ship.ShipInitialize(asset);

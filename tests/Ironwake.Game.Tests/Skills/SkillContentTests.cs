@@ -95,7 +95,7 @@ public sealed class SkillContentTests
             Assert.True(at >= 0, "fixture text not found: " + find);
             File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
 
-            var ex = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+            var ex = Assert.Throws<ContentException>(() => IronwakeGame.LoadContent(folder));
             Assert.Equal(GameContent.SkillsFileName, ex.File);
             Assert.Equal(field, ex.Field);
         }

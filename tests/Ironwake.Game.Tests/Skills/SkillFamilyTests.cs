@@ -411,9 +411,9 @@ public sealed class SkillFamilyTests : IDisposable
     private static List<BulletModel> ActiveMiniBullets()
     {
         var list = new List<BulletModel>();
-        foreach (BulletPoolModel pool in PoolController.Instance!.AllBulletPools)
+        foreach (KeyedPool<BulletIDs, BulletModel> pool in PoolController.Instance!.PoolsOf<BulletIDs, BulletModel>())
         {
-            if (pool.BulletPoolID == BulletIDs.MiniBullet)
+            if (pool.PoolID == BulletIDs.MiniBullet)
             {
                 list.AddRange(pool.PoolElements.Where(b => b.Object.ActiveInHierarchy));
             }

@@ -94,9 +94,9 @@ internal sealed class SkillWorld : IDisposable
     public List<BulletModel> Volley(Slot mount, int count = 1, bool emptiesMagazine = false)
     {
         var bullets = new List<BulletModel>();
-        foreach (BulletPoolModel pool in PoolController.Instance!.AllBulletPools)
+        foreach (KeyedPool<BulletIDs, BulletModel> pool in PoolController.Instance!.PoolsOf<BulletIDs, BulletModel>())
         {
-            if (pool.BulletPoolID != BulletIDs.MachineGunBullet)
+            if (pool.PoolID != BulletIDs.MachineGunBullet)
             {
                 continue;
             }

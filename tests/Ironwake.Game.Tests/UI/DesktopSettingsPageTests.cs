@@ -6,6 +6,7 @@ using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
 using Ironwake.Game.UI;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.UI;
 

@@ -83,7 +83,7 @@ public sealed class GunTests : IDisposable
         gun.Shoot();
 
         Assert.Equal(new[] { 1 }, shotSizes);
-        Assert.Equal(3, world.Pools.AllBulletPools.Single(p => p.BulletPoolID == BulletIDs.MachineGunBullet)
+        Assert.Equal(3, world.Pools.PoolsOf<BulletIDs, BulletModel>().Single(p => p.PoolID == BulletIDs.MachineGunBullet)
             .PoolElements.Count(b => b.Object.ActiveSelf));
         Assert.Equal(1, gun.BulletCounter);
     }
@@ -184,11 +184,11 @@ public sealed class GunTests : IDisposable
 
         BulletModel only = Assert.Single(main);
         Assert.Equal(SkillFamily.None, only.Credit.Family);
-        List<BulletModel> extra = world.Pools.AllBulletPools.SelectMany(p => p.PoolElements)
+        List<BulletModel> extra = world.Pools.PoolsOf<BulletIDs, BulletModel>().SelectMany(p => p.PoolElements)
             .Where(b => b.Object.ActiveSelf && b != only).ToList();
         Assert.Equal(2, extra.Count);
         SkillFamily expected = extraShotsCountForTheBulletFamily ? SkillFamily.Bullet : SkillFamily.None;
-        Assert.All(extra, b => Assert.Equal(new HitCredit(HitCredit.DealerOf(weapon), expected), b.Credit));
+        Assert.All(extra, b => Assert.Equal(new HitCredit(WeaponCredit.DealerOf(weapon), expected), b.Credit));
         Assert.Equal(1, gun.BulletCounter);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Weapons;
 

@@ -25,7 +25,7 @@ public sealed class ShipMountTests : IDisposable
         // The shipped records of the first ship, in their authored order; only the machine gun is bought.
         foreach (WeaponEntry entry in GameFixture.Content.Weapons.Ships[0].Weapons)
         {
-            ship.ShipWeaponSlots.Add(ShipContent.CreateWeaponSlot(entry));
+            ship.ShipWeaponSlots.Add(WeaponRecords.Create(entry));
         }
 
         ship.ShipWeaponSlots[0].IsOwned = true;
@@ -45,6 +45,7 @@ public sealed class ShipMountTests : IDisposable
         for (int i = 0; i < mounts.Count; i++)
         {
             Assert.Same(ship.ShipWeaponSlots[i], mounts[i].WeaponSlotData);
+            Assert.Same(ship, mounts[i].Carrier);
             Assert.Equal(20f, mounts[i].DetectRange);
             Assert.True(mounts[i].Object.ActiveSelf);
             Assert.Equal(WeaponMounts.ShotSoundPlayers, mounts[i].AudioSources.Count);

@@ -1,3 +1,4 @@
+using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Weapons;
 

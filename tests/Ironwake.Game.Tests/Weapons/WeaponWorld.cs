@@ -87,7 +87,7 @@ internal sealed class WeaponWorld : IDisposable
     public BulletModel Bullet(BulletIDs id, Vector3 position, Transform? target, float speed = 30f, float damage = 10f,
         bool player = true, float explode = 0f)
     {
-        BulletModel bullet = PoolController.GetPooledBullet(id)!;
+        BulletModel bullet = PoolController.Take<BulletIDs, BulletModel>(id)!;
         bullet.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         bullet.SetBulletData(target, speed, damage, player, explode, 1f, Vector3.One);
         return bullet;

@@ -1,9 +1,0 @@
-namespace Ironwake.Game.Enemies;
-
-/// <summary>A level's wave table (a shared data asset: runs never change it).</summary>
-public sealed class EnemySpawnDataSO
-{
-    public List<EnemySpawnBaseData> DefaultWaveSpawnDatas { get; set; } = new();
-
-    public List<EnemySpawnSpecialData> SpecialWaveSpawnDatas { get; set; } = new();
-}

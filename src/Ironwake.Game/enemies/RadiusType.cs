@@ -1,9 +1,0 @@
-namespace Ironwake.Game.Enemies;
-
-/// <summary>Which spawn ring around the ship.</summary>
-public enum RadiusType
-{
-    One = 0,
-    Two = 1,
-    Three = 2,
-}
