@@ -10,8 +10,8 @@ internal sealed class FrameTimer
     private readonly double[] samples;
     private readonly double[] threadSamples;
     private int count;
-    private long allocatedAtStart;
-    private long allocatedAtEnd;
+    private readonly long[] frameBytes;
+    private long allocatedInFrames;
     private TimeSpan cpuAtStart;
     private TimeSpan cpuAtEnd;
 
@@ -19,6 +19,7 @@ internal sealed class FrameTimer
     {
         samples = new double[frames];
         threadSamples = new double[frames];
+        frameBytes = new long[frames];
     }
 
     public int Frames => count;
@@ -39,15 +40,19 @@ internal sealed class FrameTimer
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        AllocationSampler.Measuring = true;
+
         using var self = Process.GetCurrentProcess();
         cpuAtStart = self.TotalProcessorTime;
+        AllocationSampler.Measuring = true;
         long ticks = Stopwatch.GetTimestamp();
         double thread = ThreadClock.Milliseconds;
         for (int i = 0; i < samples.Length; i++)
         {
+            // Only what the frames themselves allocate is counted, not the timer's own readings.
+            long before = GC.GetAllocatedBytesForCurrentThread();
             frame();
+            frameBytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocatedInFrames += frameBytes[i];
             long now = Stopwatch.GetTimestamp();
             double threadNow = ThreadClock.Milliseconds;
             samples[i] = (now - ticks) * 1000.0 / Stopwatch.Frequency;
@@ -57,7 +62,6 @@ internal sealed class FrameTimer
             thread = ThreadClock.Milliseconds;
         }
 
-        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         self.Refresh();
         cpuAtEnd = self.TotalProcessorTime;
         AllocationSampler.Measuring = false;
@@ -74,7 +78,10 @@ internal sealed class FrameTimer
     /// </summary>
     public double CpuMsPerFrame => count == 0 ? 0 : (cpuAtEnd - cpuAtStart).TotalMilliseconds / count;
 
-    public double BytesPerFrame => count == 0 ? 0 : (double)(allocatedAtEnd - allocatedAtStart) / count;
+    public double BytesPerFrame => count == 0 ? 0 : (double)allocatedInFrames / count;
+
+    /// <summary>The managed bytes measured frame <paramref name="i"/> allocated on the main thread.</summary>
+    public long BytesIn(int i) => frameBytes[i];
 
     /// <summary>The main thread's processor time in frame <paramref name="i"/>.</summary>
     public double ThreadSample(int i) => threadSamples[i];

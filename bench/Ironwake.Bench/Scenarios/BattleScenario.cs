@@ -85,6 +85,10 @@ internal static class BattleScenario
         void Frame()
         {
             stage.TopUpBullets();
+
+            // The headless host keeps every haptic call for the tests to read; the bench forgets them, so the
+            // growing record is not counted as the game's own allocation.
+            host.Haptics.Clear();
             host.Step();
             stage.HoldRings();
             if (stage.Steady && engine.Time.FrameCount % 30 == 0)

@@ -27,7 +27,13 @@ public sealed class EnemyRocketLauncher : EnemyWeaponModel
     /// <summary>The pump grows the launcher over this fraction of the fire interval, and shrinks it back over another.</summary>
     public const float PumpFraction = 1f / 9f;
 
-    private Action? fireVolley;
+    private readonly Action fireVolley;
+
+    public EnemyRocketLauncher()
+    {
+        // Made with the launcher, so its first volley in play makes nothing new.
+        fireVolley = FireVolley;
+    }
 
     /// <summary>The muzzles; each fires one rocket per volley along its own forward direction.</summary>
     public List<Transform> BulletSpawnPoints { get; } = new();
@@ -87,7 +93,6 @@ public sealed class EnemyRocketLauncher : EnemyWeaponModel
         ShootSequence.Kill();
         TweenSystem tweens = Engine.Tweens;
         float pump = FireRate * PumpFraction;
-        fireVolley ??= FireVolley;
         Sequence sequence = tweens.Sequence();
         if (RocketLauncherObject is not null)
         {

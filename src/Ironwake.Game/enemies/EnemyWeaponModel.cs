@@ -13,7 +13,8 @@ namespace Ironwake.Game.Enemies;
 /// </summary>
 public partial class EnemyWeaponModel : ObjectModel
 {
-    private readonly List<Collider> rangeHits = new();
+    // Only the ship's own layer is searched, so a few places are enough.
+    private readonly List<Collider> rangeHits = new(8);
     private readonly List<Collider> shipColliders = new(4);
 
     /// <summary>The rocket launcher fires only at a ship within <see cref="WeaponDetectRange"/>.</summary>

@@ -24,8 +24,14 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
     private Sequence spawnSequence;
     private Sequence collectSequence;
     private ShipExpSystem? collectingSystem;
-    private Action? onCollected;
+    private readonly Action onCollected;
     private List<ExpPoint>? keptIn;
+
+    // Points are pooled and shown again and again; the pickup's callback is made once, with the point.
+    public ExpPoint()
+    {
+        onCollected = OnCollected;
+    }
 
     public Vector4 DefaultExpPointColor { get; set; } = new(0.3f, 0.95f, 1f, 1f);
 
@@ -95,7 +101,6 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
         collectingSystem = system;
         StartRoutine(PickupSoundRoutine());
         spawnSequence.Kill();
-        onCollected ??= OnCollected;
         collectSequence = Engine.Tweens.Sequence()
             .Append(Engine.Tweens.LocalJump(Transform, Vector3.Zero, 3f, 1, 0.5f).SetEase(Ease.Linear))
             .OnComplete(onCollected);
