@@ -35,11 +35,8 @@ public partial class LayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> knownViolations =
     [
-        // Enemies show the gameplay screens' health bars.
+        // The bosses' templates build their world-space health bars with the screens' bar maker and colours.
         ("enemies", "ui"),
-
-        // The level-up panel lives with the skills but is a screen.
-        ("skills", "ui"),
     ];
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 
 namespace Ironwake.Engine.Navigation;
 
@@ -16,7 +17,7 @@ public sealed class NavigationWorld : EngineSystem
 {
     private const int RelaxationPasses = 2;
 
-    private readonly List<NavAgent?> agents = new();
+    private readonly CallbackList<NavAgent> agents = new(static (a, slot) => a.Slot = slot);
     private readonly List<NavObstacle> obstacles = new();
     private NavAgent[] live = new NavAgent[64];
     private int[] cellHeads = new int[128];
@@ -30,7 +31,6 @@ public sealed class NavigationWorld : EngineSystem
     private bool[] avoids = new bool[64];
     private int[] seen = new int[64];
     private int liveCount;
-    private int holes;
     private int stamp;
     private float maxRadius;
 
@@ -54,7 +54,7 @@ public sealed class NavigationWorld : EngineSystem
     /// <summary>Edge of a neighbour-hash cell; about the diameter of the common agent.</summary>
     public float CellSize { get; set; } = 2f;
 
-    public int AgentCount => agents.Count - holes;
+    public int AgentCount => agents.LiveCount;
 
     public IReadOnlyList<NavObstacle> Obstacles => obstacles;
 
@@ -175,8 +175,7 @@ public sealed class NavigationWorld : EngineSystem
     {
         if (a.Slot < 0)
         {
-            a.Slot = agents.Count;
-            agents.Add(a);
+            a.Slot = agents.Add(a);
         }
     }
 
@@ -184,9 +183,7 @@ public sealed class NavigationWorld : EngineSystem
     {
         if (a.Slot >= 0)
         {
-            agents[a.Slot] = null;
-            a.Slot = -1;
-            holes++;
+            agents.RemoveAt(ref a.Slot);
         }
     }
 
@@ -525,26 +522,6 @@ public sealed class NavigationWorld : EngineSystem
     private void Compact()
     {
         Array.Clear(live, 0, liveCount);
-        if (holes == 0)
-        {
-            return;
-        }
-
-        int write = 0;
-        for (int read = 0; read < agents.Count; read++)
-        {
-            NavAgent? a = agents[read];
-            if (a is null)
-            {
-                continue;
-            }
-
-            agents[write] = a;
-            a.Slot = write;
-            write++;
-        }
-
-        agents.RemoveRange(write, agents.Count - write);
-        holes = 0;
+        agents.Compact();
     }
 }

@@ -4,6 +4,7 @@ using Ironwake.Engine.Animation;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.UI;
 
