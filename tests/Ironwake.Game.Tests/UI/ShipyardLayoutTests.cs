@@ -1,6 +1,6 @@
 using Ironwake.Engine.UI;
-using Ironwake.Game.Progression;
 using Ironwake.Game.Core;
+using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 using Ironwake.Game.UI;
 
