@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Time;
 
 namespace Ironwake.Engine.Navigation;
 
@@ -23,6 +24,8 @@ public sealed class NavigationWorld : EngineSystem
     private readonly List<NavAgent?> agents = new();
     private readonly List<NavObstacle> obstacles = new();
     private readonly CrowdCells cells = new();
+    private readonly IPerfCounter? perf;
+    private long updateTicks;
     private NavAgent[] live = new NavAgent[64];
 
     // Dense copies of what the neighbour searches read of every live agent (same index as live), kept in step with
@@ -45,7 +48,7 @@ public sealed class NavigationWorld : EngineSystem
 
     public NavigationWorld(GameEngine engine)
     {
-        _ = engine;
+        perf = engine.Options.PerfCounter;
     }
 
     /// <summary>Lower corner (x, z) of the navigable rectangle.</summary>
@@ -64,6 +67,12 @@ public sealed class NavigationWorld : EngineSystem
     public float CellSize { get; set; } = 2f;
 
     public int AgentCount => agents.Count - holes;
+
+    /// <summary>
+    /// Time spent in navigation updates since the world was made, in milliseconds, measured by the host's performance
+    /// counter (always 0 without one).
+    /// </summary>
+    public double UpdateMilliseconds => perf is null ? 0 : updateTicks * 1000.0 / perf.TicksPerSecond;
 
     public IReadOnlyList<NavObstacle> Obstacles => obstacles;
 
@@ -132,6 +141,19 @@ public sealed class NavigationWorld : EngineSystem
     }
 
     public override void SimulationPhase(float deltaTime, float unscaledDeltaTime)
+    {
+        if (perf is null)
+        {
+            Update(deltaTime);
+            return;
+        }
+
+        long started = perf.Ticks;
+        Update(deltaTime);
+        updateTicks += perf.Ticks - started;
+    }
+
+    private void Update(float deltaTime)
     {
         for (int i = 0; i < obstacles.Count; i++)
         {
