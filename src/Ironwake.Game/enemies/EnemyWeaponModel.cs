@@ -60,18 +60,7 @@ public partial class EnemyWeaponModel : ObjectModel
     }
 
     /// <summary>Plays the first shot sound that is not already playing.</summary>
-    public virtual void PlayShootSong()
-    {
-        for (int i = 0; i < AudioSources.Count; i++)
-        {
-            if (!AudioSources[i].IsPlaying)
-            {
-                AudioSources[i].StereoPan = Sounds.PanAt(Transform.Position);
-                AudioSources[i].Play();
-                return;
-            }
-        }
-    }
+    public virtual void PlayShootSong() => Sounds.PlayFirstFree(AudioSources, Transform.Position);
 
     /// <summary>The first collider within the detect range whose own object carries the ship, or null.</summary>
     /// <remarks>
