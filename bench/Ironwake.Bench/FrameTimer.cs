@@ -10,15 +10,15 @@ internal sealed class FrameTimer
     private readonly double[] samples;
     private readonly double[] threadSamples;
     private int count;
-    private long allocatedAtStart;
-    private long allocatedAtEnd;
-    private TimeSpan cpuAtStart;
-    private TimeSpan cpuAtEnd;
+    private readonly long[] frameBytes;
+    private long allocatedInFrames;
+    private TimeSpan cpu;
 
     public FrameTimer(int frames)
     {
         samples = new double[frames];
         threadSamples = new double[frames];
+        frameBytes = new long[frames];
     }
 
     public int Frames => count;
@@ -30,24 +30,34 @@ internal sealed class FrameTimer
     public double Sample(int i) => samples[i];
 
     /// <summary>Runs warm-up frames, then the measured ones.</summary>
-    public void Run(int warmupFrames, Action frame)
+    public void Run(int warmupFrames, Action frame) => RunBlock(warmupFrames, samples.Length - count, frame);
+
+    /// <summary>
+    /// Runs warm-up frames, then <paramref name="measuredFrames"/> more measured ones (at most as many as are left),
+    /// added to those of earlier blocks: loops measured block by block in turn meet the same load.
+    /// </summary>
+    public void RunBlock(int warmupFrames, int measuredFrames, Action frame)
     {
         for (int i = 0; i < warmupFrames; i++)
         {
             frame();
         }
 
+        int end = count + Math.Clamp(measuredFrames, 0, samples.Length - count);
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         AllocationSampler.Measuring = true;
         using var self = Process.GetCurrentProcess();
-        cpuAtStart = self.TotalProcessorTime;
+        TimeSpan cpuAtStart = self.TotalProcessorTime;
         long ticks = Stopwatch.GetTimestamp();
         double thread = ThreadClock.Milliseconds;
-        for (int i = 0; i < samples.Length; i++)
+        for (int i = count; i < end; i++)
         {
+            // Only what the frames themselves allocate is counted, not the timer's own readings.
+            long before = GC.GetAllocatedBytesForCurrentThread();
             frame();
+            frameBytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocatedInFrames += frameBytes[i];
             long now = Stopwatch.GetTimestamp();
             double threadNow = ThreadClock.Milliseconds;
             samples[i] = (now - ticks) * 1000.0 / Stopwatch.Frequency;
@@ -57,11 +67,10 @@ internal sealed class FrameTimer
             thread = ThreadClock.Milliseconds;
         }
 
-        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         self.Refresh();
-        cpuAtEnd = self.TotalProcessorTime;
+        cpu += self.TotalProcessorTime - cpuAtStart;
         AllocationSampler.Measuring = false;
-        count = samples.Length;
+        count = end;
     }
 
     public double Median => Percentile(0.5);
@@ -72,9 +81,12 @@ internal sealed class FrameTimer
     /// Processor time the whole process spent per measured frame, on every thread (the software renderer's
     /// too): the work a frame asks for, which other programs on a busy machine stretch much less than its wall time.
     /// </summary>
-    public double CpuMsPerFrame => count == 0 ? 0 : (cpuAtEnd - cpuAtStart).TotalMilliseconds / count;
+    public double CpuMsPerFrame => count == 0 ? 0 : cpu.TotalMilliseconds / count;
 
-    public double BytesPerFrame => count == 0 ? 0 : (double)(allocatedAtEnd - allocatedAtStart) / count;
+    public double BytesPerFrame => count == 0 ? 0 : (double)allocatedInFrames / count;
+
+    /// <summary>The managed bytes measured frame <paramref name="i"/> allocated on the main thread.</summary>
+    public long BytesIn(int i) => frameBytes[i];
 
     /// <summary>The main thread's processor time in frame <paramref name="i"/>.</summary>
     public double ThreadSample(int i) => threadSamples[i];

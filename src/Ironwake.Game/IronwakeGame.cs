@@ -184,12 +184,14 @@ public sealed class IronwakeGame
         ControlsController controls = Child<ControlsController>(root, "ControlsController");
         controls.Settings = DesktopSettings;
 
-        // The ship steers with the joystick the gameplay HUD hosts.
+        // The ship steers with the joystick the gameplay HUD hosts, and the HUD's border pulses while the ship is
+        // outside a boss arena.
         foreach (ScreenElement screen in screens.Screens)
         {
             if (screen is UIGameplay hud)
             {
                 input.SteeringJoystick = hud.SteeringJoystick;
+                enemies.BossFightArea.Object.GetComponent<BossFightArea>()?.OnWarningBorder.AddListener(hud.SetScreenWarningBorder);
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Physics;
@@ -7,8 +8,9 @@ namespace Ironwake.Engine.Physics;
 /// The engine's physics: bodies, trigger pairs and queries. Runs in physics steps (game time: none at time scale 0,
 /// several per frame above 1).
 /// <para>One step, in this order: bodies move (registration order; pending moves, impulses, velocity, drag);
-/// solid colliders on non-kinematic bodies are pushed apart on the sea plane; trigger pairs are recomputed from the
-/// current transforms of every live collider, whatever moved them; then notifications are delivered: all exits,
+/// solid colliders on non-kinematic bodies are pushed apart on the sea plane; trigger pairs are brought up to date
+/// from the current transforms of every live collider, whatever moved them (searched again from each collider that
+/// changed, kept as they stood between colliders that did not); then notifications are delivered: all exits,
 /// then all enters, then all stays, each group in pair order (by the colliders' creation order), the lower-ordered
 /// collider's object first. Notifications are collected before any is delivered, so handlers may destroy, spawn,
 /// move or query freely. A notification is dropped when either collider stopped being live (or was re-enabled)
@@ -30,7 +32,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private readonly GameEngine engine;
     private readonly List<Collider> colliders = new();
-    private readonly List<Rigidbody?> bodies = new();
+    private readonly CallbackList<Rigidbody> bodies = new(static (b, slot) => b.Slot = slot);
     // Colliders whose shape is stale. One refreshed early (a body's own colliders, right after the body moved) has
     // its entry cleared, so the pass over the rest skips it without reading it.
     private readonly List<Collider?> dirty = new();
@@ -55,6 +57,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     // radius), so a search turns down neighbours that do not touch without visiting them.
     private Vector3[] footprints = new Vector3[64];
 
+    // Per slot: the pair search that had not yet run when the collider was last refreshed. One refreshed since the
+    // last search holds the current number and is searched from; one that was not keeps its pairs with others
+    // like it (see UpdateTriggerPairs).
+    private int[] refreshedFor = new int[64];
+
     // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
     // new delegate on every call.
     private static readonly Comparison<Collider> byOrder = static (x, y) => x.Order.CompareTo(y.Order);
@@ -64,7 +71,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     private long nextOrder;
     private int nextSerial;
     private int stamp;
-    private int bodyHoles;
 
     // Per layer, the layers it meets (bit per layer): all of them until the game says otherwise.
     private readonly int[] layerCollisions = NewLayerTable();
@@ -222,7 +228,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         RefreshDirty();
         UpdateTriggerPairs();
         DispatchTriggerNotes();
-        CompactBodies();
+        bodies.Compact();
     }
 
     /// <summary>
@@ -243,6 +249,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             layerCollisions[a] &= ~(1 << b);
             layerCollisions[b] &= ~(1 << a);
         }
+
+        searchEverything = true;
     }
 
     /// <summary>True when colliders on the two layers meet (the default for every pair of layers).</summary>
@@ -337,6 +345,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             Array.Resize(ref hot, hot.Length * 2);
             Array.Resize(ref footprints, hot.Length);
+            Array.Resize(ref refreshedFor, hot.Length);
         }
 
         // Not valid until its first refresh, which comes before any search can find it.
@@ -376,6 +385,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             moved.Slot = slot;
             hot[slot] = hot[last];
             footprints[slot] = footprints[last];
+            refreshedFor[slot] = refreshedFor[last];
             hashes[moved.HashIndex].Reslot(moved);
         }
 
@@ -394,8 +404,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        b.Slot = bodies.Count;
-        bodies.Add(b);
+        b.Slot = bodies.Add(b);
         b.Object.LiveBodies++;
         NoteBodyNesting(b);
         SetBodyOnColliders(b, b);
@@ -408,16 +417,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        bodies[b.Slot] = null;
+        bodies.RemoveAt(ref b.Slot);
         b.Object.LiveBodies--;
-        bodyHoles++;
         if (nestedBodies)
         {
             // The body that sat under another (or over one) may be this one.
             nestingKnown = false;
         }
 
-        b.Slot = -1;
         SetBodyOnColliders(b, null);
         for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
         {
@@ -511,6 +518,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             Footprint(c, out Vector2 centre, out float radius);
             footprints[c.Slot] = new Vector3(centre.X, centre.Y, radius);
         }
+
+        refreshedFor[c.Slot] = pairSearch;
     }
 
     /// <summary>The layer census and the hash take a freshly computed shape.</summary>
@@ -558,8 +567,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         return t;
     }
 
-    /// <summary>Finds again the body every registered collider on <paramref name="t"/> and below it moves with.</summary>
-    private static void FindBodyTrees(Transform t)
+    /// <summary>
+    /// Finds again the body every registered collider on <paramref name="t"/> and below it moves with. Which colliders
+    /// they may pair with changes with it, so the next pair search looks again from their side, as for a move.
+    /// </summary>
+    private void FindBodyTrees(Transform t)
     {
         if (FirstColliderOn(t) is { } first)
         {
@@ -567,6 +579,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             for (Collider? c = first; c is not null; c = c.NextOnObject)
             {
                 c.BodyTree = owner;
+                refreshedFor[c.Slot] = pairSearch;
             }
         }
 
@@ -700,28 +713,4 @@ public sealed partial class PhysicsWorld : EngineSystem
         radius = s.Radius + new Vector2(half.X, half.Z).Length();
     }
 
-    private void CompactBodies()
-    {
-        if (bodyHoles == 0)
-        {
-            return;
-        }
-
-        int write = 0;
-        for (int read = 0; read < bodies.Count; read++)
-        {
-            Rigidbody? b = bodies[read];
-            if (b is null)
-            {
-                continue;
-            }
-
-            bodies[write] = b;
-            b.Slot = write;
-            write++;
-        }
-
-        bodies.RemoveRange(write, bodies.Count - write);
-        bodyHoles = 0;
-    }
 }

@@ -29,6 +29,7 @@ public abstract class Component
     private Transform? transform;
     private bool enabled = true;
     internal List<Routine>? OwnedRoutines;
+    private int reservedRoutines;
     internal int FrameSlot = -1;
     internal int AfterFrameSlot = -1;
     internal int PhysicsSlot = -1;
@@ -142,6 +143,17 @@ public abstract class Component
     /// made. Meant for components that keep their own handle and restart the same routine often.
     /// </summary>
     public Routine RestartRoutine(Routine? handle, IEnumerator<Wait> body) => Engine.Routines.Start(this, body, handle);
+
+    /// <summary>
+    /// Makes room in the list of running routines for <paramref name="count"/> more routines that run at once, ahead
+    /// of play (a list is made with room for four in any case).
+    /// </summary>
+    internal void ReserveRoutines(int count)
+    {
+        reservedRoutines += count;
+        OwnedRoutines ??= new List<Routine>(Math.Max(4, reservedRoutines));
+        OwnedRoutines.EnsureCapacity(reservedRoutines);
+    }
 
     /// <summary>Stops one routine of this component. Stopping a finished or foreign routine does nothing.</summary>
     public void StopRoutine(Routine? routine)

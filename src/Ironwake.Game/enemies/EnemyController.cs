@@ -79,6 +79,9 @@ public sealed partial class EnemyController : ControllerBaseModel, IBossFight
     public override void Initialize()
     {
         Instance = this;
+
+        // Hit numbers show in their hundreds a minute; the texts of the common whole hits are made at load.
+        EnemyModel.PrepareHitTexts(EnemyModel.PreparedHitTexts);
         if (LevelController.Instance is { } levels)
         {
             levels.OnLevelCreated.AddListener(OnLevelCreated);

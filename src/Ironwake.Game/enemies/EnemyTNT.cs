@@ -49,15 +49,6 @@ public sealed class EnemyTNT : EnemyKindModel, ITriggerEnterHandler
         InitializeStandard(statData);
     }
 
-    public override void EnemyUpdate(GameStates state)
-    {
-        UpdateStatusTimers();
-        if (state == GameStates.Gameplay && !IsFreeze)
-        {
-            Movement();
-        }
-    }
-
     public void OnTriggerEnter(Collider other)
     {
         if (!isExploding && other.Object.GetComponent<ShipModel>() is not null)

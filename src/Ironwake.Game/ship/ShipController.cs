@@ -38,6 +38,9 @@ public sealed class ShipController : ControllerBaseModel, IPlayerDataWriter, ISh
     public override void Initialize()
     {
         Instance = this;
+
+        // The ship's hit numbers show many times a minute; the texts of the common whole totals are made at load.
+        DamageText.PrepareWholeTotals(DamageText.PreparedTotals);
         OnShipChanged.AddListener(OnShipChangedHandler);
         if (DataHandler.Data is not null)
         {

@@ -28,6 +28,9 @@ public sealed partial class ShipModel : IDamagable, IPlayerShip, ITriggerEnterHa
     /// <summary>The speed percentage each chain adds.</summary>
     public const float ChainMalus = -20f;
 
+    // Chains (and other speed bonuses) the ship's lists hold without growing.
+    private const int ChainRoom = 32;
+
     /// <summary>What touching enemies costs, before armor, once per <see cref="ContactInterval"/>.</summary>
     public const float ContactDamage = 10f;
 
@@ -41,11 +44,14 @@ public sealed partial class ShipModel : IDamagable, IPlayerShip, ITriggerEnterHa
 
     private const int QueryCapacity = LiveEnemies.QueryCapacity;
 
-    private readonly List<float> registeredChains = new();
+    // Room for a crowd of chains made with the ship, so the first chains in play make nothing new.
+    private readonly List<float> registeredChains = new(ChainRoom);
     private readonly List<IEnemyTarget> nearbyEnemies = new(QueryCapacity);
     private float lastFreezeTime;
     private float visibleAgentRadius = -1f;
     private Sequence freezeAnimationSequence;
+    private readonly Action hideSunkIce;
+    private SceneObject? sinkingIce;
     private TimedSteps? freezeSteps;
     private Routine? freezeRoutine;
     private float freezeSeconds;
@@ -455,10 +461,14 @@ public sealed partial class ShipModel : IDamagable, IPlayerShip, ITriggerEnterHa
             return;
         }
 
+        // Every freeze ends here, so the callback that hides the sunk block is made once.
+        sinkingIce = ice;
         freezeAnimationSequence = Engine.Tweens.Sequence()
             .Append(Engine.Tweens.LocalMoveY(ice.Transform, hiddenY, 0.3f))
-            .AppendCallback(() => ice.SetActive(false));
+            .AppendCallback(hideSunkIce);
     }
+
+    private void HideSunkIce() => sinkingIce?.SetActive(false);
 
     private IEnumerator<Wait> InvisibilityRoutine(float time)
     {

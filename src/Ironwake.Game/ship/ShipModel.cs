@@ -39,7 +39,7 @@ public sealed partial class ShipModel : ObjectModel, Effects.IFloatingHull
     public List<float> CollectRangeMultipliers { get; private set; } = new();
 
     /// <summary>In-level percentage bonuses (or, negative, maluses) to the speed.</summary>
-    public List<float> MovementSpeedMultipliers { get; private set; } = new();
+    public List<float> MovementSpeedMultipliers { get; private set; } = new(ChainRoom);
 
     /// <summary>The ground circle that shows the detect range; scaled with it.</summary>
     public Transform? RangeVisual { get; set; }
@@ -125,7 +125,7 @@ public sealed partial class ShipModel : ObjectModel, Effects.IFloatingHull
         ResetWeaponMounts();
         DetectRangeMultipliers = new List<float>();
         CollectRangeMultipliers = new List<float>();
-        MovementSpeedMultipliers = new List<float>();
+        MovementSpeedMultipliers = new List<float>(ChainRoom);
         OnShipStatUpgraded();
     }
 

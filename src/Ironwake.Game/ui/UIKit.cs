@@ -4,6 +4,7 @@ using Ironwake.Engine.Animation;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.UI;
 
@@ -388,19 +389,6 @@ public static class UIKit
         notice.Color = NoticeColor;
         notice.Object.SetActive(false);
         return notice;
-    }
-
-    /// <summary>A horizontal bar: a dark track and a filled image on it.</summary>
-    public static Image Bar(Transform parent, string name, Vector4 color, out Image track)
-    {
-        track = Rounded(parent, name, new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 8f);
-        track.RaycastTarget = false;
-        Image fill = Rounded(track.Transform, "Fill", color, 8f);
-        fill.Rect.SetFullStretch();
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        return fill;
     }
 
     /// <summary>A horizontal slider with a track, a fill and a round handle, 0…1 by default.</summary>

@@ -40,10 +40,10 @@ public partial class BulletModel : ITriggerEnterHandler
     private Tween areaVisualizerScaleTween;
     private AreaVisualizer? areaVisualizer;
     private Transform? followTarget;
-    private Action? onJumpLanded;
-    private Action? onFollowLanded;
-    private Action? onJumpKilled;
-    private Action? onFollowUpdate;
+    private readonly Action onJumpLanded;
+    private readonly Action onFollowLanded;
+    private readonly Action onJumpKilled;
+    private readonly Action onFollowUpdate;
     private readonly RoutineSlot<FlightSteps> flight;
     private readonly RoutineSlot<TimedSteps> selfDestroy;
 
@@ -55,6 +55,12 @@ public partial class BulletModel : ITriggerEnterHandler
         // The timer is marked done before the bullet hides: hiding may show it again from the pool at once, which
         // rewinds this body for the new showing.
         selfDestroy = new(this, RoutineOverlap.Restart, () => new TimedSteps(static () => true, static () => SelfDestroyTime, SelfDestroyNow));
+
+        // The arcs' callbacks are made with the bullet too, so a pooled bullet's first arc in play makes nothing new.
+        onJumpLanded = OnJumpLanded;
+        onJumpKilled = HideAreaVisualizer;
+        onFollowUpdate = FaceFollowTarget;
+        onFollowLanded = OnFollowLanded;
     }
 
     /// <summary>Moved every frame by the straight and curved motions.</summary>
@@ -150,8 +156,6 @@ public partial class BulletModel : ITriggerEnterHandler
             sequence.Join(areaVisualizerScaleTween);
         }
 
-        onJumpLanded ??= OnJumpLanded;
-        onJumpKilled ??= HideAreaVisualizer;
         jumpSequence = sequence.OnComplete(onJumpLanded).OnKill(onJumpKilled);
     }
 
@@ -164,8 +168,6 @@ public partial class BulletModel : ITriggerEnterHandler
         jumpSequence.Kill();
         followTarget = target;
         TweenSystem tweens = Engine.Tweens;
-        onFollowUpdate ??= FaceFollowTarget;
-        onFollowLanded ??= OnFollowLanded;
         jumpSequence = tweens.Sequence()
             .Append(tweens.Jump(Transform, target.Position, jumpPower, 1, ArcFlightLength / Speed))
             .OnUpdate(onFollowUpdate)

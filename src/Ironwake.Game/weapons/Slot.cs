@@ -230,17 +230,7 @@ public abstract partial class Slot : ObjectModel, IClickable
     }
 
     /// <summary>Starts the first shot sound player that is not already playing; when all are busy nothing plays.</summary>
-    public virtual void PlayShootSong()
-    {
-        for (int i = 0; i < AudioSources.Count; i++)
-        {
-            if (!AudioSources[i].IsPlaying)
-            {
-                AudioSources[i].Play();
-                return;
-            }
-        }
-    }
+    public virtual void PlayShootSong() => Sounds.PlayFirstFree(AudioSources);
 
     /// <summary>Clicking a mount only notes it in the log.</summary>
     public virtual void OnClick() => Engine.Log.Line(Object.Name + " CLICKED");
