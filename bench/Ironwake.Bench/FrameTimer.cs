@@ -12,8 +12,7 @@ internal sealed class FrameTimer
     private int count;
     private readonly long[] frameBytes;
     private long allocatedInFrames;
-    private TimeSpan cpuAtStart;
-    private TimeSpan cpuAtEnd;
+    private TimeSpan cpu;
 
     public FrameTimer(int frames)
     {
@@ -31,22 +30,28 @@ internal sealed class FrameTimer
     public double Sample(int i) => samples[i];
 
     /// <summary>Runs warm-up frames, then the measured ones.</summary>
-    public void Run(int warmupFrames, Action frame)
+    public void Run(int warmupFrames, Action frame) => RunBlock(warmupFrames, samples.Length - count, frame);
+
+    /// <summary>
+    /// Runs warm-up frames, then <paramref name="measuredFrames"/> more measured ones (at most as many as are left),
+    /// added to those of earlier blocks: loops measured block by block in turn meet the same load.
+    /// </summary>
+    public void RunBlock(int warmupFrames, int measuredFrames, Action frame)
     {
         for (int i = 0; i < warmupFrames; i++)
         {
             frame();
         }
 
+        int end = count + Math.Clamp(measuredFrames, 0, samples.Length - count);
         GC.Collect();
         GC.WaitForPendingFinalizers();
-
-        using var self = Process.GetCurrentProcess();
-        cpuAtStart = self.TotalProcessorTime;
         AllocationSampler.Measuring = true;
+        using var self = Process.GetCurrentProcess();
+        TimeSpan cpuAtStart = self.TotalProcessorTime;
         long ticks = Stopwatch.GetTimestamp();
         double thread = ThreadClock.Milliseconds;
-        for (int i = 0; i < samples.Length; i++)
+        for (int i = count; i < end; i++)
         {
             // Only what the frames themselves allocate is counted, not the timer's own readings.
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -63,9 +68,9 @@ internal sealed class FrameTimer
         }
 
         self.Refresh();
-        cpuAtEnd = self.TotalProcessorTime;
+        cpu += self.TotalProcessorTime - cpuAtStart;
         AllocationSampler.Measuring = false;
-        count = samples.Length;
+        count = end;
     }
 
     public double Median => Percentile(0.5);
@@ -76,7 +81,7 @@ internal sealed class FrameTimer
     /// Processor time the whole process spent per measured frame, on every thread (the software renderer's
     /// too): the work a frame asks for, which other programs on a busy machine stretch much less than its wall time.
     /// </summary>
-    public double CpuMsPerFrame => count == 0 ? 0 : (cpuAtEnd - cpuAtStart).TotalMilliseconds / count;
+    public double CpuMsPerFrame => count == 0 ? 0 : cpu.TotalMilliseconds / count;
 
     public double BytesPerFrame => count == 0 ? 0 : (double)allocatedInFrames / count;
 

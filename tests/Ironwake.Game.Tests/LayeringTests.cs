@@ -30,14 +30,10 @@ public partial class LayeringTests
     ];
 
     /// <summary>
-    /// Today's dependencies against the order, each a debt to pay off: the list may only shrink. A new pair fails the
-    /// test, and so does a listed pair that no longer occurs (take it off the list then).
+    /// Known dependencies against the order, each a debt with its reason: none are left, and the list may only shrink.
+    /// A new pair fails the test, and so does a listed pair that no longer occurs.
     /// </summary>
-    private static readonly HashSet<(string From, string To)> knownViolations =
-    [
-        // The bosses' templates build their world-space health bars with the screens' bar maker and colours.
-        ("enemies", "ui"),
-    ];
+    private static readonly HashSet<(string From, string To)> knownViolations = [];
 
     [Fact]
     public void Folders_depend_only_on_folders_below_them()

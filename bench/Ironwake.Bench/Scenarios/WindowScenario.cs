@@ -24,7 +24,8 @@ namespace Ironwake.Bench.Scenarios;
 /// its median is <c>baselineMsPerFrameMedian</c> and each quality reports its ratio to it.
 /// Options: --enemies (100), --bullets (0), --level (5, counted from 1), --frames (600 per quality), --warmup (180),
 /// --width (1280), --height (720), --quality (one level only: low, medium or high; all three by default),
-/// --screenshot PREFIX (after each level's frames, one more is written to PREFIX-low.png and so on).
+/// --rounds (5: each loop's frames are measured in that many blocks, the loops taking turns),
+/// --screenshot PREFIX (after measuring, one frame of each level is written to PREFIX-low.png and so on).
 /// </summary>
 internal static class WindowScenario
 {
@@ -39,6 +40,7 @@ internal static class WindowScenario
         int warmup = Math.Max(0, args.Int("warmup", 180));
         int width = Math.Max(64, args.Int("width", 1280));
         int height = Math.Max(64, args.Int("height", 720));
+        int rounds = Math.Clamp(args.Int("rounds", 5), 1, frames);
         string? shots = args.Text("screenshot");
         GraphicsLevel[] measured = levels;
         if (args.Text("quality") is { } only)
@@ -87,20 +89,58 @@ internal static class WindowScenario
                 Frame();
             }
 
-            var results = new List<KeyValuePair<string, object>>();
-            FrameTimer? high = null;
-            foreach (GraphicsLevel q in measured)
+            // Each loop is measured in rounds, one block of frames each in turn (low, medium, high, then the bare
+            // loop), so a load that comes and goes on a shared machine falls on all of them alike and the ratios
+            // within a run hold. The bare loop draws the crowd as it stood here, once it had closed in.
+            var timers = new FrameTimer[measured.Length];
+            var split = new double[measured.Length][][];
+            for (int k = 0; k < measured.Length; k++)
             {
-                engine.Rendering.Quality.Level = q;
-                var timer = new FrameTimer(frames);
-                for (int i = 0; i < warmup; i++)
+                timers[k] = new FrameTimer(frames);
+                split[k] = new[] { new double[frames], new double[frames], new double[frames] };
+                double[][] into = split[k];
+                timers[k].AfterMeasuredFrame = i =>
                 {
-                    Frame();
-                }
+                    into[0][i] = engine.FrameTimes.Last(FramePart.Update);
+                    into[1][i] = engine.FrameTimes.Last(FramePart.Physics);
+                    into[2][i] = engine.FrameTimes.Last(FramePart.Drawing);
+                };
+            }
 
-                engine.FrameTimes.BeginSpan();
-                timer.Run(0, Frame);
-                string name = q.ToString().ToLowerInvariant();
+            var baseline = new FrameTimer(frames);
+            using (var bare = new BareModelsLoop(engine, stage))
+            {
+                for (int round = 0; round < rounds; round++)
+                {
+                    int block = (frames * (round + 1) / rounds) - (frames * round / rounds);
+
+                    // The first block of each loop settles at length; later ones only after the quality switch.
+                    int settle = round == 0 ? warmup : Math.Min(warmup, 30);
+                    for (int k = 0; k < measured.Length; k++)
+                    {
+                        engine.Rendering.Quality.Level = measured[k];
+                        timers[k].RunBlock(settle, block, Frame);
+                    }
+
+                    baseline.RunBlock(settle, block, bare.Frame);
+                }
+            }
+
+            var results = new List<KeyValuePair<string, object>>
+            {
+                new("baselineMsPerFrameMedian", Math.Round(baseline.Median, 4)),
+                new("baselineMsPerFrameP99", Math.Round(baseline.P99, 4)),
+                new("baselineCpuMsPerFrame", Math.Round(baseline.CpuMsPerFrame, 3)),
+            };
+            if (ThreadClock.Available)
+            {
+                results.Add(new("baselineThreadMsPerFrameMedian", Math.Round(baseline.ThreadPercentile(0.5), 3)));
+            }
+
+            for (int k = 0; k < measured.Length; k++)
+            {
+                FrameTimer timer = timers[k];
+                string name = measured[k].ToString().ToLowerInvariant();
                 results.Add(new(name + "MsPerFrameMedian", Math.Round(timer.Median, 4)));
                 results.Add(new(name + "MsPerFrameP99", Math.Round(timer.P99, 4)));
                 results.Add(new(name + "BytesPerFrame", Math.Round(timer.BytesPerFrame, 2)));
@@ -109,45 +149,39 @@ internal static class WindowScenario
                 // Where the frame goes: the game's update and physics, and the drawing (which, on the software
                 // renderer, includes waiting for its raster threads), each a median over the measured frames;
                 // and the main thread's own processor time.
-                results.Add(new(name + "UpdateMsMedian", Math.Round(engine.FrameTimes.Percentile(FramePart.Update, 0.5), 2)));
-                results.Add(new(name + "PhysicsMsMedian", Math.Round(engine.FrameTimes.Percentile(FramePart.Physics, 0.5), 2)));
-                results.Add(new(name + "DrawingMsMedian", Math.Round(engine.FrameTimes.Percentile(FramePart.Drawing, 0.5), 2)));
+                results.Add(new(name + "UpdateMsMedian", Math.Round(Median(split[k][0]), 2)));
+                results.Add(new(name + "PhysicsMsMedian", Math.Round(Median(split[k][1]), 2)));
+                results.Add(new(name + "DrawingMsMedian", Math.Round(Median(split[k][2]), 2)));
                 if (ThreadClock.Available)
                 {
                     results.Add(new(name + "ThreadMsPerFrameMedian", Math.Round(timer.ThreadPercentile(0.5), 3)));
                 }
+            }
 
-                high = timer;
-                if (shots is not null)
+            for (int k = 0; k < measured.Length; k++)
+            {
+                results.Add(new(measured[k].ToString().ToLowerInvariant() + "Ratio", Math.Round(timers[k].Median / baseline.Median, 3)));
+            }
+
+            if (shots is not null)
+            {
+                // One more frame of each level, written to a PNG: the scene just measured, as the player sees it.
+                for (int k = 0; k < measured.Length; k++)
                 {
-                    // One more frame, written to a PNG: the scene just measured, as the player would see it.
-                    string path = shots + "-" + name + ".png";
+                    engine.Rendering.Quality.Level = measured[k];
+                    for (int i = 0; i < 30; i++)
+                    {
+                        Frame();
+                    }
+
+                    string path = shots + "-" + measured[k].ToString().ToLowerInvariant() + ".png";
                     host.Renderer.RequestScreenshot(path);
                     Frame();
                     Console.Error.WriteLine(host.Renderer.LastScreenshotWritten ? "screenshot " + path : "could not write " + path);
                 }
             }
 
-            var baseline = new FrameTimer(frames);
-            using (var bare = new BareModelsLoop(engine, stage))
-            {
-                baseline.Run(warmup, bare.Frame);
-            }
-
-            results.Insert(0, new("baselineMsPerFrameMedian", Math.Round(baseline.Median, 4)));
-            results.Insert(1, new("baselineMsPerFrameP99", Math.Round(baseline.P99, 4)));
-            results.Insert(2, new("baselineCpuMsPerFrame", Math.Round(baseline.CpuMsPerFrame, 3)));
-            if (ThreadClock.Available)
-            {
-                results.Insert(3, new("baselineThreadMsPerFrameMedian", Math.Round(baseline.ThreadPercentile(0.5), 3)));
-            }
-            for (int i = 0; i < measured.Length; i++)
-            {
-                string name = measured[i].ToString().ToLowerInvariant();
-                double median = (double)results.Find(r => r.Key == name + "MsPerFrameMedian").Value;
-                results.Add(new(name + "Ratio", Math.Round(median / baseline.Median, 3)));
-            }
-
+            results.Add(new("rounds", rounds));
             results.Add(new("enemies", enemies));
             results.Add(new("liveEnemies", stage.Enemies.Count(e => e.Object.ActiveInHierarchy && !e.IsDead)));
             results.Add(new("bullets", bullets));
@@ -158,13 +192,20 @@ internal static class WindowScenario
             results.Add(new("errors", engine.ErrorCount));
 
             // The standard fields carry the high quality's figures.
-            Console.WriteLine(high!.ToJson("window", results));
+            Console.WriteLine(timers[^1].ToJson("window", results));
             return 0;
         }
         finally
         {
             DesktopWindow.Close();
         }
+    }
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted.Length == 0 ? 0 : sorted[(sorted.Length - 1) / 2];
     }
 
     /// <summary>

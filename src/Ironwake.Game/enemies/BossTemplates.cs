@@ -10,7 +10,6 @@ using Ironwake.Engine.UI;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
-using Ironwake.Game.UI;
 using SpriteShape = Ironwake.Engine.Rendering.SpriteShape;
 
 namespace Ironwake.Game.Enemies;
@@ -296,7 +295,7 @@ public static class BossTemplates
         canvas.ConstantScreenSize = true;
         RectTransform rect = obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
         rect.SetSize(new Vector2(150f, 16f));
-        Image fill = UIKit.Bar(obj.Transform, "Bar", boss.IsMiniBoss ? UIKit.Accent : UIKit.Danger, out Image track);
+        Image fill = UIBars.Bar(obj.Transform, "Bar", boss.IsMiniBoss ? HealthBar.MiniBossColor : HealthBar.BossColor, out Image track);
         track.Rect.SetFullStretch();
         HealthBar bar = obj.AddComponent<HealthBar>();
         bar.RegisterObject = boss;

@@ -24,13 +24,24 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
     private Sequence spawnSequence;
     private Sequence collectSequence;
     private ShipExpSystem? collectingSystem;
+    // The pickup sound follows the start of the jump after this long; the point hides this long after landing.
+    private const float PickupSoundDelay = 0.2f;
+    private const float HideDelay = 0.3f;
+
     private readonly Action onCollected;
     private List<ExpPoint>? keptIn;
 
-    // Points are pooled and shown again and again; the pickup's callback is made once, with the point.
+    // Points are pooled and picked up again and again: the pickup's callback and its timed steps (the sound a
+    // moment after, the hiding after the jump) are made once, with the point. A pickup whose steps still run when
+    // the next begins gets steps of its own, as before.
+    private readonly RoutineSlot<TimedSteps> pickupSound;
+    private readonly RoutineSlot<TimedSteps> hiding;
+
     public ExpPoint()
     {
         onCollected = OnCollected;
+        pickupSound = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(static () => true, static () => PickupSoundDelay, PlayPickupSound));
+        hiding = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(BeginHide, static () => HideDelay, EndHide));
     }
 
     public Vector4 DefaultExpPointColor { get; set; } = new(0.3f, 0.95f, 1f, 1f);
@@ -99,7 +110,7 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
         Transform.SetParent(collectableHandler);
         InitExpPoint(system);
         collectingSystem = system;
-        StartRoutine(PickupSoundRoutine());
+        pickupSound.Start();
         spawnSequence.Kill();
         collectSequence = Engine.Tweens.Sequence()
             .Append(Engine.Tweens.LocalJump(Transform, Vector3.Zero, 3f, 1, 0.5f).SetEase(Ease.Linear))
@@ -150,13 +161,12 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
 
         if (Object.ActiveInHierarchy)
         {
-            StartRoutine(HideRoutine());
+            hiding.Start();
         }
     }
 
-    private IEnumerator<Wait> PickupSoundRoutine()
+    private void PlayPickupSound()
     {
-        yield return Wait.Seconds(0.2f);
         if (AudioSource is { } pickup)
         {
             // Quick chains of pickups climb in pitch.
@@ -165,14 +175,18 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
         }
     }
 
-    private IEnumerator<Wait> HideRoutine()
+    private bool BeginHide()
     {
         if (Visual is not null)
         {
             Visual.Enabled = false;
         }
 
-        yield return Wait.Seconds(0.3f);
+        return true;
+    }
+
+    private void EndHide()
+    {
         // A hidden point leaves the list of points to tidy away.
         keptIn?.Remove(this);
         SetDeactive();

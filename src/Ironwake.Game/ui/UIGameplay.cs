@@ -71,12 +71,12 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
 
         // Ship level and health under the clock, narrow enough to pass between the pause button and the diamond
         // chip in a portrait window.
-        LevelProgressBar = UIKit.Bar(Transform, "LevelProgressBar", UIKit.Blue, out Image levelTrack);
+        LevelProgressBar = UIBars.Bar(Transform, "LevelProgressBar", UIKit.Blue, out Image levelTrack);
         levelTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(320f, 18f));
         LevelText = UIKit.Label(levelTrack.Transform, "LevelText", "LEVEL 1", 18f, Alignment.MiddleCenter, bold: true);
         LevelText.Rect.SetFullStretch();
         LevelText.Effect = TextEffect.Shadow;
-        HealthProgressBar = UIKit.Bar(Transform, "HealthProgressBar", UIKit.Good, out Image healthTrack);
+        HealthProgressBar = UIBars.Bar(Transform, "HealthProgressBar", UIKit.Good, out Image healthTrack);
         healthTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 102f), new Vector2(320f, 22f));
         HealthText = UIKit.Label(healthTrack.Transform, "HealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         HealthText.Rect.SetFullStretch();
@@ -202,7 +202,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         Image skull = UIKit.Icon(boss.Transform, "BossIcon", UIKit.BossSkull, new Vector2(40f, 40f));
         skull.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
         skull.Object.AddComponent<ObjectShaker>();
-        BossHealthFillAmountImage = UIKit.Bar(boss.Transform, "BossHealthFillAmountImage", UIKit.Danger, out Image bossTrack);
+        BossHealthFillAmountImage = UIBars.Bar(boss.Transform, "BossHealthFillAmountImage", UIKit.Danger, out Image bossTrack);
         bossTrack.Rect.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(440f, 24f));
         BossHealthText = UIKit.Label(bossTrack.Transform, "BossHealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         BossHealthText.Rect.SetFullStretch();

@@ -391,19 +391,6 @@ public static class UIKit
         return notice;
     }
 
-    /// <summary>A horizontal bar: a dark track and a filled image on it.</summary>
-    public static Image Bar(Transform parent, string name, Vector4 color, out Image track)
-    {
-        track = Rounded(parent, name, new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 8f);
-        track.RaycastTarget = false;
-        Image fill = Rounded(track.Transform, "Fill", color, 8f);
-        fill.Rect.SetFullStretch();
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        return fill;
-    }
-
     /// <summary>A horizontal slider with a track, a fill and a round handle, 0…1 by default.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 size)
     {

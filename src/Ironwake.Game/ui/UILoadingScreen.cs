@@ -32,7 +32,7 @@ public sealed class UILoadingScreen : ScreenElement
         title.Color = UIKit.Accent;
         title.Effect = TextEffect.Outline;
         title.Rect.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 100f));
-        ProgressBar = UIKit.Bar(Transform, "LoadingProgressBar", UIKit.Accent, out Image track);
+        ProgressBar = UIBars.Bar(Transform, "LoadingProgressBar", UIKit.Accent, out Image track);
         track.Rect.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(560f, 26f));
         ProgressText = UIKit.Label(Transform, "ProgressBarText", "%0", 26f, Alignment.MiddleCenter, bold: true);
         ProgressText.Rect.Place(new Vector2(0.5f, 0.62f), new Vector2(0f, 44f), new Vector2(300f, 40f));

@@ -47,7 +47,7 @@ public static class WeaponMounts
 
     private static MachineGun BuildMachineGun(SceneObject visuals, MountLayout layout)
     {
-        MachineGun gun = Mount<MachineGun>(visuals, "Machine Gun Mount", layout.MachineGun, WeaponIDs.MachineGun, "Machine Gun", "weapon_machineGun",
+        MachineGun gun = Mount<MachineGun>(visuals, "Machine Gun Mount", layout.MachineGun, WeaponIDs.MachineGun,
             SoundController.Instance?.Bank?.GunShot);
         Transform turret = Node(gun.Transform, "Turret", Vector3.Zero);
         gun.RotationObjectParent = turret;
@@ -62,7 +62,7 @@ public static class WeaponMounts
     private static RocketLauncher BuildRocketLauncher(SceneObject visuals, MountLayout layout)
     {
         RocketLauncher launcher = Mount<RocketLauncher>(visuals, "Rocket Launcher Mount", layout.RocketLauncher, WeaponIDs.RocketLauncher,
-            "Rocket Launcher", "weapon_rocketLauncher", SoundController.Instance?.Bank?.Launch);
+            SoundController.Instance?.Bank?.Launch);
         float s = layout.RocketLauncherScale;
         Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
         Transform pod = Node(tilt, "Pod", Vector3.Zero);
@@ -88,7 +88,7 @@ public static class WeaponMounts
     private static MissileRocketLauncher BuildMissileLauncher(SceneObject visuals, MountLayout layout)
     {
         MissileRocketLauncher launcher = Mount<MissileRocketLauncher>(visuals, "Missile Launcher Mount", layout.MissileLauncher,
-            WeaponIDs.MissileRocketLauncher, "Missile Launcher", "weapon_missileLauncher", SoundController.Instance?.Bank?.Clip(SoundId.MissileShot));
+            WeaponIDs.MissileRocketLauncher, SoundController.Instance?.Bank?.Clip(SoundId.MissileShot));
         float s = layout.MissileLauncherScale;
         Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
         Transform box = Node(tilt, "Box", Vector3.Zero);
@@ -106,7 +106,7 @@ public static class WeaponMounts
 
     private static Torpedo BuildTorpedo(SceneObject visuals, MountLayout layout)
     {
-        Torpedo launcher = Mount<Torpedo>(visuals, "Torpedo Mount", layout.Torpedo, WeaponIDs.Torpedo, "Torpedo", "weapon_torpedo",
+        Torpedo launcher = Mount<Torpedo>(visuals, "Torpedo Mount", layout.Torpedo, WeaponIDs.Torpedo,
             SoundController.Instance?.Bank?.Clip(SoundId.TorpedoShot));
         var tubeScale = new Vector3(0.55f, 0.6f, 0.6f);
         for (float side = -1f; side <= 1f; side += 2f)
@@ -121,7 +121,7 @@ public static class WeaponMounts
         return launcher;
     }
 
-    private static T Mount<T>(SceneObject visuals, string name, Vector3 position, WeaponIDs id, string title, string logo, AudioClip? shot)
+    private static T Mount<T>(SceneObject visuals, string name, Vector3 position, WeaponIDs id, AudioClip? shot)
         where T : Slot, new()
     {
         SceneObject node = visuals.Engine.CreateObject(name, visuals.Transform);
@@ -130,7 +130,6 @@ public static class WeaponMounts
         mount.WeaponID = id;
         mount.ShootOnlyEnemyInRangeArea = true;
         mount.IsWeaponActive = true;
-        mount.SlotSkillDescriptionDatas = new SlotSkillDescriptionDatas { SlotName = title, SlotLogo = logo };
         for (int i = 0; i < ShotSoundPlayers; i++)
         {
             AudioSource source = node.AddComponent<AudioSource>();
