@@ -10,13 +10,15 @@ internal sealed class FrameTimer
     private readonly double[] samples;
     private readonly double[] threadSamples;
     private int count;
-    private long allocated;
+    private readonly long[] frameBytes;
+    private long allocatedInFrames;
     private TimeSpan cpu;
 
     public FrameTimer(int frames)
     {
         samples = new double[frames];
         threadSamples = new double[frames];
+        frameBytes = new long[frames];
     }
 
     public int Frames => count;
@@ -44,7 +46,6 @@ internal sealed class FrameTimer
         int end = count + Math.Clamp(measuredFrames, 0, samples.Length - count);
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         AllocationSampler.Measuring = true;
         using var self = Process.GetCurrentProcess();
         TimeSpan cpuAtStart = self.TotalProcessorTime;
@@ -52,7 +53,11 @@ internal sealed class FrameTimer
         double thread = ThreadClock.Milliseconds;
         for (int i = count; i < end; i++)
         {
+            // Only what the frames themselves allocate is counted, not the timer's own readings.
+            long before = GC.GetAllocatedBytesForCurrentThread();
             frame();
+            frameBytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocatedInFrames += frameBytes[i];
             long now = Stopwatch.GetTimestamp();
             double threadNow = ThreadClock.Milliseconds;
             samples[i] = (now - ticks) * 1000.0 / Stopwatch.Frequency;
@@ -62,7 +67,6 @@ internal sealed class FrameTimer
             thread = ThreadClock.Milliseconds;
         }
 
-        allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         self.Refresh();
         cpu += self.TotalProcessorTime - cpuAtStart;
         AllocationSampler.Measuring = false;
@@ -79,7 +83,10 @@ internal sealed class FrameTimer
     /// </summary>
     public double CpuMsPerFrame => count == 0 ? 0 : cpu.TotalMilliseconds / count;
 
-    public double BytesPerFrame => count == 0 ? 0 : (double)allocated / count;
+    public double BytesPerFrame => count == 0 ? 0 : (double)allocatedInFrames / count;
+
+    /// <summary>The managed bytes measured frame <paramref name="i"/> allocated on the main thread.</summary>
+    public long BytesIn(int i) => frameBytes[i];
 
     /// <summary>The main thread's processor time in frame <paramref name="i"/>.</summary>
     public double ThreadSample(int i) => threadSamples[i];

@@ -111,53 +111,11 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Instantiates a template at the top level of the active scene or under a parent (local placement kept).</summary>
-    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
-    {
-        SceneObject obj = NewObject(template.Name, parent);
-        obj.UnderConstruction = true;
-        try
-        {
-            template.Build(obj);
-        }
-        catch (Exception ex)
-        {
-            ReportException(ex, null, "template " + template.Name);
-        }
-
-        obj.UnderConstruction = false;
-        if (!template.Active)
-        {
-            obj.ActiveSelf = false;
-        }
-
-        Lifecycle.RefreshHierarchy(obj);
-        return obj;
-    }
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null) => Build(template, parent, null);
 
     /// <summary>Instantiates a template and places it in the world before its handlers run.</summary>
-    public SceneObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
-    {
-        SceneObject obj = NewObject(template.Name, parent);
-        obj.UnderConstruction = true;
-        try
-        {
-            template.Build(obj);
-        }
-        catch (Exception ex)
-        {
-            ReportException(ex, null, "template " + template.Name);
-        }
-
-        obj.Transform.SetPositionAndRotation(position, rotation);
-        obj.UnderConstruction = false;
-        if (!template.Active)
-        {
-            obj.ActiveSelf = false;
-        }
-
-        Lifecycle.RefreshHierarchy(obj);
-        return obj;
-    }
+    public SceneObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Build(template, parent, (position, rotation));
 
     /// <summary>Destroys an object and its subtree. Idempotent; destroyed objects fail "still exists" at once.</summary>
     public void Destroy(SceneObject? obj)
@@ -431,6 +389,36 @@ public sealed partial class GameEngine
         }
 
         return null;
+    }
+
+    // The object is built whole (and placed, when a pose is given) before any of its handlers hear of it; a
+    // template that throws is reported and leaves what it had built.
+    private SceneObject Build(ObjectTemplate template, Transform? parent, (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? pose)
+    {
+        SceneObject obj = NewObject(template.Name, parent);
+        obj.UnderConstruction = true;
+        try
+        {
+            template.Build(obj);
+        }
+        catch (Exception ex)
+        {
+            ReportException(ex, null, "template " + template.Name);
+        }
+
+        if (pose is { } p)
+        {
+            obj.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+        }
+
+        obj.UnderConstruction = false;
+        if (!template.Active)
+        {
+            obj.ActiveSelf = false;
+        }
+
+        Lifecycle.RefreshHierarchy(obj);
+        return obj;
     }
 
     private SceneObject NewObject(string name, Transform? parent)

@@ -112,7 +112,7 @@ public sealed class IronwakeGame
 
     private void BuildMenuScene(GameEngine e, Themes theme) => SceneBuilders.BuildMenu(e, theme, ControllersTemplate, content, Sounds);
 
-    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme);
+    private static void BuildGameplayScene(GameEngine e, Themes theme) => SceneBuilders.BuildGameplay(e, theme, ShipController.Instance);
 
     /// <summary>The persistent controllers object: one child per controller, initialized in a fixed order.</summary>
     private void BuildControllers(SceneObject root)
@@ -174,6 +174,7 @@ public sealed class IronwakeGame
         MissionController missions = Child<MissionController>(root, "MissionController");
         RunStatistics statistics = Child<RunStatistics>(root, "RunStatistics");
         statistics.Roster = ships;
+        enemies.OnEnemyDieEvent.AddListener(enemy => statistics.CountKill(enemy.EnemyID));
         missions.SetAuthoredMissions(content.CreateMissions(), content.CreateProgressBar());
         ScreenController screens = Child<ScreenController>(root, "ScreenController");
         screens.Progress = data;
@@ -183,12 +184,14 @@ public sealed class IronwakeGame
         ControlsController controls = Child<ControlsController>(root, "ControlsController");
         controls.Settings = DesktopSettings;
 
-        // The ship steers with the joystick the gameplay HUD hosts.
+        // The ship steers with the joystick the gameplay HUD hosts, and the HUD's border pulses while the ship is
+        // outside a boss arena.
         foreach (ScreenElement screen in screens.Screens)
         {
             if (screen is UIGameplay hud)
             {
                 input.SteeringJoystick = hud.SteeringJoystick;
+                enemies.BossFightArea.Object.GetComponent<BossFightArea>()?.OnWarningBorder.AddListener(hud.SetScreenWarningBorder);
             }
         }
 
@@ -202,7 +205,8 @@ public sealed class IronwakeGame
         // The roster hands itself to the missions once both exist, before the first state change.
         init.OnInitComplete.AddBoundListener(ships.FirstRunAfterInit);
         init.OnInitComplete.AddBoundListener(game.FirstRunAfterInit);
-        init.OnInitComplete.AddBoundListener(cameras.FirstRunAfterInit);
+        // The enemy controller announces arriving bosses to the gameplay camera once both exist.
+        init.OnInitComplete.AddBoundListener(enemies.FirstRunAfterInit);
 
         // Last: only a start that got this far may write the save file.
         init.OnInitComplete.AddBoundListener(data.OnStartComplete);

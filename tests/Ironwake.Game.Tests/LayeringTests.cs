@@ -30,30 +30,10 @@ public partial class LayeringTests
     ];
 
     /// <summary>
-    /// Today's dependencies against the order, each a debt to pay off: the list may only shrink. A new pair fails the
-    /// test, and so does a listed pair that no longer occurs (take it off the list then).
+    /// Known dependencies against the order, each a debt with its reason: none are left, and the list may only shrink.
+    /// A new pair fails the test, and so does a listed pair that no longer occurs.
     /// </summary>
-    private static readonly HashSet<(string From, string To)> knownViolations =
-    [
-        // The run statistics hear of the enemy that sank straight from the enemies' controller.
-        ("progression", "enemies"),
-
-        // The water effects look up the ship they ride under.
-        ("effects", "ship"),
-
-        // Bullets find the enemies and the ship they hit, guns read the skill modifiers, and a gun's panel lives
-        // with the gun.
-        ("weapons", "enemies"), ("weapons", "ship"), ("weapons", "skills"), ("weapons", "ui"),
-
-        // The ship finds enemies for its guns and indicators, and applies its skills itself.
-        ("ship", "enemies"), ("ship", "skills"),
-
-        // Enemies are slowed, burnt and cursed by skill effects, and show the gameplay screens' health bars.
-        ("enemies", "skills"), ("enemies", "ui"),
-
-        // The level-up panel lives with the skills but is a screen.
-        ("skills", "ui"),
-    ];
+    private static readonly HashSet<(string From, string To)> knownViolations = [];
 
     [Fact]
     public void Folders_depend_only_on_folders_below_them()

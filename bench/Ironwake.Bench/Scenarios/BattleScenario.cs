@@ -27,10 +27,11 @@ internal static class BattleScenario
         bool armed = args.Flag("armed");
         int workers = args.Int("workers", -1);
         int worst = args.Int("worst", 0);
+        int warmup = Math.Max(0, args.Int("warmup", WarmupFrames));
         GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
 
-        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, armed, workers, 0) : default;
-        Result result = Measure(content, enemies, bullets, frames, armed, workers, worst);
+        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, warmup, armed, workers, 0) : default;
+        Result result = Measure(content, enemies, bullets, frames, warmup, armed, workers, worst);
         var extra = new Dictionary<string, object>
         {
             ["enemies"] = enemies,
@@ -53,23 +54,27 @@ internal static class BattleScenario
         {
             extra["halfMsPerFrameMedian"] = Math.Round(small.Timer.Median, 4);
             extra["ratio"] = Math.Round(result.Timer.Median / small.Timer.Median, 3);
+            extra["halfNavigationMsPerFrameMedian"] = Math.Round(small.NavigationMs, 4);
         }
+
+        extra["navigationMsPerFrameMedian"] = Math.Round(result.NavigationMs, 4);
 
         Console.WriteLine(result.Timer.ToJson("battle", extra.ToList()));
         return 0;
     }
 
-    private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer, int Workers);
+    private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer, int Workers, double NavigationMs);
 
-    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, bool armed, int workers, int worst)
+    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, int warmup, bool armed, int workers, int worst)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
             Seed = 7,
             Log = new CountingLog(),
-            PerfCounter = worst > 0 ? new Ironwake.Engine.Raylib.Hosting.StopwatchCounter() : null,
+            PerfCounter = new Ironwake.Engine.Raylib.Hosting.StopwatchCounter(),
         });
         GameEngine engine = host.Engine;
+        engine.Navigation.TimeUpdates = true;
         if (workers >= 0)
         {
             engine.Physics.WorkerThreads = workers;
@@ -81,10 +86,20 @@ internal static class BattleScenario
 
         long bulletSamples = 0;
         long sampledFrames = 0;
+
+        // Each frame's navigation time, in a ring as long as the measured run: after it, the ring holds the measured frames.
+        var navigation = new double[frames];
+        int frameCount = 0;
         void Frame()
         {
             stage.TopUpBullets();
+
+            // The headless host keeps every haptic call for the tests to read; the bench forgets them, so the
+            // growing record is not counted as the game's own allocation.
+            host.Haptics.Clear();
+            double navBefore = engine.Navigation.UpdateMilliseconds;
             host.Step();
+            navigation[frameCount++ % frames] = engine.Navigation.UpdateMilliseconds - navBefore;
             stage.HoldRings();
             if (stage.Steady && engine.Time.FrameCount % 30 == 0)
             {
@@ -107,7 +122,7 @@ internal static class BattleScenario
 
         // Four bullet lifetimes and every gun's first reload, so the pools, grids, lists and reusable routine bodies
         // have all reached their high-water marks before anything is measured.
-        timer.Run(WarmupFrames, Frame);
+        timer.Run(warmup, Frame);
         int liveEnemies = 0;
         foreach (EnemyModel e in targets)
         {
@@ -136,6 +151,12 @@ internal static class BattleScenario
             particlePool += p.PoolElements.Count;
         }
 
-        return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount, engine.Audio.Mixer, engine.Physics.WorkerThreads);
+        return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount, engine.Audio.Mixer, engine.Physics.WorkerThreads, Median(navigation));
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values.Length == 0 ? 0 : values[values.Length / 2];
     }
 }

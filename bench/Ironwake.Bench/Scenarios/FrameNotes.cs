@@ -80,11 +80,20 @@ internal sealed class FrameNotes
     public void PrintWorst(FrameTimer timer, int n)
     {
         var byTime = Enumerable.Range(0, timer.Frames).OrderBy(timer.Sample).ToList();
-        Console.Error.WriteLine("frame  total thread  update  physics  gc0 gc2  pooled");
+        Console.Error.WriteLine("frame  total thread  update  physics  gc0 gc2  pooled  bytes");
         foreach (int i in byTime.AsEnumerable().Reverse().Take(n).Append(byTime[byTime.Count / 2]))
         {
             Console.Error.WriteLine(FormattableString.Invariant(
-                $"{i,5} {timer.Sample(i),6:F2} {timer.ThreadSample(i),6:F2} {update[i],7:F2} {physics[i],8:F2} {gen0[i],4} {gen2[i],3} {pooled[i],7}"));
+                $"{i,5} {timer.Sample(i),6:F2} {timer.ThreadSample(i),6:F2} {update[i],7:F2} {physics[i],8:F2} {gen0[i],4} {gen2[i],3} {pooled[i],7} {timer.BytesIn(i),6}"));
+        }
+
+        // Every frame that allocated, so a non-zero bytesPerFrame can be put down to its frames.
+        for (int i = 0; i < timer.Frames; i++)
+        {
+            if (timer.BytesIn(i) != 0)
+            {
+                Console.Error.WriteLine(FormattableString.Invariant($"frame {i} allocated {timer.BytesIn(i)} bytes, pooled {(i > 0 ? pooled[i - 1] : pooled[i])} -> {pooled[i]}"));
+            }
         }
 
         Dictionary<string, int> now = PoolSizes();

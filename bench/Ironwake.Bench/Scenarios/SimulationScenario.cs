@@ -41,14 +41,15 @@ internal static class SimulationScenario
         Console.WriteLine(large.ToJson());
         double ratio = large.MedianMs / small.MedianMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"simulation-compare\",\"frames\":{frames},\"msPerFrameMedian\":{large.MedianMs:0.###},\"msPerFrameP99\":{large.P99Ms:0.###},\"bytesPerFrame\":{large.BytesPerFrame},\"smallMedian\":{small.MedianMs:0.###},\"smallBytesPerFrame\":{small.BytesPerFrame},\"medianRatio\":{ratio:0.###}}}"));
+            $"{{\"scenario\":\"simulation-compare\",\"frames\":{frames},\"msPerFrameMedian\":{large.MedianMs:0.###},\"msPerFrameP99\":{large.P99Ms:0.###},\"bytesPerFrame\":{large.BytesPerFrame},\"smallMedian\":{small.MedianMs:0.###},\"smallBytesPerFrame\":{small.BytesPerFrame},\"navigationMsPerFrameMedian\":{large.NavigationMs:0.###},\"smallNavigationMsPerFrameMedian\":{small.NavigationMs:0.###},\"medianRatio\":{ratio:0.###}}}"));
         return 0;
     }
 
     private static Result Measure(int agentCount, int sphereCount, int queryCount, int frames, int warmup)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7 });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7, PerfCounter = new Ironwake.Engine.Raylib.Hosting.StopwatchCounter() });
         Ironwake.Engine.GameEngine engine = host.Engine;
+        engine.Navigation.TimeUpdates = true;
         var rng = new Random(11);
 
         // About 16 square units per sphere, at least a 60-unit sea.
@@ -70,16 +71,20 @@ internal static class SimulationScenario
 
         host.RunFrames(warmup);
         var times = new double[frames];
+        var navigation = new double[frames];
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
             long t0 = Stopwatch.GetTimestamp();
+            double navBefore = engine.Navigation.UpdateMilliseconds;
             host.Step();
             times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            navigation[f] = engine.Navigation.UpdateMilliseconds - navBefore;
         }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         Array.Sort(times);
+        Array.Sort(navigation);
         return new Result(
             agentCount,
             sphereCount,
@@ -89,7 +94,8 @@ internal static class SimulationScenario
             times[Math.Min(frames - 1, (int)(frames * 0.99))],
             bytes / frames,
             driver.Hits,
-            engine.ErrorCount);
+            engine.ErrorCount,
+            navigation[frames / 2]);
     }
 
     private static int IntOption(string[] args, string name, int fallback)
@@ -98,10 +104,10 @@ internal static class SimulationScenario
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 
-    private readonly record struct Result(int Agents, int Spheres, int Queries, int Frames, double MedianMs, double P99Ms, long BytesPerFrame, long Hits, int Errors)
+    private readonly record struct Result(int Agents, int Spheres, int Queries, int Frames, double MedianMs, double P99Ms, long BytesPerFrame, long Hits, int Errors, double NavigationMs)
     {
         public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"simulation\",\"agents\":{Agents},\"spheres\":{Spheres},\"queries\":{Queries},\"frames\":{Frames},\"msPerFrameMedian\":{MedianMs:0.###},\"msPerFrameP99\":{P99Ms:0.###},\"bytesPerFrame\":{BytesPerFrame},\"queryHits\":{Hits},\"errors\":{Errors}}}");
+            $"{{\"scenario\":\"simulation\",\"agents\":{Agents},\"spheres\":{Spheres},\"queries\":{Queries},\"frames\":{Frames},\"msPerFrameMedian\":{MedianMs:0.###},\"msPerFrameP99\":{P99Ms:0.###},\"bytesPerFrame\":{BytesPerFrame},\"queryHits\":{Hits},\"navigationMsPerFrameMedian\":{NavigationMs:0.###},\"errors\":{Errors}}}");
     }
 
     /// <summary>Counts trigger enters; every tenth sphere carries one so dispatch is part of the cost.</summary>

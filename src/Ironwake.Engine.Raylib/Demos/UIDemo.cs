@@ -80,12 +80,9 @@ public sealed class UIDemo
             Image panel = Img("Panel " + titles[i], root, panelColor);
             panel.Shape = SpriteShape.RoundedRectangle;
             panel.CornerRadius = 14f;
-            RectTransform r = panel.Rect;
-            r.AnchorMin = new Vector2((float)cx / columns, (float)cy / rows);
-            r.AnchorMax = new Vector2((float)(cx + 1) / columns, (float)(cy + 1) / rows);
-            r.Pivot = new Vector2(0.5f, 0.5f);
-            r.SizeDelta = new Vector2(-16f, -16f);
-            r.AnchoredPosition = Vector2.Zero;
+            var cellMin = new Vector2((float)cx / columns, (float)cy / rows);
+            var cellMax = new Vector2((float)(cx + 1) / columns, (float)(cy + 1) / rows);
+            panel.Rect.SetPlacement(cellMin, cellMax, new Vector2(0.5f, 0.5f), new Vector2(-16f, -16f), Vector2.Zero);
             Text title = Label("Title", panel.Transform, titles[i], 22f, Alignment.TopLeft);
             title.Bold = true;
             title.Color = accent;
@@ -176,11 +173,7 @@ public sealed class UIDemo
         Image handle = Img("Handle", handleArea.Transform, Vector4.One);
         handle.Shape = SpriteShape.Circle;
         RectTransform hr = handle.Rect;
-        hr.AnchorMin = new Vector2(0f, 0.5f);
-        hr.AnchorMax = new Vector2(0f, 0.5f);
-        hr.Pivot = new Vector2(0.5f, 0.5f);
-        hr.SizeDelta = new Vector2(26f, 26f);
-        hr.AnchoredPosition = Vector2.Zero;
+        hr.SetPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(26f, 26f), Vector2.Zero);
 
         Slider slider = block.Object.AddComponent<Slider>();
         slider.FillRect = fill.Rect;
@@ -262,11 +255,7 @@ public sealed class UIDemo
         Stretch(viewport.Rect, 14f, 48f, 14f, 14f);
         ScrollRect scroll = viewport.Object.AddComponent<ScrollRect>();
         RectTransform content = Element("Content", viewport.Transform, Vector2.Zero);
-        content.AnchorMin = Vector2.Zero;
-        content.AnchorMax = new Vector2(1f, 0f);
-        content.Pivot = new Vector2(0.5f, 0f);
-        content.SizeDelta = Vector2.Zero;
-        content.AnchoredPosition = Vector2.Zero;
+        content.SetPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         VerticalLayoutGroup layout = content.Object.AddComponent<VerticalLayoutGroup>();
         layout.FitToContent = true;
         layout.ControlChildWidth = true;
@@ -330,11 +319,7 @@ public sealed class UIDemo
     private void BuildJoystickAndGroup(Transform panel)
     {
         Image area = Img("JoystickArea", panel, new Vector4(1f, 1f, 1f, 0.05f));
-        area.Rect.AnchorMin = new Vector2(0f, 0f);
-        area.Rect.AnchorMax = new Vector2(0.5f, 1f);
-        area.Rect.Pivot = Vector2.Zero;
-        area.Rect.SizeDelta = new Vector2(-14f, -58f);
-        area.Rect.AnchoredPosition = new Vector2(14f, 44f);
+        area.Rect.SetPlacement(new Vector2(0f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-14f, -58f), new Vector2(14f, 44f));
         Image ring = Img("Ring", area.Transform, new Vector4(1f, 1f, 1f, 0.25f));
         ring.Shape = SpriteShape.Circle;
         ring.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
@@ -354,11 +339,7 @@ public sealed class UIDemo
         Image group = Img("HalfAlphaGroup", panel, new Vector4(0.95f, 0.4f, 0.3f, 1f));
         group.Shape = SpriteShape.RoundedRectangle;
         group.CornerRadius = 12f;
-        group.Rect.AnchorMin = new Vector2(0.5f, 0f);
-        group.Rect.AnchorMax = new Vector2(1f, 1f);
-        group.Rect.Pivot = Vector2.Zero;
-        group.Rect.SizeDelta = new Vector2(-28f, -58f);
-        group.Rect.AnchoredPosition = new Vector2(14f, 44f);
+        group.Rect.SetPlacement(new Vector2(0.5f, 0f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-28f, -58f), new Vector2(14f, 44f));
         CanvasGroup canvasGroup = group.Object.AddComponent<CanvasGroup>();
         canvasGroup.Alpha = 0.5f;
         canvasGroup.Interactable = false;

@@ -51,16 +51,6 @@ internal sealed class ShaderProgram : IDisposable
 
     public void Set(int location, Vector4 value) => SetValue(location, value, ShaderUniformDataType.Vec4);
 
-    // A uniform the shader does not have (or lost to the compiler) has location -1 and is skipped.
-    private void SetValue<T>(int location, T value, ShaderUniformDataType type)
-        where T : unmanaged
-    {
-        if (location >= 0)
-        {
-            RL.SetShaderValue(Shader, location, value, type);
-        }
-    }
-
     /// <summary>Sun, ambient, camera position and fog for this frame, and whether lighting extras are on.</summary>
     public void SetScene(LightSettings light, FogSettings fog, Vector3 cameraPosition, bool withExtras = true)
     {
@@ -86,6 +76,16 @@ internal sealed class ShaderProgram : IDisposable
         if (IsValid)
         {
             RL.UnloadShader(Shader);
+        }
+    }
+
+    // A uniform the shader does not have (or lost to the compiler) has location -1 and is skipped.
+    private void SetValue<T>(int location, T value, ShaderUniformDataType type)
+        where T : unmanaged
+    {
+        if (location >= 0)
+        {
+            RL.SetShaderValue(Shader, location, value, type);
         }
     }
 

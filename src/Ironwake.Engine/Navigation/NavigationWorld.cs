@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
+using Ironwake.Engine.Time;
 
 namespace Ironwake.Engine.Navigation;
 
@@ -9,18 +11,23 @@ namespace Ironwake.Engine.Navigation;
 /// of its object, then steers: toward the destination, around the first island in the way (by the tangent of the
 /// island's bounding circle; islands are assumed to be convex blobs, there is no path search), easing its
 /// velocity by its acceleration, braking into the destination and, with avoidance, not pressing into neighbours.
-/// Then overlapping agents with avoidance are pushed apart (two relaxation passes) through a spatial hash, so the
-/// cost grows with the number of agents and their neighbours. Finally every agent writes its object's position.</para>
+/// Then overlapping agents with avoidance are pushed apart (two relaxation passes). Finally every agent writes its
+/// object's position.</para>
+/// <para>Each agent sees where the ones before it already moved, so the yields and pushes add up in one fixed order:
+/// neighbours are met in the order the <see cref="CrowdCells"/> order table gives. The neighbours themselves come from
+/// its dense grid, so a search costs about as much as the agents really near it and the whole update grows with the
+/// number of agents.</para>
 /// </summary>
 public sealed class NavigationWorld : EngineSystem
 {
     private const int RelaxationPasses = 2;
 
-    private readonly List<NavAgent?> agents = new();
+    private readonly CallbackList<NavAgent> agents = new(static (a, slot) => a.Slot = slot);
     private readonly List<NavObstacle> obstacles = new();
+    private readonly CrowdCells cells = new();
+    private readonly IPerfCounter? perf;
+    private long updateTicks;
     private NavAgent[] live = new NavAgent[64];
-    private int[] cellHeads = new int[128];
-    private int[] nextInCell = new int[64];
 
     // Dense copies of what the neighbour searches read of every live agent (same index as live), kept in step with
     // the agents' positions as they change during the update: a search then walks a few arrays instead of visiting
@@ -28,15 +35,20 @@ public sealed class NavigationWorld : EngineSystem
     private Vector2[] spot = new Vector2[64];
     private float[] reach = new float[64];
     private bool[] avoids = new bool[64];
-    private int[] seen = new int[64];
+
+    // Per search: the order-table buckets of the cells around the searcher in meeting order, the grid's candidates,
+    // and the neighbours that count, sorted into meeting order.
+    private readonly int[] scanBuckets = new int[17 * 17];
+    private int[] found = new int[64];
+    private long[] meet = new long[16];
+    private int[] bucketWalked = new int[128];
+    private int bucketWalk;
     private int liveCount;
-    private int holes;
-    private int stamp;
     private float maxRadius;
 
     public NavigationWorld(GameEngine engine)
     {
-        _ = engine;
+        perf = engine.Options.PerfCounter;
     }
 
     /// <summary>Lower corner (x, z) of the navigable rectangle.</summary>
@@ -54,7 +66,16 @@ public sealed class NavigationWorld : EngineSystem
     /// <summary>Edge of a neighbour-hash cell; about the diameter of the common agent.</summary>
     public float CellSize { get; set; } = 2f;
 
-    public int AgentCount => agents.Count - holes;
+    public int AgentCount => agents.LiveCount;
+
+    /// <summary>Whether updates are timed into <see cref="UpdateMilliseconds"/> (for benchmarks; off in play).</summary>
+    public bool TimeUpdates { get; set; }
+
+    /// <summary>
+    /// Time spent in navigation updates while <see cref="TimeUpdates"/> was on, in milliseconds, measured by the host's
+    /// performance counter (always 0 without one).
+    /// </summary>
+    public double UpdateMilliseconds => perf is null ? 0 : updateTicks * 1000.0 / perf.TicksPerSecond;
 
     public IReadOnlyList<NavObstacle> Obstacles => obstacles;
 
@@ -124,6 +145,19 @@ public sealed class NavigationWorld : EngineSystem
 
     public override void SimulationPhase(float deltaTime, float unscaledDeltaTime)
     {
+        if (perf is null || !TimeUpdates)
+        {
+            Update(deltaTime);
+            return;
+        }
+
+        long started = perf.Ticks;
+        Update(deltaTime);
+        updateTicks += perf.Ticks - started;
+    }
+
+    private void Update(float deltaTime)
+    {
         for (int i = 0; i < obstacles.Count; i++)
         {
             obstacles[i].Refresh();
@@ -138,16 +172,16 @@ public sealed class NavigationWorld : EngineSystem
         if (deltaTime > 0f)
         {
             FillDense();
-            BuildHash();
+            cells.File(spot, reach, avoids, liveCount, CellSize);
             for (int i = 0; i < liveCount; i++)
             {
                 Steer(i, deltaTime);
-                spot[i] = live[i].Position;
+                SetSpot(i, live[i].Position);
             }
 
             for (int pass = 0; pass < RelaxationPasses; pass++)
             {
-                BuildHash();
+                cells.File(spot, reach, avoids, liveCount, CellSize);
                 Separate();
             }
         }
@@ -175,8 +209,7 @@ public sealed class NavigationWorld : EngineSystem
     {
         if (a.Slot < 0)
         {
-            a.Slot = agents.Count;
-            agents.Add(a);
+            a.Slot = agents.Add(a);
         }
     }
 
@@ -184,9 +217,7 @@ public sealed class NavigationWorld : EngineSystem
     {
         if (a.Slot >= 0)
         {
-            agents[a.Slot] = null;
-            a.Slot = -1;
-            holes++;
+            agents.RemoveAt(ref a.Slot);
         }
     }
 
@@ -362,37 +393,75 @@ public sealed class NavigationWorld : EngineSystem
 
         Vector2 p = spot[index];
         float radius = reach[index];
-        int st = NextStamp();
-        seen[index] = st;
-        ForCells(p, radius + maxRadius, out int x0, out int x1, out int z0, out int z1);
-        for (int x = x0; x <= x1; x++)
+        int scans = ScanBuckets(p, radius + maxRadius);
+
+        // Nobody moves during this search: the neighbours that touch are known before any of them is yielded to.
+        float within = ((radius + cells.CellMaxRadius) * 1.05f * 1.0001f) + cells.Drift + 1e-3f;
+        int n = cells.Gather(p, within, index, ref found);
+        if (n < 0)
         {
-            for (int z = z0; z <= z1; z++)
+            return YieldByBuckets(index, desired, scans);
+        }
+
+        int kept = 0;
+        for (int c = 0; c < n; c++)
+        {
+            int j = found[c];
+            if (Touches(p, radius, j) && MeetsAt(j, scans, out int scan))
             {
-                for (int j = cellHeads[Bucket(x, z)]; j >= 0; j = nextInCell[j])
+                Keep(ref kept, MeetingKey(scan, j));
+            }
+        }
+
+        for (int c = 0; c < kept; c++)
+        {
+            desired = YieldTo(p, desired, MetAgent(meet[c]));
+        }
+
+        return desired;
+    }
+
+    /// <summary>The same search walking the order table's buckets: every agent filed around the searcher, in meeting order.</summary>
+    private Vector2 YieldByBuckets(int index, Vector2 desired, int scans)
+    {
+        int walk = BeginBucketWalk();
+        for (int s = 0; s < scans; s++)
+        {
+            if (bucketWalked[scanBuckets[s]] == walk)
+            {
+                continue;
+            }
+
+            bucketWalked[scanBuckets[s]] = walk;
+
+            for (int j = cells.FirstInBucket(scanBuckets[s]); j >= 0; j = cells.NextInBucket(j))
+            {
+                if (j != index && avoids[j] && Touches(spot[index], reach[index], j))
                 {
-                    if (seen[j] == st || !avoids[j])
-                    {
-                        continue;
-                    }
-
-                    seen[j] = st;
-                    Vector2 d = spot[j] - p;
-                    float touch = (radius + reach[j]) * 1.05f;
-                    float dist2 = d.LengthSquared();
-                    if (dist2 >= touch * touch || dist2 < 1e-10f)
-                    {
-                        continue;
-                    }
-
-                    Vector2 n = d / MathF.Sqrt(dist2);
-                    float into = Vector2.Dot(desired, n);
-                    if (into > 0f)
-                    {
-                        desired -= n * into;
-                    }
+                    desired = YieldTo(spot[index], desired, j);
                 }
             }
+        }
+
+        return desired;
+    }
+
+    private bool Touches(Vector2 p, float radius, int j)
+    {
+        Vector2 d = spot[j] - p;
+        float touch = (radius + reach[j]) * 1.05f;
+        float dist2 = d.LengthSquared();
+        return !(dist2 >= touch * touch || dist2 < 1e-10f);
+    }
+
+    private Vector2 YieldTo(Vector2 p, Vector2 desired, int j)
+    {
+        Vector2 d = spot[j] - p;
+        Vector2 n = d / MathF.Sqrt(d.LengthSquared());
+        float into = Vector2.Dot(desired, n);
+        if (into > 0f)
+        {
+            desired -= n * into;
         }
 
         return desired;
@@ -402,61 +471,189 @@ public sealed class NavigationWorld : EngineSystem
     {
         for (int i = 0; i < liveCount; i++)
         {
-            if (!avoids[i])
+            if (avoids[i])
+            {
+                SeparateFromEarlier(i);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pushes agent i and each earlier-registered agent overlapping it apart (each pair once: the later-registered
+    /// agent of the two does the work), in meeting order. The pushes move agent i as they go; the candidates are
+    /// those that could overlap it while it stays within <c>slack</c> of where it started, and should it be pushed
+    /// farther the rest of the search walks the order table from where the candidates left off.
+    /// </summary>
+    private void SeparateFromEarlier(int i)
+    {
+        Vector2 from = spot[i];
+        float radius = reach[i];
+        int scans = ScanBuckets(from, radius + maxRadius);
+        float slack = (radius * 0.5f) + 0.01f;
+        float slack2 = slack * slack;
+        float within = ((radius + cells.CellMaxRadius + slack) * 1.0001f) + cells.Drift + 1e-3f;
+        int n = cells.Gather(from, within, i, ref found);
+        if (n < 0)
+        {
+            SeparateByBuckets(i, scans, -1);
+            return;
+        }
+
+        int kept = 0;
+        for (int c = 0; c < n; c++)
+        {
+            int j = found[c];
+            if (j > i)
             {
                 continue;
             }
 
-            float radius = reach[i];
-            int st = NextStamp();
-            seen[i] = st;
-            ForCells(spot[i], radius + maxRadius, out int x0, out int x1, out int z0, out int z1);
-            for (int x = x0; x <= x1; x++)
+            // Until j's turn comes only agent i moves, and by at most the slack.
+            float near = ((radius + reach[j] + slack) * 1.0001f) + 1e-3f;
+            if (Vector2.DistanceSquared(spot[j], from) < near * near && MeetsAt(j, scans, out int scan))
             {
-                for (int z = z0; z <= z1; z++)
+                Keep(ref kept, MeetingKey(scan, j));
+            }
+        }
+
+        long done = -1;
+        for (int c = 0; c < kept; c++)
+        {
+            if (!(Vector2.DistanceSquared(spot[i], from) <= slack2))
+            {
+                SeparateByBuckets(i, scans, done);
+                return;
+            }
+
+            done = meet[c];
+            PushApart(i, MetAgent(done));
+        }
+
+        if (!(Vector2.DistanceSquared(spot[i], from) <= slack2))
+        {
+            SeparateByBuckets(i, scans, done);
+        }
+    }
+
+    /// <summary>Agent i's pushes walking the order table, skipping the agents met up to <paramref name="after"/>.</summary>
+    private void SeparateByBuckets(int i, int scans, long after)
+    {
+        int walk = BeginBucketWalk();
+        for (int s = 0; s < scans; s++)
+        {
+            if (bucketWalked[scanBuckets[s]] == walk)
+            {
+                continue;
+            }
+
+            bucketWalked[scanBuckets[s]] = walk;
+
+            for (int j = cells.FirstInBucket(scanBuckets[s]); j >= 0; j = cells.NextInBucket(j))
+            {
+                if (j < i && avoids[j] && MeetingKey(s, j) > after)
                 {
-                    for (int j = cellHeads[Bucket(x, z)]; j >= 0; j = nextInCell[j])
-                    {
-                        // Each pair once: the later-registered agent of the two does the work.
-                        if (j >= i || seen[j] == st || !avoids[j])
-                        {
-                            continue;
-                        }
-
-                        seen[j] = st;
-                        Vector2 d = spot[i] - spot[j];
-                        float min = radius + reach[j];
-                        float dist2 = d.LengthSquared();
-                        if (dist2 >= min * min)
-                        {
-                            continue;
-                        }
-
-                        float dist = MathF.Sqrt(dist2);
-                        Vector2 n = dist > 1e-6f ? d / dist : new Vector2(1f, 0f);
-                        Vector2 half = n * ((min - dist) * 0.5f);
-                        NavAgent a = live[i];
-                        NavAgent b = live[j];
-                        a.Position = NearestSurfacePoint(spot[i] + half, radius);
-                        b.Position = NearestSurfacePoint(spot[j] - half, reach[j]);
-                        spot[i] = a.Position;
-                        spot[j] = b.Position;
-                    }
+                    PushApart(i, j);
                 }
             }
         }
     }
 
-    private int NextStamp()
+    private void PushApart(int i, int j)
     {
-        if (stamp == int.MaxValue)
+        Vector2 d = spot[i] - spot[j];
+        float min = reach[i] + reach[j];
+        float dist2 = d.LengthSquared();
+        if (dist2 >= min * min)
         {
-            // Start the marks afresh rather than let the counter wrap onto marks still standing.
-            Array.Clear(seen);
-            stamp = 0;
+            return;
         }
 
-        return ++stamp;
+        float dist = MathF.Sqrt(dist2);
+        Vector2 n = dist > 1e-6f ? d / dist : new Vector2(1f, 0f);
+        Vector2 half = n * ((min - dist) * 0.5f);
+        NavAgent a = live[i];
+        NavAgent b = live[j];
+        a.Position = NearestSurfacePoint(spot[i] + half, reach[i]);
+        b.Position = NearestSurfacePoint(spot[j] - half, reach[j]);
+        SetSpot(i, a.Position);
+        SetSpot(j, b.Position);
+    }
+
+    private void SetSpot(int i, Vector2 p)
+    {
+        spot[i] = p;
+        cells.Moved(i, p);
+    }
+
+    /// <summary>Fills <see cref="scanBuckets"/> with the buckets of the cells within reach of p, in meeting order.</summary>
+    private int ScanBuckets(Vector2 p, float within)
+    {
+        ForCells(p, within, out int x0, out int x1, out int z0, out int z1);
+        int n = 0;
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                scanBuckets[n++] = cells.Bucket(x, z);
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>A fresh mark for a walk of the order table: a bucket marked with it was walked at an earlier cell.</summary>
+    private int BeginBucketWalk()
+    {
+        if (bucketWalked.Length <= cells.BucketMask)
+        {
+            bucketWalked = new int[cells.BucketMask + 1];
+        }
+
+        if (bucketWalk == int.MaxValue)
+        {
+            Array.Clear(bucketWalked);
+            bucketWalk = 0;
+        }
+
+        return ++bucketWalk;
+    }
+
+    /// <summary>Whether a search over the scanned cells meets agent j at all, and at which cell.</summary>
+    private bool MeetsAt(int j, int scans, out int scan)
+    {
+        int b = cells.BucketOf(j);
+        for (scan = 0; scan < scans; scan++)
+        {
+            if (scanBuckets[scan] == b)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Meeting order: by the cell where the bucket is first walked, then from the latest-registered agent down.
+    private static long MeetingKey(int scan, int j) => ((long)scan << 32) | (uint)(int.MaxValue - j);
+
+    private static int MetAgent(long key) => int.MaxValue - (int)(uint)key;
+
+    /// <summary>Inserts a key into the sorted <see cref="meet"/> list.</summary>
+    private void Keep(ref int kept, long key)
+    {
+        if (kept == meet.Length)
+        {
+            Array.Resize(ref meet, meet.Length * 2);
+        }
+
+        int at = kept++;
+        while (at > 0 && meet[at - 1] > key)
+        {
+            meet[at] = meet[at - 1];
+            at--;
+        }
+
+        meet[at] = key;
     }
 
     /// <summary>Copies what the neighbour searches read of every live agent into the dense arrays.</summary>
@@ -468,8 +665,6 @@ public sealed class NavigationWorld : EngineSystem
             spot = new Vector2[size];
             reach = new float[size];
             avoids = new bool[size];
-            seen = new int[size];
-            stamp = 0;
         }
 
         for (int i = 0; i < liveCount; i++)
@@ -492,59 +687,9 @@ public sealed class NavigationWorld : EngineSystem
         z1 = Math.Min((int)MathF.Floor((p.Y + reach) * inv), z0 + 16);
     }
 
-    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)(cellHeads.Length - 1));
-
-    private void BuildHash()
-    {
-        int want = 128;
-        while (want < liveCount * 2)
-        {
-            want <<= 1;
-        }
-
-        if (cellHeads.Length < want)
-        {
-            cellHeads = new int[want];
-        }
-
-        if (nextInCell.Length < liveCount)
-        {
-            nextInCell = new int[Math.Max(liveCount, nextInCell.Length * 2)];
-        }
-
-        Array.Fill(cellHeads, -1);
-        float inv = 1f / MathF.Max(CellSize, 0.01f);
-        for (int i = 0; i < liveCount; i++)
-        {
-            int b = Bucket((int)MathF.Floor(spot[i].X * inv), (int)MathF.Floor(spot[i].Y * inv));
-            nextInCell[i] = cellHeads[b];
-            cellHeads[b] = i;
-        }
-    }
-
     private void Compact()
     {
         Array.Clear(live, 0, liveCount);
-        if (holes == 0)
-        {
-            return;
-        }
-
-        int write = 0;
-        for (int read = 0; read < agents.Count; read++)
-        {
-            NavAgent? a = agents[read];
-            if (a is null)
-            {
-                continue;
-            }
-
-            agents[write] = a;
-            a.Slot = write;
-            write++;
-        }
-
-        agents.RemoveRange(write, agents.Count - write);
-        holes = 0;
+        agents.Compact();
     }
 }

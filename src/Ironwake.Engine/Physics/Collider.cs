@@ -40,9 +40,12 @@ public abstract class Collider : Component, ITransformObserver
 
     // Which of the world's hashes holds it (see PhysicsWorld.HashOf); kept so a change of layer moves it over.
     internal int HashIndex;
+
+    // Counted among the world's solids in the second hash (as of its last refresh).
+    internal bool CountedOtherHashSolid;
     internal Rigidbody? Body;
 
-    /// <summary>The object this collider moves with (see <c>PhysicsWorld.RefreshBodyTrees</c>), refreshed every step.</summary>
+    /// <summary>The object this collider moves with (see <c>PhysicsWorld.BodyTreeOf</c>), kept up to date as the hierarchy changes.</summary>
     internal Transform BodyTree = null!;
 
     /// <summary>The shape's centre in the object's local space.</summary>

@@ -17,6 +17,70 @@ public sealed partial class PhysicsWorld
     private bool nestingKnown;
 
     /// <summary>
+    /// A body came alive: when no body lay under another before, this one may now lie under one, share its object
+    /// with one or have one below it. Only its own line of ancestors and its own subtree are looked at, so showing a
+    /// pooled bullet costs a few objects rather than a walk over every body.
+    /// </summary>
+    private void NoteBodyNesting(Rigidbody b)
+    {
+        if (!nestingKnown || nestedBodies)
+        {
+            return;
+        }
+
+        bool nested = b.Object.LiveBodies > 1;
+        for (Transform? t = b.Transform.Parent; t is not null && !nested; t = t.Parent)
+        {
+            nested = t.Object.LiveBodies > 0;
+        }
+
+        nestedBodies = nested || HasBodyBelow(b.Transform);
+    }
+
+    /// <summary>
+    /// A branch moved to another parent (or its top gained a body component). With no body under another before, one
+    /// now is only if the branch holds a live body and its new ancestors do too; with some before, the moved branch
+    /// may have been the one, so the next question walks every body again.
+    /// </summary>
+    private void NoteBranchNesting(Transform branch)
+    {
+        if (!nestingKnown)
+        {
+            return;
+        }
+
+        if (nestedBodies)
+        {
+            nestingKnown = false;
+            return;
+        }
+
+        if (branch.Object.LiveBodies == 0 && !HasBodyBelow(branch))
+        {
+            return;
+        }
+
+        for (Transform? t = branch.Parent; t is not null && !nestedBodies; t = t.Parent)
+        {
+            nestedBodies = t.Object.LiveBodies > 0;
+        }
+    }
+
+    private static bool HasBodyBelow(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            if (child.Object.LiveBodies > 0 || HasBodyBelow(child))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// True when a body lies below another registered body, or two bodies share an object. Moving such a body
     /// would move the other's colliders in the middle of the walk, so the shapes are then refreshed as they go.
     /// </summary>

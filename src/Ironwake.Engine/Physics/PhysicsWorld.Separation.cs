@@ -17,6 +17,15 @@ public sealed partial class PhysicsWorld
     // The layers separation searches this step.
     private int separationLayers = AllLayers;
 
+    // Registered solids (valid, not triggers) living in the second hash; while there are none, separation searches
+    // the main hash alone. Counted as colliders are refreshed and removed, not by a walk every step.
+    private int otherHashSolids;
+
+    // Where each pushed body stands while the pushes of a pass are applied (indexed by the body's place in
+    // dynamicBodies), and the bodies in the order the pass first moved them.
+    private PushedBody[] pushedBodies = new PushedBody[256];
+    private readonly List<int> pushedOrder = new(1024);
+
     /// <summary>
     /// Pushes overlapping solid colliders apart on the sea plane, one pass per step. Only colliders on
     /// non-kinematic bodies are moved: two such bodies share the correction, against anything else the body
@@ -30,20 +39,13 @@ public sealed partial class PhysicsWorld
     {
         // Separation only ever moves solids apart. When no solid lives off the main-hash layers (the usual case: the
         // other layers hold bullets, pickups and zones, all triggers) the second hash is not searched at all.
-        separationLayers = AllLayers;
-        bool otherLayerSolids = false;
-        for (int i = 0; i < colliders.Count && !otherLayerSolids; i++)
-        {
-            HotFlags f = hot[i].Flags;
-            otherLayerSolids = (f & (HotFlags.Valid | HotFlags.Trigger)) == HotFlags.Valid && ((mainHashLayers >> ((int)f >> HotCollider.LayerShift)) & 1) == 0;
-        }
-
-        if (!otherLayerSolids)
-        {
-            separationLayers = mainHashLayers;
-        }
-
+        separationLayers = otherHashSolids > 0 ? AllLayers : mainHashLayers;
         solids.Clear();
+        if (pushedBodies.Length < dynamicBodies.Count)
+        {
+            Array.Resize(ref pushedBodies, Math.Max(dynamicBodies.Count, pushedBodies.Length * 2));
+        }
+
         for (int i = 0; i < dynamicBodies.Count; i++)
         {
             Rigidbody b = dynamicBodies[i];
@@ -52,11 +54,13 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            b.SeparationIndex = i;
+
             for (Collider? s = FirstColliderOn(b.Transform); s is not null; s = s.NextOnObject)
             {
                 if (!s.IsTrigger && s.Shape.Valid)
                 {
-                    solids.Add(new Solid(b, s));
+                    solids.Add(new Solid(i, s));
                 }
             }
         }
@@ -83,6 +87,42 @@ public sealed partial class PhysicsWorld
             SeparationRunAt(0);
         }
 
+        if (HasNestedBodies())
+        {
+            // A push on a body then moves the bodies under it too: each push goes through the transforms.
+            for (int r = 0; r < runs; r++)
+            {
+                List<Push> pushes = separationRuns[r].Pushes;
+                for (int k = 0; k < pushes.Count; k++)
+                {
+                    Push p = pushes[k];
+                    var move = new Vector3(p.Amount.X, 0f, p.Amount.Y);
+                    dynamicBodies[p.Body].Transform.Position += move;
+                    if (p.Other >= 0)
+                    {
+                        dynamicBodies[p.Other].Transform.Position -= move;
+                    }
+                }
+
+                pushes.Clear();
+            }
+
+            return;
+        }
+
+        ApplyPushes(runs);
+    }
+
+    /// <summary>
+    /// Applies the pass's pushes with no body under another, so a push moves its own body alone. Each body's place
+    /// is carried through its pushes in a dense record, by the very steps a world move of its transform takes (to
+    /// the parent's space and back), and written to the transform once at the end, the bodies in the order the
+    /// pass first moved them: the outcome, down to the order moved colliders are queued in, is that of moving the
+    /// transforms push by push, without visiting each body's objects at every push.
+    /// </summary>
+    private void ApplyPushes(int runs)
+    {
+        pushedOrder.Clear();
         for (int r = 0; r < runs; r++)
         {
             List<Push> pushes = separationRuns[r].Pushes;
@@ -90,15 +130,53 @@ public sealed partial class PhysicsWorld
             {
                 Push p = pushes[k];
                 var move = new Vector3(p.Amount.X, 0f, p.Amount.Y);
-                p.Body.Transform.Position += move;
-                if (p.Other is not null)
+                MovePushed(p.Body, move);
+                if (p.Other >= 0)
                 {
-                    p.Other.Transform.Position -= move;
+                    MovePushed(p.Other, -move);
                 }
             }
 
             pushes.Clear();
         }
+
+        for (int i = 0; i < pushedOrder.Count; i++)
+        {
+            int index = pushedOrder[i];
+            dynamicBodies[index].Transform.LocalPosition = pushedBodies[index].Local;
+        }
+    }
+
+    private void MovePushed(int index, Vector3 move)
+    {
+        ref PushedBody state = ref pushedBodies[index];
+        Vector3 world;
+        if (state.Stamp != StepCount)
+        {
+            // First push on this body in the pass: where it stands, read as a world move would read it.
+            Transform t = dynamicBodies[index].Transform;
+            state.Stamp = StepCount;
+            state.Parent = t.Parent;
+            world = t.Position;
+            pushedOrder.Add(index);
+        }
+        else if (state.Parent is null)
+        {
+            world = state.Local;
+        }
+        else
+        {
+            // The world place a refresh would give: the local position as the last row of the local matrix, times
+            // the parent's matrix (the other rows do not reach that row of the product).
+            Matrix4x4 local = Matrix4x4.Identity;
+            local.M41 = state.Local.X;
+            local.M42 = state.Local.Y;
+            local.M43 = state.Local.Z;
+            world = (local * state.Parent.LocalToWorld).Translation;
+        }
+
+        Vector3 target = world + move;
+        state.Local = state.Parent is null ? target : Vector3.Transform(target, state.Parent.WorldToLocal);
     }
 
     private void EnsureSeparationRuns(int runs)
@@ -144,7 +222,9 @@ public sealed partial class PhysicsWorld
         int self = s.Slot;
         HotFlags selfFlags = hot[self].Flags;
         Transform root = s.BodyTree;
-        Footprint(s, out Vector2 sc, out float sr);
+        Vector3 fs = footprints[self];
+        var sc = new Vector2(fs.X, fs.Y);
+        float sr = fs.Z;
         for (int i = 0; i < cands.Count; i++)
         {
             // The dense records rule out triggers and volumes above or below first, so most candidates (bullets
@@ -158,19 +238,19 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            Collider t = colliders[slot];
-            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0)
+            // The footprints first, from the dense copies: in a spread-out crowd most neighbours do not touch, and
+            // they are then turned down without a look at the collider, its body or its place in the scene.
+            Vector3 ft = footprints[slot];
+            Vector2 d = sc - new Vector2(ft.X, ft.Y);
+            float dist = d.Length();
+            float overlap = sr + ft.Z - dist;
+            if (overlap <= 0f)
             {
                 continue;
             }
 
-            // The footprints first: in a spread-out crowd most neighbours do not touch, and they are then turned
-            // down without a look at their bodies or their place in the scene.
-            Footprint(t, out Vector2 tc, out float tr);
-            Vector2 d = sc - tc;
-            float dist = d.Length();
-            float overlap = sr + tr - dist;
-            if (overlap <= 0f)
+            Collider t = colliders[slot];
+            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0)
             {
                 continue;
             }
@@ -186,13 +266,21 @@ public sealed partial class PhysicsWorld
             float share = otherDynamic ? 0.5f : 1f;
             Vector2 push = dir * overlap * share;
             sc += push;
-            own.Pushes.Add(new Push(solid.Body, otherDynamic ? t.Body : null, push));
+            own.Pushes.Add(new Push(solid.Body, otherDynamic ? t.Body!.SeparationIndex : -1, push));
         }
     }
 
-    private readonly record struct Solid(Rigidbody Body, Collider Collider);
+    // Bodies are named by their place in the step's list of moving bodies.
+    private readonly record struct Solid(int Body, Collider Collider);
 
-    private readonly record struct Push(Rigidbody Body, Rigidbody? Other, Vector2 Amount);
+    private struct PushedBody
+    {
+        public long Stamp;
+        public Transform? Parent;
+        public Vector3 Local;
+    }
+
+    private readonly record struct Push(int Body, int Other, Vector2 Amount);
 
     private sealed class SeparationRun
     {

@@ -24,6 +24,11 @@ public sealed partial class PhysicsWorld
     private int searchRunSlots = 1;
     private Action<int>? searchRunJob;
 
+    // The number of the next pair search (see refreshedFor), and whether it must look from every collider's side
+    // (the layer table changed).
+    private int pairSearch = 1;
+    private bool searchEverything = true;
+
     private enum NoteKind : byte
     {
         None = 0,
@@ -53,10 +58,27 @@ public sealed partial class PhysicsWorld
         return ((ulong)hi << 32) | lo;
     }
 
+    /// <summary>
+    /// This step's trigger pairs. A pair can only have changed if one of its colliders was refreshed since the last
+    /// search (it moved, was resized, turned trigger, changed layer, came alive, or its branch changed): so only those
+    /// search, and every pair of last step between two colliders that were not is kept as it stands. Their shapes and
+    /// flags are as they were, and neither sweeps (a body that moved or stopped refreshes its colliders), so testing
+    /// them again would give last step's answer. The pairs come out exactly as a search from every collider gives.
+    /// </summary>
     private void UpdateTriggerPairs()
     {
         currentPairs.Clear();
         currentKeys.Clear();
+        if (searchEverything)
+        {
+            searchEverything = false;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                refreshedFor[i] = pairSearch;
+            }
+        }
+
+        KeepStillPairs();
         if (UseWorkers(colliders.Count))
         {
             SearchPairsInParallel();
@@ -70,9 +92,36 @@ public sealed partial class PhysicsWorld
         BuildNotes();
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         (previousKeys, currentKeys) = (currentKeys, previousKeys);
+        pairSearch = pairSearch == int.MaxValue ? 1 : pairSearch + 1;
     }
 
     private const HotFlags Searches = HotFlags.Trigger | HotFlags.Swept;
+
+    /// <summary>Carries over last step's pairs between two live colliders neither of which was refreshed since.</summary>
+    private void KeepStillPairs()
+    {
+        for (int k = 0; k < previousPairs.Count; k++)
+        {
+            TriggerPair p = previousPairs[k];
+            if (p.A.Slot >= 0 && p.B.Slot >= 0 && p.A.Serial == p.SerialA && p.B.Serial == p.SerialB &&
+                refreshedFor[p.A.Slot] != pairSearch && refreshedFor[p.B.Slot] != pairSearch)
+            {
+                currentPairs.Add(p);
+                currentKeys.Add(PairKey(p.SerialA, p.SerialB));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the collider in slot <paramref name="i"/> searches this step: one refreshed since the last search.
+    /// A trigger or a sweeping sphere looks for everything it may pair with; any other looks for triggers only, since
+    /// a pair needs one.
+    /// </summary>
+    private bool SearchesNow(int i) => refreshedFor[i] == pairSearch;
+
+    /// <summary>Whether searcher <paramref name="j"/> finds <paramref name="i"/> from its own side this step.</summary>
+    private bool FindsFromItsSide(int j, in HotCollider hj, in HotCollider hi) =>
+        SearchesNow(j) && ((hj.Flags & Searches) != 0 || (hi.Flags & HotFlags.Trigger) != 0);
 
     private void SearchPairs()
     {
@@ -81,7 +130,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             ref readonly HotCollider ha = ref hot[i];
-            if ((ha.Flags & HotFlags.Valid) == 0 || (ha.Flags & Searches) == 0)
+            if ((ha.Flags & HotFlags.Valid) == 0 || !SearchesNow(i))
             {
                 continue;
             }
@@ -145,7 +194,7 @@ public sealed partial class PhysicsWorld
         for (int i = run * searchRunSlots; i < end; i++)
         {
             ref readonly HotCollider ha = ref hot[i];
-            if ((ha.Flags & HotFlags.Valid) == 0 || (ha.Flags & Searches) == 0)
+            if ((ha.Flags & HotFlags.Valid) == 0 || !SearchesNow(i))
             {
                 continue;
             }
@@ -200,8 +249,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        bool bSearches = (hb.Flags & Searches) != 0;
-        if (bSearches && j < i)
+        if (j < i && FindsFromItsSide(j, hb, ha))
         {
             // b searched before a in this pass and found this pair from its own side; count it once.
             return false;
@@ -220,10 +268,12 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        // The exact test takes the searcher first and, of two searchers, the earlier-created one, whichever
-        // side found the pair, so a borderline contact rounds the same way however the slots are arranged.
+        // The exact test takes the trigger or sweeping sphere first and, of two such, the earlier-created one,
+        // whichever side found the pair, so a borderline contact rounds the same way however it was found.
         key = PairKey(a.Serial, b.Serial);
-        bool swap = bSearches && b.Order < a.Order;
+        bool aFirstKind = (ha.Flags & Searches) != 0;
+        bool bFirstKind = (hb.Flags & Searches) != 0;
+        bool swap = bFirstKind && (!aFirstKind || b.Order < a.Order);
         ref WorldShape first = ref swap ? ref b.Shape : ref a.Shape;
         ref WorldShape second = ref swap ? ref a.Shape : ref b.Shape;
         bool touching = Geometry.Intersects(first, second, useSweep: false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwake.Engine.Collections;
 using Ironwake.Engine.Scene;
 
 namespace Ironwake.Engine.Physics;
@@ -7,8 +8,9 @@ namespace Ironwake.Engine.Physics;
 /// The engine's physics: bodies, trigger pairs and queries. Runs in physics steps (game time: none at time scale 0,
 /// several per frame above 1).
 /// <para>One step, in this order: bodies move (registration order; pending moves, impulses, velocity, drag);
-/// solid colliders on non-kinematic bodies are pushed apart on the sea plane; trigger pairs are recomputed from the
-/// current transforms of every live collider, whatever moved them; then notifications are delivered: all exits,
+/// solid colliders on non-kinematic bodies are pushed apart on the sea plane; trigger pairs are brought up to date
+/// from the current transforms of every live collider, whatever moved them (searched again from each collider that
+/// changed, kept as they stood between colliders that did not); then notifications are delivered: all exits,
 /// then all enters, then all stays, each group in pair order (by the colliders' creation order), the lower-ordered
 /// collider's object first. Notifications are collected before any is delivered, so handlers may destroy, spawn,
 /// move or query freely. A notification is dropped when either collider stopped being live (or was re-enabled)
@@ -30,7 +32,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private readonly GameEngine engine;
     private readonly List<Collider> colliders = new();
-    private readonly List<Rigidbody?> bodies = new();
+    private readonly CallbackList<Rigidbody> bodies = new(static (b, slot) => b.Slot = slot);
     // Colliders whose shape is stale. One refreshed early (a body's own colliders, right after the body moved) has
     // its entry cleared, so the pass over the rest skips it without reading it.
     private readonly List<Collider?> dirty = new();
@@ -51,6 +53,15 @@ public sealed partial class PhysicsWorld : EngineSystem
     // refreshes first, so they are never stale when read.
     private HotCollider[] hot = new HotCollider[64];
 
+    // Per slot beside the records: the footprint on the sea plane the pushing apart uses (centre x, centre z,
+    // radius), so a search turns down neighbours that do not touch without visiting them.
+    private Vector3[] footprints = new Vector3[64];
+
+    // Per slot: the pair search that had not yet run when the collider was last refreshed. One refreshed since the
+    // last search holds the current number and is searched from; one that was not keeps its pairs with others
+    // like it (see UpdateTriggerPairs).
+    private int[] refreshedFor = new int[64];
+
     // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
     // new delegate on every call.
     private static readonly Comparison<Collider> byOrder = static (x, y) => x.Order.CompareTo(y.Order);
@@ -60,14 +71,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private long nextOrder;
     private int nextSerial;
     private int stamp;
-    private int bodyHoles;
 
     // Per layer, the layers it meets (bit per layer): all of them until the game says otherwise.
     private readonly int[] layerCollisions = NewLayerTable();
 
-    // Which body each collider moves with changes only when something is re-parented or a body or collider comes
-    // or goes, so the ancestor walk runs at the next step after such a change rather than every step.
-    private bool bodyTreesDirty = true;
 
     // How many registered colliders each layer holds, and the layers holding any. A search skips a hash none of
     // whose present layers it meets: bullets, which meet hulls only, then never wade through the other hash full of
@@ -212,11 +219,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     public override void PhysicsStep(float fixedDelta)
     {
         StepCount++;
-        if (bodyTreesDirty)
-        {
-            bodyTreesDirty = false;
-            RefreshBodyTrees();
-        }
 
         // Moving the bodies refreshes their own colliders as it goes; the pass after it takes whatever else changed
         // since the last step (moves by game code, children of moved bodies).
@@ -226,7 +228,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         RefreshDirty();
         UpdateTriggerPairs();
         DispatchTriggerNotes();
-        CompactBodies();
+        bodies.Compact();
     }
 
     /// <summary>
@@ -247,6 +249,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             layerCollisions[a] &= ~(1 << b);
             layerCollisions[b] &= ~(1 << a);
         }
+
+        searchEverything = true;
     }
 
     /// <summary>True when colliders on the two layers meet (the default for every pair of layers).</summary>
@@ -263,8 +267,18 @@ public sealed partial class PhysicsWorld : EngineSystem
     private bool HotLayersMeet(HotFlags a, HotFlags b) =>
         (layerCollisions[((int)a >> HotCollider.LayerShift) & 31] & (1 << (((int)b >> HotCollider.LayerShift) & 31))) != 0;
 
-    /// <summary>An object changed parent: the colliders' bodies are found again at the next step.</summary>
-    internal void HierarchyChanged() => bodyTreesDirty = true;
+    /// <summary>
+    /// An object changed parent or gained a body component: the colliders on it and below it find the body they move
+    /// with again. Nothing else can change, since that depends only on a collider's ancestors.
+    /// </summary>
+    internal void HierarchyChanged(SceneObject changed)
+    {
+        NoteBranchNesting(changed.Transform);
+        if (colliders.Count > 0)
+        {
+            FindBodyTrees(changed.Transform);
+        }
+    }
 
     /// <summary>The first registered collider on an object; the rest follow through <see cref="Collider.NextOnObject"/>.</summary>
     private static Collider? FirstColliderOn(Transform t) => t.Observer as Collider;
@@ -330,6 +344,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (hot.Length < colliders.Count)
         {
             Array.Resize(ref hot, hot.Length * 2);
+            Array.Resize(ref footprints, hot.Length);
+            Array.Resize(ref refreshedFor, hot.Length);
         }
 
         // Not valid until its first refresh, which comes before any search can find it.
@@ -339,8 +355,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         Rigidbody? body = c.Object.GetComponent<Rigidbody>();
         c.Body = body is not null && body.Slot >= 0 ? body : null;
-        c.BodyTree = c.Transform;
-        bodyTreesDirty = true;
+        c.BodyTree = BodyTreeOf(c.Transform);
         c.Shape.Sweep = Vector3.Zero;
         LinkOnObject(c);
         MarkDirty(c);
@@ -355,6 +370,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         hashes[c.HashIndex].Remove(c);
         CountLayer(c.CountedLayer, -1);
+        if (c.CountedOtherHashSolid)
+        {
+            c.CountedOtherHashSolid = false;
+            otherHashSolids--;
+        }
+
         int slot = c.Slot;
         int last = colliders.Count - 1;
         if (slot != last)
@@ -363,6 +384,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             colliders[slot] = moved;
             moved.Slot = slot;
             hot[slot] = hot[last];
+            footprints[slot] = footprints[last];
+            refreshedFor[slot] = refreshedFor[last];
             hashes[moved.HashIndex].Reslot(moved);
         }
 
@@ -381,10 +404,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        b.Slot = bodies.Count;
-        bodies.Add(b);
+        b.Slot = bodies.Add(b);
         b.Object.LiveBodies++;
-        bodyTreesDirty = true;
+        NoteBodyNesting(b);
         SetBodyOnColliders(b, b);
     }
 
@@ -395,11 +417,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        bodies[b.Slot] = null;
+        bodies.RemoveAt(ref b.Slot);
         b.Object.LiveBodies--;
-        bodyHoles++;
-        bodyTreesDirty = true;
-        b.Slot = -1;
+        if (nestedBodies)
+        {
+            // The body that sat under another (or over one) may be this one.
+            nestingKnown = false;
+        }
+
         SetBodyOnColliders(b, null);
         for (Collider? c = FirstColliderOn(b.Transform); c is not null; c = c.NextOnObject)
         {
@@ -487,6 +512,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         h.BoundsMax = c.Shape.BoundsMax;
         h.Flags = (c.Shape.Valid ? HotFlags.Valid : 0) | (c.IsTrigger ? HotFlags.Trigger : 0) | (c.Shape.IsSwept ? HotFlags.Swept : 0) |
                   (HotFlags)(c.Layer << HotCollider.LayerShift);
+        if (!c.IsTrigger)
+        {
+            // Only solids are pushed apart, so only they need a footprint.
+            Footprint(c, out Vector2 centre, out float radius);
+            footprints[c.Slot] = new Vector3(centre.X, centre.Y, radius);
+        }
+
+        refreshedFor[c.Slot] = pairSearch;
     }
 
     /// <summary>The layer census and the hash take a freshly computed shape.</summary>
@@ -507,31 +540,52 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         hashes[hash].Place(c);
+        bool otherHashSolid = hash != 0 && c.Shape.Valid && !c.IsTrigger;
+        if (otherHashSolid != c.CountedOtherHashSolid)
+        {
+            c.CountedOtherHashSolid = otherHashSolid;
+            otherHashSolids += otherHashSolid ? 1 : -1;
+        }
     }
 
     /// <summary>
-    /// Finds, for every collider, the object whose body it moves with: the nearest ancestor (or itself) carrying a
-    /// rigid body, else its own object. Colliders of one such body never pair with each other (a ship's pickup
-    /// sphere does not touch the ship), while unrelated objects that merely share a parent (pooled enemies and
-    /// bullets under one pool node) meet as usual. Re-parenting between steps is picked up here.
+    /// The object whose body a collider on <paramref name="t"/> moves with: the nearest ancestor (or itself) carrying
+    /// a rigid body component, enabled or not, else its own object. Colliders of one such body never pair with each
+    /// other (a ship's pickup sphere does not touch the ship), while unrelated objects that merely share a parent
+    /// (pooled enemies and bullets under one pool node) meet as usual.
     /// </summary>
-    private void RefreshBodyTrees()
+    private static Transform BodyTreeOf(Transform t)
     {
-        nestingKnown = false;
-        for (int i = 0; i < colliders.Count; i++)
+        for (Transform? up = t; up is not null; up = up.Parent)
         {
-            Collider c = colliders[i];
-            Transform owner = c.Transform;
-            for (Transform? t = c.Transform; t is not null; t = t.Parent)
+            if (up.Object.GetComponent<Rigidbody>() is not null)
             {
-                if (t.Object.GetComponent<Rigidbody>() is not null)
-                {
-                    owner = t;
-                    break;
-                }
+                return up;
             }
+        }
 
-            c.BodyTree = owner;
+        return t;
+    }
+
+    /// <summary>
+    /// Finds again the body every registered collider on <paramref name="t"/> and below it moves with. Which colliders
+    /// they may pair with changes with it, so the next pair search looks again from their side, as for a move.
+    /// </summary>
+    private void FindBodyTrees(Transform t)
+    {
+        if (FirstColliderOn(t) is { } first)
+        {
+            Transform owner = BodyTreeOf(t);
+            for (Collider? c = first; c is not null; c = c.NextOnObject)
+            {
+                c.BodyTree = owner;
+                refreshedFor[c.Slot] = pairSearch;
+            }
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            FindBodyTrees(t.GetChild(i));
         }
     }
 
@@ -659,28 +713,4 @@ public sealed partial class PhysicsWorld : EngineSystem
         radius = s.Radius + new Vector2(half.X, half.Z).Length();
     }
 
-    private void CompactBodies()
-    {
-        if (bodyHoles == 0)
-        {
-            return;
-        }
-
-        int write = 0;
-        for (int read = 0; read < bodies.Count; read++)
-        {
-            Rigidbody? b = bodies[read];
-            if (b is null)
-            {
-                continue;
-            }
-
-            bodies[write] = b;
-            b.Slot = write;
-            write++;
-        }
-
-        bodies.RemoveRange(write, bodies.Count - write);
-        bodyHoles = 0;
-    }
 }

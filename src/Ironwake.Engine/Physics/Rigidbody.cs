@@ -26,6 +26,9 @@ public sealed class Rigidbody : Component
 
     internal int Slot = -1;
 
+    // This body's place among the step's moving bodies, for the pushing apart.
+    internal int SeparationIndex;
+
     /// <summary>Velocity in units per game second.</summary>
     public Vector3 Velocity
     {

@@ -11,7 +11,8 @@ namespace Ironwake.Engine.Routines;
 /// </summary>
 public sealed class Routine : ICompletionSource
 {
-    internal RoutineScheduler? Scheduler { get; }
+    /// <summary>The scheduler running it; null for a handle made ahead that has not run yet.</summary>
+    internal RoutineScheduler? Scheduler { get; set; }
 
     internal Routine(RoutineScheduler? scheduler, Component? owner, IEnumerator<Wait>? body)
     {

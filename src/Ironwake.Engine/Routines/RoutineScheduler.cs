@@ -39,7 +39,13 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator<Wait> body, Routine? reuse = null)
     {
-        bool reusable = reuse is not null && !reuse.IsRunning && reuse.Owner == owner && reuse.Scheduler == this;
+        // A handle made ahead (see RoutineSlot) belongs to no scheduler until its first run.
+        bool reusable = reuse is not null && !reuse.IsRunning && reuse.Owner == owner && (reuse.Scheduler == this || reuse.Scheduler is null);
+        if (reusable)
+        {
+            reuse!.Scheduler = this;
+        }
+
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
             engine.Warn("Routine not started: " + owner.Object.Name + " is inactive");

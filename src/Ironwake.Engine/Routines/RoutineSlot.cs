@@ -7,19 +7,26 @@ namespace Ironwake.Engine.Routines;
 /// after the last one ended rewinds the body and reuses the handle and makes nothing new. A start while the last run
 /// is still going follows the slot's <see cref="RoutineOverlap"/> rule: restart it, or run a fresh body alongside
 /// (that extra run is not the slot's; the slot keeps pointing at its own).
+/// <para>The body, the handle its first run will take and room in the owner's list of routines are all made with
+/// the slot, when its component is made (at load, for pooled objects), so even a component's first run in play
+/// makes nothing new. Until that first run <see cref="Handle"/> stays null.</para>
 /// </summary>
 public sealed class RoutineSlot<TSteps>
     where TSteps : RoutineSteps
 {
     private readonly Component owner;
     private readonly Func<TSteps> newSteps;
-    private TSteps? steps;
+    private readonly TSteps steps;
+    private readonly Routine firstHandle;
 
     public RoutineSlot(Component owner, RoutineOverlap overlap, Func<TSteps> newSteps)
     {
         this.owner = owner;
         this.newSteps = newSteps;
         Overlap = overlap;
+        steps = newSteps();
+        firstHandle = new Routine(null, owner, null);
+        owner.ReserveRoutines(1);
     }
 
     public RoutineOverlap Overlap { get; }
@@ -48,8 +55,7 @@ public sealed class RoutineSlot<TSteps>
             owner.StopRoutine(Handle);
         }
 
-        steps ??= newSteps();
-        Handle = owner.RestartRoutine(Handle, restart(steps, arg));
+        Handle = owner.RestartRoutine(Handle ?? firstHandle, restart(steps, arg));
         return Handle;
     }
 

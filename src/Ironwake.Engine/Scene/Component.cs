@@ -23,8 +23,13 @@ namespace Ironwake.Engine.Scene;
 public abstract class Component
 {
     private SceneObject? owner;
+
+    // The owner's transform, kept beside the owner: the per-step passes over thousands of bodies and colliders read
+    // it without a visit to the object.
+    private Transform? transform;
     private bool enabled = true;
     internal List<Routine>? OwnedRoutines;
+    private int reservedRoutines;
     internal int FrameSlot = -1;
     internal int AfterFrameSlot = -1;
     internal int PhysicsSlot = -1;
@@ -35,7 +40,7 @@ public abstract class Component
     public SceneObject Object => owner ?? throw new InvalidOperationException("Component is not attached.");
 
     /// <summary>The object's transform.</summary>
-    public Transform Transform => Object.Transform;
+    public Transform Transform => transform ?? Object.Transform;
 
     /// <summary>The engine that owns the object.</summary>
     public GameEngine Engine => Object.Engine;
@@ -83,7 +88,11 @@ public abstract class Component
         }
     }
 
-    internal void Attach(SceneObject obj) => owner = obj;
+    internal void Attach(SceneObject obj)
+    {
+        owner = obj;
+        transform = obj.Transform;
+    }
 
     // The engine calls the lifecycle handlers through these, so subclasses in any assembly override them as
     // plain protected members.
@@ -134,6 +143,17 @@ public abstract class Component
     /// made. Meant for components that keep their own handle and restart the same routine often.
     /// </summary>
     public Routine RestartRoutine(Routine? handle, IEnumerator<Wait> body) => Engine.Routines.Start(this, body, handle);
+
+    /// <summary>
+    /// Makes room in the list of running routines for <paramref name="count"/> more routines that run at once, ahead
+    /// of play (a list is made with room for four in any case).
+    /// </summary>
+    internal void ReserveRoutines(int count)
+    {
+        reservedRoutines += count;
+        OwnedRoutines ??= new List<Routine>(Math.Max(4, reservedRoutines));
+        OwnedRoutines.EnsureCapacity(reservedRoutines);
+    }
 
     /// <summary>Stops one routine of this component. Stopping a finished or foreign routine does nothing.</summary>
     public void StopRoutine(Routine? routine)

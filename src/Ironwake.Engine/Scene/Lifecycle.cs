@@ -321,77 +321,11 @@ internal sealed class Lifecycle
         startKeep.Clear();
     }
 
-    internal void RunFrameCallbacks()
-    {
-        int count = frameList.Count;
-        for (int i = 0; i < count; i++)
-        {
-            IFrameUpdate? u = frameList[i];
-            if (u is null || !((Component)u).IsStarted)
-            {
-                continue;
-            }
+    internal void RunFrameCallbacks() => RunStarted(frameList, static u => u.OnFrame(), "frame");
 
-            try
-            {
-                u.OnFrame();
-            }
-            catch (Exception ex)
-            {
-                engine.ReportException(ex, (Component)u, "frame");
-            }
-        }
+    internal void RunAfterFrameCallbacks() => RunStarted(afterFrameList, static u => u.OnAfterFrame(), "after-frame");
 
-        frameList.Compact();
-    }
-
-    internal void RunAfterFrameCallbacks()
-    {
-        int count = afterFrameList.Count;
-        for (int i = 0; i < count; i++)
-        {
-            IAfterFrameUpdate? u = afterFrameList[i];
-            if (u is null || !((Component)u).IsStarted)
-            {
-                continue;
-            }
-
-            try
-            {
-                u.OnAfterFrame();
-            }
-            catch (Exception ex)
-            {
-                engine.ReportException(ex, (Component)u, "after-frame");
-            }
-        }
-
-        afterFrameList.Compact();
-    }
-
-    internal void RunPhysicsCallbacks()
-    {
-        int count = physicsList.Count;
-        for (int i = 0; i < count; i++)
-        {
-            IPhysicsStep? u = physicsList[i];
-            if (u is null || !((Component)u).IsStarted)
-            {
-                continue;
-            }
-
-            try
-            {
-                u.OnPhysicsStep();
-            }
-            catch (Exception ex)
-            {
-                engine.ReportException(ex, (Component)u, "physics step");
-            }
-        }
-
-        physicsList.Compact();
-    }
+    internal void RunPhysicsCallbacks() => RunStarted(physicsList, static u => u.OnPhysicsStep(), "physics step");
 
     internal void RunApplicationEvent(bool quit)
     {
@@ -422,6 +356,34 @@ internal sealed class Lifecycle
         }
 
         appEventsList.Compact();
+    }
+
+    // Calls every started component of a list in registration order; one that throws is reported under the phase's
+    // name and the others still run. Components registered during the pass wait for the next one, and the holes
+    // left by those removed are closed once it is over.
+    private void RunStarted<T>(CallbackList<T> list, Action<T> call, string phase)
+        where T : class
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            T? u = list[i];
+            if (u is not Component { IsStarted: true } component)
+            {
+                continue;
+            }
+
+            try
+            {
+                call(u);
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, component, phase);
+            }
+        }
+
+        list.Compact();
     }
 
     private void Register(Component c)

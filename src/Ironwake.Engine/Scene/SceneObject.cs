@@ -102,7 +102,7 @@ public sealed class SceneObject
         if (component is Physics.Rigidbody)
         {
             // Even a disabled body decides which body the colliders below it move with.
-            Engine.Physics.HierarchyChanged();
+            Engine.Physics.HierarchyChanged(this);
         }
 
         if (ActiveInHierarchy)
@@ -238,6 +238,6 @@ public sealed class SceneObject
     internal void OnParentChanged(Transform? oldParent)
     {
         Engine.Lifecycle.OnReparented(this, oldParent);
-        Engine.Physics.HierarchyChanged();
+        Engine.Physics.HierarchyChanged(this);
     }
 }

@@ -20,6 +20,11 @@ public sealed class Transform
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    // False once every child is known to be dirty: marking this transform dirty then has nothing to pass on. A child
+    // turns clean only by refreshing, which sets this again (a new child arrives dirty). Headless nothing ever reads
+    // the parts under a moving ship or bullet, so this saves a visit to each of them every time it moves.
+    private bool mayHaveCleanChild = true;
+
     // The inverse is worth keeping: every world-space move of a child (a pooled bullet under its pool node, many
     // times a frame) needs its parent's, and the parent rarely moves.
     private bool inverseDirty = true;
@@ -327,6 +332,13 @@ public sealed class Transform
 
         worldDirty = true;
         Observer?.OnTransformChanged(this);
+        if (!mayHaveCleanChild)
+        {
+            return;
+        }
+
+        // Cleared first: a child refreshed while its siblings are marked (by an observer) sets it again.
+        mayHaveCleanChild = false;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
@@ -366,6 +378,10 @@ public sealed class Transform
             localToWorld = local * Parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
             lossyScale = localScale * Parent.LossyScale;
+            if (!Parent.mayHaveCleanChild)
+            {
+                Parent.mayHaveCleanChild = true;
+            }
         }
 
         worldDirty = false;

@@ -144,6 +144,19 @@ public sealed class RectTransform : Component
         Write(frame);
     }
 
+    /// <summary>Sets the whole placement at once: both anchors, the pivot, the size delta and the anchored position.</summary>
+    public void SetPlacement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)
+    {
+        ParentFrame frame = GetParentFrame();
+        Adopt(frame);
+        this.anchorMin = anchorMin;
+        this.anchorMax = anchorMax;
+        this.pivot = pivot;
+        this.sizeDelta = sizeDelta;
+        this.anchoredPosition = anchoredPosition;
+        Write(frame);
+    }
+
     /// <summary>Sets the size in local units, whatever the anchors (the size delta takes up the difference).</summary>
     public void SetSize(Vector2 size)
     {
@@ -154,29 +167,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Anchors at one point of the parent (a fraction), with the pivot there too and a size.</summary>
-    public void Place(Vector2 anchor, Vector2 anchoredPos, Vector2 size)
-    {
-        ParentFrame frame = GetParentFrame();
-        Adopt(frame);
-        anchorMin = anchor;
-        anchorMax = anchor;
-        pivot = anchor;
-        sizeDelta = size;
-        anchoredPosition = anchoredPos;
-        Write(frame);
-    }
+    public void Place(Vector2 anchor, Vector2 anchoredPos, Vector2 size) => AnchorAt(anchor, anchoredPos, size, pivotToo: true);
 
     /// <summary>Anchors at one point of the parent with a position and size, keeping the pivot (layout groups).</summary>
-    public void SetLayout(Vector2 anchor, Vector2 anchoredPos, Vector2 size)
-    {
-        ParentFrame frame = GetParentFrame();
-        Adopt(frame);
-        anchorMin = anchor;
-        anchorMax = anchor;
-        sizeDelta = size;
-        anchoredPosition = anchoredPos;
-        Write(frame);
-    }
+    public void SetLayout(Vector2 anchor, Vector2 anchoredPos, Vector2 size) => AnchorAt(anchor, anchoredPos, size, pivotToo: false);
 
     /// <summary>
     /// Converts a screen point to this rectangle's local units relative to its pivot, using the last layout pass.
@@ -240,6 +234,22 @@ public sealed class RectTransform : Component
         ParentFrame frame = GetParentFrame();
         Adopt(frame);
         field = value;
+        Write(frame);
+    }
+
+    private void AnchorAt(Vector2 anchor, Vector2 anchoredPos, Vector2 size, bool pivotToo)
+    {
+        ParentFrame frame = GetParentFrame();
+        Adopt(frame);
+        anchorMin = anchor;
+        anchorMax = anchor;
+        if (pivotToo)
+        {
+            pivot = anchor;
+        }
+
+        sizeDelta = size;
+        anchoredPosition = anchoredPos;
         Write(frame);
     }
 

@@ -8,13 +8,13 @@ public sealed class GeneratedUpgradesEntry
 {
     public required int Count { get; init; }
 
-    public required IntRangeEntry Cost { get; init; }
+    public required RangeEntry<int> Cost { get; init; }
 
-    public required RangeEntry Damage { get; init; }
+    public required RangeEntry<float> Damage { get; init; }
 
-    public required RangeEntry FireRate { get; init; }
+    public required RangeEntry<float> FireRate { get; init; }
 
-    public required RangeEntry BulletSpeed { get; init; }
+    public required RangeEntry<float> BulletSpeed { get; init; }
 
-    public required RangeEntry MaxAmmo { get; init; }
+    public required RangeEntry<float> MaxAmmo { get; init; }
 }

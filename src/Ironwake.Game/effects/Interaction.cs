@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Effects;
 
@@ -22,10 +21,13 @@ public sealed class Interaction : ObjectModel, IAfterFrameUpdate
     /// <summary>The followed object; while none is set, the current ship is followed.</summary>
     public Transform? Interactor { get; set; }
 
+    /// <summary>Where the ship in play is found, followed when no interactor is set.</summary>
+    public ISailedHull? Ships { get; set; }
+
     /// <summary>Runs after every frame callback, routine and tween, so the camera stands over where the ship ended the frame.</summary>
     public void OnAfterFrame()
     {
-        Transform? followed = Interactor ?? ShipController.Instance?.CurrentActiveShipModel?.Transform;
+        Transform? followed = Interactor ?? Ships?.SailedHull;
         Vector3 p = Transform.Position;
         if (followed is not null)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Effects;
 
@@ -78,7 +77,7 @@ public sealed class RippleTrigger : ObjectModel, ITriggerEnterHandler, ITriggerS
 
     /// <summary>Hulls only: the ship's and the enemies' solid colliders, not bullets, pickups or trigger volumes.</summary>
     private static bool Floats(Collider other) =>
-        !other.IsTrigger && (other.Object.GetComponent<ShipModel>() is not null || other.Object.GetComponent<IEnemy>() is not null);
+        !other.IsTrigger && other.Object.GetComponent<IFloatingHull>() is not null;
 
     private RippleEffect? CreateRipple()
     {

@@ -51,8 +51,11 @@ public static class WaterEffects
         });
     });
 
-    /// <summary>Adds the three to a gameplay scene.</summary>
-    public static void Build(GameEngine engine)
+    /// <summary>
+    /// Adds the three to a gameplay scene; the effect camera rides over the hull of the ship in play that
+    /// <paramref name="ships"/> names.
+    /// </summary>
+    public static void Build(GameEngine engine, ISailedHull? ships)
     {
         SceneObject sea = engine.CreateObject("Water Trigger");
         sea.AddComponent(new BoxCollider { IsTrigger = true, Layer = PhysicsLayers.Water, Size = new Vector3(SeaWidth, 2f, SeaWidth) });
@@ -69,7 +72,7 @@ public static class WaterEffects
         effectCamera.AddComponent(new Camera { Orthographic = true, OrthographicSize = EffectCameraSize, NearClip = 1f, FarClip = 100f });
         RenderTexture texture = EffectTexture(engine);
         effectCamera.AddComponent(new CameraTarget { Texture = texture });
-        effectCamera.AddComponent(new Interaction { RenderTexture = texture });
+        effectCamera.AddComponent(new Interaction { RenderTexture = texture, Ships = ships });
     }
 
     // One texture serves every gameplay scene of a run, so loading levels does not pile up render targets.

@@ -70,19 +70,9 @@ public abstract class AttackingBoss : EnemyKindModel
         InitializeStandard(CurrentStatDatas);
     }
 
-    public override void EnemyUpdate(GameStates state)
+    /// <summary>A boss starts an attack whenever the ship is in range and none is playing, frozen or not.</summary>
+    protected override void ActInPlay()
     {
-        UpdateStatusTimers();
-        if (state != GameStates.Gameplay)
-        {
-            return;
-        }
-
-        if (!IsFreeze)
-        {
-            Movement();
-        }
-
         if (isPlayerInRange && !isAttackAnimationPlaying && CanAttack)
         {
             StartAttackAnimation();

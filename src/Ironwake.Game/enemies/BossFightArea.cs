@@ -2,7 +2,6 @@ using Ironwake.Engine.Physics;
 using Ironwake.Engine.Routines;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
-using Ironwake.Game.UI;
 
 namespace Ironwake.Game.Enemies;
 
@@ -33,6 +32,9 @@ public sealed class BossFightArea : ObjectModel, ITriggerEnterHandler, ITriggerS
 
     /// <summary>True while the outside damage runs.</summary>
     public bool IsHurtingShip => startedRoutine is { IsRunning: true };
+
+    /// <summary>Raised with true when the outside damage starts and with false when it stops: the HUD border pulses meanwhile.</summary>
+    public ParametrizedEvent<bool> OnWarningBorder { get; } = new();
 
     public void OnTriggerEnter(Collider other)
     {
@@ -100,6 +102,5 @@ public sealed class BossFightArea : ObjectModel, ITriggerEnterHandler, ITriggerS
         }
     }
 
-    private static void SetWarningBorder(bool isEnable) =>
-        ScreenController.GetScreen<UIGameplay>()?.SetScreenWarningBorder(isEnable);
+    private void SetWarningBorder(bool isEnable) => OnWarningBorder.Invoke(isEnable);
 }

@@ -38,8 +38,10 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
             new PhasedSteps.Phase(Loose, () => ArrowTime),
             new PhasedSteps.Phase(Miss, () => MissCooldown),
             new PhasedSteps.Phase(() => CanShoot = true)));
+        writeDrawWeight = weight => ArrowSMR?.SetWeight(0, weight);
     }
-    private Action<float>? writeDrawWeight;
+
+    private readonly Action<float> writeDrawWeight;
     private Sequence arrowMoveSequence;
 
     /// <summary>Wind-up time: the arrow is drawn back.</summary>
@@ -227,7 +229,6 @@ public partial class ChainThrower : ITriggerEnterHandler, ITriggerExitHandler
         if (ArrowSMR is not null)
         {
             ArrowSMR.SetWeight(0, 1f);
-            writeDrawWeight ??= weight => ArrowSMR?.SetWeight(0, weight);
             tweens.Value(0f, 100f, AnimationTotalTime, writeDrawWeight);
         }
 

@@ -15,15 +15,10 @@ public sealed class Enemy1 : EnemyKindModel
 
     protected override bool HasWeapons => false;
 
-    public override void EnemyUpdate(GameStates state)
+    /// <summary>Chases the ship with the saw spinning; a frozen one stands still with the saw.</summary>
+    public override void Movement()
     {
-        UpdateStatusTimers();
-        if (state != GameStates.Gameplay || IsFreeze)
-        {
-            return;
-        }
-
-        Movement();
+        base.Movement();
         if (Saw is not null)
         {
             Saw.Rotate(Vector3.UnitZ, -SawRotateSpeed * Engine.Time.DeltaTime);

@@ -79,10 +79,22 @@ public sealed partial class EnemyController : ControllerBaseModel, IBossFight
     public override void Initialize()
     {
         Instance = this;
+
+        // Hit numbers show in their hundreds a minute; the texts of the common whole hits are made at load.
+        EnemyModel.PrepareHitTexts(EnemyModel.PreparedHitTexts);
         if (LevelController.Instance is { } levels)
         {
             levels.OnLevelCreated.AddListener(OnLevelCreated);
             levels.OnTimeChanged.AddListener(OnTimeChanged);
+        }
+    }
+
+    /// <summary>Once every controller is up: arriving bosses are announced to the gameplay camera.</summary>
+    public override void FirstRunAfterInit()
+    {
+        if (CameraController.Instance is { } cameras)
+        {
+            OnBossSpawnedEvent.AddListener(cameras.OnBossSpawned);
         }
     }
 
@@ -240,7 +252,7 @@ public sealed partial class EnemyController : ControllerBaseModel, IBossFight
     {
         if (PoolController.GetPooledItem<ExpPoint>(PoolIDs.ExpPoint) is { } point)
         {
-            point.Spawn(enemy);
+            point.Spawn(enemy, SpawnedExpPoints);
             SpawnedExpPoints.Add(point);
         }
 

@@ -44,7 +44,15 @@ public class EnemyKindModel : EnemyModel
             Movement();
         }
 
-        // Weapons keep working while their enemy is frozen.
+        ActInPlay();
+    }
+
+    /// <summary>
+    /// What the kind does in each frame of play after moving, frozen or not: the base ticks the weapons, which
+    /// keep working while their enemy is frozen.
+    /// </summary>
+    protected virtual void ActInPlay()
+    {
         if (HasWeapons)
         {
             for (int i = 0; i < EnemyWeapons.Count; i++)

@@ -5,7 +5,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
-using Ironwake.Game.Skills;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Enemies;
 
@@ -20,6 +20,9 @@ public partial class EnemyModel
 
     /// <summary>How deep under the sea a spawning enemy's visuals start.</summary>
     public const float SpawnDepth = -10f;
+
+    /// <summary>Whole hits whose texts are made at load.</summary>
+    internal const int PreparedHitTexts = 1000;
 
     private static readonly Vector4 hitTextColor = new(1f, 0f, 0f, 1f);
     private static readonly NumberTexts hitTexts = new(static whole => "-" + whole.ToString(CultureInfo.InvariantCulture));
@@ -346,6 +349,15 @@ public partial class EnemyModel
         for (int i = 0; i < ResetParticlesObject.Count; i++)
         {
             ResetParticlesObject[i].SetActive(true);
+        }
+    }
+
+    /// <summary>Makes the hit texts of 1 to <paramref name="upTo"/> now, so the common hits find theirs made.</summary>
+    internal static void PrepareHitTexts(int upTo)
+    {
+        for (int n = 1; n <= upTo; n++)
+        {
+            hitTexts.Get(n);
         }
     }
 

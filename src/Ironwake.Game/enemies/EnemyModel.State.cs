@@ -6,6 +6,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Enemies;
 
@@ -13,7 +14,7 @@ namespace Ironwake.Game.Enemies;
 /// The enemy's template references, its stats and its status flags. Everything here is set by the template or by
 /// the damage pipeline; nothing resets by itself when a pooled enemy is hidden and shown again.
 /// </summary>
-public partial class EnemyModel : IEnemy, IDamagable
+public partial class EnemyModel : IEnemyTarget
 {
     /// <summary>Receives the push-back impulse.</summary>
     public Rigidbody? Rb { get; set; }

@@ -6,7 +6,7 @@ namespace Ironwake.Game.Enemies;
 /// Base of every enemy kind, pooled per kind. This file holds what other subsystems read; the damage pipeline,
 /// status effects and animations live in the other part files of the class.
 /// </summary>
-public partial class EnemyModel : Core.ObjectModel
+public partial class EnemyModel : Core.ObjectModel, Effects.IFloatingHull
 {
     /// <summary>The kind, set by its pool when the enemy is taken; counts the kill and credits its hits on the ship.</summary>
     public EnemyIDs EnemyID { get; set; }
@@ -23,15 +23,12 @@ public partial class EnemyModel : Core.ObjectModel
     /// <summary>Set by the kind's death; damage is ignored from then on.</summary>
     public bool IsDead { get; set; }
 
-    /// <summary>The last enemy query that listed this enemy (see <see cref="LiveEnemies"/>).</summary>
-    internal int QueryStamp { get; set; }
-
     // Shown, the enemy can be found by the weapons' queries; hidden back into its pool, it cannot.
-    protected override void OnEnable() => LiveEnemies.Of(Engine).Add(this);
+    protected override void OnEnable() => Weapons.LiveEnemies.Of(Engine).Add(Object, this);
 
     protected override void OnDisable()
     {
-        LiveEnemies.Of(Engine).Remove(this);
+        Weapons.LiveEnemies.Of(Engine).Remove(Object, this);
         spawnSequence.Kill();
     }
 }

@@ -27,7 +27,13 @@ public sealed class EnemyRocketLauncher : EnemyWeaponModel
     /// <summary>The pump grows the launcher over this fraction of the fire interval, and shrinks it back over another.</summary>
     public const float PumpFraction = 1f / 9f;
 
-    private Action? fireVolley;
+    private readonly Action fireVolley;
+
+    public EnemyRocketLauncher()
+    {
+        // Made with the launcher, so its first volley in play makes nothing new.
+        fireVolley = FireVolley;
+    }
 
     /// <summary>The muzzles; each fires one rocket per volley along its own forward direction.</summary>
     public List<Transform> BulletSpawnPoints { get; } = new();
@@ -87,21 +93,29 @@ public sealed class EnemyRocketLauncher : EnemyWeaponModel
         ShootSequence.Kill();
         TweenSystem tweens = Engine.Tweens;
         float pump = FireRate * PumpFraction;
-        fireVolley ??= FireVolley;
-        Sequence sequence = tweens.Sequence();
-        if (RocketLauncherObject is not null)
-        {
-            sequence.Append(tweens.Scale(RocketLauncherObject, AnimationScale, pump));
-        }
-
-        sequence.AppendCallback(fireVolley);
-        if (RocketLauncherObject is not null)
-        {
-            sequence.Append(tweens.Scale(RocketLauncherObject, Vector3.One, pump));
-        }
-
-        ShootSequence = sequence;
+        ShootSequence = AppendPump(tweens, tweens.Sequence(), RocketLauncherObject, AnimationScale, pump, fireVolley);
         PlayShootSong();
+    }
+
+    /// <summary>
+    /// Appends a launcher's pump to <paramref name="sequence"/>: the model swells to <paramref name="peak"/> over
+    /// <paramref name="step"/> seconds, the volley leaves, and the model settles back over as long. Without a model
+    /// the volley leaves at once.
+    /// </summary>
+    public static Sequence AppendPump(TweenSystem tweens, Sequence sequence, Transform? model, Vector3 peak, float step, Action fire)
+    {
+        if (model is not null)
+        {
+            sequence.Append(tweens.Scale(model, peak, step));
+        }
+
+        sequence.AppendCallback(fire);
+        if (model is not null)
+        {
+            sequence.Append(tweens.Scale(model, Vector3.One, step));
+        }
+
+        return sequence;
     }
 
     /// <summary>Where the rocket of a muzzle lands: straight ahead of it on the sea surface.</summary>

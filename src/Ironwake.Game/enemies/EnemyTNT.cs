@@ -5,6 +5,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Enemies;
 
@@ -46,15 +47,6 @@ public sealed class EnemyTNT : EnemyKindModel, ITriggerEnterHandler
         ExplodeAreaVisualizer?.Object.SetActive(false);
         isExploding = false;
         InitializeStandard(statData);
-    }
-
-    public override void EnemyUpdate(GameStates state)
-    {
-        UpdateStatusTimers();
-        if (state == GameStates.Gameplay && !IsFreeze)
-        {
-            Movement();
-        }
     }
 
     public void OnTriggerEnter(Collider other)

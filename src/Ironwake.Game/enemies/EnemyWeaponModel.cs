@@ -13,7 +13,8 @@ namespace Ironwake.Game.Enemies;
 /// </summary>
 public partial class EnemyWeaponModel : ObjectModel
 {
-    private readonly List<Collider> rangeHits = new();
+    // Only the ship's own layer is searched, so a few places are enough.
+    private readonly List<Collider> rangeHits = new(8);
     private readonly List<Collider> shipColliders = new(4);
 
     /// <summary>The rocket launcher fires only at a ship within <see cref="WeaponDetectRange"/>.</summary>
@@ -59,18 +60,7 @@ public partial class EnemyWeaponModel : ObjectModel
     }
 
     /// <summary>Plays the first shot sound that is not already playing.</summary>
-    public virtual void PlayShootSong()
-    {
-        for (int i = 0; i < AudioSources.Count; i++)
-        {
-            if (!AudioSources[i].IsPlaying)
-            {
-                AudioSources[i].StereoPan = Sounds.PanAt(Transform.Position);
-                AudioSources[i].Play();
-                return;
-            }
-        }
-    }
+    public virtual void PlayShootSong() => Sounds.PlayFirstFree(AudioSources, Transform.Position);
 
     /// <summary>The first collider within the detect range whose own object carries the ship, or null.</summary>
     /// <remarks>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 
@@ -6,6 +7,12 @@ namespace Ironwake.Game.Enemies;
 /// <summary>A small bar over an enemy that follows its health: full at each arrival, shrinking with every hit.</summary>
 public sealed class HealthBar : ObjectModel
 {
+    /// <summary>A mini-boss's bar, in the interface's accent orange.</summary>
+    public static readonly Vector4 MiniBossColor = new(0.98f, 0.74f, 0.2f, 1f);
+
+    /// <summary>A main boss's bar, in the interface's danger red.</summary>
+    public static readonly Vector4 BossColor = new(0.82f, 0.2f, 0.2f, 1f);
+
     private Action<float>? onDamage;
     private Action? onReset;
     private bool listening;

@@ -37,23 +37,10 @@ public sealed class IceThrower : SprayThrowerModel, ITriggerEnterHandler, ITrigg
 
     protected override float ReloadTime => IceThrowerReloadTime;
 
-    public void OnTriggerEnter(Collider other)
-    {
-        if (ShipHull(other) is { } ship)
-        {
-            PlayerShip = ship;
-            IsShipInSprayZone = true;
-        }
-    }
+    public void OnTriggerEnter(Collider other) => NoteShipInZone(other);
 
     // The ship is remembered after it leaves; only the zone flag drops.
-    public void OnTriggerExit(Collider other)
-    {
-        if (ShipHull(other) is not null)
-        {
-            IsShipInSprayZone = false;
-        }
-    }
+    public void OnTriggerExit(Collider other) => NoteShipLeftZone(other, forgetShip: false);
 
     protected override void AimAt(ShipModel ship)
     {

@@ -101,6 +101,33 @@ public abstract class SprayThrowerModel : EnemyWeaponModel
     /// </remarks>
     protected static ShipModel? ShipHull(Collider other) => other.IsTrigger ? null : other.Object.GetComponent<ShipModel>();
 
+    /// <summary>When <paramref name="other"/> is the ship's hull, the ship is the target and inside the zone.</summary>
+    protected void NoteShipInZone(Collider other)
+    {
+        if (ShipHull(other) is { } ship)
+        {
+            PlayerShip = ship;
+            IsShipInSprayZone = true;
+        }
+    }
+
+    /// <summary>
+    /// When <paramref name="other"/> is the ship's hull, the ship has left the zone; with
+    /// <paramref name="forgetShip"/> the weapon forgets it too, else it keeps it as its target.
+    /// </summary>
+    protected void NoteShipLeftZone(Collider other, bool forgetShip)
+    {
+        if (ShipHull(other) is not null)
+        {
+            if (forgetShip)
+            {
+                PlayerShip = null;
+            }
+
+            IsShipInSprayZone = false;
+        }
+    }
+
     private void OpenSpray()
     {
         CanShoot = false;

@@ -26,23 +26,9 @@ public sealed class WaterThrower : SprayThrowerModel, ITriggerStayHandler, ITrig
     protected override float ReloadTime => WaterThrowerReloadTime;
 
     // Every physics step inside the zone renews the ship, so a freshly reused weapon picks it up again at once.
-    public void OnTriggerStay(Collider other)
-    {
-        if (ShipHull(other) is { } ship)
-        {
-            PlayerShip = ship;
-            IsShipInSprayZone = true;
-        }
-    }
+    public void OnTriggerStay(Collider other) => NoteShipInZone(other);
 
-    public void OnTriggerExit(Collider other)
-    {
-        if (ShipHull(other) is not null)
-        {
-            PlayerShip = null;
-            IsShipInSprayZone = false;
-        }
-    }
+    public void OnTriggerExit(Collider other) => NoteShipLeftZone(other, forgetShip: true);
 
     protected override void OnDisable()
     {

@@ -14,7 +14,13 @@ public sealed class CoinIconInGameSprite : ObjectModel
     /// <summary>Length of the hop, seconds.</summary>
     public const float JumpDuration = 0.4f;
 
-    private Action? onLanded;
+    private readonly Action onLanded;
+
+    // Coins are pooled; the landing's callback is made once, with the coin.
+    public CoinIconInGameSprite()
+    {
+        onLanded = SetDeactive;
+    }
 
     public Sequence CoinAnimationSequence { get; private set; }
 
@@ -29,7 +35,6 @@ public sealed class CoinIconInGameSprite : ObjectModel
         SetActive();
         moved.Position = from;
         TweenSystem tweens = Engine.Tweens;
-        onLanded ??= SetDeactive;
         CoinAnimationSequence = tweens.Sequence()
             .Append(tweens.Jump(moved, to, JumpHeight, 1, JumpDuration).SetEase(Ease.Linear))
             .OnComplete(onLanded);

@@ -92,19 +92,8 @@ public sealed class IslandRocketLauncher : IslandWeaponModel
             sequence.Append(tweens.LookAt(RotateObject, aimPoint, Vector3.UnitY, step));
         }
 
-        if (AnimationScaleObject is not null)
-        {
-            sequence.Append(tweens.Scale(AnimationScaleObject, AnimationScale, step));
-        }
-
         fireCallback ??= FireRocket;
-        sequence.AppendCallback(fireCallback);
-        if (AnimationScaleObject is not null)
-        {
-            sequence.Append(tweens.Scale(AnimationScaleObject, Vector3.One, step));
-        }
-
-        ShootSequence = sequence;
+        ShootSequence = EnemyRocketLauncher.AppendPump(tweens, sequence, AnimationScaleObject, AnimationScale, step, fireCallback);
         PlayShootSong();
     }
 

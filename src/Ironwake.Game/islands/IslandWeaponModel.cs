@@ -54,16 +54,5 @@ public class IslandWeaponModel : ObjectModel
     }
 
     /// <summary>Starts the first shot sound that is not already playing, so quick shots overlap instead of cutting each other off.</summary>
-    public virtual void PlayShootSong()
-    {
-        for (int i = 0; i < AudioSources.Count; i++)
-        {
-            if (!AudioSources[i].IsPlaying)
-            {
-                AudioSources[i].StereoPan = Sounds.PanAt(Transform.Position);
-                AudioSources[i].Play();
-                return;
-            }
-        }
-    }
+    public virtual void PlayShootSong() => Sounds.PlayFirstFree(AudioSources, Transform.Position);
 }

@@ -1,4 +1,4 @@
-using Ironwake.Game.Enemies;
+using Ironwake.Game.Core;
 
 namespace Ironwake.Game.Progression;
 

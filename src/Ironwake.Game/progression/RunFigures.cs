@@ -1,5 +1,4 @@
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Progression;
 

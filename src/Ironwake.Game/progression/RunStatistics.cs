@@ -1,5 +1,4 @@
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Progression;
 
@@ -24,7 +23,6 @@ public sealed class RunStatistics : ControllerBaseModel
     private DamageOrigin origin;
     private int lastTempGold;
     private int lastTempDiamond;
-    private Action<EnemyModel>? onEnemyDie;
     private Action? onTempEconomy;
     private RecordsFile? file;
 
@@ -68,8 +66,6 @@ public sealed class RunStatistics : ControllerBaseModel
         Instance = this;
         file = new RecordsFile(Engine.OpenDataFile(RecordsFile.FileName));
         Records = file.Load();
-        onEnemyDie ??= OnEnemyDie;
-        EnemyController.Instance?.OnEnemyDieEvent.AddListener(onEnemyDie);
         onTempEconomy ??= OnTempEconomyChanged;
         EconomyData.Data?.OnTempEconomyChanged.AddListener(onTempEconomy);
     }
@@ -144,6 +140,18 @@ public sealed class RunStatistics : ControllerBaseModel
     {
         Level.AddExperience(amount);
         Session.AddExperience(amount);
+    }
+
+    /// <summary>An enemy of <paramref name="kind"/> sank; only sinkings in play count.</summary>
+    public void CountKill(EnemyIDs kind)
+    {
+        if (!counting)
+        {
+            return;
+        }
+
+        Level.AddKill(kind);
+        Session.AddKill(kind);
     }
 
     /// <summary>A family just opened or raised to <paramref name="level"/> by a level-up choice.</summary>
@@ -282,17 +290,6 @@ public sealed class RunStatistics : ControllerBaseModel
         bookedGold = Level.GoldEarned;
         bookedDiamonds = Level.DiamondsEarned;
         file?.Save(Records);
-    }
-
-    private void OnEnemyDie(EnemyModel enemy)
-    {
-        if (!counting)
-        {
-            return;
-        }
-
-        Level.AddKill(enemy.EnemyID);
-        Session.AddKill(enemy.EnemyID);
     }
 
     // Earnings are what came in: coins spent on an island, or banked at the end, were earned all the same.

@@ -116,7 +116,8 @@ public static class SceneBuilders
         }
     }
 
-    public static void BuildGameplay(GameEngine engine, Themes theme)
+    /// <summary>The battle sea of a theme; its water effects ride over the hull of the ship in play that <paramref name="ships"/> names.</summary>
+    public static void BuildGameplay(GameEngine engine, Themes theme, ISailedHull? ships)
     {
         Atmosphere(engine, theme);
         WaterSurface sea = Sea(engine, theme);
@@ -136,7 +137,7 @@ public static class SceneBuilders
             Prop(engine, kind, p, a * 3f, 3f, seed: i + 1);
         }
 
-        WaterEffects.Build(engine);
+        WaterEffects.Build(engine, ships);
 
         // An overview rig that the ship's follow rig takes over from once a ship is in play.
         Rig(engine, "Overview Rig", Ship.CameraController.GameplayFollowOffset, Vector3.Zero).Priority = 1;

@@ -12,8 +12,25 @@ public sealed class DamageText : ObjectModel
 {
     // A running total is formatted on every hit; in a fight the totals repeat (multiples of a gun's damage), so
     // their texts are kept. Keyed by the exact bits, so 0 and -0 keep their own texts.
+    /// <summary>Whole totals whose texts are made at load.</summary>
+    public const int PreparedTotals = 1000;
+
     private static readonly NumberTexts formatted = new(static bits => "-" + TextFormat.Decimal(BitConverter.Int32BitsToSingle(bits)));
     private static readonly NumberTexts whole = new(static bits => "-" + TextFormat.Decimal(MathF.Round(BitConverter.Int32BitsToSingle(bits))));
+
+    /// <summary>
+    /// Makes the texts of the whole totals 1 to <paramref name="upTo"/> now, in both styles, so the common hits of a
+    /// fight find their texts made instead of building them in play.
+    /// </summary>
+    public static void PrepareWholeTotals(int upTo)
+    {
+        for (int n = 1; n <= upTo; n++)
+        {
+            int key = NumberTexts.Key(n);
+            formatted.Get(key);
+            whole.Get(key);
+        }
+    }
 
     /// <summary>The player turned hit numbers off in the display settings: none are shown.</summary>
     public static bool Hidden => DataHandler.Data?.DesktopSettings?.HitNumbers == HitNumbers.Off;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 
@@ -10,12 +10,12 @@ public sealed class EnemyIndicator : ObjectModel
     /// <summary>The size the marker pops to.</summary>
     public const float PopScale = 2f;
 
-    private EnemyModel? target;
+    private IEnemyTarget? target;
 
-    public EnemyModel? Target => target;
+    public IEnemyTarget? Target => target;
 
     /// <summary>Marks a new enemy: the marker shows and pops in.</summary>
-    public void SetIndicator(EnemyModel newTarget)
+    public void SetIndicator(IEnemyTarget newTarget)
     {
         SetActive();
         target = newTarget;
@@ -52,7 +52,7 @@ public sealed class EnemyIndicator : ObjectModel
             return;
         }
 
-        Vector3 p = target.Transform.Position;
+        Vector3 p = target.GetTransform().Position;
         Transform.Position = new Vector3(p.X, 0f, p.Z);
     }
 }

@@ -5,7 +5,7 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 
@@ -24,7 +24,25 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
     private Sequence spawnSequence;
     private Sequence collectSequence;
     private ShipExpSystem? collectingSystem;
-    private Action? onCollected;
+    // The pickup sound follows the start of the jump after this long; the point hides this long after landing.
+    private const float PickupSoundDelay = 0.2f;
+    private const float HideDelay = 0.3f;
+
+    private readonly Action onCollected;
+    private List<ExpPoint>? keptIn;
+
+    // Points are pooled and picked up again and again: the pickup's callback and its timed steps (the sound a
+    // moment after, the hiding after the jump) are made once, with the point. A pickup whose steps still run when
+    // the next begins gets steps of its own, as before.
+    private readonly RoutineSlot<TimedSteps> pickupSound;
+    private readonly RoutineSlot<TimedSteps> hiding;
+
+    public ExpPoint()
+    {
+        onCollected = OnCollected;
+        pickupSound = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(static () => true, static () => PickupSoundDelay, PlayPickupSound));
+        hiding = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(BeginHide, static () => HideDelay, EndHide));
+    }
 
     public Vector4 DefaultExpPointColor { get; set; } = new(0.3f, 0.95f, 1f, 1f);
 
@@ -46,9 +64,14 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
     /// <summary>The point's own component (what the enemy controller tidies away).</summary>
     public ObjectModel Model => this;
 
-    /// <summary>Drops the point where the enemy was: collectable, in the colour of its kind, rising and settling.</summary>
-    public void Spawn(EnemyModel enemyModel)
+    /// <summary>
+    /// Drops the point where the enemy was: collectable, in the colour of its kind, rising and settling.
+    /// <paramref name="keptIn"/> is the list of dropped points waiting to be tidied away (the enemy controller's);
+    /// the point leaves it when it hides.
+    /// </summary>
+    public void Spawn(IEnemyTarget enemyModel, List<ExpPoint>? keptIn = null)
     {
+        this.keptIn = keptIn;
         // A point hidden while it was flying to a ship that was then put away may still hang under that ship.
         if (DefaultParent is not null && Transform.Parent != DefaultParent)
         {
@@ -61,7 +84,7 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
             Visual.Enabled = true;
         }
 
-        Transform.Position = enemyModel.Transform.Position;
+        Transform.Position = enemyModel.GetTransform().Position;
         isSpawnedFromBoss = enemyModel.IsBoss && !enemyModel.IsMiniBoss;
         if (Visual is not null)
         {
@@ -87,9 +110,8 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
         Transform.SetParent(collectableHandler);
         InitExpPoint(system);
         collectingSystem = system;
-        StartRoutine(PickupSoundRoutine());
+        pickupSound.Start();
         spawnSequence.Kill();
-        onCollected ??= OnCollected;
         collectSequence = Engine.Tweens.Sequence()
             .Append(Engine.Tweens.LocalJump(Transform, Vector3.Zero, 3f, 1, 0.5f).SetEase(Ease.Linear))
             .OnComplete(onCollected);
@@ -139,13 +161,12 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
 
         if (Object.ActiveInHierarchy)
         {
-            StartRoutine(HideRoutine());
+            hiding.Start();
         }
     }
 
-    private IEnumerator<Wait> PickupSoundRoutine()
+    private void PlayPickupSound()
     {
-        yield return Wait.Seconds(0.2f);
         if (AudioSource is { } pickup)
         {
             // Quick chains of pickups climb in pitch.
@@ -154,16 +175,20 @@ public sealed partial class ExpPoint : ObjectModel, ICollectable
         }
     }
 
-    private IEnumerator<Wait> HideRoutine()
+    private bool BeginHide()
     {
         if (Visual is not null)
         {
             Visual.Enabled = false;
         }
 
-        yield return Wait.Seconds(0.3f);
-        // The enemy controller keeps the dropped points it has to tidy away; a hidden point leaves that list.
-        EnemyController.Instance?.SpawnedExpPoints.Remove(this);
+        return true;
+    }
+
+    private void EndHide()
+    {
+        // A hidden point leaves the list of points to tidy away.
+        keptIn?.Remove(this);
         SetDeactive();
     }
 }

@@ -44,6 +44,7 @@ public static class ShipAssets
                 }
 
                 ShipTemplates.Build(root, model, kind);
+                WeaponRecords.LabelMounts(model.WeaponSlots, shipWeapons);
             });
             list.Add(new ShipDataSO
             {

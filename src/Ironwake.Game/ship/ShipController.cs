@@ -10,7 +10,7 @@ namespace Ironwake.Game.Ship;
 /// all hidden except the one chosen for play. It also copies the live ships back into the player record before
 /// every save and answers the missions' question about owned ships.
 /// </summary>
-public sealed class ShipController : ControllerBaseModel, IPlayerDataWriter, IShipRoster
+public sealed class ShipController : ControllerBaseModel, IPlayerDataWriter, IShipRoster, Effects.ISailedHull
 {
     public const string AllShipsNodeName = "ALL SHIPS";
 
@@ -27,6 +27,9 @@ public sealed class ShipController : ControllerBaseModel, IPlayerDataWriter, ISh
     /// <summary>The ship chosen for play, or null before the first choice.</summary>
     public ShipModel? CurrentActiveShipModel => currentActiveShipModel;
 
+    /// <summary>The hull the water's effect camera rides over: the ship chosen for play.</summary>
+    public Transform? SailedHull => currentActiveShipModel?.Transform;
+
     /// <summary>Raised when the ship for play changes.</summary>
     public ParametrizedEvent<ShipModel> OnShipChanged { get; } = new();
 
@@ -35,6 +38,9 @@ public sealed class ShipController : ControllerBaseModel, IPlayerDataWriter, ISh
     public override void Initialize()
     {
         Instance = this;
+
+        // The ship's hit numbers show many times a minute; the texts of the common whole totals are made at load.
+        DamageText.PrepareWholeTotals(DamageText.PreparedTotals);
         OnShipChanged.AddListener(OnShipChangedHandler);
         if (DataHandler.Data is not null)
         {

@@ -8,9 +8,8 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Services;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
-using Ironwake.Game.Skills;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 
@@ -18,7 +17,7 @@ namespace Ironwake.Game.Ship;
 /// The ship's side of combat: shields and armor in front of its health, the lost level at zero health and the paid
 /// revive, touching enemies, freezing, chains, invisibility, extra health and shields, and the reset for a level.
 /// </summary>
-public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+public sealed partial class ShipModel : IDamagable, IPlayerShip, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
     /// <summary>At most this many shields at once.</summary>
     public const int ShieldCap = 2;
@@ -28,6 +27,9 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
 
     /// <summary>The speed percentage each chain adds.</summary>
     public const float ChainMalus = -20f;
+
+    // Chains (and other speed bonuses) the ship's lists hold without growing.
+    private const int ChainRoom = 32;
 
     /// <summary>What touching enemies costs, before armor, once per <see cref="ContactInterval"/>.</summary>
     public const float ContactDamage = 10f;
@@ -42,11 +44,14 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
 
     private const int QueryCapacity = LiveEnemies.QueryCapacity;
 
-    private readonly List<float> registeredChains = new();
-    private readonly List<EnemyModel> nearbyEnemies = new(QueryCapacity);
+    // Room for a crowd of chains made with the ship, so the first chains in play make nothing new.
+    private readonly List<float> registeredChains = new(ChainRoom);
+    private readonly List<IEnemyTarget> nearbyEnemies = new(QueryCapacity);
     private float lastFreezeTime;
     private float visibleAgentRadius = -1f;
     private Sequence freezeAnimationSequence;
+    private readonly Action hideSunkIce;
+    private SceneObject? sinkingIce;
     private TimedSteps? freezeSteps;
     private Routine? freezeRoutine;
     private float freezeSeconds;
@@ -105,7 +110,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     public ParticleSystem? FreezeMeshParticle { get; set; }
 
     /// <summary>Living enemies inside the ship's trigger volume.</summary>
-    public List<EnemyModel> CollisionEnemies { get; } = new(QueryCapacity);
+    public List<IEnemyTarget> CollisionEnemies { get; } = new(QueryCapacity);
 
     /// <summary>Contact damage may be taken now.</summary>
     public bool CanCollide { get; private set; } = true;
@@ -286,7 +291,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
     /// The living enemy within the detect range of the ship nearest to a point: the first of equally near ones wins,
     /// and one 1000 or more away is never chosen. Null when there is none.
     /// </summary>
-    public EnemyModel? GetClosestEnemy(Vector3 position) =>
+    public IEnemyTarget? GetClosestEnemy(Vector3 position) =>
         LiveEnemies.Of(Engine).NearestLive(Transform.Position, GetCalculatedDetectRange(), position);
 
     public void OnTriggerEnter(Collider other)
@@ -296,7 +301,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
             return;
         }
 
-        EnemyModel? enemy = other.Object.GetComponent<EnemyModel>();
+        IEnemyTarget? enemy = other.Object.GetComponent<IEnemyTarget>();
         if (enemy is not null && !enemy.IsDead && !CollisionEnemies.Contains(enemy))
         {
             CollisionEnemies.Add(enemy);
@@ -305,7 +310,7 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
 
     public void OnTriggerExit(Collider other)
     {
-        EnemyModel? enemy = other.Object.GetComponent<EnemyModel>();
+        IEnemyTarget? enemy = other.Object.GetComponent<IEnemyTarget>();
         if (enemy is not null)
         {
             CollisionEnemies.Remove(enemy);
@@ -456,10 +461,14 @@ public sealed partial class ShipModel : IDamagable, ITriggerEnterHandler, ITrigg
             return;
         }
 
+        // Every freeze ends here, so the callback that hides the sunk block is made once.
+        sinkingIce = ice;
         freezeAnimationSequence = Engine.Tweens.Sequence()
             .Append(Engine.Tweens.LocalMoveY(ice.Transform, hiddenY, 0.3f))
-            .AppendCallback(() => ice.SetActive(false));
+            .AppendCallback(hideSunkIce);
     }
+
+    private void HideSunkIce() => sinkingIce?.SetActive(false);
 
     private IEnumerator<Wait> InvisibilityRoutine(float time)
     {

@@ -2,8 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Skills;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Ship;
 
@@ -22,7 +21,7 @@ public sealed partial class ShipModel
     private static readonly Vector4 hitTextColor = new(1f, 0f, 0f, 1f);
 
     private float enemyIndicatorTimer;
-    private EnemyModel? tempClosestEnemy;
+    private IEnemyTarget? tempClosestEnemy;
     private Action? onHitTextDone;
 
     /// <summary>The marker on the sea.</summary>
@@ -43,7 +42,7 @@ public sealed partial class ShipModel
     public Sequence TextAnimationSequence { get; private set; }
 
     /// <summary>The enemy marked last, or null.</summary>
-    public EnemyModel? MarkedEnemy => tempClosestEnemy;
+    public IEnemyTarget? MarkedEnemy => tempClosestEnemy;
 
     /// <summary>Shows a hit: added to the floating number if one floats, otherwise on a fresh one.</summary>
     public void SpawnText(float damage, SkillDamageTypes damageType, bool isCrit)
@@ -87,7 +86,7 @@ public sealed partial class ShipModel
             return;
         }
 
-        EnemyModel? closest = GetClosestEnemy(Transform.Position);
+        IEnemyTarget? closest = GetClosestEnemy(Transform.Position);
         if (closest is null)
         {
             tempClosestEnemy = null;

@@ -17,6 +17,7 @@ public sealed partial class ShipModel
     {
         damageFlash = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(BeginDamageFlash, () => DamageTweenDuration, EndDamageFlash));
         contactWait = new(this, RoutineOverlap.RunAlongside, () => new TimedSteps(BeginContactWait, () => ContactInterval, EndContactWait));
+        hideSunkIce = HideSunkIce;
     }
 
     // A flash already running ends a new one at once, so the check is made before the routine is started; a

@@ -12,7 +12,7 @@ namespace Ironwake.Game.Ship;
 /// mounts live in further parts of this class, each in its own file; the partial methods below are where they
 /// join in, and they cost nothing while a part is not there.
 /// </summary>
-public sealed partial class ShipModel : ObjectModel
+public sealed partial class ShipModel : ObjectModel, Effects.IFloatingHull
 {
     /// <summary>Part of the range circle's scale per unit of detect range: the circle sprite has radius 2.5 at scale 1.</summary>
     public const float RangeVisualScalePerUnit = 0.4f;
@@ -39,7 +39,7 @@ public sealed partial class ShipModel : ObjectModel
     public List<float> CollectRangeMultipliers { get; private set; } = new();
 
     /// <summary>In-level percentage bonuses (or, negative, maluses) to the speed.</summary>
-    public List<float> MovementSpeedMultipliers { get; private set; } = new();
+    public List<float> MovementSpeedMultipliers { get; private set; } = new(ChainRoom);
 
     /// <summary>The ground circle that shows the detect range; scaled with it.</summary>
     public Transform? RangeVisual { get; set; }
@@ -125,7 +125,7 @@ public sealed partial class ShipModel : ObjectModel
         ResetWeaponMounts();
         DetectRangeMultipliers = new List<float>();
         CollectRangeMultipliers = new List<float>();
-        MovementSpeedMultipliers = new List<float>();
+        MovementSpeedMultipliers = new List<float>(ChainRoom);
         OnShipStatUpgraded();
     }
 

@@ -7,12 +7,10 @@ namespace Ironwake.Game.Skills;
 /// drops a meteor on the enemy nearest the weapon, and the master switches on the magnetic storm. One shared
 /// record, recomputed before each skill's turn.
 /// </summary>
-public sealed class FireSkillsMainData : MainSkill
+public sealed class FireSkillsMainData : SharedRecordFamily
 {
     /// <summary>The counter runs 1 to 5 and starts over after this value.</summary>
     public const int CounterCycle = 4;
-
-    private readonly SkillBulletModifierDatas calculatedData = new();
 
     public FireAttack FireAttack { get; set; } = new();
 
@@ -21,8 +19,6 @@ public sealed class FireSkillsMainData : MainSkill
     public FireMaster FireMaster { get; set; } = new();
 
     public FirePlace FirePlace { get; set; } = new();
-
-    public SkillBulletModifierDatas CalculatedData => calculatedData;
 
     public override Progression.SkillFamily Family => Progression.SkillFamily.Fire;
 
@@ -73,27 +69,14 @@ public sealed class FireSkillsMainData : MainSkill
     public float GetStormDamage() => GetFireDamage() * FireMaster.StormDamagePercentageMultipler / 100f;
 
     /// <summary>Fire damage, a fresh burn roll against the fire chance, the fire type; burn time and rate stay as the skills left them.</summary>
-    public void CalculateSkillData()
+    public override void CalculateSkillData()
     {
-        calculatedData.Damage = GetFireDamage();
-        calculatedData.IsFireEnemy = SkillRolls.Real100() < GetFireChange();
-        calculatedData.SkillDamageType = SkillDamageTypes.Fire;
+        CalculatedData.Damage = GetFireDamage();
+        CalculatedData.IsFireEnemy = SkillRolls.Real100() < GetFireChange();
+        CalculatedData.SkillDamageType = SkillDamageTypes.Fire;
     }
 
-    public override void OnShoot(List<BulletModel> bullets)
-    {
-        SkillShootCounter++;
-        for (int i = 0; i < Skills.Count; i++)
-        {
-            CalculateSkillData();
-            Skills[i].OnShoot(SkillShootCounter, calculatedData, bullets);
-        }
-
-        if (SkillShootCounter > CounterCycle)
-        {
-            SkillShootCounter = 0;
-        }
-    }
+    public override void OnShoot(List<BulletModel> bullets) => CountedVolley(bullets, CounterCycle);
 
     protected override IEnumerable<Skill> LevelOrder() => new Skill[] { FireAttack, FireMeteor, FireMaster, FirePlace };
 }

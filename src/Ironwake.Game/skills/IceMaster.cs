@@ -6,7 +6,7 @@ namespace Ironwake.Game.Skills;
 /// <summary>The volley that empties the magazine freezes every enemy in range and takes half its current health.</summary>
 public sealed class IceMaster : Skill, IIce
 {
-    private readonly List<EnemyModel> targets = new();
+    private readonly List<IEnemyTarget> targets = new();
 
     private readonly SkillNumber iceEffectTime = Number("iceEffectTime", 2f);
     private readonly SkillNumber iceDamagePercentageEnemyHealth = Number("iceDamagePercentageEnemyHealth", 50f);

@@ -15,7 +15,7 @@ public sealed class LightningMultipleShoot : Skill
     /// <summary>The field's scale per unit of radius: its disc has radius 2.5 at scale 1.</summary>
     public const float FieldScalePerUnit = 0.4f;
 
-    private readonly List<EnemyModel> targets = new();
+    private readonly List<IEnemyTarget> targets = new();
     private readonly List<SkillBulletModifierDatas> singleRecord = new(1);
     private LightningSkillsMainData? mainData;
     private LightningField? field;

@@ -8,12 +8,11 @@ namespace Ironwake.Game.Skills;
 /// master's bonus, and at the last level a field around the weapon pulses at every enemy close by. The family
 /// keeps one record that it recomputes before each skill's turn; bullets carry that same record.
 /// </summary>
-public sealed class LightningSkillsMainData : MainSkill
+public sealed class LightningSkillsMainData : SharedRecordFamily
 {
     /// <summary>The counter runs 1, 2, 3 and starts over after this value.</summary>
     public const int CounterCycle = 2;
 
-    private readonly SkillBulletModifierDatas calculatedData = new();
     private float skillDamage;
 
     public LightningSkill LightningSkill { get; set; } = new();
@@ -23,9 +22,6 @@ public sealed class LightningSkillsMainData : MainSkill
     public LightningMaster LightningMaster { get; set; } = new();
 
     public LightningMultipleShoot LightningMultipleShoot { get; set; } = new();
-
-    /// <summary>The family's shared record.</summary>
-    public SkillBulletModifierDatas CalculatedData => calculatedData;
 
     /// <summary>The skill damage of the latest computation.</summary>
     public float SkillDamage => skillDamage;
@@ -51,7 +47,7 @@ public sealed class LightningSkillsMainData : MainSkill
     /// A fresh crit roll (one in a hundred without the master: the roll 0), the slot damage with the master's
     /// bonus, doubled on a crit, written into the shared record as a lightning hit.
     /// </summary>
-    public void CalculateSkillData()
+    public override void CalculateSkillData()
     {
         float critChance = LightningMaster.IsOwned ? LightningMaster.CriticChance : 0f;
         bool crit = critChance >= SkillRolls.Percent();
@@ -62,25 +58,12 @@ public sealed class LightningSkillsMainData : MainSkill
         }
 
         skillDamage = d;
-        calculatedData.IsCrit = crit;
-        calculatedData.Damage = crit ? 2f * d : d;
-        calculatedData.SkillDamageType = SkillDamageTypes.Lightning;
+        CalculatedData.IsCrit = crit;
+        CalculatedData.Damage = crit ? 2f * d : d;
+        CalculatedData.SkillDamageType = SkillDamageTypes.Lightning;
     }
 
-    public override void OnShoot(List<BulletModel> bullets)
-    {
-        SkillShootCounter++;
-        for (int i = 0; i < Skills.Count; i++)
-        {
-            CalculateSkillData();
-            Skills[i].OnShoot(SkillShootCounter, calculatedData, bullets);
-        }
-
-        if (SkillShootCounter > CounterCycle)
-        {
-            SkillShootCounter = 0;
-        }
-    }
+    public override void OnShoot(List<BulletModel> bullets) => CountedVolley(bullets, CounterCycle);
 
     public override void SkillUpdate(GameStates activeGameState)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Skills;
 
@@ -21,7 +22,7 @@ internal sealed class MeteorStrike
     /// <summary>Seconds the meteor takes to grow to its full size as it starts falling.</summary>
     public const float GrowTime = 0.2f;
 
-    private readonly List<EnemyModel> victims = new();
+    private readonly List<IEnemyTarget> victims = new();
     private readonly Action onLanded;
     private SkillController? owner;
     private ParticleModel? meteor;

@@ -7,10 +7,8 @@ namespace Ironwake.Game.Skills;
 /// Power shot (family 5): stronger and bigger shots with a chance to push enemies back, and bursts of
 /// mini-bullets when enemies die and when the magazine runs out. One shared record carrying the slot damage.
 /// </summary>
-public sealed class PowerShootSkillsMainData : MainSkill
+public sealed class PowerShootSkillsMainData : SharedRecordFamily
 {
-    private readonly SkillBulletModifierDatas calculatedData = new();
-
     public PowerShoot PowerShoot { get; set; } = new();
 
     public Fragmentation Fragmentation { get; set; } = new();
@@ -19,24 +17,12 @@ public sealed class PowerShootSkillsMainData : MainSkill
 
     public HeroShoot HeroShoot { get; set; } = new();
 
-    public SkillBulletModifierDatas CalculatedData => calculatedData;
-
     public override Progression.SkillFamily Family => Progression.SkillFamily.PowerShot;
 
     /// <summary>Only the damage is written: the record keeps the type None and whatever push flag was rolled last.</summary>
-    public void CalculateSkillData() => calculatedData.Damage = AppliedSlot?.GetDamage() ?? 0f;
+    public override void CalculateSkillData() => CalculatedData.Damage = AppliedSlot?.GetDamage() ?? 0f;
 
-    public override void OnShoot(List<BulletModel> bullets)
-    {
-        for (int i = 0; i < Skills.Count; i++)
-        {
-            if (Skills[i].IsOwned)
-            {
-                CalculateSkillData();
-                Skills[i].OnShoot(0, calculatedData, bullets);
-            }
-        }
-    }
+    public override void OnShoot(List<BulletModel> bullets) => OwnedSkillsVolley(bullets);
 
     public override void SkillUpdate(GameStates activeGameState) => UpdateOwnedSkills(activeGameState);
 

@@ -4,7 +4,6 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
-using Ironwake.Game.UI;
 using Ironwake.Game.Weapons;
 using UIShape = Ironwake.Engine.UI.SpriteShape;
 using WorldShape = Ironwake.Engine.Rendering.SpriteShape;
@@ -83,37 +82,6 @@ public static class SkillArt
             OutlineColor = IconArt.Shade(familyColor) with { W = 1f },
         };
     }
-
-    /// <summary>
-    /// The logo of a weapon on the offers, by the picture name its mount carries ("skill_…" or "weapon_…" and the
-    /// weapon's key); a name the game has no picture for falls back to the weapon's kind.
-    /// </summary>
-    public static Sprite WeaponLogo(string pictureName, WeaponIDs weapon)
-    {
-        int cut = pictureName.IndexOf('_', StringComparison.Ordinal);
-        string key = cut >= 0 ? pictureName[(cut + 1)..] : pictureName;
-        return key switch
-        {
-            "machineGun" => machineGunLogo,
-            "rocketLauncher" => rocketLauncherLogo,
-            "missileLauncher" => missileLauncherLogo,
-            "torpedo" => torpedoLogo,
-            _ => weapon switch
-            {
-                WeaponIDs.MachineGun => machineGunLogo,
-                WeaponIDs.RocketLauncher => rocketLauncherLogo,
-                WeaponIDs.MissileRocketLauncher => missileLauncherLogo,
-                WeaponIDs.Torpedo => torpedoLogo,
-                _ => unknownWeaponLogo,
-            },
-        };
-    }
-
-    private static readonly Sprite machineGunLogo = UIKit.WeaponBadge("skill_machineGun", WeaponIDs.MachineGun, 72f);
-    private static readonly Sprite rocketLauncherLogo = UIKit.WeaponBadge("skill_rocketLauncher", WeaponIDs.RocketLauncher, 72f);
-    private static readonly Sprite missileLauncherLogo = UIKit.WeaponBadge("skill_missileLauncher", WeaponIDs.MissileRocketLauncher, 72f);
-    private static readonly Sprite torpedoLogo = UIKit.WeaponBadge("skill_torpedo", WeaponIDs.Torpedo, 72f);
-    private static readonly Sprite unknownWeaponLogo = UIKit.WeaponBadge("skill_weapon", WeaponIDs.None, 72f);
 
     /// <summary>
     /// The lightning field around a weapon: a faint disc and a bright rim of radius 2.5 at scale 1 (the skill

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.Skills;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.UI;

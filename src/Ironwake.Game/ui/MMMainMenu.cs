@@ -3,6 +3,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.UI;
 

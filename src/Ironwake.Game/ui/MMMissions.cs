@@ -53,18 +53,10 @@ public sealed class MMMissions : ScreenElement, IBackHandler
         progressBarSlider.Interactable = false;
 
         Image viewportImage = UIKit.Rounded(body, "MissionList", UIKit.Panel, 18f);
-        viewportImage.Rect.AnchorMin = new Vector2(0.5f, 0f);
-        viewportImage.Rect.AnchorMax = new Vector2(0.5f, 1f);
-        viewportImage.Rect.Pivot = new Vector2(0.5f, 0f);
-        viewportImage.Rect.SizeDelta = new Vector2(960f, -100f);
-        viewportImage.Rect.AnchoredPosition = new Vector2(0f, 100f);
+        viewportImage.Rect.SetPlacement(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(960f, -100f), new Vector2(0f, 100f));
         ScrollRect scroll = viewportImage.Object.AddComponent<ScrollRect>();
         RectTransform content = UIKit.Area(viewportImage.Transform, "MissionLayoutParent");
-        content.AnchorMin = new Vector2(0f, 0f);
-        content.AnchorMax = new Vector2(1f, 0f);
-        content.Pivot = new Vector2(0.5f, 0f);
-        content.SizeDelta = new Vector2(0f, 100f);
-        content.AnchoredPosition = Vector2.Zero;
+        content.SetPlacement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), Vector2.Zero);
         VerticalLayoutGroup layout = content.Object.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8f;
         layout.Padding = new Padding(10f, 10f, 10f, 10f);
@@ -229,11 +221,7 @@ public sealed class MMMissions : ScreenElement, IBackHandler
         Transform track = bar.HandleRect?.Transform.Parent ?? bar.Transform;
         RectTransform holder = UIKit.Area(track, "SliderMissionItem " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         float at = Math.Clamp(fraction, 0f, 1f);
-        holder.AnchorMin = new Vector2(at, 0.5f);
-        holder.AnchorMax = new Vector2(at, 0.5f);
-        holder.Pivot = new Vector2(0.5f, 0.5f);
-        holder.SizeDelta = new Vector2(64f, 64f);
-        holder.AnchoredPosition = Vector2.Zero;
+        holder.SetPlacement(new Vector2(at, 0.5f), new Vector2(at, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), Vector2.Zero);
         SliderMissionItem marker = holder.Object.AddComponent<SliderMissionItem>();
         Image glow = UIKit.Image(holder.Transform, "ReadyForClaimParticle", new Vector4(0.98f, 0.74f, 0.2f, 0.45f), SpriteShape.Circle);
         glow.RaycastTarget = false;

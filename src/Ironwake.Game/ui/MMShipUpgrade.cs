@@ -5,6 +5,7 @@ using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.UI;
 
@@ -15,8 +16,11 @@ namespace Ironwake.Game.UI;
 /// </summary>
 public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
 {
-    /// <summary>The window shape (width over height) from which the stat rows stand at the side of the ship rather than below it.</summary>
-    public const float SideRowsAspect = 2f;
+    /// <summary>
+    /// The window shape (width over height) from which the stat rows stand in the corner beside the ship rather than
+    /// below it: any landscape window, whose height the stand's camera fills, so the rows below would cover the hull.
+    /// </summary>
+    public const float SideRowsAspect = 1f;
 
     private Image? statRows;
     private bool rowsAtSide;
@@ -109,7 +113,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
         Image rows = UIKit.Rounded(Transform, "ShipCategoryItems", UIKit.Panel, 20f);
         rows.RaycastTarget = false;
         statRows = rows;
-        ArrangeRows(side: false, 1f);
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Health, "HEALTH", UIKit.StatSprite(ShipBaseDataIDs.Health), 0));
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Speed, "SPEED", UIKit.StatSprite(ShipBaseDataIDs.Speed), 1));
         ShipCategoryItems.Add(ShipCategoryItem.Create(rows.Transform, ShipBaseDataIDs.Armor, "ARMOR", UIKit.StatSprite(ShipBaseDataIDs.Armor), 2));
@@ -118,12 +121,10 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
         UIKit.FocusStart(Transform, ShipCategoryItems[0].UpgradeButton!);
 
         EquipButton = UIKit.Button(Transform, "EquipButton", "EQUIP", UIKit.Blue, new Vector2(300f, 72f), 34f);
-        EquipButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 72f));
         EquipButton.OnClick.AddBoundListener(OnEquipButtonClicked);
 
         // The buy block takes the rows' place: a ship not owned has nothing to upgrade yet.
         BuyButtonParent = UIKit.Area(Transform, "BuyButtonParent");
-        BuyButtonParent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(420f, 120f));
         Text buyTitle = UIKit.Label(BuyButtonParent.Transform, "BuyTitle", "BUY SHIP", 26f, Alignment.MiddleCenter, bold: true);
         UIKit.Outline(buyTitle);
         buyTitle.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 36f));
@@ -132,6 +133,7 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
         BuyButton.OnClick.AddBoundListener(OnBuyButtonClicked);
         BuyButtonCostText = UIKit.Outline(BuyButton.Object.GetComponentInChildren<Text>()!);
         UIKit.Icon(BuyButton.Transform, "Coin", UIKit.Coin, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 40f));
+        ArrangeRows(side: false, 1f);
 
         Notice = ScreenNotice.Create(Transform, "Notice", new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(600f, 34f));
 
@@ -210,8 +212,9 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
     /// the saved levels. A ship with no upgrade steps at all keeps its default rating.
     /// </summary>
     /// <summary>
-    /// A very wide window leaves room beside the ship on its stand: the stat rows stand there, in the lower right
-    /// corner, and keep clear of the model; otherwise they stand below it, over the buy and equip place.
+    /// A landscape window leaves room beside and below the ship on its stand: the stat rows (or the buy block) stand
+    /// in the lower right corner and the equip button in the lower left, clear of the model; in a portrait window
+    /// they stand below it, over the equip button.
     /// </summary>
     public void OnFrame()
     {
@@ -236,22 +239,30 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
         rowsArranged = true;
         rowsAtSide = side;
         rowsScale = scale;
-        if (statRows is null)
+        if (statRows is null || EquipButton is null || BuyButtonParent is null)
         {
             return;
         }
 
+        var equipSize = new Vector2(300f, 72f);
+        var buySize = new Vector2(420f, 120f);
         if (side)
         {
-            // In the lower right corner, below the right arrow and beside the equip button, a little smaller, so
-            // the block stays clear of the bow, its gun and the waterline.
+            // In the lower right corner, below the right arrow, a little smaller, so the block stays clear of the
+            // bow, its gun and the waterline; the equip button takes the lower left corner, under the dock.
             statRows.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(640f, 196f));
             statRows.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            BuyButtonParent.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), buySize);
+            BuyButtonParent.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            EquipButton.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -16f), equipSize);
         }
         else
         {
             statRows.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 196f));
             statRows.Transform.LocalScale = Vector3.One;
+            BuyButtonParent.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), buySize);
+            BuyButtonParent.Transform.LocalScale = Vector3.One;
+            EquipButton.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), equipSize);
         }
     }
 

@@ -6,6 +6,7 @@ using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Skills;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.UI;

@@ -6,6 +6,7 @@ using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.UI;
 

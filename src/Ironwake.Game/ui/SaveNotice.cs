@@ -28,11 +28,7 @@ public sealed class SaveNotice : Component
         // level card and battle button below, in landscape and portrait windows alike.
         Image plate = UIKit.Rounded(canvas, "SaveNotice", UIKit.Panel, 14f);
         plate.RaycastTarget = false;
-        plate.Rect.AnchorMin = new Vector2(0.17f, 0f);
-        plate.Rect.AnchorMax = new Vector2(0.83f, 0f);
-        plate.Rect.Pivot = new Vector2(0.5f, 0f);
-        plate.Rect.SizeDelta = new Vector2(0f, 112f);
-        plate.Rect.AnchoredPosition = new Vector2(0f, 152f);
+        plate.Rect.SetPlacement(new Vector2(0.17f, 0f), new Vector2(0.83f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(0f, 152f));
         Text line = UIKit.Label(plate.Transform, "SaveNoticeText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         line.Rect.SetFullStretch();
         line.Rect.SizeDelta = new Vector2(-24f, -12f);

@@ -124,36 +124,20 @@ public abstract class SettingsPage : ScreenElement, IBackHandler, IFrameUpdate
         Card = card.Transform;
 
         Image viewport = UIKit.Image(card.Transform, "Body", new Vector4(1f, 1f, 1f, 0f));
-        viewport.Rect.AnchorMin = Vector2.Zero;
-        viewport.Rect.AnchorMax = Vector2.One;
-        viewport.Rect.Pivot = new Vector2(0.5f, 0f);
-        viewport.Rect.SizeDelta = new Vector2(0f, -(70f + 86f));
-        viewport.Rect.AnchoredPosition = new Vector2(0f, 70f);
+        viewport.Rect.SetPlacement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, -(70f + 86f)), new Vector2(0f, 70f));
         BodyScroll = viewport.Object.AddComponent<ScrollRect>();
         RectTransform content = UIKit.Area(viewport.Transform, "Content");
-        content.AnchorMin = Vector2.Zero;
-        content.AnchorMax = new Vector2(1f, 0f);
-        content.Pivot = new Vector2(0.5f, 0f);
-        content.SizeDelta = new Vector2(0f, bodyHeight);
-        content.AnchoredPosition = Vector2.Zero;
+        content.SetPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, bodyHeight), Vector2.Zero);
         BodyScroll.Content = content;
         Body = content.Transform;
 
         // A thin bar at the card's right edge, beside the rows, while they run past the card.
         scrollTrack = UIKit.Rounded(card.Transform, "ScrollBar", new Vector4(1f, 1f, 1f, 0.12f), 4f);
         scrollTrack.RaycastTarget = false;
-        scrollTrack.Rect.AnchorMin = new Vector2(1f, 0f);
-        scrollTrack.Rect.AnchorMax = new Vector2(1f, 1f);
-        scrollTrack.Rect.Pivot = new Vector2(1f, 0f);
-        scrollTrack.Rect.SizeDelta = new Vector2(8f, -(70f + 86f));
-        scrollTrack.Rect.AnchoredPosition = new Vector2(-8f, 70f);
+        scrollTrack.Rect.SetPlacement(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(8f, -(70f + 86f)), new Vector2(-8f, 70f));
         scrollThumb = UIKit.Rounded(scrollTrack.Transform, "Thumb", new Vector4(1f, 1f, 1f, 0.7f), 4f);
         scrollThumb.RaycastTarget = false;
-        scrollThumb.Rect.AnchorMin = Vector2.Zero;
-        scrollThumb.Rect.AnchorMax = new Vector2(1f, 0f);
-        scrollThumb.Rect.Pivot = new Vector2(0.5f, 0f);
-        scrollThumb.Rect.SizeDelta = new Vector2(0f, 40f);
-        scrollThumb.Rect.AnchoredPosition = Vector2.Zero;
+        scrollThumb.Rect.SetPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), Vector2.Zero);
         scrollTrack.Object.SetActive(false);
         Text heading = UIKit.Label(card.Transform, "Title", title, 38f, Alignment.MiddleCenter, bold: true);
         heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(size.X - 40f, 52f));

@@ -8,7 +8,7 @@ namespace Ironwake.Game.UI;
 /// <summary>
 /// The display and comfort page: window mode and size, vsync, frame-rate cap, fps counter, graphics quality,
 /// screen shake, hit numbers, interface size and colour-blind safe danger marks. Each value button steps forward
-/// when pressed and both ways with left and right.
+/// when pressed and, in one column, both ways with left and right; in two columns left and right cross between them.
 /// </summary>
 public sealed class UIDisplaySettings : SettingsPage
 {
@@ -106,6 +106,9 @@ public sealed class UIDisplaySettings : SettingsPage
             float y = 4f + ((i % perColumn) * RowPitch);
             rowLabels[i].Rect.Place(Vector2.Zero, new Vector2(x + 30f, y), new Vector2(ColumnWidth - 260f - 60f, 44f));
             rows[i].Button.Rect.Place(Vector2.Zero, new Vector2(x + ColumnWidth - 30f - 260f, y), new Vector2(260f, 44f));
+
+            // Side by side, left and right carry the focus to the other column; a value then steps forward on press.
+            rows[i].Button.TakesSteps = Columns == 1;
         }
 
         Reshape(new Vector2(Columns * ColumnWidth, (perColumn * RowPitch) + 70f + 86f + 4f), perColumn * RowPitch);
@@ -127,7 +130,6 @@ public sealed class UIDisplaySettings : SettingsPage
     {
         Button button = Row(name, label, y, width, 260f);
         rowLabels.Add(Body!.Object.FindChild(name + "Label")!.GetComponent<Text>()!);
-        button.TakesSteps = true;
         button.OnClick.AddListener(() => step(1));
         button.OnStep.AddListener(step);
         rows.Add((button, show, step));

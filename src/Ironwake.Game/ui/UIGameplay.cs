@@ -45,11 +45,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     {
         // Joystick area: the lower part of the screen; the stick appears where the player presses.
         Image area = UIKit.Image(Transform, "JoystickArea", new Vector4(1f, 1f, 1f, 0f));
-        area.Rect.AnchorMin = new Vector2(0f, 0.35f);
-        area.Rect.AnchorMax = new Vector2(1f, 1f);
-        area.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        area.Rect.SizeDelta = Vector2.Zero;
-        area.Rect.AnchoredPosition = Vector2.Zero;
+        area.Rect.SetPlacement(new Vector2(0f, 0.35f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         // A dark disc with a light knob: it stands apart from the pale ripples and the cyan range circle on the sea.
         Image ring = UIKit.Image(area.Transform, "Background", new Vector4(0.03f, 0.08f, 0.16f, 0.4f), SpriteShape.Circle);
         ring.RaycastTarget = false;
@@ -75,12 +71,12 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
 
         // Ship level and health under the clock, narrow enough to pass between the pause button and the diamond
         // chip in a portrait window.
-        LevelProgressBar = UIKit.Bar(Transform, "LevelProgressBar", UIKit.Blue, out Image levelTrack);
+        LevelProgressBar = UIBars.Bar(Transform, "LevelProgressBar", UIKit.Blue, out Image levelTrack);
         levelTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(320f, 18f));
         LevelText = UIKit.Label(levelTrack.Transform, "LevelText", "LEVEL 1", 18f, Alignment.MiddleCenter, bold: true);
         LevelText.Rect.SetFullStretch();
         LevelText.Effect = TextEffect.Shadow;
-        HealthProgressBar = UIKit.Bar(Transform, "HealthProgressBar", UIKit.Good, out Image healthTrack);
+        HealthProgressBar = UIBars.Bar(Transform, "HealthProgressBar", UIKit.Good, out Image healthTrack);
         healthTrack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 102f), new Vector2(320f, 22f));
         HealthText = UIKit.Label(healthTrack.Transform, "HealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         HealthText.Rect.SetFullStretch();
@@ -206,7 +202,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         Image skull = UIKit.Icon(boss.Transform, "BossIcon", UIKit.BossSkull, new Vector2(40f, 40f));
         skull.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
         skull.Object.AddComponent<ObjectShaker>();
-        BossHealthFillAmountImage = UIKit.Bar(boss.Transform, "BossHealthFillAmountImage", UIKit.Danger, out Image bossTrack);
+        BossHealthFillAmountImage = UIBars.Bar(boss.Transform, "BossHealthFillAmountImage", UIKit.Danger, out Image bossTrack);
         bossTrack.Rect.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(440f, 24f));
         BossHealthText = UIKit.Label(bossTrack.Transform, "BossHealthText", string.Empty, 18f, Alignment.MiddleCenter, bold: true);
         BossHealthText.Rect.SetFullStretch();
@@ -296,11 +292,8 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     {
         Image strip = UIKit.Image(parent, name, color);
         strip.RaycastTarget = false;
-        strip.Rect.AnchorMin = anchorMin;
-        strip.Rect.AnchorMax = anchorMax;
-        strip.Rect.Pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
-        strip.Rect.SizeDelta = thickness;
-        strip.Rect.AnchoredPosition = Vector2.Zero;
+        var pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
+        strip.Rect.SetPlacement(anchorMin, anchorMax, pivot, thickness, Vector2.Zero);
     }
 
     /// <summary>Shows or hides the pulsing border that warns the ship is outside the boss arena.</summary>

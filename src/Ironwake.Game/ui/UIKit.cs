@@ -4,6 +4,7 @@ using Ironwake.Engine.Animation;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.UI;
 
@@ -390,30 +391,13 @@ public static class UIKit
         return notice;
     }
 
-    /// <summary>A horizontal bar: a dark track and a filled image on it.</summary>
-    public static Image Bar(Transform parent, string name, Vector4 color, out Image track)
-    {
-        track = Rounded(parent, name, new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 8f);
-        track.RaycastTarget = false;
-        Image fill = Rounded(track.Transform, "Fill", color, 8f);
-        fill.Rect.SetFullStretch();
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        return fill;
-    }
-
     /// <summary>A horizontal slider with a track, a fill and a round handle, 0…1 by default.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 size)
     {
         RectTransform block = Area(parent, name);
         block.SetSize(size);
         Image track = Rounded(block.Transform, "Track", new Vector4(0.2f, 0.27f, 0.38f, 1f), 8f);
-        track.Rect.AnchorMin = new Vector2(0f, 0.5f);
-        track.Rect.AnchorMax = new Vector2(1f, 0.5f);
-        track.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        track.Rect.SizeDelta = new Vector2(-16f, 16f);
-        track.Rect.AnchoredPosition = Vector2.Zero;
+        track.Rect.SetPlacement(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-16f, 16f), Vector2.Zero);
         Image fill = Rounded(track.Transform, "Fill", Good, 8f);
         fill.RaycastTarget = false;
         fill.Rect.SetFullStretch();
@@ -422,11 +406,7 @@ public static class UIKit
         handleArea.SetFullStretch();
         Image handle = Image(handleArea.Transform, "Handle", White, SpriteShape.Circle);
         RectTransform hr = handle.Rect;
-        hr.AnchorMin = new Vector2(0f, 0.5f);
-        hr.AnchorMax = new Vector2(0f, 0.5f);
-        hr.Pivot = new Vector2(0.5f, 0.5f);
-        hr.SizeDelta = new Vector2(32f, 32f);
-        hr.AnchoredPosition = Vector2.Zero;
+        hr.SetPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(32f, 32f), Vector2.Zero);
         Slider slider = block.Object.AddComponent<Slider>();
         slider.FillRect = fill.Rect;
         slider.HandleRect = hr;

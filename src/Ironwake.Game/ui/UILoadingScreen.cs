@@ -32,7 +32,7 @@ public sealed class UILoadingScreen : ScreenElement
         title.Color = UIKit.Accent;
         title.Effect = TextEffect.Outline;
         title.Rect.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 100f));
-        ProgressBar = UIKit.Bar(Transform, "LoadingProgressBar", UIKit.Accent, out Image track);
+        ProgressBar = UIBars.Bar(Transform, "LoadingProgressBar", UIKit.Accent, out Image track);
         track.Rect.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(560f, 26f));
         ProgressText = UIKit.Label(Transform, "ProgressBarText", "%0", 26f, Alignment.MiddleCenter, bold: true);
         ProgressText.Rect.Place(new Vector2(0.5f, 0.62f), new Vector2(0f, 44f), new Vector2(300f, 40f));
@@ -130,20 +130,12 @@ public sealed class UILoadingScreen : ScreenElement
     /// <summary>A piece of the picture centred at a fraction of the window, of a size in canvas units.</summary>
     private static void Piece(Image image, float x, float y, Vector2 size)
     {
-        image.Rect.AnchorMin = new Vector2(x, y);
-        image.Rect.AnchorMax = new Vector2(x, y);
-        image.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        image.Rect.SizeDelta = size;
-        image.Rect.AnchoredPosition = Vector2.Zero;
+        image.Rect.SetPlacement(new Vector2(x, y), new Vector2(x, y), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
     }
 
     /// <summary>A band across the whole width, from one height fraction to another.</summary>
     private static void Stretch(RectTransform rect, float top, float bottom)
     {
-        rect.AnchorMin = new Vector2(0f, top);
-        rect.AnchorMax = new Vector2(1f, bottom);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
+        rect.SetPlacement(new Vector2(0f, top), new Vector2(1f, bottom), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
     }
 }

@@ -3,6 +3,7 @@ using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using Ironwake.Game.Skills;
 using SceneTransform = Ironwake.Engine.Scene.Transform;
 
 namespace Ironwake.Game.UI;

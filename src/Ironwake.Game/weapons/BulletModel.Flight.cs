@@ -5,9 +5,6 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Ship;
-using Ironwake.Game.Skills;
 
 namespace Ironwake.Game.Weapons;
 
@@ -37,16 +34,16 @@ public partial class BulletModel : ITriggerEnterHandler
     // allocating as each one met its first crowded blast. A blast runs to its end before another can start, except
     // when a hit it deals sets one off; that nested blast takes lists of its own.
     private static readonly List<Collider> sharedBlastBuffer = new(256);
-    private static readonly List<EnemyModel> sharedBlastEnemies = new(128);
+    private static readonly List<IEnemyTarget> sharedBlastEnemies = new(128);
     private static bool sharedBlastInUse;
     private Sequence jumpSequence;
     private Tween areaVisualizerScaleTween;
     private AreaVisualizer? areaVisualizer;
     private Transform? followTarget;
-    private Action? onJumpLanded;
-    private Action? onFollowLanded;
-    private Action? onJumpKilled;
-    private Action? onFollowUpdate;
+    private readonly Action onJumpLanded;
+    private readonly Action onFollowLanded;
+    private readonly Action onJumpKilled;
+    private readonly Action onFollowUpdate;
     private readonly RoutineSlot<FlightSteps> flight;
     private readonly RoutineSlot<TimedSteps> selfDestroy;
 
@@ -58,6 +55,12 @@ public partial class BulletModel : ITriggerEnterHandler
         // The timer is marked done before the bullet hides: hiding may show it again from the pool at once, which
         // rewinds this body for the new showing.
         selfDestroy = new(this, RoutineOverlap.Restart, () => new TimedSteps(static () => true, static () => SelfDestroyTime, SelfDestroyNow));
+
+        // The arcs' callbacks are made with the bullet too, so a pooled bullet's first arc in play makes nothing new.
+        onJumpLanded = OnJumpLanded;
+        onJumpKilled = HideAreaVisualizer;
+        onFollowUpdate = FaceFollowTarget;
+        onFollowLanded = OnFollowLanded;
     }
 
     /// <summary>Moved every frame by the straight and curved motions.</summary>
@@ -93,7 +96,7 @@ public partial class BulletModel : ITriggerEnterHandler
     public Progression.DamageOrigin Origin { get; set; }
 
     /// <summary>Raised when a player bullet hits an enemy.</summary>
-    public ParametrizedEvent<EnemyModel> OnBulletHitEnemy { get; } = new();
+    public ParametrizedEvent<IEnemyTarget> OnBulletHitEnemy { get; } = new();
 
     /// <summary>The modifier records skills attached; when there are any, the enemy takes theirs instead of the bullet's damage.</summary>
     public List<SkillBulletModifierDatas> SkillBulletModifiers { get; } = new();
@@ -153,8 +156,6 @@ public partial class BulletModel : ITriggerEnterHandler
             sequence.Join(areaVisualizerScaleTween);
         }
 
-        onJumpLanded ??= OnJumpLanded;
-        onJumpKilled ??= HideAreaVisualizer;
         jumpSequence = sequence.OnComplete(onJumpLanded).OnKill(onJumpKilled);
     }
 
@@ -167,8 +168,6 @@ public partial class BulletModel : ITriggerEnterHandler
         jumpSequence.Kill();
         followTarget = target;
         TweenSystem tweens = Engine.Tweens;
-        onFollowUpdate ??= FaceFollowTarget;
-        onFollowLanded ??= OnFollowLanded;
         jumpSequence = tweens.Sequence()
             .Append(tweens.Jump(Transform, target.Position, jumpPower, 1, ArcFlightLength / Speed))
             .OnUpdate(onFollowUpdate)
@@ -205,7 +204,7 @@ public partial class BulletModel : ITriggerEnterHandler
         SceneObject hit = other.Object;
         if (IsOwnerPlayer)
         {
-            if (hit.GetComponent<EnemyModel>() is not { IsDead: false } enemy)
+            if (hit.GetComponent<IEnemyTarget>() is not { IsDead: false } enemy)
             {
                 return;
             }
@@ -218,7 +217,7 @@ public partial class BulletModel : ITriggerEnterHandler
         }
         else
         {
-            if (hit.GetComponent<ShipModel>() is null)
+            if (hit.GetComponent<IPlayerShip>() is null)
             {
                 return;
             }
@@ -347,7 +346,7 @@ public partial class BulletModel : ITriggerEnterHandler
 
         bool nested = sharedBlastInUse;
         List<Collider> blastBuffer = nested ? new List<Collider>() : sharedBlastBuffer;
-        List<EnemyModel> blastEnemies = nested ? new List<EnemyModel>() : sharedBlastEnemies;
+        List<IEnemyTarget> blastEnemies = nested ? new List<IEnemyTarget>() : sharedBlastEnemies;
         sharedBlastInUse = true;
         try
         {
@@ -361,7 +360,7 @@ public partial class BulletModel : ITriggerEnterHandler
         }
     }
 
-    private void Explode(List<Collider> blastBuffer, List<EnemyModel> blastEnemies)
+    private void Explode(List<Collider> blastBuffer, List<IEnemyTarget> blastEnemies)
     {
         Vector3 centre = Transform.Position;
         if (IsOwnerPlayer)
@@ -378,7 +377,7 @@ public partial class BulletModel : ITriggerEnterHandler
             for (int i = 0; i < blastBuffer.Count; i++)
             {
                 SceneObject obj = blastBuffer[i].Object;
-                if (obj.GetComponent<ShipModel>() is not null)
+                if (obj.GetComponent<IPlayerShip>() is not null)
                 {
                     HurtShip(obj.GetComponent<IDamagable>());
                     break;

@@ -3,8 +3,6 @@ using Ironwake.Engine.Audio;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Weapons;
 
@@ -26,6 +24,9 @@ public abstract partial class Slot : ObjectModel, IClickable
 
     /// <summary>Search radius for targets: the ship's calculated detect range, refreshed with the ship's stats.</summary>
     public float DetectRange { get; set; }
+
+    /// <summary>The ship this mount is built on; none for a mount standing alone.</summary>
+    public IPlayerShip? Carrier { get; set; }
 
     /// <summary>The weapon record, bound by <see cref="SlotInit"/>.</summary>
     public WeaponSlot? WeaponSlotData { get; private set; }
@@ -121,13 +122,13 @@ public abstract partial class Slot : ObjectModel, IClickable
     }
 
     /// <summary>
-    /// The reload time with its modifiers, then the ship's shield bonus, which counts only while the current ship
+    /// The reload time with its modifiers, then the ship's shield bonus, which counts only while the carrying ship
     /// holds a shield, has the shield bonus on and this mount takes it.
     /// </summary>
     public float GetReloadTime()
     {
         float v = Compound(ReloadTime, ReloadTimeMultipliers, -1f);
-        if (IsExtraReloadSpeedActive && ShipController.Instance?.CurrentActiveShipModel is { } ship)
+        if (IsExtraReloadSpeedActive && Carrier is { } ship)
         {
             v = ship.ApplyShieldReloadBonus(v);
         }
@@ -212,13 +213,13 @@ public abstract partial class Slot : ObjectModel, IClickable
     }
 
     /// <summary>
-    /// A copy of <paramref name="area"/> under this mount, placed at the current ship and scaled, kept until the
+    /// A copy of <paramref name="area"/> under this mount, placed at the carrying ship and scaled, kept until the
     /// next reset: range rings that travel with the ship.
     /// </summary>
     public SceneObject GenerateSkillArea(ObjectTemplate area, Vector3 scale)
     {
         SceneObject copy = Engine.Instantiate(area, Transform);
-        if (ShipController.Instance?.CurrentActiveShipModel is { } ship)
+        if (Carrier is { } ship)
         {
             copy.Transform.Position = ship.Transform.Position;
         }
@@ -229,17 +230,7 @@ public abstract partial class Slot : ObjectModel, IClickable
     }
 
     /// <summary>Starts the first shot sound player that is not already playing; when all are busy nothing plays.</summary>
-    public virtual void PlayShootSong()
-    {
-        for (int i = 0; i < AudioSources.Count; i++)
-        {
-            if (!AudioSources[i].IsPlaying)
-            {
-                AudioSources[i].Play();
-                return;
-            }
-        }
-    }
+    public virtual void PlayShootSong() => Sounds.PlayFirstFree(AudioSources);
 
     /// <summary>Clicking a mount only notes it in the log.</summary>
     public virtual void OnClick() => Engine.Log.Line(Object.Name + " CLICKED");

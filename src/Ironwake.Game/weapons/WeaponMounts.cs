@@ -4,7 +4,6 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
-using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Weapons;
 
@@ -22,13 +21,13 @@ public static class WeaponMounts
     private static readonly MeshLibrary meshes = new();
 
     /// <summary>Builds the mounts under <paramref name="shipVisuals"/> for the patrol boat's layout.</summary>
-    public static List<Slot> Build(SceneObject shipVisuals, ShipModel ship) => Build(shipVisuals, ship, MountLayout.PatrolBoat);
+    public static List<Slot> Build(SceneObject shipVisuals, IPlayerShip ship) => Build(shipVisuals, ship, MountLayout.PatrolBoat);
 
     /// <summary>
     /// Builds the four mounts under <paramref name="shipVisuals"/> at <paramref name="layout"/> and appends them to
-    /// the ship's <see cref="ShipModel.WeaponSlots"/>. Returns them in mount order.
+    /// the ship's <see cref="IPlayerShip.WeaponSlots"/>, each carried by the ship. Returns them in mount order.
     /// </summary>
-    public static List<Slot> Build(SceneObject shipVisuals, ShipModel ship, MountLayout layout)
+    public static List<Slot> Build(SceneObject shipVisuals, IPlayerShip ship, MountLayout layout)
     {
         var mounts = new List<Slot>
         {
@@ -37,13 +36,18 @@ public static class WeaponMounts
             BuildMissileLauncher(shipVisuals, layout),
             BuildTorpedo(shipVisuals, layout),
         };
+        for (int i = 0; i < mounts.Count; i++)
+        {
+            mounts[i].Carrier = ship;
+        }
+
         ship.WeaponSlots.AddRange(mounts);
         return mounts;
     }
 
     private static MachineGun BuildMachineGun(SceneObject visuals, MountLayout layout)
     {
-        MachineGun gun = Mount<MachineGun>(visuals, "Machine Gun Mount", layout.MachineGun, WeaponIDs.MachineGun, "Machine Gun", "weapon_machineGun",
+        MachineGun gun = Mount<MachineGun>(visuals, "Machine Gun Mount", layout.MachineGun, WeaponIDs.MachineGun,
             SoundController.Instance?.Bank?.GunShot);
         Transform turret = Node(gun.Transform, "Turret", Vector3.Zero);
         gun.RotationObjectParent = turret;
@@ -58,7 +62,7 @@ public static class WeaponMounts
     private static RocketLauncher BuildRocketLauncher(SceneObject visuals, MountLayout layout)
     {
         RocketLauncher launcher = Mount<RocketLauncher>(visuals, "Rocket Launcher Mount", layout.RocketLauncher, WeaponIDs.RocketLauncher,
-            "Rocket Launcher", "weapon_rocketLauncher", SoundController.Instance?.Bank?.Launch);
+            SoundController.Instance?.Bank?.Launch);
         float s = layout.RocketLauncherScale;
         Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
         Transform pod = Node(tilt, "Pod", Vector3.Zero);
@@ -84,7 +88,7 @@ public static class WeaponMounts
     private static MissileRocketLauncher BuildMissileLauncher(SceneObject visuals, MountLayout layout)
     {
         MissileRocketLauncher launcher = Mount<MissileRocketLauncher>(visuals, "Missile Launcher Mount", layout.MissileLauncher,
-            WeaponIDs.MissileRocketLauncher, "Missile Launcher", "weapon_missileLauncher", SoundController.Instance?.Bank?.Clip(SoundId.MissileShot));
+            WeaponIDs.MissileRocketLauncher, SoundController.Instance?.Bank?.Clip(SoundId.MissileShot));
         float s = layout.MissileLauncherScale;
         Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
         Transform box = Node(tilt, "Box", Vector3.Zero);
@@ -102,7 +106,7 @@ public static class WeaponMounts
 
     private static Torpedo BuildTorpedo(SceneObject visuals, MountLayout layout)
     {
-        Torpedo launcher = Mount<Torpedo>(visuals, "Torpedo Mount", layout.Torpedo, WeaponIDs.Torpedo, "Torpedo", "weapon_torpedo",
+        Torpedo launcher = Mount<Torpedo>(visuals, "Torpedo Mount", layout.Torpedo, WeaponIDs.Torpedo,
             SoundController.Instance?.Bank?.Clip(SoundId.TorpedoShot));
         var tubeScale = new Vector3(0.55f, 0.6f, 0.6f);
         for (float side = -1f; side <= 1f; side += 2f)
@@ -117,7 +121,7 @@ public static class WeaponMounts
         return launcher;
     }
 
-    private static T Mount<T>(SceneObject visuals, string name, Vector3 position, WeaponIDs id, string title, string logo, AudioClip? shot)
+    private static T Mount<T>(SceneObject visuals, string name, Vector3 position, WeaponIDs id, AudioClip? shot)
         where T : Slot, new()
     {
         SceneObject node = visuals.Engine.CreateObject(name, visuals.Transform);
@@ -126,7 +130,6 @@ public static class WeaponMounts
         mount.WeaponID = id;
         mount.ShootOnlyEnemyInRangeArea = true;
         mount.IsWeaponActive = true;
-        mount.SlotSkillDescriptionDatas = new SlotSkillDescriptionDatas { SlotName = title, SlotLogo = logo };
         for (int i = 0; i < ShotSoundPlayers; i++)
         {
             AudioSource source = node.AddComponent<AudioSource>();

@@ -57,16 +57,27 @@ public static class WeaponRecords
         return position >= 0 && position < entries.Count ? Create(entries[position]) : null;
     }
 
-    /// <summary>The names and logos of a ship's weapons on the skill offers, in slot order.</summary>
-    public static List<SlotSkillDescriptionDatas> SkillOfferLabels(WeaponsFile weapons, ShipNameIDs ship)
-    {
-        var list = new List<SlotSkillDescriptionDatas>();
-        foreach (WeaponEntry w in weapons.WeaponsOf(ship))
-        {
-            list.Add(new SlotSkillDescriptionDatas { SlotName = w.SkillOfferName, SlotLogo = w.SkillOfferLogo });
-        }
+    /// <summary>How a weapon is named and pictured on the level-up skill offers, as its entry authors it.</summary>
+    public static SlotSkillDescriptionDatas SkillOfferLabel(WeaponEntry weapon) =>
+        new() { SlotName = weapon.SkillOfferName, SlotLogo = weapon.SkillOfferLogo };
 
-        return list;
+    /// <summary>
+    /// Names each mount on the skill offers from the weapon entry of its kind (the entry its record comes from);
+    /// a mount no entry matches keeps an empty label.
+    /// </summary>
+    public static void LabelMounts(IReadOnlyList<Slot> mounts, IReadOnlyList<WeaponEntry> weapons)
+    {
+        foreach (Slot mount in mounts)
+        {
+            foreach (WeaponEntry weapon in weapons)
+            {
+                if (weapon.Weapon == mount.WeaponID)
+                {
+                    mount.SlotSkillDescriptionDatas = SkillOfferLabel(weapon);
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>The stats a set lists, in display order.</summary>

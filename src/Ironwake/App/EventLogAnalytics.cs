@@ -3,25 +3,18 @@ using Ironwake.Engine.Services;
 
 namespace Ironwake.App;
 
-/// <summary>
-/// The analytics SDK stand-in of the desktop build: every call becomes one JSON line in the data folder's event log.
-/// Nothing leaves the machine.
-/// </summary>
-internal sealed class EventLogAnalytics : IAnalytics
+/// <summary>The analytics SDK stand-in of the desktop build: every call becomes one line of the event log.</summary>
+internal sealed class EventLogAnalytics : EventLogStandIn, IAnalytics
 {
-    private readonly JsonLinesEventLog events;
-    private readonly ILocalClock clock;
-
     public EventLogAnalytics(JsonLinesEventLog events, ILocalClock clock)
+        : base(events, clock)
     {
-        this.events = events;
-        this.clock = clock;
     }
 
-    public void Initialize() => events.Append(new AnalyticsLine("analytics.initialize", null, null, LocalTimeText.Format(clock.Now)));
+    public void Initialize() => Append(new AnalyticsLine("analytics.initialize", null, null, Now));
 
     public void ProgressionEvent(ProgressionStatus status, string name) =>
-        events.Append(new AnalyticsLine("analytics.progression", StatusName(status), name, LocalTimeText.Format(clock.Now)));
+        Append(new AnalyticsLine("analytics.progression", StatusName(status), name, Now));
 
     private static string StatusName(ProgressionStatus status) => status switch
     {

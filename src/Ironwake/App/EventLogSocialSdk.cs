@@ -4,15 +4,11 @@ using Ironwake.Engine.Services;
 namespace Ironwake.App;
 
 /// <summary>The social SDK stand-in: initializes at once and writes its activations to the event log.</summary>
-internal sealed class EventLogSocialSdk : ISocialSdk
+internal sealed class EventLogSocialSdk : EventLogStandIn, ISocialSdk
 {
-    private readonly JsonLinesEventLog events;
-    private readonly ILocalClock clock;
-
     public EventLogSocialSdk(JsonLinesEventLog events, ILocalClock clock)
+        : base(events, clock)
     {
-        this.events = events;
-        this.clock = clock;
     }
 
     public bool IsInitialized { get; private set; }
@@ -20,11 +16,11 @@ internal sealed class EventLogSocialSdk : ISocialSdk
     public void Initialize(Action onInitialized)
     {
         IsInitialized = true;
-        events.Append(new SocialLine("social.initialize", LocalTimeText.Format(clock.Now)));
+        Append(new SocialLine("social.initialize", Now));
         onInitialized();
     }
 
-    public void ActivateApp() => events.Append(new SocialLine("social.activate", LocalTimeText.Format(clock.Now)));
+    public void ActivateApp() => Append(new SocialLine("social.activate", Now));
 
     private sealed record SocialLine(string Event, string Time);
 }

@@ -229,6 +229,34 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_slot_is_ready_before_its_first_run_so_that_run_makes_nothing_new()
+    {
+        // Three components, each with a slot made ahead and no routine run yet (a pooled object shown for the first
+        // time in play). The least of the three first runs is taken: a one-off on the test runner's shared thread
+        // lands in one of them at most, while a slot that builds on its first run shows in all three.
+        long least = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            var owner = host.Engine.CreateObject("pooled " + i).AddComponent(new Probe { Journal = journal, Label = "s" });
+            int ends = 0;
+            var slot = new RoutineSlot<TimedSteps>(owner, RoutineOverlap.Restart, () => new TimedSteps(static () => true, static () => 0.1f, () => ends++));
+            Assert.Null(slot.Handle);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Routine first = slot.Start();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.Same(first, slot.Handle);
+            Assert.True(first.IsRunning);
+            host.RunSeconds(0.2f);
+            Assert.Equal(1, ends);
+            Assert.Same(first, slot.Start());
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void Stopping_a_routine_slot_leaves_a_run_started_alongside_going()
     {
         var slot = new RoutineSlot<TimedSteps>(probe, RoutineOverlap.RunAlongside, static () => new TimedSteps(static () => true, static () => 1f, static () => { }));

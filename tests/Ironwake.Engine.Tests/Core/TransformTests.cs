@@ -86,6 +86,42 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Children_left_unread_while_their_parent_moves_still_follow_it_once_read_or_joined()
+    {
+        // A moving parent tells its children only while one of them may be clean: a child read in between, or one
+        // newly placed under it and read, must still hear the next move, down to the grandchildren.
+        SceneObject ship = host.Engine.CreateObject("ship");
+        SceneObject deck = host.Engine.CreateObject("deck", ship.Transform);
+        SceneObject gun = host.Engine.CreateObject("gun", deck.Transform);
+        deck.Transform.LocalPosition = new Vector3(0, 1, 0);
+        for (int i = 1; i <= 3; i++)
+        {
+            ship.Transform.Position = new Vector3(i, 0, 0);
+        }
+
+        AssertClose(new Vector3(3, 1, 0), gun.Transform.Position);
+        ship.Transform.Position = new Vector3(5, 0, 0);
+        AssertClose(new Vector3(5, 1, 0), gun.Transform.Position);
+        ship.Transform.Position = new Vector3(6, 0, 0);
+        AssertClose(new Vector3(6, 1, 0), gun.Transform.Position);
+
+        // Only the deck is read between these moves; the gun under it still follows.
+        ship.Transform.Position = new Vector3(7, 0, 0);
+        AssertClose(new Vector3(7, 1, 0), deck.Transform.Position);
+        ship.Transform.Position = new Vector3(8, 0, 0);
+        AssertClose(new Vector3(8, 1, 0), gun.Transform.Position);
+
+        _ = ship.Transform.Position;
+        SceneObject mast = host.Engine.CreateObject("mast");
+        mast.Transform.Position = new Vector3(8, 5, 0);
+        _ = mast.Transform.Position;
+        mast.Transform.SetParent(ship.Transform);
+        _ = mast.Transform.Position;
+        ship.Transform.Position = new Vector3(9, 0, 0);
+        AssertClose(new Vector3(9, 5, 0), mast.Transform.Position);
+    }
+
+    [Fact]
     public void Look_at_turns_forward_toward_the_point()
     {
         SceneObject obj = host.Engine.CreateObject("obj");

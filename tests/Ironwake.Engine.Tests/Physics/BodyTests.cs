@@ -75,4 +75,56 @@ public sealed class BodyTests
             }
         }
     }
+    /// <summary>
+    /// A knot of solid boats, half of them under a turned, scaled fleet node that drifts every step, pushed apart
+    /// for a while; with <paramref name="farRider"/> a boat far away carries a body of its own, which makes every push
+    /// go through the transforms one by one. Returns where each knot boat ended.
+    /// </summary>
+    private static List<Vector3> CrowdEnds(bool farRider)
+    {
+        using var host = new HeadlessHost();
+        var random = new Random(5);
+        SceneObject fleet = host.Engine.CreateObject("fleet");
+        fleet.Transform.Rotation = Angles.FromEuler(0f, 30f, 0f);
+        fleet.Transform.LocalScale = new Vector3(1.5f);
+        var boats = new List<Rigidbody>();
+        for (int i = 0; i < 60; i++)
+        {
+            SphereCollider c = Sphere(host.Engine, "boat" + i, new Vector3(random.NextSingle() * 6f, 0f, random.NextSingle() * 6f), 0.7f, trigger: false);
+            if (i % 2 == 0)
+            {
+                c.Transform.SetParent(fleet.Transform);
+            }
+
+            Rigidbody body = c.Object.AddComponent<Rigidbody>();
+            body.Velocity = new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f);
+            boats.Add(body);
+        }
+
+        if (farRider)
+        {
+            SphereCollider carrier = Sphere(host.Engine, "carrier", new Vector3(500f, 0f, 500f), 1f, trigger: false);
+            carrier.Object.AddComponent<Rigidbody>();
+            SphereCollider rider = Sphere(host.Engine, "rider", new Vector3(500f, 0f, 500f), 0.5f, trigger: false);
+            rider.Object.AddComponent<Rigidbody>();
+            rider.Transform.SetParent(carrier.Transform);
+        }
+
+        for (int step = 0; step < 90; step++)
+        {
+            host.Step();
+            fleet.Transform.Position += new Vector3(0.01f, 0f, 0.02f);
+        }
+
+        return boats.Select(b => b.Transform.Position).ToList();
+    }
+
+    [Fact]
+    public void Pushes_carried_in_dense_records_end_exactly_where_pushing_the_transforms_one_by_one_does()
+    {
+        List<Vector3> dense = CrowdEnds(farRider: false);
+        List<Vector3> oneByOne = CrowdEnds(farRider: true);
+        Assert.Equal(oneByOne, dense);
+        Assert.True(dense.Distinct().Count() == dense.Count);
+    }
 }

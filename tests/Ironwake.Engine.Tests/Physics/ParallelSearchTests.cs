@@ -13,7 +13,7 @@ public sealed class ParallelSearchTests
     /// slow zones, one zone far wider than a cell, colliders hidden by their first hit and shown again, and moves
     /// by game code between steps. Returns every notification in order and where every body ended.
     /// </summary>
-    private static (List<string> Log, List<Vector3> Ends) Play(int workers, bool nested = false)
+    private static (List<string> Log, List<Vector3> Ends) Play(int workers, bool nested = false, bool searchAll = false)
     {
         using var host = new HeadlessHost();
         PhysicsWorld physics = host.Engine.Physics;
@@ -71,6 +71,13 @@ public sealed class ParallelSearchTests
             movers.Add(body);
         }
 
+        // Rocks: solids with no body that game code shifts now and then, so only a move tells the triggers about them.
+        var rocks = new List<SphereCollider>();
+        for (int i = 0; i < 12; i++)
+        {
+            rocks.Add(Sphere(host.Engine, "rock" + i, Anywhere(), 1.2f, trigger: false, log));
+        }
+
         SceneObject wide = host.Engine.CreateObject("wide");
         wide.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(40f, 4f, 40f) });
         wide.AddComponent<TriggerLog>().Log = log;
@@ -83,7 +90,25 @@ public sealed class ParallelSearchTests
 
         for (int step = 0; step < 240; step++)
         {
+            if (searchAll)
+            {
+                // Setting the layer table, even to what it was, makes the next step search from every collider.
+                physics.SetLayerCollision(0, 0, true);
+            }
+
             host.Step();
+            if (step % 7 == 0)
+            {
+                rocks[random.Next(rocks.Count)].Transform.Position = Anywhere();
+            }
+
+            if (step % 31 == 0)
+            {
+                // A rock taken under a boat and let go again: which colliders may pair changes without a move of its own.
+                SphereCollider carried = rocks[step % rocks.Count];
+                carried.Transform.SetParent(carried.Transform.Parent is null ? movers[1].Transform : null);
+            }
+
             pool.Transform.Position += new Vector3(0.05f, 0f, 0f);
             if (step % 20 == 0 && hidden.Count > 0)
             {
@@ -119,5 +144,19 @@ public sealed class ParallelSearchTests
         Assert.Equal(alone.Count, shared.Count);
         Assert.Equal(alone, shared);
         Assert.Equal(aloneEnds, sharedEnds);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Searching_only_from_what_changed_finds_exactly_what_searching_from_everything_finds(int workers)
+    {
+        (List<string> everything, List<Vector3> everythingEnds) = Play(workers, searchAll: true);
+        Assert.Contains(everything, l => l.StartsWith("enter zone") && l.Contains(">rock"));
+        Assert.Contains(everything, l => l.StartsWith("exit ") && l.Contains("rock"));
+
+        (List<string> changed, List<Vector3> changedEnds) = Play(workers);
+        Assert.Equal(everything, changed);
+        Assert.Equal(everythingEnds, changedEnds);
     }
 }

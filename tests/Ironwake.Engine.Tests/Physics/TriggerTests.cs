@@ -101,6 +101,54 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "exit hull>pickup", "exit pickup>hull" }, log);
     }
 
+    [Theory]
+    [InlineData("body first")]
+    [InlineData("body added later")]
+    [InlineData("deck moved under the body")]
+    [InlineData("body shown after being hidden")]
+    public void Two_volumes_under_one_body_never_meet_however_they_came_there(string order)
+    {
+        // A boat's hull and its pickup ring hang on two child objects under the body's object; they overlap, but
+        // belong to one moving thing. The mast is under no body and meets the ring wherever the boat goes.
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        SceneObject boat = host.Engine.CreateObject("boat");
+        SceneObject deck = host.Engine.CreateObject("deck", order == "deck moved under the body" ? null : boat.Transform);
+        if (order is "body first" or "deck moved under the body" or "body shown after being hidden")
+        {
+            boat.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        SphereCollider hull = Sphere(host.Engine, "hull", Vector3.Zero, 1f, trigger: false, log);
+        SphereCollider ring = Sphere(host.Engine, "ring", Vector3.Zero, 3f, trigger: true, log);
+        hull.Transform.SetParent(deck.Transform);
+        ring.Transform.SetParent(boat.Transform);
+        Sphere(host.Engine, "mast", new Vector3(2f, 0f, 0f), 0.5f, trigger: false, log);
+        host.Step();
+        switch (order)
+        {
+            case "body added later":
+                boat.AddComponent<Rigidbody>().IsKinematic = true;
+                break;
+            case "deck moved under the body":
+                deck.Transform.SetParent(boat.Transform);
+                break;
+            case "body shown after being hidden":
+                boat.SetActive(false);
+                host.Step();
+                boat.SetActive(true);
+                break;
+        }
+
+        // The step after the change may end a pair found before it; from then on the two stay apart.
+        host.Step();
+        log.Clear();
+        host.Step();
+        host.Step();
+        Assert.DoesNotContain(log, line => line.Contains("hull>ring") || line.Contains("ring>hull"));
+        Assert.Contains("stay ring>mast", log);
+    }
+
     [Fact]
     public void Layers_that_do_not_meet_make_no_pairs_and_push_nothing_apart()
     {

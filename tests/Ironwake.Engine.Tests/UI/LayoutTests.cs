@@ -55,6 +55,10 @@ public class LayoutTests
         bottomBar.Pivot = new Vector2(0.5f, 1f);
         bottomBar.SizeDelta = new Vector2(-40, 100);
         bottomBar.AnchoredPosition = new Vector2(0, -10);
+        // The same placement set in one call, on an element whose transform was moved by hand first.
+        RectTransform placedBar = ui.Element("PlacedBar", new Vector2(300, 300), new Vector2(10, 10));
+        placedBar.Transform.LocalPosition = new Vector3(5f, 5f, 0f);
+        placedBar.SetPlacement(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1f), new Vector2(-40, 100), new Vector2(0, -10));
         RectTransform full = ui.Element("Full", new Vector2(30, 30), new Vector2(10, 10));
         full.SetFullStretch();
 
@@ -62,6 +66,7 @@ public class LayoutTests
 
         UIFixture.AssertRect(new Rect(w - 100, 20, 80, 80), topRight.ScreenRect);
         UIFixture.AssertRect(new Rect(20, h - 110, w - 40, 100), bottomBar.ScreenRect);
+        UIFixture.AssertRect(new Rect(20, h - 110, w - 40, 100), placedBar.ScreenRect);
         UIFixture.AssertRect(new Rect(0, 0, w, h), full.ScreenRect);
         Assert.Equal(bottomBar.ScreenRect, bottomBar.LastScreenRectPixels);
     }

@@ -189,7 +189,7 @@ public sealed class SoundTests
             case "freeze": ship.Freeze(0.5f); break;
             case "chain": ship.Chain(true); break;
             case "level up": ship.E_LevelUp(); break;
-            case "enemy sunk": level.Spawn(EnemyIDs.Enemy1, 5f).TakeDamageWithDamageType(1e6f, Ironwake.Game.Skills.SkillDamageTypes.None); break;
+            case "enemy sunk": level.Spawn(EnemyIDs.Enemy1, 5f).TakeDamageWithDamageType(1e6f, Ironwake.Game.Weapons.SkillDamageTypes.None); break;
             case "boss": EnemyController.Instance!.CheckForBoss(level.Spawn(EnemyIDs.Octopus, 12f)); break;
             case "defeat": ship.Die(); break;
             case "victory": GameController.ChangeGameState(GameStates.LevelSuccess); break;
@@ -226,7 +226,7 @@ public sealed class SoundTests
         // The sinking's own energy per channel: the motor's hum (in the middle) taken away.
         int before = level.Recording.Frames - (Rate / 2);
         int from = level.Recording.Frames;
-        enemy.TakeDamageWithDamageType(1e6f, Ironwake.Game.Skills.SkillDamageTypes.None);
+        enemy.TakeDamageWithDamageType(1e6f, Ironwake.Game.Weapons.SkillDamageTypes.None);
         level.Game.Host.RunSeconds(0.4f);
         double Energy(int channel) =>
             Math.Pow(level.Recording.ChannelRms(from, channel), 2) - Math.Pow(level.Recording.ChannelRms(before, from, channel), 2);

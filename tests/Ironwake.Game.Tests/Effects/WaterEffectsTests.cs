@@ -14,11 +14,12 @@ public sealed class WaterEffectsTests : IDisposable
     private static readonly Vector4 skyFog = new(0.6f, 0.8f, 0.9f, 1f);
 
     private readonly HeadlessHost host = new();
+    private readonly Sailed sailed = new();
 
     public WaterEffectsTests()
     {
         IronwakeGame.ResetStatics();
-        WaterEffects.Build(Engine);
+        WaterEffects.Build(Engine, sailed);
     }
 
     private GameEngine Engine => host.Engine;
@@ -106,6 +107,23 @@ public sealed class WaterEffectsTests : IDisposable
         Assert.Equal(3, water.RipplePool.Count);
     }
 
+    [Fact]
+    public void The_effect_camera_waits_for_a_ship_in_play_then_rides_over_it_and_tells_the_water_where_it_is()
+    {
+        Interaction effectCamera = Engine.FindFirst<Interaction>()!;
+        host.Step();
+        Vector3 start = effectCamera.Transform.Position;
+
+        SceneObject ship = Engine.CreateObject("Ship");
+        ship.Transform.Position = new Vector3(12f, 0.4f, -7f);
+        sailed.SailedHull = ship.Transform;
+        host.Step();
+
+        Vector3 over = effectCamera.Transform.Position;
+        Assert.Equal(new Vector3(12f, start.Y, -7f), over);
+        Assert.Equal(new Vector4(over, 0f), Engine.Rendering.Globals.GetVector(Interaction.PositionName));
+    }
+
     public void Dispose()
     {
         host.Dispose();
@@ -119,5 +137,10 @@ public sealed class WaterEffectsTests : IDisposable
         obj.Transform.Position = position;
         obj.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.5f });
         return obj;
+    }
+
+    private sealed class Sailed : ISailedHull
+    {
+        public Transform? SailedHull { get; set; }
     }
 }

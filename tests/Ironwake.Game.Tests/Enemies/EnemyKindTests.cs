@@ -5,6 +5,7 @@ using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.Enemies;
 

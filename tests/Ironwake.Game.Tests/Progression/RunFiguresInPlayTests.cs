@@ -88,9 +88,9 @@ public sealed class RunFiguresInPlayTests : IDisposable
     public void Burning_lands_after_the_hit_and_is_still_credited_to_its_weapon_and_the_fire_family()
     {
         EnemyModel enemy = Spawn(EnemyIDs.Enemy1, new Vector3(60f, 0f, -60f), health: 1e6f);
-        var burn = new Ironwake.Game.Skills.SkillBulletModifierDatas
+        var burn = new Ironwake.Game.Weapons.SkillBulletModifierDatas
         {
-            SkillDamageType = Ironwake.Game.Skills.SkillDamageTypes.Fire,
+            SkillDamageType = Ironwake.Game.Weapons.SkillDamageTypes.Fire,
             IsFireEnemy = true,
             FireTime = 3f,
             FireDamagePerSecond = 7f,
@@ -99,7 +99,7 @@ public sealed class RunFiguresInPlayTests : IDisposable
         float lost = 0f;
         enemy.OnTakeDamage.AddListener(a => lost += a);
 
-        Credited(WeaponCredit.Gun(WeaponIDs.Torpedo), () => enemy.TakeDamage(999f, new List<Ironwake.Game.Skills.SkillBulletModifierDatas> { burn }));
+        Credited(WeaponCredit.Gun(WeaponIDs.Torpedo), () => enemy.TakeDamage(999f, new List<Ironwake.Game.Weapons.SkillBulletModifierDatas> { burn }));
         game.Host.RunSeconds(4f);
 
         // The record's own hit and three burning ticks, all after the crediting call had returned.

@@ -2,6 +2,7 @@ using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Tests.Weapons;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.Ship;
@@ -88,7 +89,25 @@ public sealed class ShipContentTests
         }
 
         Assert.Equal(2, ShipAssets.CreatePreviewShips(content.Ships).Count);
-        Assert.Equal("Torpedo", WeaponRecords.SkillOfferLabels(content.Weapons, ShipNameIDs.Ship2)[3].SlotName);
+    }
+
+    [Fact]
+    public void A_built_ship_names_its_mounts_on_the_skill_offers_as_the_weapon_file_authors_them()
+    {
+        // The small file renames the machine gun and gives it the torpedo's picture; the rocket launcher keeps its own.
+        string weapons = SmallContent.Weapons().Replace("\"skillOfferName\": \"Machine Gun\"",
+            "\"skillOfferName\": \"Deck Gun\", \"skillOfferLogo\": \"skill_torpedo\"", StringComparison.Ordinal);
+        Assert.Contains("Deck Gun", weapons, StringComparison.Ordinal);
+        GameContent content = LoadShipFiles(SmallShipFiles(weapons));
+        using var world = new WeaponWorld();
+        ShipModel ship = world.Engine.Instantiate(ShipAssets.Create(content.Ships, content.Weapons)[0].Template!).GetComponent<ShipModel>()!;
+
+        var labels = ship.WeaponSlots.ToDictionary(m => m.WeaponID, m => (m.SlotSkillDescriptionDatas.SlotName, m.SlotSkillDescriptionDatas.SlotLogo));
+        Assert.Equal(("Deck Gun", "skill_torpedo"), labels[WeaponIDs.MachineGun]);
+        Assert.Equal("Rocket Launcher", labels[WeaponIDs.RocketLauncher].SlotName);
+
+        // A mount with no weapon of its kind in the file stays unnamed.
+        Assert.Equal(string.Empty, labels[WeaponIDs.Torpedo].SlotName);
     }
 
     private static Dictionary<string, string> SmallShipFiles(string weapons) => new()

@@ -3,6 +3,7 @@ using Ironwake.Engine.Rendering;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.Ship;
 
@@ -48,7 +49,7 @@ public sealed class ShipFeedbackTests : IDisposable
         EnemyModel far = world.Enemy(new Vector3(0f, 0f, 15f));
         EnemyModel near = world.Enemy(new Vector3(10f, 0f, 0f));
         world.Enemy(new Vector3(0f, 0f, 40f));
-        var switches = new List<(float Time, EnemyModel? Target)> { (world.Time, null) };
+        var switches = new List<(float Time, IEnemyTarget? Target)> { (world.Time, null) };
         for (int i = 0; i < 90; i++)
         {
             if (i == 30)
@@ -91,7 +92,7 @@ public sealed class ShipFeedbackTests : IDisposable
         dead.IsDead = true;
 
         Assert.Same(first, Ship.GetClosestEnemy(Vector3.Zero));
-        var nearby = new List<EnemyModel>();
+        var nearby = new List<IEnemyTarget>();
         LiveEnemies.Of(world.Engine).QueryLive(Vector3.Zero, 30f, nearby);
         Assert.Equal(new[] { first, second }, nearby);
         Ship.AddDetectRangePercentage(-80f);

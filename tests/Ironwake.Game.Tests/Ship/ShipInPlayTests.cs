@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ironwake.Engine.Physics;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
+using Ironwake.Game.Effects;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Ship;
 using Ironwake.Game.UI;
@@ -41,6 +43,14 @@ public sealed class ShipInPlayTests : IDisposable
         Assert.Equal(CameraController.GameplayFollowOffset.Y, offset.Y, 0);
         Assert.Equal(CameraController.GameplayFollowOffset.Z, offset.Z, 0);
         Assert.Equal(0f, offset.X, 0);
+
+        // The water rides along: the effect camera stands over the ship and its hull rings the sea with a ripple.
+        Vector3 over = game.Engine.FindFirst<Interaction>()!.Transform.Position;
+        Assert.Equal((Ship.Transform.Position.X, Ship.Transform.Position.Z), (over.X, over.Z));
+        var colliders = new List<Collider>();
+        Ship.Object.GetComponents(colliders);
+        Collider hull = colliders.First(c => !c.IsTrigger);
+        Assert.NotNull(game.Engine.FindFirst<RippleTrigger>()!.RippleOf(hull));
     }
 
     [Fact]

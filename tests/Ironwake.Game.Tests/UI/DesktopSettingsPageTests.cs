@@ -6,6 +6,7 @@ using Ironwake.Game.Progression;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Skills;
 using Ironwake.Game.UI;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.UI;
 
@@ -62,6 +63,38 @@ public sealed class DesktopSettingsPageTests : IDisposable
         game.Host.RunFrames(20);
         Assert.False(page.Object.ActiveSelf);
         Assert.True(Panel.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_two_columns_left_and_right_cross_between_the_columns_and_up_and_down_stay_in_one()
+    {
+        // A wide, short window: the DISPLAY page stands in two columns of five rows.
+        game.Engine.Screen.Resize(2560, 1080);
+        game.Host.RunFrames(5);
+        OpenSettings();
+        Walk(Panel.DisplayButton!);
+        Tap(Key.Enter);
+        game.Host.RunFrames(5);
+        UIDisplaySettings page = Panel.DisplayPage!;
+        Assert.Equal(2, page.Columns);
+        IReadOnlyList<Button> values = page.ValueButtons;
+        Assert.Same(values[0], Focus.Focused);
+        var before = values.Select(Caption).ToList();
+
+        (Key Key, int Row)[] moves =
+        {
+            (Key.Right, 5), (Key.Down, 6), (Key.Down, 7), (Key.Left, 2), (Key.Up, 1), (Key.Right, 6), (Key.Left, 1),
+        };
+        foreach ((Key key, int row) in moves)
+        {
+            Tap(key);
+            Assert.Same(values[row], Focus.Focused);
+        }
+
+        // Crossing changed nothing; Enter still steps the focused value.
+        Assert.Equal(before, values.Select(Caption).ToList());
+        Tap(Key.Enter);
+        Assert.Equal("1600 × 900", Caption(values[1]));
     }
 
     [Fact]

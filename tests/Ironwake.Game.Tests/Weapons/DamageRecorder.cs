@@ -1,6 +1,7 @@
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Skills;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.Weapons;
 

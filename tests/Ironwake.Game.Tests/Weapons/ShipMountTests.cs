@@ -45,6 +45,7 @@ public sealed class ShipMountTests : IDisposable
         for (int i = 0; i < mounts.Count; i++)
         {
             Assert.Same(ship.ShipWeaponSlots[i], mounts[i].WeaponSlotData);
+            Assert.Same(ship, mounts[i].Carrier);
             Assert.Equal(20f, mounts[i].DetectRange);
             Assert.True(mounts[i].Object.ActiveSelf);
             Assert.Equal(WeaponMounts.ShotSoundPlayers, mounts[i].AudioSources.Count);

@@ -2,6 +2,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
 using Ironwake.Game.Enemies;
 using Ironwake.Game.Skills;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Tests.Weapons;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
+using Ironwake.Game.Tests.Weapons;
 using Ironwake.Game.UI;
 using Ironwake.Game.Weapons;
 
-namespace Ironwake.Game.Tests.Weapons;
+namespace Ironwake.Game.Tests.UI;
 
 public sealed class GunInfoUITests : IDisposable
 {

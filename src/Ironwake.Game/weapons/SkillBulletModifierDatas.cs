@@ -1,6 +1,6 @@
 using Ironwake.Game.Core;
 
-namespace Ironwake.Game.Skills;
+namespace Ironwake.Game.Weapons;
 
 /// <summary>
 /// A modifier record a skill attaches to bullets or hands straight to an enemy. An enemy given a list of records

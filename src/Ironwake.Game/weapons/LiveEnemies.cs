@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ironwake.Engine;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Scene;
 
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Weapons;
 
 /// <summary>
 /// The enemies on the water of one engine, by scene object, and the one query the guns, skills, the ship, the
@@ -27,9 +28,9 @@ public sealed class LiveEnemies
     private static readonly ConditionalWeakTable<GameEngine, LiveEnemies> byEngine = new();
 
     private readonly PhysicsWorld physics;
-    private readonly Dictionary<SceneObject, EnemyModel> byObject = new(QueryCapacity);
+    private readonly Dictionary<SceneObject, Listed> byObject = new(QueryCapacity);
     private readonly List<Collider> touching = new(QueryCapacity);
-    private readonly List<EnemyModel> candidates = new(QueryCapacity);
+    private readonly List<IEnemyTarget> candidates = new(QueryCapacity);
 
     // Each query takes the next stamp and marks the enemies it returns with it, so an enemy touched by several of
     // its colliders is listed once without searching the results.
@@ -46,20 +47,21 @@ public sealed class LiveEnemies
     /// were made), each at its first touching collider, so the same scene always gives the same list in the same
     /// order. Nothing is allocated once the buffers have grown to the battle.
     /// </summary>
-    public void QueryLive(Vector3 position, float radius, List<EnemyModel> results)
+    public void QueryLive(Vector3 position, float radius, List<IEnemyTarget> results)
     {
         results.Clear();
         physics.OverlapSphere(position, radius, touching);
         int stamp = unchecked(++queryStamp);
         for (int i = 0; i < touching.Count; i++)
         {
-            if (!byObject.TryGetValue(touching[i].Object, out EnemyModel? enemy) || enemy.IsDead || enemy.QueryStamp == stamp)
+            ref Listed listed = ref CollectionsMarshal.GetValueRefOrNullRef(byObject, touching[i].Object);
+            if (Unsafe.IsNullRef(ref listed) || listed.Stamp == stamp || listed.Enemy.IsDead)
             {
                 continue;
             }
 
-            enemy.QueryStamp = stamp;
-            results.Add(enemy);
+            listed.Stamp = stamp;
+            results.Add(listed.Enemy);
         }
 
         touching.Clear();
@@ -70,14 +72,14 @@ public sealed class LiveEnemies
     /// candidate replaces the best so far, so of two at the same distance the one the query listed first wins; one
     /// 1000 or more away is never chosen. Null when there is none.
     /// </summary>
-    public EnemyModel? NearestLive(Vector3 position, float radius, Vector3 from)
+    public IEnemyTarget? NearestLive(Vector3 position, float radius, Vector3 from)
     {
         QueryLive(position, radius, candidates);
-        EnemyModel? best = null;
+        IEnemyTarget? best = null;
         float bestDistance = NoTargetDistance;
         for (int i = 0; i < candidates.Count; i++)
         {
-            float distance = Vector3.Distance(candidates[i].Transform.Position, from);
+            float distance = Vector3.Distance(candidates[i].GetTransform().Position, from);
             if (distance < bestDistance)
             {
                 bestDistance = distance;
@@ -89,13 +91,22 @@ public sealed class LiveEnemies
         return best;
     }
 
-    internal void Add(EnemyModel enemy) => byObject[enemy.Object] = enemy;
+    /// <summary>Lists <paramref name="enemy"/>, found through the colliders of <paramref name="obj"/>, its scene object.</summary>
+    internal void Add(SceneObject obj, IEnemyTarget enemy) => byObject[obj] = new Listed(enemy);
 
-    internal void Remove(EnemyModel enemy)
+    /// <summary>Takes <paramref name="enemy"/> off the list, unless another enemy has been listed for the object since.</summary>
+    internal void Remove(SceneObject obj, IEnemyTarget enemy)
     {
-        if (byObject.TryGetValue(enemy.Object, out EnemyModel? listed) && ReferenceEquals(listed, enemy))
+        if (byObject.TryGetValue(obj, out Listed listed) && ReferenceEquals(listed.Enemy, enemy))
         {
-            byObject.Remove(enemy.Object);
+            byObject.Remove(obj);
         }
+    }
+
+    // A listed enemy with the stamp of the last query that returned it.
+    private struct Listed(IEnemyTarget enemy)
+    {
+        public readonly IEnemyTarget Enemy = enemy;
+        public int Stamp;
     }
 }

@@ -4,7 +4,7 @@ using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Weapons;
 
-namespace Ironwake.Game.UI;
+namespace Ironwake.Game.Skills;
 
 /// <summary>
 /// The game's icons, drawn from plain marks rather than taken from the font, all in one style: a bold, flat

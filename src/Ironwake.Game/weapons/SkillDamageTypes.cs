@@ -1,4 +1,4 @@
-namespace Ironwake.Game.Skills;
+namespace Ironwake.Game.Weapons;
 
 /// <summary>The kind of a modifier record.</summary>
 public enum SkillDamageTypes

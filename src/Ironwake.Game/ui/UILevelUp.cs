@@ -34,6 +34,13 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
 
     private static readonly string[] levelTags = { "LV 1", "LV 2", "LV 3", "LV 4" };
 
+    // The weapons' logos on the offers, a little larger than the screens' weapon badges.
+    private static readonly Sprite machineGunLogo = UIKit.WeaponBadge("skill_machineGun", WeaponIDs.MachineGun, 72f);
+    private static readonly Sprite rocketLauncherLogo = UIKit.WeaponBadge("skill_rocketLauncher", WeaponIDs.RocketLauncher, 72f);
+    private static readonly Sprite missileLauncherLogo = UIKit.WeaponBadge("skill_missileLauncher", WeaponIDs.MissileRocketLauncher, 72f);
+    private static readonly Sprite torpedoLogo = UIKit.WeaponBadge("skill_torpedo", WeaponIDs.Torpedo, 72f);
+    private static readonly Sprite unknownWeaponLogo = UIKit.WeaponBadge("skill_weapon", WeaponIDs.None, 72f);
+
     private readonly List<UpgradeLevelUpElementData> cachedData = new();
     private Tween showTween;
     private Tween blinkOutTween;
@@ -97,17 +104,17 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
         return screen;
     }
 
+    /// <summary>A change of the game's state always closes the offers.</summary>
+    public override bool ClosesOnStateChange => true;
+
     /// <summary>How many level-ups have been handed to this screen.</summary>
     public int PresentedCount { get; private set; }
 
-    /// <summary>The screen controller's hand-off: the offers of a level-up.</summary>
-    public void Present(object? offers)
+    /// <summary>The skill controller's hand-off: the offers of a level-up.</summary>
+    public void Present(List<UpgradeLevelUpElementData> offers)
     {
         PresentedCount++;
-        if (offers is List<UpgradeLevelUpElementData> list)
-        {
-            Open(list);
-        }
+        Open(offers);
     }
 
     /// <summary>
@@ -183,7 +190,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
         SlotSkillDescriptionDatas weaponLabel = offer.UpgradeSlot.SlotSkillDescriptionDatas;
         if (SlotImageLogo is not null)
         {
-            SlotImageLogo.Sprite = SkillArt.WeaponLogo(weaponLabel.SlotLogo, offer.UpgradeSlot.WeaponID);
+            SlotImageLogo.Sprite = WeaponLogo(weaponLabel.SlotLogo, offer.UpgradeSlot.WeaponID);
         }
 
         if (WeaponNameText is not null)
@@ -351,7 +358,7 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
         BGImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(860f, 300f));
         Transform panel = BGImage.Transform;
 
-        SlotImageLogo = UIKit.Icon(panel, "SlotImageLogo", SkillArt.WeaponLogo(string.Empty, WeaponIDs.None), new Vector2(72f, 72f));
+        SlotImageLogo = UIKit.Icon(panel, "SlotImageLogo", WeaponLogo(string.Empty, WeaponIDs.None), new Vector2(72f, 72f));
         SlotImageLogo.Rect.Place(new Vector2(0f, 0f), new Vector2(34f, 40f), new Vector2(72f, 72f));
         WeaponNameText = UIKit.Label(panel, "WeaponNameText", string.Empty, 20f, Alignment.MiddleCenter, bold: true);
         WeaponNameText.Color = UIKit.Accent;
@@ -449,5 +456,30 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
         int cardIndex = index;
         button.OnClick.AddBoundListener(() => UpdateAllGUI(cardIndex));
         return card;
+    }
+
+    /// <summary>
+    /// The logo of a weapon on the offers, by the picture name its mount carries ("skill_…" or "weapon_…" and the
+    /// weapon's key); a name the game has no picture for falls back to the weapon's kind.
+    /// </summary>
+    private static Sprite WeaponLogo(string pictureName, WeaponIDs weapon)
+    {
+        int cut = pictureName.IndexOf('_', StringComparison.Ordinal);
+        string key = cut >= 0 ? pictureName[(cut + 1)..] : pictureName;
+        return key switch
+        {
+            "machineGun" => machineGunLogo,
+            "rocketLauncher" => rocketLauncherLogo,
+            "missileLauncher" => missileLauncherLogo,
+            "torpedo" => torpedoLogo,
+            _ => weapon switch
+            {
+                WeaponIDs.MachineGun => machineGunLogo,
+                WeaponIDs.RocketLauncher => rocketLauncherLogo,
+                WeaponIDs.MissileRocketLauncher => missileLauncherLogo,
+                WeaponIDs.Torpedo => torpedoLogo,
+                _ => unknownWeaponLogo,
+            },
+        };
     }
 }

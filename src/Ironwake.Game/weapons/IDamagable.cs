@@ -1,6 +1,4 @@
-using Ironwake.Game.Skills;
-
-namespace Ironwake.Game.Enemies;
+namespace Ironwake.Game.Weapons;
 
 /// <summary>Something that takes damage: the enemies and the player's ship.</summary>
 public interface IDamagable

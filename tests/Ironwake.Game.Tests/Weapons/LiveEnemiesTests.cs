@@ -1,14 +1,13 @@
 using System.Numerics;
 using Ironwake.Engine.Physics;
-using Ironwake.Game.Enemies;
-using Ironwake.Game.Tests.Weapons;
+using Ironwake.Game.Weapons;
 
-namespace Ironwake.Game.Tests.Enemies;
+namespace Ironwake.Game.Tests.Weapons;
 
 public sealed class LiveEnemiesTests : IDisposable
 {
     private readonly WeaponWorld world = new();
-    private readonly List<EnemyModel> found = new();
+    private readonly List<IEnemyTarget> found = new();
 
     public void Dispose() => world.Dispose();
 
@@ -30,7 +29,7 @@ public sealed class LiveEnemiesTests : IDisposable
 
         Query(10f);
 
-        Assert.Equal(new EnemyModel[] { near, wide, twice }, found);
+        Assert.Equal(new IEnemyTarget[] { near, wide, twice }, found);
     }
 
     [Fact]
@@ -44,7 +43,7 @@ public sealed class LiveEnemiesTests : IDisposable
 
         enemy.Object.SetActive(true);
         Query(10f);
-        Assert.Equal(new EnemyModel[] { enemy }, found);
+        Assert.Equal(new IEnemyTarget[] { enemy }, found);
         Assert.Same(enemy, LiveEnemies.Of(world.Engine).NearestLive(Vector3.Zero, 10f, Vector3.Zero));
 
         enemy.Object.Destroy();

@@ -4,9 +4,9 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Engine.UI;
 using Ironwake.Game.Core;
-using Ironwake.Game.UI;
+using Ironwake.Game.Weapons;
 
-namespace Ironwake.Game.Weapons;
+namespace Ironwake.Game.UI;
 
 /// <summary>
 /// A weapon's panel on the gameplay HUD: the shots left in the magazine and a bar that fills during a reload. It
@@ -51,7 +51,7 @@ public sealed class GunInfoUI : ObjectModel
         Text count = UIKit.Label(plate.Transform, "BulletCounterText", "0", 30f, Alignment.MiddleCenter, bold: true);
         count.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(142f, 34f));
         count.Effect = TextEffect.Shadow;
-        Image fill = UIKit.Bar(plate.Transform, "ReloadProgress", UIKit.Accent, out Image track);
+        Image fill = UIBars.Bar(plate.Transform, "ReloadProgress", UIKit.Accent, out Image track);
         track.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(134f, 10f));
         fill.FillAmount = 0f;
 

@@ -1,8 +1,0 @@
-namespace Ironwake.Game.Content;
-
-public sealed class IntRangeEntry
-{
-    public required int From { get; init; }
-
-    public required int To { get; init; }
-}
