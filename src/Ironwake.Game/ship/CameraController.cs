@@ -158,6 +158,9 @@ public sealed class CameraController : ControllerBaseModel
     /// <summary>The main boss the view leans toward, or null.</summary>
     public IEnemyTarget? FramedBoss => framedBoss;
 
+    /// <summary>The point the follow rig takes while it leans toward a boss.</summary>
+    public Transform? Framing => framing;
+
     /// <summary>
     /// Leans the view toward a fighting main boss: the follow rig takes a point a share of the way from the ship to
     /// the boss; without a boss it follows the ship itself.
