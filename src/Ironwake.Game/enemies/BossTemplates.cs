@@ -277,14 +277,7 @@ public static class BossTemplates
         fire.SetActive(false);
         boss.FireParticle = fireModel;
 
-        SceneObject curse = EnemyTemplates.Child(engine, "Curse Mark", root.Transform, new Vector3(0f, 0.09f, 0f));
-        SpriteRenderer mark = curse.AddComponent<SpriteRenderer>();
-        mark.Shape = SpriteShape.Ring;
-        mark.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
-        mark.RingWidth = 0.12f;
-        curse.Transform.LocalScale = new Vector3(0.5f * bodyRadius);
-        curse.SetActive(false);
-        boss.CurseMesh = curse;
+        boss.CurseMesh = EnemyTemplates.CurseMark(engine, root.Transform, height: 0.09f, ringWidth: 0.12f, scale: 0.5f * bodyRadius);
 
         boss.DamageTextParent = EnemyTemplates.Child(engine, "Damage Texts", root.Transform, new Vector3(0f, barHeight * 0.8f, 0f)).Transform;
         boss.DamageTextTemplate = EnemyTemplates.HitText;

@@ -222,14 +222,7 @@ public static class EnemyTemplates
         fire.SetActive(false);
         enemy.FireParticle = fireModel;
 
-        SceneObject curse = Child(engine, "Curse Mark", root.Transform, new Vector3(0f, 0.08f, 0f));
-        SpriteRenderer ring = curse.AddComponent<SpriteRenderer>();
-        ring.Shape = SpriteShape.Ring;
-        ring.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
-        ring.RingWidth = 0.18f;
-        curse.Transform.LocalScale = new Vector3(1.3f * size);
-        curse.SetActive(false);
-        enemy.CurseMesh = curse;
+        enemy.CurseMesh = CurseMark(engine, root.Transform, height: 0.08f, ringWidth: 0.18f, scale: 1.3f * size);
 
         enemy.DamageTextParent = Child(engine, "Damage Texts", root.Transform, new Vector3(0f, 3f, 0f)).Transform;
         enemy.DamageTextTemplate = HitText;
@@ -237,6 +230,19 @@ public static class EnemyTemplates
     }
 
     /// <summary>An empty child placed under a parent (shared by the enemy and boss builders).</summary>
+    /// <summary>The purple ring a cursed enemy shows on the water around it, hidden until a curse lands.</summary>
+    internal static SceneObject CurseMark(GameEngine engine, Transform parent, float height, float ringWidth, float scale)
+    {
+        SceneObject curse = Child(engine, "Curse Mark", parent, new Vector3(0f, height, 0f));
+        SpriteRenderer ring = curse.AddComponent<SpriteRenderer>();
+        ring.Shape = SpriteShape.Ring;
+        ring.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
+        ring.RingWidth = ringWidth;
+        curse.Transform.LocalScale = new Vector3(scale);
+        curse.SetActive(false);
+        return curse;
+    }
+
     internal static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
     {
         SceneObject obj = engine.CreateObject(name, parent);
