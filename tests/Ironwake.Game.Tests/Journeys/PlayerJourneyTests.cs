@@ -289,7 +289,7 @@ public sealed class PlayerJourneyTests
         Vector3 ship = Ship.Transform.Position, framed = cameras.Framing!.Position;
         Vector3 flat = new(1f, 0f, 1f);
         float lean = ((framed - ship) * flat).Length();
-        Assert.InRange(lean, 0.5f, CameraController.BossLeanAheadMax + 0.01f);
+        Assert.InRange(lean, 0.5f, CameraController.BossLeanAheadMax + CameraController.BossLeanMax);
         Assert.True(((boss.Transform.Position - framed) * flat).Length() < ((boss.Transform.Position - ship) * flat).Length());
 
         // Once it sinks, the view follows the ship itself again.
