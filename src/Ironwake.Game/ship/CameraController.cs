@@ -4,6 +4,7 @@ using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Weapons;
@@ -119,6 +120,7 @@ public sealed class CameraController : ControllerBaseModel
                 ConeAngle = 12f,
                 FadeOut = true,
             });
+            EffectTemplates.SoftRound(WinterParticle);
             snow.SetActive(false);
         }
     }
