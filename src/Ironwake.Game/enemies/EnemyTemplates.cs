@@ -270,6 +270,7 @@ public static class EnemyTemplates
         LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(1f, 0.5f, 0.12f, 1f), EmitterShape.Cone, radius);
         ps.ConeAngle = coneAngle;
         ps.StopAction = ParticleStopAction.Disable;
+        EffectTemplates.SoftRound(ps, EffectTemplates.FlameShrink);
     }
 
     // An effect that plays from the start and keeps going, one-second cycles of fading puffs.

@@ -4,6 +4,7 @@ using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Weapons;
@@ -119,6 +120,7 @@ public sealed class CameraController : ControllerBaseModel
                 ConeAngle = 12f,
                 FadeOut = true,
             });
+            EffectTemplates.SoftRound(WinterParticle);
             snow.SetActive(false);
         }
     }
@@ -157,6 +159,9 @@ public sealed class CameraController : ControllerBaseModel
 
     /// <summary>The main boss the view leans toward, or null.</summary>
     public IEnemyTarget? FramedBoss => framedBoss;
+
+    /// <summary>The point the follow rig takes while it leans toward a boss.</summary>
+    public Transform? Framing => framing;
 
     /// <summary>
     /// Leans the view toward a fighting main boss: the follow rig takes a point a share of the way from the ship to
