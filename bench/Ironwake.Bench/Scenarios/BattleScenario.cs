@@ -74,6 +74,7 @@ internal static class BattleScenario
             PerfCounter = new Ironwake.Engine.Raylib.Hosting.StopwatchCounter(),
         });
         GameEngine engine = host.Engine;
+        engine.Navigation.TimeUpdates = true;
         if (workers >= 0)
         {
             engine.Physics.WorkerThreads = workers;

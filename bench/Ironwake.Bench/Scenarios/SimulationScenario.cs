@@ -49,6 +49,7 @@ internal static class SimulationScenario
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7, PerfCounter = new Ironwake.Engine.Raylib.Hosting.StopwatchCounter() });
         Ironwake.Engine.GameEngine engine = host.Engine;
+        engine.Navigation.TimeUpdates = true;
         var rng = new Random(11);
 
         // About 16 square units per sphere, at least a 60-unit sea.

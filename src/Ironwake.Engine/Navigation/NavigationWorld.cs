@@ -68,9 +68,12 @@ public sealed class NavigationWorld : EngineSystem
 
     public int AgentCount => agents.LiveCount;
 
+    /// <summary>Whether updates are timed into <see cref="UpdateMilliseconds"/> (for benchmarks; off in play).</summary>
+    public bool TimeUpdates { get; set; }
+
     /// <summary>
-    /// Time spent in navigation updates since the world was made, in milliseconds, measured by the host's performance
-    /// counter (always 0 without one).
+    /// Time spent in navigation updates while <see cref="TimeUpdates"/> was on, in milliseconds, measured by the host's
+    /// performance counter (always 0 without one).
     /// </summary>
     public double UpdateMilliseconds => perf is null ? 0 : updateTicks * 1000.0 / perf.TicksPerSecond;
 
@@ -142,7 +145,7 @@ public sealed class NavigationWorld : EngineSystem
 
     public override void SimulationPhase(float deltaTime, float unscaledDeltaTime)
     {
-        if (perf is null)
+        if (perf is null || !TimeUpdates)
         {
             Update(deltaTime);
             return;

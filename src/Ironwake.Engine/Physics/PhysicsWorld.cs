@@ -273,7 +273,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     internal void HierarchyChanged(SceneObject changed)
     {
-        nestingKnown = false;
+        NoteBranchNesting(changed.Transform);
         if (colliders.Count > 0)
         {
             FindBodyTrees(changed.Transform);

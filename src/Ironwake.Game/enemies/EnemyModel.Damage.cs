@@ -21,6 +21,10 @@ public partial class EnemyModel
     /// <summary>Strength of the push-back impulse, away from the ship.</summary>
     public const float PushBackImpulse = 20f;
 
+    // The runs of modifier lists on this enemy, each with its own steps: a hit with skills starts one, and a run
+    // that has ended (or was stopped) is started again for a later hit, so a skilled fight makes nothing new.
+    private readonly List<ModifierRun> modifierRuns = new();
+
     /// <summary>
     /// Hurts the enemy. Without records the damage lands at once; with a list (even an empty one) the damage is
     /// ignored and each record is applied in turn. A dead enemy ignores both.
@@ -35,7 +39,7 @@ public partial class EnemyModel
         HitCredit credit = RunStatistics.Instance?.CurrentCredit ?? default;
         if (modifiers is not null)
         {
-            StartRoutine(ApplyModifiersDamage(modifiers, credit));
+            StartModifierRun(modifiers, credit);
             return;
         }
 
@@ -104,18 +108,84 @@ public partial class EnemyModel
         PlayHitFlash();
     }
 
-    // The list is copied so a bullet refilling its own list later changes nothing here, but the records are the
-    // same objects: each one is read when its turn comes. Once started, every record applies, even after death.
-    private IEnumerator<Wait> ApplyModifiersDamage(List<SkillBulletModifierDatas> modifiers, HitCredit credit)
+    private void StartModifierRun(List<SkillBulletModifierDatas> modifiers, HitCredit credit)
     {
-        var copy = new List<SkillBulletModifierDatas>(modifiers);
-        for (int i = 0; i < copy.Count; i++)
+        ModifierRun? run = null;
+        for (int i = 0; i < modifierRuns.Count; i++)
         {
-            ApplyModifier(copy[i], credit);
-            yield return Wait.Seconds(ModifierInterval);
+            if (modifierRuns[i].Handle is not { IsRunning: true })
+            {
+                run = modifierRuns[i];
+                break;
+            }
         }
 
-        yield return Wait.NextFrame;
+        if (run is null)
+        {
+            run = new ModifierRun(this);
+            modifierRuns.Add(run);
+        }
+
+        run.Handle = RestartRoutine(run.Handle, run.Steps.Restart(modifiers, credit));
+    }
+
+    private sealed class ModifierRun
+    {
+        public ModifierRun(EnemyModel enemy)
+        {
+            Steps = new ModifierSteps(enemy);
+        }
+
+        public ModifierSteps Steps { get; }
+
+        public Routine? Handle { get; set; }
+    }
+
+    // The list is copied so a bullet refilling its own list later changes nothing here, but the records are the
+    // same objects: each one is read when its turn comes. Once started, every record applies, even after death:
+    // one record every ModifierInterval, then one more frame.
+    private sealed class ModifierSteps : RoutineSteps
+    {
+        private readonly EnemyModel enemy;
+        private readonly List<SkillBulletModifierDatas> copy = new();
+        private HitCredit credit;
+
+        public ModifierSteps(EnemyModel enemy)
+        {
+            this.enemy = enemy;
+        }
+
+        public ModifierSteps Restart(List<SkillBulletModifierDatas> modifiers, HitCredit hitCredit)
+        {
+            copy.Clear();
+            copy.AddRange(modifiers);
+            credit = hitCredit;
+            Rewind();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step < copy.Count)
+            {
+                // The step and the wait are set before the record applies: a record may end this run (a death
+                // hides the enemy), and a later hit may then start these steps afresh from inside it.
+                SkillBulletModifierDatas record = copy[Step];
+                Step++;
+                Current = Wait.Seconds(ModifierInterval);
+                enemy.ApplyModifier(record, credit);
+                return true;
+            }
+
+            if (Step == copy.Count)
+            {
+                Step++;
+                Current = Wait.NextFrame;
+                return true;
+            }
+
+            return false;
+        }
     }
 
     private void ApplyModifier(SkillBulletModifierDatas m, HitCredit credit)
