@@ -283,7 +283,13 @@ public sealed class PlayerJourneyTests
         journey.Seconds(CameraController.BossLookTime + 0.1f);
         Assert.False(cameras.LookCamera.Object.ActiveSelf);
         Assert.True(cameras.VirtualCamera.Object.ActiveSelf);
-        Assert.Same(Ship.Transform, cameras.VirtualCamera.LookAt);
+
+        // Back on the follow rig, which leans from the ship toward the fighting boss but stays near the ship.
+        Vector3 ship = Ship.Transform.Position;
+        Vector3 framed = cameras.VirtualCamera.LookAt!.Position;
+        Assert.Same(boss, cameras.FramedBoss);
+        Assert.InRange(Vector3.Distance(framed, ship), 0.5f, CameraController.BossLeanAheadMax + CameraController.BossLeanMax);
+        Assert.True(Vector3.Distance(framed, boss.Transform.Position) < Vector3.Distance(ship, boss.Transform.Position));
     }
 
     /// <summary>
