@@ -283,6 +283,15 @@ public sealed class PlayerJourneyTests
         journey.Seconds(CameraController.BossLookTime + 0.1f);
         Assert.False(cameras.LookCamera.Object.ActiveSelf);
         Assert.True(cameras.VirtualCamera.Object.ActiveSelf);
+        // For the rest of the fight the follow rig leans from the ship toward the boss.
+        Assert.Same(boss, cameras.FramedBoss);
+        Vector3 lean = cameras.VirtualCamera.LookAt!.Position - Ship.Transform.Position;
+        Assert.InRange(new Vector2(lean.X, lean.Z).Length(), 0.1f, CameraController.BossLeanAheadMax + CameraController.BossLeanMax);
+
+        // The boss sinks: its sinking takes the view once more, then the view is the ship's again.
+        boss.TakeDamage(1e9f, null);
+        journey.Seconds(CameraController.BossLookTime + 0.1f);
+        Assert.True(cameras.VirtualCamera.Object.ActiveSelf);
         Assert.Same(Ship.Transform, cameras.VirtualCamera.LookAt);
     }
 
