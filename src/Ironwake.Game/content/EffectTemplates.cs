@@ -12,6 +12,26 @@ namespace Ironwake.Game.Content;
 /// </summary>
 public static class EffectTemplates
 {
+    /// <summary>
+    /// Sets up an effect that plays from the start and keeps going, one-second cycles of fading puffs; the caller
+    /// adds what its effect has on top (a cone's angle, gravity).
+    /// </summary>
+    public static void LoopingPuff(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, Vector4 color, EmitterShape shape, float radius)
+    {
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.Duration = 1f;
+        ps.RateOverTime = rate;
+        ps.MaxParticles = maxParticles;
+        ps.StartLifetime = lifetime;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.StartColor = color;
+        ps.Shape = shape;
+        ps.ShapeRadius = radius;
+        ps.FadeOut = true;
+    }
+
     /// <summary>Initial pool sizes per effect.</summary>
     private static readonly (ParticlePoolIDs Id, int Size)[] poolSizes =
     {

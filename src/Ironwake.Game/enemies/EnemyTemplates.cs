@@ -261,32 +261,15 @@ public static class EnemyTemplates
 
     /// <summary>The foam a hull leaves: a looping puff round it. Regular boats and bosses differ only in size.</summary>
     internal static void Wake(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, float radius) =>
-        LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(0.95f, 0.98f, 1f, 0.7f), EmitterShape.Sphere, radius);
+        EffectTemplates.LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(0.95f, 0.98f, 1f, 0.7f), EmitterShape.Sphere, radius);
 
     // A burning effect that loops while the enemy burns; once told to stop it lets its flames fade and then hides
     // itself, so the next burn shows it afresh.
     internal static void Flames(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, float radius, float coneAngle)
     {
-        LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(1f, 0.5f, 0.12f, 1f), EmitterShape.Cone, radius);
+        EffectTemplates.LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(1f, 0.5f, 0.12f, 1f), EmitterShape.Cone, radius);
         ps.ConeAngle = coneAngle;
         ps.StopAction = ParticleStopAction.Disable;
         EffectTemplates.SoftRound(ps, EffectTemplates.FlameShrink);
-    }
-
-    // An effect that plays from the start and keeps going, one-second cycles of fading puffs.
-    private static void LoopingPuff(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, Vector4 color, EmitterShape shape, float radius)
-    {
-        ps.Looping = true;
-        ps.PlayOnAwake = true;
-        ps.Duration = 1f;
-        ps.RateOverTime = rate;
-        ps.MaxParticles = maxParticles;
-        ps.StartLifetime = lifetime;
-        ps.StartSpeed = speed;
-        ps.StartSize = size;
-        ps.StartColor = color;
-        ps.Shape = shape;
-        ps.ShapeRadius = radius;
-        ps.FadeOut = true;
     }
 }
