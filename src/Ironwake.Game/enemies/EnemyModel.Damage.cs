@@ -21,9 +21,11 @@ public partial class EnemyModel
     /// <summary>Strength of the push-back impulse, away from the ship.</summary>
     public const float PushBackImpulse = 20f;
 
-    // The runs of modifier lists on this enemy, each with its own steps: a hit with skills starts one, and a run
-    // that has ended (or was stopped) is started again for a later hit, so a skilled fight makes nothing new.
-    private readonly List<ModifierRun> modifierRuns = new();
+    // The runs of modifier lists and of damage over time on this enemy, each with its own steps: a hit with skills
+    // starts one, and a run that has ended (or was stopped) is started again for a later hit, so a skilled fight
+    // makes nothing new.
+    private readonly Runs<ModifierSteps> modifierRuns = new();
+    private readonly Runs<TickSteps> tickRuns = new();
 
     /// <summary>
     /// Hurts the enemy. Without records the damage lands at once; with a list (even an empty one) the damage is
@@ -110,35 +112,108 @@ public partial class EnemyModel
 
     private void StartModifierRun(List<SkillBulletModifierDatas> modifiers, HitCredit credit)
     {
-        ModifierRun? run = null;
-        for (int i = 0; i < modifierRuns.Count; i++)
-        {
-            if (modifierRuns[i].Handle is not { IsRunning: true })
-            {
-                run = modifierRuns[i];
-                break;
-            }
-        }
-
-        if (run is null)
-        {
-            run = new ModifierRun(this);
-            modifierRuns.Add(run);
-        }
-
+        Runs<ModifierSteps>.Run run = modifierRuns.Free(this, static e => new ModifierSteps(e));
         run.Handle = RestartRoutine(run.Handle, run.Steps.Restart(modifiers, credit));
     }
 
-    private sealed class ModifierRun
+    private void StartTicks(float amount, float time, SkillDamageTypes damageType, HitCredit credit, bool shareOfHealth)
     {
-        public ModifierRun(EnemyModel enemy)
+        Runs<TickSteps>.Run run = tickRuns.Free(this, static e => new TickSteps(e));
+        run.Handle = RestartRoutine(run.Handle, run.Steps.Restart(amount, time, damageType, credit, shareOfHealth));
+    }
+
+    /// <summary>Kept runs of one kind of steps, each with the handle of its last start.</summary>
+    private sealed class Runs<TSteps>
+        where TSteps : RoutineSteps
+    {
+        private readonly List<Run> runs = new();
+
+        /// <summary>A run that is not going, made the first time none is.</summary>
+        public Run Free(EnemyModel enemy, Func<EnemyModel, TSteps> make)
         {
-            Steps = new ModifierSteps(enemy);
+            for (int i = 0; i < runs.Count; i++)
+            {
+                if (runs[i].Handle is not { IsRunning: true })
+                {
+                    return runs[i];
+                }
+            }
+
+            var run = new Run(make(enemy));
+            runs.Add(run);
+            return run;
         }
 
-        public ModifierSteps Steps { get; }
+        public sealed class Run
+        {
+            public Run(TSteps steps)
+            {
+                Steps = steps;
+            }
 
-        public Routine? Handle { get; set; }
+            public TSteps Steps { get; }
+
+            public Routine? Handle { get; set; }
+        }
+    }
+
+    // Damage over time: the first tick lands at once, then one per second while time is left, so 2.5 s gives
+    // three ticks. A tick of damage stops as soon as the enemy dies; a tick by a share of the current health goes
+    // on (and does nothing on a dead enemy).
+    private sealed class TickSteps : RoutineSteps
+    {
+        private readonly EnemyModel enemy;
+        private float amount;
+        private float timer;
+        private SkillDamageTypes damageType;
+        private HitCredit credit;
+        private bool shareOfHealth;
+
+        public TickSteps(EnemyModel enemy)
+        {
+            this.enemy = enemy;
+        }
+
+        public TickSteps Restart(float tickAmount, float time, SkillDamageTypes type, HitCredit hitCredit, bool byShareOfHealth)
+        {
+            amount = tickAmount;
+            timer = time;
+            damageType = type;
+            credit = hitCredit;
+            shareOfHealth = byShareOfHealth;
+            Rewind();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                Step = 1;
+            }
+            else
+            {
+                timer -= 1f;
+            }
+
+            if (!(timer > 0f) || (!shareOfHealth && enemy.IsDead))
+            {
+                return false;
+            }
+
+            // The wait is set before the tick lands: a tick may end this run, and a later hit start it afresh.
+            Current = Wait.Seconds(1f);
+            if (shareOfHealth)
+            {
+                enemy.TakeDamageHealthPercantage(amount, damageType, credit);
+            }
+            else
+            {
+                enemy.TakeDamageWithDamageType(amount, damageType, credit);
+            }
+
+            return true;
+        }
     }
 
     // The list is copied so a bullet refilling its own list later changes nothing here, but the records are the
@@ -196,7 +271,7 @@ public partial class EnemyModel
             Freeze(m.FreezeTime);
             if (m.HealthReductionPercantage > 0f)
             {
-                StartRoutine(TakeDamageHealthPercantageRoutine(m.HealthReductionPercantage, m.FreezeTime, m.SkillDamageType, hit));
+                StartTicks(m.HealthReductionPercantage, m.FreezeTime, m.SkillDamageType, hit, shareOfHealth: true);
             }
         }
 
@@ -205,7 +280,7 @@ public partial class EnemyModel
             Fire(m.FireTime);
             if (m.FireDamagePerSecond > 0f)
             {
-                StartRoutine(TakeDamageRoutine(m.FireDamagePerSecond, m.FireTime, m.SkillDamageType, hit));
+                StartTicks(m.FireDamagePerSecond, m.FireTime, m.SkillDamageType, hit, shareOfHealth: false);
             }
         }
 
@@ -245,31 +320,6 @@ public partial class EnemyModel
         Vector3 away = Transform.Position - ship.Transform.Position;
         Vector3 direction = away.Length() > 1e-5f ? Vector3.Normalize(away) : Vector3.Zero;
         Rb.AddForce(direction * PushBackImpulse, ForceMode.Impulse);
-    }
-
-    // Damage over time: the first tick lands at once, then one per second while time is left, so 2.5 s gives
-    // three ticks. It stops as soon as the enemy dies.
-    private IEnumerator<Wait> TakeDamageRoutine(float damage, float time, SkillDamageTypes damageType, HitCredit credit)
-    {
-        float timer = time;
-        while (timer > 0f && !IsDead)
-        {
-            TakeDamageWithDamageType(damage, damageType, credit);
-            yield return Wait.Seconds(1f);
-            timer -= 1f;
-        }
-    }
-
-    // The same loop by a share of the current health; the tick itself does nothing on a dead enemy.
-    private IEnumerator<Wait> TakeDamageHealthPercantageRoutine(float percantage, float time, SkillDamageTypes damageType, HitCredit credit)
-    {
-        float timer = time;
-        while (timer > 0f)
-        {
-            TakeDamageHealthPercantage(percantage, damageType, credit);
-            yield return Wait.Seconds(1f);
-            timer -= 1f;
-        }
     }
 
     /// <summary>Takes an effect from its pool, if one serves the id, and shows it at a point.</summary>

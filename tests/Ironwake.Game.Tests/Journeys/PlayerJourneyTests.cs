@@ -283,10 +283,13 @@ public sealed class PlayerJourneyTests
         journey.Seconds(CameraController.BossLookTime + 0.1f);
         Assert.False(cameras.LookCamera.Object.ActiveSelf);
         Assert.True(cameras.VirtualCamera.Object.ActiveSelf);
-        // For the rest of the fight the follow rig leans from the ship toward the boss.
+
+        // Back on the follow rig, which leans from the ship toward the fighting boss but stays near the ship.
+        Vector3 ship = Ship.Transform.Position;
+        Vector3 framed = cameras.VirtualCamera.LookAt!.Position;
         Assert.Same(boss, cameras.FramedBoss);
-        Vector3 lean = cameras.VirtualCamera.LookAt!.Position - Ship.Transform.Position;
-        Assert.InRange(new Vector2(lean.X, lean.Z).Length(), 0.1f, CameraController.BossLeanAheadMax + CameraController.BossLeanMax);
+        Assert.InRange(Vector3.Distance(framed, ship), 0.5f, CameraController.BossLeanAheadMax + CameraController.BossLeanMax);
+        Assert.True(Vector3.Distance(framed, boss.Transform.Position) < Vector3.Distance(ship, boss.Transform.Position));
 
         // The boss sinks: its sinking takes the view once more, then the view is the ship's again.
         boss.TakeDamage(1e9f, null);
