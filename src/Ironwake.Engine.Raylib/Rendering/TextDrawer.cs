@@ -16,6 +16,9 @@ internal sealed unsafe class TextDrawer : IDisposable
     private const float MinPixels = 6f;
     private const float MaxPixels = 220f;
 
+    /// <summary>The widest rim drawn round a text, in pixels.</summary>
+    internal const float MaxRimPixels = 5f;
+
     // Loaded at three sizes: glyphs look best drawn near the size they were rasterised at.
     private static ReadOnlySpan<int> AtlasSizes => [24, 48, 96];
 
@@ -131,13 +134,18 @@ internal sealed unsafe class TextDrawer : IDisposable
         Color fill = ToColor(text.Color, 1f);
         fixed (byte* p = entry.Utf8)
         {
-            float outline = text.OutlineWidth * v.Pixels;
+            float outline = RimPixels(text.OutlineWidth, v.Pixels);
             if (outline >= 0.5f && text.OutlineColor.W > 0f)
             {
-                Color edge = ToColor(text.OutlineColor, text.Color.W);
-                for (int k = 0; k < 8; k++)
+                // The rim fades more slowly than the fill, so a fading number keeps its edge over a colour like its own.
+                Color edge = ToColor(text.OutlineColor, MathF.Sqrt(Math.Clamp(text.Color.W, 0f, 1f)));
+
+                // A shadow a little below the rim lifts the text off pale foam and strong colours alike.
+                RL.DrawTextEx(font, (sbyte*)p, origin + new Vector2(outline * 0.4f, outline * 1.3f), v.Pixels, spacing, edge);
+                int steps = RimSteps(outline);
+                for (int k = 0; k < steps; k++)
                 {
-                    float a = k * (MathF.PI / 4f);
+                    float a = k * (MathF.Tau / steps);
                     var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
                     RL.DrawTextEx(font, (sbyte*)p, origin + offset, v.Pixels, spacing, edge);
                 }
@@ -146,6 +154,15 @@ internal sealed unsafe class TextDrawer : IDisposable
             RL.DrawTextEx(font, (sbyte*)p, origin, v.Pixels, spacing, fill);
         }
     }
+
+    /// <summary>
+    /// The rim's width in pixels for a text drawn <paramref name="pixels"/> high: its share of the height, but no
+    /// wider than <see cref="MaxRimPixels"/>, since a rim as thick as a big number's strokes blots it out.
+    /// </summary>
+    internal static float RimPixels(float outlineWidth, float pixels) => MathF.Min(outlineWidth * pixels, MaxRimPixels);
+
+    /// <summary>The copies of the text laid round the rim: enough that neighbours lie at most about 2 px apart, so the rim shows no gaps.</summary>
+    internal static int RimSteps(float rimPixels) => rimPixels <= 2.5f ? 8 : 16;
 
     private Entry GetEntry(WorldText text, long frame)
     {

@@ -37,6 +37,35 @@ public sealed partial class PhysicsWorld
         nestedBodies = nested || HasBodyBelow(b.Transform);
     }
 
+    /// <summary>
+    /// A branch moved to another parent (or its top gained a body component). With no body under another before, one
+    /// now is only if the branch holds a live body and its new ancestors do too; with some before, the moved branch
+    /// may have been the one, so the next question walks every body again.
+    /// </summary>
+    private void NoteBranchNesting(Transform branch)
+    {
+        if (!nestingKnown)
+        {
+            return;
+        }
+
+        if (nestedBodies)
+        {
+            nestingKnown = false;
+            return;
+        }
+
+        if (branch.Object.LiveBodies == 0 && !HasBodyBelow(branch))
+        {
+            return;
+        }
+
+        for (Transform? t = branch.Parent; t is not null && !nestedBodies; t = t.Parent)
+        {
+            nestedBodies = t.Object.LiveBodies > 0;
+        }
+    }
+
     private static bool HasBodyBelow(Transform t)
     {
         for (int i = 0; i < t.ChildCount; i++)

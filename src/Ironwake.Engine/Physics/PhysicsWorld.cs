@@ -228,7 +228,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         RefreshDirty();
         UpdateTriggerPairs();
         DispatchTriggerNotes();
-        bodies.Compact();
+
+        // The walks skip the blanks of bodies that went, so the list is closed up only once they are an eighth of
+        // it: in a battle dozens of bullets go every step, and closing up after each step renumbered nearly every
+        // body behind the first gap.
+        if ((bodies.Count - bodies.LiveCount) * 8 >= bodies.Count)
+        {
+            bodies.Compact();
+        }
     }
 
     /// <summary>
@@ -273,7 +280,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     internal void HierarchyChanged(SceneObject changed)
     {
-        nestingKnown = false;
+        NoteBranchNesting(changed.Transform);
         if (colliders.Count > 0)
         {
             FindBodyTrees(changed.Transform);

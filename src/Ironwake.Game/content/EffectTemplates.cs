@@ -12,6 +12,26 @@ namespace Ironwake.Game.Content;
 /// </summary>
 public static class EffectTemplates
 {
+    /// <summary>
+    /// Sets up an effect that plays from the start and keeps going, one-second cycles of fading puffs; the caller
+    /// adds what its effect has on top (a cone's angle, gravity).
+    /// </summary>
+    public static void LoopingPuff(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, Vector4 color, EmitterShape shape, float radius)
+    {
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.Duration = 1f;
+        ps.RateOverTime = rate;
+        ps.MaxParticles = maxParticles;
+        ps.StartLifetime = lifetime;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.StartColor = color;
+        ps.Shape = shape;
+        ps.ShapeRadius = radius;
+        ps.FadeOut = true;
+    }
+
     /// <summary>Initial pool sizes per effect.</summary>
     private static readonly (ParticlePoolIDs Id, int Size)[] poolSizes =
     {
@@ -76,8 +96,23 @@ public static class EffectTemplates
     private static BurstLayer Flash(float lifetime, float size, Vector4 color) =>
         Burst(1, lifetime, 0f, size, color, 0f, EmitterShape.Point) with { IsSoft = true };
 
+    /// <summary>
+    /// Lets a system's particles draw as soft round puffs turned to the camera, like the smoke, rather than as the
+    /// default small solid shape: for snowflakes and fire sparks. <paramref name="endSize"/> below 1 shrinks them as they fade.
+    /// </summary>
+    public static void SoftRound(ParticleSystem ps, float endSize = 1f)
+    {
+        ParticleAppearance look = ps.Object.GetComponent<ParticleAppearance>() ?? ps.Object.AddComponent<ParticleAppearance>();
+        look.Mesh = ParticleAppearance.SoftPuff;
+        look.FaceCamera = true;
+        look.EndSizeFactor = endSize;
+    }
+
     /// <summary>How much a smoke puff swells over its life.</summary>
     public const float SmokeSwell = 1.4f;
+
+    /// <summary>How small a fire spark has become when it fades out.</summary>
+    public const float FlameShrink = 0.5f;
 
     private static BurstLayer Burst(int count, float lifetime, float speed, float size, Vector4 color, float radius,
         EmitterShape shape = EmitterShape.Sphere, float coneAngle = 25f, float gravity = 0f) =>
@@ -148,6 +183,7 @@ public static class EffectTemplates
         ps.Shape = EmitterShape.Sphere;
         ps.ShapeRadius = 0.6f;
         ps.FadeOut = true;
+        SoftRound(ps, FlameShrink);
         model.ParentParticle = ps;
     });
 }

@@ -159,22 +159,6 @@ public sealed class ScreenController : ControllerBaseModel
         }
     }
 
-    /// <summary>Hook for the level-up panel, in Gameplay only.</summary>
-    public void ShowExpScreen(object? offers)
-    {
-        if (GameController.Instance?.CurrentGameState == GameStates.Gameplay)
-        {
-            for (int i = 0; i < Screens.Count; i++)
-            {
-                if (Screens[i] is ILevelUpPanel panel)
-                {
-                    panel.Present(offers);
-                    break;
-                }
-            }
-        }
-    }
-
     /// <summary>Opens the pause panel, which hides the given screen while it is open.</summary>
     public void ShowPausePanel(ScreenElement screenElement)
     {
@@ -206,7 +190,7 @@ public sealed class ScreenController : ControllerBaseModel
     {
         for (int i = 0; i < Screens.Count; i++)
         {
-            if (Screens[i] is ILevelUpPanel)
+            if (Screens[i].ClosesOnStateChange)
             {
                 Screens[i].Object.SetActive(false);
             }

@@ -28,6 +28,9 @@ public class ScreenElement : UIElement
     /// <summary>Moved off screen by <see cref="TempHide"/> (while a panel is open over it).</summary>
     public bool IsTempHidden => isTempHidden;
 
+    /// <summary>The screen controller hides this screen at every change of the game's state (the level-up panel does).</summary>
+    public virtual bool ClosesOnStateChange => false;
+
     public virtual void Show()
     {
         SetActive();

@@ -83,12 +83,7 @@ public static class BossTemplates
                 new Vector3(MathF.Sin(a) * (ArenaRadius + 1.5f), 0f, MathF.Cos(a) * (ArenaRadius + 1.5f)), 1.2f);
         }
 
-        SceneObject ring = EnemyTemplates.Child(engine, "Arena Ring", root.Transform, new Vector3(0f, 0.05f, 0f));
-        SpriteRenderer sprite = ring.AddComponent<SpriteRenderer>();
-        sprite.Shape = SpriteShape.Ring;
-        sprite.Size = new Vector2(2f * ArenaRadius, 2f * ArenaRadius);
-        sprite.RingWidth = 0.04f;
-        sprite.Color = new Vector4(1f, 0.85f, 0.2f, 0.45f);
+        WaterRing(engine, "Arena Ring", root.Transform, 0.05f, ArenaRadius, 0.04f, new Vector4(1f, 0.85f, 0.2f, 0.45f));
         root.SetActive(false);
         return root.Transform;
     }
@@ -197,19 +192,9 @@ public static class BossTemplates
         disc.Color = rangeColor;
         helper.RangeRenderer = disc;
 
-        SceneObject edge = EnemyTemplates.Child(engine, "Range Edge", root.Transform, new Vector3(0f, 0.08f, 0f));
-        SpriteRenderer ring = edge.AddComponent<SpriteRenderer>();
-        ring.Shape = SpriteShape.Ring;
-        ring.Size = new Vector2(2f * radius, 2f * radius);
-        ring.RingWidth = 0.05f;
-        ring.Color = new Vector4(1f, 0.3f, 0.2f, 0.5f);
+        WaterRing(engine, "Range Edge", root.Transform, 0.08f, radius, 0.05f, new Vector4(1f, 0.3f, 0.2f, 0.5f));
 
-        SceneObject pattern = EnemyTemplates.Child(engine, "Danger Pattern", root.Transform, new Vector3(0f, 0.09f, 0f));
-        SpriteRenderer bold = pattern.AddComponent<SpriteRenderer>();
-        bold.Shape = SpriteShape.Ring;
-        bold.Size = new Vector2(2f * radius, 2f * radius);
-        bold.RingWidth = 0.12f;
-        bold.Color = new Vector4(1f, 1f, 0.9f, 0.85f);
+        SceneObject pattern = WaterRing(engine, "Danger Pattern", root.Transform, 0.09f, radius, 0.12f, new Vector4(1f, 1f, 0.9f, 0.85f));
         for (int i = 0; i < 2; i++)
         {
             SceneObject bar = EnemyTemplates.Child(engine, "Cross Bar", pattern.Transform, Vector3.Zero);
@@ -223,6 +208,18 @@ public static class BossTemplates
         pattern.SetActive(false);
         helper.DangerPattern = pattern;
         return helper;
+    }
+
+    // A ring of the given radius lying flat just above the water.
+    private static SceneObject WaterRing(GameEngine engine, string name, Transform parent, float height, float radius, float ringWidth, Vector4 color)
+    {
+        SceneObject ring = EnemyTemplates.Child(engine, name, parent, new Vector3(0f, height, 0f));
+        SpriteRenderer sprite = ring.AddComponent<SpriteRenderer>();
+        sprite.Shape = SpriteShape.Ring;
+        sprite.Size = new Vector2(2f * radius, 2f * radius);
+        sprite.RingWidth = ringWidth;
+        sprite.Color = color;
+        return ring;
     }
 
     private static T Build<T>(SceneObject root, ModelKind model, float size, float bodyRadius, float barHeight)
@@ -277,14 +274,7 @@ public static class BossTemplates
         fire.SetActive(false);
         boss.FireParticle = fireModel;
 
-        SceneObject curse = EnemyTemplates.Child(engine, "Curse Mark", root.Transform, new Vector3(0f, 0.09f, 0f));
-        SpriteRenderer mark = curse.AddComponent<SpriteRenderer>();
-        mark.Shape = SpriteShape.Ring;
-        mark.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
-        mark.RingWidth = 0.12f;
-        curse.Transform.LocalScale = new Vector3(0.5f * bodyRadius);
-        curse.SetActive(false);
-        boss.CurseMesh = curse;
+        boss.CurseMesh = EnemyTemplates.CurseMark(engine, root.Transform, height: 0.09f, ringWidth: 0.12f, scale: 0.5f * bodyRadius);
 
         boss.DamageTextParent = EnemyTemplates.Child(engine, "Damage Texts", root.Transform, new Vector3(0f, barHeight * 0.8f, 0f)).Transform;
         boss.DamageTextTemplate = EnemyTemplates.HitText;

@@ -21,6 +21,12 @@ public partial class EnemyModel
     /// <summary>Strength of the push-back impulse, away from the ship.</summary>
     public const float PushBackImpulse = 20f;
 
+    // The runs of modifier lists and of damage over time on this enemy, each with its own steps: a hit with skills
+    // starts one, and a run that has ended (or was stopped) is started again for a later hit, so a skilled fight
+    // makes nothing new.
+    private readonly Runs<ModifierSteps> modifierRuns = new();
+    private readonly Runs<TickSteps> tickRuns = new();
+
     /// <summary>
     /// Hurts the enemy. Without records the damage lands at once; with a list (even an empty one) the damage is
     /// ignored and each record is applied in turn. A dead enemy ignores both.
@@ -35,7 +41,7 @@ public partial class EnemyModel
         HitCredit credit = RunStatistics.Instance?.CurrentCredit ?? default;
         if (modifiers is not null)
         {
-            StartRoutine(ApplyModifiersDamage(modifiers, credit));
+            StartModifierRun(modifiers, credit);
             return;
         }
 
@@ -104,18 +110,157 @@ public partial class EnemyModel
         PlayHitFlash();
     }
 
-    // The list is copied so a bullet refilling its own list later changes nothing here, but the records are the
-    // same objects: each one is read when its turn comes. Once started, every record applies, even after death.
-    private IEnumerator<Wait> ApplyModifiersDamage(List<SkillBulletModifierDatas> modifiers, HitCredit credit)
+    private void StartModifierRun(List<SkillBulletModifierDatas> modifiers, HitCredit credit)
     {
-        var copy = new List<SkillBulletModifierDatas>(modifiers);
-        for (int i = 0; i < copy.Count; i++)
+        Runs<ModifierSteps>.Run run = modifierRuns.Free(this, static e => new ModifierSteps(e));
+        run.Handle = RestartRoutine(run.Handle, run.Steps.Restart(modifiers, credit));
+    }
+
+    private void StartTicks(float amount, float time, SkillDamageTypes damageType, HitCredit credit, bool shareOfHealth)
+    {
+        Runs<TickSteps>.Run run = tickRuns.Free(this, static e => new TickSteps(e));
+        run.Handle = RestartRoutine(run.Handle, run.Steps.Restart(amount, time, damageType, credit, shareOfHealth));
+    }
+
+    /// <summary>Kept runs of one kind of steps, each with the handle of its last start.</summary>
+    private sealed class Runs<TSteps>
+        where TSteps : RoutineSteps
+    {
+        private readonly List<Run> runs = new();
+
+        /// <summary>A run that is not going, made the first time none is.</summary>
+        public Run Free(EnemyModel enemy, Func<EnemyModel, TSteps> make)
         {
-            ApplyModifier(copy[i], credit);
-            yield return Wait.Seconds(ModifierInterval);
+            for (int i = 0; i < runs.Count; i++)
+            {
+                if (runs[i].Handle is not { IsRunning: true })
+                {
+                    return runs[i];
+                }
+            }
+
+            var run = new Run(make(enemy));
+            runs.Add(run);
+            return run;
         }
 
-        yield return Wait.NextFrame;
+        public sealed class Run
+        {
+            public Run(TSteps steps)
+            {
+                Steps = steps;
+            }
+
+            public TSteps Steps { get; }
+
+            public Routine? Handle { get; set; }
+        }
+    }
+
+    // Damage over time: the first tick lands at once, then one per second while time is left, so 2.5 s gives
+    // three ticks. A tick of damage stops as soon as the enemy dies; a tick by a share of the current health goes
+    // on (and does nothing on a dead enemy).
+    private sealed class TickSteps : RoutineSteps
+    {
+        private readonly EnemyModel enemy;
+        private float amount;
+        private float timer;
+        private SkillDamageTypes damageType;
+        private HitCredit credit;
+        private bool shareOfHealth;
+
+        public TickSteps(EnemyModel enemy)
+        {
+            this.enemy = enemy;
+        }
+
+        public TickSteps Restart(float tickAmount, float time, SkillDamageTypes type, HitCredit hitCredit, bool byShareOfHealth)
+        {
+            amount = tickAmount;
+            timer = time;
+            damageType = type;
+            credit = hitCredit;
+            shareOfHealth = byShareOfHealth;
+            Rewind();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                Step = 1;
+            }
+            else
+            {
+                timer -= 1f;
+            }
+
+            if (!(timer > 0f) || (!shareOfHealth && enemy.IsDead))
+            {
+                return false;
+            }
+
+            // The wait is set before the tick lands: a tick may end this run, and a later hit start it afresh.
+            Current = Wait.Seconds(1f);
+            if (shareOfHealth)
+            {
+                enemy.TakeDamageHealthPercantage(amount, damageType, credit);
+            }
+            else
+            {
+                enemy.TakeDamageWithDamageType(amount, damageType, credit);
+            }
+
+            return true;
+        }
+    }
+
+    // The list is copied so a bullet refilling its own list later changes nothing here, but the records are the
+    // same objects: each one is read when its turn comes. Once started, every record applies, even after death:
+    // one record every ModifierInterval, then one more frame.
+    private sealed class ModifierSteps : RoutineSteps
+    {
+        private readonly EnemyModel enemy;
+        private readonly List<SkillBulletModifierDatas> copy = new();
+        private HitCredit credit;
+
+        public ModifierSteps(EnemyModel enemy)
+        {
+            this.enemy = enemy;
+        }
+
+        public ModifierSteps Restart(List<SkillBulletModifierDatas> modifiers, HitCredit hitCredit)
+        {
+            copy.Clear();
+            copy.AddRange(modifiers);
+            credit = hitCredit;
+            Rewind();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step < copy.Count)
+            {
+                // The step and the wait are set before the record applies: a record may end this run (a death
+                // hides the enemy), and a later hit may then start these steps afresh from inside it.
+                SkillBulletModifierDatas record = copy[Step];
+                Step++;
+                Current = Wait.Seconds(ModifierInterval);
+                enemy.ApplyModifier(record, credit);
+                return true;
+            }
+
+            if (Step == copy.Count)
+            {
+                Step++;
+                Current = Wait.NextFrame;
+                return true;
+            }
+
+            return false;
+        }
     }
 
     private void ApplyModifier(SkillBulletModifierDatas m, HitCredit credit)
@@ -126,7 +271,7 @@ public partial class EnemyModel
             Freeze(m.FreezeTime);
             if (m.HealthReductionPercantage > 0f)
             {
-                StartRoutine(TakeDamageHealthPercantageRoutine(m.HealthReductionPercantage, m.FreezeTime, m.SkillDamageType, hit));
+                StartTicks(m.HealthReductionPercantage, m.FreezeTime, m.SkillDamageType, hit, shareOfHealth: true);
             }
         }
 
@@ -135,7 +280,7 @@ public partial class EnemyModel
             Fire(m.FireTime);
             if (m.FireDamagePerSecond > 0f)
             {
-                StartRoutine(TakeDamageRoutine(m.FireDamagePerSecond, m.FireTime, m.SkillDamageType, hit));
+                StartTicks(m.FireDamagePerSecond, m.FireTime, m.SkillDamageType, hit, shareOfHealth: false);
             }
         }
 
@@ -175,31 +320,6 @@ public partial class EnemyModel
         Vector3 away = Transform.Position - ship.Transform.Position;
         Vector3 direction = away.Length() > 1e-5f ? Vector3.Normalize(away) : Vector3.Zero;
         Rb.AddForce(direction * PushBackImpulse, ForceMode.Impulse);
-    }
-
-    // Damage over time: the first tick lands at once, then one per second while time is left, so 2.5 s gives
-    // three ticks. It stops as soon as the enemy dies.
-    private IEnumerator<Wait> TakeDamageRoutine(float damage, float time, SkillDamageTypes damageType, HitCredit credit)
-    {
-        float timer = time;
-        while (timer > 0f && !IsDead)
-        {
-            TakeDamageWithDamageType(damage, damageType, credit);
-            yield return Wait.Seconds(1f);
-            timer -= 1f;
-        }
-    }
-
-    // The same loop by a share of the current health; the tick itself does nothing on a dead enemy.
-    private IEnumerator<Wait> TakeDamageHealthPercantageRoutine(float percantage, float time, SkillDamageTypes damageType, HitCredit credit)
-    {
-        float timer = time;
-        while (timer > 0f)
-        {
-            TakeDamageHealthPercantage(percantage, damageType, credit);
-            yield return Wait.Seconds(1f);
-            timer -= 1f;
-        }
     }
 
     /// <summary>Takes an effect from its pool, if one serves the id, and shows it at a point.</summary>

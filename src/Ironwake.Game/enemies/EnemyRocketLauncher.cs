@@ -67,10 +67,8 @@ public sealed class EnemyRocketLauncher : EnemyWeaponModel
             return;
         }
 
-        FireTimer += Engine.Time.DeltaTime;
-        if (FireTimer >= FireRate && !IsReloading)
+        if (FireClockDue())
         {
-            FireTimer = 0f;
             Shoot();
         }
     }

@@ -222,14 +222,7 @@ public static class EnemyTemplates
         fire.SetActive(false);
         enemy.FireParticle = fireModel;
 
-        SceneObject curse = Child(engine, "Curse Mark", root.Transform, new Vector3(0f, 0.08f, 0f));
-        SpriteRenderer ring = curse.AddComponent<SpriteRenderer>();
-        ring.Shape = SpriteShape.Ring;
-        ring.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
-        ring.RingWidth = 0.18f;
-        curse.Transform.LocalScale = new Vector3(1.3f * size);
-        curse.SetActive(false);
-        enemy.CurseMesh = curse;
+        enemy.CurseMesh = CurseMark(engine, root.Transform, height: 0.08f, ringWidth: 0.18f, scale: 1.3f * size);
 
         enemy.DamageTextParent = Child(engine, "Damage Texts", root.Transform, new Vector3(0f, 3f, 0f)).Transform;
         enemy.DamageTextTemplate = HitText;
@@ -237,6 +230,19 @@ public static class EnemyTemplates
     }
 
     /// <summary>An empty child placed under a parent (shared by the enemy and boss builders).</summary>
+    /// <summary>The purple ring a cursed enemy shows on the water around it, hidden until a curse lands.</summary>
+    internal static SceneObject CurseMark(GameEngine engine, Transform parent, float height, float ringWidth, float scale)
+    {
+        SceneObject curse = Child(engine, "Curse Mark", parent, new Vector3(0f, height, 0f));
+        SpriteRenderer ring = curse.AddComponent<SpriteRenderer>();
+        ring.Shape = SpriteShape.Ring;
+        ring.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
+        ring.RingWidth = ringWidth;
+        curse.Transform.LocalScale = new Vector3(scale);
+        curse.SetActive(false);
+        return curse;
+    }
+
     internal static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
     {
         SceneObject obj = engine.CreateObject(name, parent);
@@ -255,31 +261,15 @@ public static class EnemyTemplates
 
     /// <summary>The foam a hull leaves: a looping puff round it. Regular boats and bosses differ only in size.</summary>
     internal static void Wake(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, float radius) =>
-        LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(0.95f, 0.98f, 1f, 0.7f), EmitterShape.Sphere, radius);
+        EffectTemplates.LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(0.95f, 0.98f, 1f, 0.7f), EmitterShape.Sphere, radius);
 
     // A burning effect that loops while the enemy burns; once told to stop it lets its flames fade and then hides
     // itself, so the next burn shows it afresh.
     internal static void Flames(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, float radius, float coneAngle)
     {
-        LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(1f, 0.5f, 0.12f, 1f), EmitterShape.Cone, radius);
+        EffectTemplates.LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(1f, 0.5f, 0.12f, 1f), EmitterShape.Cone, radius);
         ps.ConeAngle = coneAngle;
         ps.StopAction = ParticleStopAction.Disable;
-    }
-
-    // An effect that plays from the start and keeps going, one-second cycles of fading puffs.
-    private static void LoopingPuff(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, Vector4 color, EmitterShape shape, float radius)
-    {
-        ps.Looping = true;
-        ps.PlayOnAwake = true;
-        ps.Duration = 1f;
-        ps.RateOverTime = rate;
-        ps.MaxParticles = maxParticles;
-        ps.StartLifetime = lifetime;
-        ps.StartSpeed = speed;
-        ps.StartSize = size;
-        ps.StartColor = color;
-        ps.Shape = shape;
-        ps.ShapeRadius = radius;
-        ps.FadeOut = true;
+        EffectTemplates.SoftRound(ps, EffectTemplates.FlameShrink);
     }
 }

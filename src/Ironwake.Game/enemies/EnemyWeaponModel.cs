@@ -35,8 +35,14 @@ public partial class EnemyWeaponModel : ObjectModel
     /// <summary>Damage per hit, from the enemy's damage.</summary>
     public float Damage { get; set; }
 
+    private FireClock fireClock;
+
     /// <summary>Time since the last volley.</summary>
-    public float FireTimer { get; set; }
+    public float FireTimer
+    {
+        get => fireClock.Elapsed;
+        set => fireClock.Elapsed = value;
+    }
 
     /// <summary>Blocks firing; the enemy weapons never set it themselves.</summary>
     public bool IsReloading { get; set; }
@@ -58,6 +64,9 @@ public partial class EnemyWeaponModel : ObjectModel
     public virtual void Shoot()
     {
     }
+
+    /// <summary>Steps the fire clock by the frame's time; true when a volley is due now.</summary>
+    protected bool FireClockDue() => fireClock.Step(Engine.Time.DeltaTime, FireRate, IsReloading);
 
     /// <summary>Plays the first shot sound that is not already playing.</summary>
     public virtual void PlayShootSong() => Sounds.PlayFirstFree(AudioSources, Transform.Position);

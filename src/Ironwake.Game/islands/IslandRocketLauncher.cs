@@ -60,10 +60,8 @@ public sealed class IslandRocketLauncher : IslandWeaponModel
             return;
         }
 
-        FireTimer += Engine.Time.DeltaTime;
-        if (FireTimer >= FireRate && !IsReloading)
+        if (FireClockDue())
         {
-            FireTimer = 0f;
             Shoot();
         }
     }

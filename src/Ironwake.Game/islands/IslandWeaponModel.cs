@@ -1,6 +1,7 @@
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Scene;
 using Ironwake.Game.Core;
+using Ironwake.Game.Enemies;
 
 namespace Ironwake.Game.Islands;
 
@@ -31,8 +32,14 @@ public class IslandWeaponModel : ObjectModel
     /// <summary>Radius of the reach around <see cref="AreaReferancePoint"/>.</summary>
     public float Range { get; set; }
 
+    private FireClock fireClock;
+
     /// <summary>Game time gathered toward the next shot.</summary>
-    public float FireTimer { get; set; }
+    public float FireTimer
+    {
+        get => fireClock.Elapsed;
+        set => fireClock.Elapsed = value;
+    }
 
     /// <summary>Nothing ever reloads an island turret; the flag is kept for turret kinds that might.</summary>
     public bool IsReloading { get; set; }
@@ -52,6 +59,9 @@ public class IslandWeaponModel : ObjectModel
     public virtual void Shoot()
     {
     }
+
+    /// <summary>Steps the fire clock by the frame's time; true when a shot is due now.</summary>
+    protected bool FireClockDue() => fireClock.Step(Engine.Time.DeltaTime, FireRate, IsReloading);
 
     /// <summary>Starts the first shot sound that is not already playing, so quick shots overlap instead of cutting each other off.</summary>
     public virtual void PlayShootSong() => Sounds.PlayFirstFree(AudioSources, Transform.Position);

@@ -4,6 +4,7 @@ using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Weapons;
@@ -13,6 +14,8 @@ namespace Ironwake.Game.Ship;
 /// <summary>
 /// The gameplay view: a follow rig high above and behind the current ship, a second rig that briefly looks at a
 /// newly arrived boss, a short shake through the follow rig's noise, and the winter snowfall by the level's theme.
+/// While a main boss fights, the follow rig frames a point leaning from the ship toward the boss, so a boss ahead
+/// stays clear of the HUD along the top.
 /// </summary>
 public sealed class CameraController : ControllerBaseModel
 {
@@ -27,6 +30,24 @@ public sealed class CameraController : ControllerBaseModel
 
     /// <summary>How long a shake lasts.</summary>
     public const float ShakeTime = 0.2f;
+
+    /// <summary>
+    /// How far the view leans from the ship toward a fighting main boss up the screen (the camera looks along +Z),
+    /// as a share of the distance between them, and the farthest it goes, in world units: a boss ahead, whose hit
+    /// numbers rise high over it, comes down toward the middle, clear of the HUD's bars along the top.
+    /// </summary>
+    public const float BossLeanAheadShare = 0.9f;
+
+    public const float BossLeanAheadMax = 12f;
+
+    /// <summary>Sideways and down the screen the view leans less, so the ship stays clear of the HUD round the edges.</summary>
+    public const float BossLeanShare = 0.4f;
+
+    public const float BossLeanMax = 4f;
+
+    private Transform? shipTransform;
+    private Transform? framing;
+    private IEnemyTarget? framedBoss;
 
     public static CameraController? Instance { get; private set; }
 
@@ -70,6 +91,8 @@ public sealed class CameraController : ControllerBaseModel
         follow.Transform.LookAt(Vector3.Zero);
         follow.SetActive(false);
 
+        framing = Engine.CreateObject("Boss Framing", Transform).Transform;
+
         SceneObject look = Engine.CreateObject("Boss Look Rig", Transform);
         LookCamera = look.AddComponent(new CameraRig { Priority = 30, BlendInTime = 0.35f });
         look.SetActive(false);
@@ -97,6 +120,7 @@ public sealed class CameraController : ControllerBaseModel
                 ConeAngle = 12f,
                 FadeOut = true,
             });
+            EffectTemplates.SoftRound(WinterParticle);
             snow.SetActive(false);
         }
     }
@@ -116,6 +140,7 @@ public sealed class CameraController : ControllerBaseModel
         else if (gameState == GameStates.MainMenu)
         {
             VirtualCamera?.Object.SetActive(false);
+            framedBoss = null;
         }
 
         WinterParticle?.Object.SetActive(LevelController.Instance?.CurrentLevelDataContainer?.LevelTheme == Themes.Winter);
@@ -124,10 +149,47 @@ public sealed class CameraController : ControllerBaseModel
     /// <summary>The gameplay rig follows and looks at the new ship.</summary>
     public void OnShipChanged(ShipModel ship)
     {
+        shipTransform = ship.Transform;
         if (VirtualCamera is not null)
         {
             VirtualCamera.Follow = ship.Transform;
             VirtualCamera.LookAt = ship.Transform;
+        }
+    }
+
+    /// <summary>The main boss the view leans toward, or null.</summary>
+    public IEnemyTarget? FramedBoss => framedBoss;
+
+    /// <summary>The point the follow rig takes while it leans toward a boss.</summary>
+    public Transform? Framing => framing;
+
+    /// <summary>
+    /// Leans the view toward a fighting main boss: the follow rig takes a point a share of the way from the ship to
+    /// the boss; without a boss it follows the ship itself.
+    /// </summary>
+    public override void ControllerUpdate(GameStates gameState)
+    {
+        if (VirtualCamera is not { } rig || shipTransform is not { } ship || framing is null)
+        {
+            return;
+        }
+
+        if (framedBoss is { IsDead: false } boss && boss.GetTransform() is { } at && at.Object.ActiveInHierarchy)
+        {
+            Vector3 apart = at.Position - ship.Position;
+            var lean = new Vector3(
+                Math.Clamp(apart.X * BossLeanShare, -BossLeanMax, BossLeanMax),
+                0f,
+                apart.Z > 0f ? MathF.Min(apart.Z * BossLeanAheadShare, BossLeanAheadMax) : MathF.Max(apart.Z * BossLeanShare, -BossLeanMax));
+            framing.Position = ship.Position + lean;
+            rig.Follow = framing;
+            rig.LookAt = framing;
+        }
+        else if (rig.Follow != ship)
+        {
+            framedBoss = null;
+            rig.Follow = ship;
+            rig.LookAt = ship;
         }
     }
 
@@ -141,12 +203,22 @@ public sealed class CameraController : ControllerBaseModel
         }
     }
 
-    /// <summary>A main boss arriving takes the view for a moment; mini-bosses do not.</summary>
+    /// <summary>A main boss arriving or sinking takes the view for a moment; mini-bosses do not.</summary>
     public void OnBossSpawned(IEnemyTarget boss, bool isSpawn)
     {
         if (!boss.IsBoss || boss.IsMiniBoss || VirtualCamera is null || LookCamera is null)
         {
             return;
+        }
+
+        // Its arrival and its sinking both take the view; the lean toward it lasts from the one to the other.
+        if (isSpawn)
+        {
+            framedBoss = boss;
+        }
+        else if (ReferenceEquals(framedBoss, boss))
+        {
+            framedBoss = null;
         }
 
         StartRoutine(BossLookRoutine(boss));

@@ -197,45 +197,20 @@ public static class ShipTemplates
     {
         SceneObject obj = Child(engine, name, parent, localPosition);
         obj.Transform.LocalEulerAngles = new Vector3(-60f, 0f, 0f);
-        obj.AddComponent(new ParticleSystem
-        {
-            Looping = true,
-            PlayOnAwake = true,
-            Duration = 1f,
-            RateOverTime = 28f,
-            MaxParticles = 90,
-            StartLifetime = new ValueRange(0.8f, 1.4f),
-            StartSpeed = new ValueRange(0.6f, 1.4f),
-            StartSize = new ValueRange(0.35f, 0.8f),
-            StartColor = new Vector4(0.95f, 0.98f, 1f, 0.75f),
-            Shape = EmitterShape.Cone,
-            ShapeRadius = 0.4f,
-            ConeAngle = 20f,
-            FadeOut = true,
-        });
+        var wake = new ParticleSystem { ConeAngle = 20f };
+        EffectTemplates.LoopingPuff(wake, 28f, 90, new ValueRange(0.8f, 1.4f), new ValueRange(0.6f, 1.4f), new ValueRange(0.35f, 0.8f),
+            new Vector4(0.95f, 0.98f, 1f, 0.75f), EmitterShape.Cone, 0.4f);
+        obj.AddComponent(wake);
         return obj;
     }
 
     private static SceneObject BowSpray(GameEngine engine, Transform parent, Vector3 localPosition)
     {
         SceneObject obj = Child(engine, "Bow Spray", parent, localPosition);
-        obj.AddComponent(new ParticleSystem
-        {
-            Looping = true,
-            PlayOnAwake = true,
-            Duration = 1f,
-            RateOverTime = 14f,
-            MaxParticles = 40,
-            StartLifetime = new ValueRange(0.3f, 0.6f),
-            StartSpeed = new ValueRange(1.5f, 3f),
-            StartSize = new ValueRange(0.2f, 0.45f),
-            StartColor = new Vector4(1f, 1f, 1f, 0.8f),
-            Shape = EmitterShape.Cone,
-            ShapeRadius = 0.3f,
-            ConeAngle = 35f,
-            GravityModifier = 1.2f,
-            FadeOut = true,
-        });
+        var spray = new ParticleSystem { ConeAngle = 35f, GravityModifier = 1.2f };
+        EffectTemplates.LoopingPuff(spray, 14f, 40, new ValueRange(0.3f, 0.6f), new ValueRange(1.5f, 3f), new ValueRange(0.2f, 0.45f),
+            new Vector4(1f, 1f, 1f, 0.8f), EmitterShape.Cone, 0.3f);
+        obj.AddComponent(spray);
         return obj;
     }
 

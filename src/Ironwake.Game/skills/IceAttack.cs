@@ -1,19 +1,11 @@
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Skills;
 
 /// <summary>Every volley carries an ice record; some of them freeze the enemy hit.</summary>
-public sealed class IceAttack : Skill, IIce
+public sealed class IceAttack() : FreezingIceSkill(chance: 30f, freezeTime: 2f)
 {
-    private readonly SkillNumber iceChange = Number("iceChange", 30f);
-    private readonly SkillNumber iceEffectTime = Number("iceEffectTime", 2f);
-
-    public float IceChange => iceChange;
-
-    public float IceEffectTime => iceEffectTime;
-
-    public float IceDamagePercentageEnemyHealth => 0f;
+    public override float IceDamagePercentageEnemyHealth => 0f;
 
     public override void ApplySkill(Slot slot)
     {
@@ -21,16 +13,6 @@ public sealed class IceAttack : Skill, IIce
         Engine?.Log.Line("APPLIED");
     }
 
-    public override void OnShoot(int shootCounter, SkillBulletModifierDatas? skillModifiers, List<BulletModel> bullets)
-    {
-        if (!IsOwned || skillModifiers is null)
-        {
-            return;
-        }
-
-        bool freeze = iceChange > RollPercent();
-        skillModifiers.IsFreezeEnemy = freeze;
-        skillModifiers.FreezeTime = freeze ? iceEffectTime : 0f;
-        AttachToAll(skillModifiers, bullets);
-    }
+    protected override void SetFreezeTime(SkillBulletModifierDatas record, bool freeze, float freezeTime) =>
+        record.FreezeTime = freeze ? freezeTime : 0f;
 }

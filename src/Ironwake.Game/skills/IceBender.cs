@@ -1,34 +1,17 @@
-using Ironwake.Game.Enemies;
 using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Skills;
 
 /// <summary>A second ice record on every volley with its own freeze chance; it also deepens the health loss.</summary>
-public sealed class IceBender : Skill, IIce
+public sealed class IceBender() : FreezingIceSkill(chance: 15f, freezeTime: 2f)
 {
-    private readonly SkillNumber iceChange = Number("iceChange", 15f);
-    private readonly SkillNumber iceEffectTime = Number("iceEffectTime", 2f);
+    public override float IceDamagePercentageEnemyHealth => IceSkillsMainData.BenderHealthPercentage;
 
-    public float IceChange => iceChange;
-
-    public float IceEffectTime => iceEffectTime;
-
-    public float IceDamagePercentageEnemyHealth => IceSkillsMainData.BenderHealthPercentage;
-
-    public override void OnShoot(int shootCounter, SkillBulletModifierDatas? skillModifiers, List<BulletModel> bullets)
+    protected override void SetFreezeTime(SkillBulletModifierDatas record, bool freeze, float freezeTime)
     {
-        if (!IsOwned || skillModifiers is null)
-        {
-            return;
-        }
-
-        bool freeze = iceChange > RollPercent();
-        skillModifiers.IsFreezeEnemy = freeze;
         if (freeze)
         {
-            skillModifiers.FreezeTime += iceEffectTime;
+            record.FreezeTime += freezeTime;
         }
-
-        AttachToAll(skillModifiers, bullets);
     }
 }

@@ -129,7 +129,25 @@ public sealed class SkillController : ControllerBaseModel, IMagneticStormSource
     {
         GameController.Instance?.ChangeGameSpeed(0f);
         List<UpgradeLevelUpElementData> offers = GetNextLevelUpgradeSkills();
-        ScreenController.Instance?.ShowExpScreen(offers);
+        if (GameController.Instance?.CurrentGameState == GameStates.Gameplay && LevelUpPanel() is { } panel)
+        {
+            panel.Present(offers);
+        }
+    }
+
+    // The screen among the screen controller's that shows the offers.
+    private static ILevelUpPanel? LevelUpPanel()
+    {
+        List<ScreenElement>? screens = ScreenController.Instance?.Screens;
+        for (int i = 0; i < (screens?.Count ?? 0); i++)
+        {
+            if (screens![i] is ILevelUpPanel panel)
+            {
+                return panel;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Takes a new family out of the available ones and records the offer with its mount.</summary>

@@ -104,17 +104,17 @@ public sealed class UILevelUp : ScreenElement, ILevelUpPanel, IFrameUpdate
         return screen;
     }
 
+    /// <summary>A change of the game's state always closes the offers.</summary>
+    public override bool ClosesOnStateChange => true;
+
     /// <summary>How many level-ups have been handed to this screen.</summary>
     public int PresentedCount { get; private set; }
 
-    /// <summary>The screen controller's hand-off: the offers of a level-up.</summary>
-    public void Present(object? offers)
+    /// <summary>The skill controller's hand-off: the offers of a level-up.</summary>
+    public void Present(List<UpgradeLevelUpElementData> offers)
     {
         PresentedCount++;
-        if (offers is List<UpgradeLevelUpElementData> list)
-        {
-            Open(list);
-        }
+        Open(offers);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Ironwake.Game.Weapons;
 /// The machine gun: a turret that snaps onto its last target and fires one homing straight bullet per volley
 /// (plus one from each triple-shot point while that skill is on).
 /// </summary>
-public sealed class MachineGun : Slot, IShootable
+public sealed class MachineGun : SingleTubeGun
 {
     // The turret turns by frame time × this toward its target: in practice a snap, the fraction capping at 1.
     private const float TurretTurnRate = 500f;
@@ -19,8 +19,6 @@ public sealed class MachineGun : Slot, IShootable
 
     /// <summary>Carried for the template; the game does not turn it.</summary>
     public Transform? MachineGunWheel { get; set; }
-
-    public Transform? BulletSpawnPoint { get; set; }
 
     /// <summary>The main bullet of the last volley.</summary>
     public BulletModel? LastSpawnedBullet => VolleyBullets.Count > 0 ? VolleyBullets[0] : null;
@@ -38,12 +36,6 @@ public sealed class MachineGun : Slot, IShootable
             Shoot();
         }
     }
-
-    public void Shoot() => ShootNearest();
-
-    protected override int MainTubeCount => BulletSpawnPoint is null ? 0 : 1;
-
-    protected override Transform MainTube(int index) => BulletSpawnPoint!;
 
     protected override BulletModel? Launch(Transform tube, Transform? target, bool tripleShot)
     {

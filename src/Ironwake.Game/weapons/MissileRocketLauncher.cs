@@ -9,12 +9,10 @@ namespace Ironwake.Game.Weapons;
 /// The missile launcher: an arcing missile that flies to where the target stands at launch, turning to face it
 /// on the way. Its switch (<see cref="Slot.IsWeaponActive"/>) is not tested: an owned launcher always fires.
 /// </summary>
-public sealed class MissileRocketLauncher : Slot, IShootable
+public sealed class MissileRocketLauncher : SingleTubeGun
 {
     /// <summary>Carried for the template; the missile launcher has no recoil animation.</summary>
     public Transform? RotationObjectParent { get; set; }
-
-    public Transform? BulletSpawnPoint { get; set; }
 
     /// <summary>Carried for the template.</summary>
     public Transform? RocketLauncherObject { get; set; }
@@ -46,12 +44,6 @@ public sealed class MissileRocketLauncher : Slot, IShootable
             Shoot();
         }
     }
-
-    public void Shoot() => ShootNearest();
-
-    protected override int MainTubeCount => BulletSpawnPoint is null ? 0 : 1;
-
-    protected override Transform MainTube(int index) => BulletSpawnPoint!;
 
     // Placed by position only: the missile turns to its target in flight.
     protected override BulletModel? Launch(Transform tube, Transform? target, bool tripleShot)

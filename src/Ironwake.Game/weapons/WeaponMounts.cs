@@ -64,11 +64,7 @@ public static class WeaponMounts
         RocketLauncher launcher = Mount<RocketLauncher>(visuals, "Rocket Launcher Mount", layout.RocketLauncher, WeaponIDs.RocketLauncher,
             SoundController.Instance?.Bank?.Launch);
         float s = layout.RocketLauncherScale;
-        Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
-        Transform pod = Node(tilt, "Pod", Vector3.Zero);
-        launcher.RotationObjectParent = tilt;
-        launcher.RocketLauncherObject = pod;
-        launcher.MountMeshes.Add(Model(pod, "Rocket Pod Model", ModelKind.RocketPod, Vector3.Zero, new Vector3(s)));
+        (launcher.RotationObjectParent, launcher.RocketLauncherObject) = TiltingBody(launcher, "Pod", "Rocket Pod Model", ModelKind.RocketPod, s);
 
         // The four tubes face the bow: the rockets come down straight ahead at the detect range.
         for (int i = 0; i < 4; i++)
@@ -90,11 +86,7 @@ public static class WeaponMounts
         MissileRocketLauncher launcher = Mount<MissileRocketLauncher>(visuals, "Missile Launcher Mount", layout.MissileLauncher,
             WeaponIDs.MissileRocketLauncher, SoundController.Instance?.Bank?.Clip(SoundId.MissileShot));
         float s = layout.MissileLauncherScale;
-        Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
-        Transform box = Node(tilt, "Box", Vector3.Zero);
-        launcher.RotationObjectParent = tilt;
-        launcher.RocketLauncherObject = box;
-        launcher.MountMeshes.Add(Model(box, "Missile Launcher Model", ModelKind.MissileLauncher, Vector3.Zero, new Vector3(s)));
+        (launcher.RotationObjectParent, launcher.RocketLauncherObject) = TiltingBody(launcher, "Box", "Missile Launcher Model", ModelKind.MissileLauncher, s);
         launcher.BulletSpawnPoint = Node(launcher.Transform, "Cell", new Vector3(0f, 0.7f * s, 0.5f * s));
         launcher.TripleBulletSpawnPoints.Add(Node(launcher.Transform, "Triple Cell L", new Vector3(-0.35f * s, 0.7f * s, 0.5f * s)));
         launcher.TripleBulletSpawnPoints.Add(Node(launcher.Transform, "Triple Cell R", new Vector3(0.35f * s, 0.7f * s, 0.5f * s)));
@@ -140,6 +132,16 @@ public static class WeaponMounts
         }
 
         return mount;
+    }
+
+    // A launcher's body that tilts as it fires: a tilt node on the mount, the body below it, and the body's model,
+    // which counts among the mount's meshes.
+    private static (Transform Tilt, Transform Body) TiltingBody(Slot launcher, string bodyName, string modelName, ModelKind kind, float scale)
+    {
+        Transform tilt = Node(launcher.Transform, "Tilt", Vector3.Zero);
+        Transform body = Node(tilt, bodyName, Vector3.Zero);
+        launcher.MountMeshes.Add(Model(body, modelName, kind, Vector3.Zero, new Vector3(scale)));
+        return (tilt, body);
     }
 
     private static Transform Node(Transform parent, string name, Vector3 localPosition, float yaw = 0f)

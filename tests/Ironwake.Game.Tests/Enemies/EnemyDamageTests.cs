@@ -140,6 +140,11 @@ public sealed class EnemyDamageTests : IDisposable
         Assert.Equal(92f, enemy.CurrentStatDatas.Health);
         arena.Seconds(3f);
         Assert.Equal(88f, enemy.CurrentStatDatas.Health);
+
+        // A later burn, once that one is over, ticks its full three times again.
+        enemy.TakeDamage(0f, new List<SkillBulletModifierDatas> { fire });
+        arena.Seconds(3f);
+        Assert.Equal(76f, enemy.CurrentStatDatas.Health);
     }
 
     [Fact]

@@ -265,7 +265,7 @@ public sealed class PlayerJourneyTests
     }
 
     [Fact]
-    public void An_arriving_main_boss_takes_the_view_and_the_view_returns_to_the_ship()
+    public void An_arriving_main_boss_takes_the_view_which_then_leans_toward_it_until_it_sinks()
     {
         using Journey journey = Journey.Returning();
         journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay).Frames(30);
@@ -283,7 +283,21 @@ public sealed class PlayerJourneyTests
         journey.Seconds(CameraController.BossLookTime + 0.1f);
         Assert.False(cameras.LookCamera.Object.ActiveSelf);
         Assert.True(cameras.VirtualCamera.Object.ActiveSelf);
+
+        // Back over the ship, leaning toward the boss while it fights: nearer to the boss than the ship is.
+        Assert.Same(cameras.Framing, cameras.VirtualCamera.LookAt);
+        Vector3 ship = Ship.Transform.Position, framed = cameras.Framing!.Position;
+        Vector3 flat = new(1f, 0f, 1f);
+        float lean = ((framed - ship) * flat).Length();
+        Assert.InRange(lean, 0.5f, CameraController.BossLeanAheadMax + CameraController.BossLeanMax);
+        Assert.True(((boss.Transform.Position - framed) * flat).Length() < ((boss.Transform.Position - ship) * flat).Length());
+
+        // Once it sinks, the view follows the ship itself again.
+        boss.TakeDamageWithDamageType(1e6f, Ironwake.Game.Weapons.SkillDamageTypes.None);
+        journey.Seconds(CameraController.BossLookTime + 0.2f);
+        Assert.Null(cameras.FramedBoss);
         Assert.Same(Ship.Transform, cameras.VirtualCamera.LookAt);
+        Assert.Same(Ship.Transform, cameras.VirtualCamera.Follow);
     }
 
     /// <summary>

@@ -146,6 +146,39 @@ public sealed class SkillFamilyTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_with_records_applies_them_one_interval_apart_overlapping_hits_run_alongside_and_later_hits_make_nothing_new()
+    {
+        EnemyModel enemy = world.Enemy(Ahead(Gun, 40f), 500f);
+        static SkillBulletModifierDatas Bolt(float damage) => new() { SkillDamageType = SkillDamageTypes.Lightning, Damage = damage };
+        var records = new List<SkillBulletModifierDatas> { Bolt(10f), Bolt(5f) };
+
+        // Two hits in the same moment: each applies its first record at once and keeps its own copy of the list.
+        enemy.TakeDamage(0f, records);
+        enemy.TakeDamage(0f, records);
+        records.Clear();
+        Assert.Equal(480f, enemy.CurrentStatDatas.Health, 3);
+        world.RunSeconds(EnemyModel.ModifierInterval + 0.02f);
+        Assert.Equal(470f, enemy.CurrentStatDatas.Health, 3);
+        world.RunSeconds(0.5f);
+        Assert.Equal(470f, enemy.CurrentStatDatas.Health, 3);
+
+        // Hits after those runs ended start them again. The least of three hits is taken: a one-off on the test
+        // runner's shared thread lands in one of them at most, while a hit that builds its run shows in all three.
+        var one = new List<SkillBulletModifierDatas> { Bolt(1f) };
+        long least = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            enemy.TakeDamage(0f, one);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            world.RunSeconds(0.5f);
+        }
+
+        Assert.Equal(467f, enemy.CurrentStatDatas.Health, 3);
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void The_real_gun_hands_its_volleys_to_the_family_and_its_bullets_set_the_enemy_burning()
     {
         world.Take(Skills.FireData, Gun);
