@@ -120,6 +120,25 @@ internal sealed class ColliderGrid
         occupiedMaxZ = Math.Max(occupiedMaxZ, z1);
     }
 
+    /// <summary>
+    /// Whether <see cref="Place"/> would leave the collider where it is (same cells, or still among the large ones).
+    /// Reads only the collider and the cell size, so several threads may ask at once.
+    /// </summary>
+    public bool Holds(Collider c)
+    {
+        if (!c.Shape.Valid)
+        {
+            return !c.InCells && !c.InLargeList;
+        }
+
+        if (!TryCellRange(c.Shape.BoundsMin, c.Shape.BoundsMax, out int x0, out int x1, out int z0, out int z1))
+        {
+            return c.InLargeList;
+        }
+
+        return c.InCells && x0 == c.CellMinX && x1 == c.CellMaxX && z0 == c.CellMinZ && z1 == c.CellMaxZ;
+    }
+
     /// <summary>Takes a collider out of the hash; its <see cref="Collider.Slot"/> must still be the one it was placed with.</summary>
     public void Remove(Collider c)
     {

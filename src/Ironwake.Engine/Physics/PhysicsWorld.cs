@@ -449,6 +449,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!c.QueuedDirty)
         {
             c.QueuedDirty = true;
+            if (movingInRuns && currentMoveRun is { } run)
+            {
+                // Moved by a body on one of the move's runs: the run's own list, merged in walk order after.
+                c.DirtyIndex = -1;
+                run.Marked.Add(c);
+                return;
+            }
+
             c.DirtyIndex = dirty.Count;
             dirty.Add(c);
         }
@@ -613,10 +621,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void MoveBodies(float dt)
     {
         dynamicBodies.Clear();
-        bool sharing = UseWorkers(colliders.Count) && !HasNestedBodies();
-        if (sharing)
+        if (UseWorkers(colliders.Count) && !HasNestedBodies())
         {
-            bodyShapes.Clear();
+            MoveBodiesShared(dt);
+            return;
         }
 
         int count = bodies.Count;
@@ -657,21 +665,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
                 if (c.QueuedDirty)
                 {
-                    if (sharing)
-                    {
-                        QueueBodyShape(c);
-                    }
-                    else
-                    {
-                        RefreshNow(c);
-                    }
+                    RefreshNow(c);
                 }
             }
-        }
-
-        if (sharing)
-        {
-            RefreshBodyShapes();
         }
     }
 

@@ -321,6 +321,21 @@ public sealed class Transform
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>
+    /// Brings the world values children read (placement, rotation, scale and the inverse) up to date, so that
+    /// children on several threads then only read them.
+    /// </summary>
+    internal void PrepareForChildren()
+    {
+        if (NeedsPreparing)
+        {
+            _ = WorldToLocal;
+        }
+    }
+
+    /// <summary>Whether <see cref="PrepareForChildren"/> has anything to do.</summary>
+    internal bool NeedsPreparing => worldDirty || inverseDirty;
+
     private void MarkDirty()
     {
         // A clean transform always has clean ancestors (refreshing reads the parent first), so a dirty one
