@@ -210,13 +210,6 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Appends the slot of each collider in the cells of a range, plus the large ones, without marking them: one that
-    /// spans several cells comes once per cell. Reads the grid only, so several threads may gather at once.
-    /// </summary>
-    public void GatherUnstamped(int x0, int x1, int z0, int z1, List<int> results) =>
-        GatherRange(x0, x1, z0, z1, results, null);
-
-    /// <summary>
     /// Appends the slot of each collider in the cells of a range once, plus the large ones, in the order
     /// <see cref="Gather"/> gives them, but without marking anything: a collider is taken only in the first cell of
     /// the range it occupies (its bounds' lower corner, read from <paramref name="hot"/>, or the range's edge). Reads

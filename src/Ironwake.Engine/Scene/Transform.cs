@@ -390,12 +390,16 @@ public sealed class Transform
         }
         else
         {
-            localToWorld = local * Parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
-            lossyScale = localScale * Parent.LossyScale;
-            if (!Parent.mayHaveCleanChild)
+            // The parent is brought up to date once and its fields read in place, rather than through three
+            // properties that each check it again and copy its matrix out.
+            Transform parent = Parent;
+            parent.Refresh();
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            lossyScale = localScale * parent.lossyScale;
+            if (!parent.mayHaveCleanChild)
             {
-                Parent.mayHaveCleanChild = true;
+                parent.mayHaveCleanChild = true;
             }
         }
 
