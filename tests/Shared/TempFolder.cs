@@ -1,6 +1,7 @@
-namespace Ironwake.Engine.Tests.Persistence;
+namespace Ironwake.TestSupport;
 
 /// <summary>A fresh folder under the system temp folder, deleted at the end of the test.</summary>
+/// <remarks>One source file compiled into each test project that needs it (see the projects' linked items).</remarks>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
@@ -20,6 +21,9 @@ public sealed class TempFolder : IDisposable
             Directory.Delete(Path, recursive: true);
         }
         catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
         {
         }
     }
