@@ -27,7 +27,7 @@ public sealed class MMInfoPanelElement : ObjectModel
         MMInfoPanelElement element = row.Object.AddComponent<MMInfoPanelElement>();
         element.ValueInfoText = UIKit.Label(row.Transform, "ValueInfoText", statName, 18f, Alignment.MiddleLeft, bold: true);
         element.ValueInfoText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(146f, 28f));
-        var picture = new Sprite { Name = "Stat" + stat, PixelSize = new Vector2(24f, 24f), Shape = SpriteShape.Glyph, Picture = IconArt.WeaponStat(stat) };
+        Sprite picture = UIKit.PictureSprite("Stat" + stat, IconArt.WeaponStat(stat)) with { PixelSize = new Vector2(24f, 24f) };
         UIKit.Icon(row.Transform, "StatImage", picture, new Vector2(24f, 24f)).Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
         RectTransform bar = UIKit.Area(row.Transform, "Bar");
         bar.Place(new Vector2(0f, 0.5f), new Vector2(176f, 0f), new Vector2(280f, 14f));
