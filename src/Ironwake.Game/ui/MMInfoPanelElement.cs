@@ -34,15 +34,7 @@ public sealed class MMInfoPanelElement : ObjectModel
         Image track = UIKit.Rounded(bar.Transform, "Track", new Vector4(0.03f, 0.06f, 0.1f, 0.85f), 7f);
         track.RaycastTarget = false;
         track.Rect.SetFullStretch();
-        Image fill = UIKit.Rounded(bar.Transform, "Fill", UIKit.Good, 7f);
-        fill.RaycastTarget = false;
-        fill.Rect.SetFullStretch();
-        fill.Rect.Pivot = Vector2.Zero;
-        element.CurrentValueSlider = bar.Object.AddComponent<Slider>();
-        element.CurrentValueSlider.FillRect = fill.Rect;
-        element.CurrentValueSlider.MinValue = 0f;
-        element.CurrentValueSlider.MaxValue = 1f;
-        element.CurrentValueSlider.Interactable = false;
+        element.CurrentValueSlider = UIKit.Gauge(bar, UIKit.Rounded(bar.Transform, "Fill", UIKit.Good, 7f), 1f);
         element.ValueText = UIKit.Label(row.Transform, "ValueText", string.Empty, 20f, Alignment.MiddleRight, bold: true);
         element.ValueText.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(96f, 28f));
         return element;

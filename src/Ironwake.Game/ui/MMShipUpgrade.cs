@@ -533,15 +533,6 @@ public sealed class MMShipUpgrade : ShipStandScreen
     {
         RectTransform block = UIKit.Area(parent, name);
         block.SetFullStretch();
-        Image fill = UIKit.Image(block.Transform, "Fill", color);
-        fill.RaycastTarget = false;
-        fill.Rect.SetFullStretch();
-        fill.Rect.Pivot = Vector2.Zero;
-        Slider slider = block.Object.AddComponent<Slider>();
-        slider.FillRect = fill.Rect;
-        slider.MinValue = 0f;
-        slider.MaxValue = MaxStars * StarUnits;
-        slider.Interactable = false;
-        return slider;
+        return UIKit.Gauge(block, UIKit.Image(block.Transform, "Fill", color), MaxStars * StarUnits);
     }
 }

@@ -375,6 +375,23 @@ public static class UIKit
         return slider;
     }
 
+    /// <summary>
+    /// A bar that only shows a value, 0…<paramref name="max"/>: <paramref name="fill"/>, stretched over
+    /// <paramref name="block"/>, grows from the left with it, and neither takes presses.
+    /// </summary>
+    public static Slider Gauge(RectTransform block, Image fill, float max)
+    {
+        fill.RaycastTarget = false;
+        fill.Rect.SetFullStretch();
+        fill.Rect.Pivot = Vector2.Zero;
+        Slider slider = block.Object.AddComponent<Slider>();
+        slider.FillRect = fill.Rect;
+        slider.MinValue = 0f;
+        slider.MaxValue = max;
+        slider.Interactable = false;
+        return slider;
+    }
+
     /// <summary>A currency chip: icon and amount.</summary>
     public static Text CurrencyChip(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position)
     {
