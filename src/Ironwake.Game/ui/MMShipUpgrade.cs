@@ -262,7 +262,15 @@ public sealed class MMShipUpgrade : ShipStandScreen
         return asset.ShipDefaultStarLevel + ((asset.ShipMaxStarLevel - asset.ShipDefaultStarLevel) / total * bought);
     }
 
-    public void OnRightArrowButtonClicked()
+    public void OnRightArrowButtonClicked() => Browse(1);
+
+    public void OnLeftArrowButtonClicked() => Browse(-1);
+
+    /// <summary>
+    /// The arrows step round one ring: the roster's ships (at least one place, even for an empty roster), then the
+    /// preview ships, then round to the first ship again.
+    /// </summary>
+    private void Browse(int step)
     {
         ShipUpgradePopup?.Hide(null);
         ShipController? ships = ShipController.Instance;
@@ -271,90 +279,23 @@ public sealed class MMShipUpgrade : ShipStandScreen
             return;
         }
 
-        if (!IsPreviewActive)
+        int realPlaces = Math.Max(1, ships.AllShips.Count);
+        int ring = realPlaces + generatedPreviewShips.Count;
+        int at = IsPreviewActive ? realPlaces + previewShipIndex : cachedShipIndex;
+        at = (at + step + ring) % ring;
+        if (at < realPlaces)
         {
+            IsPreviewActive = false;
+            previewShipIndex = 0;
+            cachedShipIndex = at;
             HideAllPreviewShips();
-            int next = cachedShipIndex + 1;
-            if (next >= ships.AllShips.Count && generatedPreviewShips.Count > 0)
-            {
-                IsPreviewActive = true;
-                ships.SetAllShipsUnvisible();
-                previewShipIndex = 0;
-                ShowPreviewShip(0);
-            }
-            else
-            {
-                cachedShipIndex = next >= ships.AllShips.Count ? 0 : next;
-                ShowRealShip(cachedShipIndex);
-            }
+            ShowRealShip(at);
         }
         else
         {
-            previewShipIndex++;
-            if (previewShipIndex >= generatedPreviewShips.Count)
-            {
-                cachedShipIndex = 0;
-                previewShipIndex = 0;
-                IsPreviewActive = false;
-                HideAllPreviewShips();
-                ShowRealShip(0);
-            }
-            else
-            {
-                ships.SetAllShipsUnvisible();
-                ShowPreviewShip(previewShipIndex);
-            }
-        }
-
-        UIUpdate();
-    }
-
-    public void OnLeftArrowButtonClicked()
-    {
-        ShipUpgradePopup?.Hide(null);
-        ShipController? ships = ShipController.Instance;
-        if (ships is null)
-        {
-            return;
-        }
-
-        if (IsPreviewActive)
-        {
-            previewShipIndex--;
-            if (previewShipIndex < 0)
-            {
-                previewShipIndex = 0;
-                IsPreviewActive = false;
-                cachedShipIndex = Math.Max(0, ships.AllShips.Count - 1);
-                HideAllPreviewShips();
-                ShowRealShip(cachedShipIndex);
-            }
-            else
-            {
-                ShowPreviewShip(previewShipIndex);
-            }
-        }
-        else
-        {
-            HideAllPreviewShips();
-            cachedShipIndex--;
-            if (cachedShipIndex >= 0)
-            {
-                ShowRealShip(cachedShipIndex);
-            }
-            else if (generatedPreviewShips.Count > 0)
-            {
-                cachedShipIndex = 0;
-                IsPreviewActive = true;
-                previewShipIndex = generatedPreviewShips.Count - 1;
-                ShowPreviewShip(previewShipIndex);
-            }
-            else
-            {
-                // Without preview ships the roster simply wraps round to its last ship.
-                cachedShipIndex = Math.Max(0, ships.AllShips.Count - 1);
-                ShowRealShip(cachedShipIndex);
-            }
+            IsPreviewActive = true;
+            previewShipIndex = at - realPlaces;
+            ShowPreviewShip(previewShipIndex);
         }
 
         UIUpdate();
