@@ -12,7 +12,8 @@ public sealed partial class PhysicsWorld
     private float moveDelta;
     private bool movingInRuns;
     private Action<int>? moveJob;
-    private Action<int>? parentCheckJob;
+    private Action<int>? resumeJob;
+    private int[] resumed = new int[64];
     [ThreadStatic]
     private static MoveRun? currentMoveRun;
 
@@ -118,8 +119,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// With no body under another, the bodies are moved by the worker threads and the calling thread together, each
     /// taking runs of bodies in registration order: a body's move writes only its own body, its own branch of the scene
-    /// and the shapes of the colliders on its object, and reads nothing another body's move writes (every body's
-    /// parent is brought up to date first, and no body lies under another). What a single walk does in order (the list
+    /// and the shapes of the colliders on its object, and reads nothing another body's move writes (no body lies under
+    /// another, and a body's parent is read only once it is up to date). What a single walk does in order (the list
     /// of moving bodies, the colliders queued for a refresh, the hash places, errors) each run notes in its own lists,
     /// and they are merged here run by run, so the outcome is the single walk's to the last bit.
     /// </summary>
@@ -134,25 +135,14 @@ public sealed partial class PhysicsWorld
             moveRuns.Add(new MoveRun());
         }
 
-        // Parents first: when game code moved one since the last step, every body's parent is brought up to date on
-        // this thread, so that the moves only read them. Whether any needs it is asked by the runs themselves.
-        gang.Run(runs, parentCheckJob ??= CheckParentsAt);
-        bool stale = false;
-        for (int r = 0; r < runs; r++)
+        if (resumed.Length < runs)
         {
-            stale |= moveRuns[r].StaleParent;
-            moveRuns[r].StaleParent = false;
+            resumed = new int[runs];
         }
 
-        if (stale)
+        for (int r = 0; r < runs; r++)
         {
-            for (int i = 0; i < count; i++)
-            {
-                if (bodies[i] is { Slot: >= 0 } b && b.Transform.Parent is { } parent)
-                {
-                    parent.PrepareForChildren();
-                }
-            }
+            moveRuns[r].Next = r * moveRunSize;
         }
 
         moveDelta = dt;
@@ -160,6 +150,37 @@ public sealed partial class PhysicsWorld
         try
         {
             gang.Run(runs, moveJob ??= MoveRunAt);
+
+            // A run stops at the first body whose parent game code moved since the last step: the moves only read
+            // the parents, and one thread bringing a parent up to date while another reads it would race. Those
+            // parents are then brought up to date here and the stopped runs go on from where they stopped.
+            while (true)
+            {
+                int stopped = 0;
+                for (int r = 0; r < runs; r++)
+                {
+                    int end = Math.Min(count, (r + 1) * moveRunSize);
+                    if (moveRuns[r].Next < end)
+                    {
+                        for (int i = moveRuns[r].Next; i < end; i++)
+                        {
+                            if (bodies[i] is { Slot: >= 0 } b && b.Transform.Parent is { } parent)
+                            {
+                                parent.PrepareForChildren();
+                            }
+                        }
+
+                        resumed[stopped++] = r;
+                    }
+                }
+
+                if (stopped == 0)
+                {
+                    break;
+                }
+
+                gang.Run(stopped, resumeJob ??= ResumeRunAt);
+            }
         }
         finally
         {
@@ -199,18 +220,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void CheckParentsAt(int run)
-    {
-        int end = Math.Min(bodies.Count, (run + 1) * moveRunSize);
-        for (int i = run * moveRunSize; i < end; i++)
-        {
-            if (bodies[i] is { Slot: >= 0 } b && b.Transform.Parent is { NeedsPreparing: true })
-            {
-                moveRuns[run].StaleParent = true;
-                return;
-            }
-        }
-    }
+    private void ResumeRunAt(int chunk) => MoveRunAt(resumed[chunk]);
 
     private void MoveRunAt(int run)
     {
@@ -219,12 +229,18 @@ public sealed partial class PhysicsWorld
         try
         {
             int end = Math.Min(bodies.Count, (run + 1) * moveRunSize);
-            for (int i = run * moveRunSize; i < end; i++)
+            for (int i = own.Next; i < end; i++)
             {
                 Rigidbody? b = bodies[i];
                 if (b is null || b.Slot < 0)
                 {
                     continue;
+                }
+
+                if (b.Transform.Parent is { NeedsPreparing: true })
+                {
+                    own.Next = i;
+                    return;
                 }
 
                 if (!b.IsKinematic)
@@ -288,6 +304,8 @@ public sealed partial class PhysicsWorld
         {
             currentMoveRun = null;
         }
+
+        own.Next = int.MaxValue;
     }
 
     /// <summary>Whether <see cref="PlaceRefreshed"/> would leave everything as it stands for a freshly computed shape.</summary>
@@ -307,7 +325,8 @@ public sealed partial class PhysicsWorld
         public readonly List<int> Taken = new(64);
         public readonly List<Collider> ToPlace = new(256);
         public readonly List<(Rigidbody Body, Exception Error)> Failures = new();
-        public bool StaleParent;
+        // The next body of the run to move.
+        public int Next;
 
         public void Clear()
         {
