@@ -10,6 +10,7 @@ using Ironwake.Engine.UI;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
+using static Ironwake.Game.Content.TemplateParts;
 using SpriteShape = Ironwake.Engine.Rendering.SpriteShape;
 
 namespace Ironwake.Game.Enemies;
@@ -75,11 +76,11 @@ public static class BossTemplates
         BossFightArea area = root.AddComponent<BossFightArea>();
         area.Radius = ArenaRadius;
         root.AddComponent(new CapsuleCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = ArenaRadius, Height = 4f * ArenaRadius });
-        EnemyTemplates.Part(engine, "Fence", root.Transform, ModelKind.ArenaFence, Vector3.Zero, 1f);
+        Part(engine, "Fence", root.Transform, ModelKind.ArenaFence, Vector3.Zero, 1f);
         for (int i = 0; i < 12; i++)
         {
             float a = MathF.Tau * i / 12f;
-            EnemyTemplates.Part(engine, "Buoy", root.Transform, ModelKind.ArenaBuoy,
+            Part(engine, "Buoy", root.Transform, ModelKind.ArenaBuoy,
                 new Vector3(MathF.Sin(a) * (ArenaRadius + 1.5f), 0f, MathF.Cos(a) * (ArenaRadius + 1.5f)), 1.2f);
         }
 
@@ -96,8 +97,8 @@ public static class BossTemplates
         boss.AttackCooldown = 3f;
 
         // The striking tentacle lies along the bow from a joint at the head's front; pitching it up is the wind-up.
-        SceneObject joint = EnemyTemplates.Child(engine, "Tentacle Joint", boss.Visuals!, new Vector3(0f, 1.1f, 1.6f));
-        SceneObject tentacle = EnemyTemplates.Part(engine, "Slam Tentacle", joint.Transform, ModelKind.OctopusSlamTentacle, Vector3.Zero, 1f);
+        SceneObject joint = Child(engine, "Tentacle Joint", boss.Visuals!, new Vector3(0f, 1.1f, 1.6f));
+        SceneObject tentacle = Part(engine, "Slam Tentacle", joint.Transform, ModelKind.OctopusSlamTentacle, Vector3.Zero, 1f);
         boss.OnDamageGlowMeshes.Add(tentacle.GetComponent<MeshRenderer>()!);
         Transform pivot = joint.Transform;
 
@@ -129,10 +130,10 @@ public static class BossTemplates
         boss.AttackDatas.AddRange(RockVolley);
 
         // The throwing arm hangs from the right shoulder; the rocks leave from above the head, aimed ahead.
-        SceneObject shoulder = EnemyTemplates.Child(engine, "Throw Shoulder", boss.Visuals!, new Vector3(4.4f, 6.4f, 0.2f));
-        SceneObject arm = EnemyTemplates.Part(engine, "Throw Arm", shoulder.Transform, ModelKind.RockGolemArm, Vector3.Zero, 1.1f);
+        SceneObject shoulder = Child(engine, "Throw Shoulder", boss.Visuals!, new Vector3(4.4f, 6.4f, 0.2f));
+        SceneObject arm = Part(engine, "Throw Arm", shoulder.Transform, ModelKind.RockGolemArm, Vector3.Zero, 1.1f);
         boss.OnDamageGlowMeshes.Add(arm.GetComponent<MeshRenderer>()!);
-        boss.RockSpawnPoint = EnemyTemplates.Child(engine, "Rock Spawn Point", root.Transform, new Vector3(0f, 9f, 3f)).Transform;
+        boss.RockSpawnPoint = Child(engine, "Rock Spawn Point", root.Transform, new Vector3(0f, 9f, 3f)).Transform;
         Transform pivot = shoulder.Transform;
 
         // Attack: the arm swings back over the head during the wind-up, then hurls forward through the volley and
@@ -171,9 +172,9 @@ public static class BossTemplates
 
         // The weapons on its back: a three-muzzle rocket launcher fanned over the shell's front and a water cannon
         // at the head. Both take the turtle's scaled stats at each arrival.
-        Transform rockets = EnemyTemplates.Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.1f, 0.4f)).Transform;
+        Transform rockets = Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.1f, 0.4f)).Transform;
         boss.EnemyWeapons.Add(EnemyWeaponParts.AddRocketLauncher(rockets, muzzleCount: 3, fanDegrees: 40f, modelScale: 1.8f));
-        Transform water = EnemyTemplates.Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, SeaTurtleCannonAhead)).Transform;
+        Transform water = Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, SeaTurtleCannonAhead)).Transform;
         boss.EnemyWeapons.Add(EnemyWeaponParts.AddWaterThrower(water, modelScale: 1.6f, reach: SeaTurtleCannonReach));
     }
 
@@ -182,7 +183,7 @@ public static class BossTemplates
     private static BossRangeHelper RangeHelper(SceneObject root, float radius)
     {
         GameEngine engine = root.Engine;
-        SceneObject obj = EnemyTemplates.Child(engine, "Range Helper", root.Transform, new Vector3(0f, 0.07f, 0f));
+        SceneObject obj = Child(engine, "Range Helper", root.Transform, new Vector3(0f, 0.07f, 0f));
         BossRangeHelper helper = obj.AddComponent<BossRangeHelper>();
         helper.Radius = radius;
         obj.AddComponent(new SphereCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = radius });
@@ -197,7 +198,7 @@ public static class BossTemplates
         SceneObject pattern = WaterRing(engine, "Danger Pattern", root.Transform, 0.09f, radius, 0.12f, new Vector4(1f, 1f, 0.9f, 0.85f));
         for (int i = 0; i < 2; i++)
         {
-            SceneObject bar = EnemyTemplates.Child(engine, "Cross Bar", pattern.Transform, Vector3.Zero);
+            SceneObject bar = Child(engine, "Cross Bar", pattern.Transform, Vector3.Zero);
             bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i == 0 ? 45f : -45f) * MathF.PI / 180f);
             SpriteRenderer quad = bar.AddComponent<SpriteRenderer>();
             quad.Shape = SpriteShape.Quad;
@@ -213,7 +214,7 @@ public static class BossTemplates
     // A ring of the given radius lying flat just above the water.
     private static SceneObject WaterRing(GameEngine engine, string name, Transform parent, float height, float radius, float ringWidth, Vector4 color)
     {
-        SceneObject ring = EnemyTemplates.Child(engine, name, parent, new Vector3(0f, height, 0f));
+        SceneObject ring = Child(engine, name, parent, new Vector3(0f, height, 0f));
         SpriteRenderer sprite = ring.AddComponent<SpriteRenderer>();
         sprite.Shape = SpriteShape.Ring;
         sprite.Size = new Vector2(2f * radius, 2f * radius);
@@ -241,9 +242,9 @@ public static class BossTemplates
         agent.AngularSpeed = 120f;
         boss.NavigationAgent = agent;
 
-        SceneObject visuals = EnemyTemplates.Child(engine, "Visuals", root.Transform, Vector3.Zero);
+        SceneObject visuals = Child(engine, "Visuals", root.Transform, Vector3.Zero);
         boss.Visuals = visuals.Transform;
-        SceneObject body = EnemyTemplates.Part(engine, "Body", visuals.Transform, model, Vector3.Zero, size);
+        SceneObject body = Part(engine, "Body", visuals.Transform, model, Vector3.Zero, size);
         MeshRenderer bodyRenderer = body.GetComponent<MeshRenderer>()!;
         boss.OnDamageGlowMeshes.Add(bodyRenderer);
         boss.OriginalColor = Vector4.One;
@@ -251,22 +252,22 @@ public static class BossTemplates
         boss.CurseColor = curseColor;
         boss.DamageTweenDuration = 0.5f;
 
-        SceneObject wake = EnemyTemplates.Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -bodyRadius));
+        SceneObject wake = Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -bodyRadius));
         EnemyTemplates.Wake(wake.AddComponent<ParticleSystem>(), 18f, 32, new ValueRange(0.7f, 1.2f), new ValueRange(0.3f, 0.9f), new ValueRange(0.8f, 1.4f), bodyRadius * 0.3f);
         boss.ResetParticlesObject.Add(wake);
 
-        SceneObject ice = EnemyTemplates.Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 2.2f * bodyRadius);
+        SceneObject ice = Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 2.2f * bodyRadius);
         ice.GetComponent<MeshRenderer>()!.Material = new Material("Ice") { Transparent = true, Color = new Vector4(0.85f, 0.95f, 1f, 0.6f) };
         ice.SetActive(false);
         boss.FreezeMeshParent = ice;
         boss.FreezeMeshDefaultStayPointY = -1f;
-        SceneObject iceBurst = EnemyTemplates.Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 2f, 0f));
+        SceneObject iceBurst = Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 2f, 0f));
         ParticleSystem burst = iceBurst.AddComponent<ParticleSystem>();
         EffectTemplates.ConfigureBurst(burst, 40, 0.7f, 8f, 0.6f, new Vector4(0.8f, 0.95f, 1f, 1f), bodyRadius * 0.6f);
         iceBurst.SetActive(false);
         boss.FreezeMeshParticle = burst;
 
-        SceneObject fire = EnemyTemplates.Child(engine, "Fire", root.Transform, new Vector3(0f, barHeight * 0.4f, 0f));
+        SceneObject fire = Child(engine, "Fire", root.Transform, new Vector3(0f, barHeight * 0.4f, 0f));
         ParticleModel fireModel = fire.AddComponent<ParticleModel>();
         ParticleSystem flames = fire.AddComponent<ParticleSystem>();
         EnemyTemplates.Flames(flames, 40f, 60, new ValueRange(0.4f, 0.8f), new ValueRange(1.5f, 3f), new ValueRange(0.8f, 1.5f), bodyRadius * 0.4f, 20f);
@@ -276,7 +277,7 @@ public static class BossTemplates
 
         boss.CurseMesh = EnemyTemplates.CurseMark(engine, root.Transform, height: 0.09f, ringWidth: 0.12f, scale: 0.5f * bodyRadius);
 
-        boss.DamageTextParent = EnemyTemplates.Child(engine, "Damage Texts", root.Transform, new Vector3(0f, barHeight * 0.8f, 0f)).Transform;
+        boss.DamageTextParent = Child(engine, "Damage Texts", root.Transform, new Vector3(0f, barHeight * 0.8f, 0f)).Transform;
         boss.DamageTextTemplate = EnemyTemplates.HitText;
         AddHealthBar(root, boss, barHeight);
         return boss;
@@ -286,7 +287,7 @@ public static class BossTemplates
     private static void AddHealthBar(SceneObject root, EnemyModel boss, float height)
     {
         GameEngine engine = root.Engine;
-        SceneObject obj = EnemyTemplates.Child(engine, "Health Bar", root.Transform, new Vector3(0f, height, 0f));
+        SceneObject obj = Child(engine, "Health Bar", root.Transform, new Vector3(0f, height, 0f));
         Canvas canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.ConstantScreenSize = true;

@@ -9,6 +9,7 @@ using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
 using Ironwake.Game.Ship;
+using static Ironwake.Game.Content.TemplateParts;
 
 namespace Ironwake.Game.Enemies;
 
@@ -229,7 +230,6 @@ public static class EnemyTemplates
         return enemy;
     }
 
-    /// <summary>An empty child placed under a parent (shared by the enemy and boss builders).</summary>
     /// <summary>The purple ring a cursed enemy shows on the water around it, hidden until a curse lands.</summary>
     internal static SceneObject CurseMark(GameEngine engine, Transform parent, float height, float ringWidth, float scale)
     {
@@ -241,22 +241,6 @@ public static class EnemyTemplates
         curse.Transform.LocalScale = new Vector3(scale);
         curse.SetActive(false);
         return curse;
-    }
-
-    internal static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
-    {
-        SceneObject obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        return obj;
-    }
-
-    /// <summary>A child drawn with one of the low-poly models, placed and scaled.</summary>
-    internal static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
-    {
-        SceneObject obj = Child(engine, name, parent, localPosition);
-        obj.Transform.LocalScale = new Vector3(scale);
-        obj.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(kind) });
-        return obj;
     }
 
     /// <summary>The foam a hull leaves: a looping puff round it. Regular boats and bosses differ only in size.</summary>

@@ -9,6 +9,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
+using static Ironwake.Game.Content.TemplateParts;
 
 namespace Ironwake.Game.Enemies;
 
@@ -201,15 +202,6 @@ public static class EnemyWeaponParts
             source.Volume = 0.45f;
             weapon.AudioSources.Add(source);
         }
-    }
-
-    internal static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
-    {
-        SceneObject obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        obj.Transform.LocalScale = new Vector3(scale);
-        obj.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(kind) });
-        return obj;
     }
 
     // A looping jet from the nozzle tip. The cone emits along its local +y, so the node is tipped forward to send

@@ -11,6 +11,7 @@ using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Rendering.Models;
 using Ironwake.Game.Weapons;
+using static Ironwake.Game.Content.TemplateParts;
 
 namespace Ironwake.Game.Ship;
 
@@ -184,13 +185,6 @@ public static class ShipTemplates
         // Hit numbers float up from above the deck.
         ship.DamageTextParent = Child(engine, "DamageTexts", root.Transform, new Vector3(0f, DamageTextHeight, 0f)).Transform;
         ship.DamageTextTemplate = DamageTextTemplate;
-    }
-
-    private static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
-    {
-        SceneObject obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        return obj;
     }
 
     private static SceneObject Wake(GameEngine engine, Transform parent, string name, Vector3 localPosition)
