@@ -41,7 +41,6 @@ public static class BossTemplates
     };
 
     private static readonly Vector4 damageColor = new(1f, 0.3f, 0.25f, 1f);
-    private static readonly Vector4 curseColor = new(0.62f, 0.3f, 0.9f, 1f);
     private static readonly Vector4 rangeColor = new(1f, 0.15f, 0.1f, 0f);
 
     /// <summary>Adds one pool per boss kind.</summary>
@@ -226,59 +225,34 @@ public static class BossTemplates
     private static T Build<T>(SceneObject root, ModelKind model, float size, float bodyRadius, float barHeight)
         where T : EnemyKindModel, new()
     {
-        GameEngine engine = root.Engine;
-        T boss = root.AddComponent<T>();
-
-        root.AddComponent(new SphereCollider { Radius = bodyRadius, Center = new Vector3(0f, 1f, 0f) });
-        Rigidbody rb = root.AddComponent<Rigidbody>();
-        rb.FreezeRotation = true;
-        rb.Drag = 3f;
-        rb.Mass = 8f;
-        boss.Rb = rb;
-        NavAgent agent = root.AddComponent<NavAgent>();
-        agent.Radius = bodyRadius * 0.8f;
-        agent.Avoidance = ObstacleAvoidance.Low;
-        agent.Acceleration = 10f;
-        agent.AngularSpeed = 120f;
-        boss.NavigationAgent = agent;
-
-        SceneObject visuals = Child(engine, "Visuals", root.Transform, Vector3.Zero);
-        boss.Visuals = visuals.Transform;
-        SceneObject body = Part(engine, "Body", visuals.Transform, model, Vector3.Zero, size);
-        MeshRenderer bodyRenderer = body.GetComponent<MeshRenderer>()!;
-        boss.OnDamageGlowMeshes.Add(bodyRenderer);
-        boss.OriginalColor = Vector4.One;
-        boss.DamageColor = damageColor;
-        boss.CurseColor = curseColor;
-        boss.DamageTweenDuration = 0.5f;
-
-        SceneObject wake = Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -bodyRadius));
-        EnemyTemplates.Wake(wake.AddComponent<ParticleSystem>(), 18f, 32, new ValueRange(0.7f, 1.2f), new ValueRange(0.3f, 0.9f), new ValueRange(0.8f, 1.4f), bodyRadius * 0.3f);
-        boss.ResetParticlesObject.Add(wake);
-
-        SceneObject ice = Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 2.2f * bodyRadius);
-        ice.GetComponent<MeshRenderer>()!.Material = new Material("Ice") { Transparent = true, Color = new Vector4(0.85f, 0.95f, 1f, 0.6f) };
-        ice.SetActive(false);
-        boss.FreezeMeshParent = ice;
-        boss.FreezeMeshDefaultStayPointY = -1f;
-        SceneObject iceBurst = Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 2f, 0f));
-        ParticleSystem burst = iceBurst.AddComponent<ParticleSystem>();
-        EffectTemplates.ConfigureBurst(burst, 40, 0.7f, 8f, 0.6f, new Vector4(0.8f, 0.95f, 1f, 1f), bodyRadius * 0.6f);
-        iceBurst.SetActive(false);
-        boss.FreezeMeshParticle = burst;
-
-        SceneObject fire = Child(engine, "Fire", root.Transform, new Vector3(0f, barHeight * 0.4f, 0f));
-        ParticleModel fireModel = fire.AddComponent<ParticleModel>();
-        ParticleSystem flames = fire.AddComponent<ParticleSystem>();
-        EnemyTemplates.Flames(flames, 40f, 60, new ValueRange(0.4f, 0.8f), new ValueRange(1.5f, 3f), new ValueRange(0.8f, 1.5f), bodyRadius * 0.4f, 20f);
-        fireModel.ParentParticle = flames;
-        fire.SetActive(false);
-        boss.FireParticle = fireModel;
-
-        boss.CurseMesh = EnemyTemplates.CurseMark(engine, root.Transform, height: 0.09f, ringWidth: 0.12f, scale: 0.5f * bodyRadius);
-
-        boss.DamageTextParent = Child(engine, "Damage Texts", root.Transform, new Vector3(0f, barHeight * 0.8f, 0f)).Transform;
-        boss.DamageTextTemplate = EnemyTemplates.HitText;
+        T boss = EnemyTemplates.Build<T>(root, new KindFigures
+        {
+            Model = model,
+            ModelName = "Body",
+            ModelSize = size,
+            Tint = Vector4.One,
+            DamageColor = damageColor,
+            BodyRadius = bodyRadius,
+            BodyHeight = 1f,
+            Mass = 8f,
+            AgentRadius = bodyRadius * 0.8f,
+            Acceleration = 10f,
+            AngularSpeed = 120f,
+            WakeAt = new Vector3(0f, 0.05f, -bodyRadius),
+            Wake = new(18f, 32, new ValueRange(0.7f, 1.2f), new ValueRange(0.3f, 0.9f), new ValueRange(0.8f, 1.4f), bodyRadius * 0.3f),
+            IceScale = 2.2f * bodyRadius,
+            IceAlpha = 0.6f,
+            IceRestY = -1f,
+            IceBurstHeight = 2f,
+            IceBurst = new(40, 0.7f, 8f, 0.6f, bodyRadius * 0.6f),
+            FireAt = new Vector3(0f, barHeight * 0.4f, 0f),
+            Flames = new(40f, 60, new ValueRange(0.4f, 0.8f), new ValueRange(1.5f, 3f), new ValueRange(0.8f, 1.5f), bodyRadius * 0.4f),
+            FlameConeAngle = 20f,
+            CurseHeight = 0.09f,
+            CurseRingWidth = 0.12f,
+            CurseScale = 0.5f * bodyRadius,
+            DamageTextHeight = barHeight * 0.8f,
+        });
         AddHealthBar(root, boss, barHeight);
         return boss;
     }
