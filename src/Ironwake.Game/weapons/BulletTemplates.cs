@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
 
@@ -34,8 +35,6 @@ public static class BulletTemplates
             Trail: new(0.35f, 2.6f, new Vector4(1f, 0.9f, 0.5f, 0.75f))),
         new(BulletIDs.RockBossBullet, "Boss Rock", ModelKind.Boulder, 2f, 1f, true, ParticlePoolIDs.Particle1, 10),
     };
-
-    private static readonly MeshLibrary meshes = new();
 
     /// <summary>
     /// Adds one bullet pool per bullet kind and the landing-marker pool. Each blast effect's pool (registered
@@ -135,7 +134,7 @@ public static class BulletTemplates
         SceneObject model = root.Engine.CreateObject(kind.Name + " Model", root.Transform);
         model.Transform.LocalScale = new Vector3(kind.ModelScale);
         MeshRenderer renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = meshes.Get(kind.Model);
+        renderer.Mesh = GameMeshes.Get(kind.Model);
         renderer.Material.Emission = kind.Glow;
 
         // The streak behind it: a soft ellipse lying flat, its front end at the body, so a shot reads as a moving
