@@ -10,6 +10,7 @@ using Ironwake.Engine.UI;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
+using Ironwake.Game.Weapons;
 using static Ironwake.Game.Content.TemplateParts;
 using SpriteShape = Ironwake.Engine.Rendering.SpriteShape;
 
@@ -195,16 +196,7 @@ public static class BossTemplates
         WaterRing(engine, "Range Edge", root.Transform, 0.08f, radius, 0.05f, new Vector4(1f, 0.3f, 0.2f, 0.5f));
 
         SceneObject pattern = WaterRing(engine, "Danger Pattern", root.Transform, 0.09f, radius, 0.12f, new Vector4(1f, 1f, 0.9f, 0.85f));
-        for (int i = 0; i < 2; i++)
-        {
-            SceneObject bar = Child(engine, "Cross Bar", pattern.Transform, Vector3.Zero);
-            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i == 0 ? 45f : -45f) * MathF.PI / 180f);
-            SpriteRenderer quad = bar.AddComponent<SpriteRenderer>();
-            quad.Shape = SpriteShape.Quad;
-            quad.Size = new Vector2(1.7f * radius, MathF.Max(0.4f, radius * 0.12f));
-            quad.Color = new Vector4(0.05f, 0.05f, 0.08f, 0.8f);
-        }
-
+        BulletTemplates.DangerCross(pattern.Transform, new Vector2(1.7f * radius, MathF.Max(0.4f, radius * 0.12f)), new Vector4(0.05f, 0.05f, 0.08f, 0.8f), sortOrder: 0);
         pattern.SetActive(false);
         helper.DangerPattern = pattern;
         return helper;

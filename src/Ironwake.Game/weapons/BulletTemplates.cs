@@ -102,20 +102,28 @@ public static class BulletTemplates
         ring.RingWidth = 0.2f;
         ring.SortOrder = 2;
         ring.Color = new Vector4(1f, 1f, 0.9f, 0.9f);
-        for (int i = 0; i < 2; i++)
-        {
-            SceneObject bar = root.Engine.CreateObject("CrossBar", pattern.Transform);
-            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i == 0 ? 45f : -45f) * MathF.PI / 180f);
-            SpriteRenderer quad = bar.AddComponent<SpriteRenderer>();
-            quad.Shape = SpriteShape.Quad;
-            quad.Size = new Vector2(4.2f, 0.45f);
-            quad.SortOrder = 2;
-            quad.Color = new Vector4(0.05f, 0.05f, 0.08f, 0.85f);
-        }
-
+        DangerCross(pattern.Transform, new Vector2(4.2f, 0.45f), new Vector4(0.05f, 0.05f, 0.08f, 0.85f), sortOrder: 2);
         pattern.SetActive(false);
         marker.DangerPattern = pattern;
     });
+
+    /// <summary>
+    /// The cross of a danger pattern: two dark bars of <paramref name="barSize"/> laid flat across each other at
+    /// right angles over the pattern's ring (the landing markers' and the bosses' reach show the same sign).
+    /// </summary>
+    public static void DangerCross(Transform pattern, Vector2 barSize, Vector4 color, int sortOrder)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            SceneObject bar = pattern.Object.Engine.CreateObject("Cross Bar", pattern);
+            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i == 0 ? 45f : -45f) * MathF.PI / 180f);
+            SpriteRenderer quad = bar.AddComponent<SpriteRenderer>();
+            quad.Shape = SpriteShape.Quad;
+            quad.Size = barSize;
+            quad.SortOrder = sortOrder;
+            quad.Color = color;
+        }
+    }
 
     private static void BuildBullet(SceneObject root, BulletKind kind)
     {
