@@ -4,6 +4,7 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
+using Ironwake.Game.Effects;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
 
@@ -152,7 +153,7 @@ public partial class EnemyModel
     public void ResetParticlesBug()
     {
         StopRoutine(particlesResetRoutine);
-        particlesResetRoutine = StartRoutine(RestartParticleObjects());
+        particlesResetRoutine = StartRoutine(WakeRestart.Run(ResetParticlesObject));
     }
 
     /// <summary>
@@ -335,20 +336,6 @@ public partial class EnemyModel
         if (Visuals is not null)
         {
             Engine.Tweens.Scale(Visuals, 1f, 0.3f);
-        }
-    }
-
-    private IEnumerator<Wait> RestartParticleObjects()
-    {
-        for (int i = 0; i < ResetParticlesObject.Count; i++)
-        {
-            ResetParticlesObject[i].SetActive(false);
-        }
-
-        yield return Wait.Seconds(1.2f);
-        for (int i = 0; i < ResetParticlesObject.Count; i++)
-        {
-            ResetParticlesObject[i].SetActive(true);
         }
     }
 
