@@ -45,16 +45,7 @@ public static class BossTemplates
     private static readonly Vector4 rangeColor = new(1f, 0.15f, 0.1f, 0f);
 
     /// <summary>Adds one pool per boss kind.</summary>
-    public static void RegisterPools(PoolController pools)
-    {
-        foreach ((EnemyIDs id, int size) in poolSizes)
-        {
-            if (Template(id) is { } template)
-            {
-                pools.Group<EnemyIDs, EnemyModel>(EnemyTemplates.PoolGroup).Add(id, template, size);
-            }
-        }
-    }
+    public static void RegisterPools(PoolController pools) => EnemyTemplates.AddPools(pools, poolSizes, Template);
 
     /// <summary>The template of a boss kind; null for the other kinds.</summary>
     public static ObjectTemplate? Template(EnemyIDs id) => id switch

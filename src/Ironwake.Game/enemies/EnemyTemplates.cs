@@ -59,13 +59,16 @@ public static class EnemyTemplates
     });
 
     /// <summary>Adds one pool per regular kind.</summary>
-    public static void RegisterPools(PoolController pools)
+    public static void RegisterPools(PoolController pools) => AddPools(pools, poolSizes, Template);
+
+    /// <summary>Adds an enemy pool of the listed size for each listed kind that has a template.</summary>
+    internal static void AddPools(PoolController pools, (EnemyIDs Id, int Size)[] sizes, Func<EnemyIDs, ObjectTemplate?> template)
     {
-        foreach ((EnemyIDs id, int size) in poolSizes)
+        foreach ((EnemyIDs id, int size) in sizes)
         {
-            if (Template(id) is { } template)
+            if (template(id) is { } kindTemplate)
             {
-                pools.Group<EnemyIDs, EnemyModel>(EnemyTemplates.PoolGroup).Add(id, template, size);
+                pools.Group<EnemyIDs, EnemyModel>(PoolGroup).Add(id, kindTemplate, size);
             }
         }
     }
