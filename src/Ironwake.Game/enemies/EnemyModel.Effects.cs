@@ -84,17 +84,7 @@ public partial class EnemyModel
         if (isFreeze)
         {
             Engine.Log.Line("FREEZE");
-            Vector3 p = block.LocalPosition;
-            block.LocalPosition = new Vector3(p.X, down, p.Z);
-            FreezeMeshParent.SetActive(true);
-            if (FreezeMeshParticle is not null)
-            {
-                FreezeMeshParticle.Object.SetActive(true);
-                FreezeMeshParticle.Play();
-            }
-
-            freezeAnimationSequence = Engine.Tweens.Sequence()
-                .Append(Engine.Tweens.LocalMoveY(block, FreezeMeshDefaultStayPointY, 0.3f));
+            freezeAnimationSequence = IceBlock.Rise(Engine, FreezeMeshParent, FreezeMeshParticle, FreezeMeshDefaultStayPointY, FreezeMeshDrop);
         }
         else
         {
