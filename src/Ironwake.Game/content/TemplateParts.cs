@@ -7,8 +7,8 @@ using Ironwake.Game.Rendering.Models;
 namespace Ironwake.Game.Content;
 
 /// <summary>
-/// The nodes the ship's, the enemies' and the bosses' templates are put together from: empty children placed
-/// under their parents, and children drawn with one of the shared low-poly models.
+/// The nodes the game's templates are put together from: empty children placed under their parents, children
+/// drawn with one of the shared low-poly models, and flat sprites lying on the water.
 /// </summary>
 public static class TemplateParts
 {
@@ -28,4 +28,11 @@ public static class TemplateParts
         obj.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(kind) });
         return obj;
     }
+
+    /// <summary>
+    /// A child lying <paramref name="height"/> above its parent, just over the water, that shows
+    /// <paramref name="sprite"/> (a disc, ring or bar the caller has set up); returns the sprite.
+    /// </summary>
+    public static SpriteRenderer WaterSprite(GameEngine engine, string name, Transform parent, float height, SpriteRenderer sprite) =>
+        Child(engine, name, parent, new Vector3(0f, height, 0f)).AddComponent(sprite);
 }

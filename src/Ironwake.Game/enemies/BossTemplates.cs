@@ -194,16 +194,8 @@ public static class BossTemplates
     }
 
     // A ring of the given radius lying flat just above the water.
-    private static SceneObject WaterRing(GameEngine engine, string name, Transform parent, float height, float radius, float ringWidth, Vector4 color)
-    {
-        SceneObject ring = Child(engine, name, parent, new Vector3(0f, height, 0f));
-        SpriteRenderer sprite = ring.AddComponent<SpriteRenderer>();
-        sprite.Shape = SpriteShape.Ring;
-        sprite.Size = new Vector2(2f * radius, 2f * radius);
-        sprite.RingWidth = ringWidth;
-        sprite.Color = color;
-        return ring;
-    }
+    private static SceneObject WaterRing(GameEngine engine, string name, Transform parent, float height, float radius, float ringWidth, Vector4 color) =>
+        WaterSprite(engine, name, parent, height, new SpriteRenderer { Shape = SpriteShape.Ring, Size = new Vector2(2f * radius, 2f * radius), RingWidth = ringWidth, Color = color }).Object;
 
     private static T Build<T>(SceneObject root, ModelKind model, float size, float bodyRadius, float barHeight)
         where T : EnemyKindModel, new()

@@ -137,10 +137,7 @@ public static class EnemyTemplates
             Part(root.Engine, "Keg", cargo.Transform, ModelKind.TntBarrel, new Vector3(0.45f, 0f, -0.4f), 1f);
             enemy.ScaleObject = cargo.Transform;
 
-            SceneObject area = Child(root.Engine, "Blast Area", root.Transform, new Vector3(0f, 0.06f, 0f));
-            SpriteRenderer circle = area.AddComponent<SpriteRenderer>();
-            circle.Shape = SpriteShape.Disc;
-            circle.Color = new Vector4(1f, 0.2f, 0.1f, 0.35f);
+            SceneObject area = WaterSprite(root.Engine, "Blast Area", root.Transform, 0.06f, new SpriteRenderer { Shape = SpriteShape.Disc, Color = new Vector4(1f, 0.2f, 0.1f, 0.35f) }).Object;
             area.Transform.LocalScale = Vector3.Zero;
             area.SetActive(false);
             enemy.ExplodeAreaVisualizer = area.Transform;
@@ -270,11 +267,7 @@ public static class EnemyTemplates
     /// <summary>The purple ring a cursed enemy shows on the water around it, hidden until a curse lands.</summary>
     private static SceneObject CurseMark(GameEngine engine, Transform parent, float height, float ringWidth, float scale)
     {
-        SceneObject curse = Child(engine, "Curse Mark", parent, new Vector3(0f, height, 0f));
-        SpriteRenderer ring = curse.AddComponent<SpriteRenderer>();
-        ring.Shape = SpriteShape.Ring;
-        ring.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
-        ring.RingWidth = ringWidth;
+        SceneObject curse = WaterSprite(engine, "Curse Mark", parent, height, new SpriteRenderer { Shape = SpriteShape.Ring, Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f), RingWidth = ringWidth }).Object;
         curse.Transform.LocalScale = new Vector3(scale);
         curse.SetActive(false);
         return curse;

@@ -242,12 +242,8 @@ public static class IslandTemplates
         return obj.AddComponent(new MeshRenderer { Mesh = mesh });
     }
 
-    private static SpriteRenderer Marker(GameEngine engine, Transform parent, SpriteShape shape, float radius, Vector4 color, float lift)
-    {
-        SceneObject obj = engine.CreateObject(shape + " Marker", parent);
-        obj.Transform.LocalPosition = new Vector3(0f, lift, 0f);
-        return obj.AddComponent(new SpriteRenderer { Shape = shape, Size = new Vector2(radius * 2f), Color = color, SortOrder = 1 });
-    }
+    private static SpriteRenderer Marker(GameEngine engine, Transform parent, SpriteShape shape, float radius, Vector4 color, float lift) =>
+        TemplateParts.WaterSprite(engine, shape + " Marker", parent, lift, new SpriteRenderer { Shape = shape, Size = new Vector2(radius * 2f), Color = color, SortOrder = 1 });
 
     // The buy area's centre lies this far from the island's, towards the middle: just off the shore, overlapping it
     // a little so the marker meets the beach.

@@ -116,10 +116,9 @@ public static class ShipTemplates
         ship.ResetParticlesObject.Add(BowSpray(engine, root.Transform, new Vector3(0f, 0.2f, length * 0.45f)));
 
         // The range circle on the water: radius 2.5 at scale 1, scaled with the detect range.
-        SceneObject range = Child(engine, "RangeVisual", root.Transform, new Vector3(0f, 0.05f, 0f));
         // Pale cyan and dashed: unlike the solid red reach of an enemy island, the ripples' soft white and the foam.
-        range.AddComponent(new SpriteRenderer { Shape = SpriteShape.Ring, Color = new Vector4(0.55f, 0.95f, 1f, 0.55f), RingWidth = 0.025f, Dashes = 72, SortOrder = 0 });
-        ship.RangeVisual = range.Transform;
+        ship.RangeVisual = WaterSprite(engine, "RangeVisual", root.Transform, 0.05f,
+            new SpriteRenderer { Shape = SpriteShape.Ring, Color = new Vector4(0.55f, 0.95f, 1f, 0.55f), RingWidth = 0.025f, Dashes = 72, SortOrder = 0 }).Transform;
 
         // The pickup sphere on an unscaled child, so its radius is the collect range itself.
         SceneObject pickup = Child(engine, "Collectables", root.Transform, Vector3.Zero);

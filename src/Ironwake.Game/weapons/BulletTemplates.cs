@@ -86,22 +86,12 @@ public static class BulletTemplates
     public static ObjectTemplate AreaVisualizerTemplate() => new("Area Visualizer", root =>
     {
         AreaVisualizer marker = root.AddComponent<AreaVisualizer>();
-        SceneObject disc = root.Engine.CreateObject("Disc", root.Transform);
-        disc.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        SpriteRenderer sprite = disc.AddComponent<SpriteRenderer>();
-        sprite.Shape = SpriteShape.Disc;
-        sprite.SortOrder = 1;
-        sprite.Color = new Vector4(1f, 0.55f, 0.1f, 0.5f);
-        marker.Renderer = sprite;
+        marker.Renderer = TemplateParts.WaterSprite(root.Engine, "Disc", root.Transform, 0.05f,
+            new SpriteRenderer { Shape = SpriteShape.Disc, SortOrder = 1, Color = new Vector4(1f, 0.55f, 0.1f, 0.5f) });
 
         // The danger pattern: a bold near-white ring on the rim and a cross of two bars, above the disc.
-        SceneObject pattern = root.Engine.CreateObject("DangerPattern", root.Transform);
-        pattern.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
-        SpriteRenderer ring = pattern.AddComponent<SpriteRenderer>();
-        ring.Shape = SpriteShape.Ring;
-        ring.RingWidth = 0.2f;
-        ring.SortOrder = 2;
-        ring.Color = new Vector4(1f, 1f, 0.9f, 0.9f);
+        SceneObject pattern = TemplateParts.WaterSprite(root.Engine, "DangerPattern", root.Transform, 0.07f,
+            new SpriteRenderer { Shape = SpriteShape.Ring, RingWidth = 0.2f, SortOrder = 2, Color = new Vector4(1f, 1f, 0.9f, 0.9f) }).Object;
         DangerCross(pattern.Transform, new Vector2(4.2f, 0.45f), new Vector4(0.05f, 0.05f, 0.08f, 0.85f), sortOrder: 2);
         pattern.SetActive(false);
         marker.DangerPattern = pattern;
