@@ -8,6 +8,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Islands;
 
@@ -222,10 +223,7 @@ public static class IslandTemplates
         AudioClip? shot = SoundController.Instance?.Bank?.Launch;
         if (shot is not null)
         {
-            for (int i = 0; i < 2; i++)
-            {
-                turret.AudioSources.Add(turretObject.AddComponent(new AudioSource { Clip = shot, PlayOnAwake = false, Volume = 0.6f }));
-            }
+            GunSoundPlayers.Add(turretObject, turret.AudioSources, shot, 2, 0.6f);
         }
 
         return turret;

@@ -121,15 +121,7 @@ public static class WeaponMounts
         mount.WeaponID = id;
         mount.ShootOnlyEnemyInRangeArea = true;
         mount.IsWeaponActive = true;
-        for (int i = 0; i < ShotSoundPlayers; i++)
-        {
-            AudioSource source = node.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            source.Clip = shot;
-            source.Volume = 0.6f;
-            mount.AudioSources.Add(source);
-        }
-
+        GunSoundPlayers.Add(node, mount.AudioSources, shot, ShotSoundPlayers, 0.6f);
         return mount;
     }
 
