@@ -75,7 +75,8 @@ internal static class WindowScenario
             var stage = new BattleStage(services, content, enemies, bullets, armed: false, levelIndex: level - 1);
             using var ui = new RaylibUiRenderer();
             using var host = new RaylibHost(engine);
-            host.Renderer.AddOverlay(ui);
+            var timedUi = new TimedOverlay(ui);
+            host.Renderer.AddOverlay(timedUi);
             void Frame()
             {
                 stage.TopUpBullets();
@@ -97,13 +98,14 @@ internal static class WindowScenario
             for (int k = 0; k < measured.Length; k++)
             {
                 timers[k] = new FrameTimer(frames);
-                split[k] = new[] { new double[frames], new double[frames], new double[frames] };
+                split[k] = new[] { new double[frames], new double[frames], new double[frames], new double[frames] };
                 double[][] into = split[k];
                 timers[k].AfterMeasuredFrame = i =>
                 {
                     into[0][i] = engine.FrameTimes.Last(FramePart.Update);
                     into[1][i] = engine.FrameTimes.Last(FramePart.Physics);
                     into[2][i] = engine.FrameTimes.Last(FramePart.Drawing);
+                    into[3][i] = timedUi.LastMs;
                 };
             }
 
@@ -152,6 +154,7 @@ internal static class WindowScenario
                 results.Add(new(name + "UpdateMsMedian", Math.Round(Median(split[k][0]), 2)));
                 results.Add(new(name + "PhysicsMsMedian", Math.Round(Median(split[k][1]), 2)));
                 results.Add(new(name + "DrawingMsMedian", Math.Round(Median(split[k][2]), 2)));
+                results.Add(new(name + "UiMsMedian", Math.Round(Median(split[k][3]), 3)));
                 if (ThreadClock.Available)
                 {
                     results.Add(new(name + "ThreadMsPerFrameMedian", Math.Round(timer.ThreadPercentile(0.5), 3)));
@@ -198,6 +201,19 @@ internal static class WindowScenario
         finally
         {
             DesktopWindow.Close();
+        }
+    }
+
+    /// <summary>The UI pass with a stopwatch round it: what issuing the HUD's and the canvases' draws costs the main thread.</summary>
+    private sealed class TimedOverlay(IOverlayRenderer inner) : IOverlayRenderer
+    {
+        public double LastMs { get; private set; }
+
+        public void Draw(GameEngine engine)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            inner.Draw(engine);
+            LastMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
     }
 
