@@ -204,7 +204,11 @@ internal static class WindowScenario
         }
     }
 
-    /// <summary>The UI pass with a stopwatch round it: what issuing the HUD's and the canvases' draws costs the main thread.</summary>
+    /// <summary>
+    /// The UI pass with a stopwatch round it, up to and including handing its last batch of quads to the driver
+    /// (which would otherwise happen unseen when the frame is shown): what the HUD and the canvases cost the main
+    /// thread.
+    /// </summary>
     private sealed class TimedOverlay(IOverlayRenderer inner) : IOverlayRenderer
     {
         public double LastMs { get; private set; }
@@ -213,6 +217,7 @@ internal static class WindowScenario
         {
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             inner.Draw(engine);
+            Rlgl.DrawRenderBatchActive();
             LastMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
     }
