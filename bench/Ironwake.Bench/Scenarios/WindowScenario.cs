@@ -98,7 +98,7 @@ internal static class WindowScenario
             for (int k = 0; k < measured.Length; k++)
             {
                 timers[k] = new FrameTimer(frames);
-                split[k] = new[] { new double[frames], new double[frames], new double[frames], new double[frames] };
+                split[k] = new[] { new double[frames], new double[frames], new double[frames], new double[frames], new double[frames] };
                 double[][] into = split[k];
                 timers[k].AfterMeasuredFrame = i =>
                 {
@@ -106,6 +106,7 @@ internal static class WindowScenario
                     into[1][i] = engine.FrameTimes.Last(FramePart.Physics);
                     into[2][i] = engine.FrameTimes.Last(FramePart.Drawing);
                     into[3][i] = timedUi.LastMs;
+                    into[4][i] = timedUi.LastThreadMs;
                 };
             }
 
@@ -157,6 +158,10 @@ internal static class WindowScenario
                 results.Add(new(name + "UiMsMedian", Math.Round(Median(split[k][3]), 3)));
                 if (ThreadClock.Available)
                 {
+                    results.Add(new(name + "UiThreadMsMedian", Math.Round(Median(split[k][4]), 3)));
+                }
+                if (ThreadClock.Available)
+                {
                     results.Add(new(name + "ThreadMsPerFrameMedian", Math.Round(timer.ThreadPercentile(0.5), 3)));
                 }
             }
@@ -205,20 +210,26 @@ internal static class WindowScenario
     }
 
     /// <summary>
-    /// The UI pass with a stopwatch round it, up to and including handing its last batch of quads to the driver
-    /// (which would otherwise happen unseen when the frame is shown): what the HUD and the canvases cost the main
-    /// thread.
+    /// The UI pass with a stopwatch round it, from a batch emptied of the scene's quads up to and including handing
+    /// the UI's last quads to the driver (which would otherwise happen unseen when the frame is shown): what the HUD
+    /// and the canvases cost, in wall time and in the main thread's processor time (which leaves out waiting for
+    /// the raster threads).
     /// </summary>
     private sealed class TimedOverlay(IOverlayRenderer inner) : IOverlayRenderer
     {
         public double LastMs { get; private set; }
 
+        public double LastThreadMs { get; private set; }
+
         public void Draw(GameEngine engine)
         {
+            Rlgl.DrawRenderBatchActive();
+            double thread = ThreadClock.Milliseconds;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             inner.Draw(engine);
             Rlgl.DrawRenderBatchActive();
             LastMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            LastThreadMs = ThreadClock.Milliseconds - thread;
         }
     }
 
