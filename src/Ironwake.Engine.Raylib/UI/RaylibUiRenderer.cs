@@ -20,6 +20,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
 {
     private const float LineHeightFactor = 1.15f;
     private readonly TextCache texts = new();
+    private int[] glyphScratch = new int[8];
     private FontCache? fonts;
     private bool scissorOn;
     private UIRect scissor;
@@ -298,13 +299,12 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
             gc.W *= item.Alpha;
             float size = shorter * sprite.GlyphScale;
             Font font = Fonts.Pick(size, sprite.GlyphBold);
-            byte[] bytes = texts.Glyph(glyph);
-            float w = TextCache.Measure(font, bytes, size, 0f);
+            GlyphTable table = texts.Tables.Of(font);
+            int n = table.Encode(glyph, ref glyphScratch, 0);
+            ReadOnlySpan<int> glyphs = glyphScratch.AsSpan(0, n);
+            float w = table.Measure(glyphs, size, 0f);
             var pos = new Vector2(MathF.Round(r.Center.X - (w * 0.5f)), MathF.Round(r.Center.Y - (size * 0.5f)));
-            fixed (byte* p = bytes)
-            {
-                DrawTextEx(font, (sbyte*)p, pos, size, 0f, ToColor(gc));
-            }
+            GlyphTable.Draw(font, glyphs, pos, size, 0f, ToColor(gc));
         }
 
         if (sprite.Picture is { } picture)
@@ -375,7 +375,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
     private void DrawText(FontCache f, UIText text, UIRect r, float alpha, float scale, long frame)
     {
         float px = text.FontSize * scale;
-        if (px < 1f || text.Value.Length == 0)
+        if (px < 1f || text.Chars.Length == 0)
         {
             return;
         }
@@ -390,7 +390,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
         Color main = ToColor(c);
         Color effect = ToColor(ec);
         float lineHeight = px * LineHeightFactor;
-        int count = layout.Lines.Count;
+        int count = layout.LineCount;
         float total = (count * lineHeight) - (lineHeight - px);
         float y0 = r.Y + ((r.Height - total) * text.Alignment.Vertical());
         float h = text.Alignment.Horizontal();
@@ -405,27 +405,29 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
             }
 
             // Whole pixels keep the glyph atlas sampling crisp.
-            var pos = new Vector2(MathF.Round(r.X + ((r.Width - layout.Widths[i]) * h)), MathF.Round(y));
-            fixed (byte* p = layout.Lines[i])
+            var pos = new Vector2(MathF.Round(r.X + ((r.Width - layout.Width(i)) * h)), MathF.Round(y));
+            ReadOnlySpan<int> glyphs = layout.Glyphs(i);
+            if (glyphs.Length == 0)
             {
-                sbyte* s = (sbyte*)p;
-                if (text.Effect == TextEffect.Outline && effect.A > 0)
-                {
-                    float o = MathF.Max(1f, MathF.Round(d.X));
-                    for (int k = 0; k < 8; k++)
-                    {
-                        float angle = k * MathF.PI / 4f;
-                        var offset = new Vector2(MathF.Round(MathF.Cos(angle) * o), MathF.Round(MathF.Sin(angle) * o));
-                        DrawTextEx(font, s, pos + offset, px, spacing, effect);
-                    }
-                }
-                else if (text.Effect == TextEffect.Shadow && effect.A > 0)
-                {
-                    DrawTextEx(font, s, pos + new Vector2(MathF.Round(d.X), MathF.Round(d.Y)), px, spacing, effect);
-                }
-
-                DrawTextEx(font, s, pos, px, spacing, main);
+                continue;
             }
+
+            if (text.Effect == TextEffect.Outline && effect.A > 0)
+            {
+                float o = MathF.Max(1f, MathF.Round(d.X));
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Round(MathF.Cos(angle) * o), MathF.Round(MathF.Sin(angle) * o));
+                    GlyphTable.Draw(font, glyphs, pos + offset, px, spacing, effect);
+                }
+            }
+            else if (text.Effect == TextEffect.Shadow && effect.A > 0)
+            {
+                GlyphTable.Draw(font, glyphs, pos + new Vector2(MathF.Round(d.X), MathF.Round(d.Y)), px, spacing, effect);
+            }
+
+            GlyphTable.Draw(font, glyphs, pos, px, spacing, main);
         }
     }
 }
