@@ -25,6 +25,7 @@ namespace Ironwake.Bench.Scenarios;
 /// Options: --enemies (100), --bullets (0), --level (5, counted from 1), --frames (600 per quality), --warmup (180),
 /// --width (1280), --height (720), --quality (one level only: low, medium or high; all three by default),
 /// --rounds (5: each loop's frames are measured in that many blocks, the loops taking turns),
+/// --settle (1200 frames of play at high quality before any loop is measured),
 /// --screenshot PREFIX (after measuring, one frame of each level is written to PREFIX-low.png and so on).
 /// </summary>
 internal static class WindowScenario
@@ -41,6 +42,7 @@ internal static class WindowScenario
         int width = Math.Max(64, args.Int("width", 1280));
         int height = Math.Max(64, args.Int("height", 720));
         int rounds = Math.Clamp(args.Int("rounds", 5), 1, frames);
+        int settleIn = Math.Max(0, args.Int("settle", 1200));
         string? shots = args.Text("screenshot");
         GraphicsLevel[] measured = levels;
         if (args.Text("quality") is { } only)
@@ -84,8 +86,11 @@ internal static class WindowScenario
                 stage.HoldRings();
             }
 
-            // Let the crowd close in on its rings before anything is measured or captured.
-            for (int i = 0; i < 240; i++)
+            // Let the crowd close in on its rings before anything is measured or captured, at high quality (which
+            // draws every particle), long enough for every pool and draw list to reach its high-water mark: what
+            // is measured is steady play, not the lists growing to fit the fight.
+            engine.Rendering.Quality.Level = GraphicsLevel.High;
+            for (int i = 0; i < settleIn; i++)
             {
                 Frame();
             }
