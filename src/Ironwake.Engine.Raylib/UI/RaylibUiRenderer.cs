@@ -21,6 +21,11 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
     private const float LineHeightFactor = 1.15f;
     private readonly TextCache texts = new();
     private int[] glyphScratch = new int[8];
+    private readonly Dictionary<uint, bool> whiteCorner = new();
+    private Texture2D shapesTexture;
+    private Rectangle shapesRect;
+    private Texture2D lastFont;
+    private uint shapesOn;
     private FontCache? fonts;
     private bool scissorOn;
     private UIRect scissor;
@@ -36,6 +41,10 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
     {
         FontCache f = Fonts;
         long frame = engine.Time.FrameCount;
+        shapesTexture = GetShapesTexture();
+        shapesRect = GetShapesTextureRectangle();
+        shapesOn = 0;
+        lastFont = default;
         ReadOnlySpan<UIDrawItem> items = engine.UI.DrawItems;
         for (int i = 0; i < items.Length; i++)
         {
@@ -57,7 +66,14 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
         }
 
         SetClip(false, default);
+        ShapesFromLastFont();
         DrawFocus(engine.UI.Focus);
+        if (shapesOn != 0)
+        {
+            SetShapesTexture(shapesTexture, shapesRect);
+            shapesOn = 0;
+        }
+
         texts.Sweep(frame);
 
         if (engine.UI.ScreenshotRequested && screenshotFrame != frame)
@@ -157,8 +173,55 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Lets the shapes that follow a text draw from the white corner of that text's font atlas, so a panel, its
+    /// label and the next panel go to the driver as one batch instead of one per change of texture. The white is
+    /// the same white; an atlas without it keeps the shapes on their own texture.
+    /// </summary>
+    private void ShapesFromLastFont()
+    {
+        if (lastFont.Id == 0 || lastFont.Id == shapesOn || !HasWhiteCorner(lastFont))
+        {
+            return;
+        }
+
+        // The middle texel of the corner's 3 × 3: filtered samples anywhere on it read only white.
+        SetShapesTexture(lastFont, new Rectangle(lastFont.Width - 2, lastFont.Height - 2, 1, 1));
+        shapesOn = lastFont.Id;
+    }
+
+    /// <summary>Whether a font atlas carries the opaque white 3 × 3 block in its bottom right corner (read back once per atlas).</summary>
+    private bool HasWhiteCorner(Texture2D atlas)
+    {
+        if (whiteCorner.TryGetValue(atlas.Id, out bool white))
+        {
+            return white;
+        }
+
+        white = atlas.Width >= 3 && atlas.Height >= 3 && atlas.Id != GetFontDefault().Texture.Id;
+        if (white)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Image pixels = LoadImageFromTexture(atlas);
+            for (int y = atlas.Height - 3; y < atlas.Height && white; y++)
+            {
+                for (int x = atlas.Width - 3; x < atlas.Width && white; x++)
+                {
+                    Color c = GetImageColor(pixels, x, y);
+                    white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+                }
+            }
+
+            UnloadImage(pixels);
+        }
+
+        whiteCorner.Add(atlas.Id, white);
+        return white;
+    }
+
     private void DrawImage(UIImage image, in UIDrawItem item)
     {
+        ShapesFromLastFont();
         Sprite? sprite = image.Sprite;
         Vector4 c = image.EffectiveColor * (sprite?.Color ?? Vector4.One);
         c.W *= item.Alpha;
@@ -305,6 +368,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
             float w = table.Measure(glyphs, size, 0f);
             var pos = new Vector2(MathF.Round(r.Center.X - (w * 0.5f)), MathF.Round(r.Center.Y - (size * 0.5f)));
             GlyphTable.Draw(font, glyphs, pos, size, 0f, ToColor(gc));
+            lastFont = font.Texture;
         }
 
         if (sprite.Picture is { } picture)
@@ -428,6 +492,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
             }
 
             GlyphTable.Draw(font, glyphs, pos, px, spacing, main);
+            lastFont = font.Texture;
         }
     }
 }
