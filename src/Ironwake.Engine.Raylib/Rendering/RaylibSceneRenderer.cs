@@ -28,9 +28,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private const int CullBack = 1;
 
     private readonly GpuMeshCache meshes = new();
-    private readonly ShaderProgram lit;
+    private readonly ShaderProgram pixelLit;
+    private readonly ShaderProgram cornerLit;
     private readonly ShaderProgram sprite;
-    private readonly InstancedMeshDrawer instanced;
+    private readonly InstancedMeshDrawer pixelInstanced;
+    private readonly InstancedMeshDrawer cornerInstanced;
     private readonly MeshBatches batches = new();
     private readonly InstanceList particleCopies = new();
     private readonly InstancedMeshDrawer sprites;
@@ -41,10 +43,18 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private readonly List<IOverlayRenderer> overlays = new();
     private readonly CoreMesh quad;
     private readonly CoreMesh defaultParticle;
-    private readonly int litSurface;
+    private readonly int pixelSurface;
+    private readonly int cornerSurface;
     // A cached delegate: sorting through an IComparer makes the runtime wrap it in a new delegate on every call.
     private readonly Comparison<Sortable> farToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
+    private RlMaterial pixelMaterial;
+    private RlMaterial cornerMaterial;
+
+    // The programs of the pass being drawn: lit per pixel, or per facet corner at the lowest quality.
+    private ShaderProgram lit;
+    private InstancedMeshDrawer instanced;
     private RlMaterial litMaterial;
+    private int litSurface;
     private Sortable[] transparent = new Sortable[64];
     private Sortable[] spriteOrder = new Sortable[64];
     private Vector2 lastSurface = new(-1f, -1f);
@@ -56,26 +66,30 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
 
     public RaylibSceneRenderer()
     {
-        lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        pixelLit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        cornerLit = new ShaderProgram(ShaderSources.CornerLitVertex, ShaderSources.CornerLitFragment);
         sprite = new ShaderProgram(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
-        instanced = new InstancedMeshDrawer(new ShaderProgram(ShaderSources.InstancedVertex, ShaderSources.LitFragment));
+        pixelInstanced = new InstancedMeshDrawer(new ShaderProgram(ShaderSources.InstancedVertex, ShaderSources.LitFragment));
+        cornerInstanced = new InstancedMeshDrawer(new ShaderProgram(ShaderSources.CornerLitInstancedVertex, ShaderSources.CornerLitFragment));
         water = new WaterRenderer();
         texts = new TextDrawer();
-        litSurface = lit.Location("uSurface");
+        pixelSurface = pixelLit.Location("uSurface");
+        cornerSurface = cornerLit.Location("uSurface");
         sprites = new InstancedMeshDrawer(sprite);
-        litMaterial = RL.LoadMaterialDefault();
-        if (lit.IsValid)
-        {
-            litMaterial.Shader = lit.Shader;
-        }
+        pixelMaterial = MaterialWith(pixelLit);
+        cornerMaterial = MaterialWith(cornerLit);
+        lit = pixelLit;
+        instanced = pixelInstanced;
+        litMaterial = pixelMaterial;
+        litSurface = pixelSurface;
 
-        // A unit quad in the x–z plane for every sprite; the sprite shader cuts discs and rings out of it.
-        quad = new MeshBuilder().Face([new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)], Vector3.UnitY).Build("SpriteQuad");
+        quad = SpriteBand();
         defaultParticle = new MeshBuilder { Color = Rgba32.White }.Octahedron(Vector3.Zero, new Vector3(0.5f), 4).Build("ParticlePuff");
     }
 
     /// <summary>False when a shader failed to compile (raylib logged why); the scene then draws without it.</summary>
-    public bool ShadersValid => lit.IsValid && sprite.IsValid && instanced.Program.IsValid && water.Program.IsValid;
+    public bool ShadersValid => pixelLit.IsValid && cornerLit.IsValid && sprite.IsValid && pixelInstanced.Program.IsValid
+        && cornerInstanced.Program.IsValid && water.IsValid;
 
     public RenderStats Stats { get; private set; }
 
@@ -127,13 +141,24 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         }
 
         RL.BeginDrawing();
-        RL.ClearBackground(ToColor(background));
+
+        // A stretched scene covers the whole window, so the window is not cleared first, and the scene is copied
+        // as it stands rather than blended: it was already drawn over the background.
+        if (!scaled)
+        {
+            RL.ClearBackground(ToColor(background));
+        }
+
         if (camera is not null)
         {
             if (scaled)
             {
                 Texture2D t = sceneTarget.Texture;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
             }
             else
             {
@@ -181,13 +206,17 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         meshes.Dispose();
         texts.Dispose();
         water.Dispose();
-        instanced.Dispose();
+        pixelInstanced.Dispose();
+        cornerInstanced.Dispose();
         sprites.Dispose();
-        instanced.Program.Dispose();
+        pixelInstanced.Program.Dispose();
+        cornerInstanced.Program.Dispose();
 
         // The materials share our shaders: free their map arrays only, then the shaders once.
-        RL.MemFree(litMaterial.Maps);
-        lit.Dispose();
+        RL.MemFree(pixelMaterial.Maps);
+        RL.MemFree(cornerMaterial.Maps);
+        pixelLit.Dispose();
+        cornerLit.Dispose();
         sprite.Dispose();
     }
 
@@ -213,6 +242,40 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         }
 
         return fallback;
+    }
+
+    /// <summary>
+    /// The one mesh every sprite is drawn with: eight spokes of unit directions (halved, in the x–z plane), each
+    /// pair joined by a band from an inner corner (y 0) to an outer one (y 1). The sprite shader pulls the corners
+    /// to the shape's square or circle and its hole, so a range circle's empty middle is never rasterised.
+    /// </summary>
+    private static CoreMesh SpriteBand()
+    {
+        const int Spokes = 8;
+        var b = new MeshBuilder();
+        for (int i = 0; i < Spokes; i++)
+        {
+            float a0 = MathF.Tau * i / Spokes;
+            float a1 = MathF.Tau * (i + 1) / Spokes;
+            var d0 = new Vector3(MathF.Cos(a0) * 0.5f, 0f, MathF.Sin(a0) * 0.5f);
+            var d1 = new Vector3(MathF.Cos(a1) * 0.5f, 0f, MathF.Sin(a1) * 0.5f);
+            Vector3 up = Vector3.UnitY;
+            b.Triangle(d0, d0 + up, d1 + up);
+            b.Triangle(d0, d1 + up, d1);
+        }
+
+        return b.Build("SpriteBand");
+    }
+
+    private static RlMaterial MaterialWith(ShaderProgram program)
+    {
+        RlMaterial material = RL.LoadMaterialDefault();
+        if (program.IsValid)
+        {
+            material.Shader = program.Shader;
+        }
+
+        return material;
     }
 
     private static Color ToColor(Vector4 c) => new(
@@ -309,6 +372,11 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(CullFront);
 
         GraphicsQuality quality = registry.Quality;
+        bool perPixel = quality.PixelLighting;
+        lit = perPixel ? pixelLit : cornerLit;
+        instanced = perPixel ? pixelInstanced : cornerInstanced;
+        litMaterial = perPixel ? pixelMaterial : cornerMaterial;
+        litSurface = perPixel ? pixelSurface : cornerSurface;
         lit.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
         instanced.Program.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
         lastSurface = new Vector2(-1f, -1f);
@@ -319,7 +387,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         WaterSurface? sea = registry.Water;
         if (drawWater && sea is { IsLive: true })
         {
-            water.Program.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
+            water.ProgramFor(quality).SetScene(registry.Light, registry.Fog, eye, quality.Extras);
             Vector3 focus = eye + (new Vector3(forward.X, 0f, forward.Z) * 40f);
             RenderTexture? effect = registry.Globals.GetTexture(WaterRenderer.EffectTextureName);
             Texture2D? effectTexture = effect is not null && targets.TryGetValue(effect.Id, out RenderTexture2D rt) ? rt.Texture : null;

@@ -19,54 +19,37 @@ internal sealed unsafe class WaterRenderer : IDisposable
 
     private const float Size = 420f;
 
-    private readonly ShaderProgram program;
+    private readonly Look pixels;
+    private readonly Look facets;
+    private readonly Texture2D blank;
     private Raylib_cs.Mesh grid;
     private int cells;
-    private readonly Raylib_cs.Material material;
-    private readonly Texture2D blank;
-    private readonly int time;
-    private readonly int waveScale;
-    private readonly int deep;
-    private readonly int shallow;
-    private readonly int foam;
-    private readonly int clarity;
-    private readonly int crest;
-    private readonly int effect;
-    private readonly int detail;
 
     public WaterRenderer()
     {
-        program = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
+        pixels = new Look(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
+        facets = new Look(ShaderSources.WaterFacetVertex, ShaderSources.WaterFacetFragment);
         cells = GraphicsQualityCells(new GraphicsQuality());
         grid = RL.GenMeshPlane(Size, Size, cells, cells);
-        material = RL.LoadMaterialDefault();
-        if (program.IsValid)
-        {
-            material.Shader = program.Shader;
-        }
-
         Image image = RL.GenImageColor(1, 1, new Color(0, 0, 0, 0));
         blank = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        time = program.Location("uTime");
-        waveScale = program.Location("uWaveScale");
-        deep = program.Location("uDeep");
-        shallow = program.Location("uShallow");
-        foam = program.Location("uFoam");
-        clarity = program.Location("uClarity");
-        crest = program.Location("uCrest");
-        effect = program.Location("uEffect");
-        detail = program.Location("uDetail");
     }
 
     /// <summary>Cells along each side of the grid now.</summary>
     public int Cells => cells;
 
-    public ShaderProgram Program => program;
+    /// <summary>True when both of the sea's shaders compiled.</summary>
+    public bool IsValid => pixels.Program.IsValid && facets.Program.IsValid;
 
-    /// <summary>Draws the sea centred near <paramref name="focus"/>. Scene uniforms must be set on <see cref="Program"/> first.</summary>
+    /// <summary>The program the sea is drawn with at <paramref name="quality"/>; its scene uniforms are the caller's to set.</summary>
+    public ShaderProgram ProgramFor(GraphicsQuality quality) => LookFor(quality).Program;
+
+    /// <summary>Draws the sea centred near <paramref name="focus"/>. Scene uniforms must be set on <see cref="ProgramFor"/> first.</summary>
     public void Draw(WaterSurface water, Vector3 focus, float seconds, Texture2D? effectTexture, ShaderGlobals globals, GraphicsQuality quality)
     {
+        Look look = LookFor(quality);
+        ShaderProgram program = look.Program;
         if (!program.IsValid)
         {
             return;
@@ -81,30 +64,30 @@ internal sealed unsafe class WaterRenderer : IDisposable
             grid = RL.GenMeshPlane(Size, Size, cells, cells);
         }
 
-        program.Set(detail, quality.SeaDetail ? 1f : 0f);
-
-        program.Set(time, seconds);
-        program.Set(waveScale, water.WaveScale);
-        program.Set(deep, Rgb(water.DeepColor));
-        program.Set(shallow, Rgb(water.ShallowColor));
-        program.Set(foam, Rgb(water.FoamColor));
-        program.Set(clarity, Math.Clamp(water.Clarity, 0f, 1f));
-        program.Set(crest, new Vector3(Math.Clamp(water.CrestFoam, 0f, 1f), MathF.Max(water.FoamDetail, 0.01f), MathF.Max(water.Glint, 0f)));
+        float cellSize = Size / cells;
+        program.Set(look.Detail, quality.SeaDetail ? 1f : 0f);
+        program.Set(look.Cell, cellSize);
+        program.Set(look.Time, seconds);
+        program.Set(look.WaveScale, water.WaveScale);
+        program.Set(look.Deep, Rgb(water.DeepColor));
+        program.Set(look.Shallow, Rgb(water.ShallowColor));
+        program.Set(look.Foam, Rgb(water.FoamColor));
+        program.Set(look.Clarity, Math.Clamp(water.Clarity, 0f, 1f));
+        program.Set(look.Crest, new Vector3(Math.Clamp(water.CrestFoam, 0f, 1f), MathF.Max(water.FoamDetail, 0.01f), MathF.Max(water.Glint, 0f)));
 
         if (effectTexture is { } texture)
         {
             Vector4 centre = globals.GetVector(EffectPositionName);
             float half = MathF.Max(globals.GetFloat(EffectSizeName, 30f), 0.01f);
-            program.Set(effect, new Vector4(centre.X, centre.Z, half, 1f));
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            program.Set(look.Effect, new Vector4(centre.X, centre.Z, half, 1f));
+            look.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         }
         else
         {
-            program.Set(effect, Vector4.Zero);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = blank;
+            program.Set(look.Effect, Vector4.Zero);
+            look.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = blank;
         }
 
-        float cellSize = Size / cells;
         float x = MathF.Round(focus.X / cellSize) * cellSize;
         float z = MathF.Round(focus.Z / cellSize) * cellSize;
         Matrix4x4 placement = Matrix4x4.CreateTranslation(x, water.Transform.Position.Y, z);
@@ -114,7 +97,7 @@ internal sealed unsafe class WaterRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        RL.DrawMesh(grid, material, Matrix4x4.Transpose(placement));
+        RL.DrawMesh(grid, look.Material, Matrix4x4.Transpose(placement));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -122,14 +105,71 @@ internal sealed unsafe class WaterRenderer : IDisposable
 
     public void Dispose()
     {
-        // The material shares the program's shader, so free only its maps; the program unloads the shader.
-        RL.MemFree(material.Maps);
+        pixels.Dispose();
+        facets.Dispose();
         RL.UnloadMesh(grid);
         RL.UnloadTexture(blank);
-        program.Dispose();
     }
+
+    private Look LookFor(GraphicsQuality quality) => quality.PixelLighting ? pixels : facets;
 
     private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
 
     private static int GraphicsQualityCells(GraphicsQuality quality) => Math.Clamp(quality.SeaCells, 8, 400);
+
+    /// <summary>One of the sea's shaders, its material and its uniforms' locations.</summary>
+    private sealed class Look : IDisposable
+    {
+        public Look(string vertex, string fragment)
+        {
+            Program = new ShaderProgram(vertex, fragment);
+            Material = RL.LoadMaterialDefault();
+            if (Program.IsValid)
+            {
+                Material.Shader = Program.Shader;
+            }
+
+            Time = Program.Location("uTime");
+            WaveScale = Program.Location("uWaveScale");
+            Deep = Program.Location("uDeep");
+            Shallow = Program.Location("uShallow");
+            Foam = Program.Location("uFoam");
+            Clarity = Program.Location("uClarity");
+            Crest = Program.Location("uCrest");
+            Effect = Program.Location("uEffect");
+            Detail = Program.Location("uDetail");
+            Cell = Program.Location("uCell");
+        }
+
+        public ShaderProgram Program { get; }
+
+        public Raylib_cs.Material Material;
+
+        public int Time { get; }
+
+        public int WaveScale { get; }
+
+        public int Deep { get; }
+
+        public int Shallow { get; }
+
+        public int Foam { get; }
+
+        public int Clarity { get; }
+
+        public int Crest { get; }
+
+        public int Effect { get; }
+
+        public int Detail { get; }
+
+        public int Cell { get; }
+
+        public void Dispose()
+        {
+            // The material shares the program's shader, so free only its maps; the program unloads the shader.
+            RL.MemFree(Material.Maps);
+            Program.Dispose();
+        }
+    }
 }
