@@ -391,7 +391,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             Vector3 focus = eye + (new Vector3(forward.X, 0f, forward.Z) * 40f);
             RenderTexture? effect = registry.Globals.GetTexture(WaterRenderer.EffectTextureName);
             Texture2D? effectTexture = effect is not null && targets.TryGetValue(effect.Id, out RenderTexture2D rt) ? rt.Texture : null;
-            water.Draw(sea, focus, engine.Time.RealTime, effectTexture, registry.Globals, quality);
+            water.Draw(sea, focus, engine.Time.RealTime, effectTexture, registry.Globals, quality, frustum, vp);
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -7,6 +7,15 @@ namespace Ironwake.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// The instanced form of a vertex shader written for one placement (matModel, then matView and matProjection):
+    /// the placement comes per copy at the instancing slot and the camera as one view-projection.
+    /// </summary>
+    public static string Instanced(string vertex) => vertex
+        .Replace("uniform mat4 matModel;", "layout(location = 8) in mat4 instanceTransform;\nuniform mat4 mvp;", StringComparison.Ordinal)
+        .Replace("matModel *", "instanceTransform *", StringComparison.Ordinal)
+        .Replace("matProjection * matView * w", "mvp * w", StringComparison.Ordinal);
+
     /// <summary>Sun, ambient and fog, shared by every fragment shader.</summary>
     private const string Common = """
         uniform vec3 uSunDir;

@@ -6,8 +6,9 @@ using RL = Raylib_cs.Raylib;
 namespace Ironwake.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The animated sea: one grid that follows the camera in whole cells (so the world-space waves stay put),
-/// displaced and shaded by the water shader. It reads the wake map from the shader globals:
+/// The animated sea: a grid that follows the camera in whole cells (so the world-space waves stay put),
+/// displaced and shaded by the water shader. The grid is cut into square patches of one mesh, and only the patches
+/// the camera can see are drawn, all in one instanced draw: a top-down view sees a small part of it. It reads the wake map from the shader globals:
 /// "_GlobalEffectRT" (the texture), "_Position" (the world point at its centre) and "_ProjectionSize"
 /// (half the world width it covers, which is the effect camera's orthographic size).
 /// </summary>
@@ -19,18 +20,22 @@ internal sealed unsafe class WaterRenderer : IDisposable
 
     private const float Size = 420f;
 
+    /// <summary>Patches along each side of the grid, when its cells divide evenly into them.</summary>
+    private const int Patches = 10;
+
     private readonly Look pixels;
     private readonly Look facets;
     private readonly Texture2D blank;
-    private Raylib_cs.Mesh grid;
+    private readonly InstanceList visible = new();
+    private Raylib_cs.Mesh patch;
     private int cells;
+    private int patches;
 
     public WaterRenderer()
     {
-        pixels = new Look(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
-        facets = new Look(ShaderSources.WaterFacetVertex, ShaderSources.WaterFacetFragment);
-        cells = GraphicsQualityCells(new GraphicsQuality());
-        grid = RL.GenMeshPlane(Size, Size, cells, cells);
+        pixels = new Look(ShaderSources.Instanced(ShaderSources.WaterVertex), ShaderSources.WaterFragment);
+        facets = new Look(ShaderSources.Instanced(ShaderSources.WaterFacetVertex), ShaderSources.WaterFacetFragment);
+        BuildPatch(GraphicsQualityCells(new GraphicsQuality()));
         Image image = RL.GenImageColor(1, 1, new Color(0, 0, 0, 0));
         blank = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
@@ -45,8 +50,11 @@ internal sealed unsafe class WaterRenderer : IDisposable
     /// <summary>The program the sea is drawn with at <paramref name="quality"/>; its scene uniforms are the caller's to set.</summary>
     public ShaderProgram ProgramFor(GraphicsQuality quality) => LookFor(quality).Program;
 
-    /// <summary>Draws the sea centred near <paramref name="focus"/>. Scene uniforms must be set on <see cref="ProgramFor"/> first.</summary>
-    public void Draw(WaterSurface water, Vector3 focus, float seconds, Texture2D? effectTexture, ShaderGlobals globals, GraphicsQuality quality)
+    /// <summary>
+    /// Draws the sea centred near <paramref name="focus"/>, the patches <paramref name="frustum"/> holds;
+    /// <paramref name="viewProjection"/> is in raylib's layout. Scene uniforms must be set on <see cref="ProgramFor"/> first.
+    /// </summary>
+    public void Draw(WaterSurface water, Vector3 focus, float seconds, Texture2D? effectTexture, ShaderGlobals globals, GraphicsQuality quality, in Frustum frustum, Matrix4x4 viewProjection)
     {
         Look look = LookFor(quality);
         ShaderProgram program = look.Program;
@@ -59,9 +67,8 @@ internal sealed unsafe class WaterRenderer : IDisposable
         int wanted = GraphicsQualityCells(quality);
         if (wanted != cells)
         {
-            RL.UnloadMesh(grid);
-            cells = wanted;
-            grid = RL.GenMeshPlane(Size, Size, cells, cells);
+            RL.UnloadMesh(patch);
+            BuildPatch(wanted);
         }
 
         float cellSize = Size / cells;
@@ -90,15 +97,30 @@ internal sealed unsafe class WaterRenderer : IDisposable
 
         float x = MathF.Round(focus.X / cellSize) * cellSize;
         float z = MathF.Round(focus.Z / cellSize) * cellSize;
-        Matrix4x4 placement = Matrix4x4.CreateTranslation(x, water.Transform.Position.Y, z);
+        float y = water.Transform.Position.Y;
+        float side = Size / patches;
+
+        // A patch reaches as far as its corners and the highest swell (the four swells' amplitudes, summed).
+        float reach = (side * 0.7072f) + (0.8f * MathF.Abs(water.WaveScale)) + 0.5f;
+        visible.Clear();
+        for (int row = 0; row < patches; row++)
+        {
+            for (int column = 0; column < patches; column++)
+            {
+                var centre = new Vector3(x - (Size * 0.5f) + ((column + 0.5f) * side), y, z - (Size * 0.5f) + ((row + 0.5f) * side));
+                if (frustum.Intersects(centre, reach))
+                {
+                    visible.Add(Matrix4x4.CreateTranslation(centre), Vector4.One);
+                }
+            }
+        }
 
         // Seen from above and, for the underwater look, from below: draw both sides. The sea writes no depth:
         // markers, range circles and effects drawn after it lie at the surface and must not be cut by the swell.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        RL.DrawMesh(grid, look.Material, Matrix4x4.Transpose(placement));
-        Rlgl.DrawRenderBatchActive();
+        look.Drawer.Draw(patch, visible, viewProjection, Vector2.Zero, look.Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -107,11 +129,20 @@ internal sealed unsafe class WaterRenderer : IDisposable
     {
         pixels.Dispose();
         facets.Dispose();
-        RL.UnloadMesh(grid);
+        RL.UnloadMesh(patch);
         RL.UnloadTexture(blank);
     }
 
     private Look LookFor(GraphicsQuality quality) => quality.PixelLighting ? pixels : facets;
+
+    /// <summary>The patch mesh for a grid of <paramref name="gridCells"/> a side: one tenth of it when that is whole cells, else all of it.</summary>
+    private void BuildPatch(int gridCells)
+    {
+        cells = gridCells;
+        patches = gridCells % Patches == 0 ? Patches : 1;
+        int perPatch = gridCells / patches;
+        patch = RL.GenMeshPlane(Size / patches, Size / patches, perPatch, perPatch);
+    }
 
     private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
 
@@ -123,6 +154,7 @@ internal sealed unsafe class WaterRenderer : IDisposable
         public Look(string vertex, string fragment)
         {
             Program = new ShaderProgram(vertex, fragment);
+            Drawer = new InstancedMeshDrawer(Program);
             Material = RL.LoadMaterialDefault();
             if (Program.IsValid)
             {
@@ -142,6 +174,8 @@ internal sealed unsafe class WaterRenderer : IDisposable
         }
 
         public ShaderProgram Program { get; }
+
+        public InstancedMeshDrawer Drawer { get; }
 
         public Raylib_cs.Material Material;
 
@@ -169,6 +203,7 @@ internal sealed unsafe class WaterRenderer : IDisposable
         {
             // The material shares the program's shader, so free only its maps; the program unloads the shader.
             RL.MemFree(Material.Maps);
+            Drawer.Dispose();
             Program.Dispose();
         }
     }
