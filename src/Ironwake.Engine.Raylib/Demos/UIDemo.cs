@@ -193,13 +193,7 @@ public sealed class UIDemo
         barBack.Shape = SpriteShape.RoundedRectangle;
         barBack.CornerRadius = 9f;
         Stretch(barBack.Rect, 0f, 0f, 0f, 0f, fixedHeight: 26f);
-        Image bar = Img("HealthBar", barBack.Transform, new Vector4(0.9f, 0.25f, 0.25f, 1f));
-        bar.Shape = SpriteShape.RoundedRectangle;
-        bar.CornerRadius = 9f;
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillAmount = 0.66f;
-        bar.Rect.SetFullStretch();
+        FillOver(barBack, "HealthBar", new Vector4(0.9f, 0.25f, 0.25f, 1f), FillMethod.Horizontal, FillOrigin.Left, 0.66f);
         Text barText = Label("HealthText", barBack.Transform, "66 / 100", 16f, Alignment.MiddleCenter);
         barText.Bold = true;
         barText.Effect = TextEffect.Outline;
@@ -213,40 +207,37 @@ public sealed class UIDemo
 
         Image tubeBack = Img("TubeBack", row.Transform, new Vector4(0f, 0f, 0f, 0.45f));
         tubeBack.Rect.SetSize(new Vector2(30f, 110f));
-        Image tube = Img("Tube", tubeBack.Transform, new Vector4(0.3f, 0.7f, 1f, 1f));
-        tube.Type = ImageType.Filled;
-        tube.FillMethod = FillMethod.Vertical;
-        tube.FillOrigin = FillOrigin.Bottom;
-        tube.FillAmount = 0.4f;
-        tube.Rect.SetFullStretch();
+        FillOver(tubeBack, "Tube", new Vector4(0.3f, 0.7f, 1f, 1f), FillMethod.Vertical, FillOrigin.Bottom, 0.4f);
 
         Image pieBack = Img("PieBack", row.Transform, new Vector4(0f, 0f, 0f, 0.45f));
         pieBack.Shape = SpriteShape.Circle;
         pieBack.Rect.SetSize(new Vector2(96f, 96f));
-        Image pie = Img("Cooldown", pieBack.Transform, accent);
-        pie.Shape = SpriteShape.Circle;
-        pie.Type = ImageType.Filled;
-        pie.FillMethod = FillMethod.Radial360;
-        pie.FillOrigin = FillOrigin.Top;
-        pie.FillAmount = 0.7f;
-        pie.Rect.SetFullStretch();
+        FillOver(pieBack, "Cooldown", accent, FillMethod.Radial360, FillOrigin.Top, 0.7f);
 
         Image ringBack = Img("ReloadBack", row.Transform, new Vector4(1f, 1f, 1f, 0.2f));
         ringBack.Shape = SpriteShape.Ring;
         ringBack.RingThickness = 10f;
         ringBack.Rect.SetSize(new Vector2(96f, 96f));
-        Image ring = Img("Reload", ringBack.Transform, new Vector4(0.3f, 0.9f, 0.5f, 1f));
-        ring.Shape = SpriteShape.Ring;
-        ring.RingThickness = 10f;
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        ring.FillOrigin = FillOrigin.Top;
+        Image ring = FillOver(ringBack, "Reload", new Vector4(0.3f, 0.9f, 0.5f, 1f), FillMethod.Radial360, FillOrigin.Top, 0.35f);
         ring.FillClockwise = false;
-        ring.FillAmount = 0.35f;
-        ring.Rect.SetFullStretch();
         Text reload = Label("ReloadText", ringBack.Transform, "12", 26f, Alignment.MiddleCenter);
         reload.Bold = true;
         reload.Rect.SetFullStretch();
+    }
+
+    /// <summary>A filled image over the whole of its back, in the back's outline, filled to <paramref name="amount"/>.</summary>
+    private Image FillOver(Image back, string name, Vector4 color, FillMethod method, FillOrigin origin, float amount)
+    {
+        Image fill = Img(name, back.Transform, color);
+        fill.Shape = back.Shape;
+        fill.CornerRadius = back.CornerRadius;
+        fill.RingThickness = back.RingThickness;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = method;
+        fill.FillOrigin = origin;
+        fill.FillAmount = amount;
+        fill.Rect.SetFullStretch();
+        return fill;
     }
 
     private void BuildList(Transform panel)

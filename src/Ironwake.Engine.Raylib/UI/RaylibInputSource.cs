@@ -42,40 +42,33 @@ public sealed class RaylibInputSource : IHostInput
 
     public RaylibInputSource()
     {
-        var map = new List<(Key, KeyboardKey)>();
-        for (int i = 0; i < 26; i++)
-        {
-            map.Add((Key.A + i, KeyboardKey.A + i));
-        }
-
-        for (int i = 0; i < 10; i++)
-        {
-            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
-        }
-
-        for (int i = 0; i < 12; i++)
-        {
-            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
-        }
-
-        map.Add((Key.Up, KeyboardKey.Up));
-        map.Add((Key.Down, KeyboardKey.Down));
-        map.Add((Key.Left, KeyboardKey.Left));
-        map.Add((Key.Right, KeyboardKey.Right));
-        map.Add((Key.Space, KeyboardKey.Space));
-        map.Add((Key.Enter, KeyboardKey.Enter));
-        map.Add((Key.Escape, KeyboardKey.Escape));
-        map.Add((Key.Tab, KeyboardKey.Tab));
-        map.Add((Key.Backspace, KeyboardKey.Backspace));
-        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
-        map.Add((Key.RightShift, KeyboardKey.RightShift));
-        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
-        map.Add((Key.RightControl, KeyboardKey.RightControl));
-        keyMap = map.ToArray();
+        keyMap = BuildKeyMap();
         for (int i = 0; i < keyMap.Length; i++)
         {
             reverse[keyMap[i].Native] = keyMap[i].Key;
         }
+    }
+
+    /// <summary>
+    /// Each engine key with the raylib key it reads. Raylib names its keys as the engine does, but for the digits,
+    /// which it calls Zero to Nine.
+    /// </summary>
+    internal static (Key Key, KeyboardKey Native)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            if (key is >= Key.Digit0 and <= Key.Digit9)
+            {
+                map.Add((key, KeyboardKey.Zero + (key - Key.Digit0)));
+            }
+            else if (key != Key.None && Enum.TryParse(key.ToString(), out KeyboardKey native))
+            {
+                map.Add((key, native));
+            }
+        }
+
+        return map.ToArray();
     }
 
     public void Poll(GameEngine engine)

@@ -15,10 +15,7 @@ public sealed class InputState
 {
     private const int KeyCount = (int)Key.F12 + 1;
     private const int MaxQueuedPointerChanges = 4;
-    private readonly bool[] rawKeys = new bool[KeyCount];
-    private readonly bool[] latchedKeyPresses = new bool[KeyCount];
-    private readonly bool[] keys = new bool[KeyCount];
-    private readonly bool[] previousKeys = new bool[KeyCount];
+    private readonly SwitchBank keys = new(KeyCount);
     private readonly bool[] pointerChanges = new bool[MaxQueuedPointerChanges];
     private int pointerChangeCount;
     private bool rawPointerHeld;
@@ -28,10 +25,7 @@ public sealed class InputState
     private Vector2 rawGamepadStick;
     private bool hasPointerPosition;
     private const int ButtonCount = (int)GamepadButton.RightShoulder + 1;
-    private readonly bool[] rawButtons = new bool[ButtonCount];
-    private readonly bool[] latchedButtonPresses = new bool[ButtonCount];
-    private readonly bool[] buttons = new bool[ButtonCount];
-    private readonly bool[] previousButtons = new bool[ButtonCount];
+    private readonly SwitchBank buttons = new(ButtonCount);
     private bool rawWindowFocused = true;
     private bool anyKeyDown;
 
@@ -74,15 +68,15 @@ public sealed class InputState
     /// <summary>A gamepad's left stick, each axis in −1…1, y positive when pushed up (zero without a gamepad).</summary>
     public Vector2 GamepadStick { get; private set; }
 
-    public bool IsKeyHeld(Key key) => keys[(int)key];
+    public bool IsKeyHeld(Key key) => keys.IsHeld((int)key);
 
-    public bool IsKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    public bool IsKeyDown(Key key) => keys.IsDown((int)key);
 
-    public bool IsKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+    public bool IsKeyUp(Key key) => keys.IsUp((int)key);
 
-    public bool IsButtonHeld(GamepadButton button) => buttons[(int)button];
+    public bool IsButtonHeld(GamepadButton button) => buttons.IsHeld((int)button);
 
-    public bool IsButtonDown(GamepadButton button) => buttons[(int)button] && !previousButtons[(int)button];
+    public bool IsButtonDown(GamepadButton button) => buttons.IsDown((int)button);
 
     /// <summary>One of the action's keys is held.</summary>
     public bool IsActionHeld(InputAction action) => IsKeyHeld(Bindings.Primary(action)) || IsKeyHeld(Bindings.Secondary(action));
@@ -100,7 +94,7 @@ public sealed class InputState
 
         for (int i = 1; i < KeyCount; i++)
         {
-            if (keys[i] && !previousKeys[i])
+            if (keys.IsDown(i))
             {
                 return (Key)i;
             }
@@ -118,29 +112,10 @@ public sealed class InputState
     }
 
     /// <summary>Host side: sets a gamepad button's raw state for the next frame.</summary>
-    public void SetButton(GamepadButton button, bool held)
-    {
-        if (button == GamepadButton.None || (int)button >= ButtonCount)
-        {
-            return;
-        }
-
-        if (held && !rawButtons[(int)button])
-        {
-            latchedButtonPresses[(int)button] = true;
-        }
-
-        rawButtons[(int)button] = held;
-    }
+    public void SetButton(GamepadButton button, bool held) => buttons.Set((int)button, held);
 
     /// <summary>Host side: a button went down and up again since the last frame; it reads as held for one frame.</summary>
-    public void TapButton(GamepadButton button)
-    {
-        if (button != GamepadButton.None && (int)button < ButtonCount)
-        {
-            latchedButtonPresses[(int)button] = true;
-        }
-    }
+    public void TapButton(GamepadButton button) => buttons.Tap((int)button);
 
     /// <summary>Host side: whether a gamepad is connected.</summary>
     public void SetGamepadConnected(bool connected) => GamepadConnected = connected;
@@ -186,29 +161,10 @@ public sealed class InputState
     public void SetPointerPosition(Vector2 position) => rawPointer = position;
 
     /// <summary>Host side: sets a key's raw state for the next frame.</summary>
-    public void SetKey(Key key, bool held)
-    {
-        if (key == Key.None || (int)key >= KeyCount)
-        {
-            return;
-        }
-
-        if (held && !rawKeys[(int)key])
-        {
-            latchedKeyPresses[(int)key] = true;
-        }
-
-        rawKeys[(int)key] = held;
-    }
+    public void SetKey(Key key, bool held) => keys.Set((int)key, held);
 
     /// <summary>Host side: a key went down and up again since the last frame; it reads as held for one frame.</summary>
-    public void TapKey(Key key)
-    {
-        if (key != Key.None && (int)key < KeyCount)
-        {
-            latchedKeyPresses[(int)key] = true;
-        }
-    }
+    public void TapKey(Key key) => keys.Tap((int)key);
 
     /// <summary>Host side: adds wheel movement for the next frame.</summary>
     public void AddWheel(float amount) => rawWheel += amount;
@@ -219,34 +175,16 @@ public sealed class InputState
     /// <summary>Releases every key and the pointer (used when the window loses focus).</summary>
     public void ReleaseAll()
     {
-        Array.Clear(rawKeys);
-        Array.Clear(latchedKeyPresses);
-        Array.Clear(rawButtons);
-        Array.Clear(latchedButtonPresses);
+        keys.ReleaseAll();
+        buttons.ReleaseAll();
         SetPointerHeld(false);
         rawGamepadStick = Vector2.Zero;
     }
 
     internal void BeginFrame()
     {
-        Array.Copy(keys, previousKeys, KeyCount);
-        anyKeyDown = false;
-        for (int i = 0; i < KeyCount; i++)
-        {
-            // A latched press that was already released still shows for this one frame.
-            keys[i] = rawKeys[i] || (latchedKeyPresses[i] && !previousKeys[i]);
-            latchedKeyPresses[i] = false;
-            anyKeyDown |= keys[i] && !previousKeys[i];
-        }
-
-        Array.Copy(buttons, previousButtons, ButtonCount);
-        bool anyButtonDown = false;
-        for (int i = 0; i < ButtonCount; i++)
-        {
-            buttons[i] = rawButtons[i] || (latchedButtonPresses[i] && !previousButtons[i]);
-            latchedButtonPresses[i] = false;
-            anyButtonDown |= buttons[i] && !previousButtons[i];
-        }
+        anyKeyDown = keys.BeginFrame();
+        bool anyButtonDown = buttons.BeginFrame();
 
         WindowFocusLost = WindowFocused && !rawWindowFocused;
         WindowFocused = rawWindowFocused;

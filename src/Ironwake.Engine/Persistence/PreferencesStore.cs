@@ -204,9 +204,7 @@ public sealed class PreferencesStore
         if (!read.Ok)
         {
             LoadState = PreferencesLoadState.ReadFailed;
-            FileResult<string> aside = files.MoveAsideAsCorrupt(FileName, clock.Now);
-            CorruptFileKeptAs = aside.Ok ? aside.Value : null;
-            saveBlocked = !aside.Ok;
+            FileResult<string> aside = SetAside(clock);
             log?.Line(aside.Ok
                 ? $"PREFERENCES NOT READ ({read.Error}), KEPT AS {aside.Value}"
                 : $"PREFERENCES NOT READ ({read.Error}), NOT KEPT ({aside.Error}) AND NOT OVERWRITTEN");
@@ -221,12 +219,22 @@ public sealed class PreferencesStore
 
         entries.Clear();
         LoadState = PreferencesLoadState.Corrupt;
-        FileResult<string> kept = files.MoveAsideAsCorrupt(FileName, clock.Now);
-        CorruptFileKeptAs = kept.Ok ? kept.Value : null;
-        saveBlocked = !kept.Ok;
+        FileResult<string> kept = SetAside(clock);
         log?.Line(kept.Ok
             ? $"PREFERENCES CORRUPT, KEPT AS {kept.Value}"
             : $"PREFERENCES CORRUPT, NOT KEPT: {kept.Error}");
+    }
+
+    /// <summary>
+    /// Moves an unreadable file aside under a dated name. Saving stays blocked when it could not be moved, so the
+    /// player's file is never overwritten with defaults.
+    /// </summary>
+    private FileResult<string> SetAside(ILocalClock clock)
+    {
+        FileResult<string> aside = files.MoveAsideAsCorrupt(FileName, clock.Now);
+        CorruptFileKeptAs = aside.Ok ? aside.Value : null;
+        saveBlocked = !aside.Ok;
+        return aside;
     }
 
     private static bool TryParse(string text, Dictionary<string, Entry> into)

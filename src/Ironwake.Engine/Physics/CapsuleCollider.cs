@@ -4,30 +4,15 @@ using Ironwake.Engine.Scene;
 namespace Ironwake.Engine.Physics;
 
 /// <summary>A capsule along the object's local y axis. Height scales with the y scale, the radius with the larger of x and z.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    private float radius = 0.5f;
     private float height = 2f;
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Total height including both caps, in local units.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            height = MathF.Max(0f, value);
-            ShapeChanged();
-        }
+        set => SetLength(ref height, value);
     }
 
     internal override ShapeKind Kind => ShapeKind.Capsule;
@@ -35,14 +20,10 @@ public sealed class CapsuleCollider : Collider
     internal override void ComputeShape(Transform transform)
     {
         Vector3 s = transform.LossyScale;
-        float r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        float r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
         float half = MathF.Max(0f, (height * MathF.Abs(s.Y) * 0.5f) - r);
         Vector3 c = transform.TransformPoint(Center);
         Vector3 up = transform.Up;
-        Shape.Kind = ShapeKind.Capsule;
-        Shape.A = c - (up * half);
-        Shape.B = c + (up * half);
-        Shape.Radius = r;
-        FinishSegmentBounds();
+        SetSegment(c - (up * half), c + (up * half), r);
     }
 }

@@ -138,7 +138,12 @@ public sealed partial class PhysicsWorld
             candidates.Clear();
             int st = NextStamp();
             hot[i].Stamp = st;
-            if (!GatherHashes(ha.BoundsMin, ha.BoundsMax, layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31], st))
+            int meets = layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31];
+            if (HoldsFew(meets))
+            {
+                GatherMembers(meets, i, candidates);
+            }
+            else if (!GatherHashes(ha.BoundsMin, ha.BoundsMax, meets, st))
             {
                 GatherAll(st);
             }
@@ -201,16 +206,20 @@ public sealed partial class PhysicsWorld
 
             cands.Clear();
             int mask = layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31] & presentLayers;
-            if (hashes[0].TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
+            if (HoldsFew(mask))
+            {
+                GatherMembers(mask, i, cands);
+            }
+            else if (hashes[0].TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
             {
                 if ((mask & mainHashLayers) != 0)
                 {
                     hashes[0].GatherUnstamped(x0, x1, z0, z1, cands);
                 }
 
-                if ((mask & ~mainHashLayers) != 0)
+                for (int other = mask & ~mainHashLayers; other != 0; other &= other - 1)
                 {
-                    hashes[1].GatherUnstamped(x0, x1, z0, z1, cands);
+                    hashes[1 + System.Numerics.BitOperations.TrailingZeroCount(other)].GatherUnstamped(x0, x1, z0, z1, cands);
                 }
             }
             else
@@ -293,6 +302,45 @@ public sealed partial class PhysicsWorld
             ? new TriggerPair(a, b, a.Serial, b.Serial, a.Order, b.Order)
             : new TriggerPair(b, a, b.Serial, a.Serial, b.Order, a.Order);
         return true;
+    }
+
+    // A search whose layers hold no more colliders than this in all tests each of them rather than walk its cells.
+    private const int FewColliders = 8;
+
+    /// <summary>
+    /// Whether the layers a search meets hold only a few colliders: a spray zone, which meets the player ship alone,
+    /// then tests the ship's two volumes instead of walking the hundred cells it covers, each holding a hull.
+    /// </summary>
+    private bool HoldsFew(int layerMask)
+    {
+        int total = 0;
+        for (int layers = layerMask & presentLayers; layers != 0; layers &= layers - 1)
+        {
+            total += layerPopulation[System.Numerics.BitOperations.TrailingZeroCount(layers)];
+            if (total > FewColliders)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Appends the slot of every collider on the layers of <paramref name="layerMask"/>, but the searcher's own.</summary>
+    private void GatherMembers(int layerMask, int searcher, List<int> found)
+    {
+        for (int layers = layerMask & presentLayers; layers != 0; layers &= layers - 1)
+        {
+            List<Collider> members = layerMembers[System.Numerics.BitOperations.TrailingZeroCount(layers)];
+            for (int k = 0; k < members.Count; k++)
+            {
+                int slot = members[k].Slot;
+                if (slot != searcher)
+                {
+                    found.Add(slot);
+                }
+            }
+        }
     }
 
     private void GatherAll(int st)

@@ -57,12 +57,10 @@ internal sealed class TweenRecord : ICompletionSource
     public Component? OwnerComponent;
     public ITweenLifetime? Lifetime;
     public SceneObject? Link;
-    public Func<float>? GetFloat;
-    public Action<float>? SetFloat;
-    public Func<Vector3>? GetVector3;
-    public Action<Vector3>? SetVector3;
-    public Func<Vector4>? GetVector4;
-    public Action<Vector4>? SetVector4;
+
+    // A value tween's setter, and a getter-setter tween's pair: a Func and an Action of the type its kind names.
+    public Delegate? Getter;
+    public Delegate? Setter;
 
     public Action? OnUpdate;
     public Action? OnComplete;
@@ -78,16 +76,7 @@ internal sealed class TweenRecord : ICompletionSource
     public bool Forward;
 
     // Rotation shake.
-    public Vector3 ShakeStrength;
-    public float ShakeRandomnessAngle;
-    public bool ShakeFadeOut;
-    public ShakeRandomness ShakeMode;
-    public int ShakeSegments;
-    public int ShakeSegment;
-    public long ShakeLoop;
-    public Vector3 ShakeFrom;
-    public Vector3 ShakeTo;
-    public Vector3 ShakeDirection;
+    public ShakeState Shake;
 
     public bool IsAlive => State is TweenState.Pending or TweenState.Playing;
 
@@ -131,12 +120,8 @@ internal sealed class TweenRecord : ICompletionSource
         OwnerComponent = null;
         Lifetime = null;
         Link = null;
-        GetFloat = null;
-        SetFloat = null;
-        GetVector3 = null;
-        SetVector3 = null;
-        GetVector4 = null;
-        SetVector4 = null;
+        Getter = null;
+        Setter = null;
         OnUpdate = null;
         OnComplete = null;
         OnKill = null;
@@ -145,16 +130,7 @@ internal sealed class TweenRecord : ICompletionSource
         LaidOut = false;
         SequenceLoop = 0;
         Forward = true;
-        ShakeStrength = default;
-        ShakeRandomnessAngle = 0f;
-        ShakeFadeOut = false;
-        ShakeMode = ShakeRandomness.None;
-        ShakeSegments = 0;
-        ShakeSegment = 0;
-        ShakeLoop = 0;
-        ShakeFrom = default;
-        ShakeTo = default;
-        ShakeDirection = default;
+        Shake = default;
         Items?.Clear();
     }
 }

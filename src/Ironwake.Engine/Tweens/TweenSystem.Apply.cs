@@ -71,13 +71,13 @@ public sealed partial class TweenSystem
                 break;
             case TweenKind.Value:
             case TweenKind.GetSetFloat:
-                r.SetFloat!(Lerp(r.From.X, r.To.X, e));
+                ((Action<float>)r.Setter!)(Lerp(r.From.X, r.To.X, e));
                 break;
             case TweenKind.GetSetVector3:
-                r.SetVector3!(Lerp(r.From.AsVector3(), r.To.AsVector3(), e));
+                ((Action<Vector3>)r.Setter!)(Lerp(r.From.AsVector3(), r.To.AsVector3(), e));
                 break;
             case TweenKind.GetSetVector4:
-                r.SetVector4!(Lerp(r.From, r.To, e));
+                ((Action<Vector4>)r.Setter!)(Lerp(r.From, r.To, e));
                 break;
         }
     }
@@ -135,13 +135,13 @@ public sealed partial class TweenSystem
                 r.From.X = r.FillTarget!.FillAmount;
                 break;
             case TweenKind.GetSetFloat:
-                r.From.X = r.GetFloat!();
+                r.From.X = ((Func<float>)r.Getter!)();
                 break;
             case TweenKind.GetSetVector3:
-                r.From = new Vector4(r.GetVector3!(), 0f);
+                r.From = new Vector4(((Func<Vector3>)r.Getter!)(), 0f);
                 break;
             case TweenKind.GetSetVector4:
-                r.From = r.GetVector4!();
+                r.From = ((Func<Vector4>)r.Getter!)();
                 break;
         }
     }
@@ -169,7 +169,7 @@ public sealed partial class TweenSystem
     private void ApplyShake(TweenRecord r, float e)
     {
         // A new loop, or a rewind to the very start (a restarting sequence), shakes afresh from the start rotation.
-        if (r.LoopIndex != r.ShakeLoop || (e <= 0f && r.ShakeSegment > 0))
+        if (r.LoopIndex != r.Shake.Loop || (e <= 0f && r.Shake.Segment > 0))
         {
             StartShakeLoop(r);
         }
@@ -180,55 +180,55 @@ public sealed partial class TweenSystem
             return;
         }
 
-        int n = r.ShakeSegments;
+        int n = r.Shake.Segments;
         float pos = Math.Max(0f, e) * n;
         int k = Math.Min((int)pos, n - 1);
-        while (r.ShakeSegment < k)
+        while (r.Shake.Segment < k)
         {
-            r.ShakeSegment++;
-            r.ShakeFrom = r.ShakeTo;
-            r.ShakeTo = NextSwing(r, r.ShakeSegment + 1);
+            r.Shake.Segment++;
+            r.Shake.From = r.Shake.To;
+            r.Shake.To = NextSwing(r, r.Shake.Segment + 1);
         }
 
         // An ease that runs backward for a moment (a bounce) holds the current swing instead of redrawing old ones.
-        float frac = k < r.ShakeSegment ? 0f : pos - k;
+        float frac = k < r.Shake.Segment ? 0f : pos - k;
         float s = frac * frac * (3f - (2f * frac));
-        r.Transform!.LocalRotation = r.RotationFrom * Angles.FromEuler(Lerp(r.ShakeFrom, r.ShakeTo, s));
+        r.Transform!.LocalRotation = r.RotationFrom * Angles.FromEuler(Lerp(r.Shake.From, r.Shake.To, s));
     }
 
     private void StartShakeLoop(TweenRecord r)
     {
-        r.ShakeLoop = r.LoopIndex;
-        r.ShakeSegment = 0;
-        r.ShakeFrom = Vector3.Zero;
-        r.ShakeDirection = Vector3.Zero;
-        r.ShakeTo = NextSwing(r, 1);
+        r.Shake.Loop = r.LoopIndex;
+        r.Shake.Segment = 0;
+        r.Shake.From = Vector3.Zero;
+        r.Shake.Direction = Vector3.Zero;
+        r.Shake.To = NextSwing(r, 1);
     }
 
     /// <summary>The offset at the end of segment <paramref name="index"/> − 1 (that is, at point <paramref name="index"/>).</summary>
     private Vector3 NextSwing(TweenRecord r, int index)
     {
-        int n = r.ShakeSegments;
+        int n = r.Shake.Segments;
         if (index >= n)
         {
             return Vector3.Zero;
         }
 
-        Vector3 mask = new(r.ShakeStrength.X != 0f ? 1f : 0f, r.ShakeStrength.Y != 0f ? 1f : 0f, r.ShakeStrength.Z != 0f ? 1f : 0f);
+        Vector3 mask = new(r.Shake.Strength.X != 0f ? 1f : 0f, r.Shake.Strength.Y != 0f ? 1f : 0f, r.Shake.Strength.Z != 0f ? 1f : 0f);
         if (mask == Vector3.Zero)
         {
             return Vector3.Zero;
         }
 
         Vector3 dir;
-        if (r.ShakeDirection == Vector3.Zero)
+        if (r.Shake.Direction == Vector3.Zero)
         {
             dir = RandomDirection(mask);
         }
         else
         {
-            float limit = r.ShakeMode == ShakeRandomness.Harmonic ? r.ShakeRandomnessAngle / 3f : r.ShakeRandomnessAngle;
-            Vector3 back = -r.ShakeDirection;
+            float limit = r.Shake.Mode == ShakeRandomness.Harmonic ? r.Shake.RandomnessAngle / 3f : r.Shake.RandomnessAngle;
+            Vector3 back = -r.Shake.Direction;
             Vector3 axis = Vector3.Cross(back, RandomDirection(Vector3.One));
             if (axis.LengthSquared() < 1e-8f)
             {
@@ -245,14 +245,14 @@ public sealed partial class TweenSystem
             dir = Vector3.Normalize(dir);
         }
 
-        r.ShakeDirection = dir;
-        float amplitude = r.ShakeFadeOut ? 1f - ((float)index / n) : 1f;
-        if (r.ShakeMode != ShakeRandomness.Harmonic)
+        r.Shake.Direction = dir;
+        float amplitude = r.Shake.FadeOut ? 1f - ((float)index / n) : 1f;
+        if (r.Shake.Mode != ShakeRandomness.Harmonic)
         {
             amplitude *= engine.Random.Range(0.5f, 1f);
         }
 
-        return dir * r.ShakeStrength * amplitude;
+        return dir * r.Shake.Strength * amplitude;
     }
 
     /// <summary>A random unit direction restricted to the axes in <paramref name="mask"/>.</summary>

@@ -186,13 +186,13 @@ public sealed partial class TweenSystem : EngineSystem
             return default;
         }
 
-        r.ShakeStrength = strength;
-        r.ShakeRandomnessAngle = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 0f;
-        r.ShakeFadeOut = fadeOut;
-        r.ShakeMode = randomnessMode;
+        r.Shake.Strength = strength;
+        r.Shake.RandomnessAngle = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 0f;
+        r.Shake.FadeOut = fadeOut;
+        r.Shake.Mode = randomnessMode;
 
         // Two segments at least, so even a tiny vibrato swings out once and comes back.
-        r.ShakeSegments = Math.Max(2, (int)MathF.Ceiling(Math.Max(0, vibrato) * r.Duration));
+        r.Shake.Segments = Math.Max(2, (int)MathF.Ceiling(Math.Max(0, vibrato) * r.Duration));
         r.LoopType = LoopType.Restart;
         return new Tween(r);
     }
@@ -229,55 +229,22 @@ public sealed partial class TweenSystem : EngineSystem
         TweenRecord r = NewRecord(TweenKind.Value, duration);
         r.From = new Vector4(from, 0f, 0f, 0f);
         r.To = new Vector4(to, 0f, 0f, 0f);
-        r.SetFloat = onValue;
+        r.Setter = onValue;
         r.Captured = true;
         return new Tween(r);
     }
 
     /// <summary>Tweens anything through a getter (read once, at the first update) and a setter.</summary>
-    public Tween To(Func<float> getter, Action<float> setter, float to, float duration)
-    {
-        if (getter is null || setter is null)
-        {
-            return default;
-        }
-
-        TweenRecord r = NewRecord(TweenKind.GetSetFloat, duration);
-        r.GetFloat = getter;
-        r.SetFloat = setter;
-        r.To = new Vector4(to, 0f, 0f, 0f);
-        return new Tween(r);
-    }
+    public Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
+        AccessorTween(TweenKind.GetSetFloat, getter, setter, new Vector4(to, 0f, 0f, 0f), duration);
 
     /// <summary>Tweens a vector through a getter (read at the first update) and a setter.</summary>
-    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration)
-    {
-        if (getter is null || setter is null)
-        {
-            return default;
-        }
-
-        TweenRecord r = NewRecord(TweenKind.GetSetVector3, duration);
-        r.GetVector3 = getter;
-        r.SetVector3 = setter;
-        r.To = new Vector4(to, 0f);
-        return new Tween(r);
-    }
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
+        AccessorTween(TweenKind.GetSetVector3, getter, setter, new Vector4(to, 0f), duration);
 
     /// <summary>Tweens a four-component value (a colour, say) through a getter and a setter.</summary>
-    public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 to, float duration)
-    {
-        if (getter is null || setter is null)
-        {
-            return default;
-        }
-
-        TweenRecord r = NewRecord(TweenKind.GetSetVector4, duration);
-        r.GetVector4 = getter;
-        r.SetVector4 = setter;
-        r.To = to;
-        return new Tween(r);
-    }
+    public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 to, float duration) =>
+        AccessorTween(TweenKind.GetSetVector4, getter, setter, to, duration);
 
     /// <summary>An empty sequence to fill with <see cref="Sequence.Append"/>, <see cref="Sequence.Join"/> and callbacks.</summary>
     public Sequence Sequence()
@@ -650,6 +617,24 @@ public sealed partial class TweenSystem : EngineSystem
         r.ColorTarget = target as IColorTarget;
         r.AlphaTarget = target as IAlphaTarget;
         r.FillTarget = target as IFillTarget;
+        r.To = to;
+        return new Tween(r);
+    }
+
+    /// <summary>
+    /// A tween through a getter and a setter of the value type its kind names; the getter is read at the first
+    /// update.
+    /// </summary>
+    private Tween AccessorTween(TweenKind kind, Delegate? getter, Delegate? setter, Vector4 to, float duration)
+    {
+        if (getter is null || setter is null)
+        {
+            return default;
+        }
+
+        TweenRecord r = NewRecord(kind, duration);
+        r.Getter = getter;
+        r.Setter = setter;
         r.To = to;
         return new Tween(r);
     }

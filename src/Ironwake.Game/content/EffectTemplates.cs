@@ -159,10 +159,7 @@ public static class EffectTemplates
         ps.StopAction = ParticleStopAction.Disable;
         if (layer.IsSoft)
         {
-            ParticleAppearance look = ps.Object.GetComponent<ParticleAppearance>() ?? ps.Object.AddComponent<ParticleAppearance>();
-            look.Mesh = ParticleAppearance.SoftPuff;
-            look.FaceCamera = true;
-            look.EndSizeFactor = layer.Swell;
+            SoftRound(ps, layer.Swell);
         }
     }
 
@@ -171,18 +168,7 @@ public static class EffectTemplates
     {
         ParticleModel model = root.AddComponent<ParticleModel>();
         ParticleSystem ps = root.AddComponent<ParticleSystem>();
-        ps.Looping = true;
-        ps.PlayOnAwake = true;
-        ps.Duration = 1f;
-        ps.RateOverTime = 80f;
-        ps.MaxParticles = 120;
-        ps.StartLifetime = new ValueRange(0.3f, 0.6f);
-        ps.StartSpeed = new ValueRange(0.5f, 2f);
-        ps.StartSize = new ValueRange(0.5f, 1.1f);
-        ps.StartColor = new Vector4(1f, 0.45f, 0.1f, 1f);
-        ps.Shape = EmitterShape.Sphere;
-        ps.ShapeRadius = 0.6f;
-        ps.FadeOut = true;
+        LoopingPuff(ps, 80f, 120, new ValueRange(0.3f, 0.6f), new ValueRange(0.5f, 2f), new ValueRange(0.5f, 1.1f), new Vector4(1f, 0.45f, 0.1f, 1f), EmitterShape.Sphere, 0.6f);
         SoftRound(ps, FlameShrink);
         model.ParentParticle = ps;
     });

@@ -208,6 +208,10 @@ public sealed class GameContent
         ShipContent.Validate(Ships, Weapons, Defaults, DefaultsFileName);
     }
 
+    // A wave's time on the level's countdown, written m:ss.
+    private static CustomTime WaveClock(string text, string path) =>
+        ClockText.TryParse(text, out CustomTime time) ? time : throw new ContentException(LevelsFileName, path, "'" + text + "' is not a clock time m:ss");
+
     private static void ValidateLevel(LevelEntry level, string path)
     {
         if (level.Waves.Count == 0)
@@ -219,15 +223,8 @@ public sealed class GameContent
         {
             WaveEntry wave = level.Waves[w];
             string wavePath = path + ".waves[" + w + "]";
-            if (!ClockText.TryParse(wave.Trigger, out CustomTime trigger))
-            {
-                throw new ContentException(LevelsFileName, wavePath + ".trigger", "'" + wave.Trigger + "' is not a clock time m:ss");
-            }
-
-            if (!ClockText.TryParse(wave.Finish, out CustomTime finish))
-            {
-                throw new ContentException(LevelsFileName, wavePath + ".finish", "'" + wave.Finish + "' is not a clock time m:ss");
-            }
+            CustomTime trigger = WaveClock(wave.Trigger, wavePath + ".trigger");
+            CustomTime finish = WaveClock(wave.Finish, wavePath + ".finish");
 
             if (finish.TotalSeconds >= trigger.TotalSeconds)
             {

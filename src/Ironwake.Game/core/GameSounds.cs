@@ -259,11 +259,7 @@ public sealed class GameSounds
     {
         Synth s = New(0.9f);
         float[] notes = { 2093f, 2637f, 3136f, 3951f };
-        for (int i = 0; i < notes.Length; i++)
-        {
-            s.Note(i * 0.05f, 0.8f - (i * 0.05f), notes[i], 0.25f, Wave.Sine, -1f, decay: 5f);
-        }
-
+        s.Arpeggio(0f, 0.05f, notes, 0.8f, endTogether: true, 0.25f, Wave.Sine, decay: 5f);
         s.Noise(0f, 0.6f, 0.25f, 9000f, 5000f, decay: 6f);
         s.Note(0f, 0.2f, 400f, 0.3f, Wave.Triangle, 1200f, decay: 12f);
         return Make("Ship Frozen", s, limit: 1, minInterval: 0.3f);
@@ -313,11 +309,7 @@ public sealed class GameSounds
     {
         Synth s = New(0.55f);
         float[] notes = { 1568f, 2093f, 2637f, 3136f };
-        for (int i = 0; i < notes.Length; i++)
-        {
-            s.Note(i * 0.05f, 0.4f, notes[i], 0.35f, Wave.Triangle, decay: 8f);
-        }
-
+        s.Arpeggio(0f, 0.05f, notes, 0.4f, endTogether: false, 0.35f, Wave.Triangle, decay: 8f);
         return Make("Diamond Pickup", s, limit: 2, minInterval: 0.05f);
     }
 
@@ -366,11 +358,7 @@ public sealed class GameSounds
     {
         Synth s = New(0.8f);
         float[] notes = { 392f, 523.25f, 659.25f, 783.99f };
-        for (int i = 0; i < notes.Length; i++)
-        {
-            s.Note(i * 0.08f, 0.8f - (i * 0.08f), notes[i], 0.4f, Wave.Square, cutoff: 2500f, decay: 4f);
-        }
-
+        s.Arpeggio(0f, 0.08f, notes, 0.8f, endTogether: true, 0.4f, Wave.Square, decay: 4f, cutoff: 2500f);
         return Make("Mission Claimed", s, limit: 1, minInterval: 0.1f);
     }
 
@@ -378,11 +366,7 @@ public sealed class GameSounds
     {
         Synth s = New(1f);
         float[] chord = { 261.63f, 329.63f, 392f, 523.25f };
-        for (int i = 0; i < chord.Length; i++)
-        {
-            s.Note(i * 0.03f, 1f - (i * 0.03f), chord[i], 0.35f, Wave.Triangle, decay: 2.5f);
-        }
-
+        s.Arpeggio(0f, 0.03f, chord, 1f, endTogether: true, 0.35f, Wave.Triangle, decay: 2.5f);
         s.Noise(0.05f, 0.6f, 0.15f, 9000f, 6000f, decay: 5f);
         s.Note(0.2f, 0.7f, 2093f, 0.15f, Wave.Sine, decay: 4f);
         return Make("Island Bought", s, limit: 1, minInterval: 0.2f, duck: 0.3f);
@@ -400,18 +384,10 @@ public sealed class GameSounds
     {
         Synth s = New(2.4f);
         float[] notes = { 523.25f, 659.25f, 783.99f };
-        for (int i = 0; i < notes.Length; i++)
-        {
-            s.Note(i * 0.14f, 0.16f, notes[i], 0.45f, Wave.Square, cutoff: 3000f);
-        }
-
+        s.Arpeggio(0f, 0.14f, notes, 0.16f, endTogether: false, 0.45f, Wave.Square, cutoff: 3000f);
         s.Note(0.42f, 1.9f, 1046.5f, 0.5f, Wave.Square, cutoff: 3000f, decay: 1.2f, vibrato: 0.006f);
         float[] chord = { 261.63f, 329.63f, 392f };
-        for (int i = 0; i < chord.Length; i++)
-        {
-            s.Note(0.42f, 1.9f, chord[i], 0.3f, Wave.Triangle, decay: 1.2f);
-        }
-
+        s.Arpeggio(0.42f, 0f, chord, 1.9f, endTogether: false, 0.3f, Wave.Triangle, decay: 1.2f);
         return Make("Victory", s, limit: 1, minInterval: 1f, duck: 1f);
     }
 

@@ -29,17 +29,15 @@ public sealed class SceneController : ControllerBaseModel
     /// <summary>Loads the scene for MainMenu or GameplayInit and ends in that state.</summary>
     public void ChangeScene(GameStates gameState)
     {
-        GameController.ChangeGameState(GameStates.LoadingScreen);
-        LoadingProgressBar?.Invoke(0f);
-        StartRoutine(LoadScene(gameState));
+        ShowLoading();
+        StartRoutine(Follow(Engine.Scenes.LoadAsync(SceneFor(gameState)), gameState));
     }
 
     /// <summary>Loads a scene by build index; ends in MainMenu.</summary>
     public void ChangeScene(int index)
     {
-        GameController.ChangeGameState(GameStates.LoadingScreen);
-        LoadingProgressBar?.Invoke(0f);
-        StartRoutine(LoadSceneWithIndex(index));
+        ShowLoading();
+        StartRoutine(Follow(Engine.Scenes.LoadAsync(index), GameStates.MainMenu));
     }
 
     /// <summary>"%" followed by the truncated whole percent: 0.456 gives "%45".</summary>
@@ -66,16 +64,11 @@ public sealed class SceneController : ControllerBaseModel
         return menuTheme == Themes.Winter ? SceneIndices.WinterMenu : SceneIndices.SummerMenu;
     }
 
-    private IEnumerator<Wait> LoadScene(GameStates gameState)
+    // The loading screen comes up with an empty bar before the load starts.
+    private void ShowLoading()
     {
-        SceneLoadOperation op = Engine.Scenes.LoadAsync(SceneFor(gameState));
-        return Follow(op, gameState);
-    }
-
-    private IEnumerator<Wait> LoadSceneWithIndex(int index)
-    {
-        SceneLoadOperation op = Engine.Scenes.LoadAsync(index);
-        return Follow(op, GameStates.MainMenu);
+        GameController.ChangeGameState(GameStates.LoadingScreen);
+        LoadingProgressBar?.Invoke(0f);
     }
 
     private IEnumerator<Wait> Follow(SceneLoadOperation op, GameStates gameState)

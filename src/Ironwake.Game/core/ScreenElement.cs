@@ -34,29 +34,13 @@ public class ScreenElement : UIElement
     public virtual void Show()
     {
         SetActive();
-        if (CanvasGroup is not null)
-        {
-            CanvasGroup.Interactable = true;
-        }
-
-        if (Animator is { HasController: true })
-        {
-            Animator.Play(string.IsNullOrEmpty(ShowAnimName) ? "Intro" : ShowAnimName);
-        }
+        Animate(interactable: true, ShowAnimName, "Intro");
     }
 
     public virtual void Hide(Action? onDisableCallback)
     {
         onDisable = onDisableCallback;
-        if (CanvasGroup is not null)
-        {
-            CanvasGroup.Interactable = false;
-        }
-
-        if (Animator is { HasController: true })
-        {
-            Animator.Play(string.IsNullOrEmpty(HideAnimName) ? "Outro" : HideAnimName);
-        }
+        Animate(interactable: false, HideAnimName, "Outro");
 
         Disable();
     }
@@ -67,6 +51,20 @@ public class ScreenElement : UIElement
         onDisable = null;
         callback?.Invoke();
         base.Disable();
+    }
+
+    // The screen takes presses only while shown; its animator plays the named animation, or the default one.
+    private void Animate(bool interactable, string animation, string defaultAnimation)
+    {
+        if (CanvasGroup is not null)
+        {
+            CanvasGroup.Interactable = interactable;
+        }
+
+        if (Animator is { HasController: true })
+        {
+            Animator.Play(string.IsNullOrEmpty(animation) ? defaultAnimation : animation);
+        }
     }
 
     /// <summary>Refreshes the displayed values (currencies, progress).</summary>

@@ -75,6 +75,21 @@ public sealed class Synth
         }
     }
 
+    /// <summary>
+    /// Notes in turn, each <paramref name="step"/> seconds after the one before from <paramref name="start"/>: each
+    /// held <paramref name="seconds"/>, or with <paramref name="endTogether"/> all held until the same moment,
+    /// <paramref name="seconds"/> after the first began. A step of 0 sounds them at once, as a chord.
+    /// </summary>
+    public void Arpeggio(float start, float step, float[] notes, float seconds, bool endTogether, float amp, Wave wave,
+        float decay = 0f, float cutoff = 0f)
+    {
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float held = endTogether ? seconds - (i * step) : seconds;
+            Note(start + (i * step), held, notes[i], amp, wave, decay: decay, cutoff: cutoff);
+        }
+    }
+
     /// <summary>A noise burst, low-passed from <paramref name="cutoff"/> towards <paramref name="cutoffEnd"/> Hz.</summary>
     public void Noise(float start, float seconds, float amp, float cutoff, float cutoffEnd = -1f, float attack = 0.002f, float decay = 0f)
         => NoiseBurst(start, seconds, amp, attack, decay, cutoff, cutoffEnd);

@@ -269,29 +269,11 @@ public sealed class DataHandler : ObjectModel, IFrameUpdate, IApplicationEvents,
         using var doc = System.Text.Json.JsonDocument.Parse(json);
         System.Text.Json.JsonElement root = doc.RootElement;
         bool Has(string key) => root.ValueKind == System.Text.Json.JsonValueKind.Object && root.TryGetProperty(key, out _);
-        if (!Has("playerData"))
-        {
-            loaded.PlayerData = defaults.PlayerData;
-        }
-
-        if (!Has("levelData"))
-        {
-            loaded.LevelData = defaults.LevelData;
-        }
-
-        if (!Has("economyData"))
-        {
-            loaded.EconomyData = defaults.EconomyData;
-        }
-
-        if (!Has("gameSettingsData"))
-        {
-            loaded.GameSettingsData = defaults.GameSettingsData;
-        }
-
-        if (!Has("missionData"))
-        {
-            loaded.MissionData = defaults.MissionData;
-        }
+        T Kept<T>(string key, T record, T firstRun) => Has(key) ? record : firstRun;
+        loaded.PlayerData = Kept("playerData", loaded.PlayerData, defaults.PlayerData);
+        loaded.LevelData = Kept("levelData", loaded.LevelData, defaults.LevelData);
+        loaded.EconomyData = Kept("economyData", loaded.EconomyData, defaults.EconomyData);
+        loaded.GameSettingsData = Kept("gameSettingsData", loaded.GameSettingsData, defaults.GameSettingsData);
+        loaded.MissionData = Kept("missionData", loaded.MissionData, defaults.MissionData);
     }
 }

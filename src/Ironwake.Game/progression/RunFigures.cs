@@ -54,6 +54,15 @@ public sealed class RunFigures
 
     public int Shots(DamageDealer dealer) => shotsByDealer[Index((int)dealer, shotsByDealer.Length)];
 
+    /// <summary>Damage dealt by every dealer, indexed by <see cref="DamageDealer"/>.</summary>
+    public ReadOnlySpan<float> DealtByDealer => dealtByDealer;
+
+    /// <summary>Damage dealt by every skill family, indexed by <see cref="SkillFamily"/>.</summary>
+    public ReadOnlySpan<float> DealtByFamily => dealtByFamily;
+
+    /// <summary>Damage taken from every origin, indexed by <see cref="DamageOrigin"/>.</summary>
+    public ReadOnlySpan<float> TakenByOrigin => takenByOrigin;
+
     /// <summary>The skill taken <paramref name="index"/>-th, first one 0.</summary>
     public TakenSkill Skill(int index) => skills[index];
 

@@ -104,7 +104,7 @@ public sealed class RunStatistics : ControllerBaseModel
     /// <summary>Health an enemy lost to a hit.</summary>
     public void CountDealt(HitCredit hit, float amount)
     {
-        if (!counting || amount <= 0f || !float.IsFinite(amount))
+        if (!CountsLoss(amount))
         {
             return;
         }
@@ -116,7 +116,7 @@ public sealed class RunStatistics : ControllerBaseModel
     /// <summary>Health the ship lost to a hit from the current origin.</summary>
     public void CountTaken(float amount)
     {
-        if (!counting || amount <= 0f || !float.IsFinite(amount))
+        if (!CountsLoss(amount))
         {
             return;
         }
@@ -124,6 +124,9 @@ public sealed class RunStatistics : ControllerBaseModel
         Level.AddTaken(origin, amount);
         Session.AddTaken(origin, amount);
     }
+
+    // Only a loss of health in play counts: no healing, and nothing a broken number would poison the sums with.
+    private bool CountsLoss(float amount) => counting && amount > 0f && float.IsFinite(amount);
 
     public void CountShots(DamageDealer dealer, int count)
     {

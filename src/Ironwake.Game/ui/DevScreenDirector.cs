@@ -170,25 +170,16 @@ public sealed class DevScreenDirector
                 Finish();
                 break;
             case "ships":
-                Press(home?.ShipsButton);
-                Finish();
-                break;
             case "guns":
-                Press(home?.GunsButton);
-                Finish();
-                break;
             case "missions":
-                Press(home?.MissionsButton);
-                Finish();
-                break;
             case "records":
-                Press(home?.RecordsButton);
+                Press(HomeButton(home));
                 Finish();
                 break;
             case "ships-popup":
                 if (step == 1)
                 {
-                    Press(home?.ShipsButton);
+                    Press(HomeButton(home));
                     Next();
                 }
                 else if (MainMenuCanvasController.GetScreen<MMShipUpgrade>() is { ShipCategoryItems.Count: > 0 } ships)
@@ -201,7 +192,7 @@ public sealed class DevScreenDirector
             case "guns-popup":
                 if (step == 1)
                 {
-                    Press(home?.GunsButton);
+                    Press(HomeButton(home));
                     Next();
                 }
                 else if (MainMenuCanvasController.GetScreen<MMWeaponUpgrade>() is { CategoryItems.Count: > 0 } guns)
@@ -216,6 +207,16 @@ public sealed class DevScreenDirector
                 break;
         }
     }
+
+    // The home screen's button to the screen named, or to the screen its card opens over.
+    private Button? HomeButton(MMMainMenu? home) => name switch
+    {
+        "ships" or "ships-popup" => home?.ShipsButton,
+        "guns" or "guns-popup" => home?.GunsButton,
+        "missions" => home?.MissionsButton,
+        "records" => home?.RecordsButton,
+        _ => null,
+    };
 
     private void BattleStep(GameStates state)
     {

@@ -14,18 +14,9 @@ namespace Ironwake.Game.UI;
 /// ship, and buy up its health, speed and armor. Browsing only changes which model stands on the stand; the ship for
 /// play changes only through the equip button.
 /// </summary>
-public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
+public sealed class MMShipUpgrade : ShipStandScreen
 {
-    /// <summary>
-    /// The window shape (width over height) from which the stat rows stand in the corner beside the ship rather than
-    /// below it: any landscape window, whose height the stand's camera fills, so the rows below would cover the hull.
-    /// </summary>
-    public const float SideRowsAspect = 1f;
-
     private Image? statRows;
-    private bool rowsAtSide;
-    private bool rowsArranged;
-    private float rowsScale = 1f;
     /// <summary>Slider units per star: the gauges run 0…100 for five stars.</summary>
     public const float StarUnits = 20f;
 
@@ -43,8 +34,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
     public Text? ShipDisplayNameText { get; private set; }
 
     public List<ShipCategoryItem> ShipCategoryItems { get; } = new();
-
-    public Text? CoinText { get; private set; }
 
     public List<ObjectTemplate> PreviewShips { get; } = new();
 
@@ -70,8 +59,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
 
     public Button? RightArrowButton { get; private set; }
 
-    public Button? BackButton { get; private set; }
-
     /// <summary>The full-screen area behind the controls that turns the ship when dragged.</summary>
     public MMShipRotator? Rotator { get; private set; }
 
@@ -93,14 +80,7 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
         dragArea.Rect.SetFullStretch();
         Rotator = dragArea.Object.AddComponent<MMShipRotator>();
 
-        BackButton = UIKit.IconButton(Transform, "BackButton", IconArt.Back, UIKit.PanelLight, new Vector2(64f, 64f));
-        BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
-        BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
-        CoinText = UIKit.CurrencyChip(Transform, "CoinText", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
-
-        ShipDisplayNameText = UIKit.Label(Transform, "ShipDisplayNameText", string.Empty, 44f, Alignment.MiddleCenter, bold: true);
-        ShipDisplayNameText.Effect = TextEffect.Outline;
-        ShipDisplayNameText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(440f, 56f));
+        ShipDisplayNameText = BuildTopBar("ShipDisplayNameText", string.Empty);
         BuildStarGauge();
 
         LeftArrowButton = UIKit.IconButton(Transform, "LeftArrowButton", IconArt.ArrowLeft, UIKit.PanelLight, new Vector2(72f, 96f), 0.5f);
@@ -133,7 +113,7 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
         BuyButton.OnClick.AddBoundListener(OnBuyButtonClicked);
         BuyButtonCostText = UIKit.Outline(BuyButton.Object.GetComponentInChildren<Text>()!);
         UIKit.Icon(BuyButton.Transform, "Coin", UIKit.Coin, new Vector2(40f, 40f)).Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 40f));
-        ArrangeRows(side: false, 1f);
+        Arrange(side: false, 1f);
 
         Notice = ScreenNotice.Create(Transform, "Notice", new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(600f, 34f));
 
@@ -143,7 +123,7 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
 
     public override void Initialize()
     {
-        EconomyData.Data?.OnEconomyChanged.AddListener(UIUpdate);
+        base.Initialize();
         foreach (ShipCategoryItem item in ShipCategoryItems)
         {
             item.Initialize(this);
@@ -211,34 +191,17 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
     /// A real ship's rating: from its default to its maximum stars in equal steps per bought upgrade, counted from
     /// the saved levels. A ship with no upgrade steps at all keeps its default rating.
     /// </summary>
+    protected override float PanelWidth => 640f;
+
+    protected override float CornerScale => 0.84f;
+
     /// <summary>
     /// A landscape window leaves room beside and below the ship on its stand: the stat rows (or the buy block) stand
     /// in the lower right corner and the equip button in the lower left, clear of the model; in a portrait window
     /// they stand below it, over the equip button.
     /// </summary>
-    public void OnFrame()
+    protected override void ArrangePanel(bool side, float scale)
     {
-        if (ElementTransform is { } screen)
-        {
-            bool side = screen.Rect.Width >= screen.Rect.Height * SideRowsAspect;
-
-            // The ship takes the middle of the window whatever the interface size, so the corner holds the rows
-            // at a width of about two fifths of the screen at most.
-            float scale = side ? MathF.Min(0.84f, screen.Rect.Width * 0.4f / 640f) : 1f;
-            if (!rowsArranged || side != rowsAtSide || MathF.Abs(scale - rowsScale) > 0.001f)
-            {
-                ArrangeRows(side, scale);
-            }
-        }
-    }
-
-    public bool RowsAtSide => rowsAtSide;
-
-    private void ArrangeRows(bool side, float scale)
-    {
-        rowsArranged = true;
-        rowsAtSide = side;
-        rowsScale = scale;
         if (statRows is null || EquipButton is null || BuyButtonParent is null)
         {
             return;
@@ -299,7 +262,15 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
         return asset.ShipDefaultStarLevel + ((asset.ShipMaxStarLevel - asset.ShipDefaultStarLevel) / total * bought);
     }
 
-    public void OnRightArrowButtonClicked()
+    public void OnRightArrowButtonClicked() => Browse(1);
+
+    public void OnLeftArrowButtonClicked() => Browse(-1);
+
+    /// <summary>
+    /// The arrows step round one ring: the roster's ships (at least one place, even for an empty roster), then the
+    /// preview ships, then round to the first ship again.
+    /// </summary>
+    private void Browse(int step)
     {
         ShipUpgradePopup?.Hide(null);
         ShipController? ships = ShipController.Instance;
@@ -308,90 +279,23 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
             return;
         }
 
-        if (!IsPreviewActive)
+        int realPlaces = Math.Max(1, ships.AllShips.Count);
+        int ring = realPlaces + generatedPreviewShips.Count;
+        int at = IsPreviewActive ? realPlaces + previewShipIndex : cachedShipIndex;
+        at = (at + step + ring) % ring;
+        if (at < realPlaces)
         {
+            IsPreviewActive = false;
+            previewShipIndex = 0;
+            cachedShipIndex = at;
             HideAllPreviewShips();
-            int next = cachedShipIndex + 1;
-            if (next >= ships.AllShips.Count && generatedPreviewShips.Count > 0)
-            {
-                IsPreviewActive = true;
-                ships.SetAllShipsUnvisible();
-                previewShipIndex = 0;
-                ShowPreviewShip(0);
-            }
-            else
-            {
-                cachedShipIndex = next >= ships.AllShips.Count ? 0 : next;
-                ShowRealShip(cachedShipIndex);
-            }
+            ShowRealShip(at);
         }
         else
         {
-            previewShipIndex++;
-            if (previewShipIndex >= generatedPreviewShips.Count)
-            {
-                cachedShipIndex = 0;
-                previewShipIndex = 0;
-                IsPreviewActive = false;
-                HideAllPreviewShips();
-                ShowRealShip(0);
-            }
-            else
-            {
-                ships.SetAllShipsUnvisible();
-                ShowPreviewShip(previewShipIndex);
-            }
-        }
-
-        UIUpdate();
-    }
-
-    public void OnLeftArrowButtonClicked()
-    {
-        ShipUpgradePopup?.Hide(null);
-        ShipController? ships = ShipController.Instance;
-        if (ships is null)
-        {
-            return;
-        }
-
-        if (IsPreviewActive)
-        {
-            previewShipIndex--;
-            if (previewShipIndex < 0)
-            {
-                previewShipIndex = 0;
-                IsPreviewActive = false;
-                cachedShipIndex = Math.Max(0, ships.AllShips.Count - 1);
-                HideAllPreviewShips();
-                ShowRealShip(cachedShipIndex);
-            }
-            else
-            {
-                ShowPreviewShip(previewShipIndex);
-            }
-        }
-        else
-        {
-            HideAllPreviewShips();
-            cachedShipIndex--;
-            if (cachedShipIndex >= 0)
-            {
-                ShowRealShip(cachedShipIndex);
-            }
-            else if (generatedPreviewShips.Count > 0)
-            {
-                cachedShipIndex = 0;
-                IsPreviewActive = true;
-                previewShipIndex = generatedPreviewShips.Count - 1;
-                ShowPreviewShip(previewShipIndex);
-            }
-            else
-            {
-                // Without preview ships the roster simply wraps round to its last ship.
-                cachedShipIndex = Math.Max(0, ships.AllShips.Count - 1);
-                ShowRealShip(cachedShipIndex);
-            }
+            IsPreviewActive = true;
+            previewShipIndex = at - realPlaces;
+            ShowPreviewShip(previewShipIndex);
         }
 
         UIUpdate();
@@ -425,9 +329,9 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
     }
 
     /// <summary>Closes the stat card when it is open, else leaves for the home screen, as their buttons do.</summary>
-    public bool GoBack() => MenuBack.Press(ShipUpgradePopup?.CloseButton, ShipUpgradePopup) || MenuBack.Press(BackButton, this);
+    public override bool GoBack() => MenuBack.Press(ShipUpgradePopup?.CloseButton, ShipUpgradePopup) || MenuBack.Press(BackButton, this);
 
-    public void OnBackButtonClicked()
+    public override void OnBackButtonClicked()
     {
         cachedShipData = null;
         cachedShipIndex = 0;
@@ -444,8 +348,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
             menu.ChangeMainMenuState(MainMenuStates.MainMenu);
         }
     }
-
-    protected override void OnDestroy() => EconomyData.Data?.OnEconomyChanged.RemoveListener(UIUpdate);
 
     private void ShowRealShip(int index)
     {
@@ -572,15 +474,6 @@ public sealed class MMShipUpgrade : ScreenElement, IBackHandler, IFrameUpdate
     {
         RectTransform block = UIKit.Area(parent, name);
         block.SetFullStretch();
-        Image fill = UIKit.Image(block.Transform, "Fill", color);
-        fill.RaycastTarget = false;
-        fill.Rect.SetFullStretch();
-        fill.Rect.Pivot = Vector2.Zero;
-        Slider slider = block.Object.AddComponent<Slider>();
-        slider.FillRect = fill.Rect;
-        slider.MinValue = 0f;
-        slider.MaxValue = MaxStars * StarUnits;
-        slider.Interactable = false;
-        return slider;
+        return UIKit.Gauge(block, UIKit.Image(block.Transform, "Fill", color), MaxStars * StarUnits);
     }
 }

@@ -16,57 +16,36 @@ namespace Ironwake.Game.UI;
 /// gold, and a card with the weapon's level, stat bars and features. The rows are rebuilt on every visit, since the
 /// ship for play may have changed in the shipyard.
 /// </summary>
-public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler, IFrameUpdate
+public sealed class MMWeaponUpgrade : ShipStandScreen
 {
     public const float RowHeight = 76f;
 
     private Image? listPanel;
-    private bool listArranged;
-    private float listScale = 1f;
 
     public RectTransform? ContentParent { get; private set; }
 
     public ObjectTemplate WeaponCategoryItemTemplate { get; set; } = new("WeaponCategoryItem", WeaponCategoryItem.BuildRow);
 
-    public Text? CoinText { get; private set; }
-
     public MMWeaponUpgradeInfoPopup? InfoPopup { get; private set; }
 
     public List<WeaponCategoryItem> CategoryItems { get; } = new();
 
-    public Button? BackButton { get; private set; }
-
     /// <summary>The weapon list: below the ship, or in a very wide window in the lower right corner, clear of it.</summary>
     public Image? ListPanel => listPanel;
 
-    /// <summary>
-    /// A very wide window leaves room beside the ship: the list stands in the lower right corner, at most about
-    /// two fifths of the screen wide; otherwise it stands below the ship at full size.
-    /// </summary>
-    public void OnFrame()
-    {
-        if (ElementTransform is { } screen)
-        {
-            Rect r = screen.Rect;
-            float scale = r.Width >= r.Height * MMShipUpgrade.SideRowsAspect ? MathF.Min(0.9f, r.Width * 0.4f / 660f) : 1f;
-            if (!listArranged || MathF.Abs(scale - listScale) > 0.001f)
-            {
-                ArrangeList(scale);
-            }
-        }
-    }
+    protected override float PanelWidth => 660f;
 
-    private void ArrangeList(float scale)
+    protected override float CornerScale => 0.9f;
+
+    protected override void ArrangePanel(bool side, float scale)
     {
-        listArranged = true;
-        listScale = scale;
         if (listPanel is null)
         {
             return;
         }
 
-        var size = new Vector2(660f, (4f * RowHeight) + 12f);
-        if (scale < 1f)
+        var size = new Vector2(PanelWidth, (4f * RowHeight) + 12f);
+        if (side)
         {
             listPanel.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), size);
         }
@@ -80,18 +59,12 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler, IFrameUpdate
 
     public void Build()
     {
-        BackButton = UIKit.IconButton(Transform, "BackButton", IconArt.Back, UIKit.PanelLight, new Vector2(64f, 64f));
-        BackButton.Rect.Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(64f, 64f));
-        BackButton.OnClick.AddBoundListener(OnBackButtonClicked);
-        CoinText = UIKit.CurrencyChip(Transform, "CoinText", UIKit.Coin, new Vector2(1f, 0f), new Vector2(-16f, 16f));
-        Text title = UIKit.Label(Transform, "Title", "WEAPONS", 44f, Alignment.MiddleCenter, bold: true);
-        title.Effect = TextEffect.Outline;
-        title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(440f, 56f));
+        BuildTopBar("Title", "WEAPONS");
 
         Image panel = UIKit.Rounded(Transform, "ContentPanel", UIKit.Panel, 20f);
         panel.RaycastTarget = false;
         listPanel = panel;
-        ArrangeList(1f);
+        Arrange(side: false, 1f);
         ContentParent = UIKit.Area(panel.Transform, "ContentParent");
         ContentParent.SetFullStretch();
 
@@ -103,7 +76,7 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler, IFrameUpdate
 
     public override void Initialize()
     {
-        EconomyData.Data?.OnEconomyChanged.AddListener(UIUpdate);
+        base.Initialize();
         InfoPopup?.Object.SetActive(false);
         UIUpdate();
     }
@@ -193,9 +166,9 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler, IFrameUpdate
     }
 
     /// <summary>Closes the weapon card when it is open, else leaves for the home screen, as their buttons do.</summary>
-    public bool GoBack() => MenuBack.Press(InfoPopup?.CloseButton, InfoPopup) || MenuBack.Press(BackButton, this);
+    public override bool GoBack() => MenuBack.Press(InfoPopup?.CloseButton, InfoPopup) || MenuBack.Press(BackButton, this);
 
-    public void OnBackButtonClicked()
+    public override void OnBackButtonClicked()
     {
         InfoPopup?.Hide(null);
         MainMenuController.Instance?.ChangeMainMenuState(MainMenuStates.MainMenu);
@@ -239,6 +212,4 @@ public sealed class MMWeaponUpgrade : ScreenElement, IBackHandler, IFrameUpdate
             splash.Transform.LocalScale = scale;
         }
     }
-
-    protected override void OnDestroy() => EconomyData.Data?.OnEconomyChanged.RemoveListener(UIUpdate);
 }

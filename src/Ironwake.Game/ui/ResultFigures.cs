@@ -211,73 +211,24 @@ public sealed class ResultFigures
             + "     Gold  " + Number(figures.GoldEarned) + "     Diamonds  " + Number(figures.DiamondsEarned);
 
         sb.Clear().Append("DAMAGE BY WEAPON\n");
-        Span<float> dealers = stackalloc float[RunFigures.DealerCount];
         Span<int> dealersWhole = stackalloc int[RunFigures.DealerCount];
-        for (int d = 0; d < dealers.Length; d++)
-        {
-            dealers[d] = figures.Dealt((DamageDealer)d);
-        }
-
-        Apportion(dealers, dealersWhole);
-        for (int d = 1; d <= dealers.Length; d++)
-        {
-            // "Other" last.
-            int i = d % dealers.Length;
-            if (dealersWhole[i] > 0)
-            {
-                Row(DealerName((DamageDealer)i), dealersWhole[i]);
-            }
-        }
-
-        int dealt = Sum(dealersWhole);
+        int dealt = PartRows(figures.DealtByDealer, dealersWhole, static i => DealerName((DamageDealer)i));
         Row("TOTAL", dealt);
         MainText.Value = "KILLS " + Number(figures.TotalKills) + "   DAMAGE " + Number(dealt) + "   SHIP LEVEL " + Number(figures.ShipLevel);
         DamageColumn.Value = sb.ToString();
 
         sb.Clear().Append("DAMAGE BY SKILL\n");
-        Span<float> families = stackalloc float[RunFigures.FamilyCount];
         Span<int> familiesWhole = stackalloc int[RunFigures.FamilyCount];
-        for (int f = 0; f < families.Length; f++)
-        {
-            families[f] = figures.Dealt((SkillFamily)f);
-        }
-
-        Apportion(families, familiesWhole);
-        if (Sum(familiesWhole) == 0)
+        if (PartRows(figures.DealtByFamily, familiesWhole, static i => FamilyName((SkillFamily)i)) == 0)
         {
             sb.Append("none\n");
-        }
-
-        for (int f = 1; f <= families.Length; f++)
-        {
-            int i = f % families.Length;
-            if (familiesWhole[i] > 0)
-            {
-                Row(FamilyName((SkillFamily)i), familiesWhole[i]);
-            }
         }
 
         SkillColumn.Value = sb.ToString();
 
         sb.Clear().Append("DAMAGE TAKEN\n");
-        Span<float> origins = stackalloc float[RunFigures.OriginCount];
         Span<int> originsWhole = stackalloc int[RunFigures.OriginCount];
-        for (int o = 0; o < origins.Length; o++)
-        {
-            origins[o] = figures.Taken((DamageOrigin)o);
-        }
-
-        Apportion(origins, originsWhole);
-        for (int o = 1; o <= origins.Length; o++)
-        {
-            int i = o % origins.Length;
-            if (originsWhole[i] > 0)
-            {
-                Row(OriginName((DamageOrigin)i), originsWhole[i]);
-            }
-        }
-
-        Row("TOTAL", Sum(originsWhole));
+        Row("TOTAL", PartRows(figures.TakenByOrigin, originsWhole, static i => OriginName((DamageOrigin)i)));
         TakenColumn.Value = sb.ToString();
 
         sb.Clear().Append("SKILLS TAKEN\n");
@@ -337,6 +288,25 @@ public sealed class ResultFigures
         Text text = UIKit.Label(page, name, string.Empty, 20f, Alignment.TopLeft);
         text.Rect.Place(new Vector2(0f, 0f), new Vector2(30f + (index * 240f), 80f), new Vector2(230f, 330f));
         return text;
+    }
+
+    /// <summary>
+    /// One row per part that comes to a whole number above zero, with "Other" (slot 0) last; the parts are
+    /// apportioned into <paramref name="whole"/> first. Returns the sum of the rows.
+    /// </summary>
+    private int PartRows(ReadOnlySpan<float> parts, Span<int> whole, Func<int, string> name)
+    {
+        Apportion(parts, whole);
+        for (int n = 1; n <= parts.Length; n++)
+        {
+            int i = n % parts.Length;
+            if (whole[i] > 0)
+            {
+                Row(name(i), whole[i]);
+            }
+        }
+
+        return Sum(whole);
     }
 
     private void Row(string name, int value) => sb.Append(name).Append("  ").Append(Number(value)).Append('\n');

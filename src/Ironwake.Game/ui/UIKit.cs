@@ -56,37 +56,13 @@ public static class UIKit
         OutlineColor = new(0.7f, 0.45f, 0f, 1f),
     };
 
-    public static Sprite Diamond { get; } = new()
-    {
-        Name = "Diamond",
-        PixelSize = new(64, 64),
-        Shape = SpriteShape.Glyph,
-        Picture = IconArt.Gem(new(0.7f, 0.97f, 1f, 1f), new(0.3f, 0.82f, 1f, 1f), new(0.15f, 0.6f, 0.9f, 1f)),
-    };
+    public static Sprite Diamond { get; } = PictureSprite("Diamond", IconArt.Gem(new(0.7f, 0.97f, 1f, 1f), new(0.3f, 0.82f, 1f, 1f), new(0.15f, 0.6f, 0.9f, 1f)));
 
-    public static Sprite Gear { get; } = new()
-    {
-        Name = "Part",
-        PixelSize = new(64, 64),
-        Shape = SpriteShape.Glyph,
-        Picture = IconArt.Cog(new(0.8f, 0.85f, 0.9f, 1f)),
-    };
+    public static Sprite Gear { get; } = PictureSprite("Part", IconArt.Cog(new(0.8f, 0.85f, 0.9f, 1f)));
 
-    public static Sprite Heart { get; } = new()
-    {
-        Name = "Heart",
-        PixelSize = new(64, 64),
-        Shape = SpriteShape.Glyph,
-        Picture = IconArt.Stat(Progression.ShipBaseDataIDs.Health),
-    };
+    public static Sprite Heart { get; } = PictureSprite("Heart", IconArt.Stat(Progression.ShipBaseDataIDs.Health));
 
-    public static Sprite Star { get; } = new()
-    {
-        Name = "Star",
-        PixelSize = new(64, 64),
-        Shape = SpriteShape.Glyph,
-        Picture = IconArt.StarShape(new(0.98f, 0.74f, 0.2f, 1f)),
-    };
+    public static Sprite Star { get; } = PictureSprite("Star", IconArt.StarShape(new(0.98f, 0.74f, 0.2f, 1f)));
 
     /// <summary>Done and taken: a green tick, for claimed rewards.</summary>
     public static Sprite Tick { get; } = new()
@@ -105,30 +81,13 @@ public static class UIKit
     public static readonly Vector4 Done = new(0.1f, 0.34f, 0.2f, 1f);
 
     /// <summary>The kill count's mark: a sunk enemy.</summary>
-    public static Sprite Skull { get; } = new()
-    {
-        Name = "Skull",
-        PixelSize = new(64, 64),
-        Shape = SpriteShape.Glyph,
-        Picture = IconArt.Skull(new(0.92f, 0.94f, 0.98f, 1f), new(0.1f, 0.12f, 0.18f, 1f)),
-    };
+    public static Sprite Skull { get; } = PictureSprite("Skull", IconArt.Skull(new(0.92f, 0.94f, 0.98f, 1f), new(0.1f, 0.12f, 0.18f, 1f)));
 
     /// <summary>The boss's mark on its health bar: a red skull.</summary>
-    public static Sprite BossSkull { get; } = new()
-    {
-        Name = "BossSkull",
-        PixelSize = new(64, 64),
-        Shape = SpriteShape.Glyph,
-        Picture = IconArt.Skull(new(0.95f, 0.3f, 0.3f, 1f), new(0.18f, 0.04f, 0.04f, 1f)),
-    };
+    public static Sprite BossSkull { get; } = PictureSprite("BossSkull", IconArt.Skull(new(0.95f, 0.3f, 0.3f, 1f), new(0.18f, 0.04f, 0.04f, 1f)));
 
-    private static readonly Sprite[] statSprites = Enum.GetValues<Progression.ShipBaseDataIDs>().Select(static id => new Sprite
-    {
-        Name = "Stat" + id,
-        PixelSize = new(64, 64),
-        Shape = SpriteShape.Glyph,
-        Picture = IconArt.Stat(id),
-    }).ToArray();
+    private static readonly Sprite[] statSprites = Enum.GetValues<Progression.ShipBaseDataIDs>()
+        .Select(static id => PictureSprite("Stat" + id, IconArt.Stat(id))).ToArray();
 
     /// <summary>A sprite that is only a drawn picture.</summary>
     public static Sprite PictureSprite(string name, Picture picture) => new()
@@ -413,6 +372,23 @@ public static class UIKit
         slider.TargetGraphic = handle;
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
+        return slider;
+    }
+
+    /// <summary>
+    /// A bar that only shows a value, 0…<paramref name="max"/>: <paramref name="fill"/>, stretched over
+    /// <paramref name="block"/>, grows from the left with it, and neither takes presses.
+    /// </summary>
+    public static Slider Gauge(RectTransform block, Image fill, float max)
+    {
+        fill.RaycastTarget = false;
+        fill.Rect.SetFullStretch();
+        fill.Rect.Pivot = Vector2.Zero;
+        Slider slider = block.Object.AddComponent<Slider>();
+        slider.FillRect = fill.Rect;
+        slider.MinValue = 0f;
+        slider.MaxValue = max;
+        slider.Interactable = false;
         return slider;
     }
 

@@ -246,12 +246,5 @@ public sealed class UISettings : PopUpPanel, ISettingsPanel, IBackHandler
         return (icon, slider);
     }
 
-    private static Sprite Drawn(string name, Picture picture) => new()
-    {
-        Name = name,
-        PixelSize = new(64, 64),
-        Shape = SpriteShape.Glyph,
-        Picture = picture,
-        PictureScale = 0.8f,
-    };
+    private static Sprite Drawn(string name, Picture picture) => UIKit.PictureSprite(name, picture) with { PictureScale = 0.8f };
 }

@@ -23,6 +23,23 @@ public class GamepadAndWindowInputTests
         Assert.False(host.Input.IsButtonDown(GamepadButton.Start));
     }
 
+    [Theory]
+    [InlineData(0)] // none
+    [InlineData(-1)]
+    [InlineData(999)]
+    public void A_host_naming_no_known_key_or_button_changes_nothing(int code)
+    {
+        using var host = new HeadlessHost();
+        host.Input.SetKey((Key)code, true);
+        host.Input.TapKey((Key)code);
+        host.Input.SetButton((GamepadButton)code, true);
+        host.Input.TapButton((GamepadButton)code);
+        host.Step();
+        Assert.False(host.Input.AnyKeyDown);
+        Assert.Equal(Key.None, host.Input.FirstKeyDown());
+        Assert.NotEqual(InputDevice.Gamepad, host.Input.LastDevice);
+    }
+
     [Fact]
     public void Losing_the_window_focus_reports_once_and_lets_go_of_everything()
     {

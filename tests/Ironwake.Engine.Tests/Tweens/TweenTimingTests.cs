@@ -167,4 +167,39 @@ public sealed class TweenTimingTests : IDisposable
         Assert.Equal(799f, values[799]);
         Assert.Equal(0, world.Engine.ErrorCount);
     }
+
+    [Fact]
+    public void Getter_setter_tweens_of_each_value_type_read_the_getter_at_the_first_update_and_land_on_the_end()
+    {
+        float number = 1f;
+        Vector3 vector = Vector3.Zero;
+        Vector4 colour = Vector4.Zero;
+        world.Tweens.To(() => number, v => number = v, 3f, 0.5f).SetEase(Ease.Linear);
+        world.Tweens.To(() => vector, v => vector = v, new Vector3(2f, 4f, 6f), 0.5f).SetEase(Ease.Linear);
+        world.Tweens.To(() => colour, v => colour = v, Vector4.One, 0.5f).SetEase(Ease.Linear);
+
+        // Changed after building: the start values are these, read at the first update.
+        number = 2f;
+        vector = new Vector3(1f, 1f, 1f);
+        world.Step(15);
+        Assert.Equal(2.5f, number, 4);
+        Assert.Equal(1.5f, vector.X, 4);
+        Assert.Equal(3.5f, vector.Z, 4);
+        Assert.Equal(0.5f, colour.W, 4);
+
+        world.Step(15);
+        Assert.Equal(3f, number);
+        Assert.Equal(new Vector3(2f, 4f, 6f), vector);
+        Assert.Equal(Vector4.One, colour);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_getter_setter_tween_without_its_getter_or_setter_is_an_empty_handle()
+    {
+        Assert.False(world.Tweens.To(null!, _ => { }, 1f, 1f).IsActive);
+        Assert.False(world.Tweens.To(() => Vector3.Zero, null!, Vector3.One, 1f).IsActive);
+        Assert.False(world.Tweens.Value(0f, 1f, 1f, null!).IsActive);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
 }

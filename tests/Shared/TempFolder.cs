@@ -1,11 +1,12 @@
-namespace Ironwake.App.Tests;
+namespace Ironwake.TestSupport;
 
-/// <summary>A fresh folder under the system's temporary folder, removed at the end of the test.</summary>
+/// <summary>A fresh folder under the system temp folder, deleted at the end of the test.</summary>
+/// <remarks>One source file compiled into each test project that needs it (see the projects' linked items).</remarks>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ironwake-app-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ironwake-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
