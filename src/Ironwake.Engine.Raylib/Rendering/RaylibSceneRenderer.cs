@@ -28,11 +28,9 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private const int CullBack = 1;
 
     private readonly GpuMeshCache meshes = new();
-    private readonly ShaderProgram pixelLit;
-    private readonly ShaderProgram cornerLit;
+    private readonly ShaderProgram lit;
     private readonly ShaderProgram sprite;
-    private readonly InstancedMeshDrawer pixelInstanced;
-    private readonly InstancedMeshDrawer cornerInstanced;
+    private readonly InstancedMeshDrawer instanced;
     private readonly MeshBatches batches = new();
     private readonly InstanceList particleCopies = new();
     private readonly InstancedMeshDrawer sprites;
@@ -42,19 +40,12 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private readonly Dictionary<int, RenderTexture2D> targets = new();
     private readonly List<IOverlayRenderer> overlays = new();
     private readonly CoreMesh quad;
+    private readonly CoreMesh band;
     private readonly CoreMesh defaultParticle;
-    private readonly int pixelSurface;
-    private readonly int cornerSurface;
+    private readonly int litSurface;
     // A cached delegate: sorting through an IComparer makes the runtime wrap it in a new delegate on every call.
     private readonly Comparison<Sortable> farToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
-    private RlMaterial pixelMaterial;
-    private RlMaterial cornerMaterial;
-
-    // The programs of the pass being drawn: lit per pixel, or per facet corner at the lowest quality.
-    private ShaderProgram lit;
-    private InstancedMeshDrawer instanced;
     private RlMaterial litMaterial;
-    private int litSurface;
     private Sortable[] transparent = new Sortable[64];
     private Sortable[] spriteOrder = new Sortable[64];
     private Vector2 lastSurface = new(-1f, -1f);
@@ -66,30 +57,28 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
 
     public RaylibSceneRenderer()
     {
-        pixelLit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        cornerLit = new ShaderProgram(ShaderSources.CornerLitVertex, ShaderSources.CornerLitFragment);
+        lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
         sprite = new ShaderProgram(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
-        pixelInstanced = new InstancedMeshDrawer(new ShaderProgram(ShaderSources.InstancedVertex, ShaderSources.LitFragment));
-        cornerInstanced = new InstancedMeshDrawer(new ShaderProgram(ShaderSources.CornerLitInstancedVertex, ShaderSources.CornerLitFragment));
+        instanced = new InstancedMeshDrawer(new ShaderProgram(ShaderSources.InstancedVertex, ShaderSources.LitFragment));
         water = new WaterRenderer();
         texts = new TextDrawer();
-        pixelSurface = pixelLit.Location("uSurface");
-        cornerSurface = cornerLit.Location("uSurface");
+        litSurface = lit.Location("uSurface");
         sprites = new InstancedMeshDrawer(sprite);
-        pixelMaterial = MaterialWith(pixelLit);
-        cornerMaterial = MaterialWith(cornerLit);
-        lit = pixelLit;
-        instanced = pixelInstanced;
-        litMaterial = pixelMaterial;
-        litSurface = pixelSurface;
+        litMaterial = RL.LoadMaterialDefault();
+        if (lit.IsValid)
+        {
+            litMaterial.Shader = lit.Shader;
+        }
 
-        quad = SpriteBand();
+        // A unit quad in the x–z plane, its corners marked (y 2) to be taken as they are; the sprite shader cuts
+        // discs and rings out of it. The band is the other way to draw the same shapes.
+        quad = new MeshBuilder().Face([new(-0.5f, 2f, -0.5f), new(0.5f, 2f, -0.5f), new(0.5f, 2f, 0.5f), new(-0.5f, 2f, 0.5f)], Vector3.UnitY).Build("SpriteQuad");
+        band = SpriteBand();
         defaultParticle = new MeshBuilder { Color = Rgba32.White }.Octahedron(Vector3.Zero, new Vector3(0.5f), 4).Build("ParticlePuff");
     }
 
     /// <summary>False when a shader failed to compile (raylib logged why); the scene then draws without it.</summary>
-    public bool ShadersValid => pixelLit.IsValid && cornerLit.IsValid && sprite.IsValid && pixelInstanced.Program.IsValid
-        && cornerInstanced.Program.IsValid && water.IsValid;
+    public bool ShadersValid => lit.IsValid && sprite.IsValid && instanced.Program.IsValid && water.IsValid;
 
     public RenderStats Stats { get; private set; }
 
@@ -206,17 +195,13 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         meshes.Dispose();
         texts.Dispose();
         water.Dispose();
-        pixelInstanced.Dispose();
-        cornerInstanced.Dispose();
+        instanced.Dispose();
         sprites.Dispose();
-        pixelInstanced.Program.Dispose();
-        cornerInstanced.Program.Dispose();
+        instanced.Program.Dispose();
 
         // The materials share our shaders: free their map arrays only, then the shaders once.
-        RL.MemFree(pixelMaterial.Maps);
-        RL.MemFree(cornerMaterial.Maps);
-        pixelLit.Dispose();
-        cornerLit.Dispose();
+        RL.MemFree(litMaterial.Maps);
+        lit.Dispose();
         sprite.Dispose();
     }
 
@@ -245,9 +230,10 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>
-    /// The one mesh every sprite is drawn with: eight spokes of unit directions (halved, in the x–z plane), each
-    /// pair joined by a band from an inner corner (y 0) to an outer one (y 1). The sprite shader pulls the corners
-    /// to the shape's square or circle and its hole, so a range circle's empty middle is never rasterised.
+    /// The band sprites are drawn on where pixels cost more than corners: eight spokes of unit directions (halved, in
+    /// the x–z plane), each pair joined by a band from an inner corner (y 0) to an outer one (y 1). The sprite shader
+    /// pulls the corners to the shape's square or circle and its hole, so a range circle's empty middle is never
+    /// rasterised; each copy has 48 corners instead of the quad's 6.
     /// </summary>
     private static CoreMesh SpriteBand()
     {
@@ -265,17 +251,6 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         }
 
         return b.Build("SpriteBand");
-    }
-
-    private static RlMaterial MaterialWith(ShaderProgram program)
-    {
-        RlMaterial material = RL.LoadMaterialDefault();
-        if (program.IsValid)
-        {
-            material.Shader = program.Shader;
-        }
-
-        return material;
     }
 
     private static Color ToColor(Vector4 c) => new(
@@ -372,11 +347,6 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(CullFront);
 
         GraphicsQuality quality = registry.Quality;
-        bool perPixel = quality.PixelLighting;
-        lit = perPixel ? pixelLit : cornerLit;
-        instanced = perPixel ? pixelInstanced : cornerInstanced;
-        litMaterial = perPixel ? pixelMaterial : cornerMaterial;
-        litSurface = perPixel ? pixelSurface : cornerSurface;
         lit.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
         instanced.Program.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
         lastSurface = new Vector2(-1f, -1f);
@@ -397,7 +367,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawTransparentMeshes(transparentCount, ref stats);
-        DrawSprites(registry.Sprites, mask, eye, forward, view, vp, ref stats);
+        DrawSprites(registry.Sprites, mask, eye, forward, view, vp, quality.SpriteBands, ref stats);
         DrawParticles(engine, mask, vp, cameraWorld, solid: false, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -511,9 +481,9 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     /// Draws the visible sprites far to near (within each sort order) in one instanced draw, which keeps that order.
     /// <paramref name="vp"/> is in raylib's layout.
     /// </summary>
-    private void DrawSprites(IReadOnlyList<SpriteRenderer> all, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 view, Matrix4x4 vp, ref RenderStats stats)
+    private void DrawSprites(IReadOnlyList<SpriteRenderer> all, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 view, Matrix4x4 vp, bool onBands, ref RenderStats stats)
     {
-        if (!sprite.IsValid || all.Count == 0 || !meshes.TryGet(quad, frame, out RlMesh gpu))
+        if (!sprite.IsValid || all.Count == 0 || !meshes.TryGet(onBands ? band : quad, frame, out RlMesh gpu))
         {
             return;
         }

@@ -115,68 +115,13 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Light and fog once per corner, for the lowest quality: the models' facets are flat (one normal per facet), so
-    /// a facet's colour is the same as the pixel shader's, and the corners' colours go on unblended (flat), which
-    /// leaves the pixel shader nothing to do and the rasteriser one value to carry instead of ten.
-    /// </summary>
-    public const string CornerLitVertex = "#version 330\n" + Common + """
-
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec2 uSurface; // x: emission 0…1, y: 1 when unlit
-        flat out vec4 vColor;
-        void main() {
-            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec4 base = colDiffuse * vertexColor;
-            vec3 color = uSurface.y > 0.5 ? base.rgb : mix(shade(base.rgb, normalize(mat3(matNormal) * vertexNormal), world), base.rgb, uSurface.x);
-            vColor = vec4(applyFog(color, world), base.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>The instanced variant of <see cref="CornerLitVertex"/>, with the same attribute slots as <see cref="InstancedVertex"/>.</summary>
-    public const string CornerLitInstancedVertex = "#version 330\n" + Common + """
-
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 8) in mat4 instanceTransform;
-        layout(location = 12) in vec4 instanceColor;
-        uniform mat4 mvp;
-        uniform vec4 colDiffuse;
-        uniform vec2 uSurface;
-        flat out vec4 vColor;
-        void main() {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec4 base = colDiffuse * vertexColor * instanceColor;
-            vec3 color = uSurface.y > 0.5 ? base.rgb : mix(shade(base.rgb, normalize(mat3(instanceTransform) * vertexNormal), world.xyz), base.rgb, uSurface.x);
-            vColor = vec4(applyFog(color, world.xyz), base.a);
-            gl_Position = mvp * world;
-        }
-        """;
-
-    public const string CornerLitFragment = """
-        #version 330
-        flat in vec4 vColor;
-        out vec4 finalColor;
-        void main() {
-            finalColor = vColor;
-        }
-        """;
-
-    /// <summary>
-    /// Flat shapes, all of a frame's in one instanced draw: a band of eight spokes in the x–z plane, laid over a
-    /// quad's square or round a disc or ring, whose fragment shader cuts out the round shapes. Each copy's shape (quad or round, inner radius, dashes) rides in its matrix's spare
+    /// Flat shapes, all of a frame's in one instanced draw: a unit quad in the x–z plane, or a band of eight spokes
+    /// laid over a quad's square or round a disc or ring, whose fragment shader cuts out the round shapes. Each copy's shape (quad or round, inner radius, dashes) rides in its matrix's spare
     /// fourth components, which an affine placement leaves at 0.
     /// </summary>
     public const string SpriteVertex = """
         #version 330
-        in vec3 vertexPosition;     // x, z: a unit direction halved; y: 0 on the inner edge, 1 on the outer
+        in vec3 vertexPosition;     // x, z: a unit direction halved (a quad's corner); y: 0 inner edge, 1 outer, 2 a quad's corner
         layout(location = 8) in mat4 instanceTransform;
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 mvp;
@@ -190,12 +135,14 @@ internal static class ShaderSources
             m[0].w = 0.0;
             m[1].w = 0.0;
             m[2].w = 0.0;
-            // The band is laid round only what the shape can colour: a quad fills its square (the corners are
-            // among the band's spokes), a disc or ring the polygon just outside its circle, less the middle that
-            // a ring leaves empty (kept well inside its inner edge, whose soft edge stays whole).
+            // A quad's corners stay where they are. A band is laid round only what the shape can colour: a quad
+            // fills its square (the corners are among the band's spokes), a disc or ring the polygon just outside
+            // its circle, less the middle that a ring leaves empty (kept well inside its inner edge, whose soft
+            // edge stays whole).
             vec2 dir = vertexPosition.xz * 2.0;
             vec2 local;
-            if (vertexPosition.y < 0.5) local = vShape.x > 0.5 ? dir * max(vShape.y * 0.85 - 0.02, 0.0) : vec2(0.0);
+            if (vertexPosition.y > 1.5) local = dir;
+            else if (vertexPosition.y < 0.5) local = vShape.x > 0.5 ? dir * max(vShape.y * 0.85 - 0.02, 0.0) : vec2(0.0);
             else local = vShape.x > 0.5 ? dir * 1.0824 : dir / max(abs(dir.x), abs(dir.y));
             vec4 world = m * vec4(local.x * 0.5, 0.0, local.y * 0.5, 1.0);
             vLocal = local;

@@ -133,7 +133,7 @@ internal sealed unsafe class WaterRenderer : IDisposable
         RL.UnloadTexture(blank);
     }
 
-    private Look LookFor(GraphicsQuality quality) => quality.PixelLighting ? pixels : facets;
+    private Look LookFor(GraphicsQuality quality) => quality.SeaPixelLighting ? pixels : facets;
 
     /// <summary>The patch mesh for a grid of <paramref name="gridCells"/> a side: one tenth of it when that is whole cells, else all of it.</summary>
     private void BuildPatch(int gridCells)
