@@ -8,11 +8,11 @@ namespace Ironwake.Engine.Raylib.Rendering;
 /// <summary>
 /// The animated sea: a grid that follows the camera in whole cells (so the world-space waves stay put),
 /// displaced and shaded by the water shader. The grid is cut into square patches of one mesh, and only the patches
-/// the camera can see are drawn, all in one instanced draw: a top-down view sees a small part of it. It reads the wake map from the shader globals:
-/// "_GlobalEffectRT" (the texture), "_Position" (the world point at its centre) and "_ProjectionSize"
+/// the camera can see are drawn, all in one instanced draw: a top-down view sees a small part of it. It reads the
+/// wake map from the shader globals: "_GlobalEffectRT" (the texture), "_Position" (the world point at its centre) and "_ProjectionSize"
 /// (half the world width it covers, which is the effect camera's orthographic size).
 /// </summary>
-internal sealed unsafe class WaterRenderer : IDisposable
+internal sealed class WaterRenderer : IDisposable
 {
     public const string EffectTextureName = "_GlobalEffectRT";
     public const string EffectPositionName = "_Position";
@@ -82,17 +82,17 @@ internal sealed unsafe class WaterRenderer : IDisposable
         program.Set(look.Clarity, Math.Clamp(water.Clarity, 0f, 1f));
         program.Set(look.Crest, new Vector3(Math.Clamp(water.CrestFoam, 0f, 1f), MathF.Max(water.FoamDetail, 0.01f), MathF.Max(water.Glint, 0f)));
 
+        uint map = blank.Id;
         if (effectTexture is { } texture)
         {
             Vector4 centre = globals.GetVector(EffectPositionName);
             float half = MathF.Max(globals.GetFloat(EffectSizeName, 30f), 0.01f);
             program.Set(look.Effect, new Vector4(centre.X, centre.Z, half, 1f));
-            look.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            map = texture.Id;
         }
         else
         {
             program.Set(look.Effect, Vector4.Zero);
-            look.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = blank;
         }
 
         float x = MathF.Round(focus.X / cellSize) * cellSize;
@@ -120,7 +120,7 @@ internal sealed unsafe class WaterRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        look.Drawer.Draw(patch, visible, viewProjection, Vector2.Zero, look.Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
+        look.Drawer.Draw(patch, visible, viewProjection, Vector2.Zero, map);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -148,18 +148,13 @@ internal sealed unsafe class WaterRenderer : IDisposable
 
     private static int GraphicsQualityCells(GraphicsQuality quality) => Math.Clamp(quality.SeaCells, 8, 400);
 
-    /// <summary>One of the sea's shaders, its material and its uniforms' locations.</summary>
+    /// <summary>One of the sea's shaders, its instanced drawer and its uniforms' locations.</summary>
     private sealed class Look : IDisposable
     {
         public Look(string vertex, string fragment)
         {
             Program = new ShaderProgram(vertex, fragment);
             Drawer = new InstancedMeshDrawer(Program);
-            Material = RL.LoadMaterialDefault();
-            if (Program.IsValid)
-            {
-                Material.Shader = Program.Shader;
-            }
 
             Time = Program.Location("uTime");
             WaveScale = Program.Location("uWaveScale");
@@ -176,8 +171,6 @@ internal sealed unsafe class WaterRenderer : IDisposable
         public ShaderProgram Program { get; }
 
         public InstancedMeshDrawer Drawer { get; }
-
-        public Raylib_cs.Material Material;
 
         public int Time { get; }
 
@@ -201,8 +194,6 @@ internal sealed unsafe class WaterRenderer : IDisposable
 
         public void Dispose()
         {
-            // The material shares the program's shader, so free only its maps; the program unloads the shader.
-            RL.MemFree(Material.Maps);
             Drawer.Dispose();
             Program.Dispose();
         }
