@@ -21,10 +21,14 @@ public static class TemplateParts
     }
 
     /// <summary>A child drawn with one of the low-poly models, placed and scaled.</summary>
-    public static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
+    public static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale) =>
+        Part(engine, name, parent, kind, localPosition, new Vector3(scale));
+
+    /// <summary>A child drawn with one of the low-poly models, placed and scaled along each axis.</summary>
+    public static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, Vector3 scale)
     {
         SceneObject obj = Child(engine, name, parent, localPosition);
-        obj.Transform.LocalScale = new Vector3(scale);
+        obj.Transform.LocalScale = scale;
         obj.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(kind) });
         return obj;
     }

@@ -85,7 +85,6 @@ public static class BossTemplates
         GameEngine engine = root.Engine;
         Octopus boss = Build<Octopus>(root, ModelKind.Octopus, 1f, 5f, 8f);
         boss.IsBoss = true;
-        boss.AttackCooldown = 3f;
 
         // The striking tentacle lies along the bow from a joint at the head's front; pitching it up is the wind-up.
         SceneObject joint = Child(engine, "Tentacle Joint", boss.Visuals!, new Vector3(0f, 1.1f, 1.6f));
@@ -117,7 +116,6 @@ public static class BossTemplates
         GameEngine engine = root.Engine;
         RockBoss boss = Build<RockBoss>(root, ModelKind.RockGolem, 1f, 4.5f, 11f);
         boss.IsBoss = true;
-        boss.AttackCooldown = 2f;
         boss.AttackDatas.AddRange(RockVolley);
 
         // The throwing arm hangs from the right shoulder; the rocks leave from above the head, aimed ahead.

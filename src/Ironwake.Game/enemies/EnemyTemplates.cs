@@ -40,11 +40,7 @@ public static class EnemyTemplates
     /// <summary>The hit number over an enemy: red, rising from its anchor; hidden until the first hit.</summary>
     public static ObjectTemplate HitText { get; } = new("Damage Text", root =>
     {
-        WorldText text = root.AddComponent<WorldText>();
-        text.Size = 1.5f;
-        text.Color = new Vector4(1f, 0f, 0f, 1f);
-        text.OutlineWidth = 0.12f;
-        text.OutlineColor = new Vector4(0.05f, 0.02f, 0.02f, 1f);
+        WorldText text = root.AddComponent(DamageText.NewText());
         root.AddComponent<DamageText>().ObjectText = text;
     }, active: false);
 

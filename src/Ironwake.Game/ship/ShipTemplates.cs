@@ -35,14 +35,7 @@ public static class ShipTemplates
     public static ObjectTemplate DamageTextTemplate { get; } = new("DamageText", root =>
     {
         DamageText text = root.AddComponent<DamageText>();
-        text.ObjectText = root.AddComponent(new WorldText
-        {
-            // Big and rimmed in near-black, so the red reads on deep sea and white foam alike.
-            Size = 1.5f,
-            Color = new Vector4(1f, 0f, 0f, 1f),
-            OutlineWidth = 0.12f,
-            OutlineColor = new Vector4(0.05f, 0.02f, 0.02f, 1f),
-        });
+        text.ObjectText = root.AddComponent(DamageText.NewText());
         root.AddComponent<WSCanvasCameraLook>();
     }, active: false);
 

@@ -137,18 +137,11 @@ public static class WeaponMounts
 
     private static Transform Node(Transform parent, string name, Vector3 localPosition, float yaw = 0f)
     {
-        SceneObject node = parent.Object.Engine.CreateObject(name, parent);
-        node.Transform.LocalPosition = localPosition;
-        node.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        return node.Transform;
+        Transform node = TemplateParts.Child(parent.Object.Engine, name, parent, localPosition).Transform;
+        node.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        return node;
     }
 
-    private static SceneObject Model(Transform parent, string name, ModelKind kind, Vector3 localPosition, Vector3 scale)
-    {
-        SceneObject model = parent.Object.Engine.CreateObject(name, parent);
-        model.Transform.LocalPosition = localPosition;
-        model.Transform.LocalScale = scale;
-        model.AddComponent<MeshRenderer>().Mesh = GameMeshes.Get(kind);
-        return model;
-    }
+    private static SceneObject Model(Transform parent, string name, ModelKind kind, Vector3 localPosition, Vector3 scale) =>
+        TemplateParts.Part(parent.Object.Engine, name, parent, kind, localPosition, scale);
 }
