@@ -28,10 +28,12 @@ internal static class BattleScenario
         int workers = args.Int("workers", -1);
         int worst = args.Int("worst", 0);
         int warmup = Math.Max(0, args.Int("warmup", WarmupFrames));
+        string? frameLog = args.Text("frame-log");
+        EnemyIDs[]? kinds = args.Text("kinds") is { } list ? ParseKinds(list) : null;
         GameContent content = IronwakeGame.LoadContent(GameContent.DefaultFolder);
 
-        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, warmup, armed, workers, 0) : default;
-        Result result = Measure(content, enemies, bullets, frames, warmup, armed, workers, worst);
+        Result small = compare ? Measure(content, enemies / 2, bullets / 2, frames, warmup, armed, kinds, workers, 0, null) : default;
+        Result result = Measure(content, enemies, bullets, frames, warmup, armed, kinds, workers, worst, frameLog);
         var extra = new Dictionary<string, object>
         {
             ["enemies"] = enemies,
@@ -65,7 +67,7 @@ internal static class BattleScenario
 
     private readonly record struct Result(FrameTimer Timer, int LiveEnemies, int LiveBullets, int EnemyPool, int BulletPool, int ParticlePool, int Errors, Ironwake.Engine.Audio.AudioMixer Mixer, int Workers, double NavigationMs);
 
-    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, int warmup, bool armed, int workers, int worst)
+    private static Result Measure(GameContent content, int enemyCount, int bulletCount, int frames, int warmup, bool armed, EnemyIDs[]? kinds, int workers, int worst, string? frameLog)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -80,7 +82,7 @@ internal static class BattleScenario
             engine.Physics.WorkerThreads = workers;
         }
 
-        var stage = new BattleStage(host, content, enemyCount, bulletCount, armed, levelIndex: 0);
+        var stage = new BattleStage(host, content, enemyCount, bulletCount, armed, levelIndex: 0, kinds);
         List<EnemyModel> targets = stage.Enemies;
         List<BulletModel> live = stage.Bullets;
 
@@ -114,7 +116,7 @@ internal static class BattleScenario
         }
 
         var timer = new FrameTimer(frames);
-        var notes = worst > 0 ? new FrameNotes(frames, engine) : null;
+        var notes = worst > 0 || frameLog is not null ? new FrameNotes(frames, engine) : null;
         if (notes is not null)
         {
             timer.AfterMeasuredFrame = notes.Note;
@@ -129,7 +131,16 @@ internal static class BattleScenario
             liveEnemies += e.Object.ActiveInHierarchy && !e.IsDead ? 1 : 0;
         }
 
-        notes?.PrintWorst(timer, worst);
+        if (worst > 0)
+        {
+            notes?.PrintWorst(timer, worst);
+        }
+
+        if (frameLog is not null)
+        {
+            notes?.WriteLog(timer, frameLog);
+        }
+
         PoolController pools = PoolController.Instance!;
         int liveBullets = sampledFrames == 0 ? 0 : (int)(bulletSamples / sampledFrames);
 
@@ -152,6 +163,23 @@ internal static class BattleScenario
         }
 
         return new Result(timer, liveEnemies, liveBullets, enemyPool, bulletPool, particlePool, engine.ErrorCount, engine.Audio.Mixer, engine.Physics.WorkerThreads, Median(navigation));
+    }
+
+    /// <summary>"Enemy2,EnemyIceThrower": the kinds an armed battle takes turns among, in place of every armed kind.</summary>
+    private static EnemyIDs[] ParseKinds(string list)
+    {
+        var kinds = new List<EnemyIDs>();
+        foreach (string name in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.TryParse(name, ignoreCase: true, out EnemyIDs id) || EnemyTemplates.Template(id) is null)
+            {
+                throw new ArgumentException("--kinds takes enemy kinds with a template, not " + name);
+            }
+
+            kinds.Add(id);
+        }
+
+        return kinds.Count > 0 ? kinds.ToArray() : throw new ArgumentException("--kinds needs at least one enemy kind");
     }
 
     private static double Median(double[] values)

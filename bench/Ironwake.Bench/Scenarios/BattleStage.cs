@@ -37,7 +37,7 @@ internal sealed class BattleStage
     private readonly int bulletCount;
     private int toppedUpFrames;
 
-    public BattleStage(HeadlessHost host, GameContent content, int enemyCount, int bulletCount, bool armed, int levelIndex)
+    public BattleStage(HeadlessHost host, GameContent content, int enemyCount, int bulletCount, bool armed, int levelIndex, EnemyIDs[]? kinds = null)
     {
         engine = host.Engine;
         this.bulletCount = bulletCount;
@@ -68,7 +68,8 @@ internal sealed class BattleStage
         var stats = new EnemyStatData { Health = 1e12f, Speed = 6f, AttackSpeed = armed ? 2f : 0f, Damage = armed ? 1f : 0f };
         for (int i = 0; i < enemyCount; i++)
         {
-            EnemyIDs kind = armed ? armedKinds[i % armedKinds.Length] : EnemyIDs.Enemy1;
+            EnemyIDs[] from = kinds ?? armedKinds;
+            EnemyIDs kind = armed ? from[i % from.Length] : EnemyIDs.Enemy1;
             EnemyModel? enemy = spawner.SpawnEnemy(kind, EnemySpawnTypes.Random, (RadiusType)(i % 3));
             enemy?.Initialize(stats);
         }

@@ -18,6 +18,10 @@ internal sealed class FrameNotes
     private readonly int[] gen0;
     private readonly int[] gen2;
     private readonly int[] pooled;
+    private readonly Live[] live;
+    private long lastJitCount;
+    private TimeSpan lastJitTime;
+    private int lastGen1;
     private Dictionary<string, int>? poolsAtStart;
     private int lastGen0;
     private int lastGen2;
@@ -30,6 +34,27 @@ internal sealed class FrameNotes
         gen0 = new int[frames];
         gen2 = new int[frames];
         pooled = new int[frames];
+        live = new Live[frames];
+    }
+
+    /// <summary>
+    /// What was live after a frame: trigger pairs and colliders, enemy rockets and other bullets in flight, particles,
+    /// open sprays, chain throws under way, running routines, and the methods the runtime compiled during it.
+    /// </summary>
+    private struct Live
+    {
+        public int Pairs;
+        public int Colliders;
+        public int Rockets;
+        public int Bullets;
+        public int Particles;
+        public int Sprays;
+        public int Throws;
+        public int Routines;
+        public int Gen1;
+        public int Jitted;
+        public double JitMs;
+        public long At;
     }
 
     public void Note(int i)
@@ -39,7 +64,12 @@ internal sealed class FrameNotes
             poolsAtStart = PoolSizes();
             lastGen0 = GC.CollectionCount(0);
             lastGen2 = GC.CollectionCount(2);
+            lastGen1 = GC.CollectionCount(1);
+            lastJitCount = System.Runtime.JitInfo.GetCompiledMethodCount();
+            lastJitTime = System.Runtime.JitInfo.GetCompilationTime();
         }
+
+        NoteLive(ref live[i]);
 
         update[i] = engine.FrameTimes.Last(Ironwake.Engine.Time.FramePart.Update);
         physics[i] = engine.FrameTimes.Last(Ironwake.Engine.Time.FramePart.Physics);
@@ -75,6 +105,74 @@ internal sealed class FrameNotes
         }
 
         pooled[i] = n;
+    }
+
+    private void NoteLive(ref Live l)
+    {
+        l.At = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        l.Pairs = engine.Physics.TriggerPairCount;
+        l.Colliders = engine.Physics.ColliderCount;
+        l.Routines = engine.Routines.RunningCount;
+        int g1 = GC.CollectionCount(1);
+        l.Gen1 = g1 - lastGen1;
+        lastGen1 = g1;
+        long jitCount = System.Runtime.JitInfo.GetCompiledMethodCount();
+        TimeSpan jitTime = System.Runtime.JitInfo.GetCompilationTime();
+        l.Jitted = (int)(jitCount - lastJitCount);
+        l.JitMs = (jitTime - lastJitTime).TotalMilliseconds;
+        lastJitCount = jitCount;
+        lastJitTime = jitTime;
+        if (PoolController.Instance is { } pools)
+        {
+            foreach (KeyedPool<BulletIDs, BulletModel> p in pools.PoolsOf<BulletIDs, BulletModel>())
+            {
+                int active = 0;
+                foreach (BulletModel b in p.PoolElements)
+                {
+                    active += b.Object.ActiveInHierarchy ? 1 : 0;
+                }
+
+                if (p.PoolID == BulletIDs.RocketLauncherBullet)
+                {
+                    l.Rockets += active;
+                }
+                else
+                {
+                    l.Bullets += active;
+                }
+            }
+        }
+
+        Engine.Collections.CallbackList<Engine.Particles.ParticleSystem> systems = engine.Particles.Systems;
+        for (int k = 0; k < systems.Count; k++)
+        {
+            l.Particles += systems[k]?.ParticleCount ?? 0;
+        }
+
+        if (EnemyController.Instance is { } enemies)
+        {
+            foreach (EnemyModel e in enemies.SpawnedEnemies)
+            {
+                foreach (EnemyWeaponModel w in e.EnemyWeapons)
+                {
+                    l.Sprays += w is SprayThrowerModel { CanDamage: true } ? 1 : 0;
+                    l.Throws += w is ChainThrower { StartedShootRoutine: not null } ? 1 : 0;
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes one line per measured frame: its times beside what was live, for lining the two up.</summary>
+    public void WriteLog(FrameTimer timer, string path)
+    {
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame\ttotal\tthread\tupdate\tphysics\tgc0\tgc1\tgc2\tjitted\tjitMs\tpairs\tcolliders\trockets\tbullets\tparticles\tsprays\tthrows\troutines\tpooled\tbytes\tunixMs");
+        for (int i = 0; i < timer.Frames; i++)
+        {
+            Live l = live[i];
+            w.WriteLine(FormattableString.Invariant(
+                $"{i}\t{timer.Sample(i):F3}\t{timer.ThreadSample(i):F3}\t{update[i]:F3}\t{physics[i]:F3}\t{gen0[i]}\t{l.Gen1}\t{gen2[i]}\t{l.Jitted}\t{l.JitMs:F2}\t{l.Pairs}\t{l.Colliders}\t{l.Rockets}\t{l.Bullets}\t{l.Particles}\t{l.Sprays}\t{l.Throws}\t{l.Routines}\t{pooled[i]}\t{timer.BytesIn(i)}\t{l.At}"));
+        }
     }
 
     public void PrintWorst(FrameTimer timer, int n)

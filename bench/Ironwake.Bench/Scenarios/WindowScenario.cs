@@ -25,6 +25,7 @@ namespace Ironwake.Bench.Scenarios;
 /// Options: --enemies (100), --bullets (0), --level (5, counted from 1), --frames (600 per quality), --warmup (180),
 /// --width (1280), --height (720), --quality (one level only: low, medium or high; all three by default),
 /// --rounds (5: each loop's frames are measured in that many blocks, the loops taking turns),
+/// --settle (1200 frames of play at high quality before any loop is measured),
 /// --screenshot PREFIX (after measuring, one frame of each level is written to PREFIX-low.png and so on).
 /// </summary>
 internal static class WindowScenario
@@ -41,6 +42,7 @@ internal static class WindowScenario
         int width = Math.Max(64, args.Int("width", 1280));
         int height = Math.Max(64, args.Int("height", 720));
         int rounds = Math.Clamp(args.Int("rounds", 5), 1, frames);
+        int settleIn = Math.Max(0, args.Int("settle", 1200));
         string? shots = args.Text("screenshot");
         GraphicsLevel[] measured = levels;
         if (args.Text("quality") is { } only)
@@ -75,7 +77,8 @@ internal static class WindowScenario
             var stage = new BattleStage(services, content, enemies, bullets, armed: false, levelIndex: level - 1);
             using var ui = new RaylibUiRenderer();
             using var host = new RaylibHost(engine);
-            host.Renderer.AddOverlay(ui);
+            var timedUi = new TimedOverlay(ui);
+            host.Renderer.AddOverlay(timedUi);
             void Frame()
             {
                 stage.TopUpBullets();
@@ -83,8 +86,11 @@ internal static class WindowScenario
                 stage.HoldRings();
             }
 
-            // Let the crowd close in on its rings before anything is measured or captured.
-            for (int i = 0; i < 240; i++)
+            // Let the crowd close in on its rings before anything is measured or captured, at high quality (which
+            // draws every particle), long enough for every pool and draw list to reach its high-water mark: what
+            // is measured is steady play, not the lists growing to fit the fight.
+            engine.Rendering.Quality.Level = GraphicsLevel.High;
+            for (int i = 0; i < settleIn; i++)
             {
                 Frame();
             }
@@ -97,13 +103,15 @@ internal static class WindowScenario
             for (int k = 0; k < measured.Length; k++)
             {
                 timers[k] = new FrameTimer(frames);
-                split[k] = new[] { new double[frames], new double[frames], new double[frames] };
+                split[k] = new[] { new double[frames], new double[frames], new double[frames], new double[frames], new double[frames] };
                 double[][] into = split[k];
                 timers[k].AfterMeasuredFrame = i =>
                 {
                     into[0][i] = engine.FrameTimes.Last(FramePart.Update);
                     into[1][i] = engine.FrameTimes.Last(FramePart.Physics);
                     into[2][i] = engine.FrameTimes.Last(FramePart.Drawing);
+                    into[3][i] = timedUi.LastMs;
+                    into[4][i] = timedUi.LastThreadMs;
                 };
             }
 
@@ -152,6 +160,11 @@ internal static class WindowScenario
                 results.Add(new(name + "UpdateMsMedian", Math.Round(Median(split[k][0]), 2)));
                 results.Add(new(name + "PhysicsMsMedian", Math.Round(Median(split[k][1]), 2)));
                 results.Add(new(name + "DrawingMsMedian", Math.Round(Median(split[k][2]), 2)));
+                results.Add(new(name + "UiMsMedian", Math.Round(Median(split[k][3]), 3)));
+                if (ThreadClock.Available)
+                {
+                    results.Add(new(name + "UiThreadMsMedian", Math.Round(Median(split[k][4]), 3)));
+                }
                 if (ThreadClock.Available)
                 {
                     results.Add(new(name + "ThreadMsPerFrameMedian", Math.Round(timer.ThreadPercentile(0.5), 3)));
@@ -198,6 +211,30 @@ internal static class WindowScenario
         finally
         {
             DesktopWindow.Close();
+        }
+    }
+
+    /// <summary>
+    /// The UI pass with a stopwatch round it, from a batch emptied of the scene's quads up to and including handing
+    /// the UI's last quads to the driver (which would otherwise happen unseen when the frame is shown): what the HUD
+    /// and the canvases cost, in wall time and in the main thread's processor time (which leaves out waiting for
+    /// the raster threads).
+    /// </summary>
+    private sealed class TimedOverlay(IOverlayRenderer inner) : IOverlayRenderer
+    {
+        public double LastMs { get; private set; }
+
+        public double LastThreadMs { get; private set; }
+
+        public void Draw(GameEngine engine)
+        {
+            Rlgl.DrawRenderBatchActive();
+            double thread = ThreadClock.Milliseconds;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            inner.Draw(engine);
+            Rlgl.DrawRenderBatchActive();
+            LastMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            LastThreadMs = ThreadClock.Milliseconds - thread;
         }
     }
 

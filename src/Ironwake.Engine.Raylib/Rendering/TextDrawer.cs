@@ -25,7 +25,9 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly Font[] fonts = new Font[3];
     private readonly bool[] ownsFont = new bool[3];
     private readonly Dictionary<WorldText, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Entry> spare = new(256);
     private readonly List<WorldText> stale = new();
+    private readonly UI.GlyphTables tables = new();
     private Visible[] visible = new Visible[64];
     // Far to near, so nearer labels are drawn over farther ones. Cached: an IComparer would be wrapped anew per sort.
     private readonly Comparison<Visible> farToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
@@ -120,9 +122,20 @@ internal sealed unsafe class TextDrawer : IDisposable
         float spacing = v.Pixels * 0.04f;
         if (entry.MeasuredFont != atlas)
         {
-            fixed (byte* p = entry.Utf8)
+            if (entry.MultiLine)
             {
-                entry.BaseSize = RL.MeasureTextEx(font, (sbyte*)p, AtlasSizes[atlas], AtlasSizes[atlas] * 0.04f);
+                fixed (byte* p = entry.Utf8)
+                {
+                    entry.BaseSize = RL.MeasureTextEx(font, (sbyte*)p, AtlasSizes[atlas], AtlasSizes[atlas] * 0.04f);
+                }
+            }
+            else
+            {
+                // The atlas's glyphs, found once per text and atlas rather than for every copy of every draw.
+                UI.GlyphTable table = tables.Of(font);
+                entry.GlyphCount = table.Encode(text.Text, ref entry.Glyphs, 0);
+                float width = table.Measure(entry.Glyphs.AsSpan(0, entry.GlyphCount), AtlasSizes[atlas], AtlasSizes[atlas] * 0.04f);
+                entry.BaseSize = new Vector2(width, AtlasSizes[atlas]);
             }
 
             entry.MeasuredFont = atlas;
@@ -132,27 +145,47 @@ internal sealed unsafe class TextDrawer : IDisposable
         Vector2 size = entry.BaseSize * (v.Pixels / AtlasSizes[atlas]);
         Vector2 origin = v.Screen - (size * 0.5f);
         Color fill = ToColor(text.Color, 1f);
-        fixed (byte* p = entry.Utf8)
-        {
-            float outline = RimPixels(text.OutlineWidth, v.Pixels);
-            if (outline >= 0.5f && text.OutlineColor.W > 0f)
-            {
-                // The rim fades more slowly than the fill, so a fading number keeps its edge over a colour like its own.
-                Color edge = ToColor(text.OutlineColor, MathF.Sqrt(Math.Clamp(text.Color.W, 0f, 1f)));
+        float outline = RimPixels(text.OutlineWidth, v.Pixels);
+        bool rim = outline >= 0.5f && text.OutlineColor.W > 0f;
 
-                // A shadow a little below the rim lifts the text off pale foam and strong colours alike.
-                RL.DrawTextEx(font, (sbyte*)p, origin + new Vector2(outline * 0.4f, outline * 1.3f), v.Pixels, spacing, edge);
-                int steps = RimSteps(outline);
-                for (int k = 0; k < steps; k++)
+        // The rim fades more slowly than the fill, so a fading number keeps its edge over a colour like its own.
+        Color edge = rim ? ToColor(text.OutlineColor, MathF.Sqrt(Math.Clamp(text.Color.W, 0f, 1f))) : default;
+        int steps = RimSteps(outline);
+        if (entry.MultiLine)
+        {
+            // Line feeds are laid out by raylib itself; world labels are single lines in play.
+            fixed (byte* p = entry.Utf8)
+            {
+                if (rim)
                 {
-                    float a = k * (MathF.Tau / steps);
-                    var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
-                    RL.DrawTextEx(font, (sbyte*)p, origin + offset, v.Pixels, spacing, edge);
+                    RL.DrawTextEx(font, (sbyte*)p, origin + new Vector2(outline * 0.4f, outline * 1.3f), v.Pixels, spacing, edge);
+                    for (int k = 0; k < steps; k++)
+                    {
+                        float a = k * (MathF.Tau / steps);
+                        RL.DrawTextEx(font, (sbyte*)p, origin + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline), v.Pixels, spacing, edge);
+                    }
                 }
+
+                RL.DrawTextEx(font, (sbyte*)p, origin, v.Pixels, spacing, fill);
             }
 
-            RL.DrawTextEx(font, (sbyte*)p, origin, v.Pixels, spacing, fill);
+            return;
         }
+
+        ReadOnlySpan<int> glyphs = entry.Glyphs.AsSpan(0, entry.GlyphCount);
+        if (rim)
+        {
+            // A shadow a little below the rim lifts the text off pale foam and strong colours alike.
+            UI.GlyphTable.Draw(font, glyphs, origin + new Vector2(outline * 0.4f, outline * 1.3f), v.Pixels, spacing, edge);
+            for (int k = 0; k < steps; k++)
+            {
+                float a = k * (MathF.Tau / steps);
+                var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
+                UI.GlyphTable.Draw(font, glyphs, origin + offset, v.Pixels, spacing, edge);
+            }
+        }
+
+        UI.GlyphTable.Draw(font, glyphs, origin, v.Pixels, spacing, fill);
     }
 
     /// <summary>
@@ -168,21 +201,28 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         if (!entries.TryGetValue(text, out Entry? entry))
         {
-            entry = new Entry();
+            // Entries of texts gone from view are kept for the next ones: hit numbers come and go all fight long.
+            entry = spare.Count > 0 ? spare.Pop() : new Entry();
+            entry.Source = null;
             entries.Add(text, entry);
         }
 
         if (!ReferenceEquals(entry.Source, text.Text))
         {
             entry.Source = text.Text;
-            int length = Encoding.UTF8.GetByteCount(text.Text);
-            if (entry.Utf8.Length < length + 1)
+            entry.MultiLine = text.Text.Contains('\n');
+            if (entry.MultiLine)
             {
-                entry.Utf8 = new byte[length + 1];
+                int length = Encoding.UTF8.GetByteCount(text.Text);
+                if (entry.Utf8.Length < length + 1)
+                {
+                    entry.Utf8 = new byte[length + 1];
+                }
+
+                Encoding.UTF8.GetBytes(text.Text, entry.Utf8);
+                entry.Utf8[length] = 0;
             }
 
-            Encoding.UTF8.GetBytes(text.Text, entry.Utf8);
-            entry.Utf8[length] = 0;
             entry.MeasuredFont = -1;
         }
 
@@ -202,7 +242,10 @@ internal sealed unsafe class TextDrawer : IDisposable
 
         foreach (WorldText text in stale)
         {
-            entries.Remove(text);
+            if (entries.Remove(text, out Entry? entry) && spare.Count < 256)
+            {
+                spare.Push(entry);
+            }
         }
 
         stale.Clear();
@@ -211,7 +254,10 @@ internal sealed unsafe class TextDrawer : IDisposable
     private sealed class Entry
     {
         public string? Source;
+        public bool MultiLine;
         public byte[] Utf8 = new byte[16];
+        public int[] Glyphs = new int[16];
+        public int GlyphCount;
         public int MeasuredFont = -1;
         public Vector2 BaseSize;
         public long LastUsedFrame;

@@ -20,6 +20,12 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
 {
     private const float LineHeightFactor = 1.15f;
     private readonly TextCache texts = new();
+    private int[] glyphScratch = new int[8];
+    private readonly Dictionary<uint, bool> whiteCorner = new();
+    private Texture2D shapesTexture;
+    private Rectangle shapesRect;
+    private Texture2D lastFont;
+    private uint shapesOn;
     private FontCache? fonts;
     private bool scissorOn;
     private UIRect scissor;
@@ -35,6 +41,10 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
     {
         FontCache f = Fonts;
         long frame = engine.Time.FrameCount;
+        shapesTexture = GetShapesTexture();
+        shapesRect = GetShapesTextureRectangle();
+        shapesOn = 0;
+        lastFont = default;
         ReadOnlySpan<UIDrawItem> items = engine.UI.DrawItems;
         for (int i = 0; i < items.Length; i++)
         {
@@ -56,7 +66,14 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
         }
 
         SetClip(false, default);
+        ShapesFromLastFont();
         DrawFocus(engine.UI.Focus);
+        if (shapesOn != 0)
+        {
+            SetShapesTexture(shapesTexture, shapesRect);
+            shapesOn = 0;
+        }
+
         texts.Sweep(frame);
 
         if (engine.UI.ScreenshotRequested && screenshotFrame != frame)
@@ -156,8 +173,55 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Lets the shapes that follow a text draw from the white corner of that text's font atlas, so a panel, its
+    /// label and the next panel go to the driver as one batch instead of one per change of texture. The white is
+    /// the same white; an atlas without it keeps the shapes on their own texture.
+    /// </summary>
+    private void ShapesFromLastFont()
+    {
+        if (lastFont.Id == 0 || lastFont.Id == shapesOn || !HasWhiteCorner(lastFont))
+        {
+            return;
+        }
+
+        // The middle texel of the corner's 3 × 3: filtered samples anywhere on it read only white.
+        SetShapesTexture(lastFont, new Rectangle(lastFont.Width - 2, lastFont.Height - 2, 1, 1));
+        shapesOn = lastFont.Id;
+    }
+
+    /// <summary>Whether a font atlas carries the opaque white 3 × 3 block in its bottom right corner (read back once per atlas).</summary>
+    private bool HasWhiteCorner(Texture2D atlas)
+    {
+        if (whiteCorner.TryGetValue(atlas.Id, out bool white))
+        {
+            return white;
+        }
+
+        white = atlas.Width >= 3 && atlas.Height >= 3 && atlas.Id != GetFontDefault().Texture.Id;
+        if (white)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Image pixels = LoadImageFromTexture(atlas);
+            for (int y = atlas.Height - 3; y < atlas.Height && white; y++)
+            {
+                for (int x = atlas.Width - 3; x < atlas.Width && white; x++)
+                {
+                    Color c = GetImageColor(pixels, x, y);
+                    white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+                }
+            }
+
+            UnloadImage(pixels);
+        }
+
+        whiteCorner.Add(atlas.Id, white);
+        return white;
+    }
+
     private void DrawImage(UIImage image, in UIDrawItem item)
     {
+        ShapesFromLastFont();
         Sprite? sprite = image.Sprite;
         Vector4 c = image.EffectiveColor * (sprite?.Color ?? Vector4.One);
         c.W *= item.Alpha;
@@ -298,13 +362,13 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
             gc.W *= item.Alpha;
             float size = shorter * sprite.GlyphScale;
             Font font = Fonts.Pick(size, sprite.GlyphBold);
-            byte[] bytes = texts.Glyph(glyph);
-            float w = TextCache.Measure(font, bytes, size, 0f);
+            GlyphTable table = texts.Tables.Of(font);
+            int n = table.Encode(glyph, ref glyphScratch, 0);
+            ReadOnlySpan<int> glyphs = glyphScratch.AsSpan(0, n);
+            float w = table.Measure(glyphs, size, 0f);
             var pos = new Vector2(MathF.Round(r.Center.X - (w * 0.5f)), MathF.Round(r.Center.Y - (size * 0.5f)));
-            fixed (byte* p = bytes)
-            {
-                DrawTextEx(font, (sbyte*)p, pos, size, 0f, ToColor(gc));
-            }
+            GlyphTable.Draw(font, glyphs, pos, size, 0f, ToColor(gc));
+            lastFont = font.Texture;
         }
 
         if (sprite.Picture is { } picture)
@@ -375,7 +439,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
     private void DrawText(FontCache f, UIText text, UIRect r, float alpha, float scale, long frame)
     {
         float px = text.FontSize * scale;
-        if (px < 1f || text.Value.Length == 0)
+        if (px < 1f || text.Chars.Length == 0)
         {
             return;
         }
@@ -390,7 +454,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
         Color main = ToColor(c);
         Color effect = ToColor(ec);
         float lineHeight = px * LineHeightFactor;
-        int count = layout.Lines.Count;
+        int count = layout.LineCount;
         float total = (count * lineHeight) - (lineHeight - px);
         float y0 = r.Y + ((r.Height - total) * text.Alignment.Vertical());
         float h = text.Alignment.Horizontal();
@@ -405,27 +469,30 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer, IDisposable
             }
 
             // Whole pixels keep the glyph atlas sampling crisp.
-            var pos = new Vector2(MathF.Round(r.X + ((r.Width - layout.Widths[i]) * h)), MathF.Round(y));
-            fixed (byte* p = layout.Lines[i])
+            var pos = new Vector2(MathF.Round(r.X + ((r.Width - layout.Width(i)) * h)), MathF.Round(y));
+            ReadOnlySpan<int> glyphs = layout.Glyphs(i);
+            if (glyphs.Length == 0)
             {
-                sbyte* s = (sbyte*)p;
-                if (text.Effect == TextEffect.Outline && effect.A > 0)
-                {
-                    float o = MathF.Max(1f, MathF.Round(d.X));
-                    for (int k = 0; k < 8; k++)
-                    {
-                        float angle = k * MathF.PI / 4f;
-                        var offset = new Vector2(MathF.Round(MathF.Cos(angle) * o), MathF.Round(MathF.Sin(angle) * o));
-                        DrawTextEx(font, s, pos + offset, px, spacing, effect);
-                    }
-                }
-                else if (text.Effect == TextEffect.Shadow && effect.A > 0)
-                {
-                    DrawTextEx(font, s, pos + new Vector2(MathF.Round(d.X), MathF.Round(d.Y)), px, spacing, effect);
-                }
-
-                DrawTextEx(font, s, pos, px, spacing, main);
+                continue;
             }
+
+            if (text.Effect == TextEffect.Outline && effect.A > 0)
+            {
+                float o = MathF.Max(1f, MathF.Round(d.X));
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Round(MathF.Cos(angle) * o), MathF.Round(MathF.Sin(angle) * o));
+                    GlyphTable.Draw(font, glyphs, pos + offset, px, spacing, effect);
+                }
+            }
+            else if (text.Effect == TextEffect.Shadow && effect.A > 0)
+            {
+                GlyphTable.Draw(font, glyphs, pos + new Vector2(MathF.Round(d.X), MathF.Round(d.Y)), px, spacing, effect);
+            }
+
+            GlyphTable.Draw(font, glyphs, pos, px, spacing, main);
+            lastFont = font.Texture;
         }
     }
 }

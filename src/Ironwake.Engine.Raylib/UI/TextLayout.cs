@@ -1,40 +1,152 @@
-using System.Numerics;
-using System.Text;
 using Ironwake.Engine.UI;
 using Raylib_cs;
 
 namespace Ironwake.Engine.Raylib.UI;
 
 /// <summary>
-/// Measured, wrapped lines of one text, kept as UTF-8 so drawing marshals nothing. Rebuilt only when the text's
-/// version, pixel size, font or wrap width changes.
+/// The wrapped lines of one text as the atlas glyphs they draw with, and each line's width. Rebuilt only when the
+/// text's version, pixel size, font, spacing or wrap width changes, into the same arrays, so a changing text
+/// (the level clock, a counter) allocates nothing once its arrays have grown to fit.
 /// </summary>
 internal sealed class TextLayout
 {
-    public readonly List<byte[]> Lines = new();
-    public readonly List<float> Widths = new();
+    private int[] glyphs = new int[32];
+    private Line[] lines = new Line[2];
+
     public int Version = -1;
     public float PixelSize;
     public float WrapWidth;
     public float Spacing;
     public uint FontId;
     public long LastUsedFrame;
+
+    public int LineCount { get; private set; }
+
+    /// <summary>The glyphs of line <paramref name="i"/>.</summary>
+    public ReadOnlySpan<int> Glyphs(int i) => glyphs.AsSpan(lines[i].First, lines[i].Count);
+
+    /// <summary>The width of line <paramref name="i"/> in pixels.</summary>
+    public float Width(int i) => lines[i].Width;
+
+    /// <summary>
+    /// Lays <paramref name="text"/> out: paragraphs at each line feed; with a wrap width, words go onto a line while
+    /// it stays within the width (a space between them), and a word wider than a whole line is broken between
+    /// characters. A line's leading spaces stay only on its first word of a paragraph.
+    /// </summary>
+    public void Build(ReadOnlySpan<char> text, GlyphTable table, float size, float spacing, float wrapWidth)
+    {
+        LineCount = 0;
+        int used = 0;
+        while (true)
+        {
+            int end = text.IndexOf('\n');
+            ReadOnlySpan<char> paragraph = end < 0 ? text : text[..end];
+            if (wrapWidth <= 0f)
+            {
+                AddLine(paragraph, table, size, spacing, ref used);
+            }
+            else
+            {
+                Wrap(paragraph, table, size, spacing, wrapWidth, ref used);
+            }
+
+            if (end < 0)
+            {
+                break;
+            }
+
+            text = text[(end + 1)..];
+        }
+    }
+
+    private void Wrap(ReadOnlySpan<char> paragraph, GlyphTable table, float size, float spacing, float wrapWidth, ref int used)
+    {
+        // The line being filled is paragraph[start..stop]; words are the pieces between single spaces.
+        int start = 0;
+        int stop = 0;
+        int wordStart = 0;
+        while (true)
+        {
+            int next = paragraph[wordStart..].IndexOf(' ');
+            int wordEnd = next < 0 ? paragraph.Length : wordStart + next;
+            int mark = stop - start;
+            if (stop > start)
+            {
+                stop = wordEnd; // the space before the word, and the word
+            }
+            else
+            {
+                start = wordStart;
+                stop = wordEnd;
+            }
+
+            if (stop > start && mark > 0 && table.MeasureText(paragraph[start..stop], size, spacing) > wrapWidth)
+            {
+                // The word does not fit: close the line before it and start the next one with it.
+                AddLine(paragraph.Slice(start, mark), table, size, spacing, ref used);
+                start = wordStart;
+                stop = wordEnd;
+            }
+
+            // A single word wider than the line is broken between characters.
+            while (stop - start > 1 && table.MeasureText(paragraph[start..stop], size, spacing) > wrapWidth)
+            {
+                int cut = stop - start - 1;
+                while (cut > 1 && table.MeasureText(paragraph.Slice(start, cut), size, spacing) > wrapWidth)
+                {
+                    cut--;
+                }
+
+                AddLine(paragraph.Slice(start, cut), table, size, spacing, ref used);
+                start += cut;
+            }
+
+            if (next < 0)
+            {
+                break;
+            }
+
+            wordStart = wordEnd + 1;
+        }
+
+        AddLine(paragraph[start..stop], table, size, spacing, ref used);
+    }
+
+    private void AddLine(ReadOnlySpan<char> line, GlyphTable table, float size, float spacing, ref int used)
+    {
+        int count = table.Encode(line, ref glyphs, used);
+        if (LineCount == lines.Length)
+        {
+            Array.Resize(ref lines, lines.Length * 2);
+        }
+
+        lines[LineCount++] = new Line(used, count, table.Measure(glyphs.AsSpan(used, count), size, spacing));
+        used += count;
+    }
+
+    private readonly record struct Line(int First, int Count, float Width);
 }
 
-/// <summary>Text layouts by text (and glyph strings by sprite), with a sweep of the ones no longer drawn.</summary>
-internal sealed unsafe class TextCache
+/// <summary>
+/// Text layouts by text, with a sweep of the ones no longer drawn; swept layouts are kept for the next texts, so
+/// texts that come and go (a countdown, a pop-up) reuse them.
+/// </summary>
+internal sealed class TextCache
 {
     private readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, byte[]> glyphs = new(StringComparer.Ordinal);
+    private readonly Stack<TextLayout> spare = new(256);
     private readonly List<Text> stale = new();
-    private readonly StringBuilder builder = new();
+    private readonly GlyphTables tables = new();
     private long lastSweep;
+
+    public GlyphTables Tables => tables;
 
     public TextLayout Get(Text text, Font font, float pixelSize, float spacing, float wrapWidth, long frame)
     {
         if (!layouts.TryGetValue(text, out TextLayout? layout))
         {
-            layout = new TextLayout();
+            layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
+            layout.Version = -1;
             layouts.Add(text, layout);
         }
 
@@ -44,7 +156,7 @@ internal sealed unsafe class TextCache
         if (layout.Version != text.Version || layout.PixelSize != pixelSize || layout.FontId != font.Texture.Id ||
             layout.Spacing != spacing || (wraps && MathF.Abs(layout.WrapWidth - width) > 0.5f))
         {
-            Build(layout, text.Value, font, pixelSize, spacing, width);
+            layout.Build(text.Chars, tables.Of(font), pixelSize, spacing, width);
             layout.Version = text.Version;
             layout.PixelSize = pixelSize;
             layout.FontId = font.Texture.Id;
@@ -55,19 +167,7 @@ internal sealed unsafe class TextCache
         return layout;
     }
 
-    /// <summary>A glyph string as null-terminated UTF-8, made once per distinct string.</summary>
-    public byte[] Glyph(string glyph)
-    {
-        if (!glyphs.TryGetValue(glyph, out byte[]? bytes))
-        {
-            bytes = ToUtf8(glyph);
-            glyphs.Add(glyph, bytes);
-        }
-
-        return bytes;
-    }
-
-    /// <summary>Forgets layouts not drawn for a few seconds (destroyed or hidden texts).</summary>
+    /// <summary>Forgets layouts not drawn for a few seconds (destroyed or hidden texts), keeping them for reuse.</summary>
     public void Sweep(long frame)
     {
         if (frame - lastSweep < 300)
@@ -87,87 +187,12 @@ internal sealed unsafe class TextCache
 
         for (int i = 0; i < stale.Count; i++)
         {
-            layouts.Remove(stale[i]);
+            if (layouts.Remove(stale[i], out TextLayout? layout) && spare.Count < 256)
+            {
+                spare.Push(layout);
+            }
         }
 
         stale.Clear();
-    }
-
-    public static float Measure(Font font, byte[] utf8, float size, float spacing)
-    {
-        fixed (byte* p = utf8)
-        {
-            return Raylib_cs.Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
-        }
-    }
-
-    private static byte[] ToUtf8(string s)
-    {
-        int count = Encoding.UTF8.GetByteCount(s);
-        var bytes = new byte[count + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
-        return bytes;
-    }
-
-    private void Build(TextLayout layout, string value, Font font, float size, float spacing, float wrapWidth)
-    {
-        layout.Lines.Clear();
-        layout.Widths.Clear();
-        string[] paragraphs = value.Split('\n');
-        for (int p = 0; p < paragraphs.Length; p++)
-        {
-            string paragraph = paragraphs[p];
-            if (wrapWidth <= 0f)
-            {
-                AddLine(layout, paragraph, font, size, spacing);
-                continue;
-            }
-
-            builder.Clear();
-            string[] words = paragraph.Split(' ');
-            for (int w = 0; w < words.Length; w++)
-            {
-                string word = words[w];
-                int mark = builder.Length;
-                if (builder.Length > 0)
-                {
-                    builder.Append(' ');
-                }
-
-                builder.Append(word);
-                if (builder.Length > 0 && Width(builder.ToString(), font, size, spacing) > wrapWidth && mark > 0)
-                {
-                    // The word does not fit: close the line before it and start the next one with it.
-                    builder.Length = mark;
-                    AddLine(layout, builder.ToString(), font, size, spacing);
-                    builder.Clear();
-                    builder.Append(word);
-                }
-
-                // A single word wider than the line is broken between characters.
-                while (builder.Length > 1 && Width(builder.ToString(), font, size, spacing) > wrapWidth)
-                {
-                    int cut = builder.Length - 1;
-                    while (cut > 1 && Width(builder.ToString(0, cut), font, size, spacing) > wrapWidth)
-                    {
-                        cut--;
-                    }
-
-                    AddLine(layout, builder.ToString(0, cut), font, size, spacing);
-                    builder.Remove(0, cut);
-                }
-            }
-
-            AddLine(layout, builder.ToString(), font, size, spacing);
-        }
-    }
-
-    private static float Width(string s, Font font, float size, float spacing) => Measure(font, ToUtf8(s), size, spacing);
-
-    private static void AddLine(TextLayout layout, string line, Font font, float size, float spacing)
-    {
-        byte[] bytes = ToUtf8(line);
-        layout.Lines.Add(bytes);
-        layout.Widths.Add(line.Length == 0 ? 0f : Measure(font, bytes, size, spacing));
     }
 }

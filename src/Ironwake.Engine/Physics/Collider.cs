@@ -35,13 +35,15 @@ public abstract class Collider : Component, ITransformObserver
     // The first of this collider's entries in its hash (one per cell), chained through the entries themselves.
     internal int GridNode = -1;
 
-    // The layer this collider is counted under in the world's layer census (its layer at its last refresh).
+    // The layer this collider is counted under in the world's layer census (its layer at its last refresh), and its
+    // place in that layer's list of members.
     internal int CountedLayer;
+    internal int LayerMemberIndex = -1;
 
     // Which of the world's hashes holds it (see PhysicsWorld.HashOf); kept so a change of layer moves it over.
     internal int HashIndex;
 
-    // Counted among the world's solids in the second hash (as of its last refresh).
+    // Counted among the world's solids outside the main hash (as of its last refresh).
     internal bool CountedOtherHashSolid;
     internal Rigidbody? Body;
 

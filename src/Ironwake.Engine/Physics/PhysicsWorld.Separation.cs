@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
     // The layers separation searches this step.
     private int separationLayers = AllLayers;
 
-    // Registered solids (valid, not triggers) living in the second hash; while there are none, separation searches
+    // Registered solids (valid, not triggers) living outside the main hash; while there are none, separation searches
     // the main hash alone. Counted as colliders are refreshed and removed, not by a walk every step.
     private int otherHashSolids;
 
@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
     private void SeparateSolids()
     {
         // Separation only ever moves solids apart. When no solid lives off the main-hash layers (the usual case: the
-        // other layers hold bullets, pickups and zones, all triggers) the second hash is not searched at all.
+        // other layers hold bullets, pickups and zones, all triggers) their hashes are not searched at all.
         separationLayers = otherHashSolids > 0 ? AllLayers : mainHashLayers;
         solids.Clear();
         separationPass = separationPass == int.MaxValue ? 1 : separationPass + 1;
@@ -233,9 +233,9 @@ public sealed partial class PhysicsWorld
             hashes[0].GatherDistinct(x0, x1, z0, z1, cands, hot);
         }
 
-        if ((mask & ~mainHashLayers) != 0)
+        for (int other = mask & ~mainHashLayers; other != 0; other &= other - 1)
         {
-            hashes[1].GatherDistinct(x0, x1, z0, z1, cands, hot);
+            hashes[1 + System.Numerics.BitOperations.TrailingZeroCount(other)].GatherDistinct(x0, x1, z0, z1, cands, hot);
         }
 
         int self = s.Slot;

@@ -135,7 +135,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            GatherFor(ha, candidates);
+            GatherFor(i, ha, candidates);
             Collider a = colliders[i];
             Transform? treeA = null;
             for (int k = 0; k < candidates.Count; k++)
@@ -150,15 +150,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A searcher's candidates, each once: what the hashes it may meet hold in the cells of its bounds (a collider
-    /// met in an earlier cell of the range is passed over by its bounds), or every collider when the range is too
-    /// wide to walk. Nothing is marked, so the search writes nothing to the records it reads and several threads may
+    /// A searcher's candidates, each once: every collider of the layers it meets when those hold only a few, else
+    /// what the hashes of those layers hold in the cells of its bounds (a collider met in an earlier cell of the
+    /// range is passed over by its bounds), or every collider when the range is too wide to walk. Nothing is marked, so the search writes nothing to the records it reads and several threads may
     /// gather at once.
     /// </summary>
-    private void GatherFor(in HotCollider ha, List<int> into)
+    private void GatherFor(int searcher, in HotCollider ha, List<int> into)
     {
         into.Clear();
         int mask = layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31] & presentLayers;
+        if (HoldsFew(mask))
+        {
+            GatherMembers(mask, searcher, into);
+            return;
+        }
+
         if (hashes[0].TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
         {
             if ((mask & mainHashLayers) != 0)
@@ -166,9 +172,9 @@ public sealed partial class PhysicsWorld
                 hashes[0].GatherDistinct(x0, x1, z0, z1, into, hot);
             }
 
-            if ((mask & ~mainHashLayers) != 0)
+            for (int other = mask & ~mainHashLayers; other != 0; other &= other - 1)
             {
-                hashes[1].GatherDistinct(x0, x1, z0, z1, into, hot);
+                hashes[1 + System.Numerics.BitOperations.TrailingZeroCount(other)].GatherDistinct(x0, x1, z0, z1, into, hot);
             }
 
             return;
@@ -224,7 +230,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            GatherFor(ha, cands);
+            GatherFor(i, ha, cands);
             Collider a = colliders[i];
             Transform? treeA = null;
             for (int k = 0; k < cands.Count; k++)
@@ -298,6 +304,45 @@ public sealed partial class PhysicsWorld
             ? new TriggerPair(a, b, a.Serial, b.Serial, a.Order, b.Order)
             : new TriggerPair(b, a, b.Serial, a.Serial, b.Order, a.Order);
         return true;
+    }
+
+    // A search whose layers hold no more colliders than this in all tests each of them rather than walk its cells.
+    private const int FewColliders = 8;
+
+    /// <summary>
+    /// Whether the layers a search meets hold only a few colliders: a spray zone, which meets the player ship alone,
+    /// then tests the ship's two volumes instead of walking the hundred cells it covers, each holding a hull.
+    /// </summary>
+    private bool HoldsFew(int layerMask)
+    {
+        int total = 0;
+        for (int layers = layerMask & presentLayers; layers != 0; layers &= layers - 1)
+        {
+            total += layerPopulation[System.Numerics.BitOperations.TrailingZeroCount(layers)];
+            if (total > FewColliders)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Appends the slot of every collider on the layers of <paramref name="layerMask"/>, but the searcher's own.</summary>
+    private void GatherMembers(int layerMask, int searcher, List<int> found)
+    {
+        for (int layers = layerMask & presentLayers; layers != 0; layers &= layers - 1)
+        {
+            List<Collider> members = layerMembers[System.Numerics.BitOperations.TrailingZeroCount(layers)];
+            for (int k = 0; k < members.Count; k++)
+            {
+                int slot = members[k].Slot;
+                if (slot != searcher)
+                {
+                    found.Add(slot);
+                }
+            }
+        }
     }
 
     private void GatherAll(int st)

@@ -68,8 +68,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
     // new delegate on every call.
     private static readonly Comparison<Collider> byOrder = static (x, y) => x.Order.CompareTo(y.Order);
-    // Two hashes: one for the default layer, one for every other. Most searchers (bullets, zones) meet only the
-    // default layer and walk only its hash, instead of wading through each other in one shared hash.
+    // The main hash holds the default layer and the layers the game adds to it (what most searches look for, such as
+    // hulls); every other layer has a hash of its own at 1 + its number. Most searchers (bullets, zones) meet only
+    // the main layers and walk only that hash; a hull, which meets bullets, walks the bullets' hash and never wades
+    // through the zones, pickups and sea volumes it does not meet.
     private ColliderGrid[] hashes;
     private long nextOrder;
     private int nextSerial;
@@ -84,12 +86,27 @@ public sealed partial class PhysicsWorld : EngineSystem
     // bullets, pickups and zones only to turn each one down.
     private readonly int[] layerPopulation = new int[32];
     private int presentLayers;
+
+    // The registered colliders of each layer. A trigger pair search whose layers hold only a handful of colliders
+    // (a zone that meets the player ship alone) tests those few instead of walking every cell its bounds cover.
+    private readonly List<Collider>[] layerMembers = NewLayerMembers();
     private int mainHashLayers = 1;
 
     public PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
-        hashes = new[] { new ColliderGrid(4f), new ColliderGrid(4f) };
+        hashes = NewHashes(4f);
+    }
+
+    private static ColliderGrid[] NewHashes(float cellSize)
+    {
+        var made = new ColliderGrid[33];
+        for (int i = 0; i < made.Length; i++)
+        {
+            made[i] = new ColliderGrid(cellSize);
+        }
+
+        return made;
     }
 
     /// <summary>
@@ -158,7 +175,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 hashes[colliders[i].HashIndex].Remove(colliders[i]);
             }
 
-            hashes = new[] { new ColliderGrid(value), new ColliderGrid(value) };
+            hashes = NewHashes(value);
             for (int i = 0; i < colliders.Count; i++)
             {
                 MarkDirty(colliders[i]);
@@ -168,7 +185,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// The layers (bit per layer) kept in the main hash, beside the default layer: the ones that hold what most
-    /// searches look for, such as hulls. Every other layer shares the second hash. Only the default layer until the
+    /// searches look for, such as hulls. Every other layer has a hash of its own. Only the default layer until the
     /// game says otherwise; changing it re-hashes at the next refresh.
     /// </summary>
     public int MainHashLayers
@@ -190,13 +207,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>The hash a layer's colliders live in: 0 for the main-hash layers, 1 for the rest.</summary>
-    private int HashOf(int layer) => ((mainHashLayers >> layer) & 1) != 0 ? 0 : 1;
+    /// <summary>The hash a layer's colliders live in: 0 for the main-hash layers, 1 + the layer for any other.</summary>
+    private int HashOf(int layer) => ((mainHashLayers >> layer) & 1) != 0 ? 0 : 1 + layer;
 
     /// <summary>
     /// Gathers the candidates of a search from the hashes holding layers that <paramref name="layerMask"/> meets;
     /// false, with nothing gathered, when the range is too wide to walk (the caller then takes every collider).
-    /// Both hashes share one cell size, so one range serves both.
+    /// All hashes share one cell size, so one range serves them all.
     /// </summary>
     private bool GatherHashes(Vector3 min, Vector3 max, int layerMask, int st)
     {
@@ -211,9 +228,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             hashes[0].Gather(x0, x1, z0, z1, candidates, hot, st);
         }
 
-        if ((layerMask & ~mainHashLayers) != 0)
+        for (int other = layerMask & ~mainHashLayers; other != 0; other &= other - 1)
         {
-            hashes[1].Gather(x0, x1, z0, z1, candidates, hot, st);
+            hashes[1 + System.Numerics.BitOperations.TrailingZeroCount(other)].Gather(x0, x1, z0, z1, candidates, hot, st);
         }
 
         return true;
@@ -266,6 +283,36 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>True when colliders on the two layers meet (the default for every pair of layers).</summary>
     public bool LayersCollide(int layerA, int layerB) =>
         (layerCollisions[Math.Clamp(layerA, 0, 31)] & (1 << Math.Clamp(layerB, 0, 31))) != 0;
+
+    private static List<Collider>[] NewLayerMembers()
+    {
+        var members = new List<Collider>[32];
+        for (int i = 0; i < members.Length; i++)
+        {
+            members[i] = new List<Collider>();
+        }
+
+        return members;
+    }
+
+    private void Count(Collider c, int layer, int delta)
+    {
+        CountLayer(layer, delta);
+        List<Collider> members = layerMembers[layer];
+        if (delta > 0)
+        {
+            c.LayerMemberIndex = members.Count;
+            members.Add(c);
+            return;
+        }
+
+        int last = members.Count - 1;
+        Collider moved = members[last];
+        members[c.LayerMemberIndex] = moved;
+        moved.LayerMemberIndex = c.LayerMemberIndex;
+        members.RemoveAt(last);
+        c.LayerMemberIndex = -1;
+    }
 
     private static int[] NewLayerTable()
     {
@@ -366,7 +413,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         orders[c.Slot] = c.Order;
         solidPass[c.Slot] = 0;
         c.CountedLayer = c.Layer;
-        CountLayer(c.CountedLayer, 1);
+        Count(c, c.CountedLayer, 1);
 
         Rigidbody? body = c.Object.GetComponent<Rigidbody>();
         c.Body = body is not null && body.Slot >= 0 ? body : null;
@@ -384,7 +431,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         hashes[c.HashIndex].Remove(c);
-        CountLayer(c.CountedLayer, -1);
+        Count(c, c.CountedLayer, -1);
         if (c.CountedOtherHashSolid)
         {
             c.CountedOtherHashSolid = false;
@@ -553,9 +600,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (c.Layer != c.CountedLayer)
         {
-            CountLayer(c.CountedLayer, -1);
+            Count(c, c.CountedLayer, -1);
             c.CountedLayer = c.Layer;
-            CountLayer(c.CountedLayer, 1);
+            Count(c, c.CountedLayer, 1);
         }
 
         int hash = HashOf(c.Layer);

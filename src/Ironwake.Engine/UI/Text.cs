@@ -10,34 +10,62 @@ namespace Ironwake.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string value = string.Empty;
+    private string? value = string.Empty;
+    private char[] chars = Array.Empty<char>();
+    private int length;
     private float fontSize = 24f;
     private Alignment alignment = Alignment.MiddleCenter;
     private TextWrap wrap = TextWrap.WordWrap;
     private bool bold;
     private bool clipVertically;
 
-    private int shownNumber;
-    private string? shownNumberText;
-    private bool hasNumber;
-
     public Text()
     {
         RaycastTarget = false;
     }
 
+    /// <summary>
+    /// The shown string. A text written through <see cref="SetChars"/> or <see cref="SetNumber"/> makes its string
+    /// only when this is read; drawing reads <see cref="Chars"/> and never needs it.
+    /// </summary>
     public string Value
     {
-        get => value;
+        get => value ??= new string(chars, 0, length);
         set
         {
             string next = value ?? string.Empty;
-            if (!string.Equals(this.value, next, StringComparison.Ordinal))
+            if (this.value is not null ? !string.Equals(this.value, next, StringComparison.Ordinal) : !Chars.SequenceEqual(next))
             {
                 this.value = next;
+                length = 0;
                 Version++;
             }
         }
+    }
+
+    /// <summary>The shown characters, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => value is not null ? value.AsSpan() : chars.AsSpan(0, length);
+
+    /// <summary>
+    /// Shows these characters, copied into a buffer the text keeps: a text rewritten often (a clock, a counter)
+    /// allocates nothing once the buffer fits. Nothing changes when the characters are the ones shown.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> next)
+    {
+        if (Chars.SequenceEqual(next))
+        {
+            return;
+        }
+
+        if (chars.Length < next.Length)
+        {
+            chars = new char[Math.Max(16, next.Length * 2)];
+        }
+
+        next.CopyTo(chars);
+        length = next.Length;
+        value = null;
+        Version++;
     }
 
     public float FontSize
@@ -85,20 +113,14 @@ public sealed class Text : Graphic
     public int Version { get; private set; }
 
     /// <summary>
-    /// Sets the value to a whole number in the invariant culture. Counters are set on every change of anything on
-    /// their screen; the text is only rebuilt when the number itself changed.
+    /// Shows a whole number in the invariant culture. Counters are set on every change of anything on their screen;
+    /// nothing is rebuilt unless the number itself changed, and nothing is allocated either way.
     /// </summary>
     public void SetNumber(int number)
     {
-        if (hasNumber && shownNumber == number && ReferenceEquals(value, shownNumberText))
-        {
-            return;
-        }
-
-        Value = number.ToString(CultureInfo.InvariantCulture);
-        shownNumber = number;
-        shownNumberText = value;
-        hasNumber = true;
+        Span<char> digits = stackalloc char[11];
+        number.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        SetChars(digits[..written]);
     }
 
     private void Bump<T>(ref T field, T next)

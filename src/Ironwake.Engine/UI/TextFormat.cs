@@ -28,6 +28,33 @@ public static class TextFormat
         return rounded == 0d ? "0" : rounded.ToString("0.##", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The longest text <see cref="WriteDecimal"/> writes, in characters.</summary>
+    public const int DecimalMaxLength = 48;
+
+    /// <summary>
+    /// <see cref="Decimal"/>'s text written into <paramref name="into"/> (at least <see cref="DecimalMaxLength"/>
+    /// long) without making a string; returns how many characters it wrote.
+    /// </summary>
+    public static int WriteDecimal(float value, Span<char> into)
+    {
+        int written;
+        if (!float.IsFinite(value))
+        {
+            value.TryFormat(into, out written, default, CultureInfo.InvariantCulture);
+            return written;
+        }
+
+        double rounded = Math.Round((double)value, 2, MidpointRounding.AwayFromZero);
+        if (rounded == 0d)
+        {
+            into[0] = '0';
+            return 1;
+        }
+
+        rounded.TryFormat(into, out written, "0.##", CultureInfo.InvariantCulture);
+        return written;
+    }
+
     /// <summary>The integer part, truncated toward zero ("-12" for −12.7).</summary>
     public static string Truncated(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
 

@@ -162,41 +162,31 @@ public sealed class AutoplayPilot
     }
 
     /// <summary>Buys ship stat steps while they are the next purchase, then goes back home.</summary>
-    private void ShopShipyard(MMShipUpgrade shipyard)
-    {
-        Purchase next = Purchases.Next();
-        if (next.Kind == PurchaseKind.ShipStat)
-        {
-            foreach (ShipCategoryItem row in shipyard.ShipCategoryItems)
-            {
-                if (row.DataID == next.Stat && row.UpgradeButton is { Interactable: true })
-                {
-                    Press(row.UpgradeButton, settle: 15);
-                    return;
-                }
-            }
-        }
-
-        Press(shipyard.BackButton, settle: 20);
-    }
+    private void ShopShipyard(MMShipUpgrade shipyard) =>
+        BuyOrLeave(PurchaseKind.ShipStat, shipyard.ShipCategoryItems, static (row, next) => row.DataID == next.Stat ? row.UpgradeButton : null, shipyard.BackButton);
 
     /// <summary>Buys or upgrades weapons on their rows while they are the next purchase, then goes back home.</summary>
-    private void ShopArmoury(MMWeaponUpgrade armoury)
+    private void ShopArmoury(MMWeaponUpgrade armoury) =>
+        BuyOrLeave(PurchaseKind.Weapon, armoury.CategoryItems, static (row, next) => row.Slot == next.Slot ? row.UpgradeButton : null, armoury.BackButton);
+
+    // While the next purchase is of this screen's kind, presses the upgrade button of the row it names, if that
+    // button takes presses; otherwise goes back home.
+    private void BuyOrLeave<TRow>(PurchaseKind kind, List<TRow> rows, Func<TRow, Purchase, Button?> upgradeButtonFor, Button? back)
     {
         Purchase next = Purchases.Next();
-        if (next.Kind == PurchaseKind.Weapon)
+        if (next.Kind == kind)
         {
-            foreach (WeaponCategoryItem row in armoury.CategoryItems)
+            foreach (TRow row in rows)
             {
-                if (row.Slot == next.Slot && row.UpgradeButton is { Interactable: true })
+                if (upgradeButtonFor(row, next) is { Interactable: true } button)
                 {
-                    Press(row.UpgradeButton, settle: 15);
+                    Press(button, settle: 15);
                     return;
                 }
             }
         }
 
-        Press(armoury.BackButton, settle: 20);
+        Press(back, settle: 20);
     }
 
     private void PlayFailure()

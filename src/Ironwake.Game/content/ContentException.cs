@@ -16,4 +16,13 @@ public sealed class ContentException : Exception
     public string Field { get; }
 
     public string Problem { get; }
+
+    /// <summary>Throws for the field of the file unless <paramref name="condition"/> holds.</summary>
+    public static void Require(string file, string field, bool condition, string problem)
+    {
+        if (!condition)
+        {
+            throw new ContentException(file, field, problem);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using static Ironwake.Game.Content.ContentException;
 
 namespace Ironwake.Game.Content;
 
@@ -169,30 +170,17 @@ public sealed class GameContent
     private void Validate()
     {
         ValidateLevel(Levels.Tutorial, "$.tutorial");
-        if (Levels.Levels.Count < 6)
-        {
-            throw new ContentException(LevelsFileName, "$.levels", "needs at least 6 levels (missions read levels 1, 3, 4 and 6)");
-        }
+        Require(LevelsFileName, "$.levels", Levels.Levels.Count >= 6, "needs at least 6 levels (missions read levels 1, 3, 4 and 6)");
 
         for (int i = 0; i < Levels.Levels.Count; i++)
         {
             ValidateLevel(Levels.Levels[i], "$.levels[" + i + "]");
         }
 
-        if (Levels.Tutorial.Theme != Levels.Levels[0].Theme)
-        {
-            throw new ContentException(LevelsFileName, "$.tutorial.theme", "must match the first level's theme");
-        }
-
-        if (Missions.Missions.Count != 13)
-        {
-            throw new ContentException(MissionsFileName, "$.missions", "needs exactly 13 missions, in order");
-        }
-
-        if (Defaults.CurrentLevelIndex < 0 || Defaults.CurrentLevelIndex >= Levels.Levels.Count)
-        {
-            throw new ContentException(DefaultsFileName, "$.currentLevelIndex", "is not a level index");
-        }
+        Require(LevelsFileName, "$.tutorial.theme", Levels.Tutorial.Theme == Levels.Levels[0].Theme, "must match the first level's theme");
+        Require(MissionsFileName, "$.missions", Missions.Missions.Count == 13, "needs exactly 13 missions, in order");
+        Require(DefaultsFileName, "$.currentLevelIndex", Defaults.CurrentLevelIndex >= 0 && Defaults.CurrentLevelIndex < Levels.Levels.Count,
+            "is not a level index");
 
         bool currentOwned = false;
         foreach (DefaultShipEntry ship in Defaults.Ships)
@@ -200,63 +188,35 @@ public sealed class GameContent
             currentOwned |= ship.Ship == Defaults.CurrentShip && ship.Owned;
         }
 
-        if (!currentOwned)
-        {
-            throw new ContentException(DefaultsFileName, "$.currentShip", "must name an owned ship");
-        }
-
+        Require(DefaultsFileName, "$.currentShip", currentOwned, "must name an owned ship");
         ShipContent.Validate(Ships, Weapons, Defaults, DefaultsFileName);
     }
 
+    // A wave's time on the level's countdown, written m:ss.
+    private static CustomTime WaveClock(string text, string path) =>
+        ClockText.TryParse(text, out CustomTime time) ? time : throw new ContentException(LevelsFileName, path, "'" + text + "' is not a clock time m:ss");
+
     private static void ValidateLevel(LevelEntry level, string path)
     {
-        if (level.Waves.Count == 0)
-        {
-            throw new ContentException(LevelsFileName, path + ".waves", "needs at least one wave (the first one sets the level length)");
-        }
+        Require(LevelsFileName, path + ".waves", level.Waves.Count > 0, "needs at least one wave (the first one sets the level length)");
 
         for (int w = 0; w < level.Waves.Count; w++)
         {
             WaveEntry wave = level.Waves[w];
             string wavePath = path + ".waves[" + w + "]";
-            if (!ClockText.TryParse(wave.Trigger, out CustomTime trigger))
-            {
-                throw new ContentException(LevelsFileName, wavePath + ".trigger", "'" + wave.Trigger + "' is not a clock time m:ss");
-            }
+            CustomTime trigger = WaveClock(wave.Trigger, wavePath + ".trigger");
+            CustomTime finish = WaveClock(wave.Finish, wavePath + ".finish");
 
-            if (!ClockText.TryParse(wave.Finish, out CustomTime finish))
-            {
-                throw new ContentException(LevelsFileName, wavePath + ".finish", "'" + wave.Finish + "' is not a clock time m:ss");
-            }
-
-            if (finish.TotalSeconds >= trigger.TotalSeconds)
-            {
-                throw new ContentException(LevelsFileName, wavePath + ".finish", "must be earlier on the countdown than the trigger");
-            }
-
-            if (trigger.TotalSeconds == 0)
-            {
-                throw new ContentException(LevelsFileName, wavePath + ".trigger", "no wave may start at 0:00");
-            }
-
-            if (wave.Entries.Count == 0)
-            {
-                throw new ContentException(LevelsFileName, wavePath + ".entries", "needs at least one entry");
-            }
+            Require(LevelsFileName, wavePath + ".finish", finish.TotalSeconds < trigger.TotalSeconds, "must be earlier on the countdown than the trigger");
+            Require(LevelsFileName, wavePath + ".trigger", trigger.TotalSeconds != 0, "no wave may start at 0:00");
+            Require(LevelsFileName, wavePath + ".entries", wave.Entries.Count > 0, "needs at least one entry");
 
             for (int e = 0; e < wave.Entries.Count; e++)
             {
                 SpawnEntry entry = wave.Entries[e];
                 string entryPath = wavePath + ".entries[" + e + "]";
-                if (entry.Count < 1)
-                {
-                    throw new ContentException(LevelsFileName, entryPath + ".count", "must be at least 1");
-                }
-
-                if (entry.Enemy == EnemyIDs.None)
-                {
-                    throw new ContentException(LevelsFileName, entryPath + ".enemy", "must name an enemy kind");
-                }
+                Require(LevelsFileName, entryPath + ".count", entry.Count >= 1, "must be at least 1");
+                Require(LevelsFileName, entryPath + ".enemy", entry.Enemy != EnemyIDs.None, "must name an enemy kind");
             }
         }
     }

@@ -1,5 +1,6 @@
 using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
+using static Ironwake.Game.Content.ContentException;
 
 namespace Ironwake.Game.Content;
 
@@ -19,21 +20,14 @@ internal static class ShipContent
     private static void ValidateShips(ShipsFile file)
     {
         // The ship mission asks about roster position 1, so there must be a second ship.
-        if (file.Ships.Count < 2)
-        {
-            throw new ContentException(ShipsFileName, "$.ships", "needs at least 2 ships (a mission asks about the second)");
-        }
+        Require(ShipsFileName, "$.ships", file.Ships.Count >= 2, "needs at least 2 ships (a mission asks about the second)");
 
         var seen = new HashSet<ShipNameIDs>();
         for (int s = 0; s < file.Ships.Count; s++)
         {
             ShipEntry ship = file.Ships[s];
             string path = "$.ships[" + s + "]";
-            if (ship.Ship == ShipNameIDs.None || !seen.Add(ship.Ship))
-            {
-                throw new ContentException(ShipsFileName, path + ".ship", "must name a ship kind not used before");
-            }
-
+            Require(ShipsFileName, path + ".ship", ship.Ship != ShipNameIDs.None && seen.Add(ship.Ship), "must name a ship kind not used before");
             Require(ShipsFileName, path + ".displayName", !string.IsNullOrWhiteSpace(ship.DisplayName), "must not be empty");
             Require(ShipsFileName, path + ".price", ship.Price >= 0, "must not be negative");
             Require(ShipsFileName, path + ".maxStars", ship.DefaultStars > 0 && ship.DefaultStars <= ship.MaxStars,
@@ -118,10 +112,8 @@ internal static class ShipContent
         RequirePlayable(weapon.BaseStats, path + ".baseStats");
         RequireAllStats(weapon.BestStats, path + ".bestStats");
 
-        if ((weapon.GeneratedUpgrades is null) == (weapon.UpgradeRows is null))
-        {
-            throw new ContentException(WeaponsFileName, path, "needs exactly one of generatedUpgrades and upgradeRows");
-        }
+        Require(WeaponsFileName, path, (weapon.GeneratedUpgrades is null) != (weapon.UpgradeRows is null),
+            "needs exactly one of generatedUpgrades and upgradeRows");
 
         if (weapon.GeneratedUpgrades is { } g)
         {
@@ -210,12 +202,4 @@ internal static class ShipContent
 
     private static void RequireBullet(string path, BulletIDs bullet) =>
         Require(WeaponsFileName, path, bullet != BulletIDs.None && Enum.IsDefined(bullet), "must name a bullet kind");
-
-    private static void Require(string file, string field, bool condition, string problem)
-    {
-        if (!condition)
-        {
-            throw new ContentException(file, field, problem);
-        }
-    }
 }

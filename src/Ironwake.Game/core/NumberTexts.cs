@@ -1,9 +1,7 @@
-using Ironwake.Engine.UI;
-
 namespace Ironwake.Game.Core;
 
 /// <summary>
-/// Texts of numbers shown again and again (hit numbers, the ship's health after each hit, a boss's health), each
+/// Texts of numbers shown again and again (hit numbers), each
 /// built once and kept, so a long fight does not make a new string per hit. Bounded: past the cap a text is built
 /// and not kept, so odd values cannot grow it without end.
 /// </summary>
@@ -38,9 +36,6 @@ internal sealed class NumberTexts
 
     /// <summary>Forgets every text (the builder's inputs changed, e.g. a new boss with another maximum).</summary>
     public void Clear() => texts.Clear();
-
-    /// <summary>The shown form of a float (two decimals at most), keyed by its exact bits.</summary>
-    public static NumberTexts ForDecimal() => new(static bits => TextFormat.Decimal(BitConverter.Int32BitsToSingle(bits)));
 
     public static int Key(float value) => BitConverter.SingleToInt32Bits(value);
 }

@@ -33,17 +33,7 @@ public sealed class RippleTrigger : ObjectModel, ITriggerEnterHandler, ITriggerS
             return;
         }
 
-        RippleEffect? ripple = null;
-        for (int i = 0; i < ripplePool.Count; i++)
-        {
-            if (!ripplePool[i].Object.ActiveInHierarchy)
-            {
-                ripple = ripplePool[i];
-                break;
-            }
-        }
-
-        ripple ??= CreateRipple();
+        RippleEffect? ripple = HiddenPool.FirstHidden(ripplePool) ?? CreateRipple();
         if (ripple is null)
         {
             return;

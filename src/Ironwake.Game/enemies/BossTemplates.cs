@@ -10,6 +10,8 @@ using Ironwake.Engine.UI;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
+using Ironwake.Game.Weapons;
+using static Ironwake.Game.Content.TemplateParts;
 using SpriteShape = Ironwake.Engine.Rendering.SpriteShape;
 
 namespace Ironwake.Game.Enemies;
@@ -40,20 +42,10 @@ public static class BossTemplates
     };
 
     private static readonly Vector4 damageColor = new(1f, 0.3f, 0.25f, 1f);
-    private static readonly Vector4 curseColor = new(0.62f, 0.3f, 0.9f, 1f);
     private static readonly Vector4 rangeColor = new(1f, 0.15f, 0.1f, 0f);
 
     /// <summary>Adds one pool per boss kind.</summary>
-    public static void RegisterPools(PoolController pools)
-    {
-        foreach ((EnemyIDs id, int size) in poolSizes)
-        {
-            if (Template(id) is { } template)
-            {
-                pools.Group<EnemyIDs, EnemyModel>(EnemyTemplates.PoolGroup).Add(id, template, size);
-            }
-        }
-    }
+    public static void RegisterPools(PoolController pools) => EnemyTemplates.AddPools(pools, poolSizes, Template);
 
     /// <summary>The template of a boss kind; null for the other kinds.</summary>
     public static ObjectTemplate? Template(EnemyIDs id) => id switch
@@ -75,11 +67,11 @@ public static class BossTemplates
         BossFightArea area = root.AddComponent<BossFightArea>();
         area.Radius = ArenaRadius;
         root.AddComponent(new CapsuleCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = ArenaRadius, Height = 4f * ArenaRadius });
-        EnemyTemplates.Part(engine, "Fence", root.Transform, ModelKind.ArenaFence, Vector3.Zero, 1f);
+        Part(engine, "Fence", root.Transform, ModelKind.ArenaFence, Vector3.Zero, 1f);
         for (int i = 0; i < 12; i++)
         {
             float a = MathF.Tau * i / 12f;
-            EnemyTemplates.Part(engine, "Buoy", root.Transform, ModelKind.ArenaBuoy,
+            Part(engine, "Buoy", root.Transform, ModelKind.ArenaBuoy,
                 new Vector3(MathF.Sin(a) * (ArenaRadius + 1.5f), 0f, MathF.Cos(a) * (ArenaRadius + 1.5f)), 1.2f);
         }
 
@@ -93,11 +85,10 @@ public static class BossTemplates
         GameEngine engine = root.Engine;
         Octopus boss = Build<Octopus>(root, ModelKind.Octopus, 1f, 5f, 8f);
         boss.IsBoss = true;
-        boss.AttackCooldown = 3f;
 
         // The striking tentacle lies along the bow from a joint at the head's front; pitching it up is the wind-up.
-        SceneObject joint = EnemyTemplates.Child(engine, "Tentacle Joint", boss.Visuals!, new Vector3(0f, 1.1f, 1.6f));
-        SceneObject tentacle = EnemyTemplates.Part(engine, "Slam Tentacle", joint.Transform, ModelKind.OctopusSlamTentacle, Vector3.Zero, 1f);
+        SceneObject joint = Child(engine, "Tentacle Joint", boss.Visuals!, new Vector3(0f, 1.1f, 1.6f));
+        SceneObject tentacle = Part(engine, "Slam Tentacle", joint.Transform, ModelKind.OctopusSlamTentacle, Vector3.Zero, 1f);
         boss.OnDamageGlowMeshes.Add(tentacle.GetComponent<MeshRenderer>()!);
         Transform pivot = joint.Transform;
 
@@ -125,14 +116,13 @@ public static class BossTemplates
         GameEngine engine = root.Engine;
         RockBoss boss = Build<RockBoss>(root, ModelKind.RockGolem, 1f, 4.5f, 11f);
         boss.IsBoss = true;
-        boss.AttackCooldown = 2f;
         boss.AttackDatas.AddRange(RockVolley);
 
         // The throwing arm hangs from the right shoulder; the rocks leave from above the head, aimed ahead.
-        SceneObject shoulder = EnemyTemplates.Child(engine, "Throw Shoulder", boss.Visuals!, new Vector3(4.4f, 6.4f, 0.2f));
-        SceneObject arm = EnemyTemplates.Part(engine, "Throw Arm", shoulder.Transform, ModelKind.RockGolemArm, Vector3.Zero, 1.1f);
+        SceneObject shoulder = Child(engine, "Throw Shoulder", boss.Visuals!, new Vector3(4.4f, 6.4f, 0.2f));
+        SceneObject arm = Part(engine, "Throw Arm", shoulder.Transform, ModelKind.RockGolemArm, Vector3.Zero, 1.1f);
         boss.OnDamageGlowMeshes.Add(arm.GetComponent<MeshRenderer>()!);
-        boss.RockSpawnPoint = EnemyTemplates.Child(engine, "Rock Spawn Point", root.Transform, new Vector3(0f, 9f, 3f)).Transform;
+        boss.RockSpawnPoint = Child(engine, "Rock Spawn Point", root.Transform, new Vector3(0f, 9f, 3f)).Transform;
         Transform pivot = shoulder.Transform;
 
         // Attack: the arm swings back over the head during the wind-up, then hurls forward through the volley and
@@ -171,9 +161,9 @@ public static class BossTemplates
 
         // The weapons on its back: a three-muzzle rocket launcher fanned over the shell's front and a water cannon
         // at the head. Both take the turtle's scaled stats at each arrival.
-        Transform rockets = EnemyTemplates.Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.1f, 0.4f)).Transform;
+        Transform rockets = Child(root.Engine, "Rocket Mount", boss.Visuals!, new Vector3(0f, 2.1f, 0.4f)).Transform;
         boss.EnemyWeapons.Add(EnemyWeaponParts.AddRocketLauncher(rockets, muzzleCount: 3, fanDegrees: 40f, modelScale: 1.8f));
-        Transform water = EnemyTemplates.Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, SeaTurtleCannonAhead)).Transform;
+        Transform water = Child(root.Engine, "Water Mount", boss.Visuals!, new Vector3(0f, 1.2f, SeaTurtleCannonAhead)).Transform;
         boss.EnemyWeapons.Add(EnemyWeaponParts.AddWaterThrower(water, modelScale: 1.6f, reach: SeaTurtleCannonReach));
     }
 
@@ -182,7 +172,7 @@ public static class BossTemplates
     private static BossRangeHelper RangeHelper(SceneObject root, float radius)
     {
         GameEngine engine = root.Engine;
-        SceneObject obj = EnemyTemplates.Child(engine, "Range Helper", root.Transform, new Vector3(0f, 0.07f, 0f));
+        SceneObject obj = Child(engine, "Range Helper", root.Transform, new Vector3(0f, 0.07f, 0f));
         BossRangeHelper helper = obj.AddComponent<BossRangeHelper>();
         helper.Radius = radius;
         obj.AddComponent(new SphereCollider { IsTrigger = true, Layer = PhysicsLayers.Zones, Radius = radius });
@@ -195,89 +185,47 @@ public static class BossTemplates
         WaterRing(engine, "Range Edge", root.Transform, 0.08f, radius, 0.05f, new Vector4(1f, 0.3f, 0.2f, 0.5f));
 
         SceneObject pattern = WaterRing(engine, "Danger Pattern", root.Transform, 0.09f, radius, 0.12f, new Vector4(1f, 1f, 0.9f, 0.85f));
-        for (int i = 0; i < 2; i++)
-        {
-            SceneObject bar = EnemyTemplates.Child(engine, "Cross Bar", pattern.Transform, Vector3.Zero);
-            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i == 0 ? 45f : -45f) * MathF.PI / 180f);
-            SpriteRenderer quad = bar.AddComponent<SpriteRenderer>();
-            quad.Shape = SpriteShape.Quad;
-            quad.Size = new Vector2(1.7f * radius, MathF.Max(0.4f, radius * 0.12f));
-            quad.Color = new Vector4(0.05f, 0.05f, 0.08f, 0.8f);
-        }
-
+        BulletTemplates.DangerCross(pattern.Transform, new Vector2(1.7f * radius, MathF.Max(0.4f, radius * 0.12f)), new Vector4(0.05f, 0.05f, 0.08f, 0.8f), sortOrder: 0);
         pattern.SetActive(false);
         helper.DangerPattern = pattern;
         return helper;
     }
 
     // A ring of the given radius lying flat just above the water.
-    private static SceneObject WaterRing(GameEngine engine, string name, Transform parent, float height, float radius, float ringWidth, Vector4 color)
-    {
-        SceneObject ring = EnemyTemplates.Child(engine, name, parent, new Vector3(0f, height, 0f));
-        SpriteRenderer sprite = ring.AddComponent<SpriteRenderer>();
-        sprite.Shape = SpriteShape.Ring;
-        sprite.Size = new Vector2(2f * radius, 2f * radius);
-        sprite.RingWidth = ringWidth;
-        sprite.Color = color;
-        return ring;
-    }
+    private static SceneObject WaterRing(GameEngine engine, string name, Transform parent, float height, float radius, float ringWidth, Vector4 color) =>
+        WaterSprite(engine, name, parent, height, new SpriteRenderer { Shape = SpriteShape.Ring, Size = new Vector2(2f * radius, 2f * radius), RingWidth = ringWidth, Color = color }).Object;
 
     private static T Build<T>(SceneObject root, ModelKind model, float size, float bodyRadius, float barHeight)
         where T : EnemyKindModel, new()
     {
-        GameEngine engine = root.Engine;
-        T boss = root.AddComponent<T>();
-
-        root.AddComponent(new SphereCollider { Radius = bodyRadius, Center = new Vector3(0f, 1f, 0f) });
-        Rigidbody rb = root.AddComponent<Rigidbody>();
-        rb.FreezeRotation = true;
-        rb.Drag = 3f;
-        rb.Mass = 8f;
-        boss.Rb = rb;
-        NavAgent agent = root.AddComponent<NavAgent>();
-        agent.Radius = bodyRadius * 0.8f;
-        agent.Avoidance = ObstacleAvoidance.Low;
-        agent.Acceleration = 10f;
-        agent.AngularSpeed = 120f;
-        boss.NavigationAgent = agent;
-
-        SceneObject visuals = EnemyTemplates.Child(engine, "Visuals", root.Transform, Vector3.Zero);
-        boss.Visuals = visuals.Transform;
-        SceneObject body = EnemyTemplates.Part(engine, "Body", visuals.Transform, model, Vector3.Zero, size);
-        MeshRenderer bodyRenderer = body.GetComponent<MeshRenderer>()!;
-        boss.OnDamageGlowMeshes.Add(bodyRenderer);
-        boss.OriginalColor = Vector4.One;
-        boss.DamageColor = damageColor;
-        boss.CurseColor = curseColor;
-        boss.DamageTweenDuration = 0.5f;
-
-        SceneObject wake = EnemyTemplates.Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -bodyRadius));
-        EnemyTemplates.Wake(wake.AddComponent<ParticleSystem>(), 18f, 32, new ValueRange(0.7f, 1.2f), new ValueRange(0.3f, 0.9f), new ValueRange(0.8f, 1.4f), bodyRadius * 0.3f);
-        boss.ResetParticlesObject.Add(wake);
-
-        SceneObject ice = EnemyTemplates.Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 2.2f * bodyRadius);
-        ice.GetComponent<MeshRenderer>()!.Material = new Material("Ice") { Transparent = true, Color = new Vector4(0.85f, 0.95f, 1f, 0.6f) };
-        ice.SetActive(false);
-        boss.FreezeMeshParent = ice;
-        boss.FreezeMeshDefaultStayPointY = -1f;
-        SceneObject iceBurst = EnemyTemplates.Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 2f, 0f));
-        ParticleSystem burst = iceBurst.AddComponent<ParticleSystem>();
-        EffectTemplates.ConfigureBurst(burst, 40, 0.7f, 8f, 0.6f, new Vector4(0.8f, 0.95f, 1f, 1f), bodyRadius * 0.6f);
-        iceBurst.SetActive(false);
-        boss.FreezeMeshParticle = burst;
-
-        SceneObject fire = EnemyTemplates.Child(engine, "Fire", root.Transform, new Vector3(0f, barHeight * 0.4f, 0f));
-        ParticleModel fireModel = fire.AddComponent<ParticleModel>();
-        ParticleSystem flames = fire.AddComponent<ParticleSystem>();
-        EnemyTemplates.Flames(flames, 40f, 60, new ValueRange(0.4f, 0.8f), new ValueRange(1.5f, 3f), new ValueRange(0.8f, 1.5f), bodyRadius * 0.4f, 20f);
-        fireModel.ParentParticle = flames;
-        fire.SetActive(false);
-        boss.FireParticle = fireModel;
-
-        boss.CurseMesh = EnemyTemplates.CurseMark(engine, root.Transform, height: 0.09f, ringWidth: 0.12f, scale: 0.5f * bodyRadius);
-
-        boss.DamageTextParent = EnemyTemplates.Child(engine, "Damage Texts", root.Transform, new Vector3(0f, barHeight * 0.8f, 0f)).Transform;
-        boss.DamageTextTemplate = EnemyTemplates.HitText;
+        T boss = EnemyTemplates.Build<T>(root, new KindFigures
+        {
+            Model = model,
+            ModelName = "Body",
+            ModelSize = size,
+            Tint = Vector4.One,
+            DamageColor = damageColor,
+            BodyRadius = bodyRadius,
+            BodyHeight = 1f,
+            Mass = 8f,
+            AgentRadius = bodyRadius * 0.8f,
+            Acceleration = 10f,
+            AngularSpeed = 120f,
+            WakeAt = new Vector3(0f, 0.05f, -bodyRadius),
+            Wake = new(18f, 32, new ValueRange(0.7f, 1.2f), new ValueRange(0.3f, 0.9f), new ValueRange(0.8f, 1.4f), bodyRadius * 0.3f),
+            IceScale = 2.2f * bodyRadius,
+            IceAlpha = 0.6f,
+            IceRestY = -1f,
+            IceBurstHeight = 2f,
+            IceBurst = new(40, 0.7f, 8f, 0.6f, bodyRadius * 0.6f),
+            FireAt = new Vector3(0f, barHeight * 0.4f, 0f),
+            Flames = new(40f, 60, new ValueRange(0.4f, 0.8f), new ValueRange(1.5f, 3f), new ValueRange(0.8f, 1.5f), bodyRadius * 0.4f),
+            FlameConeAngle = 20f,
+            CurseHeight = 0.09f,
+            CurseRingWidth = 0.12f,
+            CurseScale = 0.5f * bodyRadius,
+            DamageTextHeight = barHeight * 0.8f,
+        });
         AddHealthBar(root, boss, barHeight);
         return boss;
     }
@@ -286,7 +234,7 @@ public static class BossTemplates
     private static void AddHealthBar(SceneObject root, EnemyModel boss, float height)
     {
         GameEngine engine = root.Engine;
-        SceneObject obj = EnemyTemplates.Child(engine, "Health Bar", root.Transform, new Vector3(0f, height, 0f));
+        SceneObject obj = Child(engine, "Health Bar", root.Transform, new Vector3(0f, height, 0f));
         Canvas canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.ConstantScreenSize = true;

@@ -4,6 +4,7 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
+using Ironwake.Game.Effects;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
 
@@ -83,17 +84,7 @@ public partial class EnemyModel
         if (isFreeze)
         {
             Engine.Log.Line("FREEZE");
-            Vector3 p = block.LocalPosition;
-            block.LocalPosition = new Vector3(p.X, down, p.Z);
-            FreezeMeshParent.SetActive(true);
-            if (FreezeMeshParticle is not null)
-            {
-                FreezeMeshParticle.Object.SetActive(true);
-                FreezeMeshParticle.Play();
-            }
-
-            freezeAnimationSequence = Engine.Tweens.Sequence()
-                .Append(Engine.Tweens.LocalMoveY(block, FreezeMeshDefaultStayPointY, 0.3f));
+            freezeAnimationSequence = IceBlock.Rise(Engine, FreezeMeshParent, FreezeMeshParticle, FreezeMeshDefaultStayPointY, FreezeMeshDrop);
         }
         else
         {
@@ -152,7 +143,7 @@ public partial class EnemyModel
     public void ResetParticlesBug()
     {
         StopRoutine(particlesResetRoutine);
-        particlesResetRoutine = StartRoutine(RestartParticleObjects());
+        particlesResetRoutine = StartRoutine(WakeRestart.Run(ResetParticlesObject));
     }
 
     /// <summary>
@@ -335,20 +326,6 @@ public partial class EnemyModel
         if (Visuals is not null)
         {
             Engine.Tweens.Scale(Visuals, 1f, 0.3f);
-        }
-    }
-
-    private IEnumerator<Wait> RestartParticleObjects()
-    {
-        for (int i = 0; i < ResetParticlesObject.Count; i++)
-        {
-            ResetParticlesObject[i].SetActive(false);
-        }
-
-        yield return Wait.Seconds(1.2f);
-        for (int i = 0; i < ResetParticlesObject.Count; i++)
-        {
-            ResetParticlesObject[i].SetActive(true);
         }
     }
 

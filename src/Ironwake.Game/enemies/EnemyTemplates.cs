@@ -9,6 +9,7 @@ using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
 using Ironwake.Game.Ship;
+using static Ironwake.Game.Content.TemplateParts;
 
 namespace Ironwake.Game.Enemies;
 
@@ -39,11 +40,7 @@ public static class EnemyTemplates
     /// <summary>The hit number over an enemy: red, rising from its anchor; hidden until the first hit.</summary>
     public static ObjectTemplate HitText { get; } = new("Damage Text", root =>
     {
-        WorldText text = root.AddComponent<WorldText>();
-        text.Size = 1.5f;
-        text.Color = new Vector4(1f, 0f, 0f, 1f);
-        text.OutlineWidth = 0.12f;
-        text.OutlineColor = new Vector4(0.05f, 0.02f, 0.02f, 1f);
+        WorldText text = root.AddComponent(DamageText.NewText());
         root.AddComponent<DamageText>().ObjectText = text;
     }, active: false);
 
@@ -58,13 +55,16 @@ public static class EnemyTemplates
     });
 
     /// <summary>Adds one pool per regular kind.</summary>
-    public static void RegisterPools(PoolController pools)
+    public static void RegisterPools(PoolController pools) => AddPools(pools, poolSizes, Template);
+
+    /// <summary>Adds an enemy pool of the listed size for each listed kind that has a template.</summary>
+    internal static void AddPools(PoolController pools, (EnemyIDs Id, int Size)[] sizes, Func<EnemyIDs, ObjectTemplate?> template)
     {
-        foreach ((EnemyIDs id, int size) in poolSizes)
+        foreach ((EnemyIDs id, int size) in sizes)
         {
-            if (Template(id) is { } template)
+            if (template(id) is { } kindTemplate)
             {
-                pools.Group<EnemyIDs, EnemyModel>(EnemyTemplates.PoolGroup).Add(id, template, size);
+                pools.Group<EnemyIDs, EnemyModel>(PoolGroup).Add(id, kindTemplate, size);
             }
         }
     }
@@ -99,7 +99,7 @@ public static class EnemyTemplates
     {
         EnemyIDs.Enemy1 => new ObjectTemplate("Enemy1 Saw Boat", root =>
         {
-            Enemy1 enemy = Build<Enemy1>(root, new Vector4(1f, 0.78f, 0.62f, 1f), 0.9f);
+            Enemy1 enemy = Build<Enemy1>(root, Raider(new Vector4(1f, 0.78f, 0.62f, 1f), 0.9f));
             enemy.SawRotateSpeed = 720f;
 
             // The blade lies flat at the bow and spins about the saw node's z axis, which points up.
@@ -111,17 +111,17 @@ public static class EnemyTemplates
         }),
         EnemyIDs.Enemy2 => new ObjectTemplate("Enemy2 Rocket Boat", root =>
         {
-            Enemy2 enemy = Build<Enemy2>(root, new Vector4(0.82f, 0.88f, 1f, 1f), 1f);
+            Enemy2 enemy = Build<Enemy2>(root, Raider(new Vector4(0.82f, 0.88f, 1f, 1f), 1f));
             enemy.EnemyWeapons.Add(EnemyWeaponParts.AddRocketLauncher(WeaponMount(enemy)));
         }),
         EnemyIDs.Enemy3 => new ObjectTemplate("Enemy3 Water Boat", root =>
         {
-            Enemy3 enemy = Build<Enemy3>(root, new Vector4(0.62f, 0.86f, 0.95f, 1f), 1.05f);
+            Enemy3 enemy = Build<Enemy3>(root, Raider(new Vector4(0.62f, 0.86f, 0.95f, 1f), 1.05f));
             enemy.EnemyWeapons.Add(EnemyWeaponParts.AddWaterThrower(WeaponMount(enemy)));
         }),
         EnemyIDs.EnemyTNT => new ObjectTemplate("EnemyTNT Powder Boat", root =>
         {
-            EnemyTNT enemy = Build<EnemyTNT>(root, new Vector4(1f, 0.7f, 0.5f, 1f), 0.85f);
+            EnemyTNT enemy = Build<EnemyTNT>(root, Raider(new Vector4(1f, 0.7f, 0.5f, 1f), 0.85f));
             enemy.ExplodeAreaSize = 8f;
             enemy.ExplodeTime = 2f;
             enemy.AnimationCount = 3f;
@@ -133,10 +133,7 @@ public static class EnemyTemplates
             Part(root.Engine, "Keg", cargo.Transform, ModelKind.TntBarrel, new Vector3(0.45f, 0f, -0.4f), 1f);
             enemy.ScaleObject = cargo.Transform;
 
-            SceneObject area = Child(root.Engine, "Blast Area", root.Transform, new Vector3(0f, 0.06f, 0f));
-            SpriteRenderer circle = area.AddComponent<SpriteRenderer>();
-            circle.Shape = SpriteShape.Disc;
-            circle.Color = new Vector4(1f, 0.2f, 0.1f, 0.35f);
+            SceneObject area = WaterSprite(root.Engine, "Blast Area", root.Transform, 0.06f, new SpriteRenderer { Shape = SpriteShape.Disc, Color = new Vector4(1f, 0.2f, 0.1f, 0.35f) }).Object;
             area.Transform.LocalScale = Vector3.Zero;
             area.SetActive(false);
             enemy.ExplodeAreaVisualizer = area.Transform;
@@ -150,12 +147,12 @@ public static class EnemyTemplates
         }),
         EnemyIDs.EnemyIceThrower => new ObjectTemplate("EnemyIceThrower Frost Boat", root =>
         {
-            EnemyIceThrower enemy = Build<EnemyIceThrower>(root, new Vector4(0.78f, 0.95f, 1f, 1f), 1.1f);
+            EnemyIceThrower enemy = Build<EnemyIceThrower>(root, Raider(new Vector4(0.78f, 0.95f, 1f, 1f), 1.1f));
             enemy.EnemyWeapons.Add(EnemyWeaponParts.AddIceThrower(WeaponMount(enemy)));
         }),
         EnemyIDs.EnemyChainThrower => new ObjectTemplate("EnemyChainThrower Harpoon Boat", root =>
         {
-            EnemyChainThrower enemy = Build<EnemyChainThrower>(root, new Vector4(0.8f, 0.95f, 0.72f, 1f), 1.15f);
+            EnemyChainThrower enemy = Build<EnemyChainThrower>(root, Raider(new Vector4(0.8f, 0.95f, 0.72f, 1f), 1.15f));
             ChainThrower thrower = EnemyWeaponParts.AddChainThrower(WeaponMount(enemy));
             enemy.ChainThrower = thrower;
             enemy.EnemyWeapons.Add(thrower);
@@ -167,107 +164,120 @@ public static class EnemyTemplates
     public static Transform WeaponMount(EnemyModel enemy) =>
         Child(enemy.Engine, "Weapon Mount", enemy.Visuals!, new Vector3(0f, 0.62f, 0.7f)).Transform;
 
-    private static T Build<T>(SceneObject root, Vector4 tint, float size)
+    /// <summary>
+    /// A regular kind or a boss: the kind's component, its body and navigation, its model, and the children its
+    /// damage pipeline drives, all as its figures say.
+    /// </summary>
+    internal static T Build<T>(SceneObject root, KindFigures f)
         where T : EnemyKindModel, new()
     {
         GameEngine engine = root.Engine;
         T enemy = root.AddComponent<T>();
 
-        SphereCollider body = root.AddComponent<SphereCollider>();
-        body.Radius = BodyRadius * size;
-        body.Center = new Vector3(0f, 0.6f, 0f);
+        root.AddComponent(new SphereCollider { Radius = f.BodyRadius, Center = new Vector3(0f, f.BodyHeight, 0f) });
         Rigidbody rb = root.AddComponent<Rigidbody>();
         rb.FreezeRotation = true;
         rb.Drag = 3f;
+        rb.Mass = f.Mass;
         enemy.Rb = rb;
         NavAgent agent = root.AddComponent<NavAgent>();
-        agent.Radius = 1.5f * size;
+        agent.Radius = f.AgentRadius;
         agent.Avoidance = ObstacleAvoidance.Low;
-        agent.Acceleration = 14f;
-        agent.AngularSpeed = 300f;
+        agent.Acceleration = f.Acceleration;
+        agent.AngularSpeed = f.AngularSpeed;
         enemy.NavigationAgent = agent;
 
         SceneObject visuals = Child(engine, "Visuals", root.Transform, Vector3.Zero);
         enemy.Visuals = visuals.Transform;
-        SceneObject hull = Part(engine, "Hull", visuals.Transform, ModelKind.RaiderBoat, Vector3.Zero, size);
-        MeshRenderer hullRenderer = hull.GetComponent<MeshRenderer>()!;
-        hullRenderer.Color = tint;
-        enemy.OnDamageGlowMeshes.Add(hullRenderer);
-        enemy.OriginalColor = tint;
-        enemy.DamageColor = damageColor;
+        SceneObject model = Part(engine, f.ModelName, visuals.Transform, f.Model, Vector3.Zero, f.ModelSize);
+        MeshRenderer modelRenderer = model.GetComponent<MeshRenderer>()!;
+        modelRenderer.Color = f.Tint;
+        enemy.OnDamageGlowMeshes.Add(modelRenderer);
+        enemy.OriginalColor = f.Tint;
+        enemy.DamageColor = f.DamageColor;
         enemy.CurseColor = curseColor;
         enemy.DamageTweenDuration = 0.5f;
 
-        SceneObject wake = Child(engine, "Wake", root.Transform, new Vector3(0f, 0.05f, -2.4f * size));
-        Wake(wake.AddComponent<ParticleSystem>(), 14f, 24, new ValueRange(0.6f, 1f), new ValueRange(0.3f, 0.8f), new ValueRange(0.5f, 0.9f), 0.6f);
+        SceneObject wake = Child(engine, "Wake", root.Transform, f.WakeAt);
+        Wake(wake.AddComponent<ParticleSystem>(), f.Wake);
         enemy.ResetParticlesObject.Add(wake);
 
-        SceneObject ice = Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, 3.4f * size);
+        SceneObject ice = Part(engine, "Ice Block", root.Transform, ModelKind.IceBlock, Vector3.Zero, f.IceScale);
         MeshRenderer iceRenderer = ice.GetComponent<MeshRenderer>()!;
-        iceRenderer.Material = new Material("Ice") { Transparent = true, Color = new Vector4(0.85f, 0.95f, 1f, 0.7f) };
+        iceRenderer.Material = new Material("Ice") { Transparent = true, Color = new Vector4(0.85f, 0.95f, 1f, f.IceAlpha) };
         ice.SetActive(false);
         enemy.FreezeMeshParent = ice;
-        enemy.FreezeMeshDefaultStayPointY = -0.8f;
-        SceneObject iceBurst = Child(engine, "Ice Burst", root.Transform, new Vector3(0f, 1f, 0f));
+        enemy.FreezeMeshDefaultStayPointY = f.IceRestY;
+        SceneObject iceBurst = Child(engine, "Ice Burst", root.Transform, new Vector3(0f, f.IceBurstHeight, 0f));
         ParticleSystem burst = iceBurst.AddComponent<ParticleSystem>();
-        EffectTemplates.ConfigureBurst(burst, 28, 0.6f, 6f, 0.4f, new Vector4(0.8f, 0.95f, 1f, 1f), 1.4f);
+        KindFigures.Burst b = f.IceBurst;
+        EffectTemplates.ConfigureBurst(burst, b.Count, b.Lifetime, b.Speed, b.Size, new Vector4(0.8f, 0.95f, 1f, 1f), b.Radius);
         iceBurst.SetActive(false);
         enemy.FreezeMeshParticle = burst;
 
-        SceneObject fire = Child(engine, "Fire", root.Transform, new Vector3(0f, 1.2f, -0.4f));
+        SceneObject fire = Child(engine, "Fire", root.Transform, f.FireAt);
         ParticleModel fireModel = fire.AddComponent<ParticleModel>();
         ParticleSystem flames = fire.AddComponent<ParticleSystem>();
-        Flames(flames, 30f, 40, new ValueRange(0.35f, 0.7f), new ValueRange(1f, 2.5f), new ValueRange(0.5f, 1f), 0.7f, 15f);
+        Flames(flames, f.Flames, f.FlameConeAngle);
         fireModel.ParentParticle = flames;
         fire.SetActive(false);
         enemy.FireParticle = fireModel;
 
-        enemy.CurseMesh = CurseMark(engine, root.Transform, height: 0.08f, ringWidth: 0.18f, scale: 1.3f * size);
+        enemy.CurseMesh = CurseMark(engine, root.Transform, f.CurseHeight, f.CurseRingWidth, f.CurseScale);
 
-        enemy.DamageTextParent = Child(engine, "Damage Texts", root.Transform, new Vector3(0f, 3f, 0f)).Transform;
+        enemy.DamageTextParent = Child(engine, "Damage Texts", root.Transform, new Vector3(0f, f.DamageTextHeight, 0f)).Transform;
         enemy.DamageTextTemplate = HitText;
         return enemy;
     }
 
-    /// <summary>An empty child placed under a parent (shared by the enemy and boss builders).</summary>
-    /// <summary>The purple ring a cursed enemy shows on the water around it, hidden until a curse lands.</summary>
-    internal static SceneObject CurseMark(GameEngine engine, Transform parent, float height, float ringWidth, float scale)
+    // A raider hull of the kind's tint and size.
+    private static KindFigures Raider(Vector4 tint, float size) => new()
     {
-        SceneObject curse = Child(engine, "Curse Mark", parent, new Vector3(0f, height, 0f));
-        SpriteRenderer ring = curse.AddComponent<SpriteRenderer>();
-        ring.Shape = SpriteShape.Ring;
-        ring.Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f);
-        ring.RingWidth = ringWidth;
+        Model = ModelKind.RaiderBoat,
+        ModelName = "Hull",
+        ModelSize = size,
+        Tint = tint,
+        DamageColor = damageColor,
+        BodyRadius = BodyRadius * size,
+        BodyHeight = 0.6f,
+        Mass = 1f,
+        AgentRadius = 1.5f * size,
+        Acceleration = 14f,
+        AngularSpeed = 300f,
+        WakeAt = new Vector3(0f, 0.05f, -2.4f * size),
+        Wake = new(14f, 24, new ValueRange(0.6f, 1f), new ValueRange(0.3f, 0.8f), new ValueRange(0.5f, 0.9f), 0.6f),
+        IceScale = 3.4f * size,
+        IceAlpha = 0.7f,
+        IceRestY = -0.8f,
+        IceBurstHeight = 1f,
+        IceBurst = new(28, 0.6f, 6f, 0.4f, 1.4f),
+        FireAt = new Vector3(0f, 1.2f, -0.4f),
+        Flames = new(30f, 40, new ValueRange(0.35f, 0.7f), new ValueRange(1f, 2.5f), new ValueRange(0.5f, 1f), 0.7f),
+        FlameConeAngle = 15f,
+        CurseHeight = 0.08f,
+        CurseRingWidth = 0.18f,
+        CurseScale = 1.3f * size,
+        DamageTextHeight = 3f,
+    };
+
+    /// <summary>The purple ring a cursed enemy shows on the water around it, hidden until a curse lands.</summary>
+    private static SceneObject CurseMark(GameEngine engine, Transform parent, float height, float ringWidth, float scale)
+    {
+        SceneObject curse = WaterSprite(engine, "Curse Mark", parent, height, new SpriteRenderer { Shape = SpriteShape.Ring, Color = new Vector4(0.6f, 0.2f, 0.9f, 0.85f), RingWidth = ringWidth }).Object;
         curse.Transform.LocalScale = new Vector3(scale);
         curse.SetActive(false);
         return curse;
     }
 
-    internal static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
-    {
-        SceneObject obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        return obj;
-    }
-
-    /// <summary>A child drawn with one of the low-poly models, placed and scaled.</summary>
-    internal static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
-    {
-        SceneObject obj = Child(engine, name, parent, localPosition);
-        obj.Transform.LocalScale = new Vector3(scale);
-        obj.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(kind) });
-        return obj;
-    }
-
     /// <summary>The foam a hull leaves: a looping puff round it. Regular boats and bosses differ only in size.</summary>
-    internal static void Wake(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, float radius) =>
-        EffectTemplates.LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(0.95f, 0.98f, 1f, 0.7f), EmitterShape.Sphere, radius);
+    private static void Wake(ParticleSystem ps, KindFigures.Puff p) =>
+        EffectTemplates.LoopingPuff(ps, p.Rate, p.MaxParticles, p.Lifetime, p.Speed, p.Size, new Vector4(0.95f, 0.98f, 1f, 0.7f), EmitterShape.Sphere, p.Radius);
 
     // A burning effect that loops while the enemy burns; once told to stop it lets its flames fade and then hides
     // itself, so the next burn shows it afresh.
-    internal static void Flames(ParticleSystem ps, float rate, int maxParticles, ValueRange lifetime, ValueRange speed, ValueRange size, float radius, float coneAngle)
+    private static void Flames(ParticleSystem ps, KindFigures.Puff p, float coneAngle)
     {
-        EffectTemplates.LoopingPuff(ps, rate, maxParticles, lifetime, speed, size, new Vector4(1f, 0.5f, 0.12f, 1f), EmitterShape.Cone, radius);
+        EffectTemplates.LoopingPuff(ps, p.Rate, p.MaxParticles, p.Lifetime, p.Speed, p.Size, new Vector4(1f, 0.5f, 0.12f, 1f), EmitterShape.Cone, p.Radius);
         ps.ConeAngle = coneAngle;
         ps.StopAction = ParticleStopAction.Disable;
         EffectTemplates.SoftRound(ps, EffectTemplates.FlameShrink);

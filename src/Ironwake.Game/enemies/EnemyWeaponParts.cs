@@ -9,6 +9,8 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
+using Ironwake.Game.Weapons;
+using static Ironwake.Game.Content.TemplateParts;
 
 namespace Ironwake.Game.Enemies;
 
@@ -68,7 +70,7 @@ public static class EnemyWeaponParts
             launcher.BulletSpawnPoints.Add(muzzle.Transform);
         }
 
-        AddShotSounds(launcher, SoundController.Instance?.Bank?.Clip(SoundId.EnemyShot));
+        GunSoundPlayers.Add(launcher.Object, launcher.AudioSources, SoundController.Instance?.Bank?.Clip(SoundId.EnemyShot), ShotSoundPlayers, 0.45f);
         return launcher;
     }
 
@@ -188,28 +190,6 @@ public static class EnemyWeaponParts
         chain.SetActive(false);
         thrower.Chain = chain.Transform;
         return thrower;
-    }
-
-    /// <summary>Adds shot sound players with <paramref name="clip"/> to a weapon.</summary>
-    public static void AddShotSounds(EnemyWeaponModel weapon, AudioClip? clip)
-    {
-        for (int i = 0; i < ShotSoundPlayers; i++)
-        {
-            AudioSource source = weapon.Object.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            source.Clip = clip;
-            source.Volume = 0.45f;
-            weapon.AudioSources.Add(source);
-        }
-    }
-
-    internal static SceneObject Part(GameEngine engine, string name, Transform parent, ModelKind kind, Vector3 localPosition, float scale)
-    {
-        SceneObject obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        obj.Transform.LocalScale = new Vector3(scale);
-        obj.AddComponent(new MeshRenderer { Mesh = GameMeshes.Get(kind) });
-        return obj;
     }
 
     // A looping jet from the nozzle tip. The cone emits along its local +y, so the node is tipped forward to send

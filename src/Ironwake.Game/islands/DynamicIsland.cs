@@ -202,17 +202,7 @@ public sealed class DynamicIsland : ObjectModel, IFrameUpdate
             return;
         }
 
-        CoinIconInGameSprite? coin = null;
-        for (int i = 0; i < CoinIconPool.Count; i++)
-        {
-            if (!CoinIconPool[i].Object.ActiveInHierarchy)
-            {
-                coin = CoinIconPool[i];
-                break;
-            }
-        }
-
-        coin ??= MakeCoin();
+        CoinIconInGameSprite? coin = HiddenPool.FirstHidden(CoinIconPool) ?? MakeCoin();
         coin?.Launch(CachedPlayerShip.Transform.Position, CoinAnimationFinalPoint.Position);
         CoinAudioSource?.Play();
     }

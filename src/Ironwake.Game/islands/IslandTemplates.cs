@@ -8,6 +8,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
+using Ironwake.Game.Weapons;
 
 namespace Ironwake.Game.Islands;
 
@@ -222,10 +223,7 @@ public static class IslandTemplates
         AudioClip? shot = SoundController.Instance?.Bank?.Launch;
         if (shot is not null)
         {
-            for (int i = 0; i < 2; i++)
-            {
-                turret.AudioSources.Add(turretObject.AddComponent(new AudioSource { Clip = shot, PlayOnAwake = false, Volume = 0.6f }));
-            }
+            GunSoundPlayers.Add(turretObject, turret.AudioSources, shot, 2, 0.6f);
         }
 
         return turret;
@@ -242,12 +240,8 @@ public static class IslandTemplates
         return obj.AddComponent(new MeshRenderer { Mesh = mesh });
     }
 
-    private static SpriteRenderer Marker(GameEngine engine, Transform parent, SpriteShape shape, float radius, Vector4 color, float lift)
-    {
-        SceneObject obj = engine.CreateObject(shape + " Marker", parent);
-        obj.Transform.LocalPosition = new Vector3(0f, lift, 0f);
-        return obj.AddComponent(new SpriteRenderer { Shape = shape, Size = new Vector2(radius * 2f), Color = color, SortOrder = 1 });
-    }
+    private static SpriteRenderer Marker(GameEngine engine, Transform parent, SpriteShape shape, float radius, Vector4 color, float lift) =>
+        TemplateParts.WaterSprite(engine, shape + " Marker", parent, lift, new SpriteRenderer { Shape = shape, Size = new Vector2(radius * 2f), Color = color, SortOrder = 1 });
 
     // The buy area's centre lies this far from the island's, towards the middle: just off the shore, overlapping it
     // a little so the marker meets the beach.

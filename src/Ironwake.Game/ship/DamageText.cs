@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironwake.Engine;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
@@ -37,6 +38,16 @@ public sealed class DamageText : ObjectModel
 
     /// <summary>The text element.</summary>
     public WorldText? ObjectText { get; set; }
+
+    /// <summary>A new text element in the hit numbers' look, for the ship's and the enemies' templates.</summary>
+    public static WorldText NewText() => new()
+    {
+        // Big and rimmed in near-black, so the red reads on deep sea and white foam alike.
+        Size = 1.5f,
+        Color = new Vector4(1f, 0f, 0f, 1f),
+        OutlineWidth = 0.12f,
+        OutlineColor = new Vector4(0.05f, 0.02f, 0.02f, 1f),
+    };
 
     /// <summary>The damage shown so far.</summary>
     public float CachedDamage { get; private set; }

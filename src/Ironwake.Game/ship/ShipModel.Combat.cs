@@ -8,6 +8,7 @@ using Ironwake.Engine.Scene;
 using Ironwake.Engine.Services;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
+using Ironwake.Game.Effects;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Weapons;
 
@@ -420,18 +421,8 @@ public sealed partial class ShipModel : IDamagable, IPlayerShip, ITriggerEnterHa
     {
         if (FreezeMeshParent is not null)
         {
-            Transform ice = FreezeMeshParent.Transform;
-            Vector3 p = ice.LocalPosition;
-            ice.LocalPosition = new Vector3(p.X, FreezeMeshDefaultStayPointY - FreezeMeshHiddenDepth, p.Z);
-            FreezeMeshParent.SetActive(true);
-            if (FreezeMeshParticle is not null)
-            {
-                FreezeMeshParticle.Object.SetActive(true);
-                FreezeMeshParticle.Play();
-            }
-
             freezeAnimationSequence.Kill();
-            freezeAnimationSequence = Engine.Tweens.Sequence().Append(Engine.Tweens.LocalMoveY(ice, FreezeMeshDefaultStayPointY, 0.3f));
+            freezeAnimationSequence = IceBlock.Rise(Engine, FreezeMeshParent, FreezeMeshParticle, FreezeMeshDefaultStayPointY, FreezeMeshHiddenDepth);
         }
     }
 

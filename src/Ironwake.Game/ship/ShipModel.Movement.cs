@@ -9,6 +9,7 @@ using Ironwake.Engine.Routines;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.Tweens;
 using Ironwake.Game.Core;
+using Ironwake.Game.Effects;
 using Ironwake.Game.Progression;
 
 namespace Ironwake.Game.Ship;
@@ -101,7 +102,7 @@ public sealed partial class ShipModel
         }
 
         StopRoutine(resetParticlesRoutine);
-        resetParticlesRoutine = StartRoutine(ResetParticlesRoutine());
+        resetParticlesRoutine = StartRoutine(WakeRestart.Run(ResetParticlesObject));
     }
 
     /// <summary>Moves the visual node by an offset and back (a bought launcher settling in); ignored while one runs.</summary>
@@ -260,20 +261,6 @@ public sealed partial class ShipModel
 
         CanAnimationPlay = false;
         ShipStopSequence.Kill();
-    }
-
-    private IEnumerator<Wait> ResetParticlesRoutine()
-    {
-        for (int i = 0; i < ResetParticlesObject.Count; i++)
-        {
-            ResetParticlesObject[i].SetActive(false);
-        }
-
-        yield return Wait.Seconds(1.2f);
-        for (int i = 0; i < ResetParticlesObject.Count; i++)
-        {
-            ResetParticlesObject[i].SetActive(true);
-        }
     }
 
     private void UpdateMovement(GameStates gameState)

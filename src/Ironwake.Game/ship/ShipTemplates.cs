@@ -11,6 +11,7 @@ using Ironwake.Game.Core;
 using Ironwake.Game.Progression;
 using Ironwake.Game.Rendering.Models;
 using Ironwake.Game.Weapons;
+using static Ironwake.Game.Content.TemplateParts;
 
 namespace Ironwake.Game.Ship;
 
@@ -34,14 +35,7 @@ public static class ShipTemplates
     public static ObjectTemplate DamageTextTemplate { get; } = new("DamageText", root =>
     {
         DamageText text = root.AddComponent<DamageText>();
-        text.ObjectText = root.AddComponent(new WorldText
-        {
-            // Big and rimmed in near-black, so the red reads on deep sea and white foam alike.
-            Size = 1.5f,
-            Color = new Vector4(1f, 0f, 0f, 1f),
-            OutlineWidth = 0.12f,
-            OutlineColor = new Vector4(0.05f, 0.02f, 0.02f, 1f),
-        });
+        text.ObjectText = root.AddComponent(DamageText.NewText());
         root.AddComponent<WSCanvasCameraLook>();
     }, active: false);
 
@@ -115,10 +109,9 @@ public static class ShipTemplates
         ship.ResetParticlesObject.Add(BowSpray(engine, root.Transform, new Vector3(0f, 0.2f, length * 0.45f)));
 
         // The range circle on the water: radius 2.5 at scale 1, scaled with the detect range.
-        SceneObject range = Child(engine, "RangeVisual", root.Transform, new Vector3(0f, 0.05f, 0f));
         // Pale cyan and dashed: unlike the solid red reach of an enemy island, the ripples' soft white and the foam.
-        range.AddComponent(new SpriteRenderer { Shape = SpriteShape.Ring, Color = new Vector4(0.55f, 0.95f, 1f, 0.55f), RingWidth = 0.025f, Dashes = 72, SortOrder = 0 });
-        ship.RangeVisual = range.Transform;
+        ship.RangeVisual = WaterSprite(engine, "RangeVisual", root.Transform, 0.05f,
+            new SpriteRenderer { Shape = SpriteShape.Ring, Color = new Vector4(0.55f, 0.95f, 1f, 0.55f), RingWidth = 0.025f, Dashes = 72, SortOrder = 0 }).Transform;
 
         // The pickup sphere on an unscaled child, so its radius is the collect range itself.
         SceneObject pickup = Child(engine, "Collectables", root.Transform, Vector3.Zero);
@@ -184,13 +177,6 @@ public static class ShipTemplates
         // Hit numbers float up from above the deck.
         ship.DamageTextParent = Child(engine, "DamageTexts", root.Transform, new Vector3(0f, DamageTextHeight, 0f)).Transform;
         ship.DamageTextTemplate = DamageTextTemplate;
-    }
-
-    private static SceneObject Child(GameEngine engine, string name, Transform parent, Vector3 localPosition)
-    {
-        SceneObject obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        return obj;
     }
 
     private static SceneObject Wake(GameEngine engine, Transform parent, string name, Vector3 localPosition)

@@ -21,7 +21,6 @@ public sealed class Fragmentation : EnemyDeathSkill
         }
 
         Engine?.Log.Line("DATA CALLED");
-        SkillController.Instance?.SpawnMiniBullets(enemy.Transform.Position, BulletSpeed, SpawnBulletCount,
-            CachedSlot.GetDamage() * DamagePercentage / 100f, WeaponCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.PowerShot));
+        MiniBulletRing.Fire(CachedSlot, enemy.Transform.Position, BulletSpeed, SpawnBulletCount, DamagePercentage);
     }
 }

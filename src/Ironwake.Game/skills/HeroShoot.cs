@@ -20,7 +20,6 @@ public sealed class HeroShoot : Skill
             return;
         }
 
-        SkillController.Instance?.SpawnMiniBullets(ship.Transform.Position, BulletSpeed, SpawnBulletCount,
-            CachedSlot.GetDamage() * DamagePercentage / 100f, WeaponCredit.Gun(CachedSlot.WeaponID).With(Progression.SkillFamily.PowerShot));
+        MiniBulletRing.Fire(CachedSlot, ship.Transform.Position, BulletSpeed, SpawnBulletCount, DamagePercentage);
     }
 }

@@ -1,4 +1,3 @@
-using Ironwake.Game.Core;
 using Ironwake.Game.Ship;
 using Ironwake.Game.Weapons;
 
@@ -8,13 +7,8 @@ namespace Ironwake.Game.Skills;
 /// A shield skill that sets the ship's room for shields and fills it at once, then adds shields again every
 /// <see cref="RenewSeconds"/> seconds of play.
 /// </summary>
-public abstract class ShieldRenewSkill : Skill
+public abstract class ShieldRenewSkill : PeriodicShipSkill
 {
-    private float timer;
-
-    /// <summary>Seconds of play since the last shields.</summary>
-    public float Timer => timer;
-
     /// <summary>How many shields the ship can hold with this skill.</summary>
     protected abstract int MaxShields { get; }
 
@@ -23,6 +17,8 @@ public abstract class ShieldRenewSkill : Skill
 
     /// <summary>Shields added at once and at every renewal.</summary>
     protected abstract int ShieldsAdded { get; }
+
+    protected sealed override float Period => RenewSeconds;
 
     public override void ApplySkill(Slot slot)
     {
@@ -35,24 +31,7 @@ public abstract class ShieldRenewSkill : Skill
         }
     }
 
-    public override void SkillUpdate(GameStates state)
-    {
-        if (state != GameStates.Gameplay)
-        {
-            return;
-        }
-
-        timer += Engine?.Time.DeltaTime ?? 0f;
-        if (timer >= RenewSeconds)
-        {
-            if (SkillEvents.CurrentShip is { } ship)
-            {
-                ShipSkillLink.AddExtraShield(ship, ShieldsAdded);
-            }
-
-            timer = 0f;
-        }
-    }
+    protected sealed override void OnPeriod(ShipModel ship) => ShipSkillLink.AddExtraShield(ship, ShieldsAdded);
 
     /// <summary>Anything more the skill gives the ship once its room for shields is set.</summary>
     protected virtual void OnShieldsSet(ShipModel ship)

@@ -3,6 +3,7 @@ using Ironwake.Engine.Particles;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
 using Ironwake.Engine.UI;
+using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Weapons;
 using UIShape = Ironwake.Engine.UI.SpriteShape;
@@ -91,19 +92,14 @@ public static class SkillArt
     {
         LightningField field = root.AddComponent<LightningField>();
 
-        SceneObject disc = root.Engine.CreateObject("Field Disc", root.Transform);
-        disc.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        SpriteRenderer discSprite = disc.AddComponent<SpriteRenderer>();
-        discSprite.Shape = WorldShape.Disc;
-        discSprite.Color = new Vector4(0.35f, 0.65f, 1f, 0.14f);
-
-        SceneObject rim = root.Engine.CreateObject("Field Rim", root.Transform);
-        rim.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-        SpriteRenderer rimSprite = rim.AddComponent<SpriteRenderer>();
-        rimSprite.Shape = WorldShape.Ring;
-        rimSprite.RingWidth = 0.08f;
-        rimSprite.SortOrder = 1;
-        rimSprite.Color = new Vector4(fieldBlue.X, fieldBlue.Y, fieldBlue.Z, 0.55f);
+        TemplateParts.WaterSprite(root.Engine, "Field Disc", root.Transform, 0.08f, new SpriteRenderer { Shape = WorldShape.Disc, Color = new Vector4(0.35f, 0.65f, 1f, 0.14f) });
+        SpriteRenderer rimSprite = TemplateParts.WaterSprite(root.Engine, "Field Rim", root.Transform, 0.1f, new SpriteRenderer
+        {
+            Shape = WorldShape.Ring,
+            RingWidth = 0.08f,
+            SortOrder = 1,
+            Color = new Vector4(fieldBlue.X, fieldBlue.Y, fieldBlue.Z, 0.55f),
+        });
 
         ParticleSystem crackle = root.AddComponent<ParticleSystem>();
         crackle.Looping = true;

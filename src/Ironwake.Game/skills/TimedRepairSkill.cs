@@ -1,12 +1,10 @@
-using Ironwake.Game.Core;
+using Ironwake.Game.Ship;
 
 namespace Ironwake.Game.Skills;
 
 /// <summary>A repair of a share of the maximum health every <see cref="HealthRegenTime"/> seconds of play.</summary>
-public abstract class TimedRepairSkill : Skill
+public abstract class TimedRepairSkill : PeriodicShipSkill
 {
-    private float timer;
-
     // Each repair skill gives the two numbers its own defaults.
     protected TimedRepairSkill(float regenTime, float percentage)
     {
@@ -18,25 +16,7 @@ public abstract class TimedRepairSkill : Skill
 
     public SkillNumber HealthPercentageValue { get; } = Number("healthPercentageValue", 0f);
 
-    public float Timer => timer;
+    protected sealed override float Period => HealthRegenTime;
 
-    public override void SkillUpdate(GameStates state)
-    {
-        if (state != GameStates.Gameplay)
-        {
-            return;
-        }
-
-        timer += Engine?.Time.DeltaTime ?? 0f;
-        if (timer >= HealthRegenTime)
-        {
-            // Even at full health the timer starts over.
-            if (SkillEvents.CurrentShip is { } ship)
-            {
-                ShipSkillLink.AddHealthPercentage(ship, HealthPercentageValue);
-            }
-
-            timer = 0f;
-        }
-    }
+    protected sealed override void OnPeriod(ShipModel ship) => ShipSkillLink.AddHealthPercentage(ship, HealthPercentageValue);
 }

@@ -20,6 +20,11 @@ public sealed class CoinIconInGame : ObjectModel
 
     public Transform? ObjectTransform { get; private set; }
 
+    // What the flight in progress brings; the arrival callback is made once per icon, not once per flight.
+    private bool rewardIsDiamond;
+    private int reward;
+    private Action? arrived;
+
     /// <summary>Caches its placement and shows itself.</summary>
     public override void Initialize()
     {
@@ -38,29 +43,34 @@ public sealed class CoinIconInGame : ObjectModel
             IconImage.Sprite = isDiamondReward ? DiamondIcon : CoinIcon;
         }
 
+        rewardIsDiamond = isDiamondReward;
+        reward = rewardValue;
         CoinAnimationSequence.Kill();
         CoinAnimationSequence = Engine.Tweens.Sequence()
             .Append(Engine.Tweens.Move(Transform, finalGUIPosition, 0.5f).SetEase(Ease.Linear))
-            .AppendCallback(() =>
+            .AppendCallback(arrived ??= Arrive);
+    }
+
+    /// <summary>On arrival: the pickup sound, the reward credited, the icon back in the pool.</summary>
+    private void Arrive()
+    {
+        EconomyData? economy = EconomyData.Data;
+        Sounds.Play(rewardIsDiamond ? SoundId.DiamondPickup : SoundId.CoinPickup);
+        if (economy is not null)
+        {
+            if (rewardIsDiamond)
             {
-                EconomyData? economy = EconomyData.Data;
-                Sounds.Play(isDiamondReward ? SoundId.DiamondPickup : SoundId.CoinPickup);
-                if (economy is not null)
-                {
-                    if (isDiamondReward)
-                    {
-                        economy.TempDiamond += rewardValue;
-                    }
-                    else
-                    {
-                        economy.TempGold += rewardValue;
-                    }
+                economy.TempDiamond += reward;
+            }
+            else
+            {
+                economy.TempGold += reward;
+            }
 
-                    economy.OnTempEconomyChanged.Invoke();
-                }
+            economy.OnTempEconomyChanged.Invoke();
+        }
 
-                SetDeactive();
-            });
+        SetDeactive();
     }
 
     /// <summary>The icon template: a coin image in a small rect.</summary>

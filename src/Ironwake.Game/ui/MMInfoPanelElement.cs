@@ -10,6 +10,8 @@ namespace Ironwake.Game.UI;
 /// <summary>One stat bar of the weapon card: the current value against the best any level reaches.</summary>
 public sealed class MMInfoPanelElement : ObjectModel
 {
+    private WeaponBaseDataIDs stat;
+
     public Slider? CurrentValueSlider { get; private set; }
 
     public Slider? NextValueSlider { get; private set; }
@@ -25,6 +27,7 @@ public sealed class MMInfoPanelElement : ObjectModel
         RectTransform row = UIKit.Area(parent, "MMInfoPanelElement " + statName);
         row.Place(new Vector2(0.5f, 0f), new Vector2(0f, position * 30f), new Vector2(560f, 28f));
         MMInfoPanelElement element = row.Object.AddComponent<MMInfoPanelElement>();
+        element.stat = stat;
         element.ValueInfoText = UIKit.Label(row.Transform, "ValueInfoText", statName, 18f, Alignment.MiddleLeft, bold: true);
         element.ValueInfoText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(146f, 28f));
         Sprite picture = UIKit.PictureSprite("Stat" + stat, IconArt.WeaponStat(stat)) with { PixelSize = new Vector2(24f, 24f) };
@@ -44,12 +47,12 @@ public sealed class MMInfoPanelElement : ObjectModel
     /// A shorter interval between shots is better, so the fire rate bar is best / current; every other bar is
     /// current / best. A zero divisor leaves the bar empty rather than filling it with nonsense.
     /// </summary>
-    public void UpdateData(WeaponSlot slot, WeaponBaseDataIDs id)
+    public void UpdateData(WeaponSlot slot)
     {
-        float current = slot.GetCurrentStat(id);
-        float best = slot.WeaponMaxStatsData.GetMaxStatData(id).Value;
+        float current = slot.GetCurrentStat(stat);
+        float best = slot.WeaponMaxStatsData.GetMaxStatData(stat).Value;
         ValueText!.Value = TextFormat.Decimal(current);
-        float ratio = id == WeaponBaseDataIDs.FireRate ? Ratio(best, current) : Ratio(current, best);
+        float ratio = stat == WeaponBaseDataIDs.FireRate ? Ratio(best, current) : Ratio(current, best);
         CurrentValueSlider!.Value = ratio;
     }
 

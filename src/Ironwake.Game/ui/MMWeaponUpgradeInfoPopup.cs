@@ -139,10 +139,10 @@ public sealed class MMWeaponUpgradeInfoPopup : ScreenElement, IFrameUpdate
             DescriptionItems[i].InitItem(slot.DescriptionDatas[i], UIKit.WeaponSprite(slot.WeaponID));
         }
 
-        FireRateElement!.UpdateData(slot, WeaponBaseDataIDs.FireRate);
-        DamageElement!.UpdateData(slot, WeaponBaseDataIDs.Damage);
-        BulletSpeedElement!.UpdateData(slot, WeaponBaseDataIDs.BulletSpeed);
-        MaxAmmoElement!.UpdateData(slot, WeaponBaseDataIDs.MaxAmmo);
+        FireRateElement!.UpdateData(slot);
+        DamageElement!.UpdateData(slot);
+        BulletSpeedElement!.UpdateData(slot);
+        MaxAmmoElement!.UpdateData(slot);
     }
 
     public void OnCloseButtonClicked()

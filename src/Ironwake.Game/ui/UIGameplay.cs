@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ironwake.Engine.Input;
 using Ironwake.Engine.Routines;
@@ -131,8 +132,6 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
     private Tween expBarTween;
     private Tween screenWarningBorderTween;
     private float cachedBossMaxHealth;
-    private readonly NumberTexts healthTexts = NumberTexts.ForDecimal();
-    private NumberTexts? bossHealthTexts;
     private string bossMaxText = string.Empty;
     private EnemyModel? cachedBoss;
     private ShipModel? subscribedShip;
@@ -282,7 +281,8 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
 
             if (HealthText is not null)
             {
-                HealthText.Value = healthTexts.Get(NumberTexts.Key(ship.ShipCurrentHealth));
+                Span<char> health = stackalloc char[TextFormat.DecimalMaxLength];
+                HealthText.SetChars(health[..TextFormat.WriteDecimal(ship.ShipCurrentHealth, health)]);
             }
         }
     }
@@ -404,7 +404,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         LastTenSecondsText?.Object.SetActive(false);
         if (levels is not null)
         {
-            TimerText!.Value = levels.CurrentLevelTimer.ToString();
+            ShowClock(TimerText!, levels.CurrentLevelTimer);
         }
 
         UIUpdate();
@@ -458,16 +458,25 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
 
     private void SetLevelTexts(int level)
     {
-        string text = "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (LevelText is not null)
-        {
-            LevelText.Value = text;
-        }
-
+        Span<char> text = stackalloc char[20];
+        "LEVEL ".CopyTo(text);
+        level.TryFormat(text[6..], out int digits, default, CultureInfo.InvariantCulture);
+        text = text[..(6 + digits)];
+        LevelText?.SetChars(text);
         if (LevelTextShadow is not null && LevelTextShadow != LevelText)
         {
-            LevelTextShadow.Value = text;
+            LevelTextShadow.SetChars(text);
         }
+    }
+
+    /// <summary>The level clock as "mm:ss", written without making a string: it changes every second of play.</summary>
+    private static void ShowClock(Text text, CustomTime time)
+    {
+        Span<char> clock = stackalloc char[24];
+        time.Minutes.TryFormat(clock, out int m, "00", CultureInfo.InvariantCulture);
+        clock[m] = ':';
+        time.Seconds.TryFormat(clock[(m + 1)..], out int sec, "00", CultureInfo.InvariantCulture);
+        text.SetChars(clock[..(m + 1 + sec)]);
     }
 
     private void OnTimeChanged(CustomTime time)
@@ -477,7 +486,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
             return;
         }
 
-        TimerText!.Value = time.ToString();
+        ShowClock(TimerText!, time);
         if (time.Minutes == 0 && time.Seconds == 10)
         {
             StartRoutine(LastTenSeconds());
@@ -558,7 +567,7 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
         {
             timer -= 1f;
             yield return Wait.Seconds(1f);
-            SurviveTimeCounterText.Value = TextFormat.Truncated(timer);
+            SurviveTimeCounterText.SetNumber((int)timer);
             yield return Wait.NextFrame;
         }
 
@@ -591,8 +600,6 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
             BossHealthFillAmountImage!.FillAmount = 1f;
             cachedBossMaxHealth = enemy.CurrentStatDatas.Health;
             bossMaxText = TextFormat.Decimal(cachedBossMaxHealth);
-            bossHealthTexts ??= new NumberTexts(health => TextFormat.Truncated(health) + "/" + bossMaxText);
-            bossHealthTexts.Clear();
             BossHealthText!.Value = bossMaxText + "/" + bossMaxText;
         }
         else
@@ -613,7 +620,13 @@ public sealed class UIGameplay : ScreenElement, IGameplayHud, IBackHandler
 
         float health = boss.CurrentStatDatas.Health;
         Engine.Tweens.Fill(BossHealthFillAmountImage, cachedBossMaxHealth > 0f ? health / cachedBossMaxHealth : 0f, 0.1f);
-        BossHealthText!.Value = bossHealthTexts?.Get((int)health) ?? string.Empty;
+        // "health/maximum", the health truncated, written without making a string: a boss is hit many times a second.
+        Span<char> shown = stackalloc char[16 + TextFormat.DecimalMaxLength];
+        ((int)health).TryFormat(shown, out int n, default, CultureInfo.InvariantCulture);
+        shown[n++] = '/';
+        int max = Math.Min(bossMaxText.Length, shown.Length - n);
+        bossMaxText.AsSpan(0, max).CopyTo(shown[n..]);
+        BossHealthText!.SetChars(shown[..(n + max)]);
     }
 
     private void PopFullScreenText(string value)

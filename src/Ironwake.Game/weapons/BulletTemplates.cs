@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Physics;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
 
@@ -34,8 +35,6 @@ public static class BulletTemplates
             Trail: new(0.35f, 2.6f, new Vector4(1f, 0.9f, 0.5f, 0.75f))),
         new(BulletIDs.RockBossBullet, "Boss Rock", ModelKind.Boulder, 2f, 1f, true, ParticlePoolIDs.Particle1, 10),
     };
-
-    private static readonly MeshLibrary meshes = new();
 
     /// <summary>
     /// Adds one bullet pool per bullet kind and the landing-marker pool. Each blast effect's pool (registered
@@ -87,36 +86,34 @@ public static class BulletTemplates
     public static ObjectTemplate AreaVisualizerTemplate() => new("Area Visualizer", root =>
     {
         AreaVisualizer marker = root.AddComponent<AreaVisualizer>();
-        SceneObject disc = root.Engine.CreateObject("Disc", root.Transform);
-        disc.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        SpriteRenderer sprite = disc.AddComponent<SpriteRenderer>();
-        sprite.Shape = SpriteShape.Disc;
-        sprite.SortOrder = 1;
-        sprite.Color = new Vector4(1f, 0.55f, 0.1f, 0.5f);
-        marker.Renderer = sprite;
+        marker.Renderer = TemplateParts.WaterSprite(root.Engine, "Disc", root.Transform, 0.05f,
+            new SpriteRenderer { Shape = SpriteShape.Disc, SortOrder = 1, Color = new Vector4(1f, 0.55f, 0.1f, 0.5f) });
 
         // The danger pattern: a bold near-white ring on the rim and a cross of two bars, above the disc.
-        SceneObject pattern = root.Engine.CreateObject("DangerPattern", root.Transform);
-        pattern.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
-        SpriteRenderer ring = pattern.AddComponent<SpriteRenderer>();
-        ring.Shape = SpriteShape.Ring;
-        ring.RingWidth = 0.2f;
-        ring.SortOrder = 2;
-        ring.Color = new Vector4(1f, 1f, 0.9f, 0.9f);
-        for (int i = 0; i < 2; i++)
-        {
-            SceneObject bar = root.Engine.CreateObject("CrossBar", pattern.Transform);
-            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i == 0 ? 45f : -45f) * MathF.PI / 180f);
-            SpriteRenderer quad = bar.AddComponent<SpriteRenderer>();
-            quad.Shape = SpriteShape.Quad;
-            quad.Size = new Vector2(4.2f, 0.45f);
-            quad.SortOrder = 2;
-            quad.Color = new Vector4(0.05f, 0.05f, 0.08f, 0.85f);
-        }
-
+        SceneObject pattern = TemplateParts.WaterSprite(root.Engine, "DangerPattern", root.Transform, 0.07f,
+            new SpriteRenderer { Shape = SpriteShape.Ring, RingWidth = 0.2f, SortOrder = 2, Color = new Vector4(1f, 1f, 0.9f, 0.9f) }).Object;
+        DangerCross(pattern.Transform, new Vector2(4.2f, 0.45f), new Vector4(0.05f, 0.05f, 0.08f, 0.85f), sortOrder: 2);
         pattern.SetActive(false);
         marker.DangerPattern = pattern;
     });
+
+    /// <summary>
+    /// The cross of a danger pattern: two dark bars of <paramref name="barSize"/> laid flat across each other at
+    /// right angles over the pattern's ring (the landing markers' and the bosses' reach show the same sign).
+    /// </summary>
+    public static void DangerCross(Transform pattern, Vector2 barSize, Vector4 color, int sortOrder)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            SceneObject bar = pattern.Object.Engine.CreateObject("Cross Bar", pattern);
+            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i == 0 ? 45f : -45f) * MathF.PI / 180f);
+            SpriteRenderer quad = bar.AddComponent<SpriteRenderer>();
+            quad.Shape = SpriteShape.Quad;
+            quad.Size = barSize;
+            quad.SortOrder = sortOrder;
+            quad.Color = color;
+        }
+    }
 
     private static void BuildBullet(SceneObject root, BulletKind kind)
     {
@@ -135,7 +132,7 @@ public static class BulletTemplates
         SceneObject model = root.Engine.CreateObject(kind.Name + " Model", root.Transform);
         model.Transform.LocalScale = new Vector3(kind.ModelScale);
         MeshRenderer renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = meshes.Get(kind.Model);
+        renderer.Mesh = GameMeshes.Get(kind.Model);
         renderer.Material.Emission = kind.Glow;
 
         // The streak behind it: a soft ellipse lying flat, its front end at the body, so a shot reads as a moving

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwake.Engine.Audio;
 using Ironwake.Engine.Rendering;
 using Ironwake.Engine.Scene;
+using Ironwake.Game.Content;
 using Ironwake.Game.Core;
 using Ironwake.Game.Rendering.Models;
 
@@ -17,8 +18,6 @@ public static class WeaponMounts
 {
     /// <summary>Sound players per mount, so quick shots can overlap.</summary>
     public const int ShotSoundPlayers = 3;
-
-    private static readonly MeshLibrary meshes = new();
 
     /// <summary>Builds the mounts under <paramref name="shipVisuals"/> for the patrol boat's layout.</summary>
     public static List<Slot> Build(SceneObject shipVisuals, IPlayerShip ship) => Build(shipVisuals, ship, MountLayout.PatrolBoat);
@@ -122,15 +121,7 @@ public static class WeaponMounts
         mount.WeaponID = id;
         mount.ShootOnlyEnemyInRangeArea = true;
         mount.IsWeaponActive = true;
-        for (int i = 0; i < ShotSoundPlayers; i++)
-        {
-            AudioSource source = node.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            source.Clip = shot;
-            source.Volume = 0.6f;
-            mount.AudioSources.Add(source);
-        }
-
+        GunSoundPlayers.Add(node, mount.AudioSources, shot, ShotSoundPlayers, 0.6f);
         return mount;
     }
 
@@ -146,18 +137,11 @@ public static class WeaponMounts
 
     private static Transform Node(Transform parent, string name, Vector3 localPosition, float yaw = 0f)
     {
-        SceneObject node = parent.Object.Engine.CreateObject(name, parent);
-        node.Transform.LocalPosition = localPosition;
-        node.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        return node.Transform;
+        Transform node = TemplateParts.Child(parent.Object.Engine, name, parent, localPosition).Transform;
+        node.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        return node;
     }
 
-    private static SceneObject Model(Transform parent, string name, ModelKind kind, Vector3 localPosition, Vector3 scale)
-    {
-        SceneObject model = parent.Object.Engine.CreateObject(name, parent);
-        model.Transform.LocalPosition = localPosition;
-        model.Transform.LocalScale = scale;
-        model.AddComponent<MeshRenderer>().Mesh = meshes.Get(kind);
-        return model;
-    }
+    private static SceneObject Model(Transform parent, string name, ModelKind kind, Vector3 localPosition, Vector3 scale) =>
+        TemplateParts.Part(parent.Object.Engine, name, parent, kind, localPosition, scale);
 }

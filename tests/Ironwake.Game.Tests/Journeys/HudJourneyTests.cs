@@ -53,6 +53,45 @@ public sealed class HudJourneyTests
     }
 
     [Fact]
+    public void A_steady_hud_whose_counters_change_every_frame_allocates_nothing()
+    {
+        using Journey journey = Journey.Returning();
+        journey.Press("BATTLE").Until(() => journey.State == GameStates.Gameplay).Seconds(1f);
+
+        // Held still, the HUD is laid out and drawn-listed every frame while its counters move on each one.
+        GameController.Instance!.ChangeGameSpeed(0f);
+        EconomyData economy = EconomyData.Data!;
+        void Frame()
+        {
+            economy.TempGold++;
+            economy.TempDiamond += 3;
+            Hud.UIUpdate();
+            journey.Frames(1);
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            Frame();
+        }
+
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                Frame();
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.True(journey.Sees(economy.TempGold.ToString(System.Globalization.CultureInfo.InvariantCulture)), journey.VisibleTexts());
+        Assert.True(journey.Sees(economy.TempDiamond.ToString(System.Globalization.CultureInfo.InvariantCulture)), journey.VisibleTexts());
+    }
+
+    [Fact]
     public void After_many_fractional_hits_the_health_and_the_hit_number_read_to_two_decimals_at_most()
     {
         using Journey journey = Journey.Returning();
