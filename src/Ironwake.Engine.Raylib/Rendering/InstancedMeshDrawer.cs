@@ -38,9 +38,9 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
     /// Draws one copy of <paramref name="mesh"/> per entry of <paramref name="instances"/>.
     /// <paramref name="viewProjection"/> is in raylib's layout (transposed from System.Numerics);
     /// <paramref name="surface"/> is the lit shader's emission (x) and unlit flag (y). The shader's scene uniforms
-    /// must already be set.
+    /// must already be set. A non-zero <paramref name="texture"/> is bound to the first texture unit (texture0).
     /// </summary>
-    public void Draw(RlMesh mesh, InstanceList instances, Matrix4x4 viewProjection, Vector2 surface)
+    public void Draw(RlMesh mesh, InstanceList instances, Matrix4x4 viewProjection, Vector2 surface, uint texture = 0)
     {
         int count = instances.Count;
         if (count == 0 || !program.IsValid || mesh.VaoId == 0)
@@ -87,7 +87,26 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
         Rlgl.SetVertexAttribute(ColorLocation, 4, GlFloat, false, BytesPerInstance, 16 * sizeof(float));
         Rlgl.SetVertexAttributeDivisor(ColorLocation, 1);
 
-        Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        if (texture != 0)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+        }
+
+        // An indexed mesh (a generated grid) draws through its index buffer, which its vertex array holds.
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        }
+
+        if (texture != 0)
+        {
+            Rlgl.DisableTexture();
+        }
 
         // Leave the mesh's vertex array as raylib made it, so ordinary draws of the same mesh are unaffected.
         for (uint i = 0; i < 5; i++)

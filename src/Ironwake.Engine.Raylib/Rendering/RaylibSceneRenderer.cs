@@ -40,6 +40,7 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     private readonly Dictionary<int, RenderTexture2D> targets = new();
     private readonly List<IOverlayRenderer> overlays = new();
     private readonly CoreMesh quad;
+    private readonly CoreMesh band;
     private readonly CoreMesh defaultParticle;
     private readonly int litSurface;
     // A cached delegate: sorting through an IComparer makes the runtime wrap it in a new delegate on every call.
@@ -69,13 +70,15 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
             litMaterial.Shader = lit.Shader;
         }
 
-        // A unit quad in the x–z plane for every sprite; the sprite shader cuts discs and rings out of it.
-        quad = new MeshBuilder().Face([new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)], Vector3.UnitY).Build("SpriteQuad");
+        // A unit quad in the x–z plane, its corners marked (y 2) to be taken as they are; the sprite shader cuts
+        // discs and rings out of it. The band is the other way to draw the same shapes.
+        quad = new MeshBuilder().Face([new(-0.5f, 2f, -0.5f), new(0.5f, 2f, -0.5f), new(0.5f, 2f, 0.5f), new(-0.5f, 2f, 0.5f)], Vector3.UnitY).Build("SpriteQuad");
+        band = SpriteBand();
         defaultParticle = new MeshBuilder { Color = Rgba32.White }.Octahedron(Vector3.Zero, new Vector3(0.5f), 4).Build("ParticlePuff");
     }
 
     /// <summary>False when a shader failed to compile (raylib logged why); the scene then draws without it.</summary>
-    public bool ShadersValid => lit.IsValid && sprite.IsValid && instanced.Program.IsValid && water.Program.IsValid;
+    public bool ShadersValid => lit.IsValid && sprite.IsValid && instanced.Program.IsValid && water.IsValid;
 
     public RenderStats Stats { get; private set; }
 
@@ -127,13 +130,24 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         }
 
         RL.BeginDrawing();
-        RL.ClearBackground(ToColor(background));
+
+        // A stretched scene covers the whole window, so the window is not cleared first, and the scene is copied
+        // as it stands rather than blended: it was already drawn over the background.
+        if (!scaled)
+        {
+            RL.ClearBackground(ToColor(background));
+        }
+
         if (camera is not null)
         {
             if (scaled)
             {
                 Texture2D t = sceneTarget.Texture;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
             }
             else
             {
@@ -213,6 +227,30 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         }
 
         return fallback;
+    }
+
+    /// <summary>
+    /// The band sprites are drawn on where pixels cost more than corners: eight spokes of unit directions (halved, in
+    /// the x–z plane), each pair joined by a band from an inner corner (y 0) to an outer one (y 1). The sprite shader
+    /// pulls the corners to the shape's square or circle and its hole, so a range circle's empty middle is never
+    /// rasterised; each copy has 48 corners instead of the quad's 6.
+    /// </summary>
+    private static CoreMesh SpriteBand()
+    {
+        const int Spokes = 8;
+        var b = new MeshBuilder();
+        for (int i = 0; i < Spokes; i++)
+        {
+            float a0 = MathF.Tau * i / Spokes;
+            float a1 = MathF.Tau * (i + 1) / Spokes;
+            var d0 = new Vector3(MathF.Cos(a0) * 0.5f, 0f, MathF.Sin(a0) * 0.5f);
+            var d1 = new Vector3(MathF.Cos(a1) * 0.5f, 0f, MathF.Sin(a1) * 0.5f);
+            Vector3 up = Vector3.UnitY;
+            b.Triangle(d0, d0 + up, d1 + up);
+            b.Triangle(d0, d1 + up, d1);
+        }
+
+        return b.Build("SpriteBand");
     }
 
     private static Color ToColor(Vector4 c) => new(
@@ -319,17 +357,17 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
         WaterSurface? sea = registry.Water;
         if (drawWater && sea is { IsLive: true })
         {
-            water.Program.SetScene(registry.Light, registry.Fog, eye, quality.Extras);
+            water.ProgramFor(quality).SetScene(registry.Light, registry.Fog, eye, quality.Extras);
             Vector3 focus = eye + (new Vector3(forward.X, 0f, forward.Z) * 40f);
             RenderTexture? effect = registry.Globals.GetTexture(WaterRenderer.EffectTextureName);
             Texture2D? effectTexture = effect is not null && targets.TryGetValue(effect.Id, out RenderTexture2D rt) ? rt.Texture : null;
-            water.Draw(sea, focus, engine.Time.RealTime, effectTexture, registry.Globals, quality);
+            water.Draw(sea, focus, engine.Time.RealTime, effectTexture, registry.Globals, quality, frustum, vp);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawTransparentMeshes(transparentCount, ref stats);
-        DrawSprites(registry.Sprites, mask, eye, forward, view, vp, ref stats);
+        DrawSprites(registry.Sprites, mask, eye, forward, view, vp, quality.SpriteBands, ref stats);
         DrawParticles(engine, mask, vp, cameraWorld, solid: false, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -443,9 +481,9 @@ public sealed unsafe class RaylibSceneRenderer : IFrameRenderer, IDisposable
     /// Draws the visible sprites far to near (within each sort order) in one instanced draw, which keeps that order.
     /// <paramref name="vp"/> is in raylib's layout.
     /// </summary>
-    private void DrawSprites(IReadOnlyList<SpriteRenderer> all, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 view, Matrix4x4 vp, ref RenderStats stats)
+    private void DrawSprites(IReadOnlyList<SpriteRenderer> all, uint mask, Vector3 eye, Vector3 forward, Matrix4x4 view, Matrix4x4 vp, bool onBands, ref RenderStats stats)
     {
-        if (!sprite.IsValid || all.Count == 0 || !meshes.TryGet(quad, frame, out RlMesh gpu))
+        if (!sprite.IsValid || all.Count == 0 || !meshes.TryGet(onBands ? band : quad, frame, out RlMesh gpu))
         {
             return;
         }

@@ -7,6 +7,15 @@ namespace Ironwake.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// The instanced form of a vertex shader written for one placement (matModel, then matView and matProjection):
+    /// the placement comes per copy at the instancing slot and the camera as one view-projection.
+    /// </summary>
+    public static string Instanced(string vertex) => vertex
+        .Replace("uniform mat4 matModel;", "layout(location = 8) in mat4 instanceTransform;\nuniform mat4 mvp;", StringComparison.Ordinal)
+        .Replace("matModel *", "instanceTransform *", StringComparison.Ordinal)
+        .Replace("matProjection * matView * w", "mvp * w", StringComparison.Ordinal);
+
     /// <summary>Sun, ambient and fog, shared by every fragment shader.</summary>
     private const string Common = """
         uniform vec3 uSunDir;
@@ -17,6 +26,12 @@ internal static class ShaderSources
         uniform vec3 uFogColor;
         uniform vec4 uFogParams; // mode (0 off, 1 linear, 2 exp, 3 exp squared), start, end, density
         uniform float uExtras;   // 1: lighting extras (the sheen) at the higher graphics qualities
+
+        // Whole powers by plain multiplication: the software renderer works pow() out through a logarithm and an
+        // exponential for every pixel, several times dearer than these few multiplications, for the same result.
+        float pow4(float x) { float x2 = x * x; return x2 * x2; }
+        float pow24(float x) { float x4 = pow4(x); float x8 = x4 * x4; return x8 * x8 * x8; }
+        float pow70(float x) { float x2 = x * x; float x4 = x2 * x2; float x16 = x4 * x4 * x4 * x4; float x64 = x16 * x16 * x16 * x16; return x64 * x4 * x2; }
 
         float fogAmount(float d) {
             if (uFogParams.x < 0.5) return 0.0;
@@ -36,7 +51,7 @@ internal static class ShaderSources
             vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
             vec3 v = normalize(uViewPos - world);
             vec3 h = normalize(v - uSunDir);
-            float sheen = uExtras > 0.5 ? pow(max(dot(n, h), 0.0), 24.0) * 0.06 : 0.0;
+            float sheen = uExtras > 0.5 ? pow24(max(dot(n, h), 0.0)) * 0.06 : 0.0;
             return albedo * (ambient + uSunColor * ndl * 0.62) + uSunColor * sheen;
         }
         """;
@@ -100,13 +115,13 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Flat shapes, all of a frame's in one instanced draw: a unit quad in the x–z plane whose fragment shader cuts
-    /// out a disc or a ring. Each copy's shape (quad or round, inner radius, dashes) rides in its matrix's spare
+    /// Flat shapes, all of a frame's in one instanced draw: a unit quad in the x–z plane, or a band of eight spokes
+    /// laid over a quad's square or round a disc or ring, whose fragment shader cuts out the round shapes. Each copy's shape (quad or round, inner radius, dashes) rides in its matrix's spare
     /// fourth components, which an affine placement leaves at 0.
     /// </summary>
     public const string SpriteVertex = """
         #version 330
-        in vec3 vertexPosition;
+        in vec3 vertexPosition;     // x, z: a unit direction halved (a quad's corner); y: 0 inner edge, 1 outer, 2 a quad's corner
         layout(location = 8) in mat4 instanceTransform;
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 mvp;
@@ -120,8 +135,17 @@ internal static class ShaderSources
             m[0].w = 0.0;
             m[1].w = 0.0;
             m[2].w = 0.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            vLocal = vertexPosition.xz * 2.0;
+            // A quad's corners stay where they are. A band is laid round only what the shape can colour: a quad
+            // fills its square (the corners are among the band's spokes), a disc or ring the polygon just outside
+            // its circle, less the middle that a ring leaves empty (kept well inside its inner edge, whose soft
+            // edge stays whole).
+            vec2 dir = vertexPosition.xz * 2.0;
+            vec2 local;
+            if (vertexPosition.y > 1.5) local = dir;
+            else if (vertexPosition.y < 0.5) local = vShape.x > 0.5 ? dir * max(vShape.y * 0.85 - 0.02, 0.0) : vec2(0.0);
+            else local = vShape.x > 0.5 ? dir * 1.0824 : dir / max(abs(dir.x), abs(dir.y));
+            vec4 world = m * vec4(local.x * 0.5, 0.0, local.y * 0.5, 1.0);
+            vLocal = local;
             vWorld = world.xyz;
             vColor = instanceColor;
             gl_Position = mvp * world;
@@ -190,6 +214,79 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The sea at the lowest quality: the same swells, with the light, crest foam, fog and see-through worked out at
+    /// the grid's corners (the normal from the swell one cell on, so it follows the facets) and blended across each
+    /// facet; the pixel shader only lays the wake and ripple map over it.
+    /// </summary>
+    public const string WaterFacetVertex = "#version 330\n" + Common + """
+
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float uTime;
+        uniform float uWaveScale;
+        uniform float uCell;        // the grid's cell size
+        uniform vec3 uDeep;
+        uniform vec3 uShallow;
+        uniform float uClarity;
+        uniform vec3 uCrest;        // crest foam strength, foam patches per unit, sun glint strength
+        uniform vec3 uFoam;
+        uniform vec4 uEffect;       // centre x, centre z, half the covered width, 1 when the effect map is bound
+        out vec4 vColor;            // lit body with its crest foam, and the see-through alpha
+        out float vFog;
+        out vec2 vEffectUv;
+
+        float swell(vec2 p, vec2 dir, float freq, float speed, float amp) {
+            return amp * sin(dot(p, dir) * freq + uTime * speed);
+        }
+
+        float height(vec2 p) {
+            return (swell(p, normalize(vec2(0.8, 0.6)), 0.16, 1.1, 0.42)
+                  + swell(p, normalize(vec2(-0.5, 0.86)), 0.27, 1.6, 0.22)
+                  + swell(p, normalize(vec2(0.2, -1.0)), 0.53, 2.3, 0.09)
+                  + swell(p, normalize(vec2(-0.95, -0.3)), 0.91, 3.1, 0.045)) * uWaveScale;
+        }
+
+        void main() {
+            vec4 w = matModel * vec4(vertexPosition, 1.0);
+            vec2 p = w.xz;
+            float h = height(p);
+            w.y += h;
+            vec3 n = normalize(cross(vec3(0.0, height(p + vec2(0.0, uCell)) - h, uCell), vec3(uCell, height(p + vec2(uCell, 0.0)) - h, 0.0)));
+            if (n.y < 0.0) n = -n;
+            vec3 v = normalize(uViewPos - w.xyz);
+            float facing = max(dot(n, v), 0.0);
+            float fresnel = pow4(1.0 - facing);
+            float lift = clamp(h / max(uWaveScale * 0.775, 0.001) * 0.5 + 0.5, 0.0, 1.0);
+            vec3 body = mix(uDeep, uShallow, lift * 0.6 + fresnel * 0.3);
+            float ndl = max(dot(n, -uSunDir), 0.0);
+            vec3 color = body * (0.5 + 0.62 * ndl) + uAmbientSky * fresnel * 0.3;
+            color = mix(color, uFoam, clamp(smoothstep(0.8, 0.97, lift) * 0.5 * uCrest.x, 0.0, 1.0));
+            vColor = vec4(color, mix(1.0, 1.0 - uClarity, facing));
+            vFog = fogAmount(length(uViewPos - w.xyz));
+            vEffectUv = uEffect.w > 0.5 ? vec2(p.x - uEffect.x, p.y - uEffect.y) / (2.0 * uEffect.z) + 0.5 : vec2(-1.0);
+            gl_Position = matProjection * matView * w;
+        }
+        """;
+
+    public const string WaterFacetFragment = """
+        #version 330
+        in vec4 vColor;
+        in float vFog;
+        in vec2 vEffectUv;
+        uniform vec3 uFoam;
+        uniform vec3 uFogColor;
+        uniform sampler2D texture0; // the wake and ripple map, through material map Albedo
+        out vec4 finalColor;
+        void main() {
+            float effect = 0.0;
+            if (vEffectUv.x > 0.0 && vEffectUv.x < 1.0 && vEffectUv.y > 0.0 && vEffectUv.y < 1.0) effect = texture(texture0, vEffectUv).a;
+            finalColor = vec4(mix(mix(vColor.rgb, uFoam, effect), uFogColor, vFog), vColor.a);
+        }
+        """;
+
     public const string WaterFragment = "#version 330\n" + Common + """
 
         in vec3 vWorld;
@@ -221,7 +318,7 @@ internal static class ShaderSources
             if (n.y < 0.0) n = -n;
             vec3 v = normalize(uViewPos - vWorld);
             float facing = max(dot(n, v), 0.0);
-            float fresnel = pow(1.0 - facing, 4.0);
+            float fresnel = pow4(1.0 - facing);
             float lift = clamp(vCrest * 0.5 + 0.5, 0.0, 1.0);
             vec3 body = mix(uDeep, uShallow, lift * 0.6 + fresnel * 0.3);
 
@@ -234,7 +331,7 @@ internal static class ShaderSources
             float crestFoam = smoothstep(0.8, 0.97, lift) * 0.5;
             if (uDetail > 0.5) {
                 vec3 r = reflect(uSunDir, n);
-                float glint = pow(max(dot(r, v), 0.0), 70.0);
+                float glint = pow70(max(dot(r, v), 0.0));
                 color += uSunColor * glint * uCrest.z;
                 // The patches matter only on a crest: the rest of the sea skips the noise.
                 float crestMask = smoothstep(0.8, 0.97, lift);

@@ -48,6 +48,19 @@ public sealed class GraphicsQuality
     /// <summary>Lighting extras: per-facet glints on ships and props, fog.</summary>
     public bool Extras { get; set; }
 
+    /// <summary>
+    /// The sea's light, fog and crests worked out for every pixel. Off, they are worked out at the grid's corners
+    /// and blended across each facet; the wake and ripple map is still laid on per pixel.
+    /// </summary>
+    public bool SeaPixelLighting { get; set; } = true;
+
+    /// <summary>
+    /// Sprites drawn on a band laid round their shape rather than on a quad: a ring's empty middle and a disc's
+    /// corners are never rasterised, for 48 corners a sprite instead of 6. Worth it where pixels cost more than
+    /// corners; the picture is the same.
+    /// </summary>
+    public bool SpriteBands { get; set; } = true;
+
     /// <summary>Scale (0 to 1] of the window size at which the 3D scene is drawn, then stretched to the window.</summary>
     public float RenderScale { get; set; }
 
@@ -69,20 +82,20 @@ public sealed class GraphicsQuality
         switch (preset)
         {
             case GraphicsLevel.Low:
-                Set(seaCells: 40, seaDetail: false, waterEffectScale: 0.25f, waterEffectInterval: 2, particleShare: 0.35f, extras: false, renderScale: 0.5f);
+                Set(seaCells: 40, seaDetail: false, waterEffectScale: 0.25f, waterEffectInterval: 2, particleShare: 0.35f, extras: false, seaPixelLighting: false, spriteBands: false, renderScale: 0.5f);
                 break;
             case GraphicsLevel.Medium:
-                Set(seaCells: 80, seaDetail: true, waterEffectScale: 0.5f, waterEffectInterval: 1, particleShare: 0.6f, extras: true, renderScale: 0.75f);
+                Set(seaCells: 80, seaDetail: true, waterEffectScale: 0.5f, waterEffectInterval: 1, particleShare: 0.6f, extras: true, seaPixelLighting: true, spriteBands: true, renderScale: 0.75f);
                 break;
             default:
-                Set(seaCells: 150, seaDetail: true, waterEffectScale: 1f, waterEffectInterval: 1, particleShare: 1f, extras: true, renderScale: 1f);
+                Set(seaCells: 150, seaDetail: true, waterEffectScale: 1f, waterEffectInterval: 1, particleShare: 1f, extras: true, seaPixelLighting: true, spriteBands: true, renderScale: 1f);
                 break;
         }
 
         Version++;
     }
 
-    private void Set(int seaCells, bool seaDetail, float waterEffectScale, int waterEffectInterval, float particleShare, bool extras, float renderScale)
+    private void Set(int seaCells, bool seaDetail, float waterEffectScale, int waterEffectInterval, float particleShare, bool extras, bool seaPixelLighting, bool spriteBands, float renderScale)
     {
         SeaCells = seaCells;
         SeaDetail = seaDetail;
@@ -90,6 +103,8 @@ public sealed class GraphicsQuality
         WaterEffectInterval = waterEffectInterval;
         ParticleShare = particleShare;
         Extras = extras;
+        SeaPixelLighting = seaPixelLighting;
+        SpriteBands = spriteBands;
         RenderScale = renderScale;
     }
 }

@@ -12,13 +12,13 @@ public sealed class GraphicsQualityTests
         (int Cells, float Effect, float Particles, float Scale) Snapshot() => (q.SeaCells, q.WaterEffectScale, q.ParticleShare, q.RenderScale);
         var high = Snapshot();
         Assert.Equal((150, 1f, 1f, 1f), high);
-        Assert.True(q.SeaDetail && q.Extras);
+        Assert.True(q.SeaDetail && q.Extras && q.SeaPixelLighting && q.SpriteBands);
 
         q.Level = GraphicsLevel.Medium;
         var medium = Snapshot();
         q.Level = GraphicsLevel.Low;
         var low = Snapshot();
-        Assert.False(q.SeaDetail || q.Extras);
+        Assert.False(q.SeaDetail || q.Extras || q.SeaPixelLighting || q.SpriteBands);
         Assert.True(low.Cells < medium.Cells && medium.Cells < high.Cells);
         Assert.True(low.Effect < medium.Effect && medium.Effect < high.Effect);
         Assert.True(low.Particles < medium.Particles && medium.Particles < high.Particles);
