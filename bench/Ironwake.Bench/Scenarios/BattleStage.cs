@@ -117,14 +117,20 @@ internal sealed class BattleStage
 
     public void TopUpBullets()
     {
+        // The bullets that went are closed up in one pass: taken out one by one, each of the dozens that go every
+        // frame shifted thousands behind it.
         List<BulletModel> live = Bullets;
-        for (int i = live.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < live.Count; i++)
         {
-            if (!live[i].Object.ActiveInHierarchy)
+            BulletModel bullet = live[i];
+            if (bullet.Object.ActiveInHierarchy)
             {
-                live.RemoveAt(i);
+                live[kept++] = bullet;
             }
         }
+
+        live.RemoveRange(kept, live.Count - kept);
 
         // Over the first lifetime, at most a lifetime's share a frame: bullets fired all in one frame would all run
         // out in one frame too, and the bench would measure its own refill instead of a steady stream of fire.

@@ -120,6 +120,25 @@ internal sealed class ColliderGrid
         occupiedMaxZ = Math.Max(occupiedMaxZ, z1);
     }
 
+    /// <summary>
+    /// Whether <see cref="Place"/> would leave the collider where it is (same cells, or still among the large ones).
+    /// Reads only the collider and the cell size, so several threads may ask at once.
+    /// </summary>
+    public bool Holds(Collider c)
+    {
+        if (!c.Shape.Valid)
+        {
+            return !c.InCells && !c.InLargeList;
+        }
+
+        if (!TryCellRange(c.Shape.BoundsMin, c.Shape.BoundsMax, out int x0, out int x1, out int z0, out int z1))
+        {
+            return c.InLargeList;
+        }
+
+        return c.InCells && x0 == c.CellMinX && x1 == c.CellMaxX && z0 == c.CellMinZ && z1 == c.CellMaxZ;
+    }
+
     /// <summary>Takes a collider out of the hash; its <see cref="Collider.Slot"/> must still be the one it was placed with.</summary>
     public void Remove(Collider c)
     {
@@ -189,13 +208,6 @@ internal sealed class ColliderGrid
             }
         }
     }
-
-    /// <summary>
-    /// Appends the slot of each collider in the cells of a range, plus the large ones, without marking them: one that
-    /// spans several cells comes once per cell. Reads the grid only, so several threads may gather at once.
-    /// </summary>
-    public void GatherUnstamped(int x0, int x1, int z0, int z1, List<int> results) =>
-        GatherRange(x0, x1, z0, z1, results, null);
 
     /// <summary>
     /// Appends the slot of each collider in the cells of a range once, plus the large ones, in the order

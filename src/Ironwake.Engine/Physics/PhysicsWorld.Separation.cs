@@ -14,6 +14,16 @@ public sealed partial class PhysicsWorld
     private int separationRunSize = 1;
     private Action<int>? separationJob;
 
+    // Per slot: the pass that last listed the collider as a solid of a moving body, and that body's place in
+    // dynamicBodies. A neighbour listed in this pass is known to be a live solid of a moving body without a visit.
+    private int[] solidPass = new int[64];
+    private int[] solidBody = new int[64];
+    private int separationPass;
+
+    // Whether some body lies under another this pass: then which colliders belong to one moving thing is asked of
+    // the scene itself.
+    private bool separationNested;
+
     // The layers separation searches this step.
     private int separationLayers = AllLayers;
 
@@ -41,6 +51,13 @@ public sealed partial class PhysicsWorld
         // other layers hold bullets, pickups and zones, all triggers) their hashes are not searched at all.
         separationLayers = otherHashSolids > 0 ? AllLayers : mainHashLayers;
         solids.Clear();
+        separationPass = separationPass == int.MaxValue ? 1 : separationPass + 1;
+        if (separationPass == 1)
+        {
+            Array.Clear(solidPass);
+        }
+
+        separationNested = HasNestedBodies();
         if (pushedBodies.Length < dynamicBodies.Count)
         {
             Array.Resize(ref pushedBodies, Math.Max(dynamicBodies.Count, pushedBodies.Length * 2));
@@ -61,6 +78,8 @@ public sealed partial class PhysicsWorld
                 if (!s.IsTrigger && s.Shape.Valid)
                 {
                     solids.Add(new Solid(i, s));
+                    solidPass[s.Slot] = separationPass;
+                    solidBody[s.Slot] = i;
                 }
             }
         }
@@ -87,7 +106,7 @@ public sealed partial class PhysicsWorld
             SeparationRunAt(0);
         }
 
-        if (HasNestedBodies())
+        if (separationNested)
         {
             // A push on a body then moves the bodies under it too: each push goes through the transforms.
             for (int r = 0; r < runs; r++)
@@ -249,24 +268,42 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            Collider t = colliders[slot];
-            if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0)
+            bool otherDynamic;
+            int other;
+            if (solidPass[slot] == separationPass && !separationNested)
             {
-                continue;
+                // A solid of another moving body listed in this pass: live, solid and valid, and with no body under
+                // another it is one moving thing with this one exactly when it is the same body.
+                other = solidBody[slot];
+                otherDynamic = true;
+                if (orders[slot] < s.Order || other == solid.Body)
+                {
+                    continue;
+                }
             }
-
-            bool otherDynamic = t.Body is { IsKinematic: false, Slot: >= 0 };
-            if ((otherDynamic && t.Order < s.Order) || SameBody(root, t.BodyTree))
+            else
             {
-                continue;
+                Collider t = colliders[slot];
+                if (t.IsTrigger || !t.Shape.Valid || t.Slot < 0)
+                {
+                    continue;
+                }
+
+                otherDynamic = t.Body is { IsKinematic: false, Slot: >= 0 };
+                if ((otherDynamic && t.Order < s.Order) || SameBody(root, t.BodyTree))
+                {
+                    continue;
+                }
+
+                other = otherDynamic ? t.Body!.SeparationIndex : -1;
             }
 
             // Exactly coincident centres: part along x, the lower creation order to the negative side.
-            Vector2 dir = dist > 1e-5f ? d / dist : new Vector2(s.Order < t.Order ? -1f : 1f, 0f);
+            Vector2 dir = dist > 1e-5f ? d / dist : new Vector2(s.Order < orders[slot] ? -1f : 1f, 0f);
             float share = otherDynamic ? 0.5f : 1f;
             Vector2 push = dir * overlap * share;
             sc += push;
-            own.Pushes.Add(new Push(solid.Body, otherDynamic ? t.Body!.SeparationIndex : -1, push));
+            own.Pushes.Add(new Push(solid.Body, other, push));
         }
     }
 

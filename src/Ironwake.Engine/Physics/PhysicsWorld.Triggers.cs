@@ -135,24 +135,13 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            candidates.Clear();
-            int st = NextStamp();
-            hot[i].Stamp = st;
-            int meets = layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31];
-            if (HoldsFew(meets))
-            {
-                GatherMembers(meets, i, candidates);
-            }
-            else if (!GatherHashes(ha.BoundsMin, ha.BoundsMax, meets, st))
-            {
-                GatherAll(st);
-            }
-
+            GatherFor(i, ha, candidates);
             Collider a = colliders[i];
             Transform? treeA = null;
             for (int k = 0; k < candidates.Count; k++)
             {
-                if (TryPair(i, a, ref treeA, candidates[k], out ulong key, out TriggerPair pair) && currentKeys.Add(key))
+                int j = candidates[k];
+                if (j != i && TryPair(i, a, ref treeA, j, out ulong key, out TriggerPair pair) && currentKeys.Add(key))
                 {
                     currentPairs.Add(pair);
                 }
@@ -161,9 +150,46 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// A searcher's candidates, each once: every collider of the layers it meets when those hold only a few, else
+    /// what the hashes of those layers hold in the cells of its bounds (a collider met in an earlier cell of the
+    /// range is passed over by its bounds), or every collider when the range is too wide to walk. Nothing is marked, so the search writes nothing to the records it reads and several threads may
+    /// gather at once.
+    /// </summary>
+    private void GatherFor(int searcher, in HotCollider ha, List<int> into)
+    {
+        into.Clear();
+        int mask = layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31] & presentLayers;
+        if (HoldsFew(mask))
+        {
+            GatherMembers(mask, searcher, into);
+            return;
+        }
+
+        if (hashes[0].TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
+        {
+            if ((mask & mainHashLayers) != 0)
+            {
+                hashes[0].GatherDistinct(x0, x1, z0, z1, into, hot);
+            }
+
+            for (int other = mask & ~mainHashLayers; other != 0; other &= other - 1)
+            {
+                hashes[1 + System.Numerics.BitOperations.TrailingZeroCount(other)].GatherDistinct(x0, x1, z0, z1, into, hot);
+            }
+
+            return;
+        }
+
+        for (int j = 0; j < colliders.Count; j++)
+        {
+            into.Add(j);
+        }
+    }
+
+    /// <summary>
     /// The same search as <see cref="SearchPairs"/>, its searchers cut into runs of slots that the worker
-    /// threads share out. Each run gathers its candidates without the shared search stamps (a collider met twice is
-    /// simply tested twice) into lists of its own; the runs are then merged in slot order with the same duplicate
+    /// threads share out. Each run gathers its candidates (as the single search does, marking nothing) into lists of
+    /// its own; the runs are then merged in slot order with the same duplicate
     /// check, and sorted, so the pairs come out exactly as the single-threaded search gives them.
     /// </summary>
     private void SearchPairsInParallel()
@@ -204,32 +230,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            cands.Clear();
-            int mask = layerCollisions[((int)ha.Flags >> HotCollider.LayerShift) & 31] & presentLayers;
-            if (HoldsFew(mask))
-            {
-                GatherMembers(mask, i, cands);
-            }
-            else if (hashes[0].TryCellRange(ha.BoundsMin, ha.BoundsMax, out int x0, out int x1, out int z0, out int z1))
-            {
-                if ((mask & mainHashLayers) != 0)
-                {
-                    hashes[0].GatherUnstamped(x0, x1, z0, z1, cands);
-                }
-
-                for (int other = mask & ~mainHashLayers; other != 0; other &= other - 1)
-                {
-                    hashes[1 + System.Numerics.BitOperations.TrailingZeroCount(other)].GatherUnstamped(x0, x1, z0, z1, cands);
-                }
-            }
-            else
-            {
-                for (int j = 0; j < colliders.Count; j++)
-                {
-                    cands.Add(j);
-                }
-            }
-
+            GatherFor(i, ha, cands);
             Collider a = colliders[i];
             Transform? treeA = null;
             for (int k = 0; k < cands.Count; k++)
@@ -258,15 +259,16 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        if (j < i && FindsFromItsSide(j, hb, ha))
+        // The records at hand first: most candidates are turned down by their bounds (bullets flying over a crowd).
+        bool aTrigger = (ha.Flags & HotFlags.Trigger) != 0;
+        if ((!aTrigger && (hb.Flags & HotFlags.Trigger) == 0) || !BoundsOverlap(ha, hb) || !HotLayersMeet(ha.Flags, hb.Flags))
         {
-            // b searched before a in this pass and found this pair from its own side; count it once.
             return false;
         }
 
-        bool aTrigger = (ha.Flags & HotFlags.Trigger) != 0;
-        if ((!aTrigger && (hb.Flags & HotFlags.Trigger) == 0) || !HotLayersMeet(ha.Flags, hb.Flags) || !BoundsOverlap(ha, hb))
+        if (j < i && FindsFromItsSide(j, hb, ha))
         {
+            // b searched before a in this pass and found this pair from its own side; count it once.
             return false;
         }
 

@@ -62,6 +62,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     // like it (see UpdateTriggerPairs).
     private int[] refreshedFor = new int[64];
 
+    // Per slot: the collider's creation order, so the pushing apart reads a neighbour's without visiting it.
+    private long[] orders = new long[64];
+
     // Sorting through a cached Comparison keeps sorts allocation-free; List.Sort(IComparer) wraps the comparer in a
     // new delegate on every call.
     private static readonly Comparison<Collider> byOrder = static (x, y) => x.Order.CompareTo(y.Order);
@@ -107,8 +110,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// Worker threads that share the heavy parts of a step with the main thread: the bodies' own shapes after they
-    /// move, the pushing apart of solids and the trigger-pair search (0, the default: everything on the main thread).
+    /// Worker threads that share the heavy parts of a step with the main thread: moving the bodies (with their
+    /// own colliders' shapes), the pushing apart of solids and the trigger-pair search (0, the default: everything on the main thread).
     /// They come into play only in crowded scenes (<see cref="ParallelFromColliders"/> colliders or more), and the
     /// results are the same to the last bit either way: the threads only find things, the main thread applies them in
     /// one fixed order. Off by default: on a machine busy on every core they won about as often as they lost.
@@ -400,10 +403,15 @@ public sealed partial class PhysicsWorld : EngineSystem
             Array.Resize(ref hot, hot.Length * 2);
             Array.Resize(ref footprints, hot.Length);
             Array.Resize(ref refreshedFor, hot.Length);
+            Array.Resize(ref orders, hot.Length);
+            Array.Resize(ref solidPass, hot.Length);
+            Array.Resize(ref solidBody, hot.Length);
         }
 
         // Not valid until its first refresh, which comes before any search can find it.
         hot[c.Slot] = default;
+        orders[c.Slot] = c.Order;
+        solidPass[c.Slot] = 0;
         c.CountedLayer = c.Layer;
         Count(c, c.CountedLayer, 1);
 
@@ -440,6 +448,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             hot[slot] = hot[last];
             footprints[slot] = footprints[last];
             refreshedFor[slot] = refreshedFor[last];
+            orders[slot] = orders[last];
+            solidPass[slot] = solidPass[last];
+            solidBody[slot] = solidBody[last];
             hashes[moved.HashIndex].Reslot(moved);
         }
 
@@ -496,6 +507,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!c.QueuedDirty)
         {
             c.QueuedDirty = true;
+            if (movingInRuns && currentMoveRun is { } run)
+            {
+                // Moved by a body on one of the move's runs: the run's own list, merged in walk order after.
+                c.DirtyIndex = -1;
+                run.Marked.Add(c);
+                return;
+            }
+
             c.DirtyIndex = dirty.Count;
             dirty.Add(c);
         }
@@ -660,10 +679,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void MoveBodies(float dt)
     {
         dynamicBodies.Clear();
-        bool sharing = UseWorkers(colliders.Count) && !HasNestedBodies();
-        if (sharing)
+        if (UseWorkers(colliders.Count) && !HasNestedBodies())
         {
-            bodyShapes.Clear();
+            MoveBodiesShared(dt);
+            return;
         }
 
         int count = bodies.Count;
@@ -704,21 +723,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
                 if (c.QueuedDirty)
                 {
-                    if (sharing)
-                    {
-                        QueueBodyShape(c);
-                    }
-                    else
-                    {
-                        RefreshNow(c);
-                    }
+                    RefreshNow(c);
                 }
             }
-        }
-
-        if (sharing)
-        {
-            RefreshBodyShapes();
         }
     }
 

@@ -321,6 +321,21 @@ public sealed class Transform
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>
+    /// Brings the world values children read (placement, rotation, scale and the inverse) up to date, so that
+    /// children on several threads then only read them.
+    /// </summary>
+    internal void PrepareForChildren()
+    {
+        if (NeedsPreparing)
+        {
+            _ = WorldToLocal;
+        }
+    }
+
+    /// <summary>Whether <see cref="PrepareForChildren"/> has anything to do.</summary>
+    internal bool NeedsPreparing => worldDirty || inverseDirty;
+
     private void MarkDirty()
     {
         // A clean transform always has clean ancestors (refreshing reads the parent first), so a dirty one
@@ -375,12 +390,16 @@ public sealed class Transform
         }
         else
         {
-            localToWorld = local * Parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
-            lossyScale = localScale * Parent.LossyScale;
-            if (!Parent.mayHaveCleanChild)
+            // The parent is brought up to date once and its fields read in place, rather than through three
+            // properties that each check it again and copy its matrix out.
+            Transform parent = Parent;
+            parent.Refresh();
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            lossyScale = localScale * parent.lossyScale;
+            if (!parent.mayHaveCleanChild)
             {
-                Parent.mayHaveCleanChild = true;
+                parent.mayHaveCleanChild = true;
             }
         }
 
