@@ -181,32 +181,42 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The sea: a grid displaced by a few crossing swells in world space (so it never swims as the grid follows
-    /// the camera), shaded per facet from screen-space derivatives for the low-poly look.
+    /// The sea's crossing swells in world space, one set for every sea shader so the surface stands at the same
+    /// height whatever the quality.
     /// </summary>
-    public const string WaterVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 matModel;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
+    private const string Swells = """
         uniform float uTime;
         uniform float uWaveScale;
-        out vec3 vWorld;
-        out float vCrest;
 
         float swell(vec2 p, vec2 dir, float freq, float speed, float amp) {
             return amp * sin(dot(p, dir) * freq + uTime * speed);
         }
 
+        float height(vec2 p) {
+            return (swell(p, normalize(vec2(0.8, 0.6)), 0.16, 1.1, 0.42)
+                  + swell(p, normalize(vec2(-0.5, 0.86)), 0.27, 1.6, 0.22)
+                  + swell(p, normalize(vec2(0.2, -1.0)), 0.53, 2.3, 0.09)
+                  + swell(p, normalize(vec2(-0.95, -0.3)), 0.91, 3.1, 0.045)) * uWaveScale;
+        }
+        """;
+
+    /// <summary>
+    /// The sea: a grid displaced by a few crossing swells in world space (so it never swims as the grid follows
+    /// the camera), shaded per facet from screen-space derivatives for the low-poly look.
+    /// </summary>
+    public const string WaterVertex = "#version 330\n" + Swells + """
+
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        out vec3 vWorld;
+        out float vCrest;
+
         void main() {
             vec4 w = matModel * vec4(vertexPosition, 1.0);
             vec2 p = w.xz;
-            float h = swell(p, normalize(vec2(0.8, 0.6)), 0.16, 1.1, 0.42)
-                    + swell(p, normalize(vec2(-0.5, 0.86)), 0.27, 1.6, 0.22)
-                    + swell(p, normalize(vec2(0.2, -1.0)), 0.53, 2.3, 0.09)
-                    + swell(p, normalize(vec2(-0.95, -0.3)), 0.91, 3.1, 0.045);
-            h *= uWaveScale;
+            float h = height(p);
             w.y += h;
             vWorld = w.xyz;
             vCrest = h / max(uWaveScale * 0.775, 0.001);
@@ -219,14 +229,12 @@ internal static class ShaderSources
     /// the grid's corners (the normal from the swell one cell on, so it follows the facets) and blended across each
     /// facet; the pixel shader only lays the wake and ripple map over it.
     /// </summary>
-    public const string WaterFacetVertex = "#version 330\n" + Common + """
+    public const string WaterFacetVertex = "#version 330\n" + Common + Swells + """
 
         in vec3 vertexPosition;
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
-        uniform float uTime;
-        uniform float uWaveScale;
         uniform float uCell;        // the grid's cell size
         uniform vec3 uDeep;
         uniform vec3 uShallow;
@@ -237,17 +245,6 @@ internal static class ShaderSources
         out vec4 vColor;            // lit body with its crest foam, and the see-through alpha
         out float vFog;
         out vec2 vEffectUv;
-
-        float swell(vec2 p, vec2 dir, float freq, float speed, float amp) {
-            return amp * sin(dot(p, dir) * freq + uTime * speed);
-        }
-
-        float height(vec2 p) {
-            return (swell(p, normalize(vec2(0.8, 0.6)), 0.16, 1.1, 0.42)
-                  + swell(p, normalize(vec2(-0.5, 0.86)), 0.27, 1.6, 0.22)
-                  + swell(p, normalize(vec2(0.2, -1.0)), 0.53, 2.3, 0.09)
-                  + swell(p, normalize(vec2(-0.95, -0.3)), 0.91, 3.1, 0.045)) * uWaveScale;
-        }
 
         void main() {
             vec4 w = matModel * vec4(vertexPosition, 1.0);
